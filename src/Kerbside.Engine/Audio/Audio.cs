@@ -1,0 +1,102 @@
+namespace Kerbside.Engine;
+
+/// <summary>A sound: mono float samples, synthesised at start-up or loaded from content.</summary>
+public sealed class AudioClip
+{
+    public string name { get; }
+    public float[] Samples { get; }
+    public int SampleRate { get; }
+    public float length => Samples.Length / (float)SampleRate;
+    /// <summary>Backend handle, owned by the window's audio.</summary>
+    public object Native { get; set; }
+
+    public AudioClip(string name, float[] samples, int sampleRate = 22050)
+    {
+        this.name = name; Samples = samples; SampleRate = sampleRate;
+    }
+}
+
+/// <summary>What plays sound. The window provides a real one; headless runs use the silent one.</summary>
+public interface IAudioBackend
+{
+    /// <summary>Starts a voice; returns a handle.</summary>
+    object Play(AudioClip clip, float volume, float pitch, bool loop);
+    void Stop(object voice);
+    void SetVolume(object voice, float volume, float pitch);
+    bool IsPlaying(object voice);
+    void SetPaused(bool paused);
+    void Update();
+}
+
+public sealed class SilentAudio : IAudioBackend
+{
+    public object Play(AudioClip clip, float volume, float pitch, bool loop) => new object();
+    public void Stop(object voice) { }
+    public void SetVolume(object voice, float volume, float pitch) { }
+    public bool IsPlaying(object voice) => true;
+    public void SetPaused(bool paused) { }
+    public void Update() { }
+}
+
+/// <summary>Plays clips. Playing state is tracked here too, so headless runs know when a clip ends.</summary>
+public class AudioSource : Component
+{
+    object voice;
+    double endsAt;
+    public AudioClip clip;
+    public float volume = 1f;
+    public float pitch = 1f;
+    public bool loop;
+    public bool playOnAwake;
+    public bool mute;
+
+    public bool isPlaying
+    {
+        get
+        {
+            if (voice == null) return false;
+            if (loop) return true;
+            return Runtime.Current.Clock.unscaledTime < endsAt;
+        }
+    }
+
+    protected internal override void Awake() { if (playOnAwake) Play(); }
+    protected internal override void OnDisable() => Stop();
+    protected internal override void OnDestroy() => Stop();
+
+    public void Play()
+    {
+        Stop();
+        if (clip == null || !isActiveAndEnabled) return;
+        voice = Runtime.Current.Audio.Play(clip, mute ? 0f : volume, pitch, loop);
+        endsAt = Runtime.Current.Clock.unscaledTime + clip.length / Math.Max(0.05f, pitch);
+    }
+
+    public void PlayOneShot(AudioClip oneShot, float volumeScale = 1f)
+    {
+        if (oneShot == null || !isActiveAndEnabled) return;
+        Runtime.Current.Audio.Play(oneShot, mute ? 0f : volume * volumeScale, 1f, false);
+    }
+
+    public void Stop()
+    {
+        if (voice != null) Runtime.Current.Audio.Stop(voice);
+        voice = null;
+    }
+
+    protected internal override void Update()
+    {
+        if (voice != null) Runtime.Current.Audio.SetVolume(voice, mute ? 0f : volume, pitch);
+    }
+}
+
+/// <summary>The global pause and volume of all audio.</summary>
+public static class AudioListener
+{
+    public static bool pause
+    {
+        get => Runtime.Current.AudioPaused;
+        set { Runtime.Current.AudioPaused = value; Runtime.Current.Audio.SetPaused(value); }
+    }
+    public static float volume { get; set; } = 1f;
+}

@@ -1,0 +1,69 @@
+using System.Collections;
+
+namespace Kerbside.Engine;
+
+/// <summary>
+/// Base of all behaviour. The engine calls, per component:
+/// Awake (once, when its object is first active) → OnEnable → Start (once, before its first Update) →
+/// every frame: Update → LateUpdate; OnDisable when it or its object is switched off; OnDestroy last.
+/// Frame order across the world is documented on <see cref="Runtime.Step"/>.
+/// </summary>
+public abstract class Component : EngineObject
+{
+    internal bool awoken, started, enabledField = true, enabledCalled;
+    internal long order;
+
+    public GameObject gameObject { get; internal set; }
+    public Transform transform => gameObject.transform;
+    public override string name { get => gameObject?.name ?? ""; set { if (gameObject != null) gameObject.name = value; } }
+    public string tag { get => gameObject.tag; set => gameObject.tag = value; }
+
+    /// <summary>Only behaviours (not the transform) can be switched off.</summary>
+    public bool enabled
+    {
+        get => enabledField;
+        set
+        {
+            if (enabledField == value || destroyed) return;
+            enabledField = value;
+            Runtime.Current.World.RefreshEnabled(this);
+        }
+    }
+
+    /// <summary>Active object and enabled component.</summary>
+    public bool isActiveAndEnabled => enabledField && gameObject.activeInHierarchy && !destroyed;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+    protected internal virtual void OnApplicationFocus(bool hasFocus) { }
+
+    public T GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    public T GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+    public T AddComponent<T>() where T : Component, new() => gameObject.AddComponent<T>();
+    public bool CompareTag(string t) => gameObject.tag == t;
+
+    // Timed calls by method. They keep running while the component is disabled or its object inactive
+    // and die with the component; they run in scaled time and stand still at time scale 0.
+    public void Invoke(Action method, float seconds) => Runtime.Current.Scheduler.Invoke(this, method, seconds, -1f);
+    public void InvokeRepeating(Action method, float seconds, float repeatRate) => Runtime.Current.Scheduler.Invoke(this, method, seconds, repeatRate);
+    public void CancelInvoke(Action method) => Runtime.Current.Scheduler.Cancel(this, method);
+    public void CancelInvoke() => Runtime.Current.Scheduler.Cancel(this, null);
+    public bool IsInvoking(Action method) => Runtime.Current.Scheduler.IsInvoking(this, method);
+    public bool IsInvoking() => Runtime.Current.Scheduler.IsInvoking(this, null);
+
+    // Routines stop when the component is destroyed or its object is deactivated.
+    public Coroutine StartCoroutine(IEnumerator routine) => Runtime.Current.Scheduler.Start(this, routine);
+    public void StopCoroutine(Coroutine routine) => Runtime.Current.Scheduler.Stop(routine);
+    public void StopAllCoroutines() => Runtime.Current.Scheduler.StopAll(this);
+}
+
+/// <summary>Alias kept for readability: game behaviours derive from this.</summary>
+public abstract class MonoBehaviour : Component { }

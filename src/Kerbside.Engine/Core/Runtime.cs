@@ -1,0 +1,109 @@
+namespace Kerbside.Engine;
+
+public sealed class RuntimeOptions
+{
+    public IKeyValueStore Store;
+    public IAudioBackend Audio;
+    public Log Log;
+    public int? RandomSeed;
+    public Func<DateTime> Clock;
+    public bool Offline;
+    public string DataDir;
+}
+
+/// <summary>
+/// One running game: every engine service, and the frame loop. <see cref="Current"/> is the one the
+/// static accessors (Time, Prefs, SceneManager…) use; tests create a fresh one per case.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    public static Runtime Current { get; private set; }
+
+    public Log Log { get; }
+    public FrameClock Clock { get; } = new();
+    public World World { get; }
+    public Scheduler Scheduler { get; }
+    public SceneSystem Scenes { get; }
+    public IKeyValueStore Store { get; set; }
+    public DeviceServices Device { get; }
+    public InputState Input { get; } = new();
+    public UiSystem Ui { get; }
+    public PhysicsSystem Physics { get; }
+    public IAudioBackend Audio { get; set; }
+    public SceneLook Look { get; } = new();
+    public bool AudioPaused { get; set; }
+    public string DataDir { get; }
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Hooks for subsystems that tick with the frame (ads, tweens, the vehicle kit).</summary>
+    public event Action BeforeUpdate, AfterUpdate;
+
+    public Runtime(RuntimeOptions o = null)
+    {
+        o ??= new RuntimeOptions();
+        Log = o.Log ?? new Log();
+        Current = this;
+        World = new World(this);
+        Scheduler = new Scheduler(this);
+        Scenes = new SceneSystem(this);
+        Ui = new UiSystem(this);
+        Physics = new PhysicsSystem(this);
+        Store = o.Store ?? new MemoryStore();
+        Audio = o.Audio ?? new SilentAudio();
+        Device = new DeviceServices(Log, o.RandomSeed) { ForceOffline = o.Offline };
+        if (o.Clock != null) Device.Clock = o.Clock;
+        DataDir = o.DataDir;
+    }
+
+    /// <summary>Makes this runtime the one the static accessors use.</summary>
+    public void MakeCurrent() => Current = this;
+
+    /// <summary>
+    /// One frame, in this order:
+    /// 1 input edges; 2 time advances; 3 a requested scene switch happens (its objects Awake/OnEnable as
+    /// they are built); 4 Start of components new since the last frame; 5 UI shortcuts; 6 physics
+    /// (movement, triggers, collisions); 7 Update; 8 timed calls due, then routines; 9 LateUpdate;
+    /// 10 destroyed objects are removed; 11 audio.
+    /// </summary>
+    public void Step(float realDeltaSeconds)
+    {
+        Current = this;
+        Input.BeginFrame();
+        Clock.Advance(realDeltaSeconds);
+        Scenes.Pump();
+        World.RunStarts();
+        Ui.HandleShortcuts();
+        Physics.Step(Clock.deltaTime);
+        BeforeUpdate?.Invoke();
+        World.RunUpdates(late: false);
+        World.RunStarts();
+        Scheduler.Tick();
+        World.RunUpdates(late: true);
+        AfterUpdate?.Invoke();
+        World.FlushDestroyed();
+        Audio.Update();
+        Input.EndFrame();
+    }
+
+    /// <summary>Runs frames of 1/60 s until the given real seconds have passed.</summary>
+    public void RunFor(float seconds, float frame = 1f / 60f)
+    {
+        int frames = (int)MathF.Ceiling(seconds / frame - 1e-4f);
+        for (int i = 0; i < frames; i++) Step(frame);
+    }
+
+    /// <summary>The window gained or lost focus (also used by full-screen ads).</summary>
+    public void SetFocus(bool focus)
+    {
+        if (HasFocus == focus) return;
+        HasFocus = focus;
+        World.BroadcastFocus(focus);
+    }
+
+    public void Dispose()
+    {
+        Store?.Dispose();
+        Log.Close();
+        if (Current == this) Current = null;
+    }
+}

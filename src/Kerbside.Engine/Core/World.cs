@@ -1,0 +1,197 @@
+namespace Kerbside.Engine;
+
+/// <summary>All live objects and components; runs the lifecycle callbacks. Engine-internal.</summary>
+public sealed class World
+{
+    readonly Runtime rt;
+    readonly List<GameObject> objects = new();
+    readonly List<Component> components = new();
+    readonly List<Component> pendingStart = new();
+    readonly List<EngineObject> pendingDestroy = new();
+    readonly List<Component> scratch = new();
+    long nextOrder;
+
+    internal World(Runtime rt) { this.rt = rt; }
+
+    public int ObjectCount => objects.Count;
+    public IReadOnlyList<GameObject> Objects => objects;
+
+    internal void Register(GameObject go) => objects.Add(go);
+
+    internal Component Attach(GameObject go, Component c)
+    {
+        if (go.destroyed) throw new InvalidOperationException($"cannot add {c.GetType().Name} to destroyed {go.name}");
+        c.gameObject = go;
+        c.order = nextOrder++;
+        go.components.Add(c);
+        components.Add(c);
+        if (go.activeInHierarchyField) Activate(c);
+        return c;
+    }
+
+    void Activate(Component c)
+    {
+        if (c.destroyed) return;
+        if (!c.awoken)
+        {
+            c.awoken = true;
+            Safe(c, c.Awake, "Awake");
+            if (c.destroyed || !c.gameObject.activeInHierarchyField) return;
+        }
+        if (c.enabledField && !c.enabledCalled && c is not Transform)
+        {
+            c.enabledCalled = true;
+            Safe(c, c.OnEnable, "OnEnable");
+            if (!c.started && !c.destroyed) pendingStart.Add(c);
+        }
+    }
+
+    void Deactivate(Component c)
+    {
+        if (c.enabledCalled)
+        {
+            c.enabledCalled = false;
+            Safe(c, c.OnDisable, "OnDisable");
+        }
+        rt.Scheduler.StopAll(c);
+    }
+
+    internal void RefreshEnabled(Component c)
+    {
+        if (!c.gameObject.activeInHierarchyField) return;
+        if (c.enabledField) Activate(c); else if (c.enabledCalled) { c.enabledCalled = false; Safe(c, c.OnDisable, "OnDisable"); }
+    }
+
+    internal void RefreshActive(GameObject go)
+    {
+        bool parentActive = go.transform.parentField == null || go.transform.parentField.gameObject.activeInHierarchyField;
+        Propagate(go, parentActive);
+    }
+
+    void Propagate(GameObject go, bool parentActive)
+    {
+        bool now = parentActive && go.activeSelfField && !go.destroyed;
+        bool was = go.activeInHierarchyField;
+        go.activeInHierarchyField = now;
+        if (now != was)
+        {
+            scratch.Clear();
+            scratch.AddRange(go.components);
+            foreach (var c in scratch.ToArray()) { if (now) Activate(c); else Deactivate(c); }
+        }
+        foreach (var child in go.transform.children.ToArray()) Propagate(child.gameObject, now);
+    }
+
+    internal void RunStarts()
+    {
+        while (pendingStart.Count > 0)
+        {
+            var batch = pendingStart.ToArray();
+            pendingStart.Clear();
+            foreach (var c in batch)
+            {
+                // An object switched off before its first frame is queued again when it comes back (Activate).
+                if (c.started || c.destroyed || !c.isActiveAndEnabled) continue;
+                c.started = true;
+                Safe(c, c.Start, "Start");
+            }
+        }
+    }
+
+    internal void RunUpdates(bool late)
+    {
+        int count = components.Count;
+        for (int i = 0; i < count && i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.started || c.destroyed || !c.enabledField || !c.gameObject.activeInHierarchyField) continue;
+            if (late) Safe(c, c.LateUpdate, "LateUpdate"); else Safe(c, c.Update, "Update");
+        }
+    }
+
+    internal void BroadcastFocus(bool focus)
+    {
+        foreach (var c in components.ToArray())
+            if (c.awoken && !c.destroyed && c.isActiveAndEnabled) Safe(c, () => c.OnApplicationFocus(focus), "OnApplicationFocus");
+    }
+
+    internal void QueueDestroy(EngineObject obj)
+    {
+        if (!pendingDestroy.Contains(obj)) pendingDestroy.Add(obj);
+    }
+
+    internal void FlushDestroyed()
+    {
+        while (pendingDestroy.Count > 0)
+        {
+            var batch = pendingDestroy.ToArray();
+            pendingDestroy.Clear();
+            foreach (var o in batch) DestroyNow(o);
+        }
+        if (deadCount > 64) { components.RemoveAll(c => c.destroyed); objects.RemoveAll(o => o.destroyed); deadCount = 0; }
+    }
+    int deadCount;
+
+    internal void DestroyNow(EngineObject obj)
+    {
+        if (obj.destroyed) return;
+        if (obj is GameObject go)
+        {
+            foreach (var child in go.transform.children.ToArray()) DestroyNow(child.gameObject);
+            foreach (var c in go.components.ToArray()) DestroyComponent(c);
+            if (go.transform.parentField != null) go.transform.parentField.children.Remove(go.transform);
+            else go.sceneField?.roots.Remove(go);
+            go.destroyed = true;
+            deadCount++;
+        }
+        else if (obj is Component c)
+        {
+            if (c is Transform) { DestroyNow(c.gameObject); return; }
+            DestroyComponent(c);
+            c.gameObject.components.Remove(c);
+        }
+    }
+
+    void DestroyComponent(Component c)
+    {
+        if (c.destroyed) return;
+        if (c.enabledCalled) { c.enabledCalled = false; Safe(c, c.OnDisable, "OnDisable"); }
+        if (c.awoken) Safe(c, c.OnDestroy, "OnDestroy");
+        rt.Scheduler.CancelAllFor(c);
+        rt.Physics?.Forget(c);
+        c.destroyed = true;
+        deadCount++;
+    }
+
+    internal GameObject Find(string path)
+    {
+        if (string.IsNullOrEmpty(path)) return null;
+        var parts = path.TrimStart('/').Split('/', 2);
+        foreach (var go in objects)
+        {
+            if (go.destroyed || !go.activeInHierarchyField) continue;
+            if (parts.Length == 1 ? go.name == path : (go.transform.parentField == null && go.name == parts[0]))
+            {
+                if (parts.Length == 1) return go;
+                var t = go.transform.Find(parts[1]);
+                if (t != null && t.gameObject.activeInHierarchyField) return t.gameObject;
+            }
+        }
+        return null;
+    }
+
+    internal IEnumerable<GameObject> FindWithTag(string tag)
+        => objects.Where(o => !o.destroyed && o.activeInHierarchyField && o.tag == tag);
+
+    internal IEnumerable<T> FindObjectsOfType<T>() where T : class
+        => components.Where(c => !c.destroyed && c.gameObject.activeInHierarchyField).OfType<T>();
+
+    internal IEnumerable<T> AllComponents<T>() where T : class => components.Where(c => !c.destroyed).OfType<T>();
+
+    /// <summary>Every engine callback runs through this: a fault in one component is logged, never fatal.</summary>
+    internal void Safe(Component c, Action a, string what)
+    {
+        try { a(); }
+        catch (Exception e) { rt.Log.Exception(e, $"{c.GetType().Name}.{what} on {c.gameObject?.name}"); }
+    }
+}

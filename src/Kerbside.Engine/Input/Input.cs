@@ -1,0 +1,88 @@
+using System.Numerics;
+
+namespace Kerbside.Engine;
+
+public enum KeyCode
+{
+    None,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    Space, Return, Escape, Backspace, Tab, LeftShift, RightShift, LeftControl, RightControl, LeftAlt,
+    UpArrow, DownArrow, LeftArrow, RightArrow,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    Mouse0, Mouse1, Mouse2,
+    // Gamepad buttons
+    JoystickA, JoystickB, JoystickX, JoystickY, JoystickLB, JoystickRB, JoystickStart, JoystickBack,
+}
+
+public enum GamepadAxis { LeftX, LeftY, RightX, RightY, LeftTrigger, RightTrigger }
+
+/// <summary>
+/// Input state for one frame, fed by the window (or a script) and read by components.
+/// Down/Up edges last exactly one frame.
+/// </summary>
+public sealed class InputState
+{
+    readonly HashSet<KeyCode> held = new(), down = new(), up = new();
+    readonly HashSet<KeyCode> nextDown = new(), nextUp = new();
+    readonly float[] axes = new float[6];
+
+    /// <summary>Pointer in canvas (reference) units, top-left origin, y down.</summary>
+    public Vector2 PointerCanvas { get; set; }
+    /// <summary>Pointer in window pixels.</summary>
+    public Vector2 PointerScreen { get; set; }
+    public float ScrollDelta { get; set; }
+    public bool GamepadConnected { get; set; }
+
+    public void SetKey(KeyCode key, bool pressed)
+    {
+        if (pressed) { if (!held.Contains(key) || nextUp.Contains(key)) nextDown.Add(key); }
+        else if (held.Contains(key) || nextDown.Contains(key)) nextUp.Add(key);
+    }
+
+    public void SetAxis(GamepadAxis axis, float value) => axes[(int)axis] = Mathf.Clamp(value, -1f, 1f);
+
+    /// <summary>Start of frame: edges fed since the last frame become this frame's.</summary>
+    internal void BeginFrame()
+    {
+        down.Clear(); up.Clear();
+        foreach (var k in nextDown) { down.Add(k); held.Add(k); }
+        foreach (var k in nextUp) { up.Add(k); if (!nextDown.Contains(k) || nextUp.Contains(k)) held.Remove(k); }
+        // A tap (down and up before a frame) is held for that one frame.
+        foreach (var k in nextDown) if (nextUp.Contains(k)) held.Add(k);
+        nextDown.Clear(); nextUp.Clear();
+    }
+
+    internal void EndFrame()
+    {
+        // Keys tapped inside one frame are released after it.
+        foreach (var k in up) held.Remove(k);
+        ScrollDelta = 0;
+    }
+
+    public bool GetKey(KeyCode k) => held.Contains(k);
+    public bool GetKeyDown(KeyCode k) => down.Contains(k);
+    public bool GetKeyUp(KeyCode k) => up.Contains(k);
+    public float GetAxis(GamepadAxis a) => axes[(int)a];
+
+    public void ReleaseAll()
+    {
+        foreach (var k in held.ToArray()) SetKey(k, false);
+        Array.Clear(axes);
+    }
+}
+
+/// <summary>Static access in the style of the game code.</summary>
+public static class Input
+{
+    static InputState S => Runtime.Current.Input;
+    public static bool GetKey(KeyCode k) => S.GetKey(k);
+    public static bool GetKeyDown(KeyCode k) => S.GetKeyDown(k);
+    public static bool GetKeyUp(KeyCode k) => S.GetKeyUp(k);
+    public static bool GetMouseButton(int b) => S.GetKey(KeyCode.Mouse0 + b);
+    public static bool GetMouseButtonDown(int b) => S.GetKeyDown(KeyCode.Mouse0 + b);
+    public static bool GetMouseButtonUp(int b) => S.GetKeyUp(KeyCode.Mouse0 + b);
+    /// <summary>Pointer in canvas units (1280×720 reference, top-left origin).</summary>
+    public static Vector2 pointer => S.PointerCanvas;
+    public static float GetGamepadAxis(GamepadAxis a) => S.GetAxis(a);
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+
+namespace Kerbside.Engine;
+
+/// <summary>An oriented box on the ground plane (turned about Y only) with a height.</summary>
+public abstract class Collider : Component
+{
+    public bool isTrigger;
+    protected internal override void OnEnable() => Runtime.Current.Physics.Add(this);
+    protected internal override void OnDisable() => Runtime.Current.Physics.Remove(this);
+    public Rigidbody attachedRigidbody => gameObject.GetComponentInParent<Rigidbody>();
+}
+
+public class BoxCollider : Collider
+{
+    public Vector3 center;
+    public Vector3 size = Vector3.One;
+
+    /// <summary>World centre, half extents (scaled) and yaw in radians.</summary>
+    public (Vector3 c, Vector3 half, float yaw) WorldBox()
+    {
+        var t = transform;
+        var s = t.lossyScale;
+        var c = t.TransformPoint(center);
+        var f = t.forward;
+        float yaw = MathF.Atan2(f.X, f.Z);
+        return (c, new Vector3(MathF.Abs(size.X * s.X), MathF.Abs(size.Y * s.Y), MathF.Abs(size.Z * s.Z)) * 0.5f, yaw);
+    }
+}
+
+public class Rigidbody : Component
+{
+    public bool isKinematic;
+    public Vector3 velocity;
+    public float drag;
+    public float mass = 1f;
+    protected internal override void OnEnable() => Runtime.Current.Physics.AddBody(this);
+    protected internal override void OnDisable() => Runtime.Current.Physics.RemoveBody(this);
+}
+
+public sealed class Collision
+{
+    public GameObject gameObject { get; init; }
+    public Collider collider { get; init; }
+    /// <summary>Closing speed along the contact normal, m/s.</summary>
+    public float impactSpeed { get; init; }
+    public Vector3 normal { get; init; }
+    public Vector3 relativeVelocity { get; init; }
+    public Transform transform => gameObject.transform;
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+
+namespace Kerbside.Engine;
+
+/// <summary>Triangle mesh in local space; vertex colours carry most of the look.</summary>
+public sealed class Mesh
+{
+    public string name = "mesh";
+    public Vector3[] vertices = Array.Empty<Vector3>();
+    public Vector3[] normals = Array.Empty<Vector3>();
+    public Color[] colors = Array.Empty<Color>();
+    public Vector2[] uv = Array.Empty<Vector2>();
+    public int[] triangles = Array.Empty<int>();
+    /// <summary>Bumped on every change so the window re-uploads.</summary>
+    public int version;
+    /// <summary>Backend handle, owned by the window.</summary>
+    public object Native;
+    public void MarkChanged() => version++;
+}
+
+/// <summary>Surface look. Named float properties cover shader inputs such as a sky's "_Exposure".</summary>
+public sealed class Material
+{
+    public string name = "material";
+    public Color color = Color.white;
+    /// <summary>Name of a generated or content texture; null for none.</summary>
+    public string texture;
+    public bool unlit;
+    public readonly Dictionary<string, float> floats = new();
+    public readonly Dictionary<string, Color> colors = new();
+    public Material() { }
+    public Material(string name, Color color) { this.name = name; this.color = color; }
+    public void SetFloat(string prop, float v) => floats[prop] = v;
+    public float GetFloat(string prop) => floats.TryGetValue(prop, out var v) ? v : 0f;
+    public bool HasProperty(string prop) => floats.ContainsKey(prop) || colors.ContainsKey(prop);
+    public void SetColor(string prop, Color c) => colors[prop] = c;
+    public Color GetColor(string prop) => colors.TryGetValue(prop, out var c) ? c : Color.white;
+}
+
+public class MeshRenderer : Component
+{
+    public Mesh mesh;
+    public Material material = new();
+    public bool castShadows = true;
+    /// <summary>Static scenery may be merged into batches by the window.</summary>
+    public bool isStatic;
+}
+
+public enum LightType { Directional, Point }
+
+public class Light : Component
+{
+    public LightType type = LightType.Directional;
+    public Color color = Color.white;
+    public float intensity = 1f;
+    public float range = 10f;
+}
+
+public class Camera : Component
+{
+    public float fieldOfView = 60f;
+    public float nearClipPlane = 0.1f;
+    public float farClipPlane = 1000f;
+    public Color backgroundColor = new(0.45f, 0.65f, 0.9f);
+    public int depth;
+
+    /// <summary>The enabled camera with the highest depth.</summary>
+    public static Camera main => Runtime.Current.World.FindObjectsOfType<Camera>().Where(c => c.enabled).OrderByDescending(c => c.depth).FirstOrDefault();
+}
+
+public enum FogMode { Linear, Exponential }
+
+/// <summary>Scene-wide look: ambient light, fog and the sky material.</summary>
+public static class RenderSettings
+{
+    public static Color ambientLight { get => Runtime.Current.Look.ambientLight; set => Runtime.Current.Look.ambientLight = value; }
+    public static bool fog { get => Runtime.Current.Look.fog; set => Runtime.Current.Look.fog = value; }
+    public static Color fogColor { get => Runtime.Current.Look.fogColor; set => Runtime.Current.Look.fogColor = value; }
+    public static float fogDensity { get => Runtime.Current.Look.fogDensity; set => Runtime.Current.Look.fogDensity = value; }
+    public static float fogStartDistance { get => Runtime.Current.Look.fogStart; set => Runtime.Current.Look.fogStart = value; }
+    public static float fogEndDistance { get => Runtime.Current.Look.fogEnd; set => Runtime.Current.Look.fogEnd = value; }
+    public static Material skybox { get => Runtime.Current.Look.skybox; set => Runtime.Current.Look.skybox = value; }
+}
+
+public sealed class SceneLook
+{
+    public Color ambientLight = new(0.4f, 0.4f, 0.45f);
+    public bool fog;
+    public Color fogColor = new(0.7f, 0.75f, 0.8f);
+    public float fogDensity = 0.01f, fogStart = 50f, fogEnd = 300f;
+    public Material skybox;
+}

@@ -1,0 +1,28 @@
+namespace Kerbside.Engine;
+
+public sealed class Scene
+{
+    internal readonly List<GameObject> roots = new();
+    public int buildIndex { get; }
+    public string name { get; }
+    public bool isLoaded { get; internal set; }
+    internal Scene(int index, string name) { buildIndex = index; this.name = name; }
+    public IReadOnlyList<GameObject> GetRootGameObjects() => roots.Where(r => !r.destroyed).ToList();
+    public override string ToString() => $"{buildIndex}:{name}";
+}
+
+/// <summary>A scene loading in the background. It activates once progress is done and
+/// <see cref="allowSceneActivation"/> is true.</summary>
+public sealed class AsyncOperation
+{
+    internal readonly int sceneIndex;
+    internal float loadedAt;
+    public bool allowSceneActivation { get; set; } = true;
+    /// <summary>0..0.9 while loading, 0.9 while held, 1 once the scene is active.</summary>
+    public float progress { get; internal set; }
+    public bool isDone { get; internal set; }
+    internal AsyncOperation(int index) { sceneIndex = index; }
+}
+
+/// <summary>What a scene is: its number, its name and the code that fills it.</summary>
+public sealed record SceneDefinition(int Index, string Name, Action Build);

@@ -1,0 +1,146 @@
+namespace Kerbside.Engine;
+
+/// <summary>
+/// The build list and scene switching. A load replaces every object of the current scene except those
+/// kept with DontDestroyOnLoad. Loads requested during a frame happen at the start of the next one.
+/// </summary>
+public sealed class SceneSystem
+{
+    /// <summary>Real seconds a background load takes before it is ready to activate.</summary>
+    public float BackgroundLoadSeconds = 0.5f;
+
+    readonly Runtime rt;
+    readonly Dictionary<int, SceneDefinition> build = new();
+    readonly Scene persistent = new(-1, "DontDestroyOnLoad");
+    Scene active;
+    Scene building;
+    int? pendingLoad;
+    AsyncOperation pendingAsync;
+
+    internal SceneSystem(Runtime rt) { this.rt = rt; }
+
+    public event Action<Scene> SceneLoaded;
+
+    public Scene ActiveScene => active;
+    public IReadOnlyCollection<SceneDefinition> BuildList => build.Values;
+    internal Scene SceneForNewObjects => building ?? active ?? persistent;
+    public bool IsLoading => pendingLoad.HasValue || pendingAsync != null;
+
+    public void Register(SceneDefinition def) => build[def.Index] = def;
+
+    public int? ResolveIndex(string name)
+    {
+        foreach (var d in build.Values) if (d.Name == name) return d.Index;
+        return null;
+    }
+
+    internal void MarkPersistent(GameObject root)
+    {
+        if (root.sceneField == persistent) return;
+        root.sceneField?.roots.Remove(root);
+        SetScene(root, persistent);
+        persistent.roots.Add(root);
+    }
+
+    static void SetScene(GameObject go, Scene s)
+    {
+        go.sceneField = s;
+        foreach (var c in go.transform.children) SetScene(c.gameObject, s);
+    }
+
+    public void Load(int index)
+    {
+        if (!build.ContainsKey(index)) { rt.Log.Error($"scene load refused: no scene number {index} in the build list"); return; }
+        pendingLoad = index;
+    }
+
+    public void Load(string name)
+    {
+        var i = ResolveIndex(name);
+        if (i == null) { rt.Log.Error($"scene load refused: no scene named \"{name}\" in the build list"); return; }
+        Load(i.Value);
+    }
+
+    public AsyncOperation LoadAsync(int index)
+    {
+        var op = new AsyncOperation(index) { loadedAt = (float)rt.Clock.unscaledTime };
+        if (!build.ContainsKey(index))
+        {
+            rt.Log.Error($"scene load refused: no scene number {index} in the build list");
+            op.isDone = true;
+            return op;
+        }
+        pendingAsync = op;
+        return op;
+    }
+
+    public AsyncOperation LoadAsync(string name)
+    {
+        var i = ResolveIndex(name);
+        if (i != null) return LoadAsync(i.Value);
+        rt.Log.Error($"scene load refused: no scene named \"{name}\" in the build list");
+        return new AsyncOperation(-1) { isDone = true };
+    }
+
+    /// <summary>Start of frame: performs a requested switch.</summary>
+    internal void Pump()
+    {
+        if (pendingAsync != null)
+        {
+            var op = pendingAsync;
+            float t = (float)rt.Clock.unscaledTime - op.loadedAt;
+            op.progress = Math.Min(0.9f, 0.9f * (BackgroundLoadSeconds <= 0 ? 1f : t / BackgroundLoadSeconds));
+            if (op.progress >= 0.9f && op.allowSceneActivation)
+            {
+                pendingAsync = null;
+                Switch(op.sceneIndex);
+                op.progress = 1f;
+                op.isDone = true;
+            }
+        }
+        if (pendingLoad is int idx)
+        {
+            pendingLoad = null;
+            pendingAsync = null;
+            Switch(idx);
+        }
+    }
+
+    void Switch(int index)
+    {
+        var def = build[index];
+        if (active != null)
+        {
+            foreach (var root in active.roots.ToArray()) rt.World.DestroyNow(root);
+            active.isLoaded = false;
+        }
+        rt.World.FlushDestroyed();
+        var scene = new Scene(def.Index, def.Name);
+        building = scene;
+        active = scene;
+        try { def.Build(); }
+        catch (Exception e) { rt.Log.Exception(e, $"building scene {def.Index} \"{def.Name}\""); }
+        finally { building = null; }
+        scene.isLoaded = true;
+        rt.Clock.levelLoadTime = rt.Clock.time;
+        rt.Log.Info($"scene {def.Index} \"{def.Name}\" loaded");
+        SceneLoaded?.Invoke(scene);
+    }
+
+    /// <summary>Loads a scene at once (tests and start-up).</summary>
+    public void LoadImmediate(int index)
+    {
+        if (!build.ContainsKey(index)) { rt.Log.Error($"scene load refused: no scene number {index} in the build list"); return; }
+        Switch(index);
+    }
+}
+
+/// <summary>Static access in the style the game code uses.</summary>
+public static class SceneManager
+{
+    public static void LoadScene(int index) => Runtime.Current.Scenes.Load(index);
+    public static void LoadScene(string name) => Runtime.Current.Scenes.Load(name);
+    public static AsyncOperation LoadSceneAsync(int index) => Runtime.Current.Scenes.LoadAsync(index);
+    public static AsyncOperation LoadSceneAsync(string name) => Runtime.Current.Scenes.LoadAsync(name);
+    public static Scene GetActiveScene() => Runtime.Current.Scenes.ActiveScene;
+}

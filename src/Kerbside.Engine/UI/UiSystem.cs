@@ -1,0 +1,186 @@
+using System.Numerics;
+
+namespace Kerbside.Engine;
+
+/// <summary>Components that follow the pointer (scroll views, a steering wheel) implement this.</summary>
+public interface IPointerHandler
+{
+    void OnPointerDown(Vector2 canvasPoint);
+    void OnDrag(Vector2 canvasPoint);
+    void OnPointerUp(Vector2 canvasPoint);
+}
+
+/// <summary>One visible UI element of this frame, in draw order.</summary>
+public sealed class UiElement
+{
+    public GameObject gameObject;
+    public Rect rect;
+    /// <summary>Visible part (clipped by scroll views).</summary>
+    public Rect clip;
+    public Graphic graphic;
+    public Canvas canvas;
+    public int depth;
+}
+
+/// <summary>
+/// UI layout, draw order, hit-testing and clicks. Everything is in canvas units; the window converts.
+/// Later elements draw on top, so a hit-test walks the list backwards.
+/// </summary>
+public sealed class UiSystem
+{
+    readonly Runtime rt;
+    readonly List<UiElement> elements = new();
+    int builtFrame = -1;
+    Button pressed;
+    IPointerHandler dragging;
+
+    internal UiSystem(Runtime rt) { this.rt = rt; }
+
+    public float Scale => MathF.Min(rt.Device.ScreenWidth / Canvas.ReferenceResolution.X, rt.Device.ScreenHeight / Canvas.ReferenceResolution.Y);
+    public Rect CanvasRect => new(0, 0, rt.Device.ScreenWidth / Scale, rt.Device.ScreenHeight / Scale);
+
+    public Vector2 ScreenToCanvas(Vector2 px) => px / Scale;
+    public Vector2 CanvasToScreen(Vector2 c) => c * Scale;
+
+    /// <summary>Visible elements in draw order (rebuilt at most once a frame unless forced).</summary>
+    public IReadOnlyList<UiElement> Elements(bool force = false)
+    {
+        if (force || builtFrame != rt.Clock.frameCount) Build();
+        return elements;
+    }
+
+    public void Invalidate() => builtFrame = -1;
+
+    void Build()
+    {
+        elements.Clear();
+        builtFrame = rt.Clock.frameCount;
+        var canvases = rt.World.FindObjectsOfType<Canvas>().Where(c => c.isActiveAndEnabled)
+            .OrderBy(c => c.sortingOrder).ThenBy(c => c.order).ToList();
+        var full = CanvasRect;
+        foreach (var canvas in canvases)
+        {
+            foreach (var sr in canvas.gameObject.GetComponentsInChildren<ScrollRect>()) sr.Apply();
+            Walk(canvas.gameObject, full, full, canvas, 0);
+        }
+    }
+
+    void Walk(GameObject go, Rect parentRect, Rect clip, Canvas canvas, int depth)
+    {
+        if (!go.activeInHierarchy) return;
+        var rtf = go.GetComponent<RectTransform>();
+        var r = go.GetComponent<Canvas>() != null ? parentRect : rtf != null ? rtf.Layout(parentRect) : parentRect;
+        foreach (var c in go.components)
+            if (c is Graphic g && g.isActiveAndEnabled)
+                elements.Add(new UiElement { gameObject = go, rect = r, clip = clip.Intersect(r), graphic = g, canvas = canvas, depth = depth });
+        if (go.GetComponent<ScrollRect>() != null) clip = clip.Intersect(r);
+        foreach (var child in go.transform.children) Walk(child.gameObject, r, clip, canvas, depth + 1);
+    }
+
+    /// <summary>Topmost element taking taps at a canvas point.</summary>
+    public UiElement Raycast(Vector2 p)
+    {
+        var list = Elements();
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            var e = list[i];
+            if (!e.graphic.raycastTarget || e.clip.width <= 0 || e.clip.height <= 0) continue;
+            if (e.clip.Contains(p)) return e;
+        }
+        return null;
+    }
+
+    public static Button ButtonOf(GameObject go)
+    {
+        for (var t = go.transform; t != null; t = t.parent)
+        {
+            var b = t.gameObject.GetComponent<Button>();
+            if (b != null && b.enabled) return b;
+        }
+        return null;
+    }
+
+    static IPointerHandler HandlerOf(GameObject go)
+    {
+        for (var t = go.transform; t != null; t = t.parent)
+            foreach (var c in t.gameObject.components)
+                if (c is IPointerHandler h && c.isActiveAndEnabled) return h;
+        return null;
+    }
+
+    public void PointerDown(Vector2 p)
+    {
+        var hit = Raycast(p);
+        if (hit == null) return;
+        var b = ButtonOf(hit.gameObject);
+        if (b != null && b.interactable) { pressed = b; b.IsPressed = true; }
+        dragging = HandlerOf(hit.gameObject);
+        dragging?.OnPointerDown(p);
+    }
+
+    public void PointerMove(Vector2 p)
+    {
+        dragging?.OnDrag(p);
+        var hit = Raycast(p);
+        foreach (var b in rt.World.AllComponents<Button>()) b.IsHovered = false;
+        if (hit != null) { var hb = ButtonOf(hit.gameObject); if (hb != null) hb.IsHovered = true; }
+    }
+
+    public void PointerUp(Vector2 p)
+    {
+        dragging?.OnPointerUp(p);
+        dragging = null;
+        var b = pressed;
+        pressed = null;
+        if (b == null) return;
+        b.IsPressed = false;
+        var hit = Raycast(p);
+        if (hit != null && ButtonOf(hit.gameObject) == b) b.Press();
+    }
+
+    public void Scroll(Vector2 p, float delta)
+    {
+        var hit = Raycast(p);
+        if (hit == null) return;
+        for (var t = hit.gameObject.transform; t != null; t = t.parent)
+        {
+            var sr = t.gameObject.GetComponent<ScrollRect>();
+            if (sr != null && sr.isActiveAndEnabled) { sr.ScrollTo(sr.normalizedPosition - delta * sr.wheelStep); return; }
+        }
+    }
+
+    /// <summary>Why a button cannot be clicked right now, or null when it can.</summary>
+    public string WhyNotClickable(Button b)
+    {
+        if (b == null || b.destroyed) return "it does not exist";
+        if (!b.gameObject.activeInHierarchy) return "it is hidden";
+        if (!b.interactable) return "it is not interactable";
+        var mine = Elements().LastOrDefault(e => e.graphic.raycastTarget && ButtonOf(e.gameObject) == b && e.clip.width > 0 && e.clip.height > 0);
+        if (mine == null) return "it has nothing visible to click";
+        var hit = Raycast(mine.clip.center);
+        if (hit == null || ButtonOf(hit.gameObject) != b) return $"it is covered by {hit?.gameObject.Path ?? "nothing"}";
+        return null;
+    }
+
+    /// <summary>A click at the centre of the button's visible area, through normal hit-testing.</summary>
+    public bool Click(Button b, out string error)
+    {
+        error = WhyNotClickable(b);
+        if (error != null) return false;
+        var mine = Elements().Last(e => e.graphic.raycastTarget && ButtonOf(e.gameObject) == b && e.clip.width > 0);
+        var c = mine.clip.center;
+        PointerDown(c);
+        PointerUp(c);
+        return true;
+    }
+
+    /// <summary>Keyboard shortcuts of visible buttons.</summary>
+    internal void HandleShortcuts()
+    {
+        foreach (var b in rt.World.AllComponents<Button>().ToArray())
+        {
+            if (b.shortcut == KeyCode.None || !b.isActiveAndEnabled || !b.interactable) continue;
+            if (rt.Input.GetKeyDown(b.shortcut)) b.Press();
+        }
+    }
+}

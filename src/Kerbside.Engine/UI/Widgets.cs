@@ -1,0 +1,157 @@
+using System.Numerics;
+
+namespace Kerbside.Engine;
+
+/// <summary>Root of a UI tree. Canvases draw above the 3D view in sortingOrder.</summary>
+public sealed class Canvas : Component
+{
+    public static readonly Vector2 ReferenceResolution = new(1280, 720);
+    public static Rect ReferenceRect => new(0, 0, ReferenceResolution.X, ReferenceResolution.Y);
+    public int sortingOrder;
+
+    /// <summary>The canvas in reference units: the window scaled uniformly so 1280×720 always fits,
+    /// the extra space going to the longer side.</summary>
+    public Rect CanvasRect => Runtime.Current.Ui.CanvasRect;
+}
+
+/// <summary>A picture: by name (generated or from content) with optional texture region.</summary>
+public sealed class Sprite
+{
+    public string name { get; }
+    public Sprite(string name) { this.name = name; }
+    public override string ToString() => name;
+}
+
+public enum FillMethod { Horizontal, Vertical, Radial360 }
+public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
+
+/// <summary>Something drawn in the UI. raycastTarget decides whether it takes taps.</summary>
+public abstract class Graphic : Component
+{
+    public Color color = Color.white;
+    public bool raycastTarget = true;
+    public RectTransform rectTransform => gameObject.GetComponent<RectTransform>();
+}
+
+public class Image : Graphic
+{
+    public Sprite sprite;
+    public float fillAmount = 1f;
+    public FillMethod fillMethod = FillMethod.Horizontal;
+    public bool filled;
+    /// <summary>Corner rounding in canvas units, for panels and buttons.</summary>
+    public float cornerRadius;
+    public Color outline = Color.clear;
+}
+
+public class Text : Graphic
+{
+    public string text = "";
+    public int fontSize = 24;
+    public TextAnchor alignment = TextAnchor.MiddleCenter;
+    public bool bold;
+    /// <summary>Shrink to fit the box when the text is too long.</summary>
+    public bool bestFit = true;
+    public Text() { raycastTarget = false; }
+}
+
+public sealed class ButtonClickedEvent
+{
+    internal readonly List<(Action call, string label)> calls = new();
+
+    /// <summary>Adds a handler; its name (Class.Method) is what scripts select with handler:.</summary>
+    public void AddListener(Action call) => calls.Add((call, Describe(call.Method, call.Target, null)));
+    public void AddListener<T>(Action<T> call, T arg) => calls.Add((() => call(arg), Describe(call.Method, call.Target, arg)));
+    public void RemoveAllListeners() => calls.Clear();
+    public IReadOnlyList<string> Handlers => calls.Select(c => c.label).ToList();
+    public int Count => calls.Count;
+
+    public void Invoke()
+    {
+        foreach (var (call, label) in calls.ToArray())
+        {
+            try { call(); }
+            catch (Exception e) { Runtime.Current.Log.Exception(e, $"button handler {label}"); }
+        }
+    }
+
+    static string Describe(System.Reflection.MethodInfo m, object target, object arg)
+    {
+        var type = target?.GetType() ?? m.DeclaringType;
+        var name = $"{type?.Name}.{m.Name}";
+        return arg == null ? name : $"{name}({arg})";
+    }
+}
+
+public class Button : Component
+{
+    public bool interactable = true;
+    public readonly ButtonClickedEvent onClick = new();
+    /// <summary>Drawn dimmer when not interactable.</summary>
+    public Graphic targetGraphic;
+    /// <summary>Key shown on the button and pressed to click it, for desktop players.</summary>
+    public KeyCode shortcut = KeyCode.None;
+    public bool IsPressed { get; internal set; }
+    public bool IsHovered { get; internal set; }
+
+    /// <summary>A click as the UI delivers it: ignored when not interactable.</summary>
+    public void Press()
+    {
+        if (!interactable || !isActiveAndEnabled) return;
+        onClick.Invoke();
+    }
+}
+
+/// <summary>Hold-to-use controls (pedals) read this instead of clicks.</summary>
+public class HoldButton : Button
+{
+    public bool IsHeld => IsPressed && interactable && isActiveAndEnabled;
+}
+
+/// <summary>A horizontal (or vertical) view over a larger content rectangle, clipped to its own.</summary>
+public class ScrollRect : Component
+{
+    public RectTransform content;
+    public bool horizontal = true;
+    public bool vertical;
+    /// <summary>0 = start, 1 = end.</summary>
+    public float normalizedPosition;
+    public Scrollbar scrollbar;
+    public float wheelStep = 0.1f;
+
+    public void ScrollTo(float t)
+    {
+        normalizedPosition = Mathf.Clamp01(t);
+        if (scrollbar != null) scrollbar.value = normalizedPosition;
+        Apply();
+    }
+
+    public void Apply()
+    {
+        if (content == null) return;
+        var view = gameObject.GetComponent<RectTransform>().rect;
+        var size = content.Layout(view);
+        if (horizontal)
+        {
+            float extra = MathF.Max(0, size.width - view.width);
+            content.anchoredPosition = new Vector2(-extra * normalizedPosition, content.anchoredPosition.Y);
+        }
+        else if (vertical)
+        {
+            float extra = MathF.Max(0, size.height - view.height);
+            content.anchoredPosition = new Vector2(content.anchoredPosition.X, -extra * normalizedPosition);
+        }
+    }
+
+    protected internal override void Update()
+    {
+        if (scrollbar != null && MathF.Abs(scrollbar.value - normalizedPosition) > 1e-4f) ScrollTo(scrollbar.value);
+    }
+}
+
+public class Scrollbar : Component
+{
+    public float value;
+    public float size = 0.2f;
+    public bool vertical;
+}
