@@ -1,0 +1,27 @@
+using Kerbside.Engine;
+
+namespace Kerbside.Game;
+
+/// <summary>What the command line asks of the game (the window passes it through).</summary>
+public sealed class BootOptions
+{
+    /// <summary>"--level training:3" and the like: start that level directly, skipping splash and menu.</summary>
+    public string Level;
+    public bool Autopilot;
+    public bool Offline;
+    /// <summary>Flags the window does not know, as "--name" → value (or "" for a bare flag).</summary>
+    public Dictionary<string, string> Extra = new();
+}
+
+/// <summary>Starts the game on a runtime: registers the scenes and loads the first one.</summary>
+public static partial class GameBoot
+{
+    public static BootOptions Options { get; private set; } = new();
+
+    public static void Start(Runtime rt, BootOptions options)
+    {
+        Options = options ?? new BootOptions();
+        SceneList.Register(rt);
+        rt.Scenes.LoadImmediate(SceneList.First);
+    }
+}
