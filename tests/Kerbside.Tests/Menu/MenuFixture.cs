@@ -39,6 +39,7 @@ sealed class MenuRun : IDisposable
     /// <summary>Clicks the one visible button calling handler, as a player would; fails the test if it cannot.</summary>
     public void Click(string handler)
     {
+        rt.Ui.Invalidate();
         var candidates = Buttons(handler).Where(b => rt.Ui.WhyNotClickable(b) == null).ToList();
         if (candidates.Count == 0)
         {
@@ -50,7 +51,12 @@ sealed class MenuRun : IDisposable
         rt.Step(1 / 60f);
     }
 
-    public bool Clickable(string handler) => Buttons(handler).Any(b => rt.Ui.WhyNotClickable(b) == null);
+    public bool Clickable(string handler)
+    {
+        rt.Ui.Invalidate();
+        return Buttons(handler).Any(b => rt.Ui.WhyNotClickable(b) == null);
+    }
+
 
     public static bool On(GameObject go) => go != null && go.activeInHierarchy;
 
