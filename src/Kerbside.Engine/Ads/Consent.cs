@@ -27,8 +27,8 @@ public sealed class ConsentInformation
     {
         net.Post(net.Settings.LoadDelay, () =>
         {
-            if (net.Settings.ConsentFault == ConsentFault.Update) { done?.Invoke(new AdError(AdError.Internal, "consent information could not be updated")); return; }
             TaggedUnderAge = request?.TagForUnderAgeOfConsent ?? false;
+            if (net.Settings.ConsentFault == ConsentFault.Update) { done?.Invoke(new AdError(AdError.Internal, "consent information could not be updated")); return; }
             if (ConsentStatus == ConsentStatus.Unknown) ConsentStatus = ConsentStatus.Required;
             done?.Invoke(null);
         }, "consent update");
