@@ -12,7 +12,7 @@ public sealed class AdNetworkSettings
     /// <summary>Every show of a full-screen ad reports a failure to show.</summary>
     public bool ShowFails;
     /// <summary>Consent status the network starts with.</summary>
-    public ConsentStatus Consent = ConsentStatus.Required;
+    public ConsentStatus Consent = ConsentStatus.NotRequired;
     /// <summary>An SDK step of the consent flow that reports an error.</summary>
     public ConsentFault ConsentFault = ConsentFault.None;
     /// <summary>Real seconds an interstitial or app-open ad runs before it can be closed.</summary>

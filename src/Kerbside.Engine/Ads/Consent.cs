@@ -11,7 +11,7 @@ public sealed class ConsentInformation
     readonly AdNetwork net;
     internal ConsentInformation(AdNetwork net) { this.net = net; }
 
-    public ConsentStatus ConsentStatus { get; private set; } = ConsentStatus.Required;
+    public ConsentStatus ConsentStatus { get; private set; } = ConsentStatus.NotRequired;
     public bool? TaggedUnderAge { get; private set; }
     /// <summary>The consent dialog on screen, if any.</summary>
     public ConsentForm ShowingForm { get; internal set; }

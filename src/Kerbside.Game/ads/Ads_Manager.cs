@@ -62,6 +62,7 @@ public partial class Ads_Manager : MonoBehaviour
             if (Live != null && Live != this)
             {
                 // The scene that holds the controller was loaded again: the first copy stays.
+                enabled = false;
                 Destroy(gameObject);
                 return;
             }
