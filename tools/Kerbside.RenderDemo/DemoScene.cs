@@ -17,7 +17,7 @@ static class DemoScene
             float z = -200 + i * 12f;
             road.Add(new Vector3(18f * MathF.Sin(z / 70f), 0, z));
         }
-        Props.Terrain(t, "Ground", new Vector3(0, 0, 0), new Vector2(640, 640), Surface.Grass, 3, 14f, road, 22f);
+        Props.Terrain(t, "Ground", new Vector3(0, 0, 0), new Vector2(640, 640), Surface.Grass, 3, 14f, road, 45f);
         Props.Road(t, "Road", road, 8f, Surface.Asphalt);
         var dirt = new List<Vector3> { new(4, 0, 40), new(30, 0, 48), new(60, 0, 70), new(80, 0, 110), new(84, 0, 160) };
         Props.Road(t, "Track", dirt, 5f, Surface.Dirt);
@@ -111,6 +111,10 @@ static class DemoScene
             case 2: cam.position = new Vector3(-60, 45, -60); cam.LookAt(new Vector3(0, 0, 40)); break;
             case 3: cam.position = new Vector3(30, 3f, 2); cam.LookAt(new Vector3(38, 1.8f, 18)); break;
             case 4: cam.position = new Vector3(12, 6f, 60); cam.LookAt(new Vector3(38, 2f, 18)); break;
+            case >= 5 and <= 9:
+                var bay = new Vector3(38 - 18 + (view - 5) * 9f, 0, 18);
+                cam.position = bay + new Vector3(6f, 3f, -11f); cam.LookAt(bay + new Vector3(0, 1.6f, 0)); break;
+            case 10: cam.position = new Vector3(38 + 9f, 2.4f, 18 - 12f); cam.LookAt(new Vector3(38 + 9f, 1.6f, 18 + 12f)); break;
             default: cam.position = new Vector3(30, 10, -14); cam.LookAt(new Vector3(38, 1.5f, 18)); break;
         }
     }
