@@ -6,6 +6,7 @@ namespace Kerbside.Game;
 public partial class GuiManager : MonoBehaviour
 {
     public static GuiManager instance;
+    static GuiManager() => LevelStatics.EnsureRegistered();
     /// <summary>The pause, settings or in-play reward panel is open; the level timer stands still.</summary>
     public static bool pause_bool;
 

@@ -4,10 +4,8 @@ using Kerbside.Engine;
 namespace Kerbside.Game;
 
 /// <summary>A passenger figure: walks the bus's way-points while passengers move, and reports the door and walk-end zones.</summary>
-public sealed class AnimatorTest : MonoBehaviour
+public partial class AnimatorTest : MonoBehaviour
 {
-    /// <summary>Passengers are aboard: a figure shown now walks the drop-off way-points.</summary>
-    public static bool isPicked;
     /// <summary>The door-close zone was handled since the last figure appeared.</summary>
     public static bool aniOncePlay;
 

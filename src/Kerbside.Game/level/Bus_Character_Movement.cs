@@ -10,6 +10,7 @@ namespace Kerbside.Game;
 public partial class Bus_Character_Movement : MonoBehaviour
 {
     public static Bus_Character_Movement instance;
+    static Bus_Character_Movement() => LevelStatics.EnsureRegistered();
     /// <summary>Passengers are walking.</summary>
     public static bool move;
     /// <summary>True during boarding, false during a drop-off.</summary>

@@ -84,7 +84,7 @@ public partial class GameManager
                 if (t == 2) Invoke(EnableParachute, Training2ParachuteDelay);
                 else if (t == 1) { if (parachute) parachute.SetActive(false); }
                 else EnableParachute();
-                Main.loadedLevel = LevelNumbers.TrainingSlot(t);
+                Main.loadedLevel = LevelSlot.Training(t);
                 LevelLoadedInt = Main.loadedLevel;
                 SetLabels("TRAINING", "TRAINING ", t);
                 break;
@@ -92,7 +92,7 @@ public partial class GameManager
             case PLAYMODETYPE.offRoad:
             {
                 int n = Prefs.GetInt(Keys.LevelLoaded);
-                Main.loadedLevel = LevelNumbers.OffroadSlot(n);
+                Main.loadedLevel = LevelSlot.OffRoad(n);
                 LevelLoadedInt = Main.loadedLevel;
                 SetLabels("LEVEL ", "LEVEL ", n);
                 break;
@@ -100,7 +100,7 @@ public partial class GameManager
             case PLAYMODETYPE.city:
             {
                 int n = Prefs.GetInt(Keys.LevelLoaded);
-                Main.loadedLevel = LevelNumbers.CitySlot(n);
+                Main.loadedLevel = LevelSlot.City(n);
                 LevelLoadedInt = Main.loadedLevel;
                 SetLabels("LEVEL ", "LEVEL ", n);
                 break;

@@ -6,6 +6,7 @@ namespace Kerbside.Game;
 public partial class GameManager : MonoBehaviour
 {
     public static GameManager instance;
+    static GameManager() => LevelStatics.EnsureRegistered();
     /// <summary>Play is running; the level timer counts only while it is true.</summary>
     public static bool gameStart = true;
     /// <summary>An end, fail, reward or pause panel covers the level.</summary>

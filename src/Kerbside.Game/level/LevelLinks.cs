@@ -9,9 +9,9 @@ namespace Kerbside.Game;
 /// </summary>
 public static class LevelLinks
 {
-    public static Func<bool> IsLowEndDevice = () => false;
+    public static Func<bool> IsLowEndDevice = () => Splash.isLowEndDevice;
     /// <summary>Tells the menu that a level was left through its next or menu buttons.</summary>
-    public static Action ClearMenuCheck = () => { };
+    public static Action ClearMenuCheck = () => Splash.check1 = false;
     /// <summary>Weather objects of the sky controller, with audio; and the waterfalls.</summary>
     public static Func<IEnumerable<GameObject>> WeatherAssets = () => Array.Empty<GameObject>();
     public static Func<bool> HasWaterfall = () => false;
@@ -22,7 +22,7 @@ public static class LevelLinks
     public static Action<string, string, int, int, int> ShowAcknowledge = (_, _, _, _, _) => { };
     public static Func<bool> FailPanelShowing = () => false;
     /// <summary>The settings' steering-wheel switch.</summary>
-    public static Func<bool> SteeringSetting = () => Prefs.GetInt(Keys.CONTROLS) == 1;
+    public static Func<bool> SteeringSetting = () => SettingScript.steering;
     /// <summary>The driving controls' forward/reverse toggle, when that layout is in use.</summary>
     public static Func<bool> ForwardToggleInUse = () => false;
     public static Action HideForwardImage = () => { };
