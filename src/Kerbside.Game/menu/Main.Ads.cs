@@ -9,7 +9,7 @@ public partial class Main
     /// <summary>Runs one ad operation in its own catch-all, only when the ad controller exists.</summary>
     static void Ads(Action<Ads_Manager> op)
     {
-        var a = Ads_Manager.Instance;
+        var a = Ads_Manager.Live;
         if (a == null) return;
         Guard.Run(() => op(a));
     }
@@ -18,8 +18,8 @@ public partial class Main
     public void HideAllBannersMain() { Ads(a => a.HideSmallAdBanner()); Ads(a => a.HideLargeAdBanner()); }
     public void ShowLargeBannerMain() { Ads(a => { a.HideSmallAdBanner(); a.ShowLargeAdBanner(); }); }
     public void HideLargeBanner() { Ads(a => a.HideLargeAdBanner()); }
-    public void showBRAd() { if (Ads_Manager.Instance != null) ShowSmallBannerMain(); }
-    public void hideBRAd() { if (Ads_Manager.Instance != null) ShowSmallBannerMain(); }
+    public void showBRAd() { if (Ads_Manager.Live != null) ShowSmallBannerMain(); }
+    public void hideBRAd() { if (Ads_Manager.Live != null) ShowSmallBannerMain(); }
 
     /// <summary>
     /// Every watch-a-video button: the pressed button rests for 3 real seconds; offline, the
@@ -32,7 +32,7 @@ public partial class Main
         {
             if (pressed != null) DisableBtn(pressed);
             if (!Device.internetReachable) { Show(AdsNotAvailablee, true); return false; }
-            var a = Ads_Manager.Instance;
+            var a = Ads_Manager.Live;
             if (a == null) { Debug.LogWarning($"no ad controller: video for {purpose} not requested"); return false; }
             a.rewardVideoFor = purpose;
             a.ShowRewardedVideoAd();
@@ -81,7 +81,7 @@ public partial class Main
     /// <summary>0.2 s after a level is chosen: large banner, then the interstitial.</summary>
     public void closeBRAd()
     {
-        if (Ads_Manager.Instance == null) return;
+        if (Ads_Manager.Live == null) return;
         Guard.Run(ShowLargeBannerMain);
         Ads(a => a.rewardVideoFor = REWARDVIDEOWATHCFOR.none);
         Ads(a => a.ShowInterstitial());

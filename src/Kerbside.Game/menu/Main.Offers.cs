@@ -57,7 +57,7 @@ public partial class Main
         Guard.Run(() =>
         {
             if (Prefs.GetInt(key) >= needed) return;
-            var a = Ads_Manager.Instance;
+            var a = Ads_Manager.Live;
             if (a == null) { Debug.LogWarning($"no ad controller: video for {purpose} not requested"); return; }
             a.rewardVideoFor = purpose;
             a.ShowRewardedVideoAd();
@@ -93,7 +93,81 @@ public partial class Main
             if (purchasebtnvideoad != null) purchasebtnvideoad.gameObject.SetActive(false);
             if (Prefs.GetInt(Keys.ADSUNLOCK) == 1) Prefs.SetInt(Keys.specialoffer, 1);
             unlockCar();
-            Acknowledge("CONGRATULATION ALL BUSES UNLOCKED!!", "AllBuses");
+        });
+    }
+
+    /// <summary>Set by the customization catalog: unlocks every flag, horn, rim, sticker and curtain.</summary>
+    public static Action unlockAllCustomization;
+
+    public void WatchAdForAllCustomization()
+    {
+        Guard.Run(() =>
+        {
+            int n = Prefs.GetInt(Keys.allCus) + 1;
+            Prefs.SetInt(Keys.allCus, n);
+            if (n >= allcustomozationadsCounter)
+            {
+                Show(AllCustomizationOfferPanel, false);
+                unlockAllCustomization?.Invoke();
+                Prefs.SetInt(Keys.allCustomized, 1);
+            }
+            SetProgress(allCustomizationProgress, n, allcustomozationadsCounter);
+        });
+    }
+
+    public void WatchAdForEveryThings()
+    {
+        Guard.Run(() =>
+        {
+            int n = Prefs.GetInt(Keys.EveryTHing) + 1;
+            Prefs.SetInt(Keys.EveryTHing, n);
+            if (n >= everythingadsCounter) rewardEverything();
+            SetProgress(everythingProgress, n, everythingadsCounter);
+        });
+    }
+
+    /// <summary>No ads, every bus, every mode and every level, then the one acknowledgement.</summary>
+    public void rewardEverything()
+    {
+        Guard.Run(() =>
+        {
+            rewardRemoveAds();
+            rewardUnlockVehicles();
+            unlockModes1();
+            rewardUnlockLevels();
+            Prefs.SetInt(Keys.specialoffer, 1);
+            Acknowledge("CONGRATULATION EVERYTHINGS UNLOCKED!!", "AllMode");
+            Show(SpecialOffer, false);
+        });
+    }
+
+    public void rewardRemoveAds()
+    {
+        Guard.Run(() =>
+        {
+            Ads(a => { a.HideSmallAdBanner(); a.HideLargeAdBanner(); });
+            Prefs.SetInt(Keys.ADSUNLOCK, 1);
+            if (Prefs.GetInt(Keys.ULBus) == 1) Prefs.SetInt(Keys.specialoffer, 1);
+        });
+    }
+
+    /// <summary>Every level of every grid open; the mode locks stay as they are.</summary>
+    public void rewardUnlockLevels()
+    {
+        Guard.Run(() =>
+        {
+            Prefs.SetInt(Keys.EasyParking, 20);
+            Prefs.SetInt(Keys.HardParking, 20);
+            GetParkingUnlocked();
+            GetParkingHardUnlocked();
+            Prefs.SetInt(Keys.LevelPlayedMode1, 19);
+            Prefs.SetInt(Keys.LevelPlayedMode2, 19);
+            Prefs.SetInt(Keys.LevelPlayedMode3, 7);
+            foreach (var l in locksmode1.Concat(locksmode2).Concat(locksmode3)) Show(l, false);
+            for (int i = 0; i < LevelsMode1.Count; i++) ShowMark(LevelsMode1, i, true);
+            for (int i = 0; i < LevelsMode2.Count; i++) ShowMark(LevelsMode2, i, true);
+            for (int i = 0; i < levelmode3.Count; i++) ShowMark(levelmode3, i, true);
+            activeCurrentLevelAnim();
         });
     }
 

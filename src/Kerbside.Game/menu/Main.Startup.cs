@@ -69,7 +69,7 @@ public partial class Main
             isAppOpenShown = true;
             ShowSmallBannerMain();
         }
-        else if (Ads_Manager.Instance != null && Ads_Manager.Instance.IsAdAvailable)
+        else if (Ads_Manager.Live != null && Ads_Manager.Live.IsAdAvailable)
         {
             Show(appOpenBG, true);
             isAppOpenShown = false;

@@ -84,6 +84,7 @@ public partial class Main : MonoBehaviour
     {
         instance = this;
         Guard.Run(HideLargeBanner);
+        Guard.Run(RegisterRewards);
         Guard.Run(() =>
         {
             Wallet.BindLabel(Currency.Gold, coins);
@@ -91,6 +92,20 @@ public partial class Main : MonoBehaviour
             Wallet.Shortfall = Wallet.ShowPanel(c => c == Currency.Gold ? no_coinPanel : no_diamondPanel);
             Wallet.Acknowledge = (text, gold, gems) => Acknowledge(text, gold > 0 && gems > 0 ? "GemAndGold" : gems > 0 ? "Gem" : "Gold", 0, gold, gems);
         });
+    }
+
+    /// <summary>The rewarded-video purposes this menu pays.</summary>
+    void RegisterRewards()
+    {
+        RewardDispatch.Register(REWARDVIDEOWATHCFOR.licenseAd, rewardLicenseAd);
+        RewardDispatch.Register(REWARDVIDEOWATHCFOR.modewatchvideo, modewatchvideoreward);
+        RewardDispatch.Register(REWARDVIDEOWATHCFOR.watchadforcareer, modewatchvideorewardCareer);
+        RewardDispatch.Register(REWARDVIDEOWATHCFOR.unlockparkingMode, UnlockParkingMode);
+        RewardDispatch.Register(REWARDVIDEOWATHCFOR.unclokAllModes, unlockModes1);
+        RewardDispatch.Register(REWARDVIDEOWATHCFOR.carwatchvideo, carwatchvideoreward);
+        RewardDispatch.Register(REWARDVIDEOWATHCFOR.allBusesGarage, WatchAdForAllBuses);
+        RewardDispatch.Register(REWARDVIDEOWATHCFOR.allCustomizattion, WatchAdForAllCustomization);
+        RewardDispatch.Register(REWARDVIDEOWATHCFOR.unlockEveryThing, WatchAdForEveryThings);
     }
 
     /// <summary>The reward pop-up of this scene, when there is one.</summary>
