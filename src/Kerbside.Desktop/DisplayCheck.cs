@@ -14,7 +14,13 @@ public static partial class DisplayCheck
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
 
-    /// <summary>Null when a display is reachable, else why not.</summary>
+    static IntPtr held;
+
+    /// <summary>
+    /// Null when a display is reachable, else why not. The probe's connection stays open until
+    /// <see cref="Release"/>: a bare X server resets when its last client leaves, and a window opened
+    /// during that reset fails.
+    /// </summary>
     public static string WhyNoDisplay()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
@@ -26,12 +32,20 @@ public static partial class DisplayCheck
         {
             var d = XOpenDisplay(IntPtr.Zero);
             if (d == IntPtr.Zero) return $"cannot open the display {x}";
-            XCloseDisplay(d);
+            held = d;
             return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return "cannot open a window: the X11 library (libX11.so.6) is not installed";
         }
+    }
+
+    /// <summary>Closes the probe's connection once the window holds its own.</summary>
+    public static void Release()
+    {
+        if (held == IntPtr.Zero) return;
+        XCloseDisplay(held);
+        held = IntPtr.Zero;
     }
 }

@@ -29,6 +29,7 @@ public static class GameWindow
         windowedW = cl.WindowWidth ?? 1280;
         windowedH = cl.WindowHeight ?? 720;
         Raylib.InitWindow(windowedW, windowedH, Title);
+        DisplayCheck.Release();
         if (!Raylib.IsWindowReady())
         {
             log.Error("could not open a window (is there a display? DISPLAY is " +

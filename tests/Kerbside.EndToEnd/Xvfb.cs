@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Xunit;
 
 namespace Kerbside.EndToEnd;
@@ -6,6 +7,9 @@ namespace Kerbside.EndToEnd;
 /// <summary>A virtual X display of our own, started for the window tests and stopped after them.</summary>
 public sealed class XvfbServer : IDisposable
 {
+    [DllImport("libc", EntryPoint = "kill")]
+    static extern int Signal(int pid, int sig);
+
     public static string Executable => new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists)
         ?? (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, "Xvfb")).FirstOrDefault(File.Exists);
 
@@ -22,7 +26,7 @@ public sealed class XvfbServer : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
         process = Process.Start(psi)!;
         _ = process.StandardError.ReadToEndAsync();
         var line = process.StandardOutput.ReadLineAsync();
@@ -37,7 +41,13 @@ public sealed class XvfbServer : IDisposable
     public void Dispose()
     {
         if (process == null) return;
-        try { if (!process.HasExited) { process.Kill(); process.WaitForExit(5000); } } catch (InvalidOperationException) { }
+        try
+        {
+            // A terminated server removes its socket and lock; a killed one leaves them behind.
+            if (!process.HasExited) Signal(process.Id, 15);
+            if (!process.WaitForExit(5000)) process.Kill();
+        }
+        catch (InvalidOperationException) { }
         process.Dispose();
     }
 }
