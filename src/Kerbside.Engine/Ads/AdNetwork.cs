@@ -148,6 +148,12 @@ public sealed class AdNetwork
     internal void FocusChanged(bool focus)
     {
         if (ownFocusChange) return;
+        if (focus && Showing != null && Showing.IsOnScreen)
+        {
+            // The window came back while an ad still covers it: the ad keeps the focus.
+            Post(0, () => { if (Showing != null && Showing.IsOnScreen && rt.HasFocus) TakeFocus(); }, "ad keeps focus");
+            return;
+        }
         var state = focus ? AppState.Foreground : AppState.Background;
         Post(0, () => AppStateChanged?.Invoke(state), "app state");
     }

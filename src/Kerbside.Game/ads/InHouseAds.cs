@@ -13,9 +13,14 @@ public class InHouseAds : MonoBehaviour
         Guard.Run(() =>
         {
             var button = GetComponent<Button>();
-            if (button != null) { button.interactable = false; StartCoroutine(EnableAfter(button)); }
+            bool inMenu = SceneManager.GetActiveScene()?.buildIndex == SceneList.Menu;
+            if (button != null)
+            {
+                if (!inMenu && GameManager.instance != null) GameManager.instance.DisableBtn(button);
+                else { button.interactable = false; StartCoroutine(EnableAfter(button)); }
+            }
             if (Device.internetReachable) Device.OpenURL(link);
-            else ShowNoInternet();
+            else ShowNoInternet(inMenu);
         });
     }
 
@@ -25,8 +30,9 @@ public class InHouseAds : MonoBehaviour
         if (b != null) b.interactable = true;
     }
 
-    void ShowNoInternet()
+    void ShowNoInternet(bool inMenu)
     {
-        Debug.Log("no internet: cross-promotion link not opened");
+        if (!inMenu && GuiManager.instance != null) GuiManager.instance.ShowNoInterNetPanel();
+        else Debug.Log("no internet: cross-promotion link not opened");
     }
 }

@@ -113,7 +113,7 @@ public static class SplashScene
         var tips = TipsContent.Load();
 
         var box = Box(canvas, "TipBox", Panel);
-        box.Place(0.5f, 0, 0, 448, 820, 140, 0.5f, 0);
+        box.Place(0.5f, 0.62f, 0, 2, 820, 140, 0.5f, 0); // just under the road at any window shape
         var boxImage = box.GetComponent<Image>();
         boxImage.cornerRadius = 16;
         boxImage.outline = PanelEdge;

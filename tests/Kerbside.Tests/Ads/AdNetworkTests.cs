@@ -170,3 +170,28 @@ public class AdNetworkTests
         Assert.True(banner.IsVisible);
     }
 }
+
+public class AdNetworkFocusTests
+{
+    [Fact]
+    public void The_window_coming_back_under_an_ad_leaves_the_focus_with_the_ad()
+    {
+        using var rt = new Runtime();
+        AdNetwork.For(rt).Configure(new AdNetworkSettings { LoadDelay = 0.1f, AdSeconds = 1f });
+        var states = new List<AppState>();
+        AdNetwork.Current.AppStateChanged += states.Add;
+        var ad = new InterstitialAd("unit");
+        ad.LoadAd(new AdRequest());
+        rt.RunFor(0.2f);
+        ad.Show();
+        rt.RunFor(0.05f);
+        Assert.False(rt.HasFocus);
+        rt.SetFocus(true);                // the window regained focus from outside
+        rt.RunFor(0.05f);
+        Assert.False(rt.HasFocus);
+        Assert.Empty(states);
+        rt.RunFor(1f);
+        AdNetwork.Current.CloseShowing();
+        Assert.True(rt.HasFocus);
+    }
+}
