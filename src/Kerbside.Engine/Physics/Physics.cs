@@ -47,4 +47,6 @@ public sealed class Collision
     public Vector3 normal { get; init; }
     public Vector3 relativeVelocity { get; init; }
     public Transform transform => gameObject.transform;
+    /// <summary>Tag of the object hit.</summary>
+    public string tag => gameObject?.tag;
 }
