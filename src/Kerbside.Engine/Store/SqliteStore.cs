@@ -20,40 +20,76 @@ public sealed class SqliteStore : IKeyValueStore
     {
         FilePath = path;
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
-        try { db = Open(path); }
-        catch (Exception e) when (e is SqliteException or InvalidDataException)
+        try { db = Open(path, cache); }
+        catch (Exception e) when (e is SqliteException or InvalidDataException or InvalidCastException or OverflowException)
         {
+            cache.Clear();
             RecoveredFrom = SetAside(path);
             log?.Error($"store file {path} is not a usable database ({e.Message}); kept it as {RecoveredFrom} and started a fresh store");
-            db = Open(path);
+            db = Open(path, cache);
         }
         getCmd = Cmd("SELECT ival, sval FROM kv WHERE key = $k", "$k");
         setIntCmd = Cmd("INSERT INTO kv(key, ival, sval) VALUES($k, $v, NULL) ON CONFLICT(key) DO UPDATE SET ival = excluded.ival, sval = NULL", "$k", "$v");
         setStrCmd = Cmd("INSERT INTO kv(key, ival, sval) VALUES($k, NULL, $v) ON CONFLICT(key) DO UPDATE SET sval = excluded.sval, ival = NULL", "$k", "$v");
         hasCmd = Cmd("SELECT 1 FROM kv WHERE key = $k", "$k");
-        using var all = db.CreateCommand();
-        all.CommandText = "SELECT key, ival, sval FROM kv";
-        using var r = all.ExecuteReader();
-        while (r.Read()) cache[r.GetString(0)] = r.IsDBNull(1) ? (r.IsDBNull(2) ? "" : r.GetString(2)) : r.GetInt32(1);
     }
 
-    static SqliteConnection Open(string path)
+    /// <summary>
+    /// The store at a path, or, when even a fresh file cannot be made there (no permission, no space),
+    /// an in-memory store so the game still runs; the log says progress will not be kept.
+    /// </summary>
+    public static IKeyValueStore OpenOrFallback(string path, Log log)
+    {
+        try { return new SqliteStore(path, log); }
+        catch (Exception e)
+        {
+            log?.Error($"store file {path} cannot be opened or created ({e.Message}); playing without saving this session");
+            return new MemoryStore();
+        }
+    }
+
+    static SqliteConnection Open(string path, Dictionary<string, object> into)
     {
         var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
         try
         {
             c.Open();
+            // Look before changing anything: someone else's database must be left exactly as it was.
+            using (var check = c.CreateCommand())
+            {
+                check.CommandText = "PRAGMA quick_check;";
+                var result = check.ExecuteScalar() as string;
+                if (result != "ok") throw new InvalidDataException($"integrity check said \"{result}\"");
+            }
+            var tables = new List<string>();
+            using (var list = c.CreateCommand())
+            {
+                list.CommandText = "SELECT name FROM sqlite_master WHERE type IN ('table', 'view') AND name NOT LIKE 'sqlite_%'";
+                using var r = list.ExecuteReader();
+                while (r.Read()) tables.Add(r.GetString(0));
+            }
+            var foreign = tables.Where(t => t != "kv").ToList();
+            if (foreign.Count > 0) throw new InvalidDataException($"it holds other tables ({string.Join(", ", foreign)})");
+            if (tables.Contains("kv"))
+            {
+                var columns = new List<string>();
+                using var info = c.CreateCommand();
+                info.CommandText = "PRAGMA table_info(kv)";
+                using var r = info.ExecuteReader();
+                while (r.Read()) columns.Add(r.GetString(1));
+                if (!columns.SequenceEqual(new[] { "key", "ival", "sval" }))
+                    throw new InvalidDataException($"its kv table has the columns ({string.Join(", ", columns)})");
+            }
             Exec(c, "PRAGMA journal_mode=WAL;");
             Exec(c, "PRAGMA synchronous=FULL;");
             Exec(c, "CREATE TABLE IF NOT EXISTS kv(key TEXT PRIMARY KEY NOT NULL, ival INTEGER, sval TEXT);");
-            using var check = c.CreateCommand();
-            check.CommandText = "PRAGMA quick_check;";
-            var result = check.ExecuteScalar() as string;
-            if (result != "ok") throw new InvalidDataException($"integrity check said \"{result}\"");
-            // A table of the same name but another shape is someone else's file.
-            using var shape = c.CreateCommand();
-            shape.CommandText = "SELECT key, ival, sval FROM kv LIMIT 1";
-            shape.ExecuteNonQuery();
+            using (var all = c.CreateCommand())
+            {
+                all.CommandText = "SELECT key, ival, sval FROM kv";
+                using var r = all.ExecuteReader();
+                while (r.Read())
+                    into[r.GetString(0)] = r.IsDBNull(1) ? (r.IsDBNull(2) ? "" : r.GetString(2)) : checked((int)r.GetInt64(1));
+            }
             return c;
         }
         catch

@@ -21,6 +21,7 @@ public static partial class GameBoot
     public static void Start(Runtime rt, BootOptions options)
     {
         Options = options ?? new BootOptions();
+        if (Options.Offline) rt.Device.ForceOffline = true;
         SceneList.Register(rt);
         rt.Scenes.LoadImmediate(SceneList.First);
     }

@@ -50,6 +50,9 @@ public static class Keys
     /// <summary>1 means unlocked, despite the word. Kind: "Texture", "Rim", "Flag", "Horn", "Mirror".</summary>
     public static string ItemLocked(string kind, int item) => "Player" + kind + "Locked" + item;
     public static string ItemVideoWatched(string kind, int item) => "Bus" + kind + item + "VideoWatched";
+    /// <summary>The inventory words used in the two composite keys above.</summary>
+    public const string KindTexture = "Texture", KindRim = "Rim", KindFlag = "Flag", KindHorn = "Horn", KindMirror = "Mirror";
+    public static readonly string[] Kinds = { KindTexture, KindRim, KindFlag, KindHorn, KindMirror };
     public const string FlagUnlocked = "FlagUnlocked";
     public const string GameFlagOnce = "GameFlagOnce";
     public const string allCus = "allCus";
@@ -112,4 +115,10 @@ public static class Keys
     public const string demoShute = "demoShute";
     public const string secondtime = "secondtime";
     public const string G = "G";
+
+    /// <summary>The keys that hold dates (see <see cref="StoredDate"/>).</summary>
+    public static readonly string[] DateKeys = { PlayDateReward, PlayDate, PlayDateDM, PlayDateBonus };
+
+    /// <summary>Readers that assume something other than 0 for an absent key.</summary>
+    public const int EasyParkingDefault = 1, HardParkingDefault = 1;
 }

@@ -1,0 +1,22 @@
+namespace Kerbside.Game;
+
+// Flags that outlive scenes, declared here so every subsystem codes against the same fields. The
+// components themselves are written by their own subsystems as further parts of these classes.
+
+public partial class SettingScript
+{
+    /// <summary>The last steering choice made in the settings panel during this launch was the wheel.</summary>
+    public static bool steering;
+}
+
+public partial class UserProfileManager
+{
+    /// <summary>The licence panel was opened from the garage rather than from the main menu.</summary>
+    public static bool GarrageSelected;
+}
+
+public partial class AnimatorTest
+{
+    /// <summary>Passenger pick-up state of the level in play.</summary>
+    public static bool isPicked;
+}

@@ -1,0 +1,109 @@
+using Kerbside.Engine;
+using Xunit;
+
+namespace Kerbside.Tests.Engine;
+
+public class SceneTests
+{
+    const float Frame = 1 / 60f;
+
+    static Runtime WithScenes()
+    {
+        var rt = new Runtime();
+        rt.Scenes.Register(new SceneDefinition(0, "First", () => new GameObject("first-object")));
+        rt.Scenes.Register(new SceneDefinition(1, "Main", () => new GameObject("menu-object")));
+        rt.Scenes.Register(new SceneDefinition(2, "Offroad", () => new GameObject("level-object")));
+        rt.Scenes.LoadImmediate(0);
+        return rt;
+    }
+
+    [Fact]
+    public void Held_activation_stays_at_0_9_until_allowed()
+    {
+        using var rt = WithScenes();
+        rt.Scenes.BackgroundLoadSeconds = 0.5f;
+        var op = SceneManager.LoadSceneAsync(2);
+        op.allowSceneActivation = false;
+        rt.RunFor(0.25f);
+        Assert.InRange(op.progress, 0.3f, 0.6f);
+        rt.RunFor(5f);
+        Assert.Equal(0.9f, op.progress);
+        Assert.False(op.isDone);
+        Assert.Equal(0, rt.Scenes.ActiveScene.buildIndex);
+        Assert.NotNull(GameObject.Find("first-object"));
+
+        op.allowSceneActivation = true;
+        rt.Step(Frame);
+        Assert.True(op.isDone);
+        Assert.Equal(1f, op.progress);
+        Assert.Equal(2, rt.Scenes.ActiveScene.buildIndex);
+        Assert.Null(GameObject.Find("first-object"));
+        Assert.NotNull(GameObject.Find("level-object"));
+    }
+
+    [Fact]
+    public void Held_activation_loads_even_while_time_scale_is_0()
+    {
+        using var rt = WithScenes();
+        rt.Clock.timeScale = 0f;
+        var op = SceneManager.LoadSceneAsync("Main");
+        rt.RunFor(1f);
+        Assert.True(op.isDone);
+        Assert.Equal("Main", rt.Scenes.ActiveScene.name);
+    }
+
+    [Fact]
+    public void Load_by_name_or_number_replaces_all_but_surviving_objects()
+    {
+        using var rt = WithScenes();
+        var keeper = new GameObject("keeper");
+        var child = new GameObject("child", keeper.transform);
+        EngineObject.DontDestroyOnLoad(child); // marks its root
+        SceneManager.LoadScene("Main");
+        Assert.Equal(0, rt.Scenes.ActiveScene.buildIndex); // happens at the start of the next frame
+        rt.Step(Frame);
+        Assert.Equal(1, SceneManager.GetActiveScene().buildIndex);
+        Assert.Null(GameObject.Find("first-object"));
+        Assert.True(keeper != null && child != null);
+        SceneManager.LoadScene(2);
+        rt.Step(Frame);
+        Assert.Equal("Offroad", SceneManager.GetActiveScene().name);
+        Assert.True(keeper != null);
+        Assert.Null(GameObject.Find("menu-object"));
+    }
+
+    [Theory]
+    [InlineData(7, null, "no scene number 7")]
+    [InlineData(-1, null, "no scene number -1")]
+    [InlineData(0, "Garage", "no scene named \"Garage\"")]
+    public void Unknown_scene_is_logged_and_the_game_keeps_running(int number, string name, string expected)
+    {
+        using var rt = WithScenes();
+        var probe = new GameObject("probe");
+        if (name == null) SceneManager.LoadScene(number); else SceneManager.LoadScene(name);
+        var op = name == null ? SceneManager.LoadSceneAsync(number) : SceneManager.LoadSceneAsync(name);
+        rt.RunFor(1f);
+        Assert.True(op.isDone);
+        Assert.Equal(0, rt.Scenes.ActiveScene.buildIndex);
+        Assert.True(probe != null);
+        Assert.Equal(2, rt.Log.Tail().Count(l => l.StartsWith("ERROR") && l.Contains(expected)));
+        SceneManager.LoadScene(1);
+        rt.Step(Frame);
+        Assert.Equal(1, rt.Scenes.ActiveScene.buildIndex);
+    }
+
+    [Fact]
+    public void A_scene_that_fails_while_building_is_logged_and_keeps_what_was_built()
+    {
+        using var rt = new Runtime();
+        rt.Scenes.Register(new SceneDefinition(0, "Broken", () =>
+        {
+            new GameObject("built");
+            throw new InvalidOperationException("missing prop");
+        }));
+        rt.Scenes.LoadImmediate(0);
+        rt.Step(Frame);
+        Assert.NotNull(GameObject.Find("built"));
+        Assert.Contains(rt.Log.Tail(), l => l.StartsWith("ERROR") && l.Contains("missing prop") && l.Contains("Broken"));
+    }
+}

@@ -1,0 +1,160 @@
+using System.Collections;
+using Kerbside.Engine;
+using Xunit;
+
+namespace Kerbside.Tests.Engine;
+
+public class SchedulerTests
+{
+    const float Frame = 1 / 60f;
+
+    sealed class Probe : MonoBehaviour
+    {
+        public readonly List<string> log = new();
+        public void Ping() => log.Add($"ping@{Time.time:0.00}");
+        public void Pong() => log.Add("pong");
+        public IEnumerator Waits(YieldInstruction wait, string tag)
+        {
+            yield return wait;
+            log.Add(tag);
+        }
+        public IEnumerator Frames(int n)
+        {
+            for (int i = 0; i < n; i++) { yield return null; log.Add("frame"); }
+        }
+    }
+
+    static (Runtime rt, Probe p) Make()
+    {
+        var rt = new Runtime();
+        var p = new GameObject("probe").AddComponent<Probe>();
+        return (rt, p);
+    }
+
+    [Theory]
+    [InlineData(1f, 0.95f, 1.05f)]
+    [InlineData(0.5f, 1.95f, 2.05f)]
+    [InlineData(2f, 0.45f, 0.55f)]
+    public void Timed_call_runs_after_its_delay_in_game_time(float timeScale, float notYet, float done)
+    {
+        var (rt, p) = Make();
+        using var _ = rt;
+        rt.Clock.timeScale = timeScale;
+        p.Invoke(p.Ping, 1f);
+        rt.RunFor(notYet);
+        Assert.Empty(p.log);
+        Assert.True(p.IsInvoking(p.Ping));
+        rt.RunFor(done - notYet);
+        Assert.Single(p.log);
+        Assert.False(p.IsInvoking(p.Ping));
+    }
+
+    [Fact]
+    public void Time_scale_0_freezes_calls_and_routines_but_not_real_time_waits()
+    {
+        var (rt, p) = Make();
+        using var _ = rt;
+        p.Invoke(p.Ping, 1f);
+        p.StartCoroutine(p.Waits(new WaitForSeconds(1f), "scaled"));
+        p.StartCoroutine(p.Waits(new WaitForSecondsRealtime(1f), "real"));
+        p.StartCoroutine(p.Frames(3));
+        rt.RunFor(0.5f);
+        Assert.Equal(new[] { "frame", "frame", "frame" }, p.log);
+        p.log.Clear();
+
+        rt.Clock.timeScale = 0f;
+        p.StartCoroutine(p.Frames(1));
+        rt.RunFor(30f);
+        Assert.Equal(new[] { "real" }, p.log);
+        Assert.True(p.IsInvoking(p.Ping));
+
+        rt.Clock.timeScale = 1f;
+        rt.RunFor(0.45f);
+        Assert.Equal(new[] { "real", "frame" }, p.log);
+        rt.RunFor(0.1f);
+        Assert.Contains("scaled", p.log);
+        Assert.Contains(p.log, l => l.StartsWith("ping"));
+    }
+
+    [Fact]
+    public void Cancel_removes_only_the_named_method()
+    {
+        var (rt, p) = Make();
+        using var _ = rt;
+        p.Invoke(p.Ping, 0.5f);
+        p.Invoke(p.Pong, 0.5f);
+        p.CancelInvoke(p.Ping);
+        Assert.False(p.IsInvoking(p.Ping));
+        Assert.True(p.IsInvoking(p.Pong));
+        rt.RunFor(1f);
+        Assert.Equal(new[] { "pong" }, p.log);
+
+        p.Invoke(p.Ping, 0.5f);
+        p.InvokeRepeating(p.Pong, 0.1f, 0.1f);
+        p.CancelInvoke();
+        Assert.False(p.IsInvoking());
+        rt.RunFor(1f);
+        Assert.Equal(new[] { "pong" }, p.log);
+    }
+
+    [Fact]
+    public void Repeating_call_keeps_its_rate_until_cancelled()
+    {
+        var (rt, p) = Make();
+        using var _ = rt;
+        p.InvokeRepeating(p.Pong, 0.5f, 0.25f);
+        rt.RunFor(1.01f); // 0.5, 0.75, 1.0
+        Assert.Equal(3, p.log.Count);
+        p.CancelInvoke(p.Pong);
+        rt.RunFor(1f);
+        Assert.Equal(3, p.log.Count);
+    }
+
+    [Fact]
+    public void Calls_and_routines_die_with_their_component()
+    {
+        var (rt, p) = Make();
+        using var _ = rt;
+        var other = p.gameObject.AddComponent<Probe>();
+        p.Invoke(p.Ping, 0.5f);
+        p.StartCoroutine(p.Waits(new WaitForSecondsRealtime(0.5f), "real"));
+        other.Invoke(other.Ping, 0.5f);
+        EngineObject.Destroy(p);
+        rt.RunFor(1f);
+        Assert.Empty(p.log);
+        Assert.Single(other.log);
+        Assert.Equal(0, rt.Scheduler.RunningRoutines);
+        Assert.Equal(0, rt.Scheduler.PendingCalls);
+
+        // Destroying the object takes its components' calls with it.
+        other.Invoke(other.Pong, 0.5f);
+        EngineObject.Destroy(other.gameObject);
+        rt.RunFor(1f);
+        Assert.DoesNotContain("pong", other.log);
+    }
+
+    [Fact]
+    public void Deactivating_the_object_stops_routines_but_timed_calls_keep_their_time()
+    {
+        var (rt, p) = Make();
+        using var _ = rt;
+        p.Invoke(p.Ping, 0.5f);
+        p.StartCoroutine(p.Waits(new WaitForSeconds(0.5f), "routine"));
+        p.gameObject.SetActive(false);
+        rt.RunFor(1f);
+        Assert.Equal(new[] { "ping@0.50" }, p.log);
+        Assert.Equal(0, rt.Scheduler.RunningRoutines);
+    }
+
+    [Fact]
+    public void A_failing_call_is_logged_and_the_next_still_runs()
+    {
+        var (rt, p) = Make();
+        using var _ = rt;
+        p.Invoke(() => throw new InvalidOperationException("boom"), 0.1f);
+        p.Invoke(p.Pong, 0.1f);
+        rt.RunFor(0.2f);
+        Assert.Equal(new[] { "pong" }, p.log);
+        Assert.Contains(rt.Log.Tail(), l => l.StartsWith("ERROR") && l.Contains("boom"));
+    }
+}
