@@ -48,8 +48,10 @@ public class VehicleController : MonoBehaviour
     public float reverseTopSpeedKmh = 18f;
     /// <summary>Full-throttle acceleration from rest, m/s²; it falls off towards top speed.</summary>
     public float engineAcceleration = 2.5f;
-    /// <summary>Service brake on top of the braking drag, m/s²; it brings the bus to a real stop.</summary>
-    public float brakeDeceleration = 2f;
+    /// <summary>Service brake, m/s² at full pedal; it brings the bus to a real stop.</summary>
+    public float brakeDeceleration = 4f;
+    /// <summary>Pedal travel from which the braking drag comes in (a firm press, a button, a key).</summary>
+    public float brakingDragFrom = 0.5f;
     public float wheelBase = 6.2f;
     /// <summary>Front wheel lock at walking pace and at top speed, degrees: steering tightens with speed.</summary>
     public float maxSteerAngle = 38f, highSpeedSteerAngle = 6f;
@@ -235,6 +237,7 @@ public class VehicleController : MonoBehaviour
             return;
         }
         if (dt <= 0f) return;
+        Resync();
 
         var fwd = Mathf.Euler(0, yaw, 0);
         var forward = Vector3.Transform(Vector3.UnitZ, fwd);
@@ -279,7 +282,7 @@ public class VehicleController : MonoBehaviour
         v = Mathf.Clamp(v, -revTop * 1.05f, top * 1.02f);
 
         // The body's drag: braking drag while the brake is held, rolling drag otherwise.
-        bool nowBraking = brake > 0.01f;
+        bool nowBraking = brake >= brakingDragFrom;
         if (nowBraking != braking) { braking = nowBraking; body.drag = braking ? brakingDrag : rollingDrag; }
 
         // Steering wheel travels at a limited rate; its lock shrinks as speed grows.
@@ -298,8 +301,30 @@ public class VehicleController : MonoBehaviour
         ApplyGround();
     }
 
+    Quaternion appliedRotation = Quaternion.Identity;
+    Vector3 appliedPosition;
+    bool applied;
+
+    /// <summary>Someone else moved or turned the bus (a start pose, a stop snapping it, a respawn): follow.</summary>
+    void Resync()
+    {
+        if (!applied) return;
+        var r = transform.rotation;
+        if (MathF.Abs(Quaternion.Dot(r, appliedRotation)) < 0.99999f) yaw = Mathf.Yaw(transform.forward);
+        float moved = Vector3.Distance(Mathf.Flat(transform.position), Mathf.Flat(appliedPosition));
+        if (moved > body.velocity.Length() * Time.deltaTime * 2f + 3f) { body.velocity = Vector3.Zero; speed = 0f; }
+    }
+
     /// <summary>Sits the bus on the ground and tilts it with the slope.</summary>
     void ApplyGround()
+    {
+        ApplyGroundInner();
+        applied = true;
+        appliedRotation = transform.rotation;
+        appliedPosition = transform.position;
+    }
+
+    void ApplyGroundInner()
     {
         var rot = Mathf.Euler(0, yaw, 0);
         if (ground == null) { transform.rotation = rot; return; }

@@ -9,7 +9,9 @@ namespace Kerbside.Game;
 /// (y up; the road's heights shape the ground), yaws in degrees (0 looks down +z, 90 down +x).
 /// Everything a stop owns (its walk, door-close and walk-end zones, its waiting passengers) is in the
 /// stop's own frame: x to the bus's right (the kerb side), z along the bus, with the bus stopped on the
-/// stop's position and yaw. Fields a builder does not know yet can ride in "extra".
+/// stop's position and yaw. Road points are absolute and shape the ground; every other height (stops,
+/// zones, scenery, collectables, traffic) is above the ground at that spot, so 0 stands on it.
+/// Fields a builder does not know yet can ride in "extra".
 /// </summary>
 public sealed class LevelData
 {
@@ -89,6 +91,8 @@ public sealed class StopData : ZoneData
     public List<PassengerData> passengers;
     /// <summary>Draw a shelter at the kerb.</summary>
     public bool shelter = true;
+    /// <summary>How far right of the bus's centre line the shelter stands, metres.</summary>
+    public float shelterOffset = 5f;
 }
 
 public sealed class PassengerData
