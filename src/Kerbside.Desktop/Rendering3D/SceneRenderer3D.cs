@@ -1,13 +1,482 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
 using Kerbside.Engine;
+using Raylib_cs;
+using EMesh = Kerbside.Engine.Mesh;
+using EMaterial = Kerbside.Engine.Material;
+using EColor = Kerbside.Engine.Color;
+using RMesh = Raylib_cs.Mesh;
 
 namespace Kerbside.Desktop;
 
 /// <summary>Draws the 3D scene (every MeshRenderer, lights, fog, sky) for the active camera.</summary>
-public static class SceneRenderer3D
+public static unsafe class SceneRenderer3D
 {
+    /// <summary>What the last frame cost: draw calls and triangles sent.</summary>
+    public static int DrawCalls { get; private set; }
+    public static int Triangles { get; private set; }
+    public static int StaticBatches => batches.Count;
+    /// <summary>Off: every renderer is drawn on its own (for comparing against batching).</summary>
+    public static bool BatchStatic { get; set; } = true;
+
+    static bool ready;
+    static Shader lit, sky;
+    static Raylib_cs.Material litMat, skyMat;
+    static int locSunDir, locSunColor, locAmbient, locCamPos, locFog, locUnlit, locTexBoost, locFogColor;
+    static int skZenith, skHorizon, skGround, skSunDir, skSunTint, skExposure, skRotation, skClouds, skStars, skCloudColor;
+    static Texture2D white, cloudTex;
+    static GpuMesh skyDome;
+    static readonly Dictionary<string, Texture2D> textures = new();
+    static readonly ConditionalWeakTable<EMesh, GpuMesh> meshes = new();
+    static readonly List<GpuMesh> live = new();
+    static readonly List<(StaticBatch batch, GpuMesh gpu)> batches = new();
+    static long batchSignature = long.MinValue;
+    static int frame;
+    static readonly List<MeshRenderer> staticScratch = new(), dynamicScratch = new();
+    static readonly List<(float dist, MeshRenderer r)> transparent = new();
+    static Vector4[] planes = new Vector4[6];
+
+    sealed class GpuMesh
+    {
+        public int version = -1;
+        public readonly List<RMesh> parts = new();
+        public Vector3 center; public float radius;
+        public int triangles;
+        public int lastUsed;
+    }
+
     /// <summary>Called once per frame inside BeginDrawing, before the UI is drawn.</summary>
-    public static void Draw(Runtime rt, int width, int height) { }
+    public static void Draw(Runtime rt, int width, int height)
+    {
+        DrawCalls = 0; Triangles = 0;
+        if (rt == null || width <= 0 || height <= 0) return;
+        var cam = Camera.main;
+        if (cam == null) return;
+        if (!ready) Init();
+        frame++;
+
+        float aspect = width / (float)height;
+        var view = ViewMatrix(cam.transform);
+        var proj = Perspective(cam.fieldOfView, aspect, Math.Max(0.01f, cam.nearClipPlane), Math.Max(cam.nearClipPlane + 1f, cam.farClipPlane));
+        ExtractPlanes(view * proj);
+        var camPos = cam.transform.position;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection); Rlgl.PushMatrix(); Rlgl.LoadIdentity();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.MatrixMode(MatrixMode.ModelView); Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        // Our world is left-handed; the view flips z, so front faces come out clockwise.
+        Rlgl.SetCullFace(0);
+        Rlgl.EnableBackfaceCulling();
+
+        var look = rt.Look;
+        var sun = FindSun(rt);
+        var sunDir = sun != null ? -Vector3.Normalize(sun.transform.forward) : Vector3.Normalize(new Vector3(0.3f, 0.8f, 0.2f));
+        var sunCol = sun != null ? V3(sun.color) * sun.intensity : new Vector3(0.9f);
+
+        var skyFogColor = DrawSky(look.skybox, cam, camPos, sunDir, sunCol);
+
+        SetLitFrame(look, sunDir, sunCol, camPos, skyFogColor);
+        CollectRenderers(rt);
+        if (BatchStatic) RefreshBatches();
+
+        foreach (var (b, gpu) in batches)
+        {
+            if (!BoxVisible(b.boundsMin, b.boundsMax)) continue;
+            if (IsTransparent(b.material)) continue;
+            DrawGpu(gpu, b.material, Matrix4x4.Identity);
+        }
+        transparent.Clear();
+        var toDraw = BatchStatic ? dynamicScratch : AllScratch();
+        foreach (var r in toDraw)
+        {
+            var gpu = Upload(r.mesh);
+            var w = r.transform.localToWorldMatrix;
+            var c = Vector3.Transform(gpu.center, w);
+            float scale = MaxScale(w);
+            if (!SphereVisible(c, gpu.radius * scale)) continue;
+            if (IsTransparent(r.material)) { transparent.Add((Vector3.DistanceSquared(c, camPos), r)); continue; }
+            DrawGpu(gpu, r.material, w);
+        }
+        if (BatchStatic)
+            foreach (var (b, gpu) in batches)
+                if (IsTransparent(b.material) && BoxVisible(b.boundsMin, b.boundsMax)) DrawGpu(gpu, b.material, Matrix4x4.Identity);
+        if (transparent.Count > 0)
+        {
+            transparent.Sort((a, b) => b.dist.CompareTo(a.dist));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            foreach (var (_, r) in transparent) DrawGpu(Upload(r.mesh), r.material, r.transform.localToWorldMatrix);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        Rlgl.MatrixMode(MatrixMode.Projection); Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView); Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        if (frame % 300 == 0) Sweep();
+    }
+
+    static List<MeshRenderer> AllScratch() { var all = new List<MeshRenderer>(staticScratch); all.AddRange(dynamicScratch); return all; }
+
+    static Light FindSun(Runtime rt)
+    {
+        Light best = null;
+        foreach (var l in GameObject.FindObjectsOfType<Light>())
+            if (l.enabled && l.type == LightType.Directional && (best == null || l.intensity > best.intensity)) best = l;
+        return best;
+    }
+
+    static void CollectRenderers(Runtime rt)
+    {
+        staticScratch.Clear(); dynamicScratch.Clear();
+        foreach (var r in GameObject.FindObjectsOfType<MeshRenderer>())
+        {
+            if (!r.enabled || r.mesh == null || r.material == null || r.mesh.vertices.Length == 0) continue;
+            (r.isStatic ? staticScratch : dynamicScratch).Add(r);
+        }
+    }
+
+    static void RefreshBatches()
+    {
+        long sig = StaticBatcher.Signature(staticScratch);
+        if (sig == batchSignature) { foreach (var (_, g) in batches) g.lastUsed = frame; return; }
+        batchSignature = sig;
+        foreach (var (_, g) in batches) Free(g);
+        batches.Clear();
+        foreach (var b in StaticBatcher.Build(staticScratch))
+        {
+            var g = new GpuMesh();
+            Fill(g, b.mesh);
+            g.lastUsed = frame;
+            batches.Add((b, g));
+        }
+    }
+
+    // ------------------------------------------------------------------ drawing
+
+    static void SetLitFrame(SceneLook look, Vector3 sunDir, Vector3 sunCol, Vector3 camPos, Vector3 skyFog)
+    {
+        SetVec3(lit, locSunDir, sunDir);
+        SetVec3(lit, locSunColor, sunCol);
+        SetVec3(lit, locAmbient, V3(look.ambientLight));
+        SetVec3(lit, locCamPos, camPos);
+        var fog = look.fog ? new Vector4(1f, look.fogDensity, look.fogStart, look.fogEnd) : Vector4.Zero;
+        if (look.fog && look.fogEnd <= look.fogStart) fog.X = 2f;
+        Raylib.SetShaderValue(lit, locFog, fog, ShaderUniformDataType.Vec4);
+        SetVec3(lit, locFogColor, V3(look.fogColor));
+    }
+
+    static void DrawGpu(GpuMesh g, EMaterial m, Matrix4x4 world)
+    {
+        g.lastUsed = frame;
+        var tex = TextureFor(m.texture);
+        litMat.Maps[0].Texture = tex;
+        litMat.Maps[0].Color = ToRl(m.color);
+        float boost = tex.Id == white.Id ? 1f : 1.25f;
+        Raylib.SetShaderValue(lit, locTexBoost, boost, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(lit, locUnlit, m.unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        var t = Matrix4x4.Transpose(world);
+        foreach (var part in g.parts)
+        {
+            Raylib.DrawMesh(part, litMat, t);
+            DrawCalls++;
+        }
+        Triangles += g.triangles;
+    }
+
+    static Vector3 DrawSky(EMaterial skyMaterial, Camera cam, Vector3 camPos, Vector3 sunDir, Vector3 sunCol)
+    {
+        if (skyMaterial == null)
+        {
+            Raylib.ClearBackground(ToRl(cam.backgroundColor));
+            return V3(cam.backgroundColor);
+        }
+        var zenith = Prop(skyMaterial, "_SkyTint", new EColor(0.28f, 0.5f, 0.85f));
+        var horizon = Prop(skyMaterial, "_HorizonColor", new EColor(0.72f, 0.82f, 0.92f));
+        var ground = Prop(skyMaterial, "_GroundColor", new EColor(0.45f, 0.47f, 0.45f));
+        var cloud = Prop(skyMaterial, "_CloudColor", new EColor(1f, 1f, 1f));
+        float exposure = skyMaterial.floats.TryGetValue("_Exposure", out var e) ? e : 1f;
+        float rotation = skyMaterial.GetFloat("_Rotation");
+        float clouds = skyMaterial.floats.TryGetValue("_Clouds", out var cl) ? cl : 0.45f;
+        float stars = skyMaterial.GetFloat("_Stars");
+        Raylib.ClearBackground(ToRl(horizon * exposure));
+        SetVec3(sky, skZenith, V3(zenith)); SetVec3(sky, skHorizon, V3(horizon)); SetVec3(sky, skGround, V3(ground));
+        SetVec3(sky, skCloudColor, V3(cloud));
+        SetVec3(sky, skSunDir, sunDir); SetVec3(sky, skSunTint, sunCol * 0.8f);
+        Raylib.SetShaderValue(sky, skExposure, exposure, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(sky, skRotation, rotation, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(sky, skClouds, clouds, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(sky, skStars, stars, ShaderUniformDataType.Float);
+        skyMat.Maps[0].Texture = cloudTex;
+        float r = Math.Max(1f, cam.farClipPlane * 0.5f);
+        var world = Matrix4x4.CreateScale(r) * Matrix4x4.CreateTranslation(camPos);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        foreach (var part in skyDome.parts) { Raylib.DrawMesh(part, skyMat, Matrix4x4.Transpose(world)); DrawCalls++; }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        // Fog fades towards the horizon colour when the sky is drawn, so far hills melt into it.
+        return V3(horizon) * exposure;
+    }
+
+    static EColor Prop(EMaterial m, string name, EColor fallback) => m.colors.TryGetValue(name, out var c) ? c : fallback;
+
+    // ------------------------------------------------------------------ meshes and textures
+
+    static GpuMesh Upload(EMesh m)
+    {
+        if (!meshes.TryGetValue(m, out var g))
+        {
+            g = new GpuMesh();
+            meshes.Add(m, g);
+            live.Add(g);
+        }
+        if (g.version != m.version || g.parts.Count == 0 && m.triangles.Length > 0)
+        {
+            Free(g);
+            Fill(g, m);
+            g.version = m.version;
+        }
+        return g;
+    }
+
+    static void Fill(GpuMesh g, EMesh m)
+    {
+        var (min, max) = MeshTools.Bounds(m);
+        g.center = (min + max) / 2; g.radius = (max - min).Length() / 2;
+        g.triangles = m.triangles.Length / 3;
+        if (m.vertices.Length <= ushort.MaxValue) { g.parts.Add(UploadPart(m, null)); return; }
+        // Too many vertices for 16-bit indices: cut into parts along the triangle list.
+        var map = new Dictionary<int, int>();
+        var tris = new List<int>();
+        for (int i = 0; i + 2 < m.triangles.Length; i += 3)
+        {
+            if (map.Count + 3 > 65000) { g.parts.Add(UploadPart(m, (map, tris))); map = new(); tris = new(); }
+            for (int k = 0; k < 3; k++)
+            {
+                int src = m.triangles[i + k];
+                if (!map.TryGetValue(src, out var dst)) { dst = map.Count; map[src] = dst; }
+                tris.Add(dst);
+            }
+        }
+        if (tris.Count > 0) g.parts.Add(UploadPart(m, (map, tris)));
+    }
+
+    static RMesh UploadPart(EMesh m, (Dictionary<int, int> map, List<int> tris)? sub)
+    {
+        int[] srcIndex;
+        int[] indices;
+        if (sub == null) { srcIndex = null; indices = m.triangles; }
+        else
+        {
+            srcIndex = new int[sub.Value.map.Count];
+            foreach (var (s, d) in sub.Value.map) srcIndex[d] = s;
+            indices = sub.Value.tris.ToArray();
+        }
+        int vc = srcIndex?.Length ?? m.vertices.Length;
+        var rm = new RMesh { VertexCount = vc, TriangleCount = indices.Length / 3 };
+        rm.Vertices = (float*)Raylib.MemAlloc((uint)(vc * 3 * sizeof(float)));
+        rm.Normals = (float*)Raylib.MemAlloc((uint)(vc * 3 * sizeof(float)));
+        rm.TexCoords = (float*)Raylib.MemAlloc((uint)(vc * 2 * sizeof(float)));
+        rm.Colors = (byte*)Raylib.MemAlloc((uint)(vc * 4));
+        rm.Indices = (ushort*)Raylib.MemAlloc((uint)(Math.Max(1, indices.Length) * sizeof(ushort)));
+        for (int i = 0; i < vc; i++)
+        {
+            int s = srcIndex?[i] ?? i;
+            var p = m.vertices[s];
+            rm.Vertices[i * 3] = p.X; rm.Vertices[i * 3 + 1] = p.Y; rm.Vertices[i * 3 + 2] = p.Z;
+            var n = s < m.normals.Length ? m.normals[s] : Vector3.UnitY;
+            rm.Normals[i * 3] = n.X; rm.Normals[i * 3 + 1] = n.Y; rm.Normals[i * 3 + 2] = n.Z;
+            var uv = s < m.uv.Length ? m.uv[s] : Vector2.Zero;
+            rm.TexCoords[i * 2] = uv.X; rm.TexCoords[i * 2 + 1] = uv.Y;
+            var c = s < m.colors.Length ? m.colors[s] : EColor.white;
+            rm.Colors[i * 4] = B(c.r); rm.Colors[i * 4 + 1] = B(c.g); rm.Colors[i * 4 + 2] = B(c.b); rm.Colors[i * 4 + 3] = B(c.a);
+        }
+        for (int i = 0; i < indices.Length; i++) rm.Indices[i] = (ushort)indices[i];
+        Raylib.UploadMesh(ref rm, false);
+        // The GPU has the data now; keep only the indices, which tell DrawMesh to draw indexed.
+        Raylib.MemFree(rm.Vertices); rm.Vertices = null;
+        Raylib.MemFree(rm.Normals); rm.Normals = null;
+        Raylib.MemFree(rm.TexCoords); rm.TexCoords = null;
+        Raylib.MemFree(rm.Colors); rm.Colors = null;
+        return rm;
+    }
+
+    static void Free(GpuMesh g)
+    {
+        foreach (var p in g.parts) Raylib.UnloadMesh(p);
+        g.parts.Clear();
+        g.version = -1;
+    }
+
+    /// <summary>Frees meshes nobody has drawn for a while (objects of scenes long gone).</summary>
+    static void Sweep()
+    {
+        for (int i = live.Count - 1; i >= 0; i--)
+        {
+            var g = live[i];
+            if (frame - g.lastUsed > 600 && g.parts.Count > 0) Free(g);
+        }
+        live.RemoveAll(g => g.parts.Count == 0 && frame - g.lastUsed > 600);
+    }
+
+    static Texture2D TextureFor(string name)
+    {
+        if (name == null) return white;
+        if (textures.TryGetValue(name, out var t)) return t;
+        var data = TextureLibrary.Get(name);
+        if (data == null) { textures[name] = white; return white; }
+        fixed (byte* px = data.rgba)
+        {
+            var img = new Raylib_cs.Image { Data = px, Width = data.width, Height = data.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            t = Raylib.LoadTextureFromImage(img);
+        }
+        Raylib.GenTextureMipmaps(ref t);
+        Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(t, TextureWrap.Repeat);
+        textures[name] = t;
+        return t;
+    }
+
+    // ------------------------------------------------------------------ set-up
+
+    static void Init()
+    {
+        ready = true;
+        lit = Raylib.LoadShaderFromMemory(Shaders.LitVs, Shaders.LitFs);
+        sky = Raylib.LoadShaderFromMemory(Shaders.SkyVs, Shaders.SkyFs);
+        locSunDir = Raylib.GetShaderLocation(lit, "sunDir");
+        locSunColor = Raylib.GetShaderLocation(lit, "sunColor");
+        locAmbient = Raylib.GetShaderLocation(lit, "ambient");
+        locCamPos = Raylib.GetShaderLocation(lit, "camPos");
+        locFog = Raylib.GetShaderLocation(lit, "fogParams");
+        locUnlit = Raylib.GetShaderLocation(lit, "unlit");
+        locTexBoost = Raylib.GetShaderLocation(lit, "texBoost");
+        locFogColor = Raylib.GetShaderLocation(lit, "fogColor");
+        lit.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(lit, "matModel");
+        lit.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(lit, "matNormal");
+        skZenith = Raylib.GetShaderLocation(sky, "zenith"); skHorizon = Raylib.GetShaderLocation(sky, "horizon");
+        skGround = Raylib.GetShaderLocation(sky, "ground"); skSunDir = Raylib.GetShaderLocation(sky, "sunDir");
+        skSunTint = Raylib.GetShaderLocation(sky, "sunTint"); skExposure = Raylib.GetShaderLocation(sky, "exposure");
+        skRotation = Raylib.GetShaderLocation(sky, "rotation"); skClouds = Raylib.GetShaderLocation(sky, "clouds");
+        skStars = Raylib.GetShaderLocation(sky, "stars"); skCloudColor = Raylib.GetShaderLocation(sky, "cloudColor");
+
+        litMat = Raylib.LoadMaterialDefault(); litMat.Shader = lit;
+        skyMat = Raylib.LoadMaterialDefault(); skyMat.Shader = sky;
+        white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        cloudTex = MakeCloudTexture();
+
+        var b = new MeshBuilder();
+        b.Sphere(Vector3.Zero, Vector3.One, 24, 12, EColor.white);
+        skyDome = new GpuMesh();
+        Fill(skyDome, b.ToMesh("sky"));
+    }
+
+    static Texture2D MakeCloudTexture()
+    {
+        const int n = 256;
+        var data = new TextureData("clouds", n, n);
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float v = Noise.Tiled(x / 32f, y / 32f, 8, 1) * 0.55f + Noise.Tiled(x / 16f, y / 16f, 16, 2) * 0.3f + Noise.Tiled(x / 8f, y / 8f, 32, 3) * 0.15f;
+                float star = Noise.Cell(x, y, 9);
+                data.Set(x, y, new EColor(v, star, v));
+            }
+        Texture2D t;
+        fixed (byte* px = data.rgba)
+        {
+            var img = new Raylib_cs.Image { Data = px, Width = n, Height = n, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            t = Raylib.LoadTextureFromImage(img);
+        }
+        Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(t, TextureWrap.Repeat);
+        return t;
+    }
 
     /// <summary>Frees GPU resources at shutdown.</summary>
-    public static void Shutdown() { }
+    public static void Shutdown()
+    {
+        if (!ready) return;
+        foreach (var g in live) Free(g);
+        live.Clear();
+        foreach (var (_, g) in batches) Free(g);
+        batches.Clear();
+        batchSignature = long.MinValue;
+        Free(skyDome);
+        foreach (var t in textures.Values) if (t.Id != white.Id) Raylib.UnloadTexture(t);
+        textures.Clear();
+        Raylib.UnloadTexture(cloudTex);
+        Raylib.UnloadShader(lit); Raylib.UnloadShader(sky);
+        ready = false;
+    }
+
+    // ------------------------------------------------------------------ maths
+
+    /// <summary>World to view: the camera's inverse, then z flipped into OpenGL's right-handed view space.</summary>
+    public static Matrix4x4 ViewMatrix(Kerbside.Engine.Transform cam)
+    {
+        var world = Matrix4x4.CreateFromQuaternion(cam.rotation) * Matrix4x4.CreateTranslation(cam.position);
+        Matrix4x4.Invert(world, out var inv);
+        return inv * Matrix4x4.CreateScale(1, 1, -1);
+    }
+
+    /// <summary>OpenGL perspective (depth -1..1) for row vectors.</summary>
+    public static Matrix4x4 Perspective(float fovYDeg, float aspect, float near, float far)
+    {
+        float f = 1f / MathF.Tan(fovYDeg * MathF.PI / 360f);
+        return new Matrix4x4(
+            f / aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (far + near) / (near - far), -1,
+            0, 0, 2 * far * near / (near - far), 0);
+    }
+
+    static void ExtractPlanes(Matrix4x4 m)
+    {
+        // Row-vector clip = p * M; columns of M give the planes.
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        planes[0] = c4 + c1; planes[1] = c4 - c1; planes[2] = c4 + c2; planes[3] = c4 - c2; planes[4] = c4 + c3; planes[5] = c4 - c3;
+        for (int i = 0; i < 6; i++)
+        {
+            float l = new Vector3(planes[i].X, planes[i].Y, planes[i].Z).Length();
+            if (l > 1e-8f) planes[i] /= l;
+        }
+    }
+
+    static bool SphereVisible(Vector3 c, float r)
+    {
+        for (int i = 0; i < 6; i++)
+            if (planes[i].X * c.X + planes[i].Y * c.Y + planes[i].Z * c.Z + planes[i].W < -r) return false;
+        return true;
+    }
+
+    static bool BoxVisible(Vector3 min, Vector3 max)
+    {
+        for (int i = 0; i < 6; i++)
+        {
+            var p = planes[i];
+            var v = new Vector3(p.X >= 0 ? max.X : min.X, p.Y >= 0 ? max.Y : min.Y, p.Z >= 0 ? max.Z : min.Z);
+            if (p.X * v.X + p.Y * v.Y + p.Z * v.Z + p.W < 0) return false;
+        }
+        return true;
+    }
+
+    static float MaxScale(Matrix4x4 w)
+        => MathF.Sqrt(MathF.Max(new Vector3(w.M11, w.M12, w.M13).LengthSquared(), MathF.Max(new Vector3(w.M21, w.M22, w.M23).LengthSquared(), new Vector3(w.M31, w.M32, w.M33).LengthSquared())));
+
+    static bool IsTransparent(EMaterial m) => m.color.a < 0.99f || m.floats.ContainsKey("_Transparent");
+    static Vector3 V3(EColor c) => new(c.r, c.g, c.b);
+    static byte B(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+    static Raylib_cs.Color ToRl(EColor c) => new(B(c.r), B(c.g), B(c.b), B(c.a));
+    static void SetVec3(Shader s, int loc, Vector3 v) => Raylib.SetShaderValue(s, loc, v, ShaderUniformDataType.Vec3);
 }

@@ -6,7 +6,16 @@ namespace Kerbside.Engine;
 /// </summary>
 public static class Time
 {
-    public static float timeScale { get => Runtime.Current.Clock.timeScale; set => Runtime.Current.Clock.timeScale = Math.Max(0f, value); }
+    /// <summary>Negative values count as 0; a non-number is refused (it would spoil every clock) and logged.</summary>
+    public static float timeScale
+    {
+        get => Runtime.Current.Clock.timeScale;
+        set
+        {
+            if (float.IsNaN(value)) { Runtime.Current.Log.Warning("time scale NaN refused; it stays " + Runtime.Current.Clock.timeScale); return; }
+            Runtime.Current.Clock.timeScale = Math.Max(0f, value);
+        }
+    }
     public static float deltaTime => Runtime.Current.Clock.deltaTime;
     public static float unscaledDeltaTime => Runtime.Current.Clock.unscaledDeltaTime;
     public static float time => (float)Runtime.Current.Clock.time;

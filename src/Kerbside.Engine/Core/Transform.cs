@@ -132,10 +132,18 @@ public sealed class Transform : Component
         if (parentField != null) parentField.children.Remove(this);
         else go.sceneField?.roots.Remove(go);
         SetParentRaw(newParent);
-        if (newParent == null) { go.sceneField = Runtime.Current.Scenes.SceneForNewObjects; go.sceneField?.roots.Add(go); }
+        // An object unparented stays in its scene (a child of a surviving object keeps surviving);
+        // one moved under another takes that one's scene, with all its children.
+        if (newParent == null) { go.sceneField ??= Runtime.Current.Scenes.SceneForNewObjects; go.sceneField?.roots.Add(go); }
         else go.sceneField = newParent.gameObject.sceneField;
+        SetSceneBelow(this, go.sceneField);
         if (worldPositionStays) { position = wp; rotation = wr; }
         Runtime.Current.World.RefreshActive(go);
+    }
+
+    static void SetSceneBelow(Transform t, Scene scene)
+    {
+        foreach (var c in t.children) { c.gameObject.sceneField = scene; SetSceneBelow(c, scene); }
     }
 
     internal void SetParentRaw(Transform p)

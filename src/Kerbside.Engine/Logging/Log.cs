@@ -16,7 +16,8 @@ public sealed class Log
     public void OpenFile(string path)
     {
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
-        file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        var next = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        lock (gate) { file?.Dispose(); file = next; }
     }
 
     public void Info(string message) => Write(LogLevel.Info, message);
@@ -47,7 +48,7 @@ public sealed class Log
         lock (gate) return lines.Any(l => l.Contains(fragment, StringComparison.Ordinal));
     }
 
-    public void Close() { file?.Dispose(); file = null; }
+    public void Close() { lock (gate) { file?.Dispose(); file = null; } }
 }
 
 /// <summary>Static access: Debug.Log in the style of the game code.</summary>

@@ -4,7 +4,9 @@ namespace Kerbside.Engine;
 
 /// <summary>
 /// The store on disk: one SQLite file, WAL journal, one transaction per write, so a write that has
-/// returned survives the process being killed. A file that is not a usable database is moved aside
+/// returned survives the process being killed. The log is synced at checkpoints rather than on every
+/// write: a power cut may lose the last few writes but never spoils the file, and a write costs ~10 µs
+/// instead of a disk flush. A file that is not a usable database is moved aside
 /// (never deleted) and a fresh store is started.
 /// </summary>
 public sealed class SqliteStore : IKeyValueStore
@@ -81,7 +83,7 @@ public sealed class SqliteStore : IKeyValueStore
                     throw new InvalidDataException($"its kv table has the columns ({string.Join(", ", columns)})");
             }
             Exec(c, "PRAGMA journal_mode=WAL;");
-            Exec(c, "PRAGMA synchronous=FULL;");
+            Exec(c, "PRAGMA synchronous=NORMAL;");
             Exec(c, "CREATE TABLE IF NOT EXISTS kv(key TEXT PRIMARY KEY NOT NULL, ival INTEGER, sval TEXT);");
             using (var all = c.CreateCommand())
             {

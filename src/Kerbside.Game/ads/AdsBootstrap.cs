@@ -5,9 +5,50 @@ namespace Kerbside.Game;
 /// <summary>Where the first scene hands its "ads" and "gdpr" objects to the advertising code.</summary>
 public static class AdsBootstrap
 {
-    /// <summary>Adds the ad controller to the (inactive) ads object; activating it creates the controller.</summary>
-    public static void AttachAdController(GameObject ads) { }
+    /// <summary>Sorting order of the app-open background: above the game's canvases, below the ads.</summary>
+    public const int AppOpenBgOrder = 29000;
+
+    /// <summary>
+    /// Adds the ad controller to the (inactive) ads object; activating it creates the controller. The
+    /// object is kept across scene loads, so it should be a root object of its scene.
+    /// </summary>
+    public static void AttachAdController(GameObject ads)
+    {
+        Guard.Run(() =>
+        {
+            var settings = AdsConfig.Current;
+            var manager = ads.AddComponent<Ads_Manager>();
+            manager.ApplySettings(settings);
+            manager.appOpenBG = BuildAppOpenBg(ads.transform);
+        });
+    }
 
     /// <summary>Adds the consent component to the (inactive) gdpr object; activating it starts the consent flow.</summary>
-    public static void AttachConsent(GameObject gdpr) { }
+    public static void AttachConsent(GameObject gdpr)
+    {
+        Guard.Run(() =>
+        {
+            _ = AdsConfig.Current;
+            gdpr.AddComponent<GDPRScript>();
+        });
+    }
+
+    // What covers the game while an app-open ad opens and closes.
+    static GameObject BuildAppOpenBg(Transform parent)
+    {
+        var bg = new GameObject("appOpenBG", parent);
+        bg.AddComponent<RectTransform>().Fill();
+        bg.AddComponent<Canvas>().sortingOrder = AppOpenBgOrder;
+        var img = bg.AddComponent<Image>();
+        img.color = new Color(0.07f, 0.09f, 0.13f);
+        var label = new GameObject("Label", bg.transform);
+        label.AddComponent<RectTransform>().Place(0.5f, 0.5f, 0, 0, 600, 80);
+        var t = label.AddComponent<Text>();
+        t.text = "KERBSIDE";
+        t.fontSize = 56;
+        t.bold = true;
+        t.color = new Color(0.98f, 0.74f, 0.18f);
+        bg.SetActive(false);
+        return bg;
+    }
 }

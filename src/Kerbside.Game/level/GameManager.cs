@@ -6,6 +6,53 @@ namespace Kerbside.Game;
 public partial class GameManager : MonoBehaviour
 {
     public static GameManager instance;
-    public static bool gameStart;
+    static GameManager() => LevelStatics.EnsureRegistered();
+    /// <summary>Play is running; the level timer counts only while it is true.</summary>
+    public static bool gameStart = true;
+    /// <summary>An end, fail, reward or pause panel covers the level.</summary>
+    public static bool hideSteering;
+    /// <summary>Booster active: the chase camera widens its view.</summary>
     public static bool isNos;
+
+    // Level numbers of the level being played.
+    public int currentLevel;
+    public int curentlvlnum;
+    public int LevelLoadedInt = 1;
+
+    // Run-time flags of this level.
+    public bool once;
+    public bool onetimerespawn;
+    public bool skipLevel;
+    public bool noDropAnimations;
+    public int currentPlayer;
+
+    // Scene references: the HUD and the level objects this controller shows and hides.
+    public GameObject parachute;
+    public GameObject startenginebtn;
+    public GameObject controlspanel;
+    public GameObject tutorial;
+    public GameObject[] ruleBtns = System.Array.Empty<GameObject>();
+    public GameObject steering_wheel;
+    public Text leveltext;
+    public Text[] leveltexts = System.Array.Empty<Text>();
+    public Text current_lvl_num;
+    public Text[] current_lvl_nums = System.Array.Empty<Text>();
+    public AudioSource playHornAudioSource;
+    public GameObject[] uiElements = System.Array.Empty<GameObject>();
+    public GameObject fadeIn;
+    public GameObject pauseArrow;
+    /// <summary>Skip buttons of the pause and fail panels: 0 by video, 1 for 20 gems.</summary>
+    public GameObject[] skipBtns = System.Array.Empty<GameObject>();
+    /// <summary>The object carrying the driving camera.</summary>
+    public GameObject Cam;
+    public AudioListenerMark AudioMS;
+
+    // The bus's controller kit as the level sees it.
+    public BusLink Bus = new();
+
+    /// <summary>Set in the scene: the first-person view is on (the kit's dashboard camera).</summary>
+    public static bool IsDashboardOn => instance?.Bus.DashboardOn?.Invoke() ?? false;
 }
+
+/// <summary>Marks where the camera's audio listener sits, so it can be switched off with the camera.</summary>
+public sealed class AudioListenerMark : MonoBehaviour { }

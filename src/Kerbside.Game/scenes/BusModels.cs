@@ -3,20 +3,352 @@ using Kerbside.Engine;
 
 namespace Kerbside.Game;
 
-/// <summary>The five buses, built from procedural meshes, with named attachment points.</summary>
+/// <summary>A bus's footprint and parts, for the drive model's collider and the customization screen.</summary>
+public sealed class BusShape : Component
+{
+    public int busIndex;
+    public float length, width, height;
+    public float wheelRadius;
+    /// <summary>Distance between the front and rear axles.</summary>
+    public float wheelBase;
+    public Transform[] wheels = Array.Empty<Transform>();
+    public Transform[] rims = Array.Empty<Transform>();
+}
+
+/// <summary>
+/// The five buses, built from procedural meshes, with named attachment points. A bus stands on the
+/// ground at its origin and faces +Z; the driver sits on the left, the door is on the right.
+/// </summary>
 public static class BusModels
 {
     public const int Count = 5;
 
-    /// <summary>Builds bus 0..4 under parent (or as a root). Children named "Body", "Rims", "Flag",
-    /// "Curtains", "Horn", "Door", "Headlights", "Cockpit" are the attachment points.</summary>
+    /// <summary>Names of the attachment children every bus has.</summary>
+    public static readonly string[] AttachmentNames =
+    {
+        "Body", "Rims", "Flag", "Curtains", "Horn", "Door", "Headlights", "BrakeLights",
+        "IndicatorLeft", "IndicatorRight", "Wiper", "Cockpit",
+    };
+
+    enum Style { School, City, Coach, DoubleDecker, OffRoad }
+
+    sealed record Spec(string name, Style style, float length, float width, float height, float floor, float wheelR,
+        float[] axles, Color paint, Color trim, Color stripe, Color rim, Color curtain, int windowRows);
+
+    static readonly Spec[] Specs =
+    {
+        new("School", Style.School, 9.2f, 2.45f, 3.0f, 0.55f, 0.5f, new[] { 2.6f, -2.9f },
+            new(0.98f, 0.72f, 0.05f), new(0.1f, 0.1f, 0.1f), new(0.08f, 0.08f, 0.08f), new(0.78f, 0.78f, 0.8f), new(0.3f, 0.35f, 0.65f), 1),
+        new("City", Style.City, 12f, 2.55f, 3.05f, 0.35f, 0.5f, new[] { 3.6f, -2.6f },
+            new(0.93f, 0.94f, 0.96f), new(0.15f, 0.35f, 0.72f), new(0.1f, 0.5f, 0.85f), new(0.8f, 0.82f, 0.85f), new(0.75f, 0.2f, 0.2f), 1),
+        new("Coach", Style.Coach, 12.8f, 2.55f, 3.6f, 0.55f, 0.52f, new[] { 4.1f, -3.3f, -4.7f },
+            new(0.1f, 0.22f, 0.52f), new(0.82f, 0.84f, 0.87f), new(0.95f, 0.78f, 0.25f), new(0.85f, 0.86f, 0.9f), new(0.25f, 0.25f, 0.3f), 1),
+        new("DoubleDecker", Style.DoubleDecker, 10.8f, 2.55f, 4.4f, 0.35f, 0.5f, new[] { 3.1f, -2.9f },
+            new(0.8f, 0.08f, 0.08f), new(0.95f, 0.92f, 0.82f), new(0.95f, 0.92f, 0.82f), new(0.7f, 0.7f, 0.72f), new(0.15f, 0.5f, 0.3f), 2),
+        new("OffRoad", Style.OffRoad, 9.8f, 2.5f, 3.1f, 1.05f, 0.72f, new[] { 3.0f, -3.0f },
+            new(0.38f, 0.46f, 0.25f), new(0.18f, 0.18f, 0.17f), new(0.95f, 0.55f, 0.1f), new(0.2f, 0.2f, 0.2f), new(0.72f, 0.58f, 0.32f), 1),
+    };
+
+    /// <summary>Builds bus 0..4 under parent (or as a root). Its children named in
+    /// <see cref="AttachmentNames"/> are the attachment points.</summary>
     public static GameObject Build(int busIndex, Transform parent = null)
     {
+        var s = Specs[Math.Clamp(busIndex, 0, Count - 1)];
         var bus = new GameObject("Bus" + busIndex, parent);
-        var body = Props.Box(bus.transform, "Body", new Vector3(0, 1.6f, 0), new Vector3(2.5f, 3f, 11f), new Color(0.9f, 0.7f, 0.1f));
-        body.transform.localPosition = new Vector3(0, 1.6f, 0);
-        foreach (var n in new[] { "Rims", "Flag", "Curtains", "Horn", "Door", "Headlights", "Cockpit" })
-            new GameObject(n, bus.transform);
+        var t = bus.transform;
+        float L = s.length, W = s.width, H = s.height, hl = L / 2, hw = W / 2;
+        float front = hl, rear = -hl;
+        // The school bus has a bonnet: its passenger box starts behind it.
+        float boxFront = s.style == Style.School ? hl - 1.5f : hl;
+
+        // ---- body panels: white vertices, painted by the Body material (the sticker material).
+        var body = new MeshBuilder();
+        float top = H - 0.18f;
+        body.Box(new Vector3(0, (s.floor + top) / 2, (boxFront + rear) / 2), new Vector3(W, top - s.floor, boxFront - rear), Color.white);
+        body.Box(new Vector3(0, top + 0.09f, (boxFront + rear) / 2), new Vector3(W - 0.16f, 0.18f, boxFront - rear - 0.16f), Color.white);
+        if (s.style == Style.School)
+        {
+            body.Box(new Vector3(0, s.floor + 0.6f, boxFront + 0.75f), new Vector3(W - 0.2f, 1.2f, 1.5f), Color.white);
+            body.Box(new Vector3(0, s.floor + 1.25f, boxFront + 0.7f), new Vector3(W - 0.5f, 0.12f, 1.4f), Color.white * 0.95f);
+        }
+        if (s.style == Style.Coach)
+            body.Box(new Vector3(0, top + 0.22f, rear + 3f), new Vector3(W - 0.6f, 0.28f, 3f), Color.white); // air conditioning pod
+        var bodyGo = new GameObject("Body", t);
+        var bodyR = bodyGo.AddComponent<MeshRenderer>();
+        bodyR.mesh = SideUv(body.ToMesh("bus body"), L, H);
+        bodyR.material = new Material("BusBody" + busIndex, s.paint);
+
+        // ---- details in their own colours.
+        var d = new MeshBuilder();
+        var glass = new Color(0.12f, 0.17f, 0.24f);
+        var glassLight = new Color(0.2f, 0.28f, 0.36f);
+        var dark = new Color(0.08f, 0.08f, 0.09f);
+        // Bumpers and skirt.
+        d.Box(new Vector3(0, s.floor + 0.12f, front + 0.08f), new Vector3(W + 0.04f, 0.3f, 0.18f), s.trim);
+        d.Box(new Vector3(0, s.floor + 0.12f, rear - 0.08f), new Vector3(W + 0.04f, 0.3f, 0.18f), s.trim);
+        d.Box(new Vector3(0, s.floor + 0.06f, (boxFront + rear) / 2), new Vector3(W + 0.03f, 0.14f, boxFront - rear - 0.2f), s.trim * 0.8f);
+        // Stripes along both sides.
+        float stripeY = s.style == Style.DoubleDecker ? s.floor + 2.05f : s.floor + 0.95f;
+        foreach (var x in new[] { -hw - 0.012f, hw + 0.012f })
+            d.Box(new Vector3(x, stripeY, (boxFront + rear) / 2), new Vector3(0.01f, s.style == Style.School ? 0.1f : 0.18f, boxFront - rear - 0.3f), s.stripe);
+        if (s.style == Style.School)
+            foreach (var x in new[] { -hw - 0.012f, hw + 0.012f })
+                d.Box(new Vector3(x, s.floor + 0.65f, (boxFront + rear) / 2), new Vector3(0.01f, 0.08f, boxFront - rear - 0.3f), s.stripe);
+        if (s.style == Style.OffRoad)
+        {
+            // Mud on the lower panels, a bull bar, a snorkel and a roof rack.
+            foreach (var x in new[] { -hw - 0.011f, hw + 0.011f })
+                d.Box(new Vector3(x, s.floor + 0.35f, 0), new Vector3(0.01f, 0.5f, L - 0.3f), new Color(0.42f, 0.32f, 0.2f));
+            d.Box(new Vector3(0, s.floor + 0.25f, front + 0.35f), new Vector3(W - 0.2f, 0.12f, 0.12f), s.trim);
+            d.Box(new Vector3(0, s.floor + 0.65f, front + 0.35f), new Vector3(W - 0.2f, 0.12f, 0.12f), s.trim);
+            foreach (var x in new[] { -0.7f, 0.7f }) d.Box(new Vector3(x, s.floor + 0.45f, front + 0.3f), new Vector3(0.1f, 0.6f, 0.1f), s.trim);
+            d.Box(new Vector3(hw + 0.12f, s.floor + 1.6f, front - 0.5f), new Vector3(0.16f, 2.2f, 0.16f), s.trim);
+            foreach (var x in new[] { -hw + 0.25f, hw - 0.25f }) d.Box(new Vector3(x, H + 0.12f, -0.5f), new Vector3(0.07f, 0.07f, L - 2.4f), s.trim);
+            for (int i = 0; i < 5; i++) d.Box(new Vector3(0, H + 0.1f, -hl + 1.6f + i * 1.5f), new Vector3(W - 0.5f, 0.05f, 0.06f), s.trim);
+            d.Box(new Vector3(-0.3f, H + 0.35f, -1.2f), new Vector3(1.2f, 0.45f, 1.4f), new Color(0.5f, 0.4f, 0.28f));
+            d.Box(new Vector3(0.5f, H + 0.3f, 1.0f), new Vector3(0.9f, 0.35f, 0.9f), new Color(0.3f, 0.36f, 0.22f));
+        }
+        // Windscreen and rear window.
+        float glassBottom = s.style == Style.School ? s.floor + 1.3f : s.floor + (s.style == Style.City ? 0.55f : 0.95f);
+        float deckTop = s.style == Style.DoubleDecker ? s.floor + 1.95f : top - 0.2f;
+        d.Box(new Vector3(0, (glassBottom + deckTop) / 2, boxFront + 0.01f), new Vector3(W - 0.25f, deckTop - glassBottom, 0.02f), glassLight);
+        if (s.style == Style.DoubleDecker)
+            d.Box(new Vector3(0, (s.floor + 2.35f + top - 0.25f) / 2, boxFront + 0.01f), new Vector3(W - 0.35f, top - 0.25f - s.floor - 2.35f, 0.02f), glassLight);
+        d.Box(new Vector3(0, (glassBottom + 0.4f + top - 0.3f) / 2, rear - 0.01f), new Vector3(W - 0.6f, top - 0.3f - glassBottom - 0.4f, 0.02f), glass);
+        // Destination sign above the windscreen.
+        if (s.style != Style.School && s.style != Style.OffRoad)
+        {
+            float signY = s.style == Style.DoubleDecker ? s.floor + 2.15f : top - 0.1f;
+            d.Box(new Vector3(0, signY, boxFront + 0.015f), new Vector3(W - 0.6f, 0.24f, 0.02f), new Color(0.05f, 0.05f, 0.05f));
+            d.Box(new Vector3(0, signY, boxFront + 0.03f), new Vector3(W - 1.2f, 0.1f, 0.01f), new Color(1f, 0.62f, 0.1f));
+        }
+        // Grille and number plates.
+        float grilleZ = s.style == Style.School ? front + 0.005f : front + 0.005f;
+        d.Box(new Vector3(0, s.floor + 0.5f, grilleZ), new Vector3(W * 0.45f, 0.35f, 0.02f), dark);
+        d.Box(new Vector3(0, s.floor + 0.14f, front + 0.18f), new Vector3(0.5f, 0.12f, 0.01f), new Color(0.95f, 0.95f, 0.9f));
+        d.Box(new Vector3(0, s.floor + 0.14f, rear - 0.18f), new Vector3(0.5f, 0.12f, 0.01f), new Color(0.95f, 0.85f, 0.2f));
+        // Lamp housings (the glows live in Headlights / BrakeLights / Indicator*).
+        var lamps = LampSpots(s, boxFront, front, rear, hw);
+        foreach (var p in lamps.head) d.Box(p, new Vector3(0.34f, 0.2f, 0.04f), new Color(0.85f, 0.85f, 0.8f));
+        foreach (var p in lamps.brake) d.Box(p, new Vector3(0.26f, 0.32f, 0.04f), new Color(0.55f, 0.05f, 0.05f));
+        foreach (var p in lamps.indL.Concat(lamps.indR)) d.Box(p, new Vector3(0.14f, 0.12f, 0.05f), new Color(0.75f, 0.45f, 0.05f));
+        // Mirrors.
+        foreach (var sx in new[] { -1f, 1f })
+        {
+            d.Box(new Vector3(sx * (hw + 0.25f), top - 0.6f, boxFront - 0.1f), new Vector3(0.5f, 0.05f, 0.05f), dark);
+            d.Box(new Vector3(sx * (hw + 0.45f), top - 0.95f, boxFront - 0.1f), new Vector3(0.12f, 0.55f, 0.2f), dark);
+        }
+        // Wheel arches.
+        foreach (var az in s.axles)
+            foreach (var sx in new[] { -1f, 1f })
+                d.Box(new Vector3(sx * (hw + 0.006f), s.wheelR + 0.05f, az), new Vector3(0.01f, s.wheelR * 2f + 0.2f, s.wheelR * 2f + 0.35f), dark);
+
+        // Side windows: a row (or two) of panes with pillars between; the curtains hang at their tops.
+        var cur = new MeshBuilder();
+        var rows = new List<(float y0, float y1)>();
+        if (s.style == Style.DoubleDecker) { rows.Add((s.floor + 1.0f, s.floor + 1.85f)); rows.Add((s.floor + 2.45f, top - 0.3f)); }
+        else if (s.style == Style.School) rows.Add((s.floor + 1.2f, top - 0.35f));
+        else if (s.style == Style.City) rows.Add((s.floor + 0.85f, top - 0.25f));
+        else if (s.style == Style.Coach) rows.Add((s.floor + 1.45f, top - 0.25f));
+        else rows.Add((s.floor + 0.95f, top - 0.3f));
+        float winFront = boxFront - (s.style == Style.School ? 0.3f : 1.2f), winRear = rear + 0.6f;
+        int panes = Math.Max(3, (int)((winFront - winRear) / (s.style == Style.Coach ? 1.6f : 1.25f)));
+        float pane = (winFront - winRear) / panes;
+        foreach (var (y0, y1) in rows)
+            foreach (var sx in new[] { -1f, 1f })
+                for (int i = 0; i < panes; i++)
+                {
+                    float z0 = winRear + i * pane + 0.07f, z1 = winRear + (i + 1) * pane - 0.07f;
+                    // Leave the door opening on the right, near the front.
+                    if (sx > 0 && y0 < s.floor + 1.5f && z1 > DoorZ(s, boxFront) - 0.6f && z0 < DoorZ(s, boxFront) + 0.6f) continue;
+                    d.Box(new Vector3(sx * (hw + 0.01f), (y0 + y1) / 2, (z0 + z1) / 2), new Vector3(0.02f, y1 - y0, z1 - z0), i % 2 == 0 ? glass : glassLight);
+                    cur.Box(new Vector3(sx * (hw + 0.025f), y1 - (y1 - y0) * 0.14f, (z0 + z1) / 2), new Vector3(0.012f, (y1 - y0) * 0.26f, z1 - z0 - 0.04f), Color.white);
+                }
+        var details = new GameObject("Details", t);
+        Renderer(details, d.ToMesh("bus details"), PropMaterials.Lit);
+        Renderer(new GameObject("Curtains", t), cur.ToMesh("curtains"), new Material("Curtains" + busIndex, s.curtain));
+
+        // ---- wheels with their rims; each rim sits at its wheel so both can spin together.
+        var wheelsGo = new GameObject("Wheels", t);
+        var rimsGo = new GameObject("Rims", t);
+        var rimMat = new Material("Rims" + busIndex, s.rim);
+        var tyreMesh = TyreMesh(s.wheelR, s.style == Style.OffRoad);
+        var rimMesh = RimMesh(s.wheelR);
+        var wheels = new List<Transform>(); var rims = new List<Transform>();
+        int wi = 0;
+        foreach (var az in s.axles)
+            foreach (var sx in new[] { -1f, 1f })
+            {
+                var pos = new Vector3(sx * (hw - 0.22f), s.wheelR, az);
+                var w = new GameObject("Wheel" + wi, wheelsGo.transform);
+                w.transform.localPosition = pos;
+                Renderer(w, tyreMesh, PropMaterials.Lit);
+                var r = new GameObject("Rim" + wi, rimsGo.transform);
+                r.transform.localPosition = pos + new Vector3(sx * 0.02f, 0, 0);
+                if (sx < 0) r.transform.localRotation = Mathf.Euler(0, 180, 0);
+                Renderer(r, rimMesh, rimMat);
+                wheels.Add(w.transform); rims.Add(r.transform);
+                wi++;
+            }
+
+        // ---- lights that the game switches: glowing lenses, off until used.
+        Glow(t, "Headlights", lamps.head, new Vector3(0.3f, 0.17f, 0.02f), new Color(1f, 0.98f, 0.85f), 0.035f, true);
+        Glow(t, "BrakeLights", lamps.brake, new Vector3(0.24f, 0.3f, 0.02f), new Color(1f, 0.12f, 0.08f), -0.035f, false);
+        Glow(t, "IndicatorLeft", lamps.indL, new Vector3(0.13f, 0.11f, 0.03f), new Color(1f, 0.62f, 0.05f), 0f, false);
+        Glow(t, "IndicatorRight", lamps.indR, new Vector3(0.13f, 0.11f, 0.03f), new Color(1f, 0.62f, 0.05f), 0f, false);
+
+        // ---- door on its hinge (front edge), opening outwards.
+        float dz = DoorZ(s, boxFront);
+        var door = new GameObject("Door", t);
+        door.transform.localPosition = new Vector3(hw + 0.02f, s.floor, dz + 0.6f);
+        var db = new MeshBuilder();
+        float doorTop = s.style == Style.DoubleDecker ? s.floor + 1.95f : top - 0.3f;
+        db.Box(new Vector3(0, (doorTop - s.floor) / 2, -0.6f), new Vector3(0.05f, doorTop - s.floor, 1.16f), s.trim * 0.9f);
+        db.Box(new Vector3(0.02f, (doorTop - s.floor) * 0.58f, -0.32f), new Vector3(0.03f, (doorTop - s.floor) * 0.72f, 0.48f), glassLight);
+        db.Box(new Vector3(0.02f, (doorTop - s.floor) * 0.58f, -0.88f), new Vector3(0.03f, (doorTop - s.floor) * 0.72f, 0.48f), glassLight);
+        Renderer(new GameObject("DoorPanel", door.transform), db.ToMesh("door"), PropMaterials.Lit);
+
+        // ---- wiper at the bottom of the windscreen; it sweeps round its local z axis.
+        var wiper = new GameObject("Wiper", t);
+        wiper.transform.localPosition = new Vector3(-0.35f, glassBottom + 0.08f, boxFront + 0.05f);
+        var wb = new MeshBuilder();
+        wb.Box(new Vector3(-0.45f, 0.02f, 0), new Vector3(0.9f, 0.04f, 0.03f), dark);
+        wb.Box(new Vector3(-0.45f, 0.06f, 0.01f), new Vector3(0.85f, 0.02f, 0.02f), new Color(0.2f, 0.2f, 0.2f));
+        Renderer(new GameObject("Blade", wiper.transform), wb.ToMesh("wiper"), PropMaterials.Lit);
+
+        // ---- horn, flag and cockpit.
+        var horn = new GameObject("Horn", t);
+        horn.transform.localPosition = new Vector3(0, s.floor + 0.5f, front);
+
+        var flag = new GameObject("Flag", t);
+        flag.transform.localPosition = new Vector3(hw - 0.25f, H + (s.style == Style.OffRoad ? 0.2f : 0f), rear + 0.6f);
+        var pole = new MeshBuilder();
+        pole.Cylinder(Vector3.Zero, 0.025f, 0.02f, 1.3f, 5, new Color(0.7f, 0.7f, 0.72f));
+        Renderer(new GameObject("Pole", flag.transform), pole.ToMesh("flag pole"), PropMaterials.Lit);
+        var cloth = new MeshBuilder();
+        cloth.Box(new Vector3(0, 1.02f, -0.42f), new Vector3(0.015f, 0.5f, 0.8f), Color.white);
+        Renderer(flag, SideUv(cloth.ToMesh("flag"), 0.8f, 0.5f, 0.62f), new Material("Flag" + busIndex, new Color(0.1f, 0.55f, 0.25f)));
+
+        var cockpit = new GameObject("Cockpit", t);
+        float seatY = s.style == Style.OffRoad ? s.floor + 1.55f : s.style == Style.Coach ? s.floor + 1.8f : s.floor + 1.55f;
+        cockpit.transform.localPosition = new Vector3(-hw + 0.75f, seatY, boxFront - (s.style == Style.School ? 0.6f : 1.0f));
+        var dash = new MeshBuilder();
+        dash.Box(new Vector3(0.55f, -0.5f, 0.62f), new Vector3(W - 0.3f, 0.3f, 0.5f), new Color(0.16f, 0.16f, 0.18f), top: new Color(0.22f, 0.22f, 0.24f));
+        dash.Box(new Vector3(0, -0.33f, 0.45f), new Vector3(0.5f, 0.12f, 0.04f), new Color(0.05f, 0.06f, 0.08f));
+        dash.Box(new Vector3(-0.12f, -0.33f, 0.43f), new Vector3(0.16f, 0.09f, 0.01f), new Color(0.25f, 0.7f, 0.95f));
+        dash.Box(new Vector3(0.12f, -0.33f, 0.43f), new Vector3(0.16f, 0.09f, 0.01f), new Color(0.95f, 0.7f, 0.25f));
+        Renderer(new GameObject("Dashboard", cockpit.transform), dash.ToMesh("dashboard"), PropMaterials.Lit);
+        var wheelGo = new GameObject("SteeringWheel", cockpit.transform);
+        wheelGo.transform.localPosition = new Vector3(0, -0.4f, 0.38f);
+        wheelGo.transform.localRotation = Mathf.Euler(-55, 0, 0);
+        var sw = new MeshBuilder();
+        for (int i = 0; i < 12; i++)
+        {
+            float a0 = MathF.Tau * i / 12, a1 = MathF.Tau * (i + 1) / 12;
+            var p0 = new Vector3(MathF.Cos(a0) * 0.22f, MathF.Sin(a0) * 0.22f, 0); var p1 = new Vector3(MathF.Cos(a1) * 0.22f, MathF.Sin(a1) * 0.22f, 0);
+            Beam(sw, p0, p1, 0.035f, new Color(0.08f, 0.08f, 0.08f));
+        }
+        Beam(sw, new Vector3(-0.22f, 0, 0), new Vector3(0.22f, 0, 0), 0.03f, new Color(0.12f, 0.12f, 0.12f));
+        sw.Box(Vector3.Zero, new Vector3(0.09f, 0.09f, 0.05f), new Color(0.2f, 0.2f, 0.22f));
+        Renderer(wheelGo, sw.ToMesh("steering wheel"), PropMaterials.Lit);
+
+        var shape = bus.AddComponent<BusShape>();
+        shape.busIndex = busIndex; shape.length = L + 0.3f; shape.width = W; shape.height = H;
+        shape.wheelRadius = s.wheelR; shape.wheelBase = s.axles[0] - s.axles[^1];
+        shape.wheels = wheels.ToArray(); shape.rims = rims.ToArray();
         return bus;
+    }
+
+    static float DoorZ(Spec s, float boxFront) => boxFront - (s.style == Style.School ? 0.75f : 0.95f);
+
+    static (List<Vector3> head, List<Vector3> brake, List<Vector3> indL, List<Vector3> indR) LampSpots(Spec s, float boxFront, float front, float rear, float hw)
+    {
+        float headY = s.floor + (s.style == Style.School ? 0.85f : 0.45f);
+        var head = new List<Vector3> { new(-hw + 0.35f, headY, front + 0.02f), new(hw - 0.35f, headY, front + 0.02f) };
+        float brakeY = s.floor + 0.9f;
+        var brake = new List<Vector3> { new(-hw + 0.25f, brakeY, rear - 0.02f), new(hw - 0.25f, brakeY, rear - 0.02f) };
+        var indL = new List<Vector3> { new(-hw + 0.1f, headY + 0.22f, front + 0.03f), new(-hw + 0.25f, brakeY + 0.3f, rear - 0.03f) };
+        var indR = new List<Vector3> { new(hw - 0.1f, headY + 0.22f, front + 0.03f), new(hw - 0.25f, brakeY + 0.3f, rear - 0.03f) };
+        return (head, brake, indL, indR);
+    }
+
+    static void Glow(Transform bus, string name, List<Vector3> spots, Vector3 size, Color color, float push, bool beams)
+    {
+        var go = new GameObject(name, bus);
+        var b = new MeshBuilder();
+        foreach (var p in spots) b.Box(p + new Vector3(0, 0, push), size, color);
+        Renderer(go, b.ToMesh(name.ToLowerInvariant()), new Material(name, Color.white) { unlit = true });
+        if (beams)
+        {
+            var beam = new GameObject("Beam", go.transform);
+            var bb = new MeshBuilder();
+            foreach (var p in spots)
+            {
+                bb.Transform = Matrix4x4.CreateRotationX(MathF.PI / 2 + 0.08f) * Matrix4x4.CreateTranslation(p);
+                bb.Cylinder(Vector3.Zero, 0.12f, 1.6f, 9f, 8, new Color(1f, 0.97f, 0.8f), false);
+            }
+            Renderer(beam, bb.ToMesh("light beams"), new Material("Beam", new Color(1f, 1f, 1f, 0.12f)) { unlit = true });
+        }
+        go.SetActive(false);
+    }
+
+    static Mesh TyreMesh(float r, bool knobbly)
+    {
+        var b = new MeshBuilder();
+        var rubber = new Color(0.07f, 0.07f, 0.07f);
+        b.CylinderX(Vector3.Zero, r, knobbly ? 0.5f : 0.36f, 14, rubber, new Color(0.1f, 0.1f, 0.1f));
+        if (knobbly)
+            for (int i = 0; i < 14; i++)
+            {
+                float a = MathF.Tau * (i + 0.5f) / 14;
+                b.Box(new Vector3(0, MathF.Sin(a) * r, MathF.Cos(a) * r), new Vector3(0.52f, 0.06f, 0.12f), rubber * 1.4f);
+            }
+        return b.ToMesh("tyre");
+    }
+
+    /// <summary>A rim facing +X (the outside of a right-hand wheel).</summary>
+    static Mesh RimMesh(float r)
+    {
+        var b = new MeshBuilder();
+        b.CylinderX(new Vector3(0.17f, 0, 0), r * 0.62f, 0.04f, 12, new Color(0.85f, 0.85f, 0.85f), Color.white);
+        b.CylinderX(new Vector3(0.2f, 0, 0), r * 0.22f, 0.04f, 8, new Color(0.6f, 0.6f, 0.6f), new Color(0.7f, 0.7f, 0.7f));
+        for (int i = 0; i < 5; i++)
+        {
+            float a = MathF.Tau * i / 5;
+            b.Box(new Vector3(0.2f, MathF.Sin(a) * r * 0.42f, MathF.Cos(a) * r * 0.42f), new Vector3(0.02f, 0.06f, 0.06f), new Color(0.4f, 0.4f, 0.4f));
+        }
+        return b.ToMesh("rim");
+    }
+
+    static void Beam(MeshBuilder b, Vector3 a, Vector3 c, float thick, Color col)
+    {
+        var dlt = c - a; float len = dlt.Length();
+        var keep = b.Transform;
+        var dir = dlt / len;
+        var rot = Quaternion.Identity;
+        if (MathF.Abs(Vector3.Dot(Vector3.UnitZ, dir)) < 0.999f)
+            rot = Quaternion.CreateFromAxisAngle(Vector3.Normalize(Vector3.Cross(Vector3.UnitZ, dir)), MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.UnitZ, dir), -1f, 1f)));
+        b.Transform = Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation((a + c) / 2) * keep;
+        b.Box(Vector3.Zero, new Vector3(thick, thick, len), col);
+        b.Transform = keep;
+    }
+
+    /// <summary>Side-projected texture coordinates (u along the length, v up), for stickers.</summary>
+    static Mesh SideUv(Mesh m, float length, float height, float zOffset = 0f)
+    {
+        var uv = new Vector2[m.vertices.Length];
+        for (int i = 0; i < uv.Length; i++)
+        {
+            var p = m.vertices[i];
+            uv[i] = new Vector2((p.Z - zOffset) / length + 0.5f, 1f - p.Y / height);
+        }
+        m.uv = uv;
+        return m;
+    }
+
+    static void Renderer(GameObject go, Mesh mesh, Material mat)
+    {
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = mesh; r.material = mat;
     }
 }

@@ -37,12 +37,21 @@ public static class SplashScene
     static void BuildBackdrop(Transform canvas)
     {
         Box(canvas, "Background", Sky).Fill();
-        Box(canvas, "Horizon", SkyLow).Anchor(0, 0.35f, 1, 0.62f).sizeDelta = Vector2.Zero;
-        Box(canvas, "Grass", Grass).Anchor(0, 0.62f, 1, 1).sizeDelta = Vector2.Zero;
-        Box(canvas, "Kerb", Kerb).Anchor(0, 0.655f, 1, 0.675f).sizeDelta = Vector2.Zero;
-        Box(canvas, "Road", Road).Anchor(0, 0.675f, 1, 0.80f).sizeDelta = Vector2.Zero;
+        Box(canvas, "Horizon", SkyLow).Anchor(0, 0.26f, 1, 0.40f).sizeDelta = Vector2.Zero;
+        foreach (var (x, y, w) in new[] { (-430f, 215f, 150f), (-120f, 240f, 110f), (420f, 205f, 170f) })
+        {
+            var cloud = Box(canvas, "Cloud", Color.white.WithAlpha(0.85f));
+            cloud.Place(0.5f, 0, x, y, w, w * 0.28f);
+            cloud.GetComponent<Image>().cornerRadius = w * 0.14f;
+            var puff = Box(cloud.transform, "Puff", Color.white.WithAlpha(0.85f));
+            puff.Place(0.5f, 0, -w * 0.1f, 0, w * 0.45f, w * 0.3f, 0.5f, 0.6f);
+            puff.GetComponent<Image>().cornerRadius = w * 0.15f;
+        }
+        Box(canvas, "Grass", Grass).Anchor(0, 0.40f, 1, 1).sizeDelta = Vector2.Zero;
+        Box(canvas, "Kerb", Kerb).Anchor(0, 0.43f, 1, 0.445f).sizeDelta = Vector2.Zero;
+        Box(canvas, "Road", Road).Anchor(0, 0.445f, 1, 0.58f).sizeDelta = Vector2.Zero;
         var lane = Box(canvas, "LaneMarks", Color.clear);
-        lane.Anchor(0, 0.735f, 1, 0.742f).sizeDelta = Vector2.Zero;
+        lane.Anchor(0, 0.545f, 1, 0.552f).sizeDelta = Vector2.Zero;
         for (int i = 0; i < 14; i++)
             Box(lane.transform, "Mark" + i, Marking).Place(i / 14f, 0.5f, 20, 0, 50, 5, 0, 0.5f);
 
@@ -53,13 +62,29 @@ public static class SplashScene
         shadow.rectTransform.Place(0.5f, 0, 0, 172, 900, 40);
 
         BuildBus(canvas);
+        BuildStopSign(canvas);
+    }
+
+    static void BuildStopSign(Transform canvas)
+    {
+        var sign = new GameObject("BusStop", canvas);
+        sign.AddComponent<RectTransform>().Place(0.5f, 0.43f, 545, 0, 56, 150, 0.5f, 1f);
+        Box(sign.transform, "Pole", Kerb).Place(0.5f, 1, 0, 0, 8, 110, 0.5f, 1);
+        var plate = Box(sign.transform, "Plate", Color.FromHex("#2E86DE"));
+        plate.Place(0.5f, 0, 0, 0, 56, 56, 0.5f, 0);
+        var plateImage = plate.GetComponent<Image>();
+        plateImage.cornerRadius = 28;
+        plateImage.outline = Color.white;
+        var word = Label(plate.transform, "Word", "BUS", 18, Color.white);
+        word.bold = true;
+        word.rectTransform.Fill();
     }
 
     // A side view of a bus waiting at the kerb, drawn from boxes.
     static void BuildBus(Transform canvas)
     {
         var bus = new GameObject("Bus", canvas);
-        bus.AddComponent<RectTransform>().Place(0.5f, 0.675f, 330, -4, 300, 110, 0.5f, 1f);
+        bus.AddComponent<RectTransform>().Place(0.5f, 0.52f, 330, 0, 300, 110, 0.5f, 1f);
         var body = Box(bus.transform, "Body", BusYellow);
         body.Fill();
         body.GetComponent<Image>().cornerRadius = 14;
@@ -88,7 +113,7 @@ public static class SplashScene
         var tips = TipsContent.Load();
 
         var box = Box(canvas, "TipBox", Panel);
-        box.Place(0.5f, 0, 0, 300, 820, 170, 0.5f, 0);
+        box.Place(0.5f, 0.62f, 0, 2, 820, 140, 0.5f, 0); // just under the road at any window shape
         var boxImage = box.GetComponent<Image>();
         boxImage.cornerRadius = 16;
         boxImage.outline = PanelEdge;
@@ -101,7 +126,7 @@ public static class SplashScene
         ruleText.rectTransform.Fill();
 
         var picFrame = Box(box.transform, "PictureFrame", TextLight);
-        picFrame.Place(0, 0.5f, 28, 10, 118, 118, 0, 0.5f);
+        picFrame.Place(0, 0.5f, 24, 8, 104, 104, 0, 0.5f);
         picFrame.GetComponent<Image>().cornerRadius = 12;
         var pic = Box(picFrame.transform, "RuleImage", Color.white);
         pic.Fill(6);
@@ -109,10 +134,10 @@ public static class SplashScene
 
         // The rule illustration, shown only by training tips.
         var ruleArea = Box(box.transform, "RuleArea", Color.clear);
-        ruleArea.Place(1, 0.5f, -24, 10, 120, 110, 1, 0.5f);
+        ruleArea.Place(1, 0.5f, -24, 8, 100, 100, 1, 0.5f);
         var badge = Box(ruleArea.transform, "Badge", BusYellow);
         badge.Fill();
-        badge.GetComponent<Image>().cornerRadius = 55;
+        badge.GetComponent<Image>().cornerRadius = 50;
         Label(badge.transform, "Sign", "RULE", 28, BusDark).rectTransform.Fill();
         ruleArea.gameObject.SetActive(false);
 
@@ -120,8 +145,8 @@ public static class SplashScene
         line.alignment = TextAnchor.MiddleLeft;
         line.rectTransform.Anchor(0, 0, 1, 1);
         line.rectTransform.pivot = new Vector2(0, 0.5f);
-        line.rectTransform.anchoredPosition = new Vector2(170, 10);
-        line.rectTransform.sizeDelta = new Vector2(-200, -50);
+        line.rectTransform.anchoredPosition = new Vector2(150, 8);
+        line.rectTransform.sizeDelta = new Vector2(-290, -40); // leaves room for the rule area on the right
 
         var manager = box.gameObject.AddComponent<LoadingManger>();
         manager.ruleText = ruleText;
@@ -150,7 +175,7 @@ public static class SplashScene
         fillImage.fillAmount = 0;
         fillImage.cornerRadius = 9;
         var label = Label(canvas, "LoadingText", "LOADING...", 22, TextLight);
-        label.rectTransform.Place(0.5f, 1, 0, -96, 400, 30, 0.5f, 1);
+        label.rectTransform.Place(0.5f, 1, 0, -92, 400, 30, 0.5f, 1);
 
         var bar = back.gameObject.AddComponent<SplashLoadingBar>();
         bar.fill = fillImage;

@@ -18,11 +18,15 @@ public static class StoredDate
         throw new FormatException($"stored date \"{key}\" holds \"{text}\", which is not a date");
     }
 
-    /// <summary>Writes the current time when the key is absent (a daily system's first run). True when it did.</summary>
-    public static bool CreateIfAbsent(string key)
+    /// <summary>
+    /// A daily system's first run: when the key is absent, writes the current time and, if given, 1 into
+    /// its day counter. True when it did.
+    /// </summary>
+    public static bool CreateIfAbsent(string key, string dayCounter = null)
     {
         if (Prefs.HasKey(key)) return false;
         Write(key, Device.Now);
+        if (dayCounter != null) Prefs.SetInt(dayCounter, 1);
         return true;
     }
 }

@@ -107,3 +107,31 @@ public class SceneTests
         Assert.Contains(rt.Log.Tail(), l => l.StartsWith("ERROR") && l.Contains("missing prop") && l.Contains("Broken"));
     }
 }
+
+public class SceneMembershipTests
+{
+    [Fact]
+    public void Reparenting_moves_the_whole_branch_between_scenes()
+    {
+        using var rt = new Runtime();
+        rt.Scenes.Register(new SceneDefinition(0, "A", () => { }));
+        rt.Scenes.Register(new SceneDefinition(1, "B", () => { }));
+        rt.Scenes.LoadImmediate(0);
+        var keeper = new GameObject("keeper");
+        EngineObject.DontDestroyOnLoad(keeper);
+        var branch = new GameObject("branch");
+        var leaf = new GameObject("leaf", branch.transform);
+        branch.transform.SetParent(keeper.transform);
+        Assert.Same(keeper.scene, leaf.scene);
+
+        // Taken out from under a surviving object, it still survives the next load.
+        var freed = new GameObject("freed", keeper.transform);
+        freed.transform.SetParent(null);
+        Assert.Same(keeper.scene, freed.scene);
+        var local = new GameObject("local");
+        rt.Scenes.Load(1);
+        rt.Step(1 / 60f);
+        Assert.True(freed != null && leaf != null);
+        Assert.True(local == null);
+    }
+}

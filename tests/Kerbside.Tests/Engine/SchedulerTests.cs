@@ -76,6 +76,21 @@ public class SchedulerTests
         Assert.Contains(p.log, l => l.StartsWith("ping"));
     }
 
+    [Theory]
+    [InlineData(-3f, 0f)]
+    [InlineData(float.NaN, 1f)]
+    public void Bad_time_scales_never_spoil_the_clock(float asked, float kept)
+    {
+        var (rt, p) = Make();
+        using var _ = rt;
+        Time.timeScale = asked;
+        Assert.Equal(kept, Time.timeScale);
+        p.Invoke(p.Pong, 0.25f);
+        rt.RunFor(0.5f);
+        Assert.False(float.IsNaN(Time.time));
+        Assert.Equal(kept > 0 ? 1 : 0, p.log.Count);
+    }
+
     [Fact]
     public void Cancel_removes_only_the_named_method()
     {

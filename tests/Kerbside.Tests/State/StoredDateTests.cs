@@ -45,9 +45,12 @@ public class StoredDateTests
     {
         var now = new DateTime(2026, 3, 1, 8, 0, 0, DateTimeKind.Local);
         using var rt = new Runtime(new RuntimeOptions { Clock = () => now });
-        Assert.True(StoredDate.CreateIfAbsent("PlayDateDM"));
+        Assert.True(StoredDate.CreateIfAbsent("PlayDateDM", "DayDM"));
+        Assert.Equal(1, rt.Store.GetInt("DayDM"));
+        rt.Store.SetInt("DayDM", 4);
         now = now.AddDays(2);
-        Assert.False(StoredDate.CreateIfAbsent("PlayDateDM"));
+        Assert.False(StoredDate.CreateIfAbsent("PlayDateDM", "DayDM"));
         Assert.Equal(new DateTime(2026, 3, 1, 8, 0, 0), StoredDate.Read("PlayDateDM"));
+        Assert.Equal(4, rt.Store.GetInt("DayDM"));
     }
 }

@@ -1,0 +1,119 @@
+namespace Kerbside.Engine.Ads;
+
+public sealed class ConsentRequestParameters
+{
+    public bool TagForUnderAgeOfConsent { get; init; }
+}
+
+/// <summary>The user's consent information and the form that asks for it.</summary>
+public sealed class ConsentInformation
+{
+    readonly AdNetwork net;
+    internal ConsentInformation(AdNetwork net) { this.net = net; }
+
+    public ConsentStatus ConsentStatus { get; private set; } = ConsentStatus.NotRequired;
+    public bool? TaggedUnderAge { get; private set; }
+    /// <summary>The consent dialog on screen, if any.</summary>
+    public ConsentForm ShowingForm { get; internal set; }
+    public int FormsLoaded { get; private set; }
+
+    internal void Reset(ConsentStatus start) { ConsentStatus = start; TaggedUnderAge = null; }
+
+    /// <summary>A form can be loaded wherever consent is asked for at all.</summary>
+    public bool IsConsentFormAvailable() => ConsentStatus != ConsentStatus.NotRequired;
+
+    /// <summary>Refreshes the consent information; a first check in a consent region makes it required.</summary>
+    public void Update(ConsentRequestParameters request, Action<AdError> done)
+    {
+        net.Post(net.Settings.LoadDelay, () =>
+        {
+            TaggedUnderAge = request?.TagForUnderAgeOfConsent ?? false;
+            if (net.Settings.ConsentFault == ConsentFault.Update) { done?.Invoke(new AdError(AdError.Internal, "consent information could not be updated")); return; }
+            if (ConsentStatus == ConsentStatus.Unknown) ConsentStatus = ConsentStatus.Required;
+            done?.Invoke(null);
+        }, "consent update");
+    }
+
+    public void LoadForm(Action<ConsentForm, AdError> done)
+    {
+        net.Post(net.Settings.LoadDelay, () =>
+        {
+            if (net.Settings.ConsentFault == ConsentFault.Load) { done?.Invoke(null, new AdError(AdError.Internal, "the consent form could not be loaded")); return; }
+            if (!IsConsentFormAvailable()) { done?.Invoke(null, new AdError(AdError.InvalidRequest, "no consent form is available")); return; }
+            FormsLoaded++;
+            done?.Invoke(new ConsentForm(net, this), null);
+        }, "consent form load");
+    }
+
+    internal void Decide() => ConsentStatus = ConsentStatus.Obtained;
+}
+
+/// <summary>The consent dialog. Either answer records the user's choice, so consent is then obtained.</summary>
+public sealed class ConsentForm
+{
+    readonly AdNetwork net;
+    readonly ConsentInformation info;
+    GameObject dialog;
+    Action<AdError> dismissed;
+    bool used;
+
+    internal ConsentForm(AdNetwork net, ConsentInformation info) { this.net = net; this.info = info; }
+
+    public bool IsOnScreen => dialog != null && !dialog.IsDestroyed;
+    public Button ConsentButton { get; private set; }
+    public Button DeclineButton { get; private set; }
+    public bool? Consented { get; private set; }
+
+    public void Show(Action<AdError> onDismissed)
+    {
+        if (used || info.ShowingForm != null)
+        {
+            net.Post(0, () => onDismissed?.Invoke(new AdError(AdError.AlreadyShowing, "this consent form cannot be shown")), "consent show");
+            return;
+        }
+        used = true;
+        if (net.Settings.ConsentFault == ConsentFault.Show)
+        {
+            net.Post(0, () => onDismissed?.Invoke(new AdError(AdError.ShowFailed, "the consent form failed to show")), "consent show");
+            return;
+        }
+        dismissed = onDismissed;
+        info.ShowingForm = this;
+        Build();
+    }
+
+    /// <summary>A button of the dialog.</summary>
+    public void Answer(bool consent)
+    {
+        if (!IsOnScreen) return;
+        Consented = consent;
+        info.Decide();
+        EngineObject.Destroy(dialog);
+        dialog = null;
+        info.ShowingForm = null;
+        var d = dismissed;
+        dismissed = null;
+        net.Post(0, () => d?.Invoke(null), "consent dismissed");
+    }
+
+    void Consent() => Answer(true);
+    void Decline() => Answer(false);
+
+    void Build()
+    {
+        var dim = AdUi.Box("ConsentForm", net.Canvas, new Color(0f, 0f, 0f, 0.6f), out var rt);
+        rt.Fill();
+        dialog = dim.gameObject;
+        var panel = AdUi.Box("Panel", dialog.transform, AdUi.Paper, out var pr);
+        pr.Place(0.5f, 0.5f, 0, 0, 720, 400);
+        panel.cornerRadius = 16;
+        AdUi.Label("Title", panel.transform, "YOUR PRIVACY", 34, AdUi.Ink, r => r.Place(0.5f, 0f, 0, 30, 640, 50, 0.5f, 0f)).bold = true;
+        AdUi.Label("Body", panel.transform,
+            "We and our partners use data from this device to show ads that suit you and to measure them. You can change your choice later in the settings.",
+            20, AdUi.Ink, r => r.Place(0.5f, 0f, 0, 100, 640, 150, 0.5f, 0f)).alignment = TextAnchor.UpperCenter;
+        ConsentButton = AdUi.ButtonWith("Consent", panel.transform, "CONSENT", AdUi.Accent, AdUi.Ink, Consent,
+            r => r.Place(0.5f, 1f, 150, -30, 260, 64, 0.5f, 1f));
+        DeclineButton = AdUi.ButtonWith("DoNotConsent", panel.transform, "DO NOT CONSENT", new Color(0.85f, 0.85f, 0.85f), AdUi.Ink, Decline,
+            r => r.Place(0.5f, 1f, -150, -30, 260, 64, 0.5f, 1f));
+    }
+}

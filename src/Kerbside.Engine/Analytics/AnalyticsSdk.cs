@@ -1,0 +1,55 @@
+using System.Runtime.CompilerServices;
+using System.Text.Json;
+
+namespace Kerbside.Engine.Analytics;
+
+/// <summary>One logged event: its name and the local time it was logged.</summary>
+public readonly record struct AnalyticsEvent(DateTime time, string name);
+
+/// <summary>
+/// The analytics SDK: logs events by name. Each event is appended as one JSON line
+/// ({"time":...,"event":...}) to analytics.jsonl in the data folder, and kept in memory.
+/// Without a data folder it only keeps them in memory.
+/// </summary>
+public sealed class AnalyticsSdk
+{
+    public const string FileName = "analytics.jsonl";
+    /// <summary>Longest event name accepted, as analytics back ends limit them.</summary>
+    public const int MaxNameLength = 100;
+
+    static readonly ConditionalWeakTable<Runtime, AnalyticsSdk> all = new();
+    public static AnalyticsSdk Current => For(Runtime.Current);
+    public static AnalyticsSdk For(Runtime rt) => all.GetValue(rt, r => new AnalyticsSdk(r));
+
+    readonly Runtime rt;
+    readonly List<AnalyticsEvent> events = new();
+
+    AnalyticsSdk(Runtime rt)
+    {
+        this.rt = rt;
+        if (!string.IsNullOrEmpty(rt.DataDir)) FilePath = Path.Combine(rt.DataDir, FileName);
+    }
+
+    /// <summary>The file events are appended to, or null when kept in memory only.</summary>
+    public string FilePath { get; }
+    public IReadOnlyList<AnalyticsEvent> Events => events;
+    public IEnumerable<string> Names => events.Select(e => e.name);
+
+    /// <summary>Logs an event. A name that is empty, too long or has control characters is refused.</summary>
+    public void LogEvent(string name)
+    {
+        if (string.IsNullOrWhiteSpace(name)) throw new ArgumentException("an analytics event needs a name");
+        if (name.Length > MaxNameLength) throw new ArgumentException($"analytics event name longer than {MaxNameLength} characters");
+        if (name.Any(char.IsControl)) throw new ArgumentException("analytics event name has control characters");
+        var e = new AnalyticsEvent(rt.Device.Now, name);
+        events.Add(e);
+        if (FilePath == null) return;
+        var line = JsonSerializer.Serialize(new Dictionary<string, string>
+        {
+            ["time"] = e.time.ToString("yyyy-MM-ddTHH:mm:ss.fffK", System.Globalization.CultureInfo.InvariantCulture),
+            ["event"] = e.name,
+        });
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        File.AppendAllText(FilePath, line + "\n");
+    }
+}

@@ -1,0 +1,89 @@
+using System.Collections;
+using Kerbside.Engine;
+using Kerbside.Engine.Ads;
+
+namespace Kerbside.Game;
+
+// The single rewarded video every watch-a-video button shows.
+public partial class Ads_Manager
+{
+    /// <summary>Seconds of game time between the earned reward and the payout.</summary>
+    public const float PayoutDelay = 0.2f;
+
+    void Rew()
+    {
+        reqRewardedAdVideo = true;
+        RequestReward();
+    }
+
+    public void RequestReward() => Guard.Run(() =>
+    {
+        if (!reqRewardedAdVideo) return;
+        rewardedAd = new RewardedVideoAd(rewardedID);
+        rewardedAd.OnAdLoaded += HandleRewardedAdLoaded;
+        rewardedAd.OnAdFailedToLoad += HandleRewardedAdFailedToLoad;
+        rewardedAd.OnAdOpening += HandleRewardedAdOpening;
+        rewardedAd.OnAdFailedToShow += HandleRewardedAdFailedToShow;
+        rewardedAd.OnUserEarnedReward += HandleUserEarnedReward;
+        rewardedAd.OnAdClosed += HandleRewardedAdClosed;
+        rewardedAd.LoadAd(new AdRequest());
+        reqRewardedAdVideo = false;
+    });
+
+    /// <summary>Shows the rewarded video for the pending purpose (set by the button just before).</summary>
+    public void ShowRewardedVideoAd() => Guard.Run(() =>
+    {
+        if (rewardVideoFor == REWARDVIDEOWATHCFOR.none) return;
+        ShowLoadedVideo();
+    });
+
+    /// <summary>Shows the rewarded video whatever the purpose.</summary>
+    public void UserChoseToWatchAd() => Guard.Run(ShowLoadedVideo);
+
+    void ShowLoadedVideo()
+    {
+        if (!IsInternetConnection()) return;
+        if (!isAdInitialized) { Initialization(); return; }
+        if (rewardedAd != null && rewardedAd.IsLoaded()) { rewardedAd.Show(); return; }
+        // The last load failed or the last video failed to show: load another for the next press
+        // (this press shows nothing and the purpose stays pending).
+        if (reqRewardedAdVideo && (rewardedAd == null || !rewardedAd.IsLoading)) RequestReward();
+    }
+
+    public void Remove_No_Ad_Panel() { }
+
+    public void HandleRewardedAdLoaded() => Debug.Log("HandleRewardedAdLoaded event received");
+
+    public void HandleRewardedAdFailedToLoad(AdError error)
+    {
+        reqRewardedAdVideo = true;
+        Debug.Log("HandleRewardedAdFailedToLoad event received with message: " + error?.GetMessage());
+    }
+
+    public void HandleRewardedAdOpening() => Debug.Log("HandleRewardedAdOpening event received");
+
+    public void HandleRewardedAdFailedToShow(AdError error)
+    {
+        reqRewardedAdVideo = true;
+        rewardVideoFor = REWARDVIDEOWATHCFOR.none;
+        Debug.Log("HandleRewardedAdFailedToShow event received with message: " + error?.GetMessage());
+    }
+
+    public void HandleUserEarnedReward(Reward reward) => StartCoroutine(rewardUser());
+
+    public void HandleRewardedAdClosed()
+    {
+        Debug.Log("HandleRewardedAdClosed event received");
+        reqRewardedAdVideo = true;
+        RequestReward();
+    }
+
+    // The payout never runs inside the SDK's callback nor under the video: it waits for the player to
+    // be back in the game (focus returned, game time running), then 0.2 s of game time.
+    IEnumerator rewardUser()
+    {
+        while (!Runtime.Current.HasFocus) yield return null;
+        yield return new WaitForSeconds(PayoutDelay);
+        RewardUserOnVideo();
+    }
+}

@@ -1,0 +1,38 @@
+using System.Collections;
+using Kerbside.Engine;
+
+namespace Kerbside.Game;
+
+/// <summary>A cross-promotion button: opens its store page, or says there is no internet.</summary>
+public class InHouseAds : MonoBehaviour
+{
+    public const float RestSeconds = 3f;
+
+    public void OpenLink(string link)
+    {
+        Guard.Run(() =>
+        {
+            var button = GetComponent<Button>();
+            bool inMenu = SceneManager.GetActiveScene()?.buildIndex == SceneList.Menu;
+            if (button != null)
+            {
+                if (!inMenu && GameManager.instance != null) GameManager.instance.DisableBtn(button);
+                else { button.interactable = false; StartCoroutine(EnableAfter(button)); }
+            }
+            if (Device.internetReachable) Device.OpenURL(link);
+            else ShowNoInternet(inMenu);
+        });
+    }
+
+    static IEnumerator EnableAfter(Button b)
+    {
+        yield return new WaitForSecondsRealtime(RestSeconds);
+        if (b != null) b.interactable = true;
+    }
+
+    void ShowNoInternet(bool inMenu)
+    {
+        if (!inMenu && GuiManager.instance != null) GuiManager.instance.ShowNoInterNetPanel();
+        else Debug.Log("no internet: cross-promotion link not opened");
+    }
+}

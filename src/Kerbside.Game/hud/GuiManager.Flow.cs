@@ -1,0 +1,172 @@
+using Kerbside.Engine;
+
+namespace Kerbside.Game;
+
+// What follows a finished level, and leaving or repeating one.
+public partial class GuiManager
+{
+    public void Next()
+    {
+        Guard.Run(() =>
+        {
+            AnimatorTest.isPicked = false;
+            Bus_Character_Movement.checkpickCond = false;
+            if (Prefs.GetInt(Keys.LevelLoaded) == 40)
+            {
+                if (carstuntposterad) carstuntposterad.SetActive(true);
+                if (LevelAds.ManagerExists()) LevelAds.HideLargeAdBanner();
+            }
+            NextByMode();
+            if (Prefs.GetInt(Keys.LevelLoaded) != 40)
+            {
+                Invoke(ShowAdNextClick, 0.05f);
+                AnimatorTest.isPicked = false;
+                Prefs.SetInt(Keys.Tutorial, 1);
+                loadingpaneltrue();
+            }
+            GM?.buttonoff();
+        });
+        Guard.Run(() =>
+        {
+            bool parking = Main.playModeType is PLAYMODETYPE.easyParkingMode or PLAYMODETYPE.hardParkingMode;
+            if ((GM != null && GM.skipLevel) || parking) return;
+            LevelAds.HideSmallAdBannerBR();
+            LevelAds.ShowInterstitial2();
+        });
+    }
+
+    void NextByMode()
+    {
+        int n = Prefs.GetInt(Keys.LevelLoaded);
+        switch (Main.playModeType)
+        {
+            case PLAYMODETYPE.training:
+            {
+                int t = Prefs.GetInt(Keys.TrainLevel);
+                if (t > 8) return;
+                Prefs.SetInt(Keys.TrainLevel, t + 1);
+                Invoke(loadnextlevel, 3f);
+                return;
+            }
+            case PLAYMODETYPE.offRoad:
+                if (n < 20)
+                {
+                    Prefs.SetInt(Keys.LevelLoaded, n + 1);
+                    Invoke(loadnextlevel, 3f);
+                    return;
+                }
+                if (n == 20)
+                {
+                    Prefs.SetInt(Keys.Mode2P, 1);
+                    LevelAds.HideLargeAdBanner();
+                }
+                Prefs.SetInt(Keys.LevelLoaded, n + 1);
+                Invoke(loadNextLevelSecond, 3f);
+                return;
+            case PLAYMODETYPE.city:
+                if (n >= 21 && n <= 39)
+                {
+                    Prefs.SetInt(Keys.LevelLoaded, n + 1);
+                    Invoke(loadNextLevelSecond, 3f);
+                }
+                else if (n >= 40)
+                {
+                    loadingpaneltrue();
+                    Invoke(callLoadingAdNextClick, 0.2f);
+                    Invoke(NextLevel, 1.2f);
+                }
+                return;
+            case PLAYMODETYPE.easyParkingMode:
+                if (Main.easyparkingLoadedLevel < easyParkinglevels.Length)
+                {
+                    Main.easyparkingLoadedLevel++;
+                    Invoke(loadNextLevelSecond, 0.1f);
+                }
+                else LastParkingLevel();
+                return;
+            case PLAYMODETYPE.hardParkingMode:
+                if (Main.hardparkingLoadedLevel < hardParkinglevels.Length)
+                {
+                    Main.hardparkingLoadedLevel++;
+                    Invoke(loadNextLevelSecond, 0.1f);
+                }
+                else LastParkingLevel();
+                return;
+            case PLAYMODETYPE.dailyMissions:
+            case PLAYMODETYPE.bunusLevel:
+                Invoke(callLoadingAdNextClick, 0.2f);
+                Invoke(loadMainMenu, 1.2f);
+                return;
+        }
+    }
+
+    void LastParkingLevel()
+    {
+        if (GM != null) GM.skipLevel = true;
+        NextLevel();
+    }
+
+    public void loadnextlevel() => ReloadActive();
+    public void loadNextLevelSecond() => ReloadActive();
+
+    static void ReloadActive() => SceneManager.LoadSceneAsync(SceneManager.GetActiveScene().buildIndex);
+
+    void LeaveToMenu()
+    {
+        AnimatorTest.isPicked = false;
+        Prefs.SetInt(Keys.G, 1);
+        loadingpaneltrue();
+        LevelLinks.ClearMenuCheck();
+        Invoke(loadMainMenu, 1.2f);
+    }
+
+    public void NextLevel()
+    {
+        Guard.Run(() => GM?.AddPlayTime());
+        Guard.Run(LeaveToMenu);
+        Guard.Run(() => { if (GM == null || !GM.skipLevel) Invoke(callLoadingAdNextClick, 0.2f); });
+    }
+
+    public void OnMainMenu()
+    {
+        Guard.Run(() => GM?.AddPlayTime());
+        Guard.Run(LeaveToMenu);
+        Guard.Run(() => { if (GM == null || !GM.skipLevel) Invoke(callLoadingAd, 0.2f); });
+    }
+
+    public void OnMainMenu_complete()
+    {
+        Guard.Run(() =>
+        {
+            AnimatorTest.isPicked = false;
+            Prefs.SetInt(Keys.G, 1);
+            LevelLinks.ClearMenuCheck();
+            loadingpaneltrue();
+            Invoke(loadMainMenu, 1.2f);
+            Invoke(callLoadingAd, 0.2f);
+        });
+    }
+
+    public void loadMainMenu()
+    {
+        AnimatorTest.isPicked = false;
+        SceneManager.LoadSceneAsync(SceneList.MenuName);
+    }
+
+    public void Restart()
+    {
+        Guard.Run(() =>
+        {
+            if (GM == null || !GM.skipLevel) LevelAds.ShowInterstitial();
+            AnimatorTest.isPicked = false;
+            ReloadActive();
+            loadingpaneltrue();
+        });
+    }
+
+    public void LoadMain() => OnMainMenu();
+    public void RestartBonusLevel() => Restart();
+
+    /// <summary>The cutscene's skip button.</summary>
+    public void Skip() => AnimationControler.Instance?.Skip();
+}

@@ -1,0 +1,38 @@
+using Kerbside.Engine;
+
+namespace Kerbside.Game;
+
+// Level labels and the no-internet notice.
+public partial class GuiManager
+{
+    public void AsignCurrentAndNetLevel()
+    {
+        Guard.Run(() =>
+        {
+            int l = GM != null ? GM.LevelLoadedInt : 1;
+            string current, next;
+            if (Main.playModeType == PLAYMODETYPE.dailyMissions)
+            {
+                current = "MISSION " + l;
+                next = "MISSION " + (l > 6 ? 1 : l + 1);
+            }
+            else
+            {
+                current = "LEVEL " + l;
+                next = "LEVEL " + (l + 1);
+            }
+            foreach (var t in currentLevelTexts) if (t) t.text = current;
+            foreach (var t in nextLevelTexts) if (t) t.text = next;
+        });
+    }
+
+    public void ShowNoInterNetPanel()
+    {
+        if (noNetPanel2) noNetPanel2.SetActive(true);
+        Invoke(false_not_net, 1f);
+    }
+
+    public void false_not_net() { if (noNetPanel2) noNetPanel2.SetActive(false); }
+
+    public void HideOpenInternetPanel() { if (openInternetDis) openInternetDis.SetActive(false); }
+}

@@ -1,0 +1,115 @@
+using Kerbside.Engine;
+
+namespace Kerbside.Game;
+
+// Pause, settings and sound during play. Pausing keeps the time scale: the bus is hidden and frozen
+// and the level timer waits on pause_bool.
+public partial class GuiManager
+{
+    public void Pause()
+    {
+        Guard.Run(() =>
+        {
+            PausePanel.SetActive(true);
+            bool hint = Main.playModeType != PLAYMODETYPE.training
+                ? Prefs.GetInt(Keys.LevelLoaded) < 4
+                : Prefs.GetInt(Keys.TrainLevel) is 1 or 2;
+            if (hint && GM != null && GM.pauseArrow) GM.pauseArrow.SetActive(true);
+            Kit.SetMaxEngineVolume(0f);
+            HideBus();
+            if (player) player.isKinematic = true;
+            GameManager.hideSteering = true;
+            pause_bool = true;
+        });
+        Guard.Run(() =>
+        {
+            LevelLinks.SetWeatherAudio(false);
+            LevelLinks.ShowWaterfalls(false);
+        });
+        Guard.Run(() =>
+        {
+            if (Device.internetReachable || GM == null) return;
+            if (GM.skipBtns.Length > 0 && GM.skipBtns[0]) GM.skipBtns[0].SetActive(false);
+            if (GM.skipBtns.Length > 1 && GM.skipBtns[1]) GM.skipBtns[1].SetActive(true);
+        });
+        Guard.Run(() =>
+        {
+            Invoke(ShowInterstatialAd, 0.1f);
+            Invoke(showPauseAd, 0.1f);
+        });
+    }
+
+    public void Resume()
+    {
+        Guard.Run(() =>
+        {
+            AnimatorTest.isPicked = false;
+            PausePanel.SetActive(false);
+            var bus = PlayerObject;
+            if (bus) bus.SetActive(true);
+            Kit.SetMaxEngineVolume(0.3f);
+            if (player) player.isKinematic = false;
+            pause_bool = false;
+            GameManager.hideSteering = false;
+            LevelLinks.SetWeatherAudio(true);
+            if (!LevelLinks.IsLowEndDevice()) LevelLinks.ShowWaterfalls(true);
+            LevelAds.HideLargeAdBanner();
+            Invoke(show_Late_GpAD, 0.05f);
+        });
+    }
+
+    public void Setting()
+    {
+        Guard.Run(() =>
+        {
+            if (player) player.isKinematic = true;
+            setControl();
+            SettingPanel.SetActive(true);
+            pause_bool = true;
+            var bus = Bus_Character_Movement.instance?.bus?.GetComponent<Rigidbody>();
+            if (bus) bus.isKinematic = true;
+            LevelLinks.SetWeatherAudio(false);
+            LevelLinks.ShowWaterfalls(false);
+            Invoke(showSettingAdNew, 0.1f);
+        });
+    }
+
+    public void Back()
+    {
+        Guard.Run(() =>
+        {
+            if (player) player.isKinematic = false;
+            Time.timeScale = 1f;
+            SettingPanel.SetActive(false);
+            pause_bool = false;
+            var bus = Bus_Character_Movement.instance?.bus?.GetComponent<Rigidbody>();
+            if (bus) bus.isKinematic = false;
+            LevelLinks.SetWeatherAudio(true);
+            LevelLinks.ShowWaterfalls(true);
+            LevelAds.HideLargeAdBanner();
+            Invoke(show_Late_GpAD, 0.05f);
+        });
+    }
+
+    public void SoundOff()
+    {
+        Prefs.SetInt(Keys.mute, 0);
+        AudioListener.pause = false;
+    }
+
+    public void SoundOn()
+    {
+        Prefs.SetInt(Keys.mute, 1);
+        AudioListener.pause = true;
+    }
+
+    /// <summary>The camera button: the next of the three chase views.</summary>
+    public void ChangeCamera()
+    {
+        Guard.Run(() =>
+        {
+            camInd = (camInd + 1) % 3;
+            Kit.SetCameraView(camInd);
+        });
+    }
+}

@@ -1,0 +1,205 @@
+using Kerbside.Engine;
+
+namespace Kerbside.Game;
+
+// Placing the level and the bus when the HUD is created; the scene start; lifting the loading cover.
+public partial class GuiManager
+{
+    protected override void Awake()
+    {
+        instance = this;
+        Guard.Run(PlaceLevel, "level placement");
+    }
+
+    void ShowGemsLabel() { if (GemsCounter) GemsCounter.text = Prefs.GetInt(Keys.Daimonds).ToString(); }
+
+    void ShowBus()
+    {
+        currentPlayer = Prefs.GetInt(Keys.Player);
+        for (int i = 0; i < playerCars.Length; i++)
+            if (playerCars[i] && i != currentPlayer) playerCars[i].SetActive(false);
+        var bus = PlayerObject;
+        if (!bus) { Debug.LogWarning($"no bus object for bus {currentPlayer}"); return; }
+        bus.SetActive(true);
+        player = bus.GetComponent<Rigidbody>();
+    }
+
+    /// <summary>Shows a container, or logs that the level has none.</summary>
+    static void ShowContainer(GameObject[] list, int index, string what)
+    {
+        if (index >= 0 && index < list.Length && list[index]) list[index].SetActive(true);
+        else Debug.LogWarning($"no container for {what} (index {index})");
+    }
+
+    void PlaceAt(Transform[] poses, int index)
+    {
+        var bus = PlayerObject;
+        if (!bus || index < 0 || index >= poses.Length || poses[index] == null) { Debug.LogWarning($"no start pose {index}"); return; }
+        bus.transform.SetPositionAndRotation(poses[index].position, poses[index].rotation);
+    }
+
+    void PlaceLevel()
+    {
+        switch (Main.playModeType)
+        {
+            case PLAYMODETYPE.training:
+            {
+                int n = currenttrainlevel = Prefs.GetInt(Keys.TrainLevel);
+                ShowGemsLabel();
+                ShowBus();
+                if (n <= 8)
+                {
+                    ShowContainer(Trainlevels, n - 1, "training level " + n);
+                    PlaceAt(carPosition, n - 1);
+                }
+                else Debug.LogWarning($"training level {n} has no container");
+                LevelEvents.Log("levelstarttraining" + n);
+                break;
+            }
+            case PLAYMODETYPE.offRoad:
+            {
+                int n = currentLevel = offroadLevel = Prefs.GetInt(Keys.LevelLoaded);
+                ShowGemsLabel();
+                ShowBus();
+                ShowContainer(levels, n > 20 ? n - 21 : n - 1, "off-road level " + n);
+                PlaceAt(OffroadPos, n >= 21 ? n - 21 : n - 1);
+                if (adscounter) adscounter.text = (2 - counter) + "/2";
+                LevelEvents.Log("levelstartoffroad" + n);
+                break;
+            }
+            case PLAYMODETYPE.city:
+            {
+                int n = currentLevel = Prefs.GetInt(Keys.LevelLoaded);
+                Main.loadedLevel = n;
+                ShowBus();
+                ShowContainer(levels, n - 21, "city level " + n);
+                PlaceAt(carPosition, n - 21);
+                LevelEvents.Log("levelstartcity" + n);
+                break;
+            }
+            case PLAYMODETYPE.dailyMissions:
+            {
+                int n = currentMission = Prefs.GetInt(Keys.DayDM);
+                Main.loadedLevel = n;
+                foreach (var o in enableObjectsWithMissions) if (o) o.SetActive(true);
+                foreach (var o in disableObjectsWithMissions) if (o) o.SetActive(false);
+                ShowGemsLabel();
+                ShowBus();
+                ShowContainer(dailyMissions, n - 1, "mission day " + n);
+                ShowContainer(missionUIEachLevel, n - 1, "mission objective " + n);
+                PlaceAt(dailyMissionsPositions, n - 1);
+                LevelEvents.Log("MissionStart" + n);
+                break;
+            }
+            case PLAYMODETYPE.bunusLevel:
+                completedRewardCoins = 500;
+                completedRewardGems = 50;
+                ShowBus();
+                ShowContainer(dailyMissions, 0, "the bonus level");
+                ShowContainer(missionUIEachLevel, 0, "the bonus objective");
+                PlaceAt(dailyMissionsPositions, 0);
+                LevelEvents.Log("BonusLevelStart");
+                break;
+            case PLAYMODETYPE.easyParkingMode:
+            {
+                int n = currentLevel = Main.easyparkingLoadedLevel;
+                Main.loadedLevel = n;
+                ShowBus();
+                ShowContainer(easyParkinglevels, n - 1, "easy parking level " + n);
+                PlaceAt(easyparkingcarPosition, n - 1);
+                LevelEvents.Log("easyparkingStartLvl" + n);
+                break;
+            }
+            case PLAYMODETYPE.hardParkingMode:
+            {
+                int n = currentLevel = Main.hardparkingLoadedLevel;
+                Main.loadedLevel = n;
+                ShowBus();
+                ShowContainer(hardParkinglevels, n - 1, "hard parking level " + n);
+                PlaceAt(hardparkingcarPosition, n - 1);
+                LevelEvents.Log("hardparkingStartLvl" + n);
+                break;
+            }
+        }
+    }
+
+    protected override void Start()
+    {
+        Guard.Run(() =>
+        {
+            if (Prefs.GetInt(Keys.TrainLevel) > 8) Prefs.SetInt(Keys.TrainLevel, 8);
+            if (Main.playModeType == PLAYMODETYPE.offRoad && Prefs.GetInt(Keys.LevelLoaded) > 20) Prefs.SetInt(Keys.LevelLoaded, 20);
+            Time.timeScale = 1f;
+            Prefs.SetInt(Keys.Tutorial, 1);
+        });
+        Guard.Run(() =>
+        {
+            loadingpaneltrue();
+            Invoke(false_Loading, 0.5f);
+        });
+        Guard.Run(() =>
+        {
+            setControl();
+            CheckSoundState();
+            if (Prefs.GetInt(Keys.secondtime) == 0) Prefs.SetInt(Keys.secondtime, 1);
+            pause_bool = false;
+            int mute = Prefs.GetInt(Keys.mute);
+            if (mute == 0) { AudioListener.pause = false; Kit.SetMaxEngineVolume(0.3f); }
+            else if (mute == 1) AudioListener.pause = true;
+        });
+    }
+
+    /// <summary>Applies the control scheme to the kit and shows the matching on-screen controls.</summary>
+    public void setControl()
+    {
+        GM?.setControl();
+        bool wheelScheme = Prefs.GetInt(Keys.CONTROLS) == 1;
+        foreach (var b in btns) if (b) b.SetActive(!wheelScheme);
+        if (wheel) wheel.SetActive(wheelScheme);
+    }
+
+    public void CheckSoundState()
+    {
+        int m = Prefs.GetInt(Keys.mute);
+        if (m == 1) AudioListener.pause = true;
+        else if (m == 0) AudioListener.pause = false;
+    }
+
+    public void false_Loading()
+    {
+        Guard.Run(() =>
+        {
+            if (loadingPanel) loadingPanel.SetActive(false);
+            var mode = Main.playModeType;
+            if (mode == PLAYMODETYPE.city) { EnablesableConBtns(); return; }
+            int t = Prefs.GetInt(Keys.TrainLevel);
+            if (mode == PLAYMODETYPE.training && t == 2)
+            {
+                DisableConBtns();
+                Invoke(EnablesableConBtns, 1f);
+            }
+            else EnablesableConBtns();
+            if (mode == PLAYMODETYPE.training && t == 1 && Prefs.GetInt(Keys.RuleFollowed(6)) == 1) return;
+            if (mode == PLAYMODETYPE.bunusLevel)
+            {
+                if (GemsCounter) GemsCounter.text = "0/" + noOfMaxGemsToCollect;
+                if (GoldCounter) GoldCounter.text = "0/" + noOfMaxGoldToCollect;
+                return;
+            }
+            RewardGems(rewardGemsInStart, true, false);
+        });
+    }
+
+    public void EnablesableConBtns()
+    {
+        foreach (var o in obejctsToDisableInTrainingLevel2) if (o) o.SetActive(true);
+        setControl();
+    }
+
+    public void DisableConBtns()
+    {
+        foreach (var o in obejctsToDisableInTrainingLevel2) if (o) o.SetActive(false);
+    }
+
+    public void loadingpaneltrue() { if (loadingPanel) loadingPanel.SetActive(true); }
+}

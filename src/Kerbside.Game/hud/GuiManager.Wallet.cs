@@ -1,0 +1,273 @@
+using System.Collections;
+using Kerbside.Engine;
+
+namespace Kerbside.Game;
+
+public enum collectableType { gold = 0, gem = 1, timer = 2, boaster = 3 }
+
+// The money side of the HUD: every gem and gold change inside a level, and the collectables.
+public partial class GuiManager
+{
+    public int levelRewardGems;
+    public int levelRewardGold;
+    public int completedRewardCoins = 500;
+    public int completedRewardGems = 10;
+    public int rewardGemsInStart = 20;
+    public int rewardGemsOnRuleFollowed = 5;
+    public int noOfGemsCollected, noOfGoldCollected;
+    public int noOfMaxGemsToCollect = 10, noOfMaxGoldToCollect = 10;
+    public int totalGoldRew, totalGemsRew;
+
+    public Text GemsCounter, GoldCounter;
+    public GameObject rewardObject;
+    public Text rewardText;
+    public Text gemsTextOnComplete, coinsTextOnComplete;
+    public Text gemsCompletedBonusLevel, goldCompletedBonusLevel;
+    public GameObject bonusDiscalmer;
+    /// <summary>0 gem, 1 gold, 2 booster, 3 timer.</summary>
+    public GameObject[] collectablesPopUps = System.Array.Empty<GameObject>();
+    public GameObject RewardsDuringPlay;
+    public GameObject RewardParachutebtn;
+    /// <summary>The in-play offers, shown one at a time in rotation.</summary>
+    public GameObject[] RewardsToOpen = System.Array.Empty<GameObject>();
+    /// <summary>Headlights off and rule sounds stopped at the end of a level; set by the driving controls.</summary>
+    public Action OffHeadLights = () => { }, StopRulesSounds = () => { };
+
+    public void RewardGems(int quantity, bool add, bool animate)
+    {
+        Guard.Run(() =>
+        {
+            if (rewardObject && rewardObject.activeSelf) rewardObject.SetActive(false);
+            int w = Prefs.GetInt(Keys.Daimonds);
+            if (add)
+            {
+                SetPopup("+" + quantity + " GEMS", new Color(0, 1, 0));
+                levelRewardGems += quantity;
+                w += quantity;
+            }
+            else
+            {
+                SetPopup("-" + quantity + " GEMS", new Color(1, 0, 0));
+                levelRewardGems -= quantity;
+                w -= quantity;
+            }
+            Prefs.SetInt(Keys.Daimonds, w);
+            if (GemsCounter) GemsCounter.text = levelRewardGems.ToString();
+            if (animate)
+            {
+                if (rewardObject) rewardObject.SetActive(true);
+                CancelInvoke(DisableRewardedPop);
+                Invoke(DisableRewardedPop, 2f);
+            }
+        });
+    }
+
+    void SetPopup(string text, Color c)
+    {
+        if (!rewardText) return;
+        rewardText.text = text;
+        rewardText.color = c;
+    }
+
+    public void DisableRewardedPop() { if (rewardObject) rewardObject.SetActive(false); }
+
+    public void StartEngingBtnReward() => RewardGems(5, true, true);
+
+    public void RewardCoins(int quantity, bool add)
+    {
+        Guard.Run(() =>
+        {
+            int q = add ? quantity : -quantity;
+            Prefs.SetInt(Keys.Coins, Prefs.GetInt(Keys.Coins) + q);
+            levelRewardGold += q;
+            if (GoldCounter) GoldCounter.text = levelRewardGold.ToString();
+        });
+    }
+
+    public void LevelCompleted()
+    {
+        Guard.Run(() =>
+        {
+            OffHeadLights();
+            StopRulesSounds();
+        });
+        Guard.Run(() =>
+        {
+            Prefs.SetInt(Keys.Coins, Prefs.GetInt(Keys.Coins) + completedRewardCoins);
+            Prefs.SetInt(Keys.Daimonds, Prefs.GetInt(Keys.Daimonds) + completedRewardGems);
+            if (coinsTextOnComplete) coinsTextOnComplete.text = completedRewardCoins.ToString();
+            int gems = Main.playModeType == PLAYMODETYPE.city ? completedRewardGems : completedRewardGems + levelRewardGems;
+            if (gemsTextOnComplete) gemsTextOnComplete.text = gems.ToString();
+        });
+    }
+
+    public void doubleyourcoin(Button pressed)
+    {
+        Guard.Run(() =>
+        {
+            GM?.DisableBtn(pressed);
+            if (Device.internetReachable) LevelAds.ShowRewardedVideo(REWARDVIDEOWATHCFOR.doubleReward);
+            else
+            {
+                if (noNetPanel2) noNetPanel2.SetActive(true);
+                Invoke(false_not_net, 1f);
+            }
+        });
+    }
+
+    /// <summary>The double-reward video was watched.</summary>
+    public void rewardCoins_double()
+    {
+        Guard.Run(() =>
+        {
+            var panel = GM?.levelcompletepannel;
+            if (!panel || !panel.activeSelf) return;
+            if (Main.playModeType == PLAYMODETYPE.bunusLevel)
+            {
+                Prefs.SetInt(Keys.Daimonds, Prefs.GetInt(Keys.Daimonds) + totalGemsRew);
+                Prefs.SetInt(Keys.Coins, Prefs.GetInt(Keys.Coins) + totalGoldRew);
+            }
+            else
+            {
+                // The label holds the gems as shown; an unreadable label doubles nothing.
+                int g = int.TryParse(gemsTextOnComplete?.text, out var shown) ? shown : 0;
+                if (gemsTextOnComplete) gemsTextOnComplete.text = (2 * g).ToString();
+                Prefs.SetInt(Keys.Daimonds, Prefs.GetInt(Keys.Daimonds) + g);
+                Prefs.SetInt(Keys.Coins, Prefs.GetInt(Keys.Coins) + 500);
+                completedRewardCoins *= 2;
+                if (coinsTextOnComplete) coinsTextOnComplete.text = completedRewardCoins.ToString();
+            }
+            LevelLinks.ShowAcknowledge("YOUR REWARD IS DOUBLED HAVE MORE FUN!", "DoubleRew", 0, 0, 0);
+        });
+        Guard.Run(() => GM?.noThanks());
+    }
+
+    public void OpenRewardsPanel()
+    {
+        Guard.Run(() =>
+        {
+            int k = Prefs.GetInt(Keys.rewardsGP) + 1;
+            Prefs.SetInt(Keys.rewardsGP, k);
+            RewardsDuringPlay.SetActive(true);
+            pause_bool = true;
+            if (k == RewardsToOpen.Length - 1) Prefs.SetInt(Keys.rewardsGP, 0);
+            foreach (var r in RewardsToOpen) if (r) r.SetActive(false);
+            int shown = Prefs.GetInt(Keys.rewardsGP);
+            if (shown >= 0 && shown < RewardsToOpen.Length && RewardsToOpen[shown]) RewardsToOpen[shown].SetActive(true);
+            Kit.SetMaxEngineVolume(0f);
+            if (player) player.isKinematic = true;
+            GameManager.hideSteering = true;
+            Guard.Run(() =>
+            {
+                LevelLinks.SetWeatherAudio(false);
+                LevelLinks.ShowWaterfalls(false);
+            });
+            LevelEvents.Log("GameplayAd");
+        });
+    }
+
+    public void CloaseRewardPanel()
+    {
+        Guard.Run(() =>
+        {
+            pause_bool = false;
+            Kit.SetMaxEngineVolume(0.3f);
+            if (player) player.isKinematic = false;
+            GameManager.hideSteering = false;
+            LevelLinks.SetWeatherAudio(true);
+            if (!LevelLinks.IsLowEndDevice()) LevelLinks.ShowWaterfalls(true);
+        });
+    }
+
+    public void ColletableCollected(collectableType colType)
+    {
+        Guard.Run(() =>
+        {
+            switch (colType)
+            {
+                case collectableType.gold:
+                    if (noOfGoldCollected <= 9) noOfGoldCollected++;
+                    if (GoldCounter) GoldCounter.text = noOfGoldCollected + "/" + noOfMaxGoldToCollect;
+                    PopUp(1);
+                    break;
+                case collectableType.gem:
+                    if (noOfGemsCollected < noOfMaxGemsToCollect) noOfGemsCollected++;
+                    if (GemsCounter) GemsCounter.text = noOfGemsCollected + "/" + noOfMaxGemsToCollect;
+                    PopUp(0);
+                    break;
+                case collectableType.timer:
+                    if (GM != null) GM.timeLeft += 5f;
+                    PopUp(3);
+                    break;
+                case collectableType.boaster:
+                    var nos = Bus_Character_Movement.instance?.nosEffects;
+                    if (nos) nos.SetActive(true);
+                    GameManager.isNos = true;
+                    CancelInvoke(NosFalse);
+                    Invoke(NosFalse, 2f);
+                    PopUp(2);
+                    break;
+            }
+        });
+    }
+
+    void PopUp(int i)
+    {
+        if (i < collectablesPopUps.Length && collectablesPopUps[i]) StartCoroutine(ShowPopUp(collectablesPopUps[i]));
+    }
+
+    static IEnumerator ShowPopUp(GameObject popUp)
+    {
+        popUp.SetActive(true);
+        yield return new WaitForSeconds(2f);
+        if (popUp) popUp.SetActive(false);
+    }
+
+    public void NosFalse()
+    {
+        GameManager.isNos = false;
+        var nos = Bus_Character_Movement.instance?.nosEffects;
+        if (nos) nos.SetActive(false);
+    }
+
+    public void BonusLevelCompleted(bool perectCom)
+    {
+        Guard.Run(() =>
+        {
+            int gold = noOfGoldCollected * 50 + (perectCom ? completedRewardCoins : 0);
+            int gems = noOfGemsCollected * 5 + (perectCom ? completedRewardGems : 0);
+            totalGoldRew = gold;
+            totalGemsRew = gems;
+            if (goldCompletedBonusLevel) goldCompletedBonusLevel.text = gold.ToString();
+            if (gemsCompletedBonusLevel) gemsCompletedBonusLevel.text = gems.ToString();
+            RewardGems(gems, true, false);
+            RewardCoins(gold, true);
+        });
+    }
+
+    public void GetBonusLevelRewardByAd(Button pressed) => VideoOrNotice(pressed, REWARDVIDEOWATHCFOR.getBonusLevelReward);
+    public void RestartBonusLevelByAd(Button pressed) => VideoOrNotice(pressed, REWARDVIDEOWATHCFOR.restartBonusLevel);
+
+    void VideoOrNotice(Button pressed, REWARDVIDEOWATHCFOR purpose)
+    {
+        Guard.Run(() =>
+        {
+            GM?.DisableBtn(pressed);
+            if (Device.internetReachable) LevelAds.ShowRewardedVideo(purpose);
+            else ShowNoInterNetPanel();
+        });
+    }
+
+    public void GetBonusLevelReward()
+    {
+        Guard.Run(() =>
+        {
+            if (GM != null) GM.skipLevel = true;
+            RewardGems(completedRewardGems, true, false);
+            RewardCoins(completedRewardCoins, true);
+            Invoke(LoadMain, 1f);
+        });
+    }
+
+    public void ShowDis() { if (bonusDiscalmer) bonusDiscalmer.SetActive(false); }
+}

@@ -1,0 +1,79 @@
+using Kerbside.Engine;
+
+namespace Kerbside.Game;
+
+/// <summary>The level HUD controller. Its areas live in GuiManager.*.cs files.</summary>
+public partial class GuiManager : MonoBehaviour
+{
+    public static GuiManager instance;
+    static GuiManager() => LevelStatics.EnsureRegistered();
+    /// <summary>The pause, settings or in-play reward panel is open; the level timer stands still.</summary>
+    public static bool pause_bool;
+
+    // Level containers and start poses, as the scene supplies them.
+    public GameObject[] Trainlevels = System.Array.Empty<GameObject>();
+    public GameObject[] levels = System.Array.Empty<GameObject>();
+    public GameObject[] dailyMissions = System.Array.Empty<GameObject>();
+    public GameObject[] easyParkinglevels = System.Array.Empty<GameObject>();
+    public GameObject[] hardParkinglevels = System.Array.Empty<GameObject>();
+    public Transform[] carPosition = System.Array.Empty<Transform>();
+    public Transform[] OffroadPos = System.Array.Empty<Transform>();
+    public Transform[] dailyMissionsPositions = System.Array.Empty<Transform>();
+    public Transform[] easyparkingcarPosition = System.Array.Empty<Transform>();
+    public Transform[] hardparkingcarPosition = System.Array.Empty<Transform>();
+    public GameObject[] playerCars = System.Array.Empty<GameObject>();
+    public GameObject[] missionUIEachLevel = System.Array.Empty<GameObject>();
+    public GameObject[] enableObjectsWithMissions = System.Array.Empty<GameObject>();
+    public GameObject[] disableObjectsWithMissions = System.Array.Empty<GameObject>();
+    public GameObject[] obejctsToDisableInTrainingLevel2 = System.Array.Empty<GameObject>();
+
+    // Panels and labels.
+    public GameObject PausePanel, SettingPanel, loadingPanel;
+    public GameObject noNetPanel2, openInternetDis;
+    public GameObject carstuntposterad;
+    public GameObject skip_panal;
+    public Text[] currentLevelTexts = System.Array.Empty<Text>();
+    public Text[] nextLevelTexts = System.Array.Empty<Text>();
+    public Text adscounter;
+    /// <summary>On-screen touch steering buttons and the steering wheel.</summary>
+    public GameObject[] btns = System.Array.Empty<GameObject>();
+    public GameObject wheel;
+
+    // Run-time state of this level.
+    public int currentLevel;
+    public int offroadLevel;
+    public int currenttrainlevel;
+    public int currentMission;
+    public int currentPlayer;
+    public Rigidbody player;
+    /// <summary>Videos still to watch on the choice panel.</summary>
+    public int counter = 2;
+    /// <summary>Camera view 0, 1, 2 (2 the cockpit-side view).</summary>
+    public int camInd;
+    /// <summary>How far the headlights move forward for the cutscene in view 2.</summary>
+    public float lightOffSet = 4.5f;
+
+    /// <summary>The selected bus object.</summary>
+    public GameObject PlayerObject => currentPlayer >= 0 && currentPlayer < playerCars.Length ? playerCars[currentPlayer] : null;
+
+    /// <summary>The way-points of the selected bus.</summary>
+    public PlayersCube SelectedBusCube
+    {
+        get
+        {
+            int p = Prefs.GetInt(Keys.Player);
+            return p >= 0 && p < playerCars.Length && playerCars[p] ? playerCars[p].GetComponent<PlayersCube>() : null;
+        }
+    }
+
+    public void HideBus() { var p = PlayerObject; if (p) p.SetActive(false); }
+
+    public void HideAllContainers()
+    {
+        foreach (var c in levels) if (c) c.SetActive(false);
+        foreach (var c in Trainlevels) if (c) c.SetActive(false);
+    }
+
+    static GameManager GM => GameManager.instance;
+    static BusLink Kit => GameManager.instance?.Bus ?? new BusLink();
+}

@@ -1,0 +1,24 @@
+using System.Numerics;
+using Kerbside.Engine;
+
+namespace Kerbside.Game;
+
+/// <summary>A short grow-and-settle pulse of a UI element, restarted on demand (the clock's last seconds).</summary>
+public sealed class Pulse : MonoBehaviour
+{
+    public float duration = 0.4f, amount = 0.25f;
+    public int Restarts { get; private set; }
+    float t = -1f;
+
+    public void Restart() { Restarts++; t = 0f; }
+
+    protected override void Update()
+    {
+        var r = GetComponent<RectTransform>();
+        if (r == null || t < 0f) return;
+        t += Time.unscaledDeltaTime;
+        float k = t >= duration ? 0f : MathF.Sin(MathF.PI * t / duration);
+        r.scale = Vector2.One * (1f + amount * k);
+        if (t >= duration) t = -1f;
+    }
+}

@@ -1,0 +1,117 @@
+using Kerbside.Engine;
+
+namespace Kerbside.Game;
+
+// The end of a walk: camera and controls back to the driver, figures cleared away.
+public partial class Bus_Character_Movement
+{
+    /// <summary>A figure reached the walk-end zone.</summary>
+    public void WalkEnded()
+    {
+        Guard.Run(() =>
+        {
+            var gm = GameManager.instance;
+            if (gm != null && gm.fadeIn) gm.fadeIn.SetActive(false);
+            handleCharacterStop();
+            foreach (var d in GameObject.FindGameObjectsWithTag("Charat_Disappear"))
+                d.transform.parent?.gameObject.SetActive(false);
+            if (GameManager.IsDashboardOn && !final_Park) gm?.Bus.OpenDashboard();
+            if (!TrainingLevel1) { CancelInvoke(active_Gui); Invoke(active_Gui, 0.5f); }
+            move = false;
+            late_call();
+        }, "walk end");
+    }
+
+    public void handleCharacterStop()
+    {
+        Guard.Run(() =>
+        {
+            if (!TrainingLevel1) AnimatorTest.isPicked = false;
+            SetKinematic(false);
+            SetDrivingCamera(true);
+            var cam = CamAnimCamera;
+            if (cam != null) cam.enabled = false;
+            CamClips?.Stop();
+            if (Camera_Anim) Camera_Anim.SetActive(false);
+        }, "handleCharacterStop");
+    }
+
+    public void late_call()
+    {
+        Guard.Run(() =>
+        {
+            if (off_path)
+            {
+                if (Pick_Path) Pick_Path.SetActive(false);
+                return;
+            }
+            if (Drop_Path) Drop_Path.SetActive(false);
+            foreach (var f in Character)
+            {
+                if (!f) continue;
+                f.SetActive(false);
+                f.GetComponent<AnimatorTest>()?.StopWalk();
+                if (bus) f.transform.SetParent(bus.transform, false);
+                if (Set_Passanger_Postion != null)
+                {
+                    f.transform.position = Set_Passanger_Postion.position;
+                    f.transform.rotation = Set_Passanger_Postion.rotation;
+                }
+            }
+        }, "late_call");
+    }
+
+    /// <summary>Gives the controls back after a stop, unless the level's end stop was reached.</summary>
+    public void active_Gui()
+    {
+        Guard.Run(() =>
+        {
+            if (final_Park) return;
+            var gm = GameManager.instance;
+            if (gm != null) foreach (var u in gm.uiElements) if (u) u.SetActive(true);
+            SetParachuteImage(true);
+            int controls = Prefs.GetInt(Keys.CONTROLS);
+            if (Prefs.GetInt(Keys.LevelLoaded) >= 4)
+            {
+                if (controls == 1 && gm != null && gm.steering_wheel)
+                {
+                    gm.steering_wheel.SetActive(true);
+                    if (CareerMode) SetImage(gm.steering_wheel, true);
+                }
+                else if (controls == 0 && Main.playModeType != PLAYMODETYPE.city && tetorial.instance != null)
+                {
+                    var hints = tetorial.instance.level1Demo1Deactive;
+                    if (hints.Length > 9) { SetImage(hints[8], true); SetImage(hints[9], true); }
+                }
+            }
+            if (Reverse_control_bool)
+            {
+                if (reverse) reverse.SetActive(true);
+                if (brake) brake.SetActive(true);
+                Reverse_control_bool = false;
+            }
+            else if (LevelLinks.ForwardToggleInUse())
+            {
+                LevelLinks.HideForwardImage();
+                if (reverse) reverse.SetActive(true);
+                if (brake) brake.SetActive(true);
+                Reverse_control_bool = false;
+            }
+            if (!LevelLinks.SteeringSetting() && controls == 0)
+            {
+                SetImage(Right_Btn, true);
+                SetImage(Left_Btn, true);
+            }
+            Invoke(active_steering, 0.01f);
+        }, "active_Gui");
+    }
+
+    public void active_steering()
+    {
+        var wheel = GameManager.instance?.steering_wheel;
+        if (!wheel) return;
+        bool on = LevelLinks.SteeringSetting() && Prefs.GetInt(Keys.CONTROLS) == 1;
+        wheel.SetActive(on);
+        if (on) SetImage(wheel, true);
+    }
+}

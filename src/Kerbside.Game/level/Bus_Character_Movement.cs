@@ -1,0 +1,116 @@
+using System.Numerics;
+using Kerbside.Engine;
+
+namespace Kerbside.Game;
+
+/// <summary>
+/// On the selected bus: reacts to the stop zones and runs the boarding and drop-off sequences (camera
+/// flight, doors, passengers walking, controls back). Its areas live in Bus_Character_Movement.*.cs.
+/// </summary>
+public partial class Bus_Character_Movement : MonoBehaviour
+{
+    public static Bus_Character_Movement instance;
+    static Bus_Character_Movement() => LevelStatics.EnsureRegistered();
+    /// <summary>Passengers are walking.</summary>
+    public static bool move;
+    /// <summary>True during boarding, false during a drop-off.</summary>
+    public static bool off_path;
+    public static bool final_Park;
+    public static bool Reverse_control_bool;
+    /// <summary>An end stop has been reached: keeps the passengers counted as aboard.</summary>
+    public static bool checkpickCond;
+
+    public GameObject bus;
+    public Camera Rcc_Cam;
+    public AudioListenerMark Rcc_Listener;
+    public GameObject Camera_Anim;
+    public GameObject[] Character = System.Array.Empty<GameObject>();
+    public GameObject Pick_Path;
+    public GameObject Drop_Path;
+    public Transform Set_Passanger_Postion;
+    public GameObject Right_Btn, Left_Btn, reverse, brake;
+    public GameObject headLights, LeftIndicator, rightIndicator, brakeLights;
+    public GameObject[] meshObjects = System.Array.Empty<GameObject>();
+    public GameObject nosEffects;
+    public GameObject fail_Img_Pasenger;
+    public AudioSource[] voice_Note = System.Array.Empty<AudioSource>();
+    public bool isLightOn;
+
+    /// <summary>Where the boarding and drop-off groups stand relative to the bus at a stop.</summary>
+    public Action<GameObject> PlaceStopGroup = _ => { };
+
+    Rigidbody Body => bus ? bus.GetComponent<Rigidbody>() : null;
+    /// <summary>The door's clips sit on the bus's first child.</summary>
+    ClipAnimation Door => bus && bus.transform.childCount > 0 ? bus.transform.GetChild(0).gameObject.GetComponent<ClipAnimation>() : null;
+    ClipAnimation CamClips => Camera_Anim ? Camera_Anim.GetComponent<ClipAnimation>() : null;
+    Camera CamAnimCamera => Camera_Anim ? Camera_Anim.GetComponent<Camera>() : null;
+
+    static bool TrainingLevel1 => Main.playModeType == PLAYMODETYPE.training && Prefs.GetInt(Keys.TrainLevel) == 1;
+    static bool CareerMode => Main.playModeType is PLAYMODETYPE.training or PLAYMODETYPE.offRoad;
+
+    protected override void Start()
+    {
+        instance = this;
+        if (!bus) bus = gameObject;
+        Reverse_control_bool = false;
+        final_Park = false;
+        off_path = false;
+        move = false;
+    }
+
+    void SetKinematic(bool on) { var b = Body; if (b) { b.isKinematic = on; if (on) b.velocity = Vector3.Zero; } }
+
+    void SetDrivingCamera(bool on)
+    {
+        if (Rcc_Cam) Rcc_Cam.enabled = on;
+        if (Rcc_Listener) Rcc_Listener.enabled = on;
+    }
+
+    static void SetImage(GameObject go, bool on)
+    {
+        if (!go) return;
+        var img = go.GetComponent<Image>();
+        if (img != null) img.enabled = on;
+    }
+
+    static void SetParachuteImage(bool on)
+    {
+        if (CareerMode) SetImage(GuiManager.instance?.RewardParachutebtn, on);
+    }
+
+    static void HideUiElements()
+    {
+        var gm = GameManager.instance;
+        if (gm != null) foreach (var u in gm.uiElements) if (u) u.SetActive(false);
+        SetParachuteImage(false);
+    }
+
+    void PlayVoices(params int[] which)
+    {
+        foreach (var i in which) if (i < voice_Note.Length && voice_Note[i]) voice_Note[i].Play();
+    }
+
+    public void audio1() => Guard.Run(() => PlayVoices(0, 3), "audio1");
+    public void audio2() => Guard.Run(() => PlayVoices(1, 3), "audio2");
+    public void audio3() => Guard.Run(() => { if (!LevelLinks.FailPanelShowing()) PlayVoices(2, 3); }, "audio3");
+
+    public void waitForSecMS() => GameManager.instance?.checkComplete();
+    public void CompletAferDelay() => GameManager.instance?.checkComplete();
+    public void Call_Fail_Late() => Guard.Run(() => LevelFailLink?.Invoke(), "Call_Fail_Late");
+
+    /// <summary>The level's failure on a failure zone or a late call; set by the fail flow.</summary>
+    public static Action LevelFailLink;
+
+    public void ActivateBusMeshes() { foreach (var m in meshObjects) if (m) m.SetActive(true); }
+    public void DeactivateBusMeshes() { foreach (var m in meshObjects) if (m) m.SetActive(false); }
+    public void BrakeLightsState(bool on) { if (brakeLights) brakeLights.SetActive(on); }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        Guard.Run(() =>
+        {
+            if (collision.gameObject.CompareTag("Traffic")) Debug.Log("traffic hit");
+            LevelLinks.PlayBusCollisionSound(GameManager.instance?.Bus.Speed() ?? 0f);
+        }, "collision");
+    }
+}

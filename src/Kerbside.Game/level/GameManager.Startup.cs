@@ -1,0 +1,254 @@
+using Kerbside.Engine;
+
+namespace Kerbside.Game;
+
+// Level start: flags, career counters, level numbers and labels, banners, engine start, focus.
+public partial class GameManager
+{
+    public const float PickedDelayMissions = 2f, PickedDelay = 14f, Training2ParachuteDelay = 5f;
+
+    protected override void Awake()
+    {
+        // Set early too, so the HUD's start-up finds the bus link whatever order the starts run in.
+        instance = this;
+        if (Main.playModeType == PLAYMODETYPE.dailyMissions) AnimatorTest.isPicked = false;
+    }
+
+    protected override void Start()
+    {
+        isNos = false;
+        AnimatorTest.isPicked = false;
+        instance = this;
+        gameStart = true;
+
+        Guard.Run(StartBlockA);
+        Guard.Run(StartBlockB);
+        Guard.Run(StartBlockC);
+        Guard.Run(StartBlockD);
+        Guard.Run(() =>
+        {
+            LevelAds.HideLargeAdBanner();
+            LevelAds.HideSmallAdBanner();
+            LevelAds.HideLargeAdBannerTL();
+            LevelAds.HideSmallAdBannerBR();
+        });
+        Guard.Run(LevelAds.ShowSmallAdBannerLevels);
+        Guard.Run(SetLevelTime);
+    }
+
+    void StartBlockA()
+    {
+        CheckSoundState();
+        setControl();
+        if (!Prefs.HasKey(Keys.LicenseExpire)) Prefs.SetInt(Keys.LicenseExpire, 2);
+        if (!Prefs.HasKey(Keys.TroExpire)) Prefs.SetInt(Keys.TroExpire, 5);
+        if (!Prefs.HasKey(Keys.ValueLevelLoad)) Prefs.SetInt(Keys.ValueLevelLoad, 1);
+        if (Prefs.GetInt(Keys.LevelLoaded) > 20)
+        {
+            controlspanel.SetActive(true);
+            startenginebtn.SetActive(false);
+            tutorial.SetActive(false);
+        }
+    }
+
+    void StartBlockB()
+    {
+        Time.timeScale = 1f;
+        hideSteering = false;
+        once = true;
+        ifsteeringcontrol();
+    }
+
+    void StartBlockC()
+    {
+        currentLevel = Prefs.GetInt(Keys.LevelLoaded);
+        curentlvlnum = Prefs.GetInt(Keys.TrainLevel);
+        var mode = Main.playModeType;
+        if (mode != PLAYMODETYPE.training) EnableParachute();
+        ApplyLevelNumbers(mode);
+        if (Prefs.GetInt(Keys.Tutoriall) == 0)
+        {
+            startenginebtn.SetActive(true);
+            foreach (var b in ruleBtns) b.SetActive(false);
+            tetorial.instance?.callEngineDemo();
+        }
+    }
+
+    void ApplyLevelNumbers(PLAYMODETYPE mode)
+    {
+        switch (mode)
+        {
+            case PLAYMODETYPE.training:
+            {
+                int t = Prefs.GetInt(Keys.TrainLevel);
+                if (t == 2) Invoke(EnableParachute, Training2ParachuteDelay);
+                else if (t == 1) { if (parachute) parachute.SetActive(false); }
+                else EnableParachute();
+                Main.loadedLevel = LevelSlot.Training(t);
+                LevelLoadedInt = Main.loadedLevel;
+                SetLabels("TRAINING", "TRAINING ", t);
+                break;
+            }
+            case PLAYMODETYPE.offRoad:
+            {
+                int n = Prefs.GetInt(Keys.LevelLoaded);
+                Main.loadedLevel = LevelSlot.OffRoad(n);
+                LevelLoadedInt = Main.loadedLevel;
+                SetLabels("LEVEL ", "LEVEL ", n);
+                break;
+            }
+            case PLAYMODETYPE.city:
+            {
+                int n = Prefs.GetInt(Keys.LevelLoaded);
+                Main.loadedLevel = LevelSlot.City(n);
+                LevelLoadedInt = Main.loadedLevel;
+                SetLabels("LEVEL ", "LEVEL ", n);
+                break;
+            }
+            case PLAYMODETYPE.dailyMissions:
+            {
+                int d = Prefs.GetInt(Keys.DayDM);
+                LevelLoadedInt = d;
+                SetLabels("MISSION ", "MISSION ", d);
+                break;
+            }
+            case PLAYMODETYPE.easyParkingMode:
+                currentLevel = Main.easyparkingLoadedLevel;
+                Main.loadedLevel = currentLevel;
+                LevelLoadedInt = Main.loadedLevel;
+                SetLabels("LEVEL ", "LEVEL ", currentLevel);
+                break;
+            case PLAYMODETYPE.hardParkingMode:
+                currentLevel = Main.hardparkingLoadedLevel;
+                Main.loadedLevel = currentLevel;
+                LevelLoadedInt = Main.loadedLevel;
+                SetLabels("LEVEL ", "LEVEL ", currentLevel);
+                break;
+            // The bonus level and medium parking keep the scene's numbers and labels.
+        }
+    }
+
+    void SetLabels(string caption, string captions, int shown)
+    {
+        if (leveltext) leveltext.text = caption;
+        foreach (var t in leveltexts) if (t) t.text = captions;
+        var s = shown.ToString();
+        if (current_lvl_num) current_lvl_num.text = s;
+        foreach (var t in current_lvl_nums) if (t) t.text = s;
+    }
+
+    void StartBlockD()
+    {
+        Invoke(FormatTimerOnce, 0.1f);
+        CancelInvoke(isPickedtrue);
+        Invoke(isPickedtrue, Main.playModeType == PLAYMODETYPE.dailyMissions ? PickedDelayMissions : PickedDelay);
+    }
+
+    void FormatTimerOnce() => Guard.Run(ShowTime);
+
+    void SetLevelTime()
+    {
+        int index = Main.playModeType switch
+        {
+            PLAYMODETYPE.training => Prefs.GetInt(Keys.TrainLevel),
+            PLAYMODETYPE.offRoad => Prefs.GetInt(Keys.LevelLoaded),
+            _ => -1,
+        };
+        if (index < 0) return;
+        if (index >= totalTime.Length || index < 1)
+        {
+            Debug.LogWarning($"no time limit for level {index}; the level keeps {timeLeft} s");
+            return;
+        }
+        timeLeft = totalTime[index];
+    }
+
+    public void EnableParachute() { if (parachute) parachute.SetActive(true); }
+
+    public void isPickedtrue() => AnimatorTest.isPicked = true;
+
+    /// <summary>The engine was started (the kit calls this before its delayed start).</summary>
+    public void startenginebuttonoff()
+    {
+        Guard.Run(() =>
+        {
+            var mode = Main.playModeType;
+            if (mode != PLAYMODETYPE.dailyMissions && mode != PLAYMODETYPE.bunusLevel)
+                foreach (var b in ruleBtns) b.SetActive(true);
+            startenginebtn.SetActive(false);
+            controlspanel.SetActive(true);
+            tutorial.SetActive(false);
+        });
+    }
+
+    /// <summary>The engine-start button: the kit starts the engine and calls back; without one, directly.</summary>
+    public void StartEngine()
+    {
+        if (Bus.StartEngine != null) Bus.StartEngine();
+        else startenginebuttonoff();
+    }
+
+    public void ifsteeringcontrol()
+    {
+        if (Prefs.GetInt(Keys.CONTROLS) == 1 && steering_wheel)
+        {
+            var img = steering_wheel.GetComponent<Image>();
+            if (img != null) img.enabled = true;
+        }
+    }
+
+    public void setControl()
+    {
+        Guard.Run(() =>
+        {
+            int c = Prefs.GetInt(Keys.CONTROLS);
+            if (c is 0 or 1 or 2) Bus.SetControlScheme(c);
+        });
+    }
+
+    public void CheckSoundState()
+    {
+        int m = Prefs.GetInt(Keys.mute);
+        if (m == 0) AudioListener.pause = false;
+        else if (m == 1) AudioListener.pause = true;
+    }
+
+    public void OnBrakeDown()
+    {
+        Guard.Run(() => { if (Bus.Speed() > 5f) LevelLinks.PlayBrakeSound(); });
+    }
+
+    /// <summary>A rewarded-video button is locked for 3 s of real time, so a double press asks once.</summary>
+    public void DisableBtn(Button btn)
+    {
+        if (btn == null) return;
+        btn.interactable = false;
+        StartCoroutine(Unlock(btn));
+    }
+
+    static System.Collections.IEnumerator Unlock(Button btn)
+    {
+        yield return new WaitForSecondsRealtime(3f);
+        if (btn) btn.interactable = true;
+    }
+
+    public void HidePlayer()
+    {
+        var p = GuiManager.instance?.PlayerObject;
+        if (p) p.SetActive(false);
+    }
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus)
+        {
+            AudioListener.pause = true;
+            Time.timeScale = 0f;
+        }
+        else
+        {
+            AudioListener.pause = Prefs.GetInt(Keys.mute) == 1;
+            Time.timeScale = 1f;
+        }
+    }
+}

@@ -1,0 +1,69 @@
+using System.Collections;
+using Kerbside.Engine;
+
+namespace Kerbside.Game;
+
+// The level timer: one tick a second of scaled time, counting only while play runs and nothing is paused.
+public partial class GameManager
+{
+    public float timeLeft = 120f;
+    /// <summary>Time limit by level number (index 0 unused).</summary>
+    public int[] totalTime = System.Array.Empty<int>();
+    public int min, sec;
+    public int gamePlayedTimeInSeconds;
+    public Coroutine timerRoutine;
+    public Text time_value;
+    public GameObject clock_imag;
+
+    /// <summary>The respawn offer when time runs out; the fail flow sets it.</summary>
+    public Action RespawnPanel;
+    public int RespawnRequests { get; private set; }
+
+    public void StartTimer()
+    {
+        if (timerRoutine != null) StopCoroutine(timerRoutine);
+        timerRoutine = StartCoroutine(TimerTick());
+    }
+
+    IEnumerator TimerTick()
+    {
+        Guard.Run(() =>
+        {
+            if (!GuiManager.pause_bool && gameStart)
+            {
+                gamePlayedTimeInSeconds++;
+                timeLeft -= 1f;
+            }
+            UpdateTimer();
+        });
+        yield return new WaitForSeconds(1f);
+        if (timeLeft > 0f) timerRoutine = StartCoroutine(TimerTick());
+    }
+
+    public void UpdateTimer()
+    {
+        if (!gameStart) return;
+        if (timeLeft <= 0f)
+        {
+            callRespawnPanel();
+            return;
+        }
+        if (timeLeft < 10f && clock_imag) clock_imag.GetComponent<Pulse>()?.Restart();
+        ShowTime();
+    }
+
+    void ShowTime()
+    {
+        float t = MathF.Max(0f, timeLeft);
+        min = (int)MathF.Floor(t / 60f);
+        sec = (int)MathF.Floor(t % 60f);
+        if (time_value) time_value.text = min.ToString("00") + ":" + sec.ToString("00");
+    }
+
+    public void callRespawnPanel()
+    {
+        RespawnRequests++;
+        Debug.Log("time is up: respawn offer");
+        RespawnPanel?.Invoke();
+    }
+}

@@ -1,0 +1,264 @@
+using Kerbside.Engine;
+using static Kerbside.Game.HudWidgets;
+
+namespace Kerbside.Game;
+
+// The level HUD, built in code: top bar, engine start, hints, and the panels of the level's flow.
+public static partial class LevelPlay
+{
+    public sealed class Hud
+    {
+        public GameObject root, topBar, controlsHolder, panels, cover;
+        public GameObject startEngine, cameraBtn, settingsBtn, pauseBtn, rulesGroup;
+
+        /// <summary>The kit's controls become the level's control panel; without a kit an empty one stands in.</summary>
+        public void AttachControls(Built b, GameObject controls)
+        {
+            var panel = controls ?? Group(controlsHolder.transform, "Controls");
+            panel.SetActive(false);
+            b.gm.controlspanel = panel;
+            var wheel = panel.transform.Find("SteeringWheel")?.gameObject;
+            var left = panel.transform.Find("SteerLeft")?.gameObject;
+            var right = panel.transform.Find("SteerRight")?.gameObject;
+            b.gm.steering_wheel = wheel;
+            b.gui.wheel = wheel;
+            b.gui.btns = new[] { left, right }.Where(x => x != null).ToArray();
+            var brake = panel.transform.Find("Brake")?.gameObject;
+            b.gui.obejctsToDisableInTrainingLevel2 = new[] { panel.transform.Find("Accelerator")?.gameObject, brake, left, right }.Where(x => x != null).ToArray();
+            b.gm.uiElements = new[] { topBar, panel, cameraBtn }.Where(x => x != null).ToArray();
+        }
+    }
+
+    static Hud BuildHud(Transform canvas, Built b)
+    {
+        var gm = b.gm; var gui = b.gui; var tut = b.tut;
+        var h = new Hud();
+        h.root = Group(canvas, "Hud");
+        h.controlsHolder = Group(h.root.transform, "Driving");
+
+        // Top bar: pause and settings, level caption, timer, wallet counters.
+        h.topBar = Group(h.root.transform, "TopBar");
+        var top = h.topBar.transform;
+        h.pauseBtn = Btn(top, "Pause", "II", 0, 0, 20, 20, 64, 64, Chip, () => gui.Pause(), 30, 0, 0).gameObject;
+        h.settingsBtn = Btn(top, "Settings", "SET", 0, 0, 94, 20, 64, 64, Chip, () => gui.Setting(), 20, 0, 0).gameObject;
+        var cap = Box(top, "LevelCaption", 0, 0, 170, 20, 230, 64, Chip, 0, 0);
+        gm.leveltext = Label(cap.transform, "Caption", "LEVEL ", 0, 0.5f, 14, 0, 150, 56, 26, 0, 0.5f, TextAnchor.MiddleLeft);
+        gm.current_lvl_num = Label(cap.transform, "Number", "1", 1, 0.5f, -14, 0, 60, 56, 30, 1, 0.5f, TextAnchor.MiddleRight);
+        var clock = Box(top, "Clock", 0.5f, 0, -100, 20, 64, 64, Primary, 0.5f, 0f, 32f);
+        clock.AddComponent<Pulse>();
+        FillLabel(clock.transform, "T", 30);
+        gm.clock_imag = clock;
+        var timeBox = Box(top, "Timer", 0.5f, 0, 40, 20, 150, 64, Chip, 0.5f, 0f);
+        gm.time_value = FillLabel(timeBox.transform, "00:00", 36);
+        var gems = Box(top, "Gems", 1, 0, -200, 20, 160, 56, Chip, 1, 0);
+        Box(gems.transform, "Icon", 0, 0.5f, 10, 0, 36, 36, Gem, 0, 0.5f, 8f);
+        gui.GemsCounter = Label(gems.transform, "Value", "0", 1, 0.5f, -12, 0, 100, 48, 28, 1, 0.5f, TextAnchor.MiddleRight);
+        var gold = Box(top, "Gold", 1, 0, -20, 20, 160, 56, Chip, 1, 0);
+        Box(gold.transform, "Icon", 0, 0.5f, 10, 0, 36, 36, Gold, 0, 0.5f, 18f);
+        gui.GoldCounter = Label(gold.transform, "Value", "0", 1, 0.5f, -12, 0, 100, 48, 28, 1, 0.5f, TextAnchor.MiddleRight);
+        gui.RewardParachutebtn = Btn(top, "FreeGems", "FREE GEMS", 1, 0, -20, 88, 160, 48, Video, () => gui.OpenRewardsPanel(), 20, 1, 0).gameObject;
+
+        h.cameraBtn = Btn(h.root.transform, "Camera", "CAM", 1, 0, -20, 150, 90, 60, Blue, () => gui.ChangeCamera(), 22, 1, 0).gameObject;
+        h.rulesGroup = Group(h.root.transform, "RuleButtons");
+        gm.ruleBtns = new[] { h.rulesGroup };
+
+        h.startEngine = Btn(h.root.transform, "StartEngine", "START ENGINE", 0.5f, 1, 0, -50, 260, 90, Go, () => gm.StartEngine(), 30, 0.5f, 1f).gameObject;
+        gm.startenginebtn = h.startEngine;
+        var startHint = Group(h.root.transform, "StartHint", active: false);
+        Label(startHint.transform, "Text", "TAP START ENGINE TO BEGIN!!", 0.5f, 1, 0, -160, 600, 50, 30, 0.5f, 1f).color = Hint;
+        Label(startHint.transform, "Arrow", "V", 0.5f, 1, 0, -140, 60, 30, 30, 0.5f, 0f).color = Hint;
+        gm.tutorial = startHint;
+
+        // Hints of the first driving demo.
+        var demo = Group(h.root.transform, "DrivingHints");
+        var goArrow = Label(demo.transform, "GoArrow", "HOLD GO >", 1, 1, -160, -120, 200, 40, 26, 1f, 1f);
+        goArrow.color = Hint; goArrow.gameObject.SetActive(false);
+        var demoText = Label(demo.transform, "DriveText", "HOLD GO AND DRIVE TO THE BUS STOP!!", 0.5f, 0, 0, 160, 760, 50, 28, 0.5f, 0f);
+        demoText.color = Hint; demoText.gameObject.SetActive(false);
+        var steerHints = new GameObject[10];
+        steerHints[8] = Label(demo.transform, "SteerLeftHint", "<", 0, 1, 90, -180, 40, 30, 24, 0.5f, 1f).gameObject;
+        steerHints[9] = Label(demo.transform, "SteerRightHint", ">", 0, 1, 240, -180, 40, 30, 24, 0.5f, 1f).gameObject;
+        foreach (var s in new[] { steerHints[8], steerHints[9] }) { s.AddComponent<Image>().color = new Color(0, 0, 0, 0); s.GetComponent<Image>().raycastTarget = false; s.GetComponent<Image>().enabled = false; }
+        tut.engineDemoActive = new[] { startHint };
+        tut.engineDemoDeactive = new[] { h.rulesGroup };
+        tut.level1Demo1Active = new[] { goArrow.gameObject, demoText.gameObject };
+        tut.level1Demo1Deactive = steerHints;
+
+        // Pop-ups.
+        var pop = Box(h.root.transform, "RewardPopup", 0.5f, 0, 0, 96, 280, 50, Chip, 0.5f, 0f);
+        gui.rewardText = FillLabel(pop.transform, "+0 GEMS", 28);
+        pop.SetActive(false);
+        gui.rewardObject = pop;
+        var pops = new[] { "+1 GEM!!", "+1 GOLD!!", "BOOST!!", "+5 SECONDS!!" };
+        gui.collectablesPopUps = pops.Select((t, i) =>
+        {
+            var p = Box(h.root.transform, "Collectable" + i, 0.5f, 0, 0, 152, 300, 50, Chip, 0.5f, 0f);
+            FillLabel(p.transform, t, 28);
+            p.SetActive(false);
+            return p;
+        }).ToArray();
+
+        var fade = Box(canvas, "FadeIn", 0, 0, 0, 0, 0, 0, new Color(0, 0, 0, 0.55f), radius: 0);
+        fade.GetComponent<RectTransform>().Fill();
+        fade.GetComponent<Image>().raycastTarget = false;
+        fade.SetActive(false);
+        gm.fadeIn = fade;
+
+        gui.skip_panal = Btn(canvas, "SkipCutscene", "SKIP >>", 1, 1, -30, -30, 160, 60, Grey, () => gui.Skip(), 26, 1, 1).gameObject;
+        gui.skip_panal.SetActive(false);
+
+        h.panels = Group(canvas, "Panels");
+        BuildPanels(h.panels.transform, b);
+
+        var (noNet, noNetCard) = Modal(canvas, "NoInternet", 560, 160, null);
+        Label(noNetCard, "Text", "NO INTERNET CONNECTION!!", 0.5f, 0.5f, 0, 0, 520, 60, 30);
+        noNet.GetComponent<Image>().raycastTarget = false;
+        gui.noNetPanel2 = noNet;
+
+        var poster = Box(canvas, "CareerPoster", 0.5f, 0.5f, 0, 0, 700, 300, Panel, radius: 18f);
+        FillLabel(poster.transform, "CITY CAREER COMPLETE!!", 40);
+        poster.SetActive(false);
+        gui.carstuntposterad = poster;
+
+        h.cover = Box(canvas, "Loading", 0, 0, 0, 0, 0, 0, new Color(0.06f, 0.08f, 0.12f, 1f), radius: 0);
+        h.cover.GetComponent<RectTransform>().Fill();
+        FillLabel(h.cover.transform, "LOADING...", 44);
+        h.cover.SetActive(false);
+        gui.loadingPanel = h.cover;
+        return h;
+    }
+
+    static void BuildPanels(Transform parent, Built b)
+    {
+        var gm = b.gm; var gui = b.gui;
+
+        var (pause, pc) = Modal(parent, "PausePanel", 460, 420, "PAUSED");
+        Btn(pc, "Resume", "RESUME", 0.5f, 0, 0, 110, 300, 70, Go, () => gui.Resume(), 30, 0.5f, 0f);
+        Btn(pc, "Restart", "RESTART", 0.5f, 0, 0, 200, 300, 70, Blue, () => gui.Restart(), 30, 0.5f, 0f);
+        Btn(pc, "Menu", "MAIN MENU", 0.5f, 0, 0, 290, 300, 70, Grey, () => gui.OnMainMenu(), 30, 0.5f, 0f);
+        var arrow = Label(pc, "PauseArrow", ">", 0.5f, 0, -185, 110, 40, 70, 40, 0.5f, 0f);
+        arrow.color = Hint; arrow.gameObject.SetActive(false);
+        gm.pauseArrow = arrow.gameObject;
+        gui.PausePanel = pause;
+
+        var (settings, sc) = Modal(parent, "SettingPanel", 520, 360, "SETTINGS");
+        Label(sc, "SoundCaption", "SOUND", 0.5f, 0, 0, 96, 300, 40, 26, 0.5f, 0f);
+        Btn(sc, "SoundOn", "ON", 0.5f, 0, -80, 146, 140, 64, Go, () => gui.SoundOff(), 28, 0.5f, 0f);
+        Btn(sc, "SoundOff", "OFF", 0.5f, 0, 80, 146, 140, 64, Grey, () => gui.SoundOn(), 28, 0.5f, 0f);
+        Btn(sc, "Back", "BACK", 0.5f, 0, 0, 250, 240, 70, Blue, () => gui.Back(), 30, 0.5f, 0f);
+        gui.SettingPanel = settings;
+
+        BuildCompletePanel(parent, b);
+
+        var (trophy, tc) = Modal(parent, "TrophyPanel", 560, 380, "CAREER TROPHY!!");
+        Box(tc, "Cup", 0.5f, 0, 0, 96, 120, 140, Gold, 0.5f, 0f, 20f);
+        Btn(tc, "Collect", "COLLECT", 0.5f, 0, 0, 270, 260, 70, Go, () => { gm.CancelInvokeAutoHide(); gm.Tropy(); }, 30, 0.5f, 0f);
+        gm.tropy = trophy;
+
+        var (choice, cc) = Modal(parent, "ChoicePanel", 720, 420, "WHAT NEXT?");
+        Label(cc, "Text", "PLAY A TRAINING LEVEL, OR WATCH TWO VIDEOS TO CARRY ON!!", 0.5f, 0, 0, 90, 660, 50, 24, 0.5f, 0f);
+        Btn(cc, "PlayTraining", "PLAY TRAINING", 0.5f, 0, -170, 180, 300, 80, Go, () => gui.playTraining(), 28, 0.5f, 0f);
+        Button videoBtn = null;
+        videoBtn = Btn(cc, "WatchVideos", "WATCH VIDEO", 0.5f, 0, 170, 180, 300, 80, Video, () => gm.TropyAds(videoBtn), 28, 0.5f, 0f);
+        gui.adscounter = Label(cc, "VideoCount", "0/2", 0.5f, 0, 170, 270, 200, 40, 26, 0.5f, 0f);
+        var demo = Label(cc, "Hint", "TRAINING TEACHES THE RULES OF THE ROAD!!", 0.5f, 0, 0, 340, 660, 40, 22, 0.5f, 0f);
+        demo.color = Hint; demo.gameObject.SetActive(false);
+        gm.choicePanelDemo = demo.gameObject;
+        gm.choicepannel = choice;
+
+        var (licence, lc) = Modal(parent, "LicencePanel", 640, 440, null);
+        // Children 0, 1, 2 of the panel: licence view, rank view, collect view.
+        licence.transform.GetChild(0).gameObject.name = "LicenceView";
+        var lv = lc;
+        Label(lv, "Title", "NEW DRIVER LICENCE!!", 0.5f, 0, 0, 20, 600, 56, 36, 0.5f, 0f);
+        gm.flags = Enumerable.Range(0, 4).Select(i =>
+        {
+            var f = Box(lv, "Licence" + i, 0.5f, 0, 0, 100, 300, 180, new Color(0.3f + 0.15f * i, 0.55f, 0.8f - 0.15f * i), 0.5f, 0f, 14f);
+            FillLabel(f.transform, "LICENCE " + (i + 1), 34);
+            f.SetActive(false);
+            return f;
+        }).ToArray();
+        Btn(lv, "Claim", "CLAIM", 0.5f, 0, 0, 320, 260, 70, Go, () => gm.licenseRewardClaimed(), 30, 0.5f, 0f);
+        var rank = Box(licence.transform, "RankView", 0.5f, 0.5f, 0, 0, 640, 440, Panel, radius: 18f);
+        Label(rank.transform, "Title", "RANK UP!!", 0.5f, 0, 0, 20, 600, 56, 36, 0.5f, 0f);
+        Label(rank.transform, "Text", "YOUR DRIVER RANK IS GROWING...", 0.5f, 0.5f, 0, 0, 600, 60, 28);
+        rank.SetActive(false);
+        var collect = Box(licence.transform, "CollectView", 0.5f, 0.5f, 0, 0, 640, 440, Panel, radius: 18f);
+        Label(collect.transform, "Title", "LICENCE EARNED!!", 0.5f, 0, 0, 20, 600, 56, 36, 0.5f, 0f);
+        Btn(collect.transform, "Collect", "COLLECT", 0.5f, 0, 0, 320, 260, 70, Go, () => gm.CollectRank(), 30, 0.5f, 0f);
+        collect.SetActive(false);
+        gm.licenseRewardPanel = licence;
+
+        var (offers, oc) = Modal(parent, "RewardsDuringPlay", 600, 380, "FREE REWARDS!!");
+        gui.RewardsToOpen = new[] { "WATCH A VIDEO FOR 50 GEMS!!", "WATCH A VIDEO FOR 500 GOLD!!", "WATCH A VIDEO FOR A BOOST!!", "" }.Select((t, i) =>
+        {
+            var l = Label(oc, "Offer" + i, t, 0.5f, 0, 0, 120, 540, 80, 28, 0.5f, 0f).gameObject;
+            l.SetActive(false);
+            return l;
+        }).ToArray();
+        Btn(oc, "Close", "CLOSE", 0.5f, 0, 0, 280, 240, 70, Grey, () => { gui.CloaseRewardPanel(); offers.SetActive(false); }, 30, 0.5f, 0f);
+        gui.RewardsDuringPlay = offers;
+    }
+
+    static void BuildCompletePanel(Transform parent, Built b)
+    {
+        var gm = b.gm; var gui = b.gui;
+        var root = new GameObject("CompletePanel", parent);
+        root.AddComponent<RectTransform>().Fill();
+        root.AddComponent<Image>().color = Dim;
+        root.SetActive(false);
+        gm.levelcompletepannel = root;
+
+        var result = Box(root.transform, "ResultView", 0.5f, 0.5f, 0, 0, 760, 500, Panel, radius: 18f);
+        var r = result.transform;
+        Label(r, "Title", "LEVEL COMPLETE!!", 0.5f, 0, 0, 16, 700, 60, 42, 0.5f, 0f);
+        var cur = Label(r, "CurrentLevel", "LEVEL 1", 0.5f, 0, 0, 76, 400, 36, 24, 0.5f, 0f);
+        gui.currentLevelTexts = new[] { cur };
+        var goldRow = Box(r, "GoldReward", 0.5f, 0, -150, 130, 260, 70, Chip, 0.5f, 0f);
+        Box(goldRow.transform, "Icon", 0, 0.5f, 14, 0, 40, 40, Gold, 0, 0.5f, 20f);
+        gui.coinsTextOnComplete = Label(goldRow.transform, "Value", "0", 1, 0.5f, -16, 0, 180, 60, 34, 1, 0.5f, TextAnchor.MiddleRight);
+        var gemRow = Box(r, "GemReward", 0.5f, 0, 150, 130, 260, 70, Chip, 0.5f, 0f);
+        Box(gemRow.transform, "Icon", 0, 0.5f, 14, 0, 40, 40, Gem, 0, 0.5f, 8f);
+        gui.gemsTextOnComplete = Label(gemRow.transform, "Value", "0", 1, 0.5f, -16, 0, 180, 60, 34, 1, 0.5f, TextAnchor.MiddleRight);
+
+        Button doubleBtn = null;
+        doubleBtn = Btn(r, "DoubleReward", "DOUBLE REWARD", 0.5f, 0, 0, 240, 360, 76, Video, () => gui.doubleyourcoin(doubleBtn), 30, 0.5f, 0f);
+        gm.nothanksbtn = Btn(r, "NoThanks", "NO THANKS", 0.5f, 0, 0, 330, 240, 56, Grey, () => gm.noThanks(), 24, 0.5f, 0f).gameObject;
+        gm.Completebtns = new[]
+        {
+            Btn(r, "Menu", "MENU", 0.5f, 0, -250, 400, 200, 76, Grey, () => gui.OnMainMenu_complete(), 28, 0.5f, 0f).gameObject,
+            Btn(r, "Restart", "RESTART", 0.5f, 0, 250, 400, 200, 76, Blue, () => gui.Restart(), 28, 0.5f, 0f).gameObject,
+        };
+        gm.nextbuttons = new[]
+        {
+            Btn(r, "Next", "NEXT", 0.5f, 0, 0, 400, 260, 76, Go, () => gui.Next(), 32, 0.5f, 0f).gameObject,
+            Btn(r, "Career", "CAREER", 0.5f, 0, 0, 400, 260, 76, Go, () => gui.playoffroad(), 32, 0.5f, 0f).gameObject,
+            Btn(r, "Training", "TRAINING", 0.5f, 0, 0, 400, 260, 76, Go, () => gui.playTraining(), 32, 0.5f, 0f).gameObject,
+        };
+        foreach (var x in gm.Completebtns.Concat(gm.nextbuttons)) x.SetActive(false);
+        var arrow = Label(r, "CompleteArrow", "V", 0.5f, 0, 0, 362, 40, 36, 30, 0.5f, 0f);
+        arrow.color = Hint; arrow.gameObject.SetActive(false);
+        gm.completeArrow = arrow.gameObject;
+
+        var levelUp = Box(root.transform, "LevelUpView", 0.5f, 0.5f, 0, 0, 760, 500, Panel, radius: 18f);
+        var lu = levelUp.transform;
+        Label(lu, "Title", "LEVEL UP REWARDS!!", 0.5f, 0, 0, 16, 700, 60, 40, 0.5f, 0f);
+        gm.levelUpRewardBtnsInArray = Enumerable.Range(0, 20).Select(i =>
+        {
+            var tile = Box(lu, "Reward" + i, 0.5f, 0, i % 2 == 0 ? -170 : 170, 120, 300, 200, Chip, 0.5f, 0f, 16f);
+            FillLabel(tile.transform, i % 2 == 0 ? "+" + (100 + 50 * i) + " GOLD" : "+" + (10 + 5 * i) + " GEMS", 32);
+            tile.SetActive(false);
+            return tile;
+        }).ToArray();
+        gm.levelRewardCrossbtn = Btn(lu, "Close", "X", 1, 0, -16, 16, 56, 56, Grey, () => { gm.CheckIfLevelRewardOpen(); gm.AfterRewardCollectAdsCall(); }, 30, 1, 0).gameObject;
+        gm.levelRewardCrossbtn.SetActive(false);
+        levelUp.SetActive(false);
+
+        var effect = Label(root.transform, "Confetti", "* * *", 0.5f, 0, 0, 30, 300, 40, 30, 0.5f, 0f);
+        effect.color = Gold;
+        // The end effect stands outside the panel so it shows during the end view.
+        effect.transform.SetParent(parent, false);
+        effect.gameObject.SetActive(false);
+        gm.completeSound = effect.gameObject;
+    }
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Kerbside.Engine;
+
+namespace Kerbside.Game;
+
+/// <summary>What a level scene hands to level play: its containers, start poses, buses and camera.</summary>
+public sealed class LevelPlayParts
+{
+    public GameObject[] Trainlevels = Array.Empty<GameObject>();
+    public GameObject[] levels = Array.Empty<GameObject>();
+    public GameObject[] dailyMissions = Array.Empty<GameObject>();
+    public GameObject[] easyParkinglevels = Array.Empty<GameObject>();
+    public GameObject[] hardParkinglevels = Array.Empty<GameObject>();
+    public Transform[] carPosition = Array.Empty<Transform>();
+    public Transform[] OffroadPos = Array.Empty<Transform>();
+    public Transform[] dailyMissionsPositions = Array.Empty<Transform>();
+    public Transform[] easyparkingcarPosition = Array.Empty<Transform>();
+    public Transform[] hardparkingcarPosition = Array.Empty<Transform>();
+    /// <summary>One bus per bus index; a missing list gets plain buses.</summary>
+    public GameObject[] playerCars = Array.Empty<GameObject>();
+    /// <summary>Time limit by level number (index 0 unused).</summary>
+    public int[] totalTime = Array.Empty<int>();
+    /// <summary>The limit of levels without a table (city, parking, bonus).</summary>
+    public float timeLeft = 240f;
+    /// <summary>The driving camera and the object carrying it.</summary>
+    public Camera drivingCamera;
+    public GameObject cameraRig;
+    /// <summary>Fills the kit hooks for the selected bus and builds the kit's driving controls under the given HUD group.</summary>
+    public Func<BusLink, GameObject, Transform, GameObject> ConnectKit;
+    public GameObject parachute;
+}
+
+/// <summary>
+/// Adds level play to a level scene: the level controller, the HUD and its panels, the tutorial, and the
+/// passengers and cutscene camera on the selected bus.
+/// </summary>
+public static partial class LevelPlay
+{
+    public sealed class Built
+    {
+        public GameManager gm;
+        public GuiManager gui;
+        public tetorial tut;
+        public Bus_Character_Movement bus;
+        public GameObject canvas;
+        public Hud hud;
+    }
+
+    public static Built Last { get; private set; }
+
+    public static Built Build(int sceneIndex, LevelPlayParts parts)
+    {
+        parts ??= new LevelPlayParts();
+        var b = new Built();
+        if (parts.playerCars.Length == 0) parts.playerCars = PlainBuses();
+
+        b.canvas = new GameObject("LevelHud");
+        b.canvas.AddComponent<RectTransform>().Fill();
+        b.canvas.AddComponent<Canvas>().sortingOrder = 10;
+
+        // Controllers are filled while inactive: the HUD places the level in its Awake.
+        var gmGo = new GameObject("GameManager");
+        gmGo.SetActive(false);
+        b.gm = gmGo.AddComponent<GameManager>();
+        var guiGo = new GameObject("GuiManager");
+        guiGo.SetActive(false);
+        b.gui = guiGo.AddComponent<GuiManager>();
+        var tutGo = new GameObject("Tutorial");
+        tutGo.SetActive(false);
+        b.tut = tutGo.AddComponent<tetorial>();
+
+        b.gm.totalTime = parts.totalTime;
+        b.gm.timeLeft = parts.timeLeft;
+        b.gm.Cam = parts.cameraRig;
+        b.gm.parachute = parts.parachute;
+        var g = b.gui;
+        g.Trainlevels = parts.Trainlevels; g.levels = parts.levels; g.dailyMissions = parts.dailyMissions;
+        g.easyParkinglevels = parts.easyParkinglevels; g.hardParkinglevels = parts.hardParkinglevels;
+        g.carPosition = parts.carPosition; g.OffroadPos = parts.OffroadPos; g.dailyMissionsPositions = parts.dailyMissionsPositions;
+        g.easyparkingcarPosition = parts.easyparkingcarPosition; g.hardparkingcarPosition = parts.hardparkingcarPosition;
+        g.playerCars = parts.playerCars;
+
+        int selected = Math.Clamp(Prefs.GetInt(Keys.Player), 0, parts.playerCars.Length - 1);
+        var busGo = parts.playerCars[selected];
+
+        b.hud = BuildHud(b.canvas.transform, b);
+        GameObject controls = null;
+        Guard.Run(() => controls = parts.ConnectKit?.Invoke(b.gm.Bus, busGo, b.hud.controlsHolder.transform), "driving controls");
+        b.hud.AttachControls(b, controls);
+
+        b.bus = BuildPassengers(busGo, b, parts);
+
+        guiGo.SetActive(true);
+        tutGo.SetActive(true);
+        gmGo.SetActive(true);
+        var watch = gmGo.AddComponent<FirstThrottle>();
+        watch.gm = b.gm;
+
+        Last = b;
+        return b;
+    }
+
+    static GameObject[] PlainBuses()
+    {
+        var list = new GameObject[BusModels.Count];
+        for (int i = 0; i < list.Length; i++)
+        {
+            var bus = BusModels.Build(i);
+            var body = bus.AddComponent<Rigidbody>();
+            body.isKinematic = false;
+            var box = bus.AddComponent<BoxCollider>();
+            box.center = new Vector3(0, 1.6f, 0);
+            box.size = new Vector3(2.5f, 3f, 11f);
+            bus.tag = "Player";
+            bus.SetActive(false);
+            list[i] = bus;
+        }
+        return list;
+    }
+}
+
+/// <summary>Starts the level timer on the first press of the accelerator, and closes the first driving hint.</summary>
+public sealed class FirstThrottle : MonoBehaviour
+{
+    public GameManager gm;
+    public bool Fired { get; private set; }
+
+    protected override void Update()
+    {
+        if (Fired || gm == null || !GameManager.gameStart) return;
+        if (!Guard.Run(() => gm.Bus.Accelerating(), false)) return;
+        Fired = true;
+        gm.StartTimer();
+        if (Main.playModeType == PLAYMODETYPE.training && Prefs.GetInt(Keys.TrainLevel) == 1)
+            Guard.Run(() =>
+            {
+                var t = tetorial.instance;
+                if (t == null) return;
+                if (t.level1Demo1Active.Length > 0 && t.level1Demo1Active[0]) t.level1Demo1Active[0].SetActive(false);
+                t.closeLevel1Demo1();
+            });
+    }
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Kerbside.Engine;
+using Kerbside.Game;
+
+namespace Kerbside.RenderDemo;
+
+/// <summary>A showcase of the scenery kit and the five buses, for screenshots and drawing benchmarks.</summary>
+static class DemoScene
+{
+    public static GameObject Build(string look, int density)
+    {
+        var root = new GameObject("Demo");
+        var t = root.transform;
+        var road = new List<Vector3>();
+        for (int i = 0; i <= 40; i++)
+        {
+            float z = -200 + i * 12f;
+            road.Add(new Vector3(18f * MathF.Sin(z / 70f), 0, z));
+        }
+        Props.Terrain(t, "Ground", new Vector3(0, 0, 0), new Vector2(640, 640), Surface.Grass, 3, 14f, road, 45f);
+        Props.Road(t, "Road", road, 8f, Surface.Asphalt);
+        var dirt = new List<Vector3> { new(4, 0, 40), new(30, 0, 48), new(60, 0, 70), new(80, 0, 110), new(84, 0, 160) };
+        Props.Road(t, "Track", dirt, 5f, Surface.Dirt);
+        Props.TreesAlong(t, "Trees", road, 16f, 9f / density, 5, null, road, 11f);
+        Props.TreesAlong(t, "Trees2", road, 40f, 14f / density, 9, new[] { TreeKind.Pine, TreeKind.Pine, TreeKind.Oak }, road, 11f);
+        Props.Fence(t, "Fence", new[] { new Vector3(-30, 0, -60), new Vector3(-30, 0, -20), new Vector3(-50, 0, 0) }, 1.1f, true);
+        for (int i = 0; i < 8; i++)
+            Props.Rock(t, new Vector3(40 + i * 7, 0, -30 + (i % 3) * 9), 1f + (i % 4) * 0.6f, i);
+        // A row of town buildings on the left of the road.
+        for (int i = 0; i < 10 * density; i++)
+        {
+            float z = -80 + i * 18f / density;
+            var (p, f) = Polyline.Sample(road, z + 200);
+            var side = -Polyline.Right(f);
+            var size = new Vector3(11 + (i % 3) * 3, 8 + (i * 7 % 5) * 5f, 11);
+            Props.Building(t, "Building" + i, p + side * (14 + size.Z / 2), size, Mathf.Yaw(-side) , null, i);
+        }
+        var (stopP, stopF) = Polyline.Sample(road, 260);
+        Props.BusStopShelter(t, "Stop", stopP + Polyline.Right(stopF) * 7.5f, Mathf.Yaw(-Polyline.Right(stopF)));
+        for (int i = 0; i < 6; i++)
+        {
+            var (lp, lf) = Polyline.Sample(road, 150 + i * 30);
+            Props.StreetLamp(t, lp + Polyline.Right(lf) * 5.2f, Mathf.Yaw(-Polyline.Right(lf)));
+        }
+        // Parking lot beside the road with the buses side by side.
+        var lot = new Vector3(38, 0, 18);
+        Props.Ground(t, "Lot", lot + new Vector3(0, 0.03f, 0), new Vector2(46, 26), Surface.Gravel, 4);
+        for (int i = 0; i < BusModels.Count; i++)
+        {
+            var bay = lot + new Vector3(-18 + i * 9f, 0, 0);
+            Props.ParkingBay(t, "Bay" + i, bay, 0, new Vector2(4f, 16f));
+            var bus = BusModels.Build(i, t);
+            bus.transform.localPosition = bay + new Vector3(0, 0, 0.5f);
+            bus.transform.localRotation = Mathf.Euler(0, 180, 0);
+        }
+        for (int i = 0; i < 6; i++) Props.Cone(t, lot + new Vector3(-20 + i * 8f, 0, 11));
+        for (int i = 0; i < 5; i++)
+        {
+            var (cp, cf) = Polyline.Sample(road, 300 + i * 14);
+            Props.ParkedCar(t, cp + Polyline.Right(cf) * 2f, Mathf.Yaw(cf), null, i);
+        }
+        Props.Water(t, "Lake", new Vector3(90, -0.3f, -60), new Vector2(70, 50));
+        Props.Bridge(t, "Bridge", new Vector3(84, 0, 160), new Vector3(84, 0, 200), 6f);
+
+        var sunGo = new GameObject("Sun");
+        sunGo.transform.rotation = Mathf.Euler(42, -35, 0);
+        var sun = sunGo.AddComponent<Light>();
+        var camGo = new GameObject("Camera");
+        var cam = camGo.AddComponent<Camera>();
+        cam.farClipPlane = 500; cam.fieldOfView = 55;
+        camGo.transform.position = new Vector3(30, 10, -14);
+        camGo.transform.LookAt(new Vector3(38, 1.5f, 18));
+
+        RenderSettings.fog = true;
+        RenderSettings.fogStartDistance = 90; RenderSettings.fogEndDistance = 420;
+        switch (look)
+        {
+            case "evening":
+                RenderSettings.skybox = SkyMaterials.Evening();
+                RenderSettings.ambientLight = Color.FromBytes(253, 233, 228, 0) * 0.55f;
+                sun.color = Color.FromBytes(116, 116, 112); sun.intensity = 1.2f;
+                sunGo.transform.rotation = Mathf.Euler(12, -70, 0);
+                break;
+            case "night":
+                RenderSettings.skybox = SkyMaterials.Night();
+                RenderSettings.ambientLight = Color.FromBytes(82, 112, 169) * 0.6f;
+                sun.color = Color.FromBytes(82, 112, 169); sun.intensity = 0.5f;
+                RenderSettings.fogColor = new Color(0.08f, 0.1f, 0.18f);
+                break;
+            case "storm":
+                RenderSettings.skybox = SkyMaterials.Storm();
+                RenderSettings.ambientLight = new Color(0.42f, 0.44f, 0.48f);
+                sun.intensity = 0.45f;
+                RenderSettings.fogStartDistance = 30; RenderSettings.fogEndDistance = 220;
+                break;
+            default:
+                RenderSettings.skybox = SkyMaterials.Day();
+                RenderSettings.ambientLight = new Color(0.5f, 0.52f, 0.58f);
+                sun.color = new Color(1f, 0.96f, 0.88f); sun.intensity = 0.85f;
+                break;
+        }
+        return root;
+    }
+
+    public static void SetView(int view)
+    {
+        var cam = Camera.main.transform;
+        switch (view)
+        {
+            case 1: cam.position = new Vector3(4, 3.2f, -40); cam.LookAt(new Vector3(0, 2, 40)); break;
+            case 2: cam.position = new Vector3(-60, 45, -60); cam.LookAt(new Vector3(0, 0, 40)); break;
+            case 3: cam.position = new Vector3(30, 3f, 2); cam.LookAt(new Vector3(38, 1.8f, 18)); break;
+            case 4: cam.position = new Vector3(12, 6f, 60); cam.LookAt(new Vector3(38, 2f, 18)); break;
+            case >= 5 and <= 9:
+                var bay = new Vector3(38 - 18 + (view - 5) * 9f, 0, 18);
+                cam.position = bay + new Vector3(6f, 3f, -11f); cam.LookAt(bay + new Vector3(0, 1.6f, 0)); break;
+            case 10: cam.position = new Vector3(38 + 9f, 2.4f, 18 - 12f); cam.LookAt(new Vector3(38 + 9f, 1.6f, 18 + 12f)); break;
+            default: cam.position = new Vector3(30, 10, -14); cam.LookAt(new Vector3(38, 1.5f, 18)); break;
+        }
+    }
+}

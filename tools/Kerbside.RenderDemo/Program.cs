@@ -1,0 +1,136 @@
+using System.Diagnostics;
+using System.Numerics;
+using Kerbside.Desktop;
+using Kerbside.Engine;
+using Raylib_cs;
+
+namespace Kerbside.RenderDemo;
+
+/// <summary>
+/// Draws a showcase scene in a window: screenshots (--shot FILE), a frame-rate measurement
+/// (--bench SECONDS) and the same triangles through plain raylib for comparison (--bare).
+/// </summary>
+public static unsafe class Program
+{
+    public static int Main(string[] args)
+    {
+        string look = Arg(args, "--look", "day"), shot = Arg(args, "--shot", null);
+        int view = int.Parse(Arg(args, "--view", "0")), density = int.Parse(Arg(args, "--density", "1"));
+        float bench = float.Parse(Arg(args, "--bench", "0"), System.Globalization.CultureInfo.InvariantCulture);
+        bool bare = args.Contains("--bare"), noBatch = args.Contains("--no-batch");
+        var size = Arg(args, "--size", "1280x720").Split('x');
+        int w = int.Parse(size[0]), h = int.Parse(size[1]);
+
+        using var rt = new Runtime(new RuntimeOptions { RandomSeed = 1 });
+        var sw = Stopwatch.StartNew();
+        DemoScene.Build(look, density);
+        DemoScene.SetView(view);
+        Console.WriteLine($"scene built in {sw.ElapsedMilliseconds} ms, {rt.World.ObjectCount} objects");
+        rt.Step(1f / 60f);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(w, h, "Kerbside render demo");
+        Raylib.SetTargetFPS(bench > 0 ? 0 : 60);
+        SceneRenderer3D.BatchStatic = !noBatch;
+
+        BareScene bareScene = bare ? new BareScene(rt) : null;
+        int frames = 0;
+        double t0 = 0;
+        int warm = 30;
+        int total = bench > 0 ? int.MaxValue : 3;
+        for (int f = 0; f < total && !Raylib.WindowShouldClose(); f++)
+        {
+            rt.Step(1f / 60f);
+            Raylib.BeginDrawing();
+            if (bareScene != null) bareScene.Draw(w, h);
+            else SceneRenderer3D.Draw(rt, w, h);
+            Raylib.EndDrawing();
+            if (f == warm) t0 = Raylib.GetTime();
+            if (f > warm) frames++;
+            if (bench > 0 && f > warm && Raylib.GetTime() - t0 >= bench) break;
+        }
+        if (bench > 0)
+        {
+            double secs = Raylib.GetTime() - t0;
+            var calls = bareScene?.DrawCalls ?? SceneRenderer3D.DrawCalls;
+            var tris = bareScene?.Triangles ?? SceneRenderer3D.Triangles;
+            Console.WriteLine($"{(bare ? "bare raylib" : noBatch ? "unbatched" : "renderer")}: {frames / secs:0.0} fps over {secs:0.0} s, {calls} draw calls, {tris} triangles at {w}x{h}");
+        }
+        if (shot != null)
+        {
+            var img = Raylib.LoadImageFromScreen();
+            Raylib.ExportImage(img, shot);
+            Raylib.UnloadImage(img);
+            Console.WriteLine($"screenshot {shot}: {SceneRenderer3D.DrawCalls} draw calls, {SceneRenderer3D.Triangles} triangles");
+        }
+        SceneRenderer3D.Shutdown();
+        bareScene?.Dispose();
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    static string Arg(string[] args, string name, string fallback)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : fallback;
+    }
+}
+
+/// <summary>
+/// The same triangles as the renderer sends (every mesh, merged the same way), drawn with raylib's
+/// stock shader and camera: the yardstick for the renderer's own overhead.
+/// </summary>
+unsafe sealed class BareScene : IDisposable
+{
+    readonly List<Raylib_cs.Mesh> parts = new();
+    readonly Raylib_cs.Material mat;
+    readonly Runtime rt;
+    public int DrawCalls, Triangles;
+
+    public BareScene(Runtime rt)
+    {
+        this.rt = rt;
+        mat = Raylib.LoadMaterialDefault();
+        var all = GameObject.FindObjectsOfType<MeshRenderer>().Where(r => r.mesh != null).ToList();
+        foreach (var b in StaticBatcher.Build(all))
+        {
+            var m = b.mesh;
+            for (int start = 0; start < m.triangles.Length; start += 60000)
+            {
+                int count = Math.Min(60000, m.triangles.Length - start);
+                var rm = new Raylib_cs.Mesh { VertexCount = count, TriangleCount = count / 3 };
+                rm.Vertices = (float*)Raylib.MemAlloc((uint)(count * 12));
+                rm.Colors = (byte*)Raylib.MemAlloc((uint)(count * 4));
+                for (int i = 0; i < count; i++)
+                {
+                    var p = m.vertices[m.triangles[start + i]];
+                    var c = m.colors[m.triangles[start + i]];
+                    rm.Vertices[i * 3] = p.X; rm.Vertices[i * 3 + 1] = p.Y; rm.Vertices[i * 3 + 2] = -p.Z;
+                    rm.Colors[i * 4] = (byte)(c.r * 255); rm.Colors[i * 4 + 1] = (byte)(c.g * 255); rm.Colors[i * 4 + 2] = (byte)(c.b * 255); rm.Colors[i * 4 + 3] = 255;
+                }
+                Raylib.UploadMesh(ref rm, false);
+                parts.Add(rm);
+                Triangles += count / 3;
+            }
+        }
+    }
+
+    public void Draw(int w, int h)
+    {
+        var cam = Kerbside.Engine.Camera.main;
+        var p = cam.transform.position; var f = cam.transform.forward;
+        var c3 = new Camera3D(new Vector3(p.X, p.Y, -p.Z), new Vector3(p.X + f.X, p.Y + f.Y, -(p.Z + f.Z)), Vector3.UnitY, cam.fieldOfView, CameraProjection.Perspective);
+        Raylib.ClearBackground(new Raylib_cs.Color(150, 190, 230, 255));
+        Raylib.BeginMode3D(c3);
+        // z was mirrored into raylib's right-handed space, so front faces are clockwise.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(0);
+        DrawCalls = 0;
+        foreach (var m in parts) { Raylib.DrawMesh(m, mat, Matrix4x4.Identity); DrawCalls++; }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        Raylib.EndMode3D();
+    }
+
+    public void Dispose() { foreach (var m in parts) Raylib.UnloadMesh(m); }
+}
