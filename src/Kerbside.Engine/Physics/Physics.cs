@@ -16,6 +16,13 @@ public class BoxCollider : Collider
     public Vector3 center;
     public Vector3 size = Vector3.One;
 
+    // The physics step's copy of the world box, valid while the transform's version is unchanged.
+    internal bool cacheValid;
+    internal int cacheVersion;
+    internal Vector3 cacheCenter, cacheSize, cacheC, cacheHalf;
+    internal float cacheYaw, cacheRadius;
+    internal Rigidbody cacheBody;
+
     /// <summary>World centre, half extents (scaled) and yaw in radians.</summary>
     public (Vector3 c, Vector3 half, float yaw) WorldBox()
     {

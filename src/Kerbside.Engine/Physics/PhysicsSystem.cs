@@ -21,7 +21,7 @@ public sealed class PhysicsSystem
     readonly HashSet<(Collider, Collider)> seenTriggers = new(), seenContacts = new();
     readonly List<(Collider, Collider)> scratchPairs = new();
 
-    // Per sub-step cache of every live box: world box, bounding radius on the ground and its body.
+    // Per sub-step list of every live box: world box, bounding radius on the ground and its body.
     struct Entry
     {
         public BoxCollider box;
@@ -29,6 +29,7 @@ public sealed class PhysicsSystem
         public Vector3 c, half;
         public float yaw, radius;
     }
+    readonly List<int> movers = new();
     Entry[] entries = new Entry[64];
     int entryCount;
 
@@ -88,16 +89,26 @@ public sealed class PhysicsSystem
     void Gather()
     {
         entryCount = 0;
+        movers.Clear();
         foreach (var col in colliders)
         {
             if (col is not BoxCollider box || box.destroyed || !box.isActiveAndEnabled) continue;
             if (entryCount == entries.Length) Array.Resize(ref entries, entries.Length * 2);
-            var (c, half, yaw) = box.WorldBox();
-            entries[entryCount++] = new Entry
+            // A box that has not moved keeps its world box from last time.
+            int version = box.transform.version;
+            if (!box.cacheValid || box.cacheVersion != version || box.cacheCenter != box.center || box.cacheSize != box.size)
             {
-                box = box, body = box.attachedRigidbody, c = c, half = half, yaw = yaw,
-                radius = MathF.Sqrt(half.X * half.X + half.Z * half.Z),
-            };
+                var (wc, wh, wy) = box.WorldBox();
+                box.cacheC = wc; box.cacheHalf = wh; box.cacheYaw = wy;
+                box.cacheRadius = MathF.Sqrt(wh.X * wh.X + wh.Z * wh.Z);
+                box.cacheVersion = version; box.cacheCenter = box.center; box.cacheSize = box.size; box.cacheValid = true;
+                box.cacheBody = box.attachedRigidbody;
+            }
+            var body = box.cacheBody;
+            if (body is not null && body.destroyed) body = box.cacheBody = box.attachedRigidbody;
+            entries[entryCount] = new Entry { box = box, body = body, c = box.cacheC, half = box.cacheHalf, yaw = box.cacheYaw, radius = box.cacheRadius };
+            if (body is not null) movers.Add(entryCount);
+            entryCount++;
         }
     }
 
@@ -107,28 +118,27 @@ public sealed class PhysicsSystem
 
     void Detect()
     {
-        for (int i = 0; i < entryCount; i++)
+        foreach (int i in movers)
         {
             var body = entries[i].body;
-            if (body == null || !body.isActiveAndEnabled) continue;
+            if (!body.isActiveAndEnabled) continue;
+            float ax = entries[i].c.X, az = entries[i].c.Z, ar = entries[i].radius;
             for (int j = 0; j < entryCount; j++)
             {
                 if (i == j) continue;
-                var otherBody = entries[j].body;
-                if (otherBody == body) continue;
-                if (otherBody != null && otherBody.isActiveAndEnabled && Handles(otherBody, body)) continue;
-                if (!entries[i].box.isActiveAndEnabled || !entries[j].box.isActiveAndEnabled || !body.isActiveAndEnabled) continue;
-                ref var ea = ref entries[i];
-                ref var eb = ref entries[j];
-                float dx = ea.c.X - eb.c.X, dz = ea.c.Z - eb.c.Z, r = ea.radius + eb.radius;
+                float dx = ax - entries[j].c.X, dz = az - entries[j].c.Z, r = ar + entries[j].radius;
                 if (dx * dx + dz * dz >= r * r) continue;
-                bool trigger = ea.box.isTrigger || eb.box.isTrigger;
+                var otherBody = entries[j].body;
+                if (ReferenceEquals(otherBody, body)) continue;
+                if (otherBody is not null && otherBody.isActiveAndEnabled && Handles(otherBody, body)) continue;
+                var own = entries[i].box; var other = entries[j].box;
+                if (!own.isActiveAndEnabled || !other.isActiveAndEnabled || !body.isActiveAndEnabled) continue;
+                bool trigger = own.isTrigger || other.isTrigger;
                 // A kinematic body only senses zones; it neither pushes nor is pushed by solid boxes.
                 if (!trigger && body.isKinematic) continue;
                 // An earlier callback may have moved the body: use its box as it is now.
-                if (!Overlap(ea.box, eb.box, out var push)) continue;
-                Collider own = ea.box, other = eb.box;
-                var key = (own, other);
+                if (!Overlap(own, other, out var push)) continue;
+                var key = ((Collider)own, (Collider)other);
                 if (trigger)
                 {
                     seenTriggers.Add(key);
@@ -142,7 +152,7 @@ public sealed class PhysicsSystem
                 body.transform.position += push;
                 float into = Vector3.Dot(body.velocity, n);
                 if (into < 0) body.velocity -= n * into;
-                ea.c += push;
+                ax += push.X; az += push.Z;
                 if (contactPairs.Add(key))
                 {
                     var otherGo = otherBody?.gameObject ?? other.gameObject;

@@ -109,13 +109,24 @@ public static class LevelScenes
             var bus = BusModels.Build(i, players);
             bus.tag = "Player";
             bus.SetActive(false);
-            var body = bus.AddComponent<Rigidbody>();
-            var (min, max) = Bounds(bus);
+            bus.AddComponent<Rigidbody>();
+            var shape = bus.GetComponent<BusShape>();
             var col = bus.AddComponent<BoxCollider>();
-            col.size = max - min;
-            col.center = (min + max) / 2;
             var v = bus.AddComponent<VehicleController>();
-            if (i == 4) { v.wheelBase = 7f; v.topSpeedKmh = 75f; }
+            if (shape != null && shape.length > 4f)
+            {
+                // The body only: mirrors and light beams do not catch on railings.
+                col.size = new Vector3(shape.width, shape.height - 0.3f, shape.length);
+                col.center = new Vector3(0, 0.3f + (shape.height - 0.3f) / 2, 0);
+                if (shape.wheelBase > 2f) v.wheelBase = shape.wheelBase;
+            }
+            else
+            {
+                var (min, max) = Bounds(bus);
+                col.size = max - min;
+                col.center = (min + max) / 2;
+            }
+            if (i == 4) v.topSpeedKmh = 75f;
             v.boosterSource = () => GameManager.isNos;
             var ap = bus.AddComponent<Autopilot>();
             ap.enabled = false;
