@@ -42,6 +42,8 @@ public class Rigidbody : Component
     public bool isKinematic;
     public Vector3 velocity;
     public float drag;
+    /// <summary>Resistance to turning; drive models read it.</summary>
+    public float angularDrag = 0.05f;
     public float mass = 1f;
     protected internal override void OnEnable() => Runtime.Current.Physics.AddBody(this);
     protected internal override void OnDisable() => Runtime.Current.Physics.RemoveBody(this);
