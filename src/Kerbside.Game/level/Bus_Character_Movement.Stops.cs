@@ -233,9 +233,12 @@ public partial class Bus_Character_Movement
         {
             int n = Character.Length;
             int picks = n - (LevelLinks.IsLowEndDevice() ? 2 : 1);
+            LastPicks.Clear();
             for (int i = 0; i < picks; i++)
             {
-                var f = Character[Kerbside.Engine.Random.Range(0, n)];
+                int k = Kerbside.Engine.Random.Range(0, n);
+                LastPicks.Add(k);
+                var f = Character[k];
                 if (!f) continue;
                 f.transform.SetParent(null, true);
                 f.SetActive(true);

@@ -35,6 +35,8 @@ public partial class Bus_Character_Movement : MonoBehaviour
     public GameObject fail_Img_Pasenger;
     public AudioSource[] voice_Note = System.Array.Empty<AudioSource>();
     public bool isLightOn;
+    /// <summary>The riders picked by the last drop-off, in order (repeats included).</summary>
+    public readonly List<int> LastPicks = new();
 
     /// <summary>Where the boarding and drop-off groups stand relative to the bus at a stop.</summary>
     public Action<GameObject> PlaceStopGroup = _ => { };

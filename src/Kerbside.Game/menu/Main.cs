@@ -2,8 +2,121 @@ using Kerbside.Engine;
 
 namespace Kerbside.Game;
 
-/// <summary>The menu controller. Its areas live in Main.*.cs files.</summary>
+/// <summary>
+/// The menu controller. Its areas live in Main.*.cs files; the objects below are set by the menu scene
+/// when it is built (scenes/MenuScene.cs) and are only shown, hidden and read here.
+/// </summary>
 public partial class Main : MonoBehaviour
 {
-    protected override void Awake() { instance = this; }
+    // Panels
+    public GameObject mainPanel, coinsPanel, carPanel, licensePanel, dummyMode, mode_panel, Submode, submodepannel;
+    public GameObject levelPanel, mode3levels, levelselectpan, parkingLevels, parkingHardLevels;
+    /// <summary>Grid views: 0 off-road, 1 city, 2 training, 3 easy parking, 4 hard parking.</summary>
+    public GameObject[] Mode_OBJ = new GameObject[5];
+    public List<GameObject> levelPanels = new();
+    public GameObject dailyMissionPanel, SpecialOffer, Dailywatchvideo, appOpenBG, maincamera;
+
+    // Locks and prompts
+    public GameObject offroadlock, citymodelockbtn;
+    public GameObject[] parkingLocked = new GameObject[2];
+    public GameObject CareerLockedPanel, comp20lvl, easyparkingLocked, hardparkingLocked, unlock_allmodesbtn;
+    public GameObject AcknowlegdmentPanel, loading, loadingwithadbreak, no_coinPanel, no_diamondPanel, AdsNotAvailablee;
+
+    // Hints
+    public GameObject[] Tutorialss = new GameObject[20];
+    public GameObject[] allTut = new GameObject[4];
+    public List<GameObject> TopBarBtns = new();
+    public GameObject topBarfadeMain, topBarfadeImage;
+    public List<GameObject> topBarfadeMainTraining = new();
+    public Scrollbar sc;
+    public GameObject[] slideBtns = new GameObject[4];
+
+    // Level grids, indexed by level number − 1
+    public List<GameObject> locksmode1 = new(), LevelsMode1 = new(), levelbtnsMode1 = new();
+    public List<GameObject> locksmode2 = new(), LevelsMode2 = new(), LevelbtnMode2 = new();
+    public List<GameObject> locksmode3 = new(), levelmode3 = new(), LevelbtnMode3 = new();
+    public List<GameObject> locksParkingMode = new(), LevelsParkingMode = new(), levelbtParkingMode = new();
+    public List<GameObject> locksParkingHardMode = new(), LevelsParkingHardMode = new(), levelbtParkingHardMode = new();
+    /// <summary>Scroll views of the grids, same order as <see cref="Mode_OBJ"/>.</summary>
+    public ScrollRect[] gridScrolls = new ScrollRect[5];
+
+    // Top bar
+    public Text coins, daimonds;
+
+    // Garage
+    public GameObject[] cars = new GameObject[5];
+    public GameObject[] carSelectionBtns = new GameObject[5];
+    public GameObject selectBtn, purchaseBtn, customizationPanel, customizeBtn, unlockallbuses;
+    public GameObject AllBusesOfferPanel, AllCustomizationOfferPanel;
+    public Button purchasebtnvideoad, testDriveBtn;
+    public Text carPriceTxt, wordtext, carNameTxt;
+    public Image currenceyImage;
+    public Sprite goldSprite = new("coin"), gemsSprite = new("gem");
+
+    // Licences
+    public GameObject licenseClaimPanel;
+    public GameObject[] licenseLocks = new GameObject[12];
+    public GameObject[] licenseSelectedMarks = new GameObject[12];
+    public Button[] licenseTiles = new Button[12];
+    public List<GameObject> licenseShowWithMainMenu = new(), licenseShowWithgaragePanel = new();
+
+    // Video buttons, locked for 3 s when pressed
+    public Button careerVideoBtn, cityVideoBtn, allModesVideoBtn;
+    public Button[] parkingVideoBtns = new Button[2];
+
+    // Store and offers
+    public GameObject storePanel;
+    public List<Text> allBusesProgress = new(), allCustomizationProgress = new(), everythingProgress = new();
+
+    // Controller state
+    public GameObject currentPanel;
+    public bool once;
+    public AsyncOperation sync;
+    public bool careerLocked, CityLocked;
+    public int num = 1;
+    public int watchVideoForParkingMode;
+    public int carIndex, carCounter, counterbus, texturecounter;
+    public bool carpurchasedbool;
+    public int currentSelectedLicense, profileClickedCounter;
+    public bool clickedProfFromStore;
+
+    protected override void Awake()
+    {
+        instance = this;
+        Guard.Run(HideLargeBanner);
+        Guard.Run(RegisterRewards);
+        Guard.Run(() =>
+        {
+            Wallet.BindLabel(Currency.Gold, coins);
+            Wallet.BindLabel(Currency.Gems, daimonds);
+            Wallet.Shortfall = Wallet.ShowPanel(c => c == Currency.Gold ? no_coinPanel : no_diamondPanel);
+            Wallet.Acknowledge = (text, gold, gems) => Acknowledge(text, gold > 0 && gems > 0 ? "GemAndGold" : gems > 0 ? "Gem" : "Gold", 0, gold, gems);
+        });
+    }
+
+    /// <summary>The rewarded-video purposes this menu pays.</summary>
+    void RegisterRewards()
+    {
+        RewardDispatch.Register(REWARDVIDEOWATHCFOR.licenseAd, rewardLicenseAd);
+        RewardDispatch.Register(REWARDVIDEOWATHCFOR.modewatchvideo, modewatchvideoreward);
+        RewardDispatch.Register(REWARDVIDEOWATHCFOR.watchadforcareer, modewatchvideorewardCareer);
+        RewardDispatch.Register(REWARDVIDEOWATHCFOR.unlockparkingMode, UnlockParkingMode);
+        RewardDispatch.Register(REWARDVIDEOWATHCFOR.unclokAllModes, unlockModes1);
+        RewardDispatch.Register(REWARDVIDEOWATHCFOR.carwatchvideo, carwatchvideoreward);
+        RewardDispatch.Register(REWARDVIDEOWATHCFOR.allBusesGarage, WatchAdForAllBuses);
+        RewardDispatch.Register(REWARDVIDEOWATHCFOR.allCustomizattion, WatchAdForAllCustomization);
+        RewardDispatch.Register(REWARDVIDEOWATHCFOR.unlockEveryThing, WatchAdForEveryThings);
+    }
+
+    /// <summary>The reward pop-up of this scene, when there is one.</summary>
+    static void Acknowledge(string text, string type, int index = 0, int gold = 0, int gems = 0)
+    {
+        if (DiscalimerManager.instance != null) DiscalimerManager.instance.ShowAcknoledgePanel(text, type, index, gold, gems);
+    }
+
+    static void Show(GameObject go, bool on) { if (go != null) go.SetActive(on); }
+    static bool Active(GameObject go) => go != null && go.activeSelf;
+    static bool Tutorial => Prefs.GetInt(Keys.Tutorial) == 1;
+
+    void Hint(int i, bool on) { if (i >= 0 && i < Tutorialss.Length) Show(Tutorialss[i], on); }
 }

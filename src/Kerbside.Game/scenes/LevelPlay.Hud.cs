@@ -29,6 +29,13 @@ public static partial class LevelPlay
         }
     }
 
+    /// <summary>After the engine demo of training 1 comes the first driving demo.</summary>
+    static void FirstDrivingDemo(tetorial tut)
+    {
+        if (Main.playModeType == PLAYMODETYPE.training && Prefs.GetInt(Keys.TrainLevel) == 1 && Prefs.GetInt(Keys.Tutoriall) == 0)
+            tut.callLevel1Demo1();
+    }
+
     static Hud BuildHud(Transform canvas, Built b)
     {
         var gm = b.gm; var gui = b.gui; var tut = b.tut;
@@ -62,7 +69,7 @@ public static partial class LevelPlay
         h.rulesGroup = Group(h.root.transform, "RuleButtons");
         gm.ruleBtns = new[] { h.rulesGroup };
 
-        h.startEngine = Btn(h.root.transform, "StartEngine", "START ENGINE", 0.5f, 1, 0, -50, 260, 90, Go, () => gm.StartEngine(), 30, 0.5f, 1f).gameObject;
+        h.startEngine = Btn(h.root.transform, "StartEngine", "START ENGINE", 0.5f, 1, 0, -50, 260, 90, Go, () => { gm.StartEngine(); FirstDrivingDemo(tut); }, 30, 0.5f, 1f).gameObject;
         gm.startenginebtn = h.startEngine;
         var startHint = Group(h.root.transform, "StartHint", active: false);
         Label(startHint.transform, "Text", "TAP START ENGINE TO BEGIN!!", 0.5f, 1, 0, -160, 600, 50, 30, 0.5f, 1f).color = Hint;

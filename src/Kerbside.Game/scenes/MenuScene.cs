@@ -1,13 +1,209 @@
+using System.Numerics;
 using Kerbside.Engine;
 
 namespace Kerbside.Game;
 
-/// <summary>Scene 1 "Main": the menu.</summary>
-public static class MenuScene
+/// <summary>
+/// Scene 1 "Main": the menu. A camera looks at the buses on a turntable; the panels are drawn over
+/// it on three canvases (panels, pop-up prompts, full-screen overlays) plus the reward pop-up.
+/// </summary>
+public static partial class MenuScene
 {
+    public const string LicenceNextText = "NEXT";
+
     public static void Build()
     {
-        var go = new GameObject("Main");
-        go.AddComponent<Main>();
+        var host = new GameObject("Main");
+        host.SetActive(false);
+        var m = host.AddComponent<Main>();
+
+        BuildWorld(m);
+
+        var canvas = Ui.Canvas("MenuCanvas", 0);
+        var stage = Ui.Stage(canvas.transform);
+        BuildMainPanel(m, stage.transform);
+        BuildGarage(m, stage.transform);
+        BuildLicences(m, stage.transform);
+        BuildPreMode(m, stage.transform);
+        BuildModes(m, stage.transform);
+        BuildSubModes(m, stage.transform);
+        BuildGrids(m, stage.transform);
+        BuildTopBar(m, canvas.transform);
+
+        var overlay = Ui.Canvas("MenuPrompts", 10);
+        BuildPrompts(m, overlay.transform);
+
+        var full = Ui.Canvas("MenuOverlays", 20);
+        BuildOverlays(m, full.transform);
+
+        DiscalimerManager.Build();
+
+        host.SetActive(true);
+    }
+
+    // ---- 3D: camera, light, turntable with the five buses ----
+
+    static void BuildWorld(Main m)
+    {
+        var cam = new GameObject("MainCamera");
+        var c = cam.AddComponent<Camera>();
+        c.fieldOfView = 50f;
+        c.backgroundColor = new Color(0.16f, 0.22f, 0.32f);
+        cam.transform.position = new Vector3(0f, 5.2f, -19f);
+        cam.transform.LookAt(new Vector3(0f, 1.4f, 0f));
+        m.maincamera = cam;
+
+        var sun = new GameObject("Sun");
+        var l = sun.AddComponent<Light>();
+        l.type = LightType.Directional; l.intensity = 1.1f; l.color = new Color(1f, 0.96f, 0.9f);
+        sun.transform.rotation = Mathf.Euler(50f, 30f, 0f);
+        RenderSettings.ambientLight = new Color(0.45f, 0.47f, 0.55f);
+
+        var floor = Props.Box(null, "GarageFloor", new Vector3(0, -0.3f, 0), new Vector3(80f, 0.4f, 80f), new Color(0.22f, 0.24f, 0.28f));
+        floor.GetComponent<MeshRenderer>().isStatic = true;
+        Props.Box(null, "BackWall", new Vector3(0, 8f, 22f), new Vector3(80f, 16f, 0.5f), new Color(0.28f, 0.32f, 0.4f));
+
+        var table = new GameObject("Turntable");
+        table.AddComponent<MenuTurntable>();
+        Props.Box(table.transform, "Platform", new Vector3(0, -0.05f, 0), new Vector3(15f, 0.2f, 15f), new Color(0.55f, 0.57f, 0.62f));
+        for (int i = 0; i < BusModels.Count; i++)
+        {
+            var bus = BusModels.Build(i, table.transform);
+            bus.transform.localPosition = Vector3.Zero;
+            bus.SetActive(i == 0);
+            m.cars[i] = bus;
+        }
+    }
+
+    // ---- shared pieces ----
+
+    /// <summary>A full screen below the top bar: background, title and (optionally) a back button.</summary>
+    static GameObject Screen(Transform stage, string name, string title, Action back, bool opaque = true)
+    {
+        var go = Ui.Node(stage, name);
+        if (opaque) Ui.Fill(go.transform, "Background", new Color(0.09f, 0.12f, 0.19f, 1f));
+        if (title != null) Ui.Label(go.transform, "Title", title, 240, 76, 800, 52, 40, TextAnchor.MiddleCenter, UiTheme.Gold, true);
+        if (back != null) Ui.Button(go.transform, "Back", "BACK", 24, 74, 170, 52, UiTheme.Neutral, back, "back");
+        go.SetActive(false);
+        return go;
+    }
+
+    static Rect R(float x, float y, float w, float h) => new(x, y, w, h);
+
+    // ---- top bar ----
+
+    static void BuildTopBar(Main m, Transform canvas)
+    {
+        var bar = Ui.TopBar(canvas, "coinsPanel");
+        m.coinsPanel = bar;
+        Ui.Icon(bar.transform, "Logo", "bus", 18, 10, 44, 44, UiTheme.Gold);
+        Ui.Label(bar.transform, "Name", "KERBSIDE", 70, 0, 260, 64, 30, TextAnchor.MiddleLeft, UiTheme.Gold, true);
+
+        var right = new GameObject("Balances", bar.transform);
+        right.AddComponent<RectTransform>().Place(1, 0, -16, 8, 420, 48, 1, 0);
+        m.coins = Ui.Pill(right.transform, "Gold", "coin", 0, 0, 200, UiTheme.Gold, m.storebtnclick, out var goldPlus);
+        m.daimonds = Ui.Pill(right.transform, "Gems", "gem", 220, 0, 200, UiTheme.Gem, m.storebtnclick, out var gemPlus);
+        m.TopBarBtns.Add(goldPlus.gameObject);
+        m.TopBarBtns.Add(gemPlus.gameObject);
+
+        // While the first level is ahead the balances are dimmed and take no taps.
+        m.topBarfadeMain = Ui.Panel(right.transform, "topBarfadeMain", 0, 0, 420, 48, new Color(0.02f, 0.03f, 0.05f, 0.7f), 24);
+        Ui.Label(m.topBarfadeMain.transform, "Text", "THE STORE OPENS AFTER YOUR FIRST DRIVE", 10, 0, 400, 48, 16, TextAnchor.MiddleCenter, UiTheme.TextDim, true);
+        m.topBarfadeMain.SetActive(false);
+        m.topBarfadeImage = Ui.Panel(right.transform, "topBarfadeImage", 0, 0, 420, 48, new Color(0.02f, 0.03f, 0.05f, 0.55f), 24);
+        m.topBarfadeImage.SetActive(false);
+        var training = Ui.Panel(bar.transform, "topBarfadeMainTraining", 0, 0, 340, 64, new Color(0.02f, 0.03f, 0.05f, 0.5f), 0);
+        training.SetActive(false);
+        m.topBarfadeMainTraining.Add(training);
+
+        // Hints owned by the store and reward screens point at the top bar's buttons.
+        var goldRect = R(150, 4, 40, 40);
+        var gemRect = R(370, 4, 40, 40);
+        m.Tutorialss[2] = MenuHints.Build(right.transform, "Tutorial2", "GET MORE GOLD HERE", goldRect, HintSide.Below, 220, 0, -80);
+        m.Tutorialss[8] = MenuHints.Build(right.transform, "Tutorial8", "GET MORE GEMS HERE", gemRect, HintSide.Below, 220, 0, -100);
+        m.Tutorialss[10] = MenuHints.Build(right.transform, "Tutorial10", "YOUR REWARDS ARE IN THE STORE", gemRect, HintSide.Below, 300, 0, -140);
+    }
+
+    // ---- main panel ----
+
+    static void BuildMainPanel(Main m, Transform stage)
+    {
+        var p = Ui.Node(stage, "mainPanel");
+        m.mainPanel = p;
+        var card = Ui.Panel(p.transform, "Card", 40, 96, 380, 540, UiTheme.Panel.WithAlpha(0.92f), 22);
+        Ui.Label(card.transform, "Title", "KERBSIDE", 20, 24, 340, 64, 56, TextAnchor.MiddleCenter, UiTheme.Gold, true);
+        Ui.Label(card.transform, "Subtitle", "BUS DRIVING IN TOWN AND COUNTRY", 20, 92, 340, 36, 18, TextAnchor.MiddleCenter, UiTheme.TextDim, true);
+        var play = Ui.Button(card.transform, "PlayButton", "PLAY", 30, 170, 320, 96, UiTheme.Primary, m.Play, "play", 40);
+        var lic = Ui.Button(card.transform, "LicencesButton", "DRIVER LICENCES", 30, 290, 320, 72, UiTheme.Secondary, m.ShowLicensePanelBtn, "licence", 24);
+        Ui.Label(card.transform, "Footer", "BUCKLE UP, SIGNAL, AND MIND THE PASSENGERS!", 20, 470, 340, 50, 16, TextAnchor.MiddleCenter, UiTheme.TextDim);
+
+        var playRect = R(70, 266, 320, 96);
+        var licRect = R(70, 386, 320, 72);
+        m.Tutorialss[0] = MenuHints.Build(p.transform, "Tutorial0", "TAP PLAY TO START!!", playRect, HintSide.Right, 300, 30);
+        m.Tutorialss[3] = MenuHints.Build(p.transform, "Tutorial3", "READY? TAP PLAY!!", playRect, HintSide.Right, 300, 30);
+        m.Tutorialss[1] = MenuHints.Build(p.transform, "Tutorial1", "SEE YOUR LICENCES HERE", licRect, HintSide.Right, 300, 30);
+        m.Tutorialss[9] = MenuHints.Build(p.transform, "Tutorial9", "NEW LICENCE WAITING!!", licRect, HintSide.Right, 300, 30);
+
+        m.Dailywatchvideo = Ui.Node(p.transform, "Dailywatchvideo");
+        m.Dailywatchvideo.SetActive(false);
+    }
+
+
+    // ---- garage ----
+
+    static void BuildGarage(Main m, Transform stage)
+    {
+        var p = Ui.Node(stage, "carPanel");
+        m.carPanel = p;
+
+        var left = Ui.Panel(p.transform, "Buses", 20, 84, 220, 556, UiTheme.Panel.WithAlpha(0.9f), 18);
+        Ui.Label(left.transform, "Title", "GARAGE", 0, 8, 220, 36, 26, TextAnchor.MiddleCenter, UiTheme.Gold, true);
+        for (int i = 0; i < BusModels.Count; i++)
+        {
+            var b = Ui.Button(left.transform, "Bus" + i, "BUS " + (i + 1), 10, 52 + i * 84, 200, 72, UiTheme.Card, m.nextCar, i, "bus", 22);
+            var look = Ui.Node(b.transform, "Selected");
+            var img = look.AddComponent<Image>();
+            img.color = UiTheme.Primary.WithAlpha(0.28f); img.outline = UiTheme.Primary; img.cornerRadius = 16; img.raycastTarget = false;
+            look.transform.SetAsFirstSibling();
+            look.SetActive(false);
+            m.carSelectionBtns[i] = b.gameObject;
+        }
+        Ui.Button(left.transform, "BackButton", "BACK", 10, 476, 200, 64, UiTheme.Neutral, m.backCarPanel, "back");
+
+        m.carNameTxt = Ui.Label(p.transform, "BusName", Main.BusNames[0], 340, 88, 600, 48, 34, TextAnchor.MiddleCenter, UiTheme.Text, true);
+        Ui.Button(p.transform, "Previous", "", 262, 330, 64, 64, UiTheme.Neutral.WithAlpha(0.9f), m.previousCar, "back");
+        Ui.Button(p.transform, "Next", "", 954, 330, 64, 64, UiTheme.Neutral.WithAlpha(0.9f), m.nextCar_2, "next");
+
+        var right = Ui.Panel(p.transform, "Actions", 1040, 84, 220, 556, UiTheme.Panel.WithAlpha(0.9f), 18);
+        m.selectBtn = Ui.Button(right.transform, "selectBtn", "SELECT", 10, 20, 200, 80, UiTheme.Success, m.selectCar, "check", 28).gameObject;
+
+        var buy = Ui.Panel(right.transform, "purchaseBtn", 10, 20, 200, 80, UiTheme.Primary, 16);
+        var buyButton = buy.AddComponent<Button>();
+        buyButton.targetGraphic = buy.GetComponent<Image>();
+        buyButton.onClick.AddListener(m.purchaseCar);
+        Ui.Label(buy.transform, "Caption", "BUY FOR", 0, 6, 200, 26, 18, TextAnchor.MiddleCenter, UiTheme.TextDark, true);
+        m.currenceyImage = Ui.Icon(buy.transform, "Currency", "coin", 14, 36, 34, 34);
+        m.carPriceTxt = Ui.Label(buy.transform, "Price", "0", 52, 34, 80, 38, 26, TextAnchor.MiddleRight, UiTheme.TextDark, true);
+        m.wordtext = Ui.Label(buy.transform, "Word", "GOLD", 138, 34, 60, 38, 20, TextAnchor.MiddleLeft, UiTheme.TextDark, true);
+        buy.SetActive(false);
+        m.purchaseBtn = buy;
+
+        m.purchasebtnvideoad = Ui.Button(right.transform, "purchasebtnvideoad", "UNLOCK BY VIDEO", 10, 112, 200, 72, UiTheme.Video, m.watchvideocarunlockbtnclick, "video", 18);
+        m.purchasebtnvideoad.gameObject.SetActive(false);
+
+        m.customizeBtn = Ui.Button(right.transform, "customizeBtn", "CUSTOMIZE", 10, 300, 200, 64, UiTheme.Secondary, m.CustomizationPanel, true, "gear", 22).gameObject;
+        Ui.Label(right.transform, "Info", "BUY A BUS WITH GOLD OR GEMS, OR UNLOCK IT WITH A VIDEO.", 12, 390, 196, 120, 16, TextAnchor.MiddleCenter, UiTheme.TextDim);
+
+        var cust = Ui.Panel(p.transform, "customizationPanel", 1040, 84, 220, 556, UiTheme.Panel, 18);
+        Ui.Label(cust.transform, "Title", "CUSTOMIZE", 0, 12, 220, 40, 26, TextAnchor.MiddleCenter, UiTheme.Gold, true);
+        Ui.Label(cust.transform, "Text", "STICKERS, RIMS, FLAGS, HORNS AND CURTAINS FOR THIS BUS.", 12, 70, 196, 160, 18, TextAnchor.MiddleCenter, UiTheme.Text);
+        Ui.Button(cust.transform, "Close", "DONE", 10, 476, 200, 64, UiTheme.Success, m.CustomizationPanel, false, "check");
+        cust.SetActive(false);
+        m.customizationPanel = cust;
+
+        var selectRect = R(1050, 104, 200, 80);
+        m.Tutorialss[4] = MenuHints.Build(p.transform, "Tutorial4", "TAP SELECT TO DRIVE!!", selectRect, HintSide.Left, 260);
+        m.Tutorialss[11] = MenuHints.Build(p.transform, "Tutorial11", "THIS BUS IS YOURS", selectRect, HintSide.Below, 200);
+        p.SetActive(false);
     }
 }

@@ -23,6 +23,7 @@ public static partial class GameBoot
         Options = options ?? new BootOptions();
         if (Options.Offline) rt.Device.ForceOffline = true;
         SceneList.Register(rt);
+        if (DirectStart.TryStart(rt, Options.Level)) return;
         rt.Scenes.LoadImmediate(SceneList.First);
     }
 }

@@ -187,7 +187,8 @@ public sealed class StoreTests : IDisposable
         rt.RunFor(11.2f);
         Assert.Equal("Main", rt.Scenes.ActiveScene.name);
         Assert.Equal(1, rt.Store.GetInt("Session"));
-        Assert.Equal(0, rt.Store.GetInt("appOpen"));
+        // The first scene wrote 0; the menu, 0.1 s in, has offered the app-open ad and marked it.
+        Assert.Equal(1, rt.Store.GetInt("appOpen"));
     }
 
     [Fact]

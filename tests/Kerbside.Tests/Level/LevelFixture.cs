@@ -98,6 +98,7 @@ public sealed class LevelFixture : IDisposable
     public void Click(GameObject go)
     {
         var b = go.GetComponent<Button>() ?? go.GetComponentInChildren<Button>();
+        rt.Ui.Invalidate(); // a panel opened this frame
         Xunit.Assert.True(rt.Ui.Click(b, out var err), $"cannot click {go.Path}: {err}");
     }
 

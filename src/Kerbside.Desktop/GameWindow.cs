@@ -1,0 +1,161 @@
+using System.Diagnostics;
+using Kerbside.Engine;
+using Kerbside.Engine.Automation;
+using Kerbside.Game;
+using Raylib_cs;
+
+namespace Kerbside.Desktop;
+
+/// <summary>
+/// The desktop window: a resizable landscape window at 60 frames a second that feeds input to the
+/// engine, steps it, draws the 3D view and then the UI, and plays sound.
+/// </summary>
+public static class GameWindow
+{
+    public const string Title = "Kerbside";
+    static int windowedW = 1280, windowedH = 720;
+
+    public static int Run(Runtime rt, CommandLine cl, ScriptRunner runner)
+    {
+        var log = rt.Log;
+        var noDisplay = DisplayCheck.WhyNoDisplay();
+        if (noDisplay != null)
+        {
+            log.Error($"{noDisplay}; run with --headless to play without a window");
+            return 1;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        windowedW = cl.WindowWidth ?? 1280;
+        windowedH = cl.WindowHeight ?? 720;
+        Raylib.InitWindow(windowedW, windowedH, Title);
+        DisplayCheck.Release();
+        if (!Raylib.IsWindowReady())
+        {
+            log.Error("could not open a window (is there a display? DISPLAY is " +
+                      (Environment.GetEnvironmentVariable("DISPLAY") ?? "not set") + "); run with --headless to play without one");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back, pause)
+        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetTargetFPS(60);
+        if (cl.Fullscreen) ToggleFullscreen();
+
+        using var audio = new WindowAudio(log);
+        rt.Audio = audio;
+        var fonts = new Fonts(log);
+        fonts.Warm();
+        var pictures = new Pictures(Path.Combine(AppContext.BaseDirectory, "content"), log);
+        var ui = new UiRenderer(fonts, pictures);
+        var input = new WindowInput(rt);
+        UpdateScreenSize(rt);
+
+        GameBoot.Start(rt, cl.ToBootOptions());
+        if (runner != null) runner.ScreenshotWriter = Screenshot;
+
+        int code = 0;
+        bool first = true, focused = true;
+        try
+        {
+            while (!Raylib.WindowShouldClose())
+            {
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+                UpdateScreenSize(rt);
+
+                bool f = Raylib.IsWindowFocused();
+                if (f != focused)
+                {
+                    focused = f;
+                    if (!f) input.ReleaseAll();
+                    log.Info(f ? "window focused" : "window lost focus");
+                    rt.SetFocus(f);
+                }
+                input.Poll();
+
+                if (runner != null)
+                {
+                    runner.Update();
+                    if (runner.Failed) { code = runner.ExitCode; break; }
+                    if (runner.QuitRequested) break;
+                }
+                if (rt.Device.QuitRequested) break;
+
+                // A stall (window drag, breakpoint) must not become one giant physics step.
+                float dt = first ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+                rt.Step(dt);
+
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(new Raylib_cs.Color(22, 26, 34, 255));
+                SceneRenderer3D.Draw(rt, rt.Device.ScreenWidth, rt.Device.ScreenHeight);
+                ui.Draw(rt);
+                if (runner?.PendingScreenshot != null)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    runner.TakePendingScreenshot();
+                }
+                Raylib.EndDrawing();
+
+                if (first)
+                {
+                    first = false;
+                    var sinceProcess = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                    log.Info($"first frame drawn {sinceProcess.TotalMilliseconds:0} ms after the process started ({Program.SinceStart.ElapsedMilliseconds} ms after Main)");
+                }
+                if (runner is { Failed: true }) { code = runner.ExitCode; break; }
+            }
+        }
+        finally
+        {
+            // GPU resources go before the context that owns them.
+            SceneRenderer3D.Shutdown();
+            ui.Dispose();
+            pictures.Dispose();
+            fonts.Dispose();
+            Raylib.CloseWindow();
+        }
+        return code;
+    }
+
+    static void UpdateScreenSize(Runtime rt)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w > 0 && h > 0 && (w != rt.Device.ScreenWidth || h != rt.Device.ScreenHeight))
+        {
+            rt.Device.ScreenWidth = w;
+            rt.Device.ScreenHeight = h;
+            rt.Ui.Invalidate();
+        }
+    }
+
+    static void ToggleFullscreen()
+    {
+        if (Raylib.IsWindowFullscreen())
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(windowedW, windowedH);
+        }
+        else
+        {
+            windowedW = Raylib.GetScreenWidth();
+            windowedH = Raylib.GetScreenHeight();
+            int m = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+            Raylib.ToggleFullscreen();
+        }
+    }
+
+    /// <summary>Writes what is on screen to exactly the given path (PNG by its extension).</summary>
+    static string Screenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var img = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (img.Width == 0 || img.Height == 0) return "the screen could not be read";
+            return Raylib.ExportImage(img, full) ? null : $"could not write {full} (use a .png path)";
+        }
+        finally { Raylib.UnloadImage(img); }
+    }
+}

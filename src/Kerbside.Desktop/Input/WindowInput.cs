@@ -1,0 +1,122 @@
+using System.Numerics;
+using Kerbside.Engine;
+using Raylib_cs;
+using RlGamepadAxis = Raylib_cs.GamepadAxis;
+
+namespace Kerbside.Desktop;
+
+/// <summary>
+/// Turns the window's mouse, keyboard and gamepad into engine input. Only changes are passed on, so
+/// keys a script holds are not released by an idle keyboard.
+/// </summary>
+public sealed class WindowInput
+{
+    readonly Runtime rt;
+    readonly Dictionary<KeyCode, bool> last = new();
+    Vector2 lastMouse = new(float.NaN);
+    bool mouseDown;
+    bool padWasConnected;
+
+    public WindowInput(Runtime rt) { this.rt = rt; }
+
+    static readonly (KeyCode key, KeyboardKey rl)[] keys = BuildKeys();
+
+    static (KeyCode, KeyboardKey)[] BuildKeys()
+    {
+        var list = new List<(KeyCode, KeyboardKey)>();
+        for (int i = 0; i < 26; i++) list.Add((KeyCode.A + i, KeyboardKey.A + i));
+        for (int i = 0; i < 10; i++) list.Add((KeyCode.Alpha0 + i, KeyboardKey.Zero + i));
+        for (int i = 0; i < 12; i++) list.Add((KeyCode.F1 + i, KeyboardKey.F1 + i));
+        list.AddRange(new (KeyCode, KeyboardKey)[]
+        {
+            (KeyCode.Space, KeyboardKey.Space), (KeyCode.Return, KeyboardKey.Enter), (KeyCode.Escape, KeyboardKey.Escape),
+            (KeyCode.Backspace, KeyboardKey.Backspace), (KeyCode.Tab, KeyboardKey.Tab),
+            (KeyCode.LeftShift, KeyboardKey.LeftShift), (KeyCode.RightShift, KeyboardKey.RightShift),
+            (KeyCode.LeftControl, KeyboardKey.LeftControl), (KeyCode.RightControl, KeyboardKey.RightControl),
+            (KeyCode.LeftAlt, KeyboardKey.LeftAlt),
+            (KeyCode.UpArrow, KeyboardKey.Up), (KeyCode.DownArrow, KeyboardKey.Down),
+            (KeyCode.LeftArrow, KeyboardKey.Left), (KeyCode.RightArrow, KeyboardKey.Right),
+        });
+        return list.ToArray();
+    }
+
+    static readonly (KeyCode key, GamepadButton pad)[] padButtons =
+    {
+        (KeyCode.JoystickA, GamepadButton.RightFaceDown), (KeyCode.JoystickB, GamepadButton.RightFaceRight),
+        (KeyCode.JoystickX, GamepadButton.RightFaceLeft), (KeyCode.JoystickY, GamepadButton.RightFaceUp),
+        (KeyCode.JoystickLB, GamepadButton.LeftTrigger1), (KeyCode.JoystickRB, GamepadButton.RightTrigger1),
+        (KeyCode.JoystickStart, GamepadButton.MiddleRight), (KeyCode.JoystickBack, GamepadButton.MiddleLeft),
+    };
+
+    static readonly (Engine.GamepadAxis axis, RlGamepadAxis pad)[] padAxes =
+    {
+        (Engine.GamepadAxis.LeftX, RlGamepadAxis.LeftX), (Engine.GamepadAxis.LeftY, RlGamepadAxis.LeftY),
+        (Engine.GamepadAxis.RightX, RlGamepadAxis.RightX), (Engine.GamepadAxis.RightY, RlGamepadAxis.RightY),
+        (Engine.GamepadAxis.LeftTrigger, RlGamepadAxis.LeftTrigger), (Engine.GamepadAxis.RightTrigger, RlGamepadAxis.RightTrigger),
+    };
+
+    void Edge(KeyCode key, bool down)
+    {
+        last.TryGetValue(key, out var was);
+        if (was == down) return;
+        last[key] = down;
+        rt.Input.SetKey(key, down);
+    }
+
+    /// <summary>Reads the devices; call once a frame before the engine steps.</summary>
+    public void Poll()
+    {
+        foreach (var (key, rl) in keys) Edge(key, Raylib.IsKeyDown(rl));
+
+        var px = Raylib.GetMousePosition();
+        var p = rt.Ui.ScreenToCanvas(px);
+        rt.Input.PointerScreen = px;
+        rt.Input.PointerCanvas = p;
+        bool moved = px != lastMouse;
+        lastMouse = px;
+
+        bool left = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (left && !mouseDown) rt.Ui.PointerDown(p);
+        else if (moved) rt.Ui.PointerMove(p);
+        if (!left && mouseDown) rt.Ui.PointerUp(p);
+        mouseDown = left;
+        Edge(KeyCode.Mouse0, left);
+        Edge(KeyCode.Mouse1, Raylib.IsMouseButtonDown(MouseButton.Right));
+        Edge(KeyCode.Mouse2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0)
+        {
+            rt.Input.ScrollDelta = wheel;
+            rt.Ui.Scroll(p, wheel);
+        }
+
+        bool pad = Raylib.IsGamepadAvailable(0);
+        rt.Input.GamepadConnected = pad;
+        if (pad)
+        {
+            foreach (var (key, b) in padButtons) Edge(key, Raylib.IsGamepadButtonDown(0, b));
+            foreach (var (axis, a) in padAxes)
+            {
+                float v = Raylib.GetGamepadAxisMovement(0, a);
+                // Triggers rest at -1 on most pads; the engine wants 0..1 for them.
+                if (a is RlGamepadAxis.LeftTrigger or RlGamepadAxis.RightTrigger) v = (v + 1f) / 2f;
+                else if (MathF.Abs(v) < 0.12f) v = 0f;
+                rt.Input.SetAxis(axis, v);
+            }
+        }
+        else if (padWasConnected)
+        {
+            foreach (var (key, _) in padButtons) Edge(key, false);
+            foreach (var (axis, _) in padAxes) rt.Input.SetAxis(axis, 0f);
+        }
+        padWasConnected = pad;
+    }
+
+    /// <summary>Focus lost: nothing stays held while the player is elsewhere.</summary>
+    public void ReleaseAll()
+    {
+        foreach (var k in last.Keys.ToArray()) Edge(k, false);
+        if (mouseDown) { rt.Ui.PointerUp(rt.Input.PointerCanvas); mouseDown = false; }
+    }
+}

@@ -1,0 +1,238 @@
+using System.Numerics;
+using Kerbside.Engine;
+using Raylib_cs;
+using EColor = Kerbside.Engine.Color;
+using EImage = Kerbside.Engine.Image;
+using EText = Kerbside.Engine.Text;
+using RColor = Raylib_cs.Color;
+
+namespace Kerbside.Desktop;
+
+/// <summary>
+/// Draws the engine's UI elements in their order: rounded, outlined and filled images, icons by
+/// sprite name, and wrapped, aligned, shrink-to-fit text. Buttons dim when they cannot be used and
+/// brighten under the pointer.
+/// </summary>
+public sealed class UiRenderer : IDisposable
+{
+    readonly Fonts fonts;
+    readonly Pictures pictures;
+    readonly Dictionary<(string, int, bool, int, int, bool), TextLayout> layouts = new();
+
+    public UiRenderer(Fonts fonts, Pictures pictures)
+    {
+        this.fonts = fonts;
+        this.pictures = pictures;
+        Icons.Fonts = fonts;
+    }
+
+    sealed class TextLayout
+    {
+        public float size;
+        public string[] lines;
+        public float[] widths;
+        public float lineHeight;
+    }
+
+    public void Draw(Runtime rt)
+    {
+        float s = rt.Ui.Scale;
+        foreach (var e in rt.Ui.Elements())
+        {
+            if (e.clip.width <= 0 || e.clip.height <= 0) continue;
+            var r = Screen(e.rect, s);
+            bool clipped = e.clip.x > e.rect.x + 0.01f || e.clip.y > e.rect.y + 0.01f || e.clip.xMax < e.rect.xMax - 0.01f || e.clip.yMax < e.rect.yMax - 0.01f;
+            if (clipped)
+            {
+                var c = Screen(e.clip, s);
+                Raylib.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+            }
+            var tint = Tint(e);
+            switch (e.graphic)
+            {
+                case EImage img: DrawImage(img, r, tint, s); break;
+                case EText t: DrawText(t, r, tint, s); break;
+            }
+            if (clipped) Raylib.EndScissorMode();
+        }
+    }
+
+    static Rectangle Screen(Rect r, float s) => new(r.x * s, r.y * s, r.width * s, r.height * s);
+
+    static RColor ToRl(EColor c) => new(
+        (byte)Math.Clamp(MathF.Round(c.r * 255), 0, 255), (byte)Math.Clamp(MathF.Round(c.g * 255), 0, 255),
+        (byte)Math.Clamp(MathF.Round(c.b * 255), 0, 255), (byte)Math.Clamp(MathF.Round(c.a * 255), 0, 255));
+
+    /// <summary>The element's colour after its button's state.</summary>
+    static EColor Tint(UiElement e)
+    {
+        var c = e.graphic.color;
+        var b = UiSystem.ButtonOf(e.gameObject);
+        if (b == null) return c;
+        if (!b.interactable)
+        {
+            // Greyed and faded: the whole button, label and icon included, reads as unavailable.
+            float grey = c.r * 0.3f + c.g * 0.59f + c.b * 0.11f;
+            var g = EColor.Lerp(c, new EColor(grey, grey, grey, c.a), 0.6f) * 0.7f;
+            return g.WithAlpha(c.a * 0.7f);
+        }
+        bool target = b.targetGraphic != null ? b.targetGraphic == e.graphic : e.gameObject == b.gameObject;
+        if (!target) return c;
+        if (b.IsPressed) return (c * 0.78f).WithAlpha(c.a);
+        if (b.IsHovered) return EColor.Lerp(c, EColor.white, 0.14f).WithAlpha(c.a);
+        return c;
+    }
+
+    static float Roundness(Rectangle r, float radius)
+    {
+        float m = MathF.Min(r.Width, r.Height);
+        return m <= 0 ? 0 : Math.Clamp(2f * radius / m, 0f, 1f);
+    }
+
+    static int Segments(float radius) => Math.Clamp((int)(radius / 2f) + 4, 4, 24);
+
+    void DrawImage(EImage img, Rectangle r, EColor tint, float s)
+    {
+        var col = ToRl(tint);
+        float radius = img.cornerRadius * s;
+        bool filled = img.filled && img.fillAmount < 0.999f;
+        float fill = Math.Clamp(img.fillAmount, 0f, 1f);
+        if (filled && fill <= 0f && img.outline.a <= 0) return;
+
+        if (img.sprite != null && !string.IsNullOrEmpty(img.sprite.name))
+        {
+            if (filled && img.fillMethod == FillMethod.Radial360)
+            {
+                // A cooldown look: the picture faded, the filled part drawn over it.
+                DrawSprite(img.sprite.name, r, new RColor(col.R, col.G, col.B, (byte)(col.A * 0.35f)));
+                Raylib.DrawCircleSector(Center(r), MathF.Min(r.Width, r.Height) / 2f, -90, -90 + 360 * fill, 48, new RColor(col.R, col.G, col.B, (byte)(col.A * 0.6f)));
+            }
+            else if (filled)
+            {
+                var part = FillPart(r, img.fillMethod, fill);
+                Scissor(part, () => DrawSprite(img.sprite.name, r, col));
+            }
+            else DrawSprite(img.sprite.name, r, col);
+        }
+        else if (col.A > 0)
+        {
+            if (filled && img.fillMethod == FillMethod.Radial360)
+                Raylib.DrawCircleSector(Center(r), MathF.Min(r.Width, r.Height) / 2f, -90, -90 + 360 * fill, 48, col);
+            else
+            {
+                var part = filled ? FillPart(r, img.fillMethod, fill) : r;
+                // Solid buttons get a soft drop shadow so they lift off the panel behind them.
+                if (radius > 0 && col.A > 230 && img.GetComponent<Button>() != null)
+                    Rounded(new Rectangle(part.X, part.Y + MathF.Max(2, 3 * s), part.Width, part.Height), radius, new RColor(0, 0, 0, 70));
+                Rounded(part, radius, col);
+            }
+        }
+        if (img.outline.a > 0)
+        {
+            var oc = ToRl(img.outline * new EColor(1, 1, 1, tint.a / MathF.Max(0.001f, img.color.a)));
+            float thick = MathF.Max(1.5f, 2.5f * s);
+            if (radius > 0) Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, radius), Segments(radius), thick, oc);
+            else Raylib.DrawRectangleLinesEx(r, thick, oc);
+        }
+    }
+
+    static void Rounded(Rectangle r, float radius, RColor c)
+    {
+        if (radius > 0.5f) Raylib.DrawRectangleRounded(r, Roundness(r, radius), Segments(radius), c);
+        else Raylib.DrawRectangleRec(r, c);
+    }
+
+    static Vector2 Center(Rectangle r) => new(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+
+    /// <summary>Horizontal fills grow from the left, vertical ones from the bottom.</summary>
+    static Rectangle FillPart(Rectangle r, FillMethod m, float fill) => m switch
+    {
+        FillMethod.Vertical => new Rectangle(r.X, r.Y + r.Height * (1 - fill), r.Width, r.Height * fill),
+        _ => new Rectangle(r.X, r.Y, r.Width * fill, r.Height),
+    };
+
+    static void Scissor(Rectangle r, Action draw)
+    {
+        if (r.Width < 1 || r.Height < 1) return;
+        Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        draw();
+        Raylib.EndScissorMode();
+    }
+
+    void DrawSprite(string name, Rectangle r, RColor tint)
+    {
+        if (pictures.TryDraw(name, r, tint)) return;
+        Icons.Draw(name, r, tint);
+    }
+
+    void DrawText(EText t, Rectangle r, EColor tint, float s)
+    {
+        if (string.IsNullOrEmpty(t.text) || tint.a <= 0) return;
+        var lay = Layout(t, r, s);
+        var font = fonts.Get(t.bold, lay.size);
+        float spacing = lay.size * 0.01f;
+        float total = lay.lines.Length * lay.lineHeight;
+        int col = (int)t.alignment % 3, row = (int)t.alignment / 3;
+        float y = row switch { 0 => r.Y, 1 => r.Y + (r.Height - total) / 2f, _ => r.Y + r.Height - total };
+        var c = ToRl(tint);
+        // Light text gets a faint shadow so it reads over bright scenery too.
+        bool shadow = tint.r * 0.3f + tint.g * 0.59f + tint.b * 0.11f > 0.6f;
+        var sc = new RColor((byte)0, (byte)0, (byte)0, (byte)(c.A * 0.35f));
+        float off = MathF.Max(1f, lay.size / 22f);
+        for (int i = 0; i < lay.lines.Length; i++)
+        {
+            float x = col switch { 0 => r.X, 1 => r.X + (r.Width - lay.widths[i]) / 2f, _ => r.X + r.Width - lay.widths[i] };
+            var pos = new Vector2(MathF.Round(x), MathF.Round(y + i * lay.lineHeight + (lay.lineHeight - lay.size) / 2f));
+            if (shadow) Raylib.DrawTextEx(font, lay.lines[i], pos + new Vector2(0, off), lay.size, spacing, sc);
+            Raylib.DrawTextEx(font, lay.lines[i], pos, lay.size, spacing, c);
+        }
+    }
+
+    TextLayout Layout(EText t, Rectangle r, float s)
+    {
+        var key = (t.text, t.fontSize, t.bold, (int)r.Width, (int)r.Height, t.bestFit);
+        if (layouts.TryGetValue(key, out var lay)) return lay;
+        if (layouts.Count > 4000) layouts.Clear();
+
+        float size = MathF.Max(6f, t.fontSize * s);
+        float min = MathF.Max(6f, size * 0.25f);
+        while (true)
+        {
+            lay = Wrap(t.text, t.bold, size, r.Width);
+            bool fits = lay.lines.Length * lay.lineHeight <= r.Height + 0.5f && lay.widths.All(w => w <= r.Width + 0.5f);
+            if (!t.bestFit || fits || size <= min) break;
+            size = MathF.Max(min, size * 0.92f);
+        }
+        layouts[key] = lay;
+        return lay;
+    }
+
+    TextLayout Wrap(string text, bool bold, float size, float width)
+    {
+        var font = fonts.Get(bold, size);
+        float spacing = size * 0.01f;
+        float W(string s) => Raylib.MeasureTextEx(font, s, size, spacing).X;
+        var lines = new List<string>();
+        foreach (var para in text.Replace("\r", "").Split('\n'))
+        {
+            var words = para.Split(' ');
+            var line = "";
+            foreach (var word in words)
+            {
+                var attempt = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && W(attempt) > width) { lines.Add(line); line = word; }
+                else line = attempt;
+            }
+            lines.Add(line);
+        }
+        return new TextLayout
+        {
+            size = size,
+            lines = lines.ToArray(),
+            widths = lines.Select(W).ToArray(),
+            lineHeight = size * 1.15f,
+        };
+    }
+
+    public void Dispose() => layouts.Clear();
+}

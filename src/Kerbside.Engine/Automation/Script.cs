@@ -1,0 +1,158 @@
+using System.Globalization;
+
+namespace Kerbside.Engine.Automation;
+
+public enum ScriptVerb { Wait, Click, Key, Hold, Screenshot, Dump, Set, Quit }
+
+public enum KeyAction { Down, Up, Tap }
+
+/// <summary>One line of an automation script, already checked.</summary>
+public sealed record ScriptCommand(int Line, ScriptVerb Verb, string Text)
+{
+    public float Seconds { get; init; }
+    public string Argument { get; init; }
+    public KeyCode Key { get; init; }
+    public KeyAction KeyAction { get; init; }
+    public Selector Selector { get; init; }
+    /// <summary>For set: "int" or "string" value, already parsed.</summary>
+    public int IntValue { get; init; }
+    public bool IsInt { get; init; }
+    public string StringValue { get; init; }
+
+    public override string ToString() => $"line {Line}: {Text}";
+}
+
+/// <summary>A script line that could not be understood.</summary>
+public sealed class ScriptParseException : Exception
+{
+    public ScriptParseException(string message) : base(message) { }
+}
+
+/// <summary>
+/// Automation scripts: one command a line, '#' starts a comment line, blank lines are skipped.
+/// Every line is checked before anything runs, so a typo at the end does not surface after a long wait.
+/// </summary>
+public static class Script
+{
+    public const string Usage =
+        "wait S | click SELECTOR | key NAME down|up|tap | hold NAME S | screenshot PATH | dump PATH | set KEY int|string VALUE | quit";
+
+    public static IReadOnlyList<ScriptCommand> ParseFile(string path)
+    {
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ScriptParseException($"cannot read script {path}: {e.Message}");
+        }
+        return Parse(text, path);
+    }
+
+    public static IReadOnlyList<ScriptCommand> Parse(string text, string source = "script")
+    {
+        var list = new List<ScriptCommand>();
+        var lines = text.Replace("\r\n", "\n").Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            try { list.Add(ParseLine(i + 1, line)); }
+            catch (ScriptParseException e) { throw new ScriptParseException($"{source} line {i + 1}: {e.Message} (in \"{line}\")"); }
+        }
+        return list;
+    }
+
+    static ScriptCommand ParseLine(int n, string line)
+    {
+        var (verb, rest) = SplitFirst(line);
+        switch (verb.ToLowerInvariant())
+        {
+            case "wait":
+                return new ScriptCommand(n, ScriptVerb.Wait, line) { Seconds = Seconds(rest, "wait") };
+            case "click":
+                if (rest.Length == 0) throw new ScriptParseException("click needs a selector (path:, text: or handler:)");
+                return new ScriptCommand(n, ScriptVerb.Click, line) { Selector = Selector.Parse(rest) };
+            case "key":
+            {
+                var (name, action) = SplitFirst(rest);
+                if (name.Length == 0 || action.Length == 0) throw new ScriptParseException("key needs a key name and down, up or tap");
+                var a = action.ToLowerInvariant() switch
+                {
+                    "down" => KeyAction.Down,
+                    "up" => KeyAction.Up,
+                    "tap" => KeyAction.Tap,
+                    _ => throw new ScriptParseException($"key action \"{action}\" is not down, up or tap"),
+                };
+                return new ScriptCommand(n, ScriptVerb.Key, line) { Key = KeyName(name), KeyAction = a };
+            }
+            case "hold":
+            {
+                var (name, secs) = SplitFirst(rest);
+                if (name.Length == 0 || secs.Length == 0) throw new ScriptParseException("hold needs a key name and seconds");
+                return new ScriptCommand(n, ScriptVerb.Hold, line) { Key = KeyName(name), Seconds = Seconds(secs, "hold") };
+            }
+            case "screenshot":
+                if (rest.Length == 0) throw new ScriptParseException("screenshot needs a file path");
+                return new ScriptCommand(n, ScriptVerb.Screenshot, line) { Argument = Unquote(rest) };
+            case "dump":
+                if (rest.Length == 0) throw new ScriptParseException("dump needs a file path");
+                return new ScriptCommand(n, ScriptVerb.Dump, line) { Argument = Unquote(rest) };
+            case "set":
+            {
+                var (key, r1) = SplitFirst(rest);
+                var (type, value) = SplitFirst(r1);
+                if (key.Length == 0 || type.Length == 0) throw new ScriptParseException("set needs KEY int|string VALUE");
+                key = Unquote(key);
+                switch (type.ToLowerInvariant())
+                {
+                    case "int":
+                        if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var iv))
+                            throw new ScriptParseException($"\"{value}\" is not a whole number");
+                        return new ScriptCommand(n, ScriptVerb.Set, line) { Argument = key, IsInt = true, IntValue = iv };
+                    case "string":
+                        return new ScriptCommand(n, ScriptVerb.Set, line) { Argument = key, StringValue = Unquote(value) };
+                    default:
+                        throw new ScriptParseException($"set type \"{type}\" is not int or string");
+                }
+            }
+            case "quit":
+                if (rest.Length != 0) throw new ScriptParseException("quit takes nothing after it");
+                return new ScriptCommand(n, ScriptVerb.Quit, line);
+            default:
+                throw new ScriptParseException($"unknown command \"{verb}\"; commands are: {Usage}");
+        }
+    }
+
+    static (string first, string rest) SplitFirst(string s)
+    {
+        s = s.Trim();
+        int sp = s.IndexOfAny(new[] { ' ', '\t' });
+        return sp < 0 ? (s, "") : (s[..sp], s[(sp + 1)..].Trim());
+    }
+
+    static float Seconds(string s, string verb)
+    {
+        if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || float.IsNaN(v) || float.IsInfinity(v) || v < 0)
+            throw new ScriptParseException($"{verb} needs a number of seconds, 0 or more, not \"{s}\"");
+        return v;
+    }
+
+    /// <summary>Quotes are optional; they allow an empty string or surrounding spaces.</summary>
+    static string Unquote(string s) => s.Length >= 2 && s[0] == '"' && s[^1] == '"' ? s[1..^1] : s;
+
+    static readonly Dictionary<string, KeyCode> aliases = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["enter"] = KeyCode.Return, ["esc"] = KeyCode.Escape, ["up"] = KeyCode.UpArrow, ["down"] = KeyCode.DownArrow,
+        ["left"] = KeyCode.LeftArrow, ["right"] = KeyCode.RightArrow, ["shift"] = KeyCode.LeftShift,
+        ["ctrl"] = KeyCode.LeftControl, ["control"] = KeyCode.LeftControl, ["alt"] = KeyCode.LeftAlt,
+    };
+
+    /// <summary>A KeyCode name (any case), a digit, or a common alias such as Enter, Esc or Up.</summary>
+    public static KeyCode KeyName(string name)
+    {
+        if (aliases.TryGetValue(name, out var k)) return k;
+        if (name.Length == 1 && char.IsDigit(name[0])) return KeyCode.Alpha0 + (name[0] - '0');
+        if (Enum.TryParse<KeyCode>(name, ignoreCase: true, out k) && k != KeyCode.None && Enum.IsDefined(k) && !char.IsDigit(name[0])) return k;
+        throw new ScriptParseException($"unknown key \"{name}\"; keys are the KeyCode names ({string.Join(", ", Enum.GetNames<KeyCode>().Skip(1))})");
+    }
+}

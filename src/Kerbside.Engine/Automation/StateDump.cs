@@ -1,0 +1,113 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Kerbside.Engine.Automation;
+
+/// <summary>
+/// The game's state as JSON, for checking it from outside: the active scene, time scale, every UI
+/// element visible on screen (screen rectangle in pixels, canvas rectangle, text, handlers), the whole
+/// store (ints as numbers, strings as strings) and the last log lines.
+/// </summary>
+public static class StateDump
+{
+    public const int LogLines = 100;
+
+    public static void Write(Runtime rt, string path)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var json = ToJson(rt);
+        // Written beside and moved in, so a reader never sees half a file.
+        var tmp = full + ".tmp";
+        File.WriteAllText(tmp, json, new UTF8Encoding(false));
+        File.Move(tmp, full, overwrite: true);
+        rt.Log.Info($"dump written to {path}");
+    }
+
+    public static string ToJson(Runtime rt)
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            w.WriteStartObject();
+
+            var scene = rt.Scenes.ActiveScene;
+            w.WriteStartObject("scene");
+            if (scene != null) { w.WriteNumber("index", scene.buildIndex); w.WriteString("name", scene.name); }
+            else { w.WriteNull("index"); w.WriteNull("name"); }
+            w.WriteBoolean("loading", rt.Scenes.IsLoading);
+            w.WriteEndObject();
+
+            w.WriteNumber("timeScale", rt.Clock.timeScale);
+            w.WriteNumber("frame", rt.Clock.frameCount);
+            w.WriteNumber("time", Math.Round(rt.Clock.time, 3));
+            w.WriteNumber("unscaledTime", Math.Round(rt.Clock.unscaledTime, 3));
+            w.WriteBoolean("focus", rt.HasFocus);
+            w.WriteBoolean("audioPaused", rt.AudioPaused);
+            w.WriteStartArray("screen");
+            w.WriteNumberValue(rt.Device.ScreenWidth);
+            w.WriteNumberValue(rt.Device.ScreenHeight);
+            w.WriteEndArray();
+
+            WriteUi(rt, w);
+
+            w.WriteStartObject("store");
+            foreach (var (key, value) in rt.Store.Snapshot().OrderBy(p => p.Key, StringComparer.Ordinal))
+            {
+                if (value is int i) w.WriteNumber(key, i);
+                else w.WriteString(key, value?.ToString() ?? "");
+            }
+            w.WriteEndObject();
+
+            w.WriteStartArray("log");
+            foreach (var line in rt.Log.Tail(LogLines)) w.WriteStringValue(line);
+            w.WriteEndArray();
+
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(ms.ToArray());
+    }
+
+    static void WriteUi(Runtime rt, Utf8JsonWriter w)
+    {
+        float scale = rt.Ui.Scale;
+        w.WriteStartArray("ui");
+        foreach (var e in rt.Ui.Elements(force: true))
+        {
+            if (e.clip.width <= 0 || e.clip.height <= 0) continue;
+            w.WriteStartObject();
+            w.WriteString("path", e.gameObject.Path);
+            w.WriteString("type", e.graphic.GetType().Name);
+            Rect("rect", new Rect(e.clip.x * scale, e.clip.y * scale, e.clip.width * scale, e.clip.height * scale));
+            Rect("canvasRect", e.clip);
+            switch (e.graphic)
+            {
+                case Text t: w.WriteString("text", t.text ?? ""); break;
+                case Image img when img.sprite != null: w.WriteString("sprite", img.sprite.name); break;
+            }
+            if (e.graphic.color.a < 1f) w.WriteNumber("alpha", Math.Round(e.graphic.color.a, 3));
+            var b = UiSystem.ButtonOf(e.gameObject);
+            if (b != null)
+            {
+                if (b.gameObject != e.gameObject) w.WriteString("button", b.gameObject.Path);
+                w.WriteStartArray("handlers");
+                foreach (var h in b.onClick.Handlers) w.WriteStringValue(h);
+                w.WriteEndArray();
+                w.WriteBoolean("interactable", b.interactable);
+            }
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+
+        void Rect(string name, Rect r)
+        {
+            w.WriteStartArray(name);
+            w.WriteNumberValue(Math.Round(r.x, 1));
+            w.WriteNumberValue(Math.Round(r.y, 1));
+            w.WriteNumberValue(Math.Round(r.width, 1));
+            w.WriteNumberValue(Math.Round(r.height, 1));
+            w.WriteEndArray();
+        }
+    }
+}

@@ -1,0 +1,247 @@
+using Kerbside.Engine;
+
+namespace Kerbside.Game;
+
+// The garage: browse the five buses, buy or unlock them, pick the one to drive.
+public partial class Main
+{
+    public const int BusCount = 5;
+    public static readonly int[] BusPrices = { 0, 4000, 100, 8000, 200 };
+    public static readonly string[] BusNames = { "CITY HOPPER", "COUNTRY LINER", "DOUBLE DECKER", "COACH", "ARTIC" };
+    /// <summary>Buses 2 and 4 are paid in gems, the others in gold.</summary>
+    public static bool PaidInGems(int bus) => bus == 2 || bus == 4;
+    /// <summary>Set by a test drive to let a bus not owned be driven; 0 when none.</summary>
+    public static int selectedDemoCar;
+
+    /// <summary>Bus 0 is always owned, whatever the store says.</summary>
+    static bool Owned(int bus) => bus == 0 || (bus > 0 && bus < BusCount && Prefs.GetInt(Keys.PlayerOwned(bus)) == 1);
+
+    public void Play()
+    {
+        Guard.Run(() =>
+        {
+            if (Tutorial) { Hint(4, false); Hint(11, true); }
+            else
+            {
+                Show(topBarfadeImage, true);
+                Show(topBarfadeMain, false);
+                Hint(3, false); Hint(11, false); Hint(4, true);
+            }
+            Show(mainPanel, false);
+            Show(carPanel, true);
+            CustomizationPanel(false);
+            Show(selectBtn, true);
+            Show(purchaseBtn, false);
+            unlockCar();
+        });
+    }
+
+    public void backCarPanel()
+    {
+        Guard.Run(() =>
+        {
+            Show(mainPanel, true);
+            Show(carPanel, false);
+            if (purchasebtnvideoad != null) purchasebtnvideoad.gameObject.SetActive(false);
+            currentPanel = null;
+            ShowTutFade();
+        });
+    }
+
+    public void activateCurrentCar()
+    {
+        Guard.Run(() =>
+        {
+            for (int i = 0; i < cars.Length; i++) Show(cars[i], false);
+            foreach (var b in carSelectionBtns) if (b != null && b.transform.childCount > 0) b.transform.GetChild(0).gameObject.SetActive(false);
+            var btn = carSelectionBtns[carIndex];
+            if (btn != null) btn.transform.GetChild(0).gameObject.SetActive(true);
+            Show(cars[carIndex], true);
+            if (carNameTxt != null) carNameTxt.text = BusNames[carIndex];
+            unlockCar();
+        });
+    }
+
+    public void Enable_Selected_Bus() => Guard.Run(() => { for (int i = 0; i < cars.Length; i++) Show(cars[i], i == carIndex); });
+
+    public void unlockCar()
+    {
+        Guard.Run(() =>
+        {
+            bool usable = Owned(carIndex) || (carIndex > 0 && carIndex == selectedDemoCar);
+            if (usable)
+            {
+                Hint(11, true);
+                Show(selectBtn, true);
+                Show(purchaseBtn, false);
+                if (purchasebtnvideoad != null) purchasebtnvideoad.gameObject.SetActive(false);
+            }
+            else
+            {
+                Hint(11, false);
+                Show(selectBtn, false);
+                Show(purchaseBtn, true);
+                if (purchasebtnvideoad != null)
+                {
+                    purchasebtnvideoad.gameObject.SetActive(true);
+                    if (Device.internetReachable) purchasebtnvideoad.interactable = true;
+                }
+                showPrice();
+            }
+            checkvehiclestatus();
+        });
+    }
+
+    public int price() => carIndex >= 0 && carIndex < BusPrices.Length ? BusPrices[carIndex] : 0;
+
+    public void showPrice() { if (carPriceTxt != null) carPriceTxt.text = price().ToString(); }
+
+    public void checkvehiclestatus()
+    {
+        carpurchasedbool = true;
+        for (int i = 1; i < BusCount; i++) if (!Owned(i)) { carpurchasedbool = false; break; }
+    }
+
+    void SetCurrencyLook()
+    {
+        bool gems = PaidInGems(carIndex);
+        if (currenceyImage != null) currenceyImage.sprite = gems ? gemsSprite : goldSprite;
+        if (wordtext != null) wordtext.text = gems ? "GEMS" : "GOLD";
+    }
+
+    /// <summary>A bus button: show that bus. Every fourth press offers all the buses.</summary>
+    public void nextCar(int index)
+    {
+        Guard.Run(() =>
+        {
+            if (index < 0 || index >= BusCount) { Debug.LogWarning($"no bus {index}"); return; }
+            carIndex = index;
+            carCounter = carCounter >= 2 ? 0 : carCounter + 1;
+            activateCurrentCar();
+            SetCurrencyLook();
+            bool offer = counterbus == 3;
+            counterbus++;
+            if (offer && Prefs.GetInt(Keys.ULBus) == 0)
+            {
+                onunlockallbusbtnclick();
+                counterbus = 0;
+            }
+        });
+    }
+
+    public void nextCar_2()
+    {
+        Guard.Run(() =>
+        {
+            carIndex = carIndex + 1 >= BusCount ? 0 : carIndex + 1;
+            if (carCounter == 2)
+            {
+                if (!carpurchasedbool) onunlockallbusbtnclick();
+                carCounter = 0;
+            }
+            else carCounter++;
+            activateCurrentCar();
+            SetCurrencyLook();
+        });
+    }
+
+    public void previousCar()
+    {
+        Guard.Run(() =>
+        {
+            carIndex = carIndex - 1 < 0 ? BusCount - 1 : carIndex - 1;
+            activateCurrentCar();
+            SetCurrencyLook();
+        });
+    }
+
+    public void purchaseCar()
+    {
+        Guard.Run(() =>
+        {
+            int p = price();
+            int bus = carIndex;
+            if (Owned(bus)) return;
+            var currency = PaidInGems(bus) ? Currency.Gems : Currency.Gold;
+            Wallet.Charge(currency, p, Need.AtLeast(p), () =>
+            {
+                Prefs.SetInt(Keys.PlayerOwned(bus), 1);
+                unlockCar();
+            });
+        });
+    }
+
+    public void watchvideocarunlockbtnclick() => RequestVideo(REWARDVIDEOWATHCFOR.carwatchvideo, purchasebtnvideoad);
+
+    /// <summary>Reward: one video unlocks the bus on show.</summary>
+    public void carwatchvideoreward()
+    {
+        Guard.Run(() =>
+        {
+            if (carIndex < 1 || carIndex >= BusCount) return;
+            Prefs.SetInt(Keys.PlayerOwned(carIndex), 1);
+            unlockCar();
+        });
+    }
+
+    public void selectCar()
+    {
+        Guard.Run(() =>
+        {
+            if (!Owned(carIndex) && !(carIndex > 0 && carIndex == selectedDemoCar))
+            {
+                Debug.LogWarning($"bus {carIndex} is not owned and cannot be driven");
+                return;
+            }
+            if (!Tutorial) { Hint(4, false); Hint(5, true); } else Hint(5, false);
+            showLicensePanel(true, false);
+            if (playModeType is PLAYMODETYPE.offRoad or PLAYMODETYPE.city)
+            {
+                Hint(12, false);
+                Hint(Tutorial ? 17 : 16, true);
+            }
+            Show(carPanel, false);
+            carCounter = 0;
+            Prefs.SetInt(Keys.Player, carIndex);
+            if (Prefs.GetInt(Keys.secondtime) == 0) Prefs.SetInt(Keys.secondtime, 1);
+        });
+    }
+
+    public void TestDriveBtnClicked() => RequestVideo(REWARDVIDEOWATHCFOR.testDrive, testDriveBtn);
+
+    /// <summary>Opens or closes customization; every fourth toggle offers all of it.</summary>
+    public void CustomizationPanel(bool show)
+    {
+        Guard.Run(() =>
+        {
+            Show(customizationPanel, show);
+            Show(customizeBtn, !show);
+            bool offer = texturecounter == 3;
+            texturecounter++;
+            if (offer && Prefs.GetInt(Keys.allCustomized) != 1)
+            {
+                Show(AllCustomizationOfferPanel, true);
+                texturecounter = 0;
+            }
+        });
+    }
+
+    public void onunlockallbusbtnclick() => Show(unlockallbuses, true);
+    public void backonunlockallbuses() { Show(unlockallbuses, false); Show(AllBusesOfferPanel, false); }
+    public void CloseAllCustomizationOffer() => Show(AllCustomizationOfferPanel, false);
+
+    public void UnlockLastBus(int busInd)
+    {
+        if (busInd < 0 || busInd >= BusCount) { Debug.LogWarning($"no bus {busInd}"); return; }
+        Prefs.SetInt(Keys.PlayerOwned(busInd), 1);
+    }
+
+    public void UnlockAllBuses()
+    {
+        Guard.Run(() =>
+        {
+            for (int i = 1; i < BusCount; i++) Prefs.SetInt(Keys.PlayerOwned(i), 1);
+            unlockCar();
+        });
+    }
+}

@@ -1,0 +1,312 @@
+using Kerbside.Engine;
+
+namespace Kerbside.Game;
+
+// Menu start: three timed stages, once-per-launch work and the opening panel.
+public partial class Main
+{
+    /// <summary>Set by the daily reward calendar: whether a reward is due, and how to open it.</summary>
+    public static Func<bool> dailyRewardDue;
+    public static Action showDailyReward;
+    public static Func<bool> dailyRewardPanelShowing;
+
+    public const int OfferVideos2 = 10, OfferVideos3 = 3, OfferVideos4 = 1, OfferVideos6 = 3;
+
+    protected override void Start()
+    {
+        Guard.Run(() =>
+        {
+            Time.timeScale = 1f;
+            Ads(a => a.HideSmallAdBannerBR());
+            Ads(a => a.HideLargeAdBannerTL());
+            Invoke(subStart, 0.1f);
+            if (showModePanel) OpenModePanelFromLevel();
+        });
+    }
+
+    void OpenModePanelFromLevel()
+    {
+        Show(mode_panel, true);
+        bool career = Tutorial && Prefs.GetInt(Keys.TrainLevel) >= 2 && Prefs.GetInt(Keys.unlockingscene) == 1;
+        Hint(13, career);
+        Hint(12, !career);
+    }
+
+    public void subStart()
+    {
+        Guard.Run(AppOpenStep);
+        Guard.Run(SelectedBusStep);
+        Guard.Run(() =>
+        {
+            CheckSoundState();
+            Invoke(AsignText, 0.5f);
+            Invoke(AfterTime, 0.75f);
+            if (Prefs.GetInt(Keys.unlockingscene) == 1) Show(offroadlock, false);
+            if (Prefs.GetInt(Keys.comoff) == 1 || Prefs.GetInt(Keys.Mode2P) == 1) Show(citymodelockbtn, false);
+            if (!isMainOnce)
+            {
+                // Every launch starts with sound on, touch steering and the free bus owned.
+                Prefs.SetInt(Keys.mute, 0);
+                Prefs.SetInt(Keys.PlayerOwned(0), 1);
+                Prefs.SetInt(Keys.CONTROLS, 0);
+                isMainOnce = true;
+            }
+            if (!Splash.check1) OpenByReturnMode();
+            Invoke(mainSubMethod, 0.2f);
+        });
+        Guard.Run(() =>
+        {
+            ShowTutFade();
+            if (showModePanel) { Show(mode_panel, true); showModePanel = false; }
+            CheckUnockParkingModes();
+        });
+    }
+
+    void AppOpenStep()
+    {
+        if (Prefs.GetInt(Keys.appOpen) != 0)
+        {
+            isAppOpenShown = true;
+            ShowSmallBannerMain();
+        }
+        else if (Ads_Manager.Live != null && Ads_Manager.Live.IsAdAvailable)
+        {
+            Show(appOpenBG, true);
+            isAppOpenShown = false;
+            Ads(a => { if (a.appOpenBG != null) a.appOpenBG.SetActive(true); a.ShowAdIfAvailable(); });
+        }
+        else
+        {
+            isAppOpenShown = true;
+            ShowSmallBannerMain();
+        }
+        Prefs.SetInt(Keys.appOpen, 1);
+    }
+
+    void SelectedBusStep()
+    {
+        if (Prefs.HasKey(Keys.Player))
+        {
+            int s = Prefs.GetInt(Keys.Player);
+            if (!Owned(s))
+            {
+                Debug.LogWarning($"stored bus {s} is not owned; going back to bus {Prefs.GetInt(Keys.SelectedBeforeDemo)}");
+                Prefs.SetInt(Keys.Player, Prefs.GetInt(Keys.SelectedBeforeDemo));
+                Prefs.SetInt(Keys.SelectedBeforeDemo, 0);
+            }
+            carIndex = Prefs.GetInt(Keys.Player);
+            if (carIndex < 0 || carIndex >= BusCount || !Owned(carIndex))
+            {
+                // "SelectedBeforeDemo" itself named a bus that cannot be driven: show the free bus.
+                Debug.LogWarning($"stored bus {carIndex} cannot be shown; showing bus 0");
+                carIndex = 0;
+            }
+        }
+        else
+        {
+            FirstLaunchKeys();
+            carIndex = 0;
+        }
+        activateCurrentCar();
+    }
+
+    /// <summary>Offer counters and the free bus, written at every menu start until a bus is chosen.</summary>
+    public static void FirstLaunchKeys()
+    {
+        Prefs.SetInt(Keys.RemainingVideos(2), OfferVideos2);
+        Prefs.SetInt(Keys.RemainingVideos(3), OfferVideos3);
+        Prefs.SetInt(Keys.RemainingVideos(4), OfferVideos4);
+        Prefs.SetInt(Keys.RemainingVideos(6), OfferVideos6);
+        Prefs.SetInt(Keys.modeul, 1);
+        Prefs.SetInt(Keys.vid8000, 2);
+        Prefs.SetInt(Keys.PlayerOwned(0), 1);
+    }
+
+    /// <summary>A level came back through its next or menu button: open where that mode belongs.</summary>
+    void OpenByReturnMode()
+    {
+        switch (playModeType)
+        {
+            case PLAYMODETYPE.dailyMissions:
+                Show(dailyMissionPanel, true);
+                break;
+            case PLAYMODETYPE.bunusLevel:
+                Show(mainPanel, true);
+                if (Prefs.GetInt(Keys.specialoffer) == 0) Show(SpecialOffer, true);
+                break;
+            default:
+                OpenGarageFromLevel(Prefs.GetInt(Keys.specialoffer) == 0);
+                currentPanel = carPanel;
+                break;
+        }
+    }
+
+    void OpenGarageFromLevel(bool banner)
+    {
+        Show(mainPanel, false);
+        Show(carPanel, true);
+        CustomizationPanel(false);
+        if (banner) Invoke(showBRAd, 0.05f);
+    }
+
+    public void mainSubMethod()
+    {
+        Guard.Run(() =>
+        {
+            totalLevelmode1 = 20; totallevelmode2 = 20; totallevelmode3 = 8;
+            if (!Tutorial || Prefs.GetInt(Keys.StartTut) != 1)
+            {
+                specialoffer_close();
+            }
+            else if (!check)
+            {
+                if (dailyRewardDue != null && dailyRewardDue()) showDailyReward?.Invoke();
+                else { Show(Dailywatchvideo, false); specialoffer_close(); }
+                Show(coinsPanel, true);
+                check = true;
+            }
+            else if (Prefs.GetInt(Keys.G) == 1)
+            {
+                switch (playModeType)
+                {
+                    case PLAYMODETYPE.dailyMissions: Show(mainPanel, true); Show(dailyMissionPanel, true); break;
+                    case PLAYMODETYPE.bunusLevel: Show(mainPanel, true); break;
+                    default:
+                        Show(mainPanel, false); Show(carPanel, true); CustomizationPanel(false); ShowSmallBannerMain();
+                        break;
+                }
+                Show(coinsPanel, true);
+                Prefs.SetInt(Keys.G, 0);
+            }
+            else
+            {
+                Show(mainPanel, true);
+                Show(coinsPanel, true);
+            }
+        });
+        Guard.Run(() =>
+        {
+            checkvehiclestatus();
+            applyLicenseInStart();
+            playModeType = PLAYMODETYPE.offRoad;
+            ShowTutFade();
+        });
+    }
+
+    /// <summary>The main panel state (also closes the unlock-everything offer).</summary>
+    public void specialoffer_close()
+    {
+        Guard.Run(() =>
+        {
+            Hint(0, !Tutorial);
+            Show(Dailywatchvideo, false);
+            Show(mainPanel, true);
+            Show(coinsPanel, true);
+            if (currentPanel != null && currentPanel == carPanel) Show(mainPanel, false);
+            Show(SpecialOffer, false);
+        });
+    }
+
+    /// <summary>While the first level is still ahead, the top bar is dimmed and takes no taps.</summary>
+    public void ShowTutFade()
+    {
+        Guard.Run(() =>
+        {
+            if (Prefs.GetInt(Keys.Tutorial) != 0) return;
+            bool dailyShowing = dailyRewardPanelShowing != null && dailyRewardPanelShowing();
+            if (!Active(mainPanel) || dailyShowing) { Show(topBarfadeMain, false); Show(topBarfadeImage, true); }
+            else { Show(topBarfadeMain, true); Show(topBarfadeImage, false); }
+            foreach (var b in TopBarBtns)
+                if (b != null) foreach (var img in b.GetComponentsInChildren<Image>(true)) img.raycastTarget = false;
+        });
+    }
+
+    public void ShowMainTut(bool sta)
+    {
+        Guard.Run(() =>
+        {
+            foreach (var o in topBarfadeMainTraining) Show(o, true);
+            if (sta) Show(topBarfadeMain, true); else Show(topBarfadeImage, true);
+        });
+    }
+
+    /// <summary>The current mode's hint, once per menu scene.</summary>
+    public void EnableOne()
+    {
+        Guard.Run(() =>
+        {
+            if (once) return;
+            int i = playModeType switch
+            {
+                PLAYMODETYPE.training => 0,
+                PLAYMODETYPE.offRoad or PLAYMODETYPE.city => 1,
+                PLAYMODETYPE.easyParkingMode => 2,
+                PLAYMODETYPE.hardParkingMode => 3,
+                _ => -1,
+            };
+            if (i < 0) return;
+            Show(allTut[i], true);
+            once = true;
+        });
+    }
+
+    /// <summary>"mute" 0 plays sound, 1 silences it; any other value leaves the audio as it is.</summary>
+    public void CheckSoundState()
+    {
+        Guard.Run(() =>
+        {
+            int m = Prefs.GetInt(Keys.mute);
+            if (m == 0 || m == 1) Runtime.Current.AudioPaused = m == 1;
+        });
+    }
+
+    /// <summary>Balances on the top bar.</summary>
+    public void AsignText()
+    {
+        Guard.Run(() =>
+        {
+            if (Prefs.GetInt(Keys.Mode2P) == 1) Show(citymodelockbtn, false);
+            if (coins != null) coins.text = Prefs.GetInt(Keys.Coins).ToString();
+            if (daimonds != null) daimonds.text = Prefs.GetInt(Keys.Daimonds).ToString();
+        });
+    }
+
+    // Page buttons of the scroll bar
+    public void SlideBtnClicked(int btn)
+    {
+        Guard.Run(() =>
+        {
+            if (sc == null || btn < 0 || btn > 3) return;
+            sc.value = btn switch { 0 => 0f, 1 => 0.15f, 2 => 0.6f, _ => 1f };
+            OnSliderChange();
+        });
+    }
+
+    public void OnSliderChange()
+    {
+        Guard.Run(() =>
+        {
+            if (sc == null) return;
+            float v = sc.value;
+            ActivateClicked(v <= 0.1f ? 0 : v <= 0.5f ? 1 : v <= 0.8f ? 2 : 3);
+        });
+    }
+
+    public void ActivateClicked(int btnInd)
+    {
+        Guard.Run(() =>
+        {
+            for (int i = 0; i < slideBtns.Length; i++)
+            {
+                var b = slideBtns[i];
+                if (b == null) continue;
+                b.transform.GetChild(0).gameObject.SetActive(i != btnInd);
+                b.transform.GetChild(1).gameObject.SetActive(i == btnInd);
+            }
+        });
+    }
+
+    public static readonly Color BaseTabColor = new(174 / 255f, 174 / 255f, 174 / 255f, 130 / 255f);
+    public void changeBaseColor(Image image) { if (image != null) image.color = BaseTabColor; }
+    public void changeSelectedColor(Image image) { if (image != null) image.color = Color.white; }
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Kerbside.Engine;
+
+namespace Kerbside.Game;
+
+/// <summary>
+/// The one pop-up that confirms every grant: an icon and a short text, hidden 3 s after the last call.
+/// Purely a display: it writes nothing and grants nothing.
+/// </summary>
+public class DiscalimerManager : MonoBehaviour
+{
+    public static DiscalimerManager instance;
+
+    public Image greetingDisplayImag;
+    /// <summary>0 gold (and the default), 1 gems, 2 horn, 3 curtain, 4 gold and gems, 5 bus, 6 bundle.</summary>
+    public List<Sprite> greetingDisplaySprite = new();
+    public GameObject greetingPanleGemsAndGold;
+
+    /// <summary>
+    /// Read-only look-ups into the customization catalog: the picture of item ind of a kind ("Rim",
+    /// "Texture"/"Decal", "Flag"; null for others) and the colour of curtain ind. The catalog sets these
+    /// when it loads; until then stickers, rims and flags show the gift picture.
+    /// </summary>
+    public static Func<int, string, Sprite> GreetingDisPlaySprite = DefaultCatalogPicture;
+    public static Func<int, Color> MirrorColor = DefaultCurtainColor;
+
+    public const float ShowSeconds = 3f;
+
+    protected override void Awake() { instance = this; }
+
+    public void ShowAcknoledgePanel(string textToshow, string itemType, int invIndex, int goldAmount, int gemsAmount)
+    {
+        Guard.Run(() =>
+        {
+            greetingDisplayImag.color = Color.white;
+            greetingDisplayImag.rectTransform.scale = Vector2.One;
+            greetingDisplayImag.transform.localScale = Vector3.One;
+
+            int index = itemType is "MirrorFlagGEMS" or "RimMirror" or "RimMirrorTexture" ? 6 : 0;
+            bool messageLayout = false;
+            Sprite catalogPicture = null;
+            bool fromCatalog = false;
+            string text = textToshow;
+
+            switch (itemType)
+            {
+                case "Gold": text = goldAmount + " GOLD"; index = 0; break;
+                case "Gem": text = gemsAmount + " GEMS"; index = 1; break;
+                case "GemAndGold": text = goldAmount + " GOLD AND " + gemsAmount + " GEMS"; index = 4; break;
+                case "Horn": text = "NEW HORN"; index = 2; break;
+                case "Mirror":
+                    text = "NEW CURTAIN"; index = 3;
+                    greetingDisplayImag.color = MirrorColor(invIndex);
+                    SetIconScale(0.8f);
+                    break;
+                case "Bus": text = "NEW BUS"; index = 5; break;
+                case "Texture":
+                case "Rim":
+                case "Flag":
+                    text = itemType switch { "Texture" => "NEW STICKER", "Rim" => "NEW RIM", _ => "NEW FLAG" };
+                    catalogPicture = GreetingDisPlaySprite(invIndex, itemType);
+                    fromCatalog = true;
+                    SetIconScale(0.8f);
+                    break;
+                case "RimMirror": text = "YOU GOT NEW CURTAIN AND RIM"; messageLayout = true; break;
+                case "RimMirrorTexture": text = "YOU GOT NEW STICKER, RIM AND CURTAIN"; messageLayout = true; break;
+                case "MirrorFlagGEMS": text = "YOU GOT CURTAIN, FLAG AND " + gemsAmount + " GEMS"; messageLayout = true; break;
+                case "AllMode": case "CareerMode": case "CityMode": case "AllBuses": case "Ads":
+                case "genral": case "DoubleRew":
+                    index = 0; messageLayout = true; break;
+            }
+
+            greetingDisplayImag.sprite = fromCatalog ? catalogPicture : greetingDisplaySprite[index];
+
+            var layouts = greetingPanleGemsAndGold.transform.GetChild(0);
+            var iconLayout = layouts.GetChild(0).gameObject;
+            var messageLayoutGo = layouts.GetChild(1).gameObject;
+            iconLayout.SetActive(!messageLayout);
+            messageLayoutGo.SetActive(messageLayout);
+            greetingPanleGemsAndGold.SetActive(true);
+            var label = messageLayout ? messageLayoutGo.transform.GetChild(1) : iconLayout.transform.GetChild(2);
+            label.gameObject.GetComponent<Text>().text = text;
+
+            CancelInvoke(DisableAcknoledgePanel);
+            Invoke(DisableAcknoledgePanel, ShowSeconds);
+        });
+    }
+
+    void SetIconScale(float s)
+    {
+        greetingDisplayImag.rectTransform.scale = new Vector2(s, s);
+        greetingDisplayImag.transform.localScale = new Vector3(s, s, 1f);
+    }
+
+    public void DisableAcknoledgePanel()
+    {
+        Guard.Run(() => greetingPanleGemsAndGold.SetActive(false));
+    }
+
+    /// <summary>The text the pop-up shows now (empty when hidden).</summary>
+    public string ShownText
+    {
+        get
+        {
+            if (greetingPanleGemsAndGold == null || !greetingPanleGemsAndGold.activeSelf) return "";
+            var layouts = greetingPanleGemsAndGold.transform.GetChild(0);
+            var icon = layouts.GetChild(0).gameObject;
+            var label = icon.activeSelf ? icon.transform.GetChild(2) : layouts.GetChild(1).GetChild(1);
+            return label.gameObject.GetComponent<Text>().text;
+        }
+    }
+
+    static Sprite DefaultCatalogPicture(int ind, string kind)
+        => kind is "Rim" or "Texture" or "Decal" or "Flag" ? new Sprite("gift") : null;
+
+    static readonly Color[] DefaultCurtains =
+    {
+        new(0.85f, 0.2f, 0.2f), new(0.2f, 0.5f, 0.9f), new(0.2f, 0.75f, 0.3f), new(0.95f, 0.8f, 0.2f),
+        new(0.7f, 0.3f, 0.8f), new(0.95f, 0.5f, 0.15f), new(0.9f, 0.9f, 0.9f), new(0.3f, 0.3f, 0.35f),
+    };
+    static Color DefaultCurtainColor(int ind) => DefaultCurtains[((ind % DefaultCurtains.Length) + DefaultCurtains.Length) % DefaultCurtains.Length];
+
+    /// <summary>
+    /// Builds the pop-up on its own canvas above everything else and returns its manager. Each scene that
+    /// grants rewards calls this once while it is built.
+    /// </summary>
+    public static DiscalimerManager Build(Transform parent = null)
+    {
+        var canvas = Ui.Canvas("AcknowledgeCanvas", 80, parent);
+        var stage = Ui.Stage(canvas.transform);
+        var panel = Ui.Panel(stage.transform, "greetingPanleGemsAndGold", 380, 78, 520, 104, UiTheme.Panel, 22, false);
+        panel.GetComponent<Image>().outline = UiTheme.Gold;
+        var layouts = Ui.Node(panel.transform, "Layouts");
+
+        var iconLayout = Ui.Node(layouts.transform, "IconLayout");
+        Ui.Icon(iconLayout.transform, "Glow", "star", 12, 10, 84, 84, new Color(1f, 0.9f, 0.4f, 0.35f));
+        var icon = Ui.Icon(iconLayout.transform, "Icon", "coin", 22, 20, 64, 64);
+        Ui.Label(iconLayout.transform, "Label", "", 106, 10, 400, 84, 28, TextAnchor.MiddleLeft, UiTheme.Gold, true);
+
+        var messageLayout = Ui.Node(layouts.transform, "MessageLayout");
+        Ui.Icon(messageLayout.transform, "Badge", "check", 18, 26, 52, 52, UiTheme.Success);
+        Ui.Label(messageLayout.transform, "Label", "", 80, 8, 428, 88, 24, TextAnchor.MiddleCenter, UiTheme.Text, true);
+        messageLayout.SetActive(false);
+
+        var host = new GameObject("DiscalimerManager", canvas.transform);
+        var m = host.AddComponent<DiscalimerManager>();
+        m.greetingDisplayImag = icon;
+        m.greetingPanleGemsAndGold = panel;
+        m.greetingDisplaySprite = new List<Sprite>
+        {
+            new("coin"), new("gem"), new("horn"), new("curtain"), new("coins_gems"), new("bus"), new("gift"),
+        };
+        panel.SetActive(false);
+        return m;
+    }
+}

@@ -1,0 +1,144 @@
+using Kerbside.Engine;
+
+namespace Kerbside.Game;
+
+// Pop-up prompts over the panels, and the full-screen overlays.
+public static partial class MenuScene
+{
+    public const float PromptWidth = 560;
+
+    /// <summary>A prompt: title, icon, a line of text and a column of buttons.</summary>
+    static GameObject Prompt(Transform parent, string name, string title, string icon, string text, params (string label, Color color, string icon, Action click)[] buttons)
+        => Prompt(parent, name, title, icon, text, out _, buttons);
+
+    static GameObject Prompt(Transform parent, string name, string title, string icon, string text, out List<Button> made,
+        params (string label, Color color, string icon, Action click)[] buttons)
+    {
+        float h = 200 + buttons.Length * 66;
+        var (root, card) = Ui.Modal(parent, name, title, PromptWidth, h);
+        Ui.Icon(card.transform, "Icon", icon, 30, 74, 64, 64);
+        Ui.Label(card.transform, "Text", text, 110, 66, PromptWidth - 140, 84, 20, TextAnchor.MiddleLeft, UiTheme.Text);
+        made = new List<Button>();
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var (label, color, ic, click) = buttons[i];
+            made.Add(Ui.Button(card.transform, "Button" + i, label, 40, 170 + i * 66, PromptWidth - 80, 56, color, click, ic, 22));
+        }
+        root.SetActive(false);
+        return root;
+    }
+
+    static void BuildPrompts(Main m, Transform canvas)
+    {
+        m.CareerLockedPanel = Prompt(canvas, "CareerLockedPanel", "CAREER LOCKED", "lock",
+            "OPEN THE OFF-ROAD AND CITY CAREER FOR 20 GEMS OR ONE VIDEO.", out var careerButtons,
+            ("UNLOCK FOR 20 GEMS", UiTheme.Primary, "gem", m.unlockModebyGems),
+            ("WATCH VIDEO TO UNLOCK", UiTheme.Video, "video", m.watchvideomodeForCareerUnlock),
+            ("CLOSE", UiTheme.Neutral, "close", m.closeCareerLocked));
+        m.careerVideoBtn = careerButtons[1];
+
+        m.comp20lvl = Prompt(canvas, "comp20lvl", "CITY LOCKED", "lock",
+            "FINISH ALL 20 OFF-ROAD LEVELS, OR OPEN THE CITY AND EVERY OTHER MODE NOW.", out var cityButtons,
+            ("UNLOCK FOR 15000 GOLD", UiTheme.Primary, "coin", m.unlockModebyGems),
+            ("WATCH VIDEO TO UNLOCK", UiTheme.Video, "video", m.watchvideomodeunlockbtnclick),
+            ("CLOSE", UiTheme.Neutral, "close", m.closecomp20lvl));
+        m.cityVideoBtn = cityButtons[1];
+
+        for (int i = 0; i < 2; i++)
+        {
+            int index = i;
+            var go = Prompt(canvas, i == 0 ? "easyparkingLocked" : "hardparkingLocked", i == 0 ? "EASY PARKING LOCKED" : "HARD PARKING LOCKED", "lock",
+                "OPEN ALL 20 " + (i == 0 ? "EASY" : "HARD") + " PARKING LEVELS FOR 100 GEMS OR ONE VIDEO.", out var buttons,
+                ("UNLOCK FOR 100 GEMS", UiTheme.Primary, "gem", null),
+                ("WATCH VIDEO TO UNLOCK", UiTheme.Video, "video", null),
+                ("CLOSE", UiTheme.Neutral, "close", m.closeParkingLocked));
+            // Bound with their argument so scripts can name them, e.g. Main.PurchaseLockedLevelBy100Gems(0).
+            buttons[0].onClick.AddListener(m.PurchaseLockedLevelBy100Gems, index);
+            buttons[1].onClick.AddListener(m.WatchVideoToUnlockParkingMode, index);
+            m.parkingVideoBtns[i] = buttons[1];
+            if (i == 0) m.easyparkingLocked = go; else m.hardparkingLocked = go;
+        }
+
+        m.AcknowlegdmentPanel = Prompt(canvas, "AcknowlegdmentPanel", "TRAINING COMPLETE!!", "trophy",
+            "YOU HAVE FINISHED EVERY TRAINING LEVEL. YOU CAN STILL REPLAY THEM ANY TIME.",
+            ("OK", UiTheme.Success, "check", m.closeAck));
+
+        var buses = Prompt(canvas, "unlockallbuses", "UNLOCK ALL BUSES", "bus",
+            "WATCH VIDEOS TO OWN ALL FIVE BUSES.", out var busButtons,
+            ("WATCH VIDEO", UiTheme.Video, "video", m.WatchVideoForUnlockAllBussesBtn),
+            ("NO THANKS", UiTheme.Neutral, "close", m.backonunlockallbuses));
+        m.allBusesProgress.Add(Progress(buses));
+        m.unlockallbuses = buses;
+        m.AllBusesOfferPanel = buses;
+
+        var cust = Prompt(canvas, "AllCustomizationOfferPanel", "UNLOCK ALL CUSTOMIZATION", "gift",
+            "WATCH VIDEOS TO GET EVERY STICKER, RIM, FLAG, HORN AND CURTAIN.",
+            ("WATCH VIDEO", UiTheme.Video, "video", m.WatchVideoForUnlockAllCustomizationBtn),
+            ("NO THANKS", UiTheme.Neutral, "close", m.CloseAllCustomizationOffer));
+        m.allCustomizationProgress.Add(Progress(cust));
+        m.AllCustomizationOfferPanel = cust;
+
+        var special = Prompt(canvas, "SpecialOffer", "UNLOCK EVERYTHING", "gift",
+            "WATCH VIDEOS TO OPEN EVERY BUS, MODE AND LEVEL AND DRIVE WITHOUT ADS.",
+            ("WATCH VIDEO", UiTheme.Video, "video", m.WatchVideoForUnlockEverythingBtn),
+            ("NO THANKS", UiTheme.Neutral, "close", m.SpecialofferClose));
+        m.everythingProgress.Add(Progress(special));
+        m.SpecialOffer = special;
+
+        m.storePanel = Prompt(canvas, "storePanel", "STORE", "coin",
+            "SWAP YOUR GOLD AND GEMS.",
+            ("20 GEMS FOR 1000 GOLD", UiTheme.Secondary, "gem", m.PurchaseGemsWithGold),
+            ("1000 GOLD FOR 10 GEMS", UiTheme.Primary, "coin", m.PurchasGoldWithGems),
+            ("CLOSE", UiTheme.Neutral, "close", m.backonstorebtnclick));
+
+        m.dailyMissionPanel = Prompt(canvas, "dailyMissionPanel", "DAILY MISSIONS", "clock",
+            "A NEW MISSION EVERY DAY OF THE WEEK.",
+            ("CLOSE", UiTheme.Neutral, "close", m.closeDailyMissionPanel));
+
+        m.licenseClaimPanel = Prompt(canvas, "licenseClaimPanel", "UNLOCK LICENCE", "licence",
+            "WATCH A VIDEO TO HOLD THIS LICENCE.",
+            ("WATCH VIDEO", UiTheme.Video, "video", m.getLicenseByAd),
+            ("CLOSE", UiTheme.Neutral, "close", m.closeLicenseClaim));
+
+        // The shortfall and no-video notices come last: they open over the prompts that cause them.
+        m.no_coinPanel = Prompt(canvas, "no_coinPanel", "NOT ENOUGH GOLD!!", "coin",
+            "DRIVE MORE LEVELS TO EARN GOLD, OR SWAP GEMS FOR GOLD IN THE STORE.",
+            ("OK", UiTheme.Neutral, "check", m.closeNoCoinPanel));
+        m.no_diamondPanel = Prompt(canvas, "no_diamondPanel", "NOT ENOUGH GEMS!!", "gem",
+            "EARN GEMS IN LEVELS AND DAILY REWARDS, OR SWAP GOLD FOR GEMS IN THE STORE.",
+            ("OK", UiTheme.Neutral, "check", m.closeNoDiamondPanel));
+        m.AdsNotAvailablee = Prompt(canvas, "AdsNotAvailablee", "VIDEO NOT AVAILABLE!!", "video",
+            "NO VIDEO RIGHT NOW. CHECK YOUR INTERNET CONNECTION AND TRY AGAIN.",
+            ("OK", UiTheme.Neutral, "check", m.deactiveadsnotavailable));
+    }
+
+    /// <summary>A watched/needed label under a deal's title.</summary>
+    static Text Progress(GameObject prompt)
+    {
+        var card = prompt.transform.Find("Card");
+        return Ui.Label(card, "Progress", "0/0", PromptWidth - 130, 20, 110, 40, 24, TextAnchor.MiddleRight, UiTheme.Gem, true);
+    }
+
+    static void BuildOverlays(Main m, Transform canvas)
+    {
+        var load = Ui.Fill(canvas, "loading", new Color(0.05f, 0.07f, 0.11f, 1f));
+        var ls = Ui.Stage(load.transform);
+        var busIcon = Ui.Icon(ls.transform, "Bus", "bus", 580, 200, 120, 120, UiTheme.Gold);
+        Tweens.ScalePulse(busIcon.gameObject, 1f, 1.08f, 0.5f);
+        Ui.Label(ls.transform, "Text", "LOADING...", 340, 350, 600, 64, 48, TextAnchor.MiddleCenter, UiTheme.Text, true);
+        Ui.Label(ls.transform, "Tip", "TIP: FASTEN YOUR SEAT BELT BEFORE YOU START THE ENGINE.", 190, 430, 900, 40, 20, TextAnchor.MiddleCenter, UiTheme.TextDim);
+        load.SetActive(false);
+        m.loading = load;
+
+        var ad = Ui.Fill(canvas, "loadingwithadbreak", new Color(0.05f, 0.07f, 0.11f, 0.94f));
+        var ads = Ui.Stage(ad.transform);
+        Ui.Icon(ads.transform, "Clock", "clock", 590, 220, 100, 100, UiTheme.Gold);
+        Ui.Label(ads.transform, "Text", "AD BREAK", 340, 340, 600, 60, 44, TextAnchor.MiddleCenter, UiTheme.Text, true);
+        Ui.Label(ads.transform, "Sub", "YOUR GAME CONTINUES IN A MOMENT", 240, 410, 800, 40, 20, TextAnchor.MiddleCenter, UiTheme.TextDim);
+        ad.SetActive(false);
+        m.loadingwithadbreak = ad;
+
+        m.appOpenBG = Ui.Fill(canvas, "appOpenBG", new Color(0.05f, 0.07f, 0.11f, 1f));
+        m.appOpenBG.SetActive(false);
+    }
+}

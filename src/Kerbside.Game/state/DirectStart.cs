@@ -1,0 +1,98 @@
+using Kerbside.Engine;
+
+namespace Kerbside.Game;
+
+/// <summary>
+/// "--level training:3" and its kin: starts a level the way the menu's level buttons do (same keys,
+/// same run-time fields, same scene), without the first scene and the menu. For testing and demos.
+/// </summary>
+public static class DirectStart
+{
+    public readonly record struct Request(PLAYMODETYPE Mode, int Number, int Scene);
+
+    /// <summary>
+    /// Reads "training:N" (1–8), "offroad:N" (1–20), "city:N" (1–20, stored 20 + N), "mission:N" (1–7),
+    /// "bonus", "easy:N" and "hard:N" (1–20). Anything else is refused with the reason.
+    /// </summary>
+    public static bool TryParse(string text, out Request request, out string error)
+    {
+        request = default; error = null;
+        var s = (text ?? "").Trim().ToLowerInvariant();
+        var parts = s.Split(':');
+        string kind = parts[0];
+        if (kind == "bonus")
+        {
+            if (parts.Length != 1) { error = "\"bonus\" takes no level number"; return false; }
+            request = new Request(PLAYMODETYPE.bunusLevel, 0, SceneList.Bonus);
+            return true;
+        }
+        (PLAYMODETYPE mode, int max, int scene)? k = kind switch
+        {
+            "training" => (PLAYMODETYPE.training, 8, SceneList.Offroad),
+            "offroad" => (PLAYMODETYPE.offRoad, 20, SceneList.Offroad),
+            "city" => (PLAYMODETYPE.city, 20, SceneList.City),
+            "mission" => (PLAYMODETYPE.dailyMissions, 7, SceneList.Missions),
+            "easy" => (PLAYMODETYPE.easyParkingMode, 20, SceneList.Parking),
+            "hard" => (PLAYMODETYPE.hardParkingMode, 20, SceneList.Parking),
+            _ => null,
+        };
+        if (k == null) { error = $"unknown level kind \"{kind}\" (training, offroad, city, mission, bonus, easy, hard)"; return false; }
+        if (parts.Length != 2 || !int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n))
+        { error = $"\"{text}\" needs a level number, as in {kind}:1"; return false; }
+        if (n < 1 || n > k.Value.max) { error = $"{kind} levels are 1 to {k.Value.max}, not {n}"; return false; }
+        request = new Request(k.Value.mode, n, k.Value.scene);
+        return true;
+    }
+
+    /// <summary>Writes what the menu writes for this level and returns its scene number.</summary>
+    public static int Apply(Request r)
+    {
+        // What a menu visit would have left behind.
+        if (!Prefs.HasKey(Keys.Player)) Main.FirstLaunchKeys();
+        Main.totalLevelmode1 = 20; Main.totallevelmode2 = 20; Main.totallevelmode3 = 8;
+        Main.playModeType = r.Mode;
+        switch (r.Mode)
+        {
+            case PLAYMODETYPE.training:
+                Prefs.SetInt(Keys.TrainLevel, r.Number);
+                Main.loadedLevel = LevelSlot.Training(r.Number);
+                break;
+            case PLAYMODETYPE.offRoad:
+                Prefs.SetInt(Keys.LevelLoaded, r.Number);
+                Main.loadedLevel = LevelSlot.OffRoad(r.Number);
+                break;
+            case PLAYMODETYPE.city:
+                Prefs.SetInt(Keys.LevelLoaded, 20 + r.Number);
+                Main.loadedLevel = LevelSlot.City(20 + r.Number);
+                break;
+            case PLAYMODETYPE.dailyMissions:
+                // The mission scene plays the day in "DayDM".
+                Prefs.SetInt(Keys.DayDM, r.Number);
+                Main.loadedLevel = LevelSlot.Missions(r.Number);
+                break;
+            case PLAYMODETYPE.easyParkingMode:
+                Main.easyparkingLoadedLevel = r.Number;
+                break;
+            case PLAYMODETYPE.hardParkingMode:
+                Main.hardparkingLoadedLevel = r.Number;
+                break;
+        }
+        if (r.Mode != PLAYMODETYPE.hardParkingMode) AnimatorTest.isPicked = false;
+        return r.Scene;
+    }
+
+    /// <summary>Starts the level the text names; false (and a logged reason) when it names none.</summary>
+    public static bool TryStart(Runtime rt, string text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return false;
+        if (!TryParse(text, out var r, out var error))
+        {
+            rt.Log.Error($"--level {text} refused: {error}");
+            return false;
+        }
+        int scene = Apply(r);
+        rt.Log.Info($"direct start: {r.Mode} {r.Number}, scene {scene}");
+        rt.Scenes.LoadImmediate(scene);
+        return true;
+    }
+}

@@ -1,0 +1,92 @@
+using System.Text.Json;
+using Xunit;
+
+namespace Kerbside.EndToEnd;
+
+/// <summary>The program's flags and its headless mode, run as separate processes.</summary>
+public class CommandLineTests
+{
+    static JsonElement Dump(string path) => JsonDocument.Parse(File.ReadAllText(path)).RootElement;
+
+    [Fact]
+    public void Headless_runs_faster_than_real_time_and_keeps_the_store_in_the_data_folder()
+    {
+        using var dir = new TempDir();
+        var data = dir.File("data");
+        var script = dir.Script("s.txt", $"wait 12\ndump {dir.File("one.json")}\nset Marker string KEPT ACROSS RUNS\nquit\n");
+        var first = GameProcess.Run(new[] { "--headless", "--data-dir", data, "--script", script });
+        Assert.True(first.ExitCode == 0, first.ToString());
+        // Twelve seconds of game in less than twelve seconds of clock: headless never sleeps.
+        Assert.True(first.Elapsed < TimeSpan.FromSeconds(12), first.ToString());
+
+        var one = Dump(dir.File("one.json"));
+        Assert.Equal(1, one.GetProperty("scene").GetProperty("index").GetInt32());
+        Assert.Equal("Main", one.GetProperty("scene").GetProperty("name").GetString());
+        Assert.Equal(1, one.GetProperty("store").GetProperty("Session").GetInt32());
+        Assert.True(File.Exists(Path.Combine(data, "store.db")));
+        Assert.True(File.Exists(Path.Combine(data, "kerbside.log")));
+
+        var again = dir.Script("t.txt", $"wait 12\ndump {dir.File("two.json")}\n");
+        var second = GameProcess.Run(new[] { "--headless", "--data-dir", data, "--script", again });
+        Assert.True(second.ExitCode == 0, second.ToString());
+        var two = Dump(dir.File("two.json"));
+        Assert.Equal(2, two.GetProperty("store").GetProperty("Session").GetInt32());
+        Assert.Equal("KEPT ACROSS RUNS", two.GetProperty("store").GetProperty("Marker").GetString());
+    }
+
+    [Fact]
+    public void A_refused_click_headless_exits_non_zero_and_later_lines_do_not_run()
+    {
+        using var dir = new TempDir();
+        var script = dir.Script("s.txt", $"wait 1\nclick handler:Nobody.Home\ndump {dir.File("late.json")}\n");
+        var r = GameProcess.Run(new[] { "--headless", "--data-dir", dir.File("data"), "--script", script });
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains("handler:Nobody.Home", r.Stderr);
+        Assert.False(File.Exists(dir.File("late.json")));
+    }
+
+    public static IEnumerable<object[]> BadCommandLines() => new[]
+    {
+        new object[] { new[] { "--windowed", "12" }, "--windowed" },
+        new object[] { new[] { "--windowed" }, "--windowed needs" },
+        new object[] { new[] { "--windowed", "100x50" }, "out of range" },
+        new object[] { new[] { "--fullscreen", "--windowed", "800x600" }, "choose one" },
+        new object[] { new[] { "--data-dir" }, "--data-dir needs" },
+        new object[] { new[] { "--headless", "stray" }, "unexpected argument \"stray\"" },
+        new object[] { new[] { "--offline=yes" }, "takes no value" },
+        new object[] { new[] { "--script", "/no/such/script.txt" }, "does not exist" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadCommandLines))]
+    public void Bad_flags_exit_with_code_2_and_say_what_is_wrong(string[] args, string message)
+    {
+        using var dir = new TempDir();
+        // A data folder of its own, unless the case is about that flag.
+        var all = args.Contains("--data-dir") ? args : args.Concat(new[] { "--data-dir", dir.File("data") }).ToArray();
+        var r = GameProcess.Run(all);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains(message, r.Stderr);
+    }
+
+    [Fact]
+    public void A_script_with_a_bad_line_is_refused_before_the_game_starts()
+    {
+        using var dir = new TempDir();
+        var script = dir.Script("s.txt", "wait 1\nclick PLAY\n");
+        var r = GameProcess.Run(new[] { "--headless", "--data-dir", dir.File("data"), "--script", script });
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("line 2", r.Stderr);
+        Assert.Contains("path:, text: or handler:", r.Stderr);
+        Assert.False(File.Exists(Path.Combine(dir.File("data"), "store.db")));
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_mode_says_so_instead_of_crashing()
+    {
+        using var dir = new TempDir();
+        var r = GameProcess.Run(new[] { "--data-dir", dir.File("data") }, display: null);
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains("--headless", r.Stderr);
+    }
+}

@@ -1,0 +1,193 @@
+using Kerbside.Engine;
+using Kerbside.Game;
+using Kerbside.Tests.Level;
+using Xunit;
+
+namespace Kerbside.Tests.Hud;
+
+public class WalletTests
+{
+    static LevelFixture Level(PLAYMODETYPE mode = PLAYMODETYPE.offRoad, int level = 3, int scene = SceneList.Offroad)
+    {
+        var f = new LevelFixture();
+        LevelFixture.Mode = mode;
+        f.store.SetInt(Keys.LevelLoaded, level);
+        f.store.SetInt(Keys.TrainLevel, level);
+        f.store.SetInt(Keys.Daimonds, 30);
+        f.Load(scene);
+        return f;
+    }
+
+    [Theory]
+    [InlineData(PLAYMODETYPE.offRoad, 3, 0, 20)]
+    [InlineData(PLAYMODETYPE.training, 2, 0, 20)]
+    [InlineData(PLAYMODETYPE.training, 1, 1, 0)]
+    [InlineData(PLAYMODETYPE.training, 1, 0, 20)]
+    [InlineData(PLAYMODETYPE.city, 22, 0, 0)]
+    public void The_start_bonus_lands_when_the_cover_lifts(PLAYMODETYPE mode, int level, int demoDone, int bonus)
+    {
+        var f = new LevelFixture();
+        using (f)
+        {
+            LevelFixture.Mode = mode;
+            f.store.SetInt(mode == PLAYMODETYPE.training ? Keys.TrainLevel : Keys.LevelLoaded, level);
+            f.store.SetInt(Keys.RuleFollowed(6), demoDone);
+            f.store.SetInt(Keys.Daimonds, 30);
+            f.Load(mode == PLAYMODETYPE.city ? SceneList.City : SceneList.Offroad);
+            Assert.True(f.Gui.loadingPanel.activeSelf);
+            f.Run(0.55f);
+            Assert.False(f.Gui.loadingPanel.activeSelf);
+            Assert.Equal(30 + bonus, f.Key(Keys.Daimonds));
+        }
+    }
+
+    [Fact]
+    public void Rapid_rewards_keep_one_pop_up_until_two_seconds_after_the_last()
+    {
+        using var f = Level();
+        f.Run(0.6f);
+        for (int i = 0; i < 3; i++) { f.Gui.RewardGems(5, true, true); f.Run(0.5f); }
+        Assert.True(f.Gui.rewardObject.activeSelf);
+        Assert.Equal("+5 GEMS", f.Gui.rewardText.text);
+        f.Run(1.4f);
+        Assert.True(f.Gui.rewardObject.activeSelf);
+        f.Run(0.2f);
+        Assert.False(f.Gui.rewardObject.activeSelf);
+        Assert.Equal(30 + 20 + 15, f.Key(Keys.Daimonds));
+        Assert.Equal("35", f.Gui.GemsCounter.text);
+    }
+
+    [Fact]
+    public void A_missed_rule_shows_red_and_can_go_below_zero_on_the_counter()
+    {
+        using var f = Level();
+        f.Gui.RewardGems(5, false, true);
+        Assert.Equal("-5 GEMS", f.Gui.rewardText.text);
+        Assert.Equal(new Color(1, 0, 0), f.Gui.rewardText.color);
+        Assert.Equal(-5, f.Gui.levelRewardGems);
+        Assert.Equal(25, f.Key(Keys.Daimonds));
+    }
+
+    [Theory]
+    [InlineData(PLAYMODETYPE.offRoad, 3, SceneList.Offroad, "35")]
+    [InlineData(PLAYMODETYPE.city, 23, SceneList.City, "10")]
+    public void The_complete_panel_shows_level_gems_except_in_the_city(PLAYMODETYPE mode, int level, int scene, string shown)
+    {
+        using var f = Level(mode, level, scene);
+        f.Gui.RewardGems(25, true, false);
+        f.Gui.LevelCompleted();
+        Assert.Equal(shown, f.Gui.gemsTextOnComplete.text);
+        Assert.Equal("500", f.Gui.coinsTextOnComplete.text);
+        Assert.Equal(30 + 25 + 10, f.Key(Keys.Daimonds));
+    }
+
+    [Fact]
+    public void Doubling_parses_the_gems_label_and_adds_exactly_500_gold()
+    {
+        using var f = Level();
+        string ack = null;
+        LevelLinks.ShowAcknowledge = (t, _, _, _, _) => ack = t;
+        try
+        {
+            f.Gui.RewardGems(5, true, false);
+            f.Gui.LevelCompleted();
+            f.Gm.levelcompletepannel.SetActive(true);
+            int gems = f.Key(Keys.Daimonds), gold = f.Key(Keys.Coins);
+            f.Gui.rewardCoins_double();
+            Assert.Equal("30", f.Gui.gemsTextOnComplete.text);
+            Assert.Equal(gems + 15, f.Key(Keys.Daimonds));
+            Assert.Equal(gold + 500, f.Key(Keys.Coins));
+            Assert.Equal("1000", f.Gui.coinsTextOnComplete.text);
+            Assert.Equal("YOUR REWARD IS DOUBLED HAVE MORE FUN!", ack);
+            Assert.False(f.Gm.nothanksbtn.activeSelf);
+        }
+        finally { LevelLinks.ShowAcknowledge = (_, _, _, _, _) => { }; }
+    }
+
+    [Fact]
+    public void Doubling_without_the_complete_panel_grants_nothing_but_closes_the_offer()
+    {
+        using var f = Level();
+        int gems = f.Key(Keys.Daimonds), gold = f.Key(Keys.Coins);
+        f.Gm.nothanksbtn.SetActive(true);
+        f.Gui.rewardCoins_double();
+        Assert.Equal(gems, f.Key(Keys.Daimonds));
+        Assert.Equal(gold, f.Key(Keys.Coins));
+        Assert.False(f.Gm.nothanksbtn.activeSelf);
+    }
+
+    [Fact]
+    public void The_double_reward_button_asks_for_a_video_or_shows_the_notice_offline()
+    {
+        using var f = Level();
+        var btn = f.Gm.levelcompletepannel.transform.Find("ResultView/DoubleReward").GetComponent<Button>();
+        f.Gui.doubleyourcoin(btn);
+        Assert.Contains("ShowRewardedVideo:doubleReward", LevelAds.Calls);
+        Assert.False(btn.interactable);
+        f.rt.SetFocus(false); // the time scale stops, real time goes on
+        f.Run(3.05f);
+        f.rt.SetFocus(true);
+        Assert.True(btn.interactable);
+        f.rt.Device.InternetOverride = false;
+        LevelAds.Calls.Clear();
+        f.Gui.doubleyourcoin(btn);
+        Assert.Empty(LevelAds.Calls);
+        Assert.True(f.Gui.noNetPanel2.activeSelf);
+        f.Run(1.05f);
+        Assert.False(f.Gui.noNetPanel2.activeSelf);
+    }
+
+    [Fact]
+    public void In_play_offers_rotate_and_skip_the_last()
+    {
+        using var f = Level();
+        Assert.Equal(4, f.Gui.RewardsToOpen.Length);
+        var seen = new List<int>();
+        for (int i = 0; i < 6; i++)
+        {
+            f.Gui.OpenRewardsPanel();
+            seen.Add(Array.FindIndex(f.Gui.RewardsToOpen, o => o.activeSelf));
+            Assert.True(GuiManager.pause_bool);
+            f.Gui.CloaseRewardPanel();
+            Assert.False(GuiManager.pause_bool);
+        }
+        Assert.Equal(new[] { 1, 2, 0, 1, 2, 0 }, seen);
+        Assert.Equal(6, LevelEvents.Logged.Count(e => e == "GameplayAd"));
+    }
+
+    [Fact]
+    public void Collectables_count_up_to_their_caps_and_pop_up()
+    {
+        using var f = Level(PLAYMODETYPE.bunusLevel, 1, SceneList.Bonus);
+        for (int i = 0; i < 11; i++) { f.Gui.ColletableCollected(collectableType.gold); f.Gui.ColletableCollected(collectableType.gem); }
+        Assert.Equal("10/10", f.Gui.GoldCounter.text);
+        Assert.Equal("10/10", f.Gui.GemsCounter.text);
+        Assert.True(f.Gui.collectablesPopUps[1].activeSelf);
+        float left = f.Gm.timeLeft;
+        f.Gui.ColletableCollected(collectableType.timer);
+        Assert.Equal(left + 5, f.Gm.timeLeft);
+        f.Gui.ColletableCollected(collectableType.boaster);
+        Assert.True(GameManager.isNos);
+        Assert.True(f.built.bus.nosEffects.activeSelf);
+        f.Run(2.05f);
+        Assert.False(GameManager.isNos);
+        Assert.False(f.built.bus.nosEffects.activeSelf);
+        Assert.All(f.Gui.collectablesPopUps, p => Assert.False(p.activeSelf));
+    }
+
+    [Theory]
+    [InlineData(10, 10, true, 1000, 100)]
+    [InlineData(3, 4, false, 150, 20)]
+    public void Bonus_level_totals(int gold, int gems, bool perfect, int expectedGold, int expectedGems)
+    {
+        using var f = Level(PLAYMODETYPE.bunusLevel, 1, SceneList.Bonus);
+        f.Gui.noOfGoldCollected = gold;
+        f.Gui.noOfGemsCollected = gems;
+        int w = f.Key(Keys.Daimonds), c = f.Key(Keys.Coins);
+        f.Gui.BonusLevelCompleted(perfect);
+        Assert.Equal(expectedGold, f.Gui.totalGoldRew);
+        Assert.Equal(expectedGems, f.Gui.totalGemsRew);
+        Assert.Equal(w + expectedGems, f.Key(Keys.Daimonds));
+        Assert.Equal(c + expectedGold, f.Key(Keys.Coins));
+    }
+}

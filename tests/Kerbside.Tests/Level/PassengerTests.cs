@@ -1,0 +1,232 @@
+using System.Numerics;
+using Kerbside.Engine;
+using Kerbside.Game;
+using Xunit;
+
+namespace Kerbside.Tests.Level;
+
+public class PassengerTests
+{
+    static LevelFixture WithStop(PLAYMODETYPE mode, int level, string tag, int seed = 1)
+    {
+        var f = new LevelFixture(seed);
+        LevelFixture.Mode = mode;
+        f.Stops.Add((tag, 25f));
+        f.store.SetInt(Keys.Tutoriall, 1);
+        f.store.SetInt(mode == PLAYMODETYPE.training ? Keys.TrainLevel : Keys.LevelLoaded, level);
+        f.Load();
+        f.Run(0.6f);
+        f.Gm.startenginebuttonoff();
+        return f;
+    }
+
+    static ClipAnimation CamClips(LevelFixture f) => f.built.bus.Camera_Anim.GetComponent<ClipAnimation>();
+
+    [Fact]
+    public void Training_1_boards_at_its_stop_and_ends_two_and_a_half_seconds_later()
+    {
+        using var f = WithStop(PLAYMODETYPE.training, 1, "DoorAnimation");
+        var bcm = f.built.bus;
+        Assert.True(f.DriveUntil(() => Bus_Character_Movement.move));
+        Assert.True(bcm.Pick_Path.activeSelf);
+        Assert.True(f.Bus.GetComponent<Rigidbody>().isKinematic);
+        Assert.False(bcm.Rcc_Cam.enabled);
+        Assert.True(bcm.Camera_Anim.activeSelf);
+        Assert.Contains("bus_camAnimationMs", CamClips(f).Played);
+        Assert.Contains("DoorOpenClose", f.Bus.transform.GetChild(0).gameObject.GetComponent<ClipAnimation>().Played);
+        Assert.All(f.Gm.uiElements, u => Assert.False(u.activeSelf));
+        Assert.True(AnimatorTest.isPicked);
+        // Snapped onto the stop's ground position.
+        Assert.Equal(25f, f.Bus.transform.position.Z, 3);
+
+        f.Run(2.4f);
+        Assert.True(GameManager.gameStart);
+        f.Run(0.2f);
+        Assert.False(GameManager.gameStart);
+
+        // The walkers reach the walk end: the camera comes back, the controls stay hidden in training 1.
+        f.Run(6f);
+        Assert.False(Bus_Character_Movement.move);
+        Assert.Contains("bus_camAnimationCloseMs", CamClips(f).Played);
+        Assert.False(bcm.Pick_Path.activeSelf);
+        Assert.True(bcm.Rcc_Cam.enabled);
+        Assert.False(f.Gm.uiElements[0].activeSelf);
+        Assert.True(f.Gm.levelcompletepannel.activeSelf);
+    }
+
+    [Fact]
+    public void An_off_road_boarding_gives_the_controls_back_after_the_walk()
+    {
+        using var f = WithStop(PLAYMODETYPE.offRoad, 3, "DoorAnimation");
+        Assert.True(f.DriveUntil(() => Bus_Character_Movement.move));
+        Assert.True(f.DriveUntil(() => !Bus_Character_Movement.move, maxSeconds: 10f));
+        Assert.False(f.Bus.GetComponent<Rigidbody>().isKinematic);
+        Assert.False(f.Gm.uiElements[0].activeSelf);
+        f.Run(0.55f);
+        Assert.All(f.Gm.uiElements, u => Assert.True(u.activeSelf));
+        Assert.True(GameManager.gameStart);
+        Assert.False(AnimatorTest.isPicked);
+    }
+
+    [Theory]
+    [InlineData(false, 5)]
+    [InlineData(true, 4)]
+    public void A_drop_off_releases_n_minus_one_random_picks(bool lowEnd, int picks)
+    {
+        using var f = WithStop(PLAYMODETYPE.offRoad, 3, "FirstParking", seed: 7);
+        Splash.isLowEndDevice = lowEnd;
+        var bcm = f.built.bus;
+        Assert.Equal(6, bcm.Character.Length);
+        Assert.True(f.DriveUntil(() => Bus_Character_Movement.move));
+        Assert.Equal(picks, bcm.LastPicks.Count);
+        Assert.All(bcm.LastPicks, i => Assert.InRange(i, 0, 5));
+        var shown = bcm.Character.Where(c => c.activeSelf).ToList();
+        Assert.Equal(bcm.LastPicks.Distinct().Count(), shown.Count);
+        Assert.All(shown, c => Assert.Null(c.transform.parent));
+        // Riders walk the drop-off way-points; at the kerb the stop ends and they are back on the bus.
+        Assert.All(shown, c => Assert.Same(bcm.GetComponent<PlayersCube>().dropcubes, c.GetComponent<AnimatorTest>().targets));
+        Assert.True(f.DriveUntil(() => !Bus_Character_Movement.move, maxSeconds: 10f));
+        Assert.All(bcm.Character, c => { Assert.False(c.activeSelf); Assert.Same(f.Bus.transform, c.transform.parent); });
+        Assert.False(bcm.Drop_Path.activeSelf);
+    }
+
+    [Fact]
+    public void Many_releases_use_every_rider_and_repeat_some()
+    {
+        using var f = WithStop(PLAYMODETYPE.offRoad, 3, "FirstParking", seed: 3);
+        var bcm = f.built.bus;
+        var all = new List<int>();
+        for (int i = 0; i < 40; i++) { bcm.SpawnRandomEnemy(); all.AddRange(bcm.LastPicks); Assert.Equal(5, bcm.LastPicks.Count); }
+        Assert.Equal(6, all.Distinct().Count());
+        Assert.True(all.Count > all.Distinct().Count());
+    }
+
+    // Seven points: the figure stops at point 4; five points: at the last one it turns back to point 0.
+    [Theory]
+    [InlineData(7, false)]
+    [InlineData(5, true)]
+    public void A_walk_covers_way_points_zero_to_four_at_most(int points, bool turnsBack)
+    {
+        using var f = WithStop(PLAYMODETYPE.offRoad, 3, "Stop_chk");
+        var figure = new GameObject("Walker");
+        var walker = figure.AddComponent<AnimatorTest>();
+        walker.speed = 10f;
+        walker.targets = Enumerable.Range(0, points).Select(i =>
+        {
+            var t = new GameObject("wp" + i).transform;
+            t.position = new Vector3(0, 0, 2f * (i + 1));
+            return t;
+        }).ToArray();
+        Bus_Character_Movement.move = true;
+        int highest = 0; bool backToStart = false;
+        for (int i = 0; i < 180; i++)
+        {
+            f.rt.Step(1 / 60f);
+            if (highest == 4 && walker.index == 0) backToStart = true;
+            highest = Math.Max(highest, walker.index);
+        }
+        Assert.Equal(4, highest);
+        Assert.Equal(turnsBack, backToStart);
+        if (!turnsBack) Assert.Equal(10f, figure.transform.position.Z, 3);
+        Assert.Equal("Move_Walk225", walker.WalkAnimation);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_figure_picks_its_way_points_when_it_appears(bool picked)
+    {
+        using var f = WithStop(PLAYMODETYPE.offRoad, 3, "Stop_chk");
+        var cube = f.Bus.GetComponent<PlayersCube>();
+        AnimatorTest.isPicked = picked;
+        var rider = f.built.bus.Character[0];
+        rider.SetActive(true);
+        Assert.Same(picked ? cube.dropcubes : cube.cubes, rider.GetComponent<AnimatorTest>().targets);
+        f.Run(2.1f);
+        Assert.False(AnimatorTest.isPicked);
+    }
+
+    [Fact]
+    public void Headlights_move_forward_for_the_cutscene_in_view_2_and_back_after_the_doors_close()
+    {
+        using var f = WithStop(PLAYMODETYPE.offRoad, 3, "DoorAnimation");
+        var bcm = f.built.bus;
+        var lights = new GameObject("Headlights", f.Bus.transform);
+        lights.transform.localPosition = new Vector3(0, 1, 5);
+        bcm.headLights = lights;
+        f.Gui.camInd = 2;
+        Assert.True(f.DriveUntil(() => Bus_Character_Movement.move));
+        Assert.Equal(9.5f, lights.transform.localPosition.Z, 3);
+        Assert.True(bcm.isLightOn);
+        Assert.True(f.DriveUntil(() => CamClips(f).Played.Contains("bus_camAnimationCloseMs"), maxSeconds: 8f));
+        f.Run(1.05f);
+        Assert.Equal(5f, lights.transform.localPosition.Z, 3);
+        Assert.False(bcm.isLightOn);
+    }
+
+    [Fact]
+    public void A_final_stop_without_drop_animation_ends_without_a_walk_and_keeps_the_kit_camera()
+    {
+        using var f = WithStop(PLAYMODETYPE.offRoad, 3, "Stop_FinalPark");
+        f.Gm.noDropAnimations = true;
+        var views = new List<int>();
+        f.Gm.Bus.SetCameraView = v => views.Add(v);
+        Assert.True(f.DriveUntil(() => !GameManager.gameStart));
+        Assert.False(Bus_Character_Movement.move);
+        Assert.True(Bus_Character_Movement.final_Park);
+        Assert.True(Bus_Character_Movement.checkpickCond);
+        Assert.Equal(new[] { 0 }, views);
+        Assert.False(f.built.bus.Camera_Anim.activeSelf);
+        Assert.All(f.built.bus.Character, c => Assert.False(c.activeSelf));
+    }
+
+    [Fact]
+    public void The_final_stop_ends_the_level_and_keeps_the_controls_hidden_after_the_walk()
+    {
+        using var f = WithStop(PLAYMODETYPE.offRoad, 3, "Stop_FinalPark");
+        bool cockpit = true; int reopened = 0;
+        f.Gm.Bus.DashboardOn = () => cockpit;
+        f.Gm.Bus.OpenDashboard = () => reopened++;
+        Assert.True(f.DriveUntil(() => !GameManager.gameStart));
+        Assert.True(Bus_Character_Movement.move);
+        Assert.True(f.DriveUntil(() => !Bus_Character_Movement.move, maxSeconds: 10f));
+        f.Run(1f);
+        Assert.Equal(0, reopened);
+        Assert.False(f.Gm.uiElements[0].activeSelf);
+        f.Run(2.5f);
+        Assert.True(f.Gm.levelcompletepannel.activeSelf);
+    }
+
+    [Fact]
+    public void A_parking_bay_ends_the_level_without_opening_the_doors()
+    {
+        var f = new LevelFixture();
+        using (f)
+        {
+            LevelFixture.Mode = PLAYMODETYPE.easyParkingMode;
+            Main.easyparkingLoadedLevel = 2;
+            f.Stops.Add(("BusParked", 25f));
+            f.Load(SceneList.Parking);
+            f.Run(0.6f);
+            Assert.True(f.DriveUntil(() => !GameManager.gameStart));
+            Assert.Empty(f.Bus.transform.GetChild(0).gameObject.GetComponent<ClipAnimation>().Played);
+            Assert.Equal(3, f.Key(Keys.EasyParking));
+        }
+    }
+
+    [Fact]
+    public void A_roadside_coin_is_picked_without_touching_the_wallet()
+    {
+        using var f = WithStop(PLAYMODETYPE.offRoad, 3, "Coin");
+        int gems = f.Key(Keys.Daimonds), gold = f.Key(Keys.Coins);
+        var zone = f.Containers[2].transform.Find("Stop_Coin/Zone").gameObject;
+        var effect = new GameObject("Sparkle", zone.transform);
+        effect.SetActive(false);
+        zone.AddComponent<MeshRenderer>();
+        Assert.True(f.DriveUntil(() => effect.activeSelf));
+        Assert.False(zone.GetComponent<BoxCollider>().enabled);
+        Assert.False(zone.GetComponent<MeshRenderer>().enabled);
+        Assert.Equal(gems, f.Key(Keys.Daimonds));
+        Assert.Equal(gold, f.Key(Keys.Coins));
+    }
+}

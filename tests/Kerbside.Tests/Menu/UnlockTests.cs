@@ -1,0 +1,162 @@
+using Kerbside.Engine;
+using Kerbside.Game;
+using Xunit;
+
+namespace Kerbside.Tests.Menu;
+
+public class UnlockTests
+{
+    static MenuRun Modes(int gold, int gems)
+    {
+        var run = new MenuRun(s => { s.SetInt("Player", 0); s.SetInt("Tutorial", 1); s.SetInt("Coins", gold); s.SetInt("Daimonds", gems); }).Open();
+        run.m.mainPanel.SetActive(false);
+        run.m.mode_panel.SetActive(true);
+        return run;
+    }
+
+    [Theory]
+    [InlineData(15000, true)]
+    [InlineData(15001, true)]
+    [InlineData(14999, false)]
+    [InlineData(0, false)]
+    public void The_city_costs_15000_gold_and_opens_every_mode_with_its_acknowledgement_last(int gold, bool opens)
+    {
+        using var run = Modes(gold, 0);
+        var m = run.m;
+        m.mode_panel.SetActive(false);
+        m.Submode.SetActive(true);
+        m.Mode2_btn();
+        run.Click("Main.onunlockallmodesbtnclick");
+        Assert.True(MenuRun.On(m.comp20lvl));
+        var before = run.Snapshot();
+        run.Click("Main.unlockModebyGems");
+        if (!opens)
+        {
+            Assert.True(MenuRun.On(m.no_coinPanel));
+            Assert.Equal(before, run.Snapshot());
+            Assert.True(m.citymodelockbtn.activeSelf);
+            return;
+        }
+        Assert.False(MenuRun.On(m.no_coinPanel));
+        Assert.Equal(gold - 15000, run.Store.GetInt("Coins"));
+        Assert.Equal((gold - 15000).ToString(), m.coins.text);
+        foreach (var key in new[] { "Mode2P", "unlockingscene", "Parking0", "Parking1", "TrainLevel" }) Assert.Equal(1, run.Store.GetInt(key));
+        Assert.False(m.comp20lvl.activeSelf);
+        Assert.False(m.offroadlock.activeSelf);
+        Assert.False(m.parkingLocked[0].activeSelf);
+        Assert.False(m.parkingLocked[1].activeSelf);
+        // Paid for: the city's cover goes at once, so it cannot be bought twice.
+        Assert.False(m.citymodelockbtn.activeSelf);
+        Assert.Equal("CONGRATULATION CITY MODE UNLOCKED!!", DiscalimerManager.instance.ShownText);
+    }
+
+    [Theory]
+    [InlineData(20, true)]
+    [InlineData(19, false)]
+    [InlineData(100, true)]
+    public void The_career_costs_20_gems(int gems, bool opens)
+    {
+        using var run = Modes(0, gems);
+        var m = run.m;
+        run.Click("Main.careermodelocked");
+        Assert.True(MenuRun.On(m.CareerLockedPanel));
+        var before = run.Snapshot();
+        run.Click("Main.unlockModebyGems");
+        if (!opens)
+        {
+            Assert.True(MenuRun.On(m.no_diamondPanel));
+            Assert.Equal(before, run.Snapshot());
+            run.Click("Main.closeNoDiamondPanel");
+            Assert.True(run.Clickable("Main.closeCareerLocked"));
+            return;
+        }
+        Assert.Equal(gems - 20, run.Store.GetInt("Daimonds"));
+        Assert.Equal(1, run.Store.GetInt("unlockingscene"));
+        Assert.Equal(1, run.Store.GetInt("TrainLevel"));
+        Assert.Equal(1, run.Store.GetInt("LevelPlayedMode3"));
+        Assert.False(m.offroadlock.activeSelf);
+        Assert.False(m.CareerLockedPanel.activeSelf);
+        Assert.True(m.LevelbtnMode3[1].activeSelf);
+        Assert.False(m.LevelbtnMode3[0].activeSelf);
+        Assert.Equal(0, run.Store.GetInt("Mode2P"));
+        Assert.True(run.Clickable("Main.Mode2_btn"));
+    }
+
+    [Theory]
+    [InlineData(0, 100, true)]
+    [InlineData(1, 100, true)]
+    [InlineData(0, 99, false)]
+    [InlineData(1, 250, true)]
+    public void A_parking_mode_costs_100_gems(int index, int gems, bool opens)
+    {
+        using var run = Modes(0, gems);
+        var m = run.m;
+        run.Click(index == 0 ? "Main.EasyParkingLocked" : "Main.HardParkingLocked");
+        var before = run.Snapshot();
+        run.Click($"Main.PurchaseLockedLevelBy100Gems({index})");
+        if (!opens)
+        {
+            Assert.True(MenuRun.On(m.no_diamondPanel));
+            Assert.Equal(before, run.Snapshot());
+            Assert.True(m.parkingLocked[index].activeSelf);
+            return;
+        }
+        Assert.Equal(gems - 100, run.Store.GetInt("Daimonds"));
+        Assert.Equal(1, run.Store.GetInt("Parking" + index));
+        Assert.Equal(0, run.Store.GetInt("Parking" + (1 - index)));
+        Assert.False(m.parkingLocked[index].activeSelf);
+        Assert.True(m.parkingLocked[1 - index].activeSelf);
+        Assert.False(m.easyparkingLocked.activeSelf || m.hardparkingLocked.activeSelf);
+        Assert.True(run.Clickable(index == 0 ? "Main.ShowParkingLevels" : "Main.ShowParkingHardLevels"));
+    }
+
+    [Fact]
+    public void One_career_video_opens_the_career_and_a_second_changes_nothing()
+    {
+        using var run = Modes(0, 0);
+        var m = run.m;
+        m.modewatchvideorewardCareer();
+        Assert.Equal(1, run.Store.GetInt("unlockingscene"));
+        Assert.False(m.offroadlock.activeSelf);
+        Assert.Equal("CONGRATULATION CAREER MODE UNLOCKED!!", DiscalimerManager.instance.ShownText);
+        var after = run.Snapshot();
+        m.modewatchvideorewardCareer();
+        Assert.Equal(after, run.Snapshot());
+    }
+
+    [Theory]
+    [InlineData(1, 1, true)]
+    [InlineData(2, 1, false)]
+    [InlineData(2, 2, true)]
+    public void The_city_opens_after_its_count_of_videos(int needed, int watched, bool opens)
+    {
+        using var run = Modes(0, 0);
+        run.Store.SetInt("modeul", needed);
+        for (int i = 0; i < watched; i++) run.m.modewatchvideoreward();
+        Assert.Equal(needed - watched, run.Store.GetInt("modeul"));
+        Assert.Equal(opens ? 1 : 0, run.Store.GetInt("Mode2P"));
+        Assert.Equal(opens ? 1 : 0, run.Store.GetInt("Parking1"));
+    }
+
+    [Fact]
+    public void A_parking_video_reward_opens_the_mode_that_asked()
+    {
+        using var run = Modes(0, 0);
+        run.m.WatchVideoToUnlockParkingMode(1);
+        run.m.UnlockParkingMode();
+        Assert.Equal(1, run.Store.GetInt("Parking1"));
+        Assert.Equal(0, run.Store.GetInt("Parking0"));
+        Assert.False(run.m.parkingLocked[1].activeSelf);
+    }
+
+    [Fact]
+    public void Unlocking_everything_as_played_shows_every_career_level_played()
+    {
+        using var run = Modes(0, 0);
+        run.m.unlockLevelsParkingMode();
+        Assert.All(run.m.locksmode1, l => Assert.False(l.activeSelf));
+        Assert.All(run.m.LevelsMode1, p => Assert.True(p.activeSelf && p.transform.GetChild(0).gameObject.activeSelf));
+        Assert.Equal(1, run.Store.GetInt("Mode2P"));
+        Assert.Equal(1, run.Store.GetInt("Parking0"));
+    }
+}
