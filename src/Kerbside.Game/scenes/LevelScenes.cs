@@ -303,7 +303,8 @@ public sealed class LevelSceneContent : MonoBehaviour
             chaseCamera.busIndex = busIndex;
             chaseCamera.ResetView();
         }
-        Guard.Run(() => ApplyLook(target.data.sky), "level look");
+        // The sky controller of the container sets the look; this plain reading is for containers without one.
+        if (target.GetComponentInChildren<ChangeSkybox>(true) == null) Guard.Run(() => ApplyLook(target.data.sky), "level look");
         if (GameBoot.Options.Autopilot) currentBus.GetComponent<Autopilot>().enabled = true;
         return true;
     }
