@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Kerbside.Engine;
 
 namespace Kerbside.Game;
@@ -9,43 +8,16 @@ namespace Kerbside.Game;
 /// </summary>
 public static class LevelLook
 {
-    /// <summary>Every level container built from level data gets its look from that data's sky block.</summary>
-    [ModuleInitializer]
-    internal static void Install() => LevelContainer.ContainerBuilt += FromData;
-
-    static void FromData(LevelContainer c)
-    {
-        var d = c.data?.sky;
-        if (d == null) return;
-        var sun = LevelSceneContent.instance?.sun?.gameObject;
-        Attach(c.gameObject, sun, s =>
-        {
-            s.evening = d.evening; s.night = d.night; s.raining = d.raining; s.isStorm = d.isStorm;
-            s.isLeaves = d.isLeaves; s.isSticks = d.isSticks; s.isFog = d.isFog; s.isFakeFog = d.isFakeFog;
-            s.birdSound = d.birdSound; s.skyMotion = d.skyMotion; s.exposureChange = d.exposureChange; s.waterfall = d.waterfall;
-            s.DirectionLightIntencity = d.DirectionLightIntencity; s.waitforSec = d.waitforSec;
-            s.timerToComplete = d.timerToComplete; s.nuOfBoxes = d.nuOfBoxes;
-            if (!string.IsNullOrEmpty(d.objectiveType))
-            {
-                if (Enum.TryParse<OBJECTIVES>(d.objectiveType, out var o)) s.objectiveType = o;
-                else Debug.LogWarning($"level {c.data.Id}: sky.objectiveType \"{d.objectiveType}\" is not an objective; using {s.objectiveType}");
-            }
-            // The near ground of the level is its own detail: capable devices see it further.
-            var cam = Camera.main;
-            if (cam != null) s.camerasToIncreaseFar.Add(cam);
-        });
-    }
-
     /// <summary>
-    /// Adds <see cref="ChangeSkybox"/> to a child "Sky" of container. settings copies the level's flags
-    /// and numbers onto it; skies and weather objects it leaves empty are filled in here. The controller
-    /// acts when the container is shown (at once when it already is).
+    /// Adds <see cref="ChangeSkybox"/> to container. settings copies the level's flags and numbers onto
+    /// it; skies and weather objects it leaves empty are filled in here. The controller acts when the
+    /// container is shown, so an active container is switched off while it is put together.
     /// </summary>
     public static ChangeSkybox Attach(GameObject container, GameObject sun, Action<ChangeSkybox> settings, IEnumerable<Material> parkingMaterials = null)
     {
-        var holder = new GameObject("Sky", container.transform);
-        holder.SetActive(false);
-        var sky = holder.AddComponent<ChangeSkybox>();
+        bool wasActive = container.activeSelf;
+        if (wasActive) container.SetActive(false);
+        var sky = container.AddComponent<ChangeSkybox>();
         settings?.Invoke(sky);
         sky.directionLight ??= sun;
         sky.skybox1 ??= sky.isStorm ? SkyMaterials.Storm() : sky.raining || sky.isFog ? SkyMaterials.Overcast()
@@ -63,8 +35,8 @@ public static class LevelLook
                 sky.texturesDay.Add(GameTextures.ParkingDay);
                 sky.texturesNight.Add(GameTextures.ParkingNight);
             }
-        holder.AddComponent<LevelHaze>();
-        holder.SetActive(true);
+        container.AddComponent<LevelHaze>();
+        if (wasActive) container.SetActive(true);
         return sky;
     }
 }
