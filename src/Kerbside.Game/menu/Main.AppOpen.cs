@@ -2,22 +2,13 @@ using Kerbside.Engine;
 
 namespace Kerbside.Game;
 
-// The menu's cover behind the first app-open ad of a launch goes when the ad is closed.
-public partial class Ads_Manager
-{
-    partial void HideMenuBackground()
-    {
-        var m = Main.instance;
-        if (m != null && m.appOpenBG != null) m.appOpenBG.SetActive(false);
-    }
-}
-
+// The ad controller hides the menu's cover when its app-open ad closes; this makes sure a cover
+// whose ad never comes up (or fails to) does not stay over the menu.
 public partial class Main
 {
     float appOpenCoverSince = -1f;
     public const float AppOpenCoverLimit = 2f;
 
-    // An app-open ad that never comes up (or fails to) must not leave the cover over the menu.
     protected override void Update()
     {
         if (appOpenBG == null || !appOpenBG.activeSelf) { appOpenCoverSince = -1f; return; }
