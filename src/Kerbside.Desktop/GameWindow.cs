@@ -59,7 +59,6 @@ public static class GameWindow
         {
             while (!Raylib.WindowShouldClose())
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
                 UpdateScreenSize(rt);
 
                 bool f = Raylib.IsWindowFocused();
@@ -83,6 +82,8 @@ public static class GameWindow
                 // A stall (window drag, breakpoint) must not become one giant physics step.
                 float dt = first ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
                 rt.Step(dt);
+                // Read from engine input, so a script's "key F11 tap" toggles it as the key does.
+                if (rt.Input.GetKeyDown(KeyCode.F11)) { ToggleFullscreen(); UpdateScreenSize(rt); }
 
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Raylib_cs.Color(22, 26, 34, 255));
