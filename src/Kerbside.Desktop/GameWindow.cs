@@ -50,6 +50,7 @@ public static class GameWindow
         var input = new WindowInput(rt);
         UpdateScreenSize(rt);
 
+        long windowMs = Program.SinceStart.ElapsedMilliseconds;
         GameBoot.Start(rt, cl.ToBootOptions());
         if (runner != null) runner.ScreenshotWriter = Screenshot;
 
@@ -100,7 +101,7 @@ public static class GameWindow
                 {
                     first = false;
                     var sinceProcess = DateTime.Now - Process.GetCurrentProcess().StartTime;
-                    log.Info($"first frame drawn {sinceProcess.TotalMilliseconds:0} ms after the process started ({Program.SinceStart.ElapsedMilliseconds} ms after Main)");
+                    log.Info($"first frame drawn {sinceProcess.TotalMilliseconds:0} ms after the process started ({Program.SinceStart.ElapsedMilliseconds} ms after Main, the window and fonts ready at {windowMs} ms)");
                 }
                 if (runner is { Failed: true }) { code = runner.ExitCode; break; }
             }
