@@ -77,26 +77,26 @@ static class DemoScene
         {
             case "evening":
                 RenderSettings.skybox = SkyMaterials.Evening();
-                RenderSettings.ambientLight = Color.FromBytes(253, 233, 228, 0) * 0.55f;
+                RenderSettings.ambientLight = Color.FromBytes(253, 233, 228, 0);
                 sun.color = Color.FromBytes(116, 116, 112); sun.intensity = 1.2f;
                 sunGo.transform.rotation = Mathf.Euler(12, -70, 0);
                 break;
             case "night":
                 RenderSettings.skybox = SkyMaterials.Night();
-                RenderSettings.ambientLight = Color.FromBytes(82, 112, 169) * 0.6f;
+                RenderSettings.ambientLight = Color.FromBytes(82, 112, 169);
                 sun.color = Color.FromBytes(82, 112, 169); sun.intensity = 0.5f;
                 RenderSettings.fogColor = new Color(0.08f, 0.1f, 0.18f);
                 break;
             case "storm":
                 RenderSettings.skybox = SkyMaterials.Storm();
-                RenderSettings.ambientLight = new Color(0.42f, 0.44f, 0.48f);
+                RenderSettings.ambientLight = new Color(0.8f, 0.82f, 0.86f);
                 sun.intensity = 0.45f;
                 RenderSettings.fogStartDistance = 30; RenderSettings.fogEndDistance = 220;
                 break;
             default:
                 RenderSettings.skybox = SkyMaterials.Day();
-                RenderSettings.ambientLight = new Color(0.5f, 0.52f, 0.58f);
-                sun.color = new Color(1f, 0.96f, 0.88f); sun.intensity = 0.85f;
+                RenderSettings.ambientLight = Color.white;
+                sun.color = Color.white; sun.intensity = 1f;
                 break;
         }
         return root;

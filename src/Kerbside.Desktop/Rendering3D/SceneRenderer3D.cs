@@ -159,11 +159,17 @@ public static unsafe class SceneRenderer3D
 
     // ------------------------------------------------------------------ drawing
 
+    /// <summary>
+    /// Scene light is given as the level data has it (a white ambient and a white sun is a bright day);
+    /// these shares keep such a day from washing out: lit faces reach about 1.15, shaded ones 0.4.
+    /// </summary>
+    public const float AmbientShare = 0.5f, SunShare = 0.68f;
+
     static void SetLitFrame(SceneLook look, Vector3 sunDir, Vector3 sunCol, Vector3 camPos, Vector3 skyFog)
     {
         SetVec3(lit, locSunDir, sunDir);
-        SetVec3(lit, locSunColor, sunCol);
-        SetVec3(lit, locAmbient, V3(look.ambientLight));
+        SetVec3(lit, locSunColor, sunCol * SunShare);
+        SetVec3(lit, locAmbient, V3(look.ambientLight) * AmbientShare);
         SetVec3(lit, locCamPos, camPos);
         var fog = look.fog ? new Vector4(1f, look.fogDensity, look.fogStart, look.fogEnd) : Vector4.Zero;
         if (look.fog && look.fogEnd <= look.fogStart) fog.X = 2f;

@@ -153,8 +153,12 @@ public sealed class Transform : Component
         MarkDirty();
     }
 
+    /// <summary>Bumped whenever this transform or one above it moves (physics caches world boxes by it).</summary>
+    internal int version;
+
     void MarkDirty()
     {
+        version++;
         if (dirty && children.Count == 0) return;
         dirty = true;
         foreach (var c in children) c.MarkDirty();

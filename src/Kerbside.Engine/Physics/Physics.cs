@@ -16,15 +16,24 @@ public class BoxCollider : Collider
     public Vector3 center;
     public Vector3 size = Vector3.One;
 
+    // The physics step's copy of the world box, valid while the transform's version is unchanged.
+    internal bool cacheValid;
+    internal int cacheVersion;
+    internal Vector3 cacheCenter, cacheSize, cacheC, cacheHalf;
+    internal float cacheYaw, cacheRadius;
+    internal Rigidbody cacheBody;
+
     /// <summary>World centre, half extents (scaled) and yaw in radians.</summary>
     public (Vector3 c, Vector3 half, float yaw) WorldBox()
     {
-        var t = transform;
-        var s = t.lossyScale;
-        var c = t.TransformPoint(center);
-        var f = t.forward;
-        float yaw = MathF.Atan2(f.X, f.Z);
-        return (c, new Vector3(MathF.Abs(size.X * s.X), MathF.Abs(size.Y * s.Y), MathF.Abs(size.Z * s.Z)) * 0.5f, yaw);
+        // Straight from the cached world matrix: its rows are the scaled local axes.
+        var m = transform.localToWorldMatrix;
+        var c = Vector3.Transform(center, m);
+        var ax = new Vector3(m.M11, m.M12, m.M13);
+        var ay = new Vector3(m.M21, m.M22, m.M23);
+        var az = new Vector3(m.M31, m.M32, m.M33);
+        float yaw = MathF.Atan2(az.X, az.Z);
+        return (c, new Vector3(MathF.Abs(size.X) * ax.Length(), MathF.Abs(size.Y) * ay.Length(), MathF.Abs(size.Z) * az.Length()) * 0.5f, yaw);
     }
 }
 
@@ -33,6 +42,8 @@ public class Rigidbody : Component
     public bool isKinematic;
     public Vector3 velocity;
     public float drag;
+    /// <summary>Resistance to turning; drive models read it.</summary>
+    public float angularDrag = 0.05f;
     public float mass = 1f;
     protected internal override void OnEnable() => Runtime.Current.Physics.AddBody(this);
     protected internal override void OnDisable() => Runtime.Current.Physics.RemoveBody(this);
@@ -47,4 +58,6 @@ public sealed class Collision
     public Vector3 normal { get; init; }
     public Vector3 relativeVelocity { get; init; }
     public Transform transform => gameObject.transform;
+    /// <summary>Tag of the object hit.</summary>
+    public string tag => gameObject?.tag;
 }

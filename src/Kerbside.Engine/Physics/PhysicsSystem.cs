@@ -6,19 +6,37 @@ namespace Kerbside.Engine;
 /// Boxes, triggers and a pushing-apart rule — all a bus game needs. Each step: bodies move by their
 /// velocity (drag applied), then every body's boxes are tested against all others. Trigger pairs get
 /// enter/exit callbacks on both objects; solid pairs push the dynamic body out and report a collision once
-/// per contact.
+/// per contact. A fast body moves in sub-steps so it cannot pass through a thin wall.
 /// </summary>
 public sealed class PhysicsSystem
 {
+    /// <summary>Longest move of a body in one sub-step, metres.</summary>
+    public const float MaxStepDistance = 0.5f;
+    const int MaxSubSteps = 8;
+
     readonly Runtime rt;
     readonly List<Collider> colliders = new();
     readonly List<Rigidbody> bodies = new();
     readonly HashSet<(Collider, Collider)> triggerPairs = new(), contactPairs = new();
     readonly HashSet<(Collider, Collider)> seenTriggers = new(), seenContacts = new();
+    readonly List<(Collider, Collider)> scratchPairs = new();
+
+    // Per sub-step list of every live box: world box, bounding radius on the ground and its body.
+    struct Entry
+    {
+        public BoxCollider box;
+        public Rigidbody body;
+        public Vector3 c, half;
+        public float yaw, radius;
+    }
+    readonly List<int> movers = new();
+    Entry[] entries = new Entry[64];
+    int entryCount;
 
     internal PhysicsSystem(Runtime rt) { this.rt = rt; }
 
     public IReadOnlyList<Collider> Colliders => colliders;
+    public IReadOnlyList<Rigidbody> Bodies => bodies;
 
     internal void Add(Collider c) { if (!colliders.Contains(c)) colliders.Add(c); }
     internal void Remove(Collider c)
@@ -39,63 +57,110 @@ public sealed class PhysicsSystem
     internal void Step(float dt)
     {
         if (dt <= 0f) return;
+        float fastest = 0f;
         foreach (var b in bodies)
-        {
-            if (b.isKinematic || b.destroyed) continue;
-            b.velocity *= 1f / (1f + b.drag * dt);
-            b.transform.position += b.velocity * dt;
-        }
+            if (!b.isKinematic && !b.destroyed) fastest = MathF.Max(fastest, b.velocity.Length());
+        int steps = Math.Clamp((int)MathF.Ceiling(fastest * dt / MaxStepDistance), 1, MaxSubSteps);
+        float h = dt / steps;
 
         seenTriggers.Clear(); seenContacts.Clear();
-        var snapshot = colliders.ToArray();
-        foreach (var body in bodies.ToArray())
+        for (int s = 0; s < steps; s++)
         {
-            if (body.destroyed || !body.isActiveAndEnabled) continue;
-            foreach (var own in body.gameObject.GetComponentsInChildren<Collider>())
+            foreach (var b in bodies)
             {
-                if (!own.enabled || own is not BoxCollider a) continue;
-                foreach (var other in snapshot)
-                {
-                    if (other.destroyed || !other.isActiveAndEnabled || other is not BoxCollider b) continue;
-                    var otherBody = other.attachedRigidbody;
-                    if (otherBody == body) continue;
-                    // A pair of two bodies is handled once, from the dynamic (or first) one.
-                    if (otherBody != null && !otherBody.isKinematic && (body.isKinematic || otherBody.order < body.order)) continue;
-                    if (!Overlap(a, b, out var push)) continue;
-                    if (a.isTrigger || b.isTrigger)
-                    {
-                        var key = (own, other);
-                        seenTriggers.Add(key);
-                        if (triggerPairs.Add(key)) SendTrigger(own, other, enter: true);
-                    }
-                    else
-                    {
-                        var key = (own, other);
-                        seenContacts.Add(key);
-                        var rel = body.velocity - (otherBody?.velocity ?? Vector3.Zero);
-                        var n = push.LengthSquared() > 0 ? Vector3.Normalize(push) : Vector3.Zero;
-                        float closing = MathF.Max(0f, -Vector3.Dot(rel, n));
-                        if (!body.isKinematic)
-                        {
-                            body.transform.position += push;
-                            float into = Vector3.Dot(body.velocity, n);
-                            if (into < 0) body.velocity -= n * into;
-                        }
-                        if (contactPairs.Add(key))
-                        {
-                            Send(body.gameObject, c => c.OnCollisionEnter(new Collision { gameObject = other.gameObject, collider = other, impactSpeed = closing, normal = n, relativeVelocity = rel }));
-                            Send(other.attachedRigidbody?.gameObject ?? other.gameObject, c => c.OnCollisionEnter(new Collision { gameObject = body.gameObject, collider = own, impactSpeed = closing, normal = -n, relativeVelocity = -rel }));
-                        }
-                    }
-                }
+                if (b.isKinematic || b.destroyed || !b.isActiveAndEnabled) continue;
+                b.velocity *= 1f / (1f + MathF.Max(0f, b.drag) * h);
+                b.transform.position += b.velocity * h;
             }
+            Gather();
+            Detect();
         }
-        foreach (var p in triggerPairs.Where(p => !seenTriggers.Contains(p)).ToList())
+
+        scratchPairs.Clear();
+        foreach (var p in triggerPairs) if (!seenTriggers.Contains(p)) scratchPairs.Add(p);
+        foreach (var p in scratchPairs)
         {
             triggerPairs.Remove(p);
             SendTrigger(p.Item1, p.Item2, enter: false);
         }
         contactPairs.RemoveWhere(p => !seenContacts.Contains(p));
+    }
+
+    void Gather()
+    {
+        entryCount = 0;
+        movers.Clear();
+        foreach (var col in colliders)
+        {
+            if (col is not BoxCollider box || box.destroyed || !box.isActiveAndEnabled) continue;
+            if (entryCount == entries.Length) Array.Resize(ref entries, entries.Length * 2);
+            // A box that has not moved keeps its world box from last time.
+            int version = box.transform.version;
+            if (!box.cacheValid || box.cacheVersion != version || box.cacheCenter != box.center || box.cacheSize != box.size)
+            {
+                var (wc, wh, wy) = box.WorldBox();
+                box.cacheC = wc; box.cacheHalf = wh; box.cacheYaw = wy;
+                box.cacheRadius = MathF.Sqrt(wh.X * wh.X + wh.Z * wh.Z);
+                box.cacheVersion = version; box.cacheCenter = box.center; box.cacheSize = box.size; box.cacheValid = true;
+                box.cacheBody = box.attachedRigidbody;
+            }
+            var body = box.cacheBody;
+            if (body is not null && body.destroyed) body = box.cacheBody = box.attachedRigidbody;
+            entries[entryCount] = new Entry { box = box, body = body, c = box.cacheC, half = box.cacheHalf, yaw = box.cacheYaw, radius = box.cacheRadius };
+            if (body is not null) movers.Add(entryCount);
+            entryCount++;
+        }
+    }
+
+    /// <summary>Which of two bodies handles their pair: a moving body before a kinematic one, then the older.</summary>
+    static bool Handles(Rigidbody a, Rigidbody b)
+        => (!a.isKinematic && b.isKinematic) || (a.isKinematic == b.isKinematic && a.order < b.order);
+
+    void Detect()
+    {
+        foreach (int i in movers)
+        {
+            var body = entries[i].body;
+            if (!body.isActiveAndEnabled) continue;
+            float ax = entries[i].c.X, az = entries[i].c.Z, ar = entries[i].radius;
+            for (int j = 0; j < entryCount; j++)
+            {
+                if (i == j) continue;
+                float dx = ax - entries[j].c.X, dz = az - entries[j].c.Z, r = ar + entries[j].radius;
+                if (dx * dx + dz * dz >= r * r) continue;
+                var otherBody = entries[j].body;
+                if (ReferenceEquals(otherBody, body)) continue;
+                if (otherBody is not null && otherBody.isActiveAndEnabled && Handles(otherBody, body)) continue;
+                var own = entries[i].box; var other = entries[j].box;
+                if (!own.isActiveAndEnabled || !other.isActiveAndEnabled || !body.isActiveAndEnabled) continue;
+                bool trigger = own.isTrigger || other.isTrigger;
+                // A kinematic body only senses zones; it neither pushes nor is pushed by solid boxes.
+                if (!trigger && body.isKinematic) continue;
+                // An earlier callback may have moved the body: use its box as it is now.
+                if (!Overlap(own, other, out var push)) continue;
+                var key = ((Collider)own, (Collider)other);
+                if (trigger)
+                {
+                    seenTriggers.Add(key);
+                    if (triggerPairs.Add(key)) SendTrigger(own, other, enter: true);
+                    continue;
+                }
+                seenContacts.Add(key);
+                var rel = body.velocity - (otherBody?.velocity ?? Vector3.Zero);
+                var n = push.LengthSquared() > 0 ? Vector3.Normalize(push) : Vector3.Zero;
+                float closing = MathF.Max(0f, -Vector3.Dot(rel, n));
+                body.transform.position += push;
+                float into = Vector3.Dot(body.velocity, n);
+                if (into < 0) body.velocity -= n * into;
+                ax += push.X; az += push.Z;
+                if (contactPairs.Add(key))
+                {
+                    var otherGo = otherBody?.gameObject ?? other.gameObject;
+                    Send(body.gameObject, c => c.OnCollisionEnter(new Collision { gameObject = other.gameObject, collider = other, impactSpeed = closing, normal = n, relativeVelocity = rel }));
+                    Send(otherGo, c => c.OnCollisionEnter(new Collision { gameObject = body.gameObject, collider = own, impactSpeed = closing, normal = -n, relativeVelocity = -rel }));
+                }
+            }
+        }
     }
 
     void SendTrigger(Collider own, Collider other, bool enter)
@@ -123,9 +188,14 @@ public sealed class PhysicsSystem
     /// <summary>Separating-axis test of two yawed boxes; push moves a out of b.</summary>
     public static bool Overlap(BoxCollider a, BoxCollider b, out Vector3 push)
     {
-        push = Vector3.Zero;
         var (ca, ha, ya) = a.WorldBox();
         var (cb, hb, yb) = b.WorldBox();
+        return Overlap(ca, ha, ya, cb, hb, yb, out push);
+    }
+
+    public static bool Overlap(Vector3 ca, Vector3 ha, float ya, Vector3 cb, Vector3 hb, float yb, out Vector3 push)
+    {
+        push = Vector3.Zero;
         float yOverlap = MathF.Min(ca.Y + ha.Y, cb.Y + hb.Y) - MathF.Max(ca.Y - ha.Y, cb.Y - hb.Y);
         if (yOverlap <= 0) return false;
         Span<Vector2> axes = stackalloc Vector2[4];

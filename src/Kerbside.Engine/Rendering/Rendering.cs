@@ -46,6 +46,14 @@ public class MeshRenderer : Component
     public bool isStatic;
 }
 
+/// <summary>A flat picture in the world (backgrounds); size is the picture's extent in world units at scale 1.</summary>
+public class SpriteRenderer : Component
+{
+    public string sprite;
+    public Vector2 size = Vector2.One;
+    public Color color = Color.white;
+}
+
 public enum LightType { Directional, Point }
 
 public class Light : Component
@@ -63,6 +71,9 @@ public class Camera : Component
     public float farClipPlane = 1000f;
     public Color backgroundColor = new(0.45f, 0.65f, 0.9f);
     public int depth;
+    /// <summary>Orthographic cameras see a box orthographicSize high above and below their centre.</summary>
+    public bool orthographic;
+    public float orthographicSize = 5f;
 
     /// <summary>The enabled camera with the highest depth.</summary>
     public static Camera main => Runtime.Current.World.FindObjectsOfType<Camera>().Where(c => c.enabled).OrderByDescending(c => c.depth).FirstOrDefault();

@@ -23,7 +23,7 @@ public sealed class SqliteStore : IKeyValueStore
         FilePath = path;
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
         try { db = Open(path, cache); }
-        catch (Exception e) when (e is SqliteException or InvalidDataException or InvalidCastException or OverflowException)
+        catch (Exception e) when (IsDamage(e))
         {
             cache.Clear();
             RecoveredFrom = SetAside(path);
@@ -35,6 +35,18 @@ public sealed class SqliteStore : IKeyValueStore
         setStrCmd = Cmd("INSERT INTO kv(key, ival, sval) VALUES($k, NULL, $v) ON CONFLICT(key) DO UPDATE SET sval = excluded.sval, ival = NULL", "$k", "$v");
         hasCmd = Cmd("SELECT 1 FROM kv WHERE key = $k", "$k");
     }
+
+    /// <summary>Seconds a statement waits for another process's lock on the file before it fails (0 waits for ever).</summary>
+    public static int BusyTimeoutSeconds { get; set; } = 5;
+
+    // Only a file that is not a database, is damaged or holds someone else's data is set aside. A file
+    // that is locked, read-only or cannot be opened is the player's save as it stands: leave it alone.
+    static bool IsDamage(Exception e) => e switch
+    {
+        SqliteException se => (se.SqliteErrorCode & 0xFF) is 11 /* corrupt */ or 26 /* not a database */ or 24 /* format */,
+        InvalidDataException or InvalidCastException or OverflowException => true,
+        _ => false,
+    };
 
     /// <summary>
     /// The store at a path, or, when even a fresh file cannot be made there (no permission, no space),
@@ -52,7 +64,7 @@ public sealed class SqliteStore : IKeyValueStore
 
     static SqliteConnection Open(string path, Dictionary<string, object> into)
     {
-        var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, DefaultTimeout = BusyTimeoutSeconds }.ToString());
         try
         {
             c.Open();

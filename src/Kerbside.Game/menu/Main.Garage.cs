@@ -13,7 +13,8 @@ public partial class Main
     /// <summary>Set by a test drive to let a bus not owned be driven; 0 when none.</summary>
     public static int selectedDemoCar;
 
-    static bool Owned(int bus) => bus >= 0 && bus < BusCount && Prefs.GetInt(Keys.PlayerOwned(bus)) == 1;
+    /// <summary>Bus 0 is always owned, whatever the store says.</summary>
+    static bool Owned(int bus) => bus == 0 || (bus > 0 && bus < BusCount && Prefs.GetInt(Keys.PlayerOwned(bus)) == 1);
 
     public void Play()
     {

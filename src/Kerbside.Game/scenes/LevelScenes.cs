@@ -1,12 +1,345 @@
+using System.Numerics;
 using Kerbside.Engine;
 
 namespace Kerbside.Game;
 
-/// <summary>Scenes 2 to 6: the level scenes.</summary>
+/// <summary>
+/// Scenes 2 to 6: the level scenes. Each is built from its folder of level files: every container
+/// (hidden, built when first shown), its start pose, the five buses with the vehicle kit, the chase
+/// camera "Rcc_Cam", the sun "Directional Light" and the driving controls. Until the level HUD takes
+/// over, the scene itself shows the container of the current level slot and the selected bus.
+/// </summary>
 public static class LevelScenes
 {
+    /// <summary>The folder under content/levels each level scene reads.</summary>
+    public static string FolderOf(int sceneIndex) => sceneIndex switch
+    {
+        SceneList.Offroad => "offroad",
+        SceneList.City => "city",
+        SceneList.Missions or SceneList.Bonus => "missions",
+        SceneList.Parking => "parking",
+        _ => null,
+    };
+
+    /// <summary>False once the level HUD places the container and the bus itself.</summary>
+    public static bool PlaceLevelOnBuild = true;
+
     public static void Build(int sceneIndex)
     {
-        new GameObject("Level" + sceneIndex);
+        var rt = Runtime.Current;
+        var root = new GameObject("LevelScene");
+        var content = root.AddComponent<LevelSceneContent>();
+        content.sceneIndex = sceneIndex;
+        var lib = LevelLibrary.ForScene(FolderOf(sceneIndex) ?? "offroad", rt.Log);
+        content.library = lib;
+
+        Guard.Run(() => BuildSun(content), "level sun");
+        Guard.Run(() => BuildContainers(content, lib), "level containers");
+        Guard.Run(() => BuildBuses(content), "level buses");
+        Guard.Run(() => BuildCamera(content), "level camera");
+        Guard.Run(() => BuildDriveControls(content), "driving controls");
+        if (PlaceLevelOnBuild) Guard.Run(() => content.PlaceCurrent(), "level placement");
+    }
+
+    static void BuildSun(LevelSceneContent c)
+    {
+        var sun = new GameObject("Directional Light");
+        sun.transform.rotation = Mathf.Euler(50f, -35f, 0f);
+        c.sun = sun.AddComponent<Light>();
+        c.sun.type = LightType.Directional;
+        c.sun.intensity = 1f;
+        RenderSettings.ambientLight = new Color(0.55f, 0.58f, 0.62f);
+        RenderSettings.fog = true;
+        RenderSettings.fogColor = new Color(0.72f, 0.8f, 0.88f);
+        RenderSettings.fogStartDistance = 120f;
+        RenderSettings.fogEndDistance = 480f;
+    }
+
+    static void BuildContainers(LevelSceneContent c, LevelLibrary lib)
+    {
+        var levels = new GameObject("Levels").transform;
+        var poses = new GameObject("StartPoses").transform;
+        (List<LevelContainer> list, List<Transform> poses, int first, int count) Slot(string kind) => kind switch
+        {
+            LevelKinds.Training => (c.Trainlevels, c.carPosition, 1, 8),
+            LevelKinds.Offroad => (c.levels, c.OffroadPos, 1, 20),
+            LevelKinds.City => (c.levels, c.carPosition, 21, 20),
+            LevelKinds.Mission => (c.dailyMissions, c.dailyMissionsPositions, 1, 7),
+            LevelKinds.EasyParking => (c.easyParkinglevels, c.easyparkingcarPosition, 1, 20),
+            _ => (c.hardParkinglevels, c.hardparkingcarPosition, 1, 20),
+        };
+        foreach (var kind in KindsOf(c.sceneIndex))
+        {
+            var (list, poseList, first, count) = Slot(kind);
+            int top = Math.Max(count, lib.OfKind(kind).Select(l => l.number - first + 1).DefaultIfEmpty(0).Max());
+            while (list.Count < top) list.Add(null);
+            while (poseList.Count < top) poseList.Add(null);
+            foreach (var d in lib.OfKind(kind))
+            {
+                int i = d.number - first;
+                if (i < 0) { Runtime.Current.Log.Error($"{d.file}: number: {d.number} is below {first}, the first {kind} level; left out"); continue; }
+                var go = new GameObject($"{kind}{d.number}", levels);
+                go.SetActive(false);
+                var lc = go.AddComponent<LevelContainer>();
+                lc.data = d;
+                var pose = new GameObject($"{kind}{d.number}Start", poses);
+                var p = d.start.Position;
+                pose.transform.SetPositionAndRotation(new Vector3(p.X, lc.Ground.HeightAt(p.X, p.Z), p.Z), Mathf.Euler(0, d.start.yaw, 0));
+                lc.startPose = pose.transform;
+                list[i] = lc;
+                poseList[i] = pose.transform;
+            }
+        }
+    }
+
+    static string[] KindsOf(int scene) => scene switch
+    {
+        SceneList.Offroad => new[] { LevelKinds.Training, LevelKinds.Offroad },
+        SceneList.City => new[] { LevelKinds.City },
+        SceneList.Missions or SceneList.Bonus => new[] { LevelKinds.Mission },
+        SceneList.Parking => new[] { LevelKinds.EasyParking, LevelKinds.HardParking },
+        _ => Array.Empty<string>(),
+    };
+
+    static void BuildBuses(LevelSceneContent c)
+    {
+        var players = new GameObject("Players").transform;
+        for (int i = 0; i < BusModels.Count; i++)
+        {
+            var bus = BusModels.Build(i, players);
+            bus.tag = "Player";
+            bus.SetActive(false);
+            bus.AddComponent<Rigidbody>();
+            var shape = bus.GetComponent<BusShape>();
+            var col = bus.AddComponent<BoxCollider>();
+            var v = bus.AddComponent<VehicleController>();
+            if (shape != null && shape.length > 4f)
+            {
+                // The body only: mirrors and light beams do not catch on railings.
+                col.size = new Vector3(shape.width, shape.height - 0.3f, shape.length);
+                col.center = new Vector3(0, 0.3f + (shape.height - 0.3f) / 2, 0);
+                if (shape.wheelBase > 2f) v.wheelBase = shape.wheelBase;
+            }
+            else
+            {
+                var (min, max) = Bounds(bus);
+                col.size = max - min;
+                col.center = (min + max) / 2;
+            }
+            if (i == 4) v.topSpeedKmh = 75f;
+            v.boosterSource = () => GameManager.isNos;
+            var ap = bus.AddComponent<Autopilot>();
+            ap.enabled = false;
+            c.playerCars.Add(bus);
+        }
+    }
+
+    /// <summary>Local bounds of a model's meshes, with a bus-sized fallback.</summary>
+    static (Vector3 min, Vector3 max) Bounds(GameObject model)
+    {
+        var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
+        bool any = false;
+        foreach (var r in model.GetComponentsInChildren<MeshRenderer>(true))
+        {
+            if (r.mesh == null || r.mesh.vertices.Length == 0) continue;
+            var m = r.transform.localToWorldMatrix * Inverse(model.transform.localToWorldMatrix);
+            foreach (var p in r.mesh.vertices)
+            {
+                var q = Vector3.Transform(p, m);
+                min = Vector3.Min(min, q); max = Vector3.Max(max, q);
+                any = true;
+            }
+        }
+        if (!any || max.Z - min.Z < 4f) return (new Vector3(-1.25f, 0.1f, -5.5f), new Vector3(1.25f, 3.2f, 5.5f));
+        // Wheels touch the ground; the box starts a little above it so kerbs do not catch.
+        min.Y = MathF.Max(min.Y, 0.25f);
+        return (min, max);
+    }
+
+    static Matrix4x4 Inverse(Matrix4x4 m) { Matrix4x4.Invert(m, out var inv); return inv; }
+
+    static void BuildCamera(LevelSceneContent c)
+    {
+        var go = new GameObject("Rcc_Cam");
+        var cam = go.AddComponent<Camera>();
+        cam.farClipPlane = 600f;
+        cam.depth = 0;
+        c.chaseCamera = go.AddComponent<VehicleCamera>();
+        c.chaseCamera.ResetView();
+    }
+
+    /// <summary>Stand-in driving HUD: the kit's controls with engine, camera and gear buttons.</summary>
+    static void BuildDriveControls(LevelSceneContent c)
+    {
+        var canvasGo = new GameObject("DriveCanvas");
+        canvasGo.AddComponent<RectTransform>();
+        canvasGo.AddComponent<Canvas>().sortingOrder = 0;
+        c.controls = VehicleControls.Build(canvasGo.transform, null);
+        c.engineButton = SmallButton(canvasGo.transform, "StartEngine", "START ENGINE (E)", 1f, 1f, -300, -40, 200, 70, new Color(0.85f, 0.3f, 0.15f, 0.9f), c.StartEngine);
+        c.engineButton.shortcut = KeyCode.None;
+        c.cameraButton = SmallButton(canvasGo.transform, "CameraButton", "CAMERA (C)", 1f, 0f, -30, 30, 160, 56, new Color(0.15f, 0.35f, 0.6f, 0.9f), c.CycleCamera, 1f, 0f);
+        c.cameraButton.shortcut = KeyCode.C;
+        c.gearButton = SmallButton(canvasGo.transform, "GearButton", "GEAR (R)", 1f, 0f, -30, 96, 160, 56, new Color(0.35f, 0.35f, 0.4f, 0.9f), c.ToggleGear, 1f, 0f);
+        c.gearButton.shortcut = KeyCode.R;
+        int scheme = Prefs.GetInt(Keys.CONTROLS, 0);
+        c.controls.ShowScheme(scheme is >= 0 and <= 2 ? (MobileControlMode)scheme : MobileControlMode.TouchScreen);
+        c.controls.ShowGear(false);
+    }
+
+    static Button SmallButton(Transform parent, string name, string label, float ax, float ay, float x, float y, float w, float h, Color color, Action onClick, float px = 1f, float py = 1f)
+    {
+        var go = new GameObject(name, parent);
+        go.AddComponent<RectTransform>().Place(ax, ay, x, y, w, h, px, py);
+        var img = go.AddComponent<Image>();
+        img.color = color; img.cornerRadius = 10f;
+        var b = go.AddComponent<Button>();
+        b.targetGraphic = img;
+        b.onClick.AddListener(onClick);
+        var l = new GameObject("Label", go.transform);
+        l.AddComponent<RectTransform>().Fill(4);
+        var t = l.AddComponent<Text>();
+        t.text = label; t.fontSize = 20; t.bold = true;
+        return b;
+    }
+}
+
+/// <summary>
+/// What a level scene holds, under the names the level HUD indexes: the containers of each mode, their
+/// start poses, one bus per bus index, the chase camera, the sun and the driving controls.
+/// </summary>
+public sealed class LevelSceneContent : MonoBehaviour
+{
+    public static LevelSceneContent instance;
+
+    public int sceneIndex;
+    public LevelLibrary library;
+    /// <summary>Index = level number − 1 (city: − 21). A level whose file was refused is null.</summary>
+    public readonly List<LevelContainer> Trainlevels = new(), levels = new(), dailyMissions = new(), easyParkinglevels = new(), hardParkinglevels = new();
+    /// <summary>Start poses parallel to the lists above (training and city use carPosition).</summary>
+    public readonly List<Transform> carPosition = new(), OffroadPos = new(), dailyMissionsPositions = new(), easyparkingcarPosition = new(), hardparkingcarPosition = new();
+    /// <summary>One bus per bus index; only the selected one is shown.</summary>
+    public readonly List<GameObject> playerCars = new();
+    public VehicleCamera chaseCamera;
+    public Light sun;
+    public VehicleControls controls;
+    public Button engineButton, cameraButton, gearButton;
+
+    public LevelContainer currentContainer { get; private set; }
+    public GameObject currentBus { get; private set; }
+    public VehicleController vehicle => currentBus != null ? currentBus.GetComponent<VehicleController>() : null;
+
+    protected override void Awake() => instance = this;
+    protected override void OnDestroy() { if (instance == this) instance = null; }
+
+    public IEnumerable<VehicleController> AllVehicles()
+    {
+        foreach (var b in playerCars)
+            if (b != null && b.GetComponent<VehicleController>() is { } v) yield return v;
+    }
+
+    public IEnumerable<LevelContainer> AllContainers()
+        => Trainlevels.Concat(levels).Concat(dailyMissions).Concat(easyParkinglevels).Concat(hardParkinglevels).Where(c => c != null);
+
+    /// <summary>The kind and number of an off-road scene slot (1–28): two training slots before each five career slots.</summary>
+    public static (string kind, int number) OffroadSlot(int slot)
+    {
+        int b = (slot - 1) / 7, r = (slot - 1) % 7;
+        return r < 2 ? (LevelKinds.Training, 2 * b + r + 1) : (LevelKinds.Offroad, 5 * b + r - 1);
+    }
+
+    /// <summary>The level the game is on: the slot for the off-road scene, otherwise the mode's number.</summary>
+    public (string kind, int number) CurrentLevel()
+    {
+        var mode = Main.playModeType;
+        switch (sceneIndex)
+        {
+            case SceneList.Offroad:
+                if (mode == PLAYMODETYPE.training) return (LevelKinds.Training, Math.Clamp(Prefs.GetInt(Keys.TrainLevel, 1), 1, 8));
+                if (mode == PLAYMODETYPE.offRoad) return (LevelKinds.Offroad, Math.Clamp(Prefs.GetInt(Keys.LevelLoaded, 1), 1, 20));
+                return Main.loadedLevel is >= 1 and <= 28 ? OffroadSlot(Main.loadedLevel) : (LevelKinds.Training, 1);
+            case SceneList.City:
+                return (LevelKinds.City, Math.Clamp(Prefs.GetInt(Keys.LevelLoaded, 21), 21, 40));
+            case SceneList.Missions:
+                return (LevelKinds.Mission, Math.Clamp(Prefs.GetInt(Keys.DayDM, 1), 1, 7));
+            case SceneList.Bonus:
+                return (LevelKinds.Mission, 1);
+            default:
+                return mode == PLAYMODETYPE.hardParkingMode
+                    ? (LevelKinds.HardParking, Math.Max(1, Main.hardparkingLoadedLevel))
+                    : (LevelKinds.EasyParking, Math.Max(1, Main.easyparkingLoadedLevel));
+        }
+    }
+
+    public LevelContainer Find(string kind, int number) => AllContainers().FirstOrDefault(c => c.data.kind == kind && c.data.number == number);
+
+    /// <summary>Shows the current level's container and the selected bus at its start.</summary>
+    public void PlaceCurrent()
+    {
+        var (kind, number) = CurrentLevel();
+        Place(kind, number, Math.Clamp(Prefs.GetInt(Keys.Player, 0), 0, BusModels.Count - 1));
+    }
+
+    /// <summary>Shows one container (hiding the others) and one bus at that container's start pose.</summary>
+    public bool Place(string kind, int number, int busIndex)
+    {
+        var target = Find(kind, number);
+        foreach (var c in AllContainers()) if (c != target) c.gameObject.SetActive(false);
+        if (target == null)
+        {
+            Runtime.Current.Log.Error($"no level container for {kind} {number}");
+            return false;
+        }
+        target.gameObject.SetActive(true);
+        currentContainer = target;
+        for (int i = 0; i < playerCars.Count; i++) playerCars[i].SetActive(i == busIndex);
+        currentBus = playerCars[Math.Clamp(busIndex, 0, playerCars.Count - 1)];
+        var v = vehicle;
+        v.ground = target;
+        v.Place(target.startPose.position, target.data.start.yaw);
+        controls?.Attach(v);
+        if (chaseCamera != null)
+        {
+            chaseCamera.target = v;
+            chaseCamera.busIndex = busIndex;
+            chaseCamera.ResetView();
+        }
+        Guard.Run(() => ApplyLook(target.data.sky), "level look");
+        if (GameBoot.Options.Autopilot) currentBus.GetComponent<Autopilot>().enabled = true;
+        return true;
+    }
+
+    /// <summary>A plain reading of the level's sky settings; the sky controller refines it.</summary>
+    void ApplyLook(SkyData sky)
+    {
+        if (sky == null || sun == null) return;
+        if (sky.night) { sun.intensity = sky.DirectionLightIntencity; sun.color = Color.FromBytes(82, 112, 169); RenderSettings.ambientLight = new Color(0.2f, 0.24f, 0.35f); RenderSettings.fogColor = new Color(0.08f, 0.1f, 0.16f); }
+        else if (sky.isStorm || sky.raining) { sun.intensity = sky.DirectionLightIntencity; RenderSettings.fogColor = new Color(0.5f, 0.53f, 0.57f); RenderSettings.fogEndDistance = 300f; }
+        else if (sky.evening) { sun.color = Color.FromBytes(116, 116, 112); RenderSettings.ambientLight = Color.FromBytes(253, 233, 228) * 0.6f; RenderSettings.fogColor = new Color(0.85f, 0.65f, 0.5f); }
+        if (sky.isFog) { RenderSettings.fogStartDistance = 30f; RenderSettings.fogEndDistance = 180f; }
+    }
+
+    // Stand-in HUD handlers.
+    public void StartEngine()
+    {
+        vehicle?.StartEngine();
+        if (engineButton != null) engineButton.gameObject.SetActive(false);
+    }
+
+    public void CycleCamera() => chaseCamera?.Reposition(vehicle?.reverseGear ?? false);
+
+    public void ToggleGear()
+    {
+        var v = vehicle;
+        if (v == null || controls == null) return;
+        controls.ShowGear(!v.reverseGear);
+        if (v.reverseGear) chaseCamera?.Reposition(true);
+    }
+
+    protected override void Update()
+    {
+        // The engine key also hides the start button.
+        var v = vehicle;
+        if (engineButton != null && engineButton.gameObject.activeSelf && v != null && (v.engineRunning || v.engineStarting))
+            engineButton.gameObject.SetActive(false);
     }
 }

@@ -15,26 +15,29 @@ public static class MenuHints
     public const float Gap = 18f, BubbleHeight = 52f;
 
     /// <summary>Builds a hint in parent pointing at target (a rectangle in the parent's units).</summary>
-    public static GameObject Build(Transform parent, string name, string text, Rect target, HintSide side, float width = 280f)
+    /// <param name="reach">extra stem length, to clear the card the button sits on</param>
+    /// <param name="shift">moves an above or below bubble sideways, to keep it on screen</param>
+    public static GameObject Build(Transform parent, string name, string text, Rect target, HintSide side, float width = 280f, float reach = 0f, float shift = 0f)
     {
         var root = Ui.Node(parent, name);
         float h = BubbleHeight;
+        float g = Gap + reach;
         float bx, by;
         Rect stem;
         switch (side)
         {
             case HintSide.Left:
-                bx = target.x - Gap - width; by = target.center.Y - h / 2;
-                stem = new Rect(bx + width, target.center.Y - 3, Gap, 6); break;
+                bx = target.x - g - width; by = target.center.Y - h / 2;
+                stem = new Rect(bx + width, target.center.Y - 3, g, 6); break;
             case HintSide.Right:
-                bx = target.xMax + Gap; by = target.center.Y - h / 2;
-                stem = new Rect(target.xMax, target.center.Y - 3, Gap, 6); break;
+                bx = target.xMax + g; by = target.center.Y - h / 2;
+                stem = new Rect(target.xMax, target.center.Y - 3, g, 6); break;
             case HintSide.Above:
-                bx = target.center.X - width / 2; by = target.y - Gap - h;
-                stem = new Rect(target.center.X - 3, by + h, 6, Gap); break;
+                bx = target.center.X - width / 2 + shift; by = target.y - g - h;
+                stem = new Rect(target.center.X - 3, by + h, 6, g); break;
             default:
-                bx = target.center.X - width / 2; by = target.yMax + Gap;
-                stem = new Rect(target.center.X - 3, target.yMax, 6, Gap); break;
+                bx = target.center.X - width / 2 + shift; by = target.yMax + g;
+                stem = new Rect(target.center.X - 3, target.yMax, 6, g); break;
         }
         Ui.Panel(root.transform, "Stem", stem.x, stem.y, stem.width, stem.height, UiTheme.Hint, 2, false);
         var bubble = Ui.Panel(root.transform, "Bubble", bx, by, width, h, UiTheme.Hint, 16, false);

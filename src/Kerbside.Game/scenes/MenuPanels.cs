@@ -195,7 +195,7 @@ public static partial class MenuScene
         m.gridScrolls[2] = Grid(training.transform, "Training", 8, 8, 120, 18, m.selectTraninglevel, i => i + 1, m.locksmode3, m.levelmode3, m.LevelbtnMode3);
         Legend(training.transform, 460);
         float tx0 = (1280 - (8 * 120 + 7 * 18)) / 2f;
-        m.Tutorialss[7] = MenuHints.Build(training.transform, "Tutorial7", "TRAINING TEACHES THE RULES OF THE ROAD", R(tx0, GridY, 120, 120), HintSide.Below, 420);
+        m.Tutorialss[7] = MenuHints.Build(training.transform, "Tutorial7", "TRAINING TEACHES THE RULES OF THE ROAD", R(tx0, GridY, 120, 120), HintSide.Below, 420, 0, 160);
         m.Mode_OBJ[2] = training;
         training.SetActive(false);
         float cx0 = (1280 - (10 * 96 + 9 * 14)) / 2f;

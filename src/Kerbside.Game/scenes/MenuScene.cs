@@ -119,11 +119,9 @@ public static partial class MenuScene
         // Hints owned by the store and reward screens point at the top bar's buttons.
         var goldRect = R(150, 4, 40, 40);
         var gemRect = R(370, 4, 40, 40);
-        m.Tutorialss[2] = MenuHints.Build(right.transform, "Tutorial2", "GET MORE GOLD HERE", Below(goldRect), HintSide.Below, 220);
-        m.Tutorialss[8] = MenuHints.Build(right.transform, "Tutorial8", "GET MORE GEMS HERE", Below(gemRect), HintSide.Below, 220);
-        m.Tutorialss[10] = MenuHints.Build(right.transform, "Tutorial10", "YOUR REWARDS ARE IN THE STORE", Below(gemRect), HintSide.Below, 300);
-        // The bubbles hang below the bar, outside its box.
-        static Rect Below(Rect r) => r;
+        m.Tutorialss[2] = MenuHints.Build(right.transform, "Tutorial2", "GET MORE GOLD HERE", goldRect, HintSide.Below, 220, 0, -80);
+        m.Tutorialss[8] = MenuHints.Build(right.transform, "Tutorial8", "GET MORE GEMS HERE", gemRect, HintSide.Below, 220, 0, -100);
+        m.Tutorialss[10] = MenuHints.Build(right.transform, "Tutorial10", "YOUR REWARDS ARE IN THE STORE", gemRect, HintSide.Below, 300, 0, -140);
     }
 
     // ---- main panel ----
@@ -141,17 +139,15 @@ public static partial class MenuScene
 
         var playRect = R(70, 266, 320, 96);
         var licRect = R(70, 386, 320, 72);
-        m.Tutorialss[0] = MenuHints.Build(p.transform, "Tutorial0", "TAP PLAY TO START!!", Shift(playRect, 30), HintSide.Right, 300);
-        m.Tutorialss[3] = MenuHints.Build(p.transform, "Tutorial3", "READY? TAP PLAY!!", Shift(playRect, 30), HintSide.Right, 300);
-        m.Tutorialss[1] = MenuHints.Build(p.transform, "Tutorial1", "SEE YOUR LICENCES HERE", Shift(licRect, 30), HintSide.Right, 300);
-        m.Tutorialss[9] = MenuHints.Build(p.transform, "Tutorial9", "NEW LICENCE WAITING!!", Shift(licRect, 30), HintSide.Right, 300);
+        m.Tutorialss[0] = MenuHints.Build(p.transform, "Tutorial0", "TAP PLAY TO START!!", playRect, HintSide.Right, 300, 30);
+        m.Tutorialss[3] = MenuHints.Build(p.transform, "Tutorial3", "READY? TAP PLAY!!", playRect, HintSide.Right, 300, 30);
+        m.Tutorialss[1] = MenuHints.Build(p.transform, "Tutorial1", "SEE YOUR LICENCES HERE", licRect, HintSide.Right, 300, 30);
+        m.Tutorialss[9] = MenuHints.Build(p.transform, "Tutorial9", "NEW LICENCE WAITING!!", licRect, HintSide.Right, 300, 30);
 
         m.Dailywatchvideo = Ui.Node(p.transform, "Dailywatchvideo");
         m.Dailywatchvideo.SetActive(false);
     }
 
-    /// <summary>The target widened on the right so a bubble clears the card it sits on.</summary>
-    static Rect Shift(Rect r, float extra) => new(r.x, r.y, r.width + extra, r.height);
 
     // ---- garage ----
 

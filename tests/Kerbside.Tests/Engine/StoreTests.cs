@@ -192,6 +192,32 @@ public sealed class StoreTests : IDisposable
     }
 
     [Fact]
+    public void A_file_locked_by_another_process_is_left_where_it_is()
+    {
+        // The player's own save, in the older journal mode, held by another copy of the game.
+        using (var s = new SqliteStore(StorePath, new Log())) s.SetInt("Coins", 777);
+        SqliteConnection.ClearAllPools();
+        using var other = new SqliteConnection($"Data Source={StorePath};Pooling=False");
+        other.Open();
+        using (var cmd = other.CreateCommand()) { cmd.CommandText = "PRAGMA journal_mode=DELETE; BEGIN EXCLUSIVE;"; cmd.ExecuteNonQuery(); }
+        int saved = SqliteStore.BusyTimeoutSeconds;
+        SqliteStore.BusyTimeoutSeconds = 1;
+        try
+        {
+            var log = new Log();
+            using var s = SqliteStore.OpenOrFallback(StorePath, log);
+            Assert.IsType<MemoryStore>(s);
+            Assert.Contains(log.Tail(), l => l.StartsWith("ERROR") && l.Contains("without saving"));
+            Assert.Empty(Directory.GetFiles(dir.FullName, "store.db.bad-*"));
+        }
+        finally { SqliteStore.BusyTimeoutSeconds = saved; }
+        using (var cmd = other.CreateCommand()) { cmd.CommandText = "ROLLBACK;"; cmd.ExecuteNonQuery(); }
+        other.Close();
+        using var again = new SqliteStore(StorePath, new Log());
+        Assert.Equal(777, again.GetInt("Coins"));
+    }
+
+    [Fact]
     public void A_store_that_cannot_be_created_falls_back_to_memory_and_says_so()
     {
         var blocker = Path.Combine(dir.FullName, "not-a-dir");

@@ -1,0 +1,68 @@
+using Kerbside.Engine;
+
+namespace Kerbside.Game;
+
+/// <summary>
+/// Puts a sky controller on a level container with everything it switches: skies chosen from the
+/// level's flags, the weather objects, the fog card, the birds and a group for waterfalls.
+/// </summary>
+public static class LevelLook
+{
+    /// <summary>
+    /// Adds <see cref="ChangeSkybox"/> to container. settings copies the level's flags and numbers onto
+    /// it; skies and weather objects it leaves empty are filled in here. The component acts when the
+    /// container is shown, so an active container is switched off while it is put together.
+    /// </summary>
+    public static ChangeSkybox Attach(GameObject container, GameObject sun, Action<ChangeSkybox> settings, IEnumerable<Material> parkingMaterials = null)
+    {
+        bool wasActive = container.activeSelf;
+        if (wasActive) container.SetActive(false);
+        var sky = container.AddComponent<ChangeSkybox>();
+        settings?.Invoke(sky);
+        sky.directionLight ??= sun;
+        sky.skybox1 ??= sky.isStorm ? SkyMaterials.Storm() : sky.raining || sky.isFog ? SkyMaterials.Overcast()
+            : sky.night ? SkyMaterials.Night() : sky.evening ? SkyMaterials.Evening() : SkyMaterials.Day();
+        sky.daySkyBox ??= SkyMaterials.Day();
+        sky.nightSkyBox ??= SkyMaterials.Night();
+        if (sky.WeatherAssets == null || sky.WeatherAssets.Length < 5) sky.WeatherAssets = Weather.BuildAssets(container.transform);
+        sky.FakeFog ??= Weather.FakeFog(container.transform);
+        sky.Birds ??= Weather.Birds(container.transform);
+        sky.waterfalls ??= new GameObject("Waterfalls", container.transform);
+        if (parkingMaterials != null)
+            foreach (var m in parkingMaterials)
+            {
+                sky.mats.Add(m);
+                sky.texturesDay.Add(GameTextures.ParkingDay);
+                sky.texturesNight.Add(GameTextures.ParkingNight);
+            }
+        container.AddComponent<LevelHaze>();
+        if (wasActive) container.SetActive(true);
+        return sky;
+    }
+}
+
+/// <summary>
+/// Distance haze that matches the level's sky, so the far edge of the ground melts into it. Set on
+/// enable after the sky controller has chosen the sky; fog banks and rain pull it in further.
+/// </summary>
+public class LevelHaze : MonoBehaviour
+{
+    public float start = 140f, end = 480f;
+
+    protected override void OnEnable()
+    {
+        var sky = RenderSettings.skybox;
+        RenderSettings.fog = true;
+        RenderSettings.fogStartDistance = start;
+        RenderSettings.fogEndDistance = end;
+        if (sky != null && sky.colors.TryGetValue("_HorizonColor", out var h)) RenderSettings.fogColor = h;
+        var look = GetComponent<ChangeSkybox>();
+        if (look != null && (look.raining || look.isStorm) && !Splash.isLowEndDevice)
+        {
+            RenderSettings.fogStartDistance = 40f;
+            RenderSettings.fogEndDistance = 260f;
+        }
+        // A fog bank shown before the haze was set keeps the haze as the fog to give back.
+        foreach (var bank in gameObject.GetComponentsInChildren<FogBank>()) bank.Reapply();
+    }
+}

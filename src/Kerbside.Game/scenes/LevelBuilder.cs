@@ -1,0 +1,451 @@
+using System.Numerics;
+using Kerbside.Engine;
+
+namespace Kerbside.Game;
+
+/// <summary>
+/// Builds a level container's content from its data: terrain, road (bridges included), water, stops
+/// with their walks, tagged zones, rule zones, checkpoints, traffic chains, collectables and scenery.
+/// </summary>
+public static class LevelBuilder
+{
+    public static readonly Vector3 DefaultStopSize = new(5f, 4f, 13f);
+    public static readonly Vector3 DefaultZoneSize = new(3f, 3f, 3f);
+    public static readonly Vector3 DefaultRuleSize = new(14f, 5f, 6f);
+    public static readonly Vector3 DefaultCheckpointSize = new(14f, 5f, 4f);
+
+    public static void BuildContent(LevelContainer c)
+    {
+        var d = c.data;
+        var g = c.Ground;
+        var root = c.transform;
+        Guard.Run(() => BuildTerrain(root, d, g), $"{d.Id} terrain");
+        Guard.Run(() => BuildRoad(root, d, g), $"{d.Id} road");
+        Guard.Run(() => BuildStops(c, d, g), $"{d.Id} stops");
+        Guard.Run(() => BuildZones(root, d, g), $"{d.Id} zones");
+        Guard.Run(() => BuildTraffic(root, d, g), $"{d.Id} traffic");
+        Guard.Run(() => BuildCollectables(root, d, g), $"{d.Id} collectables");
+        Guard.Run(() => BuildScenery(root, d, g), $"{d.Id} scenery");
+    }
+
+    static Vector3 OnGround(LevelGround g, Vector3 p) => new(p.X, g.HeightAt(p.X, p.Z) + p.Y, p.Z);
+
+    // ------------------------------------------------------------------ terrain and water
+
+    const float ChunkSize = 120f, GridStep = 6f;
+
+    static void BuildTerrain(Transform root, LevelData d, LevelGround g)
+    {
+        var t = d.terrain ?? new TerrainData();
+        var surface = ParseSurface(t.surface);
+        var parent = new GameObject("Terrain", root).transform;
+        float margin = t.margin;
+        var min = new Vector2(float.MaxValue); var max = new Vector2(float.MinValue);
+        foreach (var p in g.road) { min = Vector2.Min(min, new Vector2(p.X, p.Z)); max = Vector2.Max(max, new Vector2(p.X, p.Z)); }
+        min -= new Vector2(margin); max += new Vector2(margin);
+        int cx = (int)MathF.Ceiling((max.X - min.X) / ChunkSize), cz = (int)MathF.Ceiling((max.Y - min.Y) / ChunkSize);
+        float reach = margin + ChunkSize * 0.71f;
+        for (int i = 0; i < cx; i++)
+            for (int j = 0; j < cz; j++)
+            {
+                var o = new Vector2(min.X + i * ChunkSize, min.Y + j * ChunkSize);
+                var centre = new Vector3(o.X + ChunkSize / 2, 0, o.Y + ChunkSize / 2);
+                // Only the corridor along the road: far chunks are never seen through the fog.
+                if (Polyline.DistanceToPolyline(g.road, centre) > reach) continue;
+                var go = new GameObject($"Chunk{i}_{j}", parent);
+                var r = go.AddComponent<MeshRenderer>();
+                r.mesh = TerrainChunk(g, o, surface, d.number);
+                r.material = PropMaterials.ForSurface(surface);
+                r.isStatic = true;
+            }
+
+        foreach (var river in t.rivers ?? new())
+        {
+            float y = t.baseHeight - river.depth + 1.1f;
+            var pts = river.points.Select(p => new Vector3(p[0], y, p[1])).ToList();
+            var go = new GameObject("River", parent);
+            var r = go.AddComponent<MeshRenderer>();
+            r.mesh = Polyline.Strip(pts, river.width, 0f, new Color(0.55f, 0.75f, 0.85f), true);
+            r.material = PropMaterials.Water;
+            r.isStatic = true;
+        }
+    }
+
+    static Mesh TerrainChunk(LevelGround g, Vector2 origin, Surface surface, int seed)
+    {
+        int n = (int)(ChunkSize / GridStep);
+        var b = new MeshBuilder();
+        var (c0, c1, c2) = Palette(surface);
+        var idx = new int[(n + 1) * (n + 1)];
+        var pos = new Vector3[idx.Length];
+        for (int j = 0; j <= n; j++)
+            for (int i = 0; i <= n; i++)
+            {
+                float x = origin.X + i * GridStep, z = origin.Y + j * GridStep;
+                float y = g.TerrainHeight(x, z);
+                // Tuck the ground under the road so the grid's facets never poke through the tarmac.
+                if (g.NearestRoad(x, z, out int seg, out float dist, out _, out _) && !g.IsBridge(seg) && dist < g.HalfWidth(seg) + 3f) y -= 0.25f;
+                pos[j * (n + 1) + i] = new Vector3(x, y, z);
+            }
+        for (int j = 0; j <= n; j++)
+            for (int i = 0; i <= n; i++)
+            {
+                var p = pos[j * (n + 1) + i];
+                var hl = pos[j * (n + 1) + Math.Max(0, i - 1)]; var hr = pos[j * (n + 1) + Math.Min(n, i + 1)];
+                var hd = pos[Math.Max(0, j - 1) * (n + 1) + i]; var hu = pos[Math.Min(n, j + 1) * (n + 1) + i];
+                var normal = Vector3.Normalize(Vector3.Cross(hu - hd, hr - hl));
+                if (normal.Y < 0) normal = -normal;
+                float n1 = Noise.Fractal(p.X / 38f, p.Z / 38f, seed + 5);
+                float n2 = Noise.Value(p.X / 9f, p.Z / 9f, seed + 9);
+                var col = Color.Lerp(c0, c1, n1 * 1.3f - 0.15f);
+                col = Color.Lerp(col, c2, Mathf.Clamp01((n2 - 0.62f) * 3f));
+                // Steep banks show earth.
+                col = Color.Lerp(col, new Color(0.48f, 0.4f, 0.3f), Mathf.Clamp01((0.93f - normal.Y) * 5f));
+                idx[j * (n + 1) + i] = b.Vertex(p, normal, col, new Vector2(p.X / 6f, p.Z / 6f));
+            }
+        for (int j = 0; j < n; j++)
+            for (int i = 0; i < n; i++)
+            {
+                int a = idx[j * (n + 1) + i], bb = idx[j * (n + 1) + i + 1], c = idx[(j + 1) * (n + 1) + i], dd = idx[(j + 1) * (n + 1) + i + 1];
+                b.Tri(a, c, dd); b.Tri(a, dd, bb);
+            }
+        return b.ToMesh("terrain");
+    }
+
+    static (Color, Color, Color) Palette(Surface s) => s switch
+    {
+        Surface.Grass => (new Color(0.36f, 0.55f, 0.24f), new Color(0.5f, 0.64f, 0.3f), new Color(0.62f, 0.6f, 0.36f)),
+        Surface.Dirt => (new Color(0.5f, 0.4f, 0.28f), new Color(0.6f, 0.48f, 0.34f), new Color(0.42f, 0.5f, 0.28f)),
+        Surface.Snow => (new Color(0.9f, 0.92f, 0.96f), new Color(0.97f, 0.98f, 1f), new Color(0.8f, 0.84f, 0.9f)),
+        Surface.Sand => (new Color(0.84f, 0.76f, 0.56f), new Color(0.9f, 0.82f, 0.62f), new Color(0.76f, 0.68f, 0.5f)),
+        Surface.Gravel => (new Color(0.58f, 0.56f, 0.52f), new Color(0.66f, 0.64f, 0.6f), new Color(0.5f, 0.47f, 0.42f)),
+        _ => (new Color(0.4f, 0.4f, 0.42f), new Color(0.46f, 0.46f, 0.48f), new Color(0.34f, 0.34f, 0.36f)),
+    };
+
+    public static Surface ParseSurface(string s) => s == "Mud" ? Surface.Dirt : Enum.TryParse<Surface>(s, out var v) ? v : Surface.Grass;
+
+    // ------------------------------------------------------------------ road
+
+    static void BuildRoad(Transform root, LevelData d, LevelGround g)
+    {
+        var parent = new GameObject("Road", root).transform;
+        var pts = g.road;
+        int segs = pts.Length - 1;
+        // Runs of segments with the same width, surface and bridge flag.
+        int start = 0;
+        for (int i = 1; i <= segs; i++)
+        {
+            if (i < segs && Same(d, start, i)) continue;
+            var (w, surface, bridge) = SectionOf(d, start);
+            var run = pts[start..(i + 1)];
+            if (bridge)
+            {
+                Props.Bridge(parent, $"Bridge{start}", run[0], run[^1], w);
+                // Short approach strips so the deck meets the road.
+            }
+            else
+            {
+                var go = Props.Road(parent, $"Road{start}", run, w, ParseSurface(surface), surface == "Asphalt");
+                if (surface == "Mud") TintMud(go);
+            }
+            start = i;
+        }
+    }
+
+    static void TintMud(GameObject road)
+    {
+        foreach (var r in road.GetComponentsInChildren<MeshRenderer>(true))
+        {
+            if (r.mesh?.colors == null) continue;
+            for (int k = 0; k < r.mesh.colors.Length; k++) r.mesh.colors[k] = r.mesh.colors[k] * new Color(0.62f, 0.52f, 0.42f);
+            r.mesh.MarkChanged();
+        }
+    }
+
+    static bool Same(LevelData d, int a, int b) => SectionOf(d, a) == SectionOf(d, b);
+
+    static (float width, string surface, bool bridge) SectionOf(LevelData d, int segment)
+    {
+        float w = d.road.width; string s = d.road.surface; bool br = false;
+        foreach (var sec in d.road.sections ?? new())
+            if (segment >= sec.from && segment < sec.to) { w = sec.width ?? w; s = sec.surface ?? s; br |= sec.bridge; }
+        return (w, s, br);
+    }
+
+    // ------------------------------------------------------------------ stops
+
+    static void BuildStops(LevelContainer c, LevelData d, LevelGround g)
+    {
+        var parent = new GameObject("Stops", c.transform).transform;
+        for (int i = 0; i < d.stops.Count; i++)
+        {
+            var s = d.stops[i];
+            var pose = OnGround(g, s.Position);
+            var rot = Mathf.Euler(0, s.yaw, 0);
+
+            // The stop object: hiding it removes its zone, so each stop fires once.
+            var stop = new GameObject($"Stop{i}", parent);
+            stop.transform.SetPositionAndRotation(pose, rot);
+            var trig = Zone(stop.transform, "Trigger", s.tag, Vector3.Zero, 0f, s.size != null ? s.Size : DefaultStopSize, false);
+            trig.AddComponent<LevelZone>().Set("stop", i, s, stop: s);
+            if (s.tag == StopTags.BusParked) Props.ParkingBay(stop.transform, "Bay", Vector3.Zero, 0f, new Vector2(4.2f, 14f));
+            else Props.ParkingBay(stop.transform, "Bay", Vector3.Zero, 0f, new Vector2(3.6f, 13.5f), new Color(1f, 0.85f, 0.2f));
+            c.stops.Add(stop);
+
+            // The walk lives beside the stop object, so it outlasts the stop's zone.
+            if (s.walk != null)
+            {
+                var walk = new GameObject($"Stop{i}Walk", parent);
+                walk.transform.SetPositionAndRotation(pose, rot);
+                var wp = new GameObject("WayPoints", walk.transform).transform;
+                for (int k = 0; k < s.walk.Count; k++)
+                {
+                    var p = new GameObject($"P{k}", wp);
+                    p.transform.localPosition = LevelMath.V3(s.walk[k]);
+                }
+                if (s.doorClose != null)
+                    Zone(walk.transform, StopTags.DoorClose, StopTags.DoorClose, s.doorClose.Position, s.doorClose.yaw, s.doorClose.size != null ? s.doorClose.Size : new Vector3(1.5f, 3f, 1.5f), false)
+                        .AddComponent<LevelZone>().Set("doorClose", i, s.doorClose, stop: s);
+                if (s.walkEnd != null)
+                    Zone(walk.transform, StopTags.Character_Anim_Stop, StopTags.Character_Anim_Stop, s.walkEnd.Position, s.walkEnd.yaw, s.walkEnd.size != null ? s.walkEnd.Size : new Vector3(1.5f, 3f, 1.5f), false)
+                        .AddComponent<LevelZone>().Set("walkEnd", i, s.walkEnd, stop: s);
+                var waiting = new GameObject("Passengers", walk.transform).transform;
+                for (int k = 0; s.passengers != null && k < s.passengers.Count; k++)
+                {
+                    var p = new GameObject($"Passenger{k}", waiting);
+                    p.transform.localPosition = LevelMath.V3(s.passengers[k].position);
+                    p.AddComponent<LevelZone>().Set("passenger", k, null, stop: s, passenger: s.passengers[k]);
+                }
+            }
+            if (s.shelter && s.tag != StopTags.BusParked)
+            {
+                var sp = OnGround(g, pose + Vector3.Transform(new Vector3(s.shelterOffset, 0, 0), rot) with { Y = 0 });
+                Props.BusStopShelter(c.transform, $"Shelter{i}", sp, s.yaw - 90f);
+            }
+        }
+    }
+
+    static GameObject Zone(Transform parent, string name, string tag, Vector3 local, float yaw, Vector3 size, bool solid)
+    {
+        var go = new GameObject(name, parent) { tag = tag };
+        go.transform.localPosition = local;
+        go.transform.localRotation = Mathf.Euler(0, yaw, 0);
+        var col = go.AddComponent<BoxCollider>();
+        col.isTrigger = !solid;
+        col.size = size;
+        col.center = new Vector3(0, size.Y / 2, 0);
+        return go;
+    }
+
+    static LevelZone Set(this LevelZone z, string kind, int index, ZoneData zone, StopData stop = null, TRIGGER_TYPE? rule = null,
+        CollectableData collectable = null, TrafficData traffic = null, PassengerData passenger = null)
+    {
+        z.kind = kind; z.index = index; z.zone = zone; z.stop = stop; z.rule = rule; z.collectable = collectable; z.traffic = traffic; z.passenger = passenger;
+        return z;
+    }
+
+    // ------------------------------------------------------------------ zones, rules, checkpoints
+
+    static void BuildZones(Transform root, LevelData d, LevelGround g)
+    {
+        var zones = new GameObject("Zones", root).transform;
+        for (int i = 0; d.zones != null && i < d.zones.Count; i++)
+        {
+            var z = d.zones[i];
+            var go = Zone(zones, z.name ?? $"{z.tag}{i}", z.tag, OnGround(g, z.Position), z.yaw, z.size != null ? z.Size : DefaultZoneSize, z.solid);
+            go.AddComponent<LevelZone>().Set("zone", i, z);
+            if (z.tag == StopTags.Coin) CoinLook(go);
+            else if (z.solid) ObstacleLook(go, z.Size);
+        }
+        var rules = new GameObject("Rules", root).transform;
+        for (int i = 0; d.rules != null && i < d.rules.Count; i++)
+        {
+            var r = d.rules[i];
+            var t = Enum.Parse<TRIGGER_TYPE>(r.type);
+            var go = Zone(rules, r.name ?? $"{r.type}{i}", r.tag ?? "Rule", OnGround(g, r.Position), r.yaw, r.size != null ? r.Size : DefaultRuleSize, false);
+            go.AddComponent<LevelZone>().Set("rule", i, r, rule: t);
+        }
+        var cps = new GameObject("Checkpoints", root).transform;
+        for (int i = 0; d.checkpoints != null && i < d.checkpoints.Count; i++)
+        {
+            var z = d.checkpoints[i];
+            var go = Zone(cps, z.name ?? $"CheckPoint{i}", z.tag ?? "CheckPoint", OnGround(g, z.Position), z.yaw, z.size != null ? z.Size : DefaultCheckpointSize, false);
+            go.AddComponent<LevelZone>().Set("checkpoint", i, z);
+            // Where a respawn puts the bus.
+            new GameObject("RespawnPoint", go.transform);
+        }
+    }
+
+    static void CoinLook(GameObject go)
+    {
+        var b = new MeshBuilder();
+        b.Transform = Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 1.4f, 0.06f);
+        b.Cylinder(Vector3.Zero, 0.55f, 0.55f, 0.12f, 14, new Color(1f, 0.8f, 0.15f), true, new Color(1f, 0.88f, 0.3f));
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = b.ToMesh("coin"); r.material = PropMaterials.Lit;
+        // First child: the pick-up sparkle, shown when the coin is taken.
+        var fx = Props.Box(go.transform, "PickupEffect", new Vector3(0, 1.4f, 0), new Vector3(1.2f, 1.2f, 1.2f), new Color(1f, 0.95f, 0.5f, 0.6f));
+        fx.SetActive(false);
+        fx.transform.SetAsFirstSibling();
+    }
+
+    static void ObstacleLook(GameObject go, Vector3 size)
+    {
+        var r = go.AddComponent<MeshRenderer>();
+        var b = new MeshBuilder();
+        b.Box(new Vector3(0, size.Y / 2, 0), size, new Color(0.75f, 0.3f, 0.15f), top: new Color(0.85f, 0.75f, 0.2f));
+        r.mesh = b.ToMesh("obstacle"); r.material = PropMaterials.Lit;
+    }
+
+    // ------------------------------------------------------------------ traffic and collectables
+
+    static void BuildTraffic(Transform root, LevelData d, LevelGround g)
+    {
+        var parent = new GameObject("Traffic", root).transform;
+        for (int i = 0; d.traffic != null && i < d.traffic.Count; i++)
+        {
+            var t = d.traffic[i];
+            var chain = new GameObject($"Chain{i}", parent);
+            for (int k = 0; k < t.points.Count; k++)
+            {
+                var p = OnGround(g, LevelMath.V3(t.points[k]));
+                var wp = Zone(chain.transform, $"WayPoint{k}", t.chain, p, 0f, new Vector3(2.5f, 3f, 2.5f), false);
+                wp.AddComponent<LevelZone>().Set("waypoint", k, null, traffic: t);
+            }
+        }
+    }
+
+    static void BuildCollectables(Transform root, LevelData d, LevelGround g)
+    {
+        var parent = new GameObject("Collectables", root).transform;
+        for (int i = 0; d.collectables != null && i < d.collectables.Count; i++)
+        {
+            var c = d.collectables[i];
+            var go = Zone(parent, $"{c.type}{i}", "Collectable", OnGround(g, c.Position), 0f, new Vector3(2.5f, 3f, 2.5f), false);
+            go.AddComponent<LevelZone>().Set("collectable", i, null, collectable: c);
+            var color = c.type switch
+            {
+                "gold" => new Color(1f, 0.8f, 0.15f), "gem" => new Color(0.3f, 0.85f, 1f), "timer" => new Color(0.35f, 0.9f, 0.35f),
+                "boaster" => new Color(1f, 0.35f, 0.1f), _ => new Color(0.85f, 0.2f, 0.25f),
+            };
+            var b = new MeshBuilder();
+            if (c.type == "gift")
+            {
+                b.Box(new Vector3(0, 0.6f, 0), new Vector3(1.1f, 1.1f, 1.1f), color);
+                b.Box(new Vector3(0, 0.6f, 0), new Vector3(1.14f, 1.14f, 0.22f), new Color(1f, 0.9f, 0.3f));
+            }
+            else b.Sphere(new Vector3(0, 1.3f, 0), new Vector3(0.55f, 0.55f, 0.55f), 8, 6, color);
+            var r = go.AddComponent<MeshRenderer>();
+            r.mesh = b.ToMesh(c.type); r.material = PropMaterials.Lit;
+        }
+    }
+
+    // ------------------------------------------------------------------ scenery
+
+    static void BuildScenery(Transform root, LevelData d, LevelGround g)
+    {
+        var parent = new GameObject("Scenery", root).transform;
+        for (int i = 0; d.scenery != null && i < d.scenery.Count; i++)
+        {
+            var s = d.scenery[i];
+            Guard.Run(() => Scenery(parent, s, i, g), $"{d.Id} scenery[{i}]");
+        }
+    }
+
+    static void Scenery(Transform parent, SceneryData s, int i, LevelGround g)
+    {
+        var pos = s.position != null ? OnGround(g, LevelMath.V3(s.position)) : Vector3.Zero;
+        var pts = s.points?.Select(p => OnGround(g, LevelMath.V3(p))).ToList();
+        Color? color = s.color != null ? Color.FromHex(s.color) : null;
+        int seed = s.seed != 0 ? s.seed : i * 7 + 3;
+        switch (s.kind)
+        {
+            case "tree": case "pine": case "oak": case "birch": case "bush": case "dead":
+                Props.Tree(parent, pos, TreeOf(s.kind), s.scale, seed);
+                break;
+            case "forest":
+                Forest(parent, s, g, pos, pts, seed);
+                break;
+            case "rock":
+                Props.Rock(parent, pos, s.scale, seed, s.solid);
+                break;
+            case "rocks":
+                for (int k = 0; k < Math.Max(1, s.count); k++)
+                {
+                    var p = Scatter(pos, s.spread, seed, k);
+                    if (ClearOfRoad(g, p, 3f)) Props.Rock(parent, OnGround(g, p with { Y = 0 }), s.scale * (0.6f + Noise.Cell(seed, k) * 0.9f), seed + k, s.solid);
+                }
+                break;
+            case "fence":
+                if (pts != null) Props.Fence(parent, $"Fence{i}", pts, 1.1f * s.scale, s.solid, color);
+                break;
+            case "railing":
+                if (pts != null) Props.Railing(parent, $"Railing{i}", pts, 0.9f * s.scale, s.solid);
+                break;
+            case "building": case "house":
+                Props.Building(parent, $"Building{i}", pos, s.size != null ? LevelMath.V3(s.size) : new Vector3(8, 6, 10) * s.scale, s.yaw, color, seed);
+                break;
+            case "shelter":
+                Props.BusStopShelter(parent, $"Shelter{i}", pos, s.yaw);
+                break;
+            case "cone":
+                Props.Cone(parent, pos);
+                break;
+            case "lamp":
+                Props.StreetLamp(parent, pos, s.yaw);
+                break;
+            case "sign":
+                Props.Sign(parent, pos, s.yaw, color ?? new Color(0.9f, 0.15f, 0.1f), round: s.scale < 1f);
+                break;
+            case "parkedCar":
+                Props.ParkedCar(parent, pos, s.yaw, color, seed);
+                break;
+            case "lake": case "water":
+                Props.Water(parent, $"Water{i}", pos, s.size != null ? new Vector2(s.size[0], s.size[^1]) : new Vector2(40, 40));
+                break;
+            default:
+                var size = s.size != null ? LevelMath.V3(s.size) : Vector3.One * 2f * s.scale;
+                var box = Props.Box(parent, $"{s.kind}{i}", pos + new Vector3(0, size.Y / 2, 0), size, color ?? new Color(0.6f, 0.55f, 0.5f), s.solid);
+                box.transform.localRotation = Mathf.Euler(0, s.yaw, 0);
+                break;
+        }
+    }
+
+    static TreeKind TreeOf(string kind) => kind switch
+    {
+        "oak" => TreeKind.Oak, "birch" => TreeKind.Birch, "bush" => TreeKind.Bush, "dead" => TreeKind.Dead, _ => TreeKind.Pine,
+    };
+
+    static Vector3 Scatter(Vector3 centre, float spread, int seed, int k)
+    {
+        float a = Noise.Cell(seed, k * 2) * MathF.PI * 2f;
+        float r = MathF.Sqrt(Noise.Cell(seed, k * 2 + 1)) * spread;
+        return new Vector3(centre.X + MathF.Cos(a) * r, 0, centre.Z + MathF.Sin(a) * r);
+    }
+
+    static bool ClearOfRoad(LevelGround g, Vector3 p, float extra)
+        => !g.NearestRoad(p.X, p.Z, out int seg, out float dist, out _, out _) || dist > g.HalfWidth(seg) + LevelGround.Shoulder + extra;
+
+    /// <summary>A wood: "count" trees scattered within "spread" of a position, or along "points" at
+    /// "spread" metres either side; never on the road.</summary>
+    static void Forest(Transform parent, SceneryData s, LevelGround g, Vector3 pos, List<Vector3> pts, int seed)
+    {
+        var go = new GameObject("Forest", parent);
+        var kinds = new[] { TreeKind.Pine, TreeKind.Pine, TreeKind.Oak, TreeKind.Birch, TreeKind.Bush };
+        int count = Math.Max(1, s.count);
+        for (int k = 0; k < count; k++)
+        {
+            Vector3 p;
+            if (pts is { Count: > 1 })
+            {
+                float len = Polyline.Length(pts);
+                var (q, f) = Polyline.Sample(pts, len * (k + Noise.Cell(seed, k)) / count);
+                float side = (k & 1) == 0 ? 1f : -1f;
+                p = q + Polyline.Right(f) * side * (6f + Noise.Cell(seed + 1, k) * MathF.Max(4f, s.spread));
+            }
+            else p = Scatter(pos, MathF.Max(5f, s.spread), seed, k);
+            if (!ClearOfRoad(g, p, 3.5f)) continue;
+            Props.Tree(go.transform, OnGround(g, p with { Y = 0 }), kinds[(int)(Noise.Cell(seed + 2, k) * kinds.Length) % kinds.Length], s.scale * (0.8f + Noise.Cell(seed + 3, k) * 0.6f), seed * 131 + k);
+        }
+    }
+}

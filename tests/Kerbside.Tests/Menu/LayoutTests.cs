@@ -1,0 +1,168 @@
+using Kerbside.Engine;
+using Kerbside.Game;
+using Xunit;
+
+namespace Kerbside.Tests.Menu;
+
+/// <summary>What a player sees: hints on their buttons, no buttons on top of each other, every button labelled.</summary>
+public class LayoutTests
+{
+    const string S = "MenuCanvas/Stage/";
+
+    /// <summary>Puts the menu in front of one screen, as the player would find it.</summary>
+    static void Front(Main m, string screen)
+    {
+        m.mainPanel.SetActive(false);
+        switch (screen)
+        {
+            case "main": m.mainPanel.SetActive(true); break;
+            case "garage": m.carPanel.SetActive(true); break;
+            case "garage-not-owned": m.carPanel.SetActive(true); m.nextCar(3); break;
+            case "licences-garage": m.mainPanel.SetActive(false); m.showLicensePanel(true, false); m.carPanel.SetActive(false); break;
+            case "licences-main": m.mainPanel.SetActive(true); m.showLicensePanel(true, false); break;
+            case "premode": m.dummyMode.SetActive(true); break;
+            case "modes": m.mode_panel.SetActive(true); break;
+            case "modes-open": m.mode_panel.SetActive(true); m.offroadlock.SetActive(false); m.parkingLocked[0].SetActive(false); m.parkingLocked[1].SetActive(false); break;
+            case "submodes": m.Submode.SetActive(true); break;
+            case "submodes-open": m.Submode.SetActive(true); m.citymodelockbtn.SetActive(false); break;
+            case "career": m.unlockLevel(); m.levelPanel.SetActive(true); m.Mode_OBJ[0].SetActive(true); m.Mode_OBJ[2].SetActive(false); break;
+            case "training": m.unlockLevel(); m.levelPanel.SetActive(true); m.Mode_OBJ[0].SetActive(false); m.Mode_OBJ[2].SetActive(true); break;
+            case "city": m.mode3levels.SetActive(true); break;
+            case "easy": m.parkingLevels.SetActive(true); break;
+            case "hard": m.parkingHardLevels.SetActive(true); break;
+            default: GameObject.Find(screen) ?.SetActive(true); FindAny(screen).SetActive(true); break;
+        }
+    }
+
+    static GameObject FindAny(string name)
+        => Runtime.Current.World.Objects.First(o => !o.IsDestroyed && o.name == name);
+
+    static Rect RectOf(Runtime rt, GameObject go)
+    {
+        rt.Ui.Invalidate();
+        var e = rt.Ui.Elements().LastOrDefault(x => x.gameObject == go);
+        Assert.True(e != null, $"{go.Path} is not drawn");
+        return e.rect;
+    }
+
+    static float Overlap(Rect a, Rect b) { var i = a.Intersect(b); return i.width * i.height; }
+
+    static List<Button> ClickableButtons(Runtime rt)
+    {
+        rt.Ui.Invalidate();
+        return GameObject.FindObjectsOfType<Button>().Where(b => rt.Ui.WhyNotClickable(b) == null).ToList();
+    }
+
+    public static TheoryData<string> Screens => new()
+    {
+        "main", "garage", "garage-not-owned", "licences-garage", "licences-main", "premode", "modes", "modes-open", "submodes", "submodes-open",
+        "career", "training", "city", "easy", "hard",
+        "CareerLockedPanel", "comp20lvl", "easyparkingLocked", "hardparkingLocked", "AcknowlegdmentPanel", "unlockallbuses",
+        "AllCustomizationOfferPanel", "SpecialOffer", "storePanel", "dailyMissionPanel", "licenseClaimPanel",
+        "no_coinPanel", "no_diamondPanel", "AdsNotAvailablee", "customizationPanel",
+    };
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Buttons_never_overlap_and_each_says_what_it_does(string screen)
+    {
+        using var run = new MenuRun(s => { s.SetInt("Player", 0); s.SetInt("Tutorial", 1); s.SetInt("StartTut", 1); }).Open();
+        Front(run.m, screen);
+        var buttons = ClickableButtons(run.rt);
+        Assert.NotEmpty(buttons);
+        var rects = buttons.Select(b => (b, r: RectOf(run.rt, b.gameObject))).ToList();
+        for (int i = 0; i < rects.Count; i++)
+        {
+            var (b, r) = rects[i];
+            Assert.True(r.x >= 0 && r.y >= 0 && r.xMax <= 1280 && r.yMax <= 720, $"{b.gameObject.Path} leaves the screen: {r}");
+            var words = b.gameObject.GetComponentsInChildren<Text>().Where(t => !string.IsNullOrWhiteSpace(t.text));
+            var icons = b.gameObject.GetComponentsInChildren<Image>().Where(img => img.sprite != null);
+            Assert.True(words.Any() || icons.Any(), $"{b.gameObject.Path} has neither words nor an icon");
+            for (int j = i + 1; j < rects.Count; j++)
+                Assert.True(Overlap(r, rects[j].r) == 0, $"{b.gameObject.Path} overlaps {rects[j].b.gameObject.Path}");
+        }
+    }
+
+    public static TheoryData<int, string, string> Hints => new()
+    {
+        // hint, screen, the button it points at
+        { 0, "main", S + "mainPanel/Card/PlayButton" },
+        { 3, "main", S + "mainPanel/Card/PlayButton" },
+        { 1, "main", S + "mainPanel/Card/LicencesButton" },
+        { 9, "main", S + "mainPanel/Card/LicencesButton" },
+        { 2, "main", "MenuCanvas/coinsPanel/Balances/Gold/Plus" },
+        { 8, "main", "MenuCanvas/coinsPanel/Balances/Gems/Plus" },
+        { 10, "main", "MenuCanvas/coinsPanel/Balances/Gems/Plus" },
+        { 4, "garage", S + "carPanel/Actions/selectBtn" },
+        { 11, "garage", S + "carPanel/Actions/selectBtn" },
+        { 5, "licences-garage", S + "licensePanel/Next" },
+        { 16, "licences-garage", S + "licensePanel/Next" },
+        { 17, "licences-garage", S + "licensePanel/Next" },
+        { 18, "premode", S + "dummyMode/SelectMode" },
+        { 19, "premode", S + "dummyMode/SelectMode" },
+        { 12, "modes", S + "mode_panel/Training" },
+        { 13, "modes-open", S + "mode_panel/Career" },
+        { 15, "submodes", S + "Submode/OffRoad" },
+        { 14, "submodes-open", S + "Submode/City" },
+        { 6, "career", S + "levelPanel/OffRoadLevels/OffRoadScroll/Content/Level1/Button" },
+        { 6, "training", S + "levelPanel/TrainingLevels/TrainingScroll/Content/Level1/Button" },
+        { 7, "training", S + "levelPanel/TrainingLevels/TrainingScroll/Content/Level1/Button" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Hints))]
+    public void Each_hint_touches_the_button_it_names_and_covers_no_button(int hint, string screen, string target)
+    {
+        using var run = new MenuRun(s => { s.SetInt("Player", 0); s.SetInt("Tutorial", 1); s.SetInt("StartTut", 1); }).Open();
+        var m = run.m;
+        Front(m, screen);
+        foreach (var h in m.Tutorialss) h.SetActive(false);
+        m.Tutorialss[hint].SetActive(true);
+        run.Frames(0.3f);
+        var targetGo = GameObject.Find(target);
+        Assert.True(targetGo != null, target);
+        Assert.True(MenuRun.On(m.Tutorialss[hint]), $"hint {hint} is not seen on {screen}");
+        var targetRect = RectOf(run.rt, targetGo);
+        var stem = RectOf(run.rt, m.Tutorialss[hint].transform.Find("Stem").gameObject);
+        var bubble = RectOf(run.rt, m.Tutorialss[hint].transform.Find("Bubble").gameObject);
+        var grown = new Rect(stem.x - 1, stem.y - 1, stem.width + 2, stem.height + 2);
+        Assert.True(Overlap(grown, targetRect) > 0, $"hint {hint}'s stem {stem} does not reach {targetRect}");
+        Assert.True(bubble.x >= 0 && bubble.y >= 0 && bubble.xMax <= 1280 && bubble.yMax <= 720, $"hint {hint} leaves the screen: {bubble}");
+        foreach (var b in ClickableButtons(run.rt))
+            Assert.True(Overlap(bubble, RectOf(run.rt, b.gameObject)) == 0, $"hint {hint} covers {b.gameObject.Path}");
+        // A hint never takes the tap meant for the button under it.
+        Assert.True(run.rt.Ui.WhyNotClickable(UiSystem.ButtonOf(targetGo)) == null);
+    }
+
+    [Fact]
+    public void Hints_shown_together_on_the_first_drive_do_not_overlap()
+    {
+        using var run = new MenuRun().Open();
+        var m = run.m;
+        int together = 0;
+        void Check(string step)
+        {
+            var hints = Enumerable.Range(0, 20).Where(i => MenuRun.On(m.Tutorialss[i])).ToArray();
+            if (hints.Length >= 2) together++;
+            for (int i = 0; i < hints.Length; i++)
+                for (int j = i + 1; j < hints.Length; j++)
+                {
+                    var a = RectOf(run.rt, m.Tutorialss[hints[i]].transform.Find("Bubble").gameObject);
+                    var b = RectOf(run.rt, m.Tutorialss[hints[j]].transform.Find("Bubble").gameObject);
+                    Assert.True(Overlap(a, b) == 0, $"{step}: hints {hints[i]} and {hints[j]} overlap");
+                }
+        }
+        run.Click("Main.Play");
+        Check("garage");
+        run.Click("Main.selectCar");
+        Check("licences");
+        run.Click("Main.ShowDummyMode");
+        Check("pre-mode");
+        run.Click("Main.SelectModePanel");
+        run.Frames(3.7f);
+        Check("modes");
+        run.Click("Main.traningpannelopen");
+        Check("training");
+        Assert.True(together >= 2);
+    }
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Kerbside.Engine;
+using Xunit;
+
+namespace Kerbside.Tests.Menu;
+
+public class TweenTests
+{
+    static (Runtime rt, GameObject go) Ui()
+    {
+        var rt = new Runtime();
+        var go = new GameObject("x");
+        go.AddComponent<RectTransform>();
+        return (rt, go);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(0.5f, 1.1f)]     // half way through the cycle: the far end of the yoyo
+    [InlineData(1f, 1f)]
+    [InlineData(1.25f, 1.05f)]   // a quarter in, linear ease
+    public void A_pulse_goes_out_and_back_for_ever(float at, float scale)
+    {
+        var (rt, go) = Ui();
+        using (rt)
+        {
+            var tw = Tweens.ScalePulse(go, 1f, 1.1f, 0.5f);
+            tw.ease = TweenEase.Linear;
+            tw.Advance(at);
+            Assert.Equal(scale, go.GetComponent<RectTransform>().scale.X, 3);
+            Assert.True(tw.IsPlaying);
+        }
+    }
+
+    [Fact]
+    public void Pause_holds_the_value_play_resumes_and_restart_goes_back_to_the_start()
+    {
+        var (rt, go) = Ui();
+        using (rt)
+        {
+            var tw = Tweens.Move(go, Vector2.Zero, new Vector2(100, 0), 1f, TweenEase.Linear);
+            rt.RunFor(0.5f);
+            float x = go.GetComponent<RectTransform>().anchoredPosition.X;
+            Assert.InRange(x, 45f, 55f);
+            tw.Pause();
+            rt.RunFor(1f);
+            Assert.Equal(x, go.GetComponent<RectTransform>().anchoredPosition.X);
+            tw.Play();
+            rt.RunFor(1f);
+            Assert.Equal(100f, go.GetComponent<RectTransform>().anchoredPosition.X);
+            Assert.True(tw.IsComplete);
+            tw.Restart();
+            Assert.Equal(0f, go.GetComponent<RectTransform>().anchoredPosition.X);
+            Assert.True(tw.IsPlaying);
+        }
+    }
+
+    [Fact]
+    public void A_fade_scales_every_graphic_below_from_its_own_alpha_and_real_time_ignores_the_pause()
+    {
+        var (rt, go) = Ui();
+        using (rt)
+        {
+            var img = go.AddComponent<Image>();
+            img.color = new Color(1, 1, 1, 0.5f);
+            var child = new GameObject("c", go.transform);
+            var text = child.AddComponent<Text>();
+            var tw = Tweens.Fade(go, 1f, 0f, 1f, realTime: true);
+            Time.timeScale = 0f;
+            rt.RunFor(0.5f);
+            Assert.Equal(0.25f, img.color.a, 2);
+            Assert.Equal(0.5f, text.color.a, 2);
+            rt.RunFor(0.6f);
+            Assert.Equal(0f, img.color.a, 3);
+            Assert.True(tw.IsComplete);
+        }
+    }
+
+    [Fact]
+    public void A_scaled_time_tween_stands_still_at_time_scale_0_and_restarts_when_shown_again()
+    {
+        var (rt, go) = Ui();
+        using (rt)
+        {
+            var tw = Tweens.ScalePulse(go, 1f, 2f, 1f);
+            tw.ease = TweenEase.Linear;
+            Time.timeScale = 0f;
+            rt.RunFor(0.5f);
+            Assert.Equal(1f, go.GetComponent<RectTransform>().scale.X);
+            Time.timeScale = 1f;
+            rt.RunFor(0.5f);
+            Assert.True(go.GetComponent<RectTransform>().scale.X > 1.4f);
+            go.SetActive(false);
+            go.SetActive(true);
+            Assert.Equal(1f, go.GetComponent<RectTransform>().scale.X);
+            Assert.Equal(0f, tw.Elapsed);
+        }
+    }
+
+    [Theory]
+    [InlineData(TweenLoop.None, 1, 1f)]
+    [InlineData(TweenLoop.Restart, 3, 1f)]
+    [InlineData(TweenLoop.Yoyo, 2, 0f)]
+    public void A_finite_tween_ends_on_its_last_value_and_reports_it_once(TweenLoop loop, int loops, float end)
+    {
+        var (rt, go) = Ui();
+        using (rt)
+        {
+            var tw = Tweens.Move(go, Vector2.Zero, new Vector2(10, 0), 0.5f, TweenEase.Linear);
+            tw.loop = loop; tw.loops = loops;
+            int done = 0;
+            tw.Completed += () => done++;
+            tw.Advance(0.5f * loops - 0.01f);
+            Assert.Equal(0, done);
+            tw.Advance(0.02f);
+            tw.Advance(1f);
+            Assert.Equal(1, done);
+            Assert.Equal(end * 10f, go.GetComponent<RectTransform>().anchoredPosition.X, 3);
+        }
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Kerbside.Engine;
+using Xunit;
+
+namespace Kerbside.Tests.Presentation;
+
+public class StaticBatcherTests
+{
+    static MeshRenderer Piece(Material mat, Vector3 at, Vector3? scale = null, float yaw = 0f)
+    {
+        var go = new GameObject("piece");
+        go.transform.position = at;
+        go.transform.localRotation = Mathf.Euler(0, yaw, 0);
+        if (scale.HasValue) go.transform.localScale = scale.Value;
+        var r = go.AddComponent<MeshRenderer>();
+        var b = new MeshBuilder();
+        b.Box(Vector3.Zero, Vector3.One, new Color(0.2f, 0.4f, 0.6f));
+        r.mesh = b.ToMesh("cube");
+        r.material = mat; r.isStatic = true;
+        return r;
+    }
+
+    [Theory]
+    // materials, pieces per material, spread between pieces (m), expected batches
+    [InlineData(1, 10, 1f, 1)]
+    [InlineData(3, 4, 1f, 3)]
+    [InlineData(2, 6, 500f, 12)]
+    public void Merges_by_material_and_ground_cell_keeping_every_triangle(int materials, int perMaterial, float spread, int expectedBatches)
+    {
+        using var rt = new Runtime();
+        var mats = Enumerable.Range(0, materials).Select(i => new Material("m" + i, Color.white)).ToArray();
+        var all = new List<MeshRenderer>();
+        for (int m = 0; m < materials; m++)
+            for (int i = 0; i < perMaterial; i++) all.Add(Piece(mats[m], new Vector3(i * spread + 0.5f, 0, 0.5f)));
+        var batches = StaticBatcher.Build(all);
+        Assert.Equal(expectedBatches, batches.Count);
+        Assert.Equal(all.Sum(r => r.mesh.triangles.Length), batches.Sum(b => b.mesh.triangles.Length));
+        Assert.Equal(all.Count, batches.Sum(b => b.sourceCount));
+        foreach (var b in batches)
+        {
+            Assert.Null(MeshTools.Validate(b.mesh));
+            Assert.Contains(b.material, mats);
+        }
+        // One material's pieces never land in another material's batch.
+        foreach (var m in mats)
+            Assert.Equal(perMaterial * 12, batches.Where(b => b.material == m).Sum(b => b.mesh.triangles.Length / 3));
+    }
+
+    [Fact]
+    public void Pieces_land_where_their_transforms_put_them()
+    {
+        using var rt = new Runtime();
+        var mat = new Material("m", Color.white);
+        var r = Piece(mat, new Vector3(10, 2, -4), new Vector3(2, 4, 6), 90f);
+        var b = Assert.Single(StaticBatcher.Build(new[] { r }));
+        // Turned a quarter round: its 2 wide x 6 deep footprint now lies 6 along x and 2 along z.
+        Assert.True(Vector3.Distance(b.boundsMin, new Vector3(7, 0, -5)) < 1e-3f, b.boundsMin.ToString());
+        Assert.True(Vector3.Distance(b.boundsMax, new Vector3(13, 4, -3)) < 1e-3f, b.boundsMax.ToString());
+        Assert.Equal(new Color(0.2f, 0.4f, 0.6f), b.mesh.colors[0]);
+    }
+
+    [Fact]
+    public void A_mirrored_piece_keeps_its_faces_pointing_out()
+    {
+        using var rt = new Runtime();
+        var r = Piece(new Material("m", Color.white), new Vector3(3, 0, 3), new Vector3(-1, 1, 1));
+        var m = Assert.Single(StaticBatcher.Build(new[] { r })).mesh;
+        var centre = new Vector3(3, 0, 3);
+        for (int i = 0; i < m.triangles.Length; i += 3)
+        {
+            var a = m.vertices[m.triangles[i]];
+            var wound = MeshBuilder.FaceNormal(a, m.vertices[m.triangles[i + 1]], m.vertices[m.triangles[i + 2]]);
+            Assert.True(Vector3.Dot(wound, a - centre) > 0, $"triangle {i / 3} turned inside out");
+            Assert.True(Vector3.Dot(wound, m.normals[m.triangles[i]]) > 0.99f, $"triangle {i / 3} normal disagrees");
+        }
+    }
+
+    [Fact]
+    public void Big_groups_split_before_sixteen_bit_indices_run_out()
+    {
+        using var rt = new Runtime();
+        var mat = new Material("m", Color.white);
+        var pieces = Enumerable.Range(0, 3000).Select(i => Piece(mat, new Vector3(i % 50, 0, i / 50 % 50))).ToList(); // 72000 vertices in one cell
+        var batches = StaticBatcher.Build(pieces);
+        Assert.True(batches.Count >= 2);
+        Assert.All(batches, b => Assert.True(b.mesh.vertices.Length <= StaticBatcher.MaxVertices));
+        Assert.All(batches, b => Assert.Null(MeshTools.Validate(b.mesh)));
+        Assert.Equal(3000 * 36, batches.Sum(b => b.mesh.triangles.Length));
+    }
+
+    [Fact]
+    public void Signature_changes_only_when_the_static_set_changes()
+    {
+        using var rt = new Runtime();
+        var mat = new Material("m", Color.white);
+        var list = new List<MeshRenderer> { Piece(mat, Vector3.Zero), Piece(mat, new Vector3(4, 0, 0)) };
+        long s0 = StaticBatcher.Signature(list);
+        Assert.Equal(s0, StaticBatcher.Signature(list));
+        var changes = new List<(string what, Action apply, Action undo)>
+        {
+            ("moved", () => list[0].transform.position = new Vector3(1, 0, 0), () => list[0].transform.position = Vector3.Zero),
+            ("mesh edited", () => list[1].mesh.MarkChanged(), null),
+            ("material swapped", () => list[1].material = new Material("other", Color.white), null),
+            ("piece added", () => list.Add(Piece(mat, new Vector3(9, 0, 0))), () => list.RemoveAt(2)),
+        };
+        long last = s0;
+        foreach (var (what, apply, undo) in changes)
+        {
+            apply();
+            long now = StaticBatcher.Signature(list);
+            Assert.True(now != last, what);
+            if (undo != null) { undo(); now = StaticBatcher.Signature(list); }
+            last = now;
+        }
+    }
+}

@@ -1,0 +1,29 @@
+using Kerbside.Engine;
+using Kerbside.Game;
+using Xunit;
+
+namespace Kerbside.Tests.World;
+
+public class AutopilotTests
+{
+    [Theory]
+    [MemberData(nameof(WorldFixture.OffroadLevels), MemberType = typeof(WorldFixture))]
+    public void Autopilot_passes_every_stop_in_order_within_the_time_limit(string kind, int number)
+    {
+        using var rt = WorldFixture.Level(kind, number);
+        var content = WorldFixture.Content;
+        var container = content.currentContainer;
+        Assert.NotNull(container);
+        Assert.Equal((kind, number), (container.data.kind, container.data.number));
+        var ap = content.currentBus.GetComponent<Autopilot>();
+        ap.enabled = true;
+        float limit = container.data.timeLimit;
+        const float frame = 1f / 30f;
+        while (!ap.finished && ap.elapsed < limit) rt.Step(frame);
+
+        var expected = Enumerable.Range(0, container.data.stops.Count).ToList();
+        Assert.True(ap.finished, $"{kind} {number}: stopped after {ap.elapsed:0}s of {limit}s at stops [{string.Join(",", ap.passedStops)}], phase {ap.phase}, bus at {WorldFixture.Bus.transform.position}");
+        Assert.Equal(expected, ap.passedStops);
+        Assert.True(ap.passedAt[^1] <= limit, $"{kind} {number}: end stop at {ap.passedAt[^1]:0}s, limit {limit}s");
+    }
+}
