@@ -63,7 +63,9 @@ public static class Program
         var runner = script == null ? null : new ScriptRunner(rt, script, Path.GetFileName(cl.ScriptPath));
 
         int code;
-        if (cl.Headless)
+        if (cl.Extra.TryGetValue("--icon-sheet", out var sheet) && sheet.Length > 0)
+            code = IconSheet.Write(sheet, log);
+        else if (cl.Headless)
         {
             GameBoot.Start(rt, cl.ToBootOptions());
             code = ScriptRunner.RunHeadless(rt, runner);
