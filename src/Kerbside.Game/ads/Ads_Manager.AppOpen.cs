@@ -74,7 +74,10 @@ public partial class Ads_Manager
     });
 
     // The menu's own cover behind the first app-open ad of a launch.
-    partial void HideMenuBackground();
+    static void HideMenuBackground()
+    {
+        if (Main.instance != null && Main.instance.appOpenBG != null) Main.instance.appOpenBG.SetActive(false);
+    }
 
     void HandleAdDidRecordImpression() => Debug.Log("Recorded ad impression");
 

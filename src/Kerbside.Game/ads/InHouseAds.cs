@@ -16,7 +16,8 @@ public class InHouseAds : MonoBehaviour
             bool inMenu = SceneManager.GetActiveScene()?.buildIndex == SceneList.Menu;
             if (button != null)
             {
-                if (!inMenu && GameManager.instance != null) GameManager.instance.DisableBtn(button);
+                if (inMenu && Main.instance != null) Main.instance.DisableBtn(button);
+                else if (!inMenu && GameManager.instance != null) GameManager.instance.DisableBtn(button);
                 else { button.interactable = false; StartCoroutine(EnableAfter(button)); }
             }
             if (Device.internetReachable) Device.OpenURL(link);
@@ -32,7 +33,8 @@ public class InHouseAds : MonoBehaviour
 
     void ShowNoInternet(bool inMenu)
     {
-        if (!inMenu && GuiManager.instance != null) GuiManager.instance.ShowNoInterNetPanel();
+        if (inMenu && Main.instance != null && Main.instance.AdsNotAvailablee != null) Main.instance.AdsNotAvailablee.SetActive(true);
+        else if (!inMenu && GuiManager.instance != null) GuiManager.instance.ShowNoInterNetPanel();
         else Debug.Log("no internet: cross-promotion link not opened");
     }
 }

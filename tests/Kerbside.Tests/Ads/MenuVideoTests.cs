@@ -1,0 +1,108 @@
+using Kerbside.Engine;
+using Kerbside.Engine.Ads;
+using Kerbside.Game;
+using Xunit;
+
+namespace Kerbside.Tests.Ads;
+
+/// <summary>Rewarded videos of the menu, from the launch, through the real ad controller and network.</summary>
+public class MenuVideoTests
+{
+    static Runtime LaunchToMenu(Action<IKeyValueStore> seed)
+    {
+        RunState.ResetAll();
+        Ads_Manager.Instance = null;
+        DiscalimerManager.instance = null;
+        var rt = new Runtime(new RuntimeOptions { RandomSeed = 2 });
+        rt.Device.InternetOverride = true;
+        seed(rt.Store);
+        GameBoot.Start(rt, new BootOptions { Extra = { ["--ad-video-seconds"] = "4" } });
+        rt.RunFor(12.5f);
+        Assert.Equal(SceneList.Menu, rt.Scenes.ActiveScene.buildIndex);
+        return rt;
+    }
+
+    /// <summary>The first visit of a launch opens on the app-open ad; the player closes it.</summary>
+    static void CloseAppOpen(Runtime rt)
+    {
+        Assert.IsType<AppOpenAd>(AdNetwork.Current.Showing);
+        rt.RunFor(3.1f);
+        Assert.True(rt.Ui.Click(AdNetwork.Current.Showing.CloseButton, out var err), err);
+        rt.RunFor(0.2f);
+    }
+
+    static void Click(Runtime rt, string handler)
+    {
+        rt.Ui.Invalidate();
+        var all = GameObject.FindObjectsOfType<Button>().Where(x => x.onClick.Handlers.Contains(handler)).ToList();
+        var b = all.SingleOrDefault(x => rt.Ui.WhyNotClickable(x) == null);
+        Assert.True(b != null, $"{handler}: " + string.Join("; ", all.Select(x => x.gameObject.Path + " " + rt.Ui.WhyNotClickable(x))));
+        Assert.True(rt.Ui.Click(b, out var err), err);
+        rt.Step(1 / 60f);
+    }
+
+    [Fact]
+    public void The_city_opens_for_one_rewarded_video_watched_to_the_end()
+    {
+        using var rt = LaunchToMenu(s => { s.SetInt("Player", 0); s.SetInt("Tutorial", 1); s.SetInt("modeul", 1); });
+        CloseAppOpen(rt);
+        var m = Main.instance;
+        Assert.False(m.appOpenBG.activeSelf);
+        Assert.Equal(1, rt.Store.GetInt("modeul"));
+        m.mainPanel.SetActive(false);
+        m.mode_panel.SetActive(true);
+        m.Mode2_btn();
+        Click(rt, "Main.onunlockallmodesbtnclick");
+        Click(rt, "Main.watchvideomodeunlockbtnclick");
+        rt.RunFor(0.1f);
+
+        var video = Assert.IsType<RewardedVideoAd>(AdNetwork.Current.Showing);
+        Assert.False(rt.HasFocus);
+        Assert.Equal("4", video.Overlay.transform.Find("Countdown").gameObject.GetComponent<Text>().text);
+        rt.RunFor(4.1f);
+        Assert.True(video.RewardEarned);
+        Assert.Equal(1, rt.Store.GetInt("modeul"));  // nothing paid while the video is up
+
+        Assert.True(rt.Ui.Click(video.CloseButton, out var err), err);
+        rt.RunFor(0.5f);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(0, rt.Store.GetInt("modeul"));
+        Assert.Equal(1, rt.Store.GetInt("Mode2P"));
+        Assert.Equal("CONGRATULATION CITY MODE UNLOCKED!!", DiscalimerManager.instance.ShownText);
+        Assert.Equal(REWARDVIDEOWATHCFOR.none, Ads_Manager.Instance.rewardVideoFor);
+    }
+
+    [Fact]
+    public void The_first_app_open_ad_of_a_launch_uncovers_the_menu_and_brings_the_small_banner()
+    {
+        using var rt = LaunchToMenu(s => { s.SetInt("Player", 0); s.SetInt("Tutorial", 1); });
+        CloseAppOpen(rt);
+        var ads = Ads_Manager.Instance;
+        rt.RunFor(1.5f);   // the next app-open ad loads
+        ads.HideSmallAdBanner();
+        Main.isAppOpenShown = false;
+        Main.instance.appOpenBG.SetActive(true);
+        ads.ShowAdIfAvailable();
+        rt.RunFor(3.5f);
+        Assert.IsType<AppOpenAd>(AdNetwork.Current.Showing);
+        Assert.True(AdNetwork.Current.CloseShowing());
+        Assert.False(Main.instance.appOpenBG.activeSelf);
+        Assert.True(Main.isAppOpenShown);
+        Assert.True(ads.smallbannerView.IsVisible);
+    }
+
+    [Fact]
+    public void An_offline_promo_button_in_the_menu_shows_the_not_available_panel()
+    {
+        using var rt = LaunchToMenu(s => { s.SetInt("Player", 0); s.SetInt("Tutorial", 1); });
+        CloseAppOpen(rt);
+        rt.Device.InternetOverride = false;
+        var go = new GameObject("promo");
+        go.AddComponent<RectTransform>();
+        var b = go.AddComponent<Button>();
+        go.AddComponent<InHouseAds>().OpenLink("https://example.org/more");
+        Assert.True(Main.instance.AdsNotAvailablee.activeSelf);
+        Assert.False(b.interactable);
+        Assert.Empty(rt.Device.OpenedUrls);
+    }
+}
