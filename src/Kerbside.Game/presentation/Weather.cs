@@ -299,16 +299,26 @@ public static class SynthClips
     const int Rate = 22050;
     static AudioClip rain, wind, thunder, birds, waterfall;
 
-    public static AudioClip Rain => rain ??= Noise("rain", 2f, 0.55f, 0.25f);
-    public static AudioClip Waterfall => waterfall ??= Noise("waterfall", 2f, 0.85f, 0.35f);
-    public static AudioClip Wind => wind ??= Gusts();
-    public static AudioClip Thunder => thunder ??= Rumble();
-    public static AudioClip Birds => birds ??= Chirps();
+    public static AudioClip Rain => rain ??= Peak(Noise("rain", 2f, 0.55f, 0.25f), 0.35f);
+    public static AudioClip Waterfall => waterfall ??= Peak(Noise("waterfall", 2f, 0.85f, 0.35f), 0.5f);
+    public static AudioClip Wind => wind ??= Peak(Gusts(), 0.45f);
+    public static AudioClip Thunder => thunder ??= Peak(Rumble(), 0.9f);
+    public static AudioClip Birds => birds ??= Peak(Chirps(), 0.5f);
+
+    /// <summary>Scales a clip so its loudest sample is at the given level (never past full scale).</summary>
+    static AudioClip Peak(AudioClip clip, float level)
+    {
+        var s = clip.Samples;
+        float max = 0;
+        foreach (var v in s) max = MathF.Max(max, MathF.Abs(v));
+        if (max > 1e-6f) for (int i = 0; i < s.Length; i++) s[i] *= level / max;
+        return clip;
+    }
 
     /// <summary>Loopable filtered noise; smoothing 0 is hiss, near 1 is a low roar.</summary>
     static AudioClip Noise(string name, float seconds, float smoothing, float gain)
     {
-        var rnd = new System.Random(name.GetHashCode());
+        var rnd = new System.Random(name.Length * 7919 + name[0]); // fixed, so every run sounds the same
         int n = (int)(seconds * Rate);
         var s = new float[n];
         float y = 0;
