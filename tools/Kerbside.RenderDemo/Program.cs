@@ -21,17 +21,29 @@ public static unsafe class Program
         var size = Arg(args, "--size", "1280x720").Split('x');
         int w = int.Parse(size[0]), h = int.Parse(size[1]);
 
+        string level = Arg(args, "--level", null);
         using var rt = new Runtime(new RuntimeOptions { RandomSeed = 1 });
+        rt.Device.ScreenWidth = w; rt.Device.ScreenHeight = h;
         var sw = Stopwatch.StartNew();
-        DemoScene.Build(look, density);
-        DemoScene.SetView(view);
-        Console.WriteLine($"scene built in {sw.ElapsedMilliseconds} ms, {rt.World.ObjectCount} objects");
+        if (level != null)
+        {
+            // A real level, started the way the menu would, driven by the autopilot so the view moves.
+            Kerbside.Game.GameBoot.Start(rt, new Kerbside.Game.BootOptions { Level = level, Autopilot = true, Offline = true });
+            rt.RunFor(float.Parse(Arg(args, "--settle", "7"), System.Globalization.CultureInfo.InvariantCulture));
+        }
+        else
+        {
+            DemoScene.Build(look, density);
+            DemoScene.SetView(view);
+        }
+        Console.WriteLine($"scene built in {sw.ElapsedMilliseconds} ms, {rt.World.ObjectCount} objects, active scene {rt.Scenes.ActiveScene}");
         rt.Step(1f / 60f);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(w, h, "Kerbside render demo");
         Raylib.SetTargetFPS(bench > 0 ? 0 : 60);
         SceneRenderer3D.BatchStatic = !noBatch;
+        SceneRenderer3D.Cull = !args.Contains("--no-cull");
 
         BareScene bareScene = bare ? new BareScene(rt) : null;
         int frames = 0;
@@ -54,7 +66,7 @@ public static unsafe class Program
             double secs = Raylib.GetTime() - t0;
             var calls = bareScene?.DrawCalls ?? SceneRenderer3D.DrawCalls;
             var tris = bareScene?.Triangles ?? SceneRenderer3D.Triangles;
-            Console.WriteLine($"{(bare ? "bare raylib" : noBatch ? "unbatched" : "renderer")}: {frames / secs:0.0} fps over {secs:0.0} s, {calls} draw calls, {tris} triangles at {w}x{h}");
+            Console.WriteLine($"{(bare ? "bare raylib" : noBatch ? "unbatched" : SceneRenderer3D.Cull ? "renderer" : "renderer, no culling")}: {frames / secs:0.0} fps over {secs:0.0} s, {calls} draw calls, {tris} triangles at {w}x{h}");
         }
         if (shot != null)
         {

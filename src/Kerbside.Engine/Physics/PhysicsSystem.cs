@@ -136,8 +136,9 @@ public sealed class PhysicsSystem
                 bool trigger = own.isTrigger || other.isTrigger;
                 // A kinematic body only senses zones; it neither pushes nor is pushed by solid boxes.
                 if (!trigger && body.isKinematic) continue;
-                // An earlier callback may have moved the body: use its box as it is now.
-                if (!Overlap(own, other, out var push)) continue;
+                // An earlier callback may have moved the body: use its box as it is now. Solid boxes
+                // resting against each other stay in contact (a thin skin), so one touch is one collision.
+                if (!Overlap(own, other, out var push, trigger ? 0f : ContactSkin)) continue;
                 var key = ((Collider)own, (Collider)other);
                 if (trigger)
                 {
@@ -185,15 +186,19 @@ public sealed class PhysicsSystem
             if (c.isActiveAndEnabled && c.started) rt.World.Safe(c, () => call(c), "physics callback");
     }
 
-    /// <summary>Separating-axis test of two yawed boxes; push moves a out of b.</summary>
-    public static bool Overlap(BoxCollider a, BoxCollider b, out Vector3 push)
+    /// <summary>Gap under which two solid boxes still count as touching, metres.</summary>
+    public const float ContactSkin = 0.03f;
+
+    /// <summary>Separating-axis test of two yawed boxes; push moves a out of b. With a skin, boxes that
+    /// are apart by less than it also count (and need no push).</summary>
+    public static bool Overlap(BoxCollider a, BoxCollider b, out Vector3 push, float skin = 0f)
     {
         var (ca, ha, ya) = a.WorldBox();
         var (cb, hb, yb) = b.WorldBox();
-        return Overlap(ca, ha, ya, cb, hb, yb, out push);
+        return Overlap(ca, ha, ya, cb, hb, yb, out push, skin);
     }
 
-    public static bool Overlap(Vector3 ca, Vector3 ha, float ya, Vector3 cb, Vector3 hb, float yb, out Vector3 push)
+    public static bool Overlap(Vector3 ca, Vector3 ha, float ya, Vector3 cb, Vector3 hb, float yb, out Vector3 push, float skin = 0f)
     {
         push = Vector3.Zero;
         float yOverlap = MathF.Min(ca.Y + ha.Y, cb.Y + hb.Y) - MathF.Max(ca.Y - ha.Y, cb.Y - hb.Y);
@@ -209,10 +214,10 @@ public sealed class PhysicsSystem
             float rb = hb.X * MathF.Abs(Vector2.Dot(axes[2], ax)) + hb.Z * MathF.Abs(Vector2.Dot(axes[3], ax));
             float dist = Vector2.Dot(d, ax);
             float overlap = ra + rb - MathF.Abs(dist);
-            if (overlap <= 0) return false;
+            if (overlap <= -skin || (skin == 0f && overlap <= 0)) return false;
             if (overlap < best) { best = overlap; bestAxis = dist < 0 ? -ax : ax; }
         }
-        push = new Vector3(bestAxis.X, 0, bestAxis.Y) * best;
+        push = new Vector3(bestAxis.X, 0, bestAxis.Y) * MathF.Max(0f, best);
         return true;
     }
 }

@@ -238,7 +238,8 @@ public static class Weather
     static GameObject Falling(Transform parent, string name, Mesh block, float alpha, float speed, Vector3 wind, float sway, float spin, AudioClip sound)
     {
         var go = new GameObject(name, parent);
-        var mat = new Material(name, new Color(1, 1, 1, alpha)) { unlit = alpha < 1f };
+        // Unlit: thin bits seen edge-on or from behind would otherwise flash dark.
+        var mat = new Material(name, new Color(1, 1, 1, alpha)) { unlit = true };
         for (int i = 0; i < 2; i++)
         {
             var b = new GameObject("Block" + i, go.transform);
@@ -250,6 +251,9 @@ public static class Weather
         return go;
     }
 
+    // The camera stays within a few metres of a block's centre: bits there would fill the screen.
+    static bool NearCamera(Vector3 p) => p.X * p.X + p.Z * p.Z < 16f;
+
     /// <summary>Rain streaks (crossed thin quads) scattered through a 40 x 24 x 40 block.</summary>
     static Mesh RainBlock(int count, Color c)
     {
@@ -258,6 +262,7 @@ public static class Weather
         for (int i = 0; i < count; i++)
         {
             var p = new Vector3((Noise.Cell(i, 1) - 0.5f) * 40f, (Noise.Cell(i, 2) - 0.5f) * 24f, (Noise.Cell(i, 3) - 0.5f) * 40f);
+            if (NearCamera(p)) continue;
             float len = 0.7f + Noise.Cell(i, 4) * 0.6f, w = 0.025f;
             b.Quad(p + new Vector3(-w, 0, 0), p + new Vector3(w, 0, 0), p + new Vector3(w, len, 0), p + new Vector3(-w, len, 0), opaque);
             b.Quad(p + new Vector3(w, 0, 0), p + new Vector3(-w, 0, 0), p + new Vector3(-w, len, 0), p + new Vector3(w, len, 0), opaque);
@@ -274,6 +279,7 @@ public static class Weather
         for (int i = 0; i < count; i++)
         {
             var p = new Vector3((Noise.Cell(i, seed) - 0.5f) * 40f, (Noise.Cell(i, seed + 1) - 0.5f) * 24f, (Noise.Cell(i, seed + 2) - 0.5f) * 40f);
+            if (NearCamera(p)) continue;
             var rot = Matrix4x4.CreateFromYawPitchRoll(Noise.Cell(i, seed + 3) * 6.3f, Noise.Cell(i, seed + 4) * 6.3f, Noise.Cell(i, seed + 5) * 6.3f);
             var u = Vector3.TransformNormal(Vector3.UnitX * length / 2, rot); var v = Vector3.TransformNormal(Vector3.UnitZ * width / 2, rot);
             var c = colours[i % colours.Length];

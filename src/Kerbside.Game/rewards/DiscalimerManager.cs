@@ -128,7 +128,8 @@ public class DiscalimerManager : MonoBehaviour
     {
         var canvas = Ui.Canvas("AcknowledgeCanvas", 80, parent);
         var stage = Ui.Stage(canvas.transform);
-        var panel = Ui.Panel(stage.transform, "greetingPanleGemsAndGold", 380, 78, 520, 104, UiTheme.Panel, 22, false);
+        // Low in the middle: clear of titles, the top bar and the small banner in the corner.
+        var panel = Ui.Panel(stage.transform, "greetingPanleGemsAndGold", 380, 590, 520, 104, UiTheme.Panel, 22, false);
         panel.GetComponent<Image>().outline = UiTheme.Gold;
         var layouts = Ui.Node(panel.transform, "Layouts");
 

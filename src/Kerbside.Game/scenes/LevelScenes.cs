@@ -83,6 +83,8 @@ public static class LevelScenes
                 go.SetActive(false);
                 var lc = go.AddComponent<LevelContainer>();
                 lc.data = d;
+                var sky = d.sky ?? new SkyData();
+                Guard.Run(() => LevelLook.Attach(go, c.sun?.gameObject, k => CopySky(sky, k)), $"{d.Id} sky");
                 var pose = new GameObject($"{kind}{d.number}Start", poses);
                 var p = d.start.Position;
                 pose.transform.SetPositionAndRotation(new Vector3(p.X, lc.Ground.HeightAt(p.X, p.Z), p.Z), Mathf.Euler(0, d.start.yaw, 0));
@@ -91,6 +93,17 @@ public static class LevelScenes
                 poseList[i] = pose.transform;
             }
         }
+    }
+
+    /// <summary>The level file's sky settings onto its sky controller.</summary>
+    static void CopySky(SkyData s, ChangeSkybox k)
+    {
+        k.evening = s.evening; k.night = s.night; k.raining = s.raining; k.isStorm = s.isStorm; k.isLeaves = s.isLeaves;
+        k.isSticks = s.isSticks; k.isFog = s.isFog; k.isFakeFog = s.isFakeFog; k.birdSound = s.birdSound;
+        k.skyMotion = s.skyMotion; k.exposureChange = s.exposureChange; k.waterfall = s.waterfall;
+        k.DirectionLightIntencity = s.DirectionLightIntencity; k.waitforSec = s.waitforSec;
+        if (s.objectiveType != null && Enum.TryParse<OBJECTIVES>(s.objectiveType, out var o)) k.objectiveType = o;
+        k.timerToComplete = s.timerToComplete; k.nuOfBoxes = s.nuOfBoxes;
     }
 
     static string[] KindsOf(int scene) => scene switch
@@ -304,19 +317,10 @@ public sealed class LevelSceneContent : MonoBehaviour
             chaseCamera.busIndex = busIndex;
             chaseCamera.ResetView();
         }
-        Guard.Run(() => ApplyLook(target.data.sky), "level look");
+        var look = target.GetComponent<ChangeSkybox>();
+        if (look != null) look.busBody = v.body;
         if (GameBoot.Options.Autopilot) currentBus.GetComponent<Autopilot>().enabled = true;
         return true;
-    }
-
-    /// <summary>A plain reading of the level's sky settings; the sky controller refines it.</summary>
-    void ApplyLook(SkyData sky)
-    {
-        if (sky == null || sun == null) return;
-        if (sky.night) { sun.intensity = sky.DirectionLightIntencity; sun.color = Color.FromBytes(82, 112, 169); RenderSettings.ambientLight = new Color(0.2f, 0.24f, 0.35f); RenderSettings.fogColor = new Color(0.08f, 0.1f, 0.16f); }
-        else if (sky.isStorm || sky.raining) { sun.intensity = sky.DirectionLightIntencity; RenderSettings.fogColor = new Color(0.5f, 0.53f, 0.57f); RenderSettings.fogEndDistance = 300f; }
-        else if (sky.evening) { sun.color = Color.FromBytes(116, 116, 112); RenderSettings.ambientLight = Color.FromBytes(253, 233, 228) * 0.6f; RenderSettings.fogColor = new Color(0.85f, 0.65f, 0.5f); }
-        if (sky.isFog) { RenderSettings.fogStartDistance = 30f; RenderSettings.fogEndDistance = 180f; }
     }
 
     // Stand-in HUD handlers.
