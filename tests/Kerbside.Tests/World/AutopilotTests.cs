@@ -18,7 +18,7 @@ public class AutopilotTests
         var ap = content.currentBus.GetComponent<Autopilot>();
         ap.enabled = true;
         float limit = container.data.timeLimit;
-        const float frame = 1f / 30f;
+        const float frame = 1f / 20f;
         while (!ap.finished && ap.elapsed < limit) rt.Step(frame);
 
         var expected = Enumerable.Range(0, container.data.stops.Count).ToList();
