@@ -26,7 +26,15 @@ public class DiscalimerManager : MonoBehaviour
 
     public const float ShowSeconds = 3f;
 
-    protected override void Awake() { instance = this; }
+    protected override void Awake()
+    {
+        instance = this;
+        // Wallet grants that ask for an acknowledgement come here, typed by what they paid.
+        Wallet.Acknowledge = (text, gold, gems) =>
+        {
+            if (instance != null) instance.ShowAcknoledgePanel(text, gold > 0 && gems > 0 ? "GemAndGold" : gems > 0 ? "Gem" : "Gold", 0, gold, gems);
+        };
+    }
 
     public void ShowAcknoledgePanel(string textToshow, string itemType, int invIndex, int goldAmount, int gemsAmount)
     {
@@ -149,7 +157,7 @@ public class DiscalimerManager : MonoBehaviour
         m.greetingPanleGemsAndGold = panel;
         m.greetingDisplaySprite = new List<Sprite>
         {
-            new("coin"), new("gem"), new("horn"), new("curtain"), new("coins_gems"), new("bus"), new("gift"),
+            new("coin"), new("gem"), new("horn"), new("present"), new("coins"), new("bus"), new("gift"),
         };
         panel.SetActive(false);
         return m;
