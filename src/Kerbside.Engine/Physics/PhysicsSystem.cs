@@ -38,16 +38,19 @@ public sealed class PhysicsSystem
     public IReadOnlyList<Collider> Colliders => colliders;
     public IReadOnlyList<Rigidbody> Bodies => bodies;
 
-    internal void Add(Collider c) { if (!colliders.Contains(c)) colliders.Add(c); }
+    bool setChanged = true;
+
+    internal void Add(Collider c) { if (!colliders.Contains(c)) { colliders.Add(c); setChanged = true; } }
     internal void Remove(Collider c)
     {
-        colliders.Remove(c);
+        if (colliders.Remove(c)) setChanged = true;
         // A zone switched off forgets who was inside, without an exit callback.
         triggerPairs.RemoveWhere(p => p.Item1 == (object)c || p.Item2 == (object)c);
         contactPairs.RemoveWhere(p => p.Item1 == (object)c || p.Item2 == (object)c);
     }
-    internal void AddBody(Rigidbody b) { if (!bodies.Contains(b)) bodies.Add(b); }
-    internal void RemoveBody(Rigidbody b) => bodies.Remove(b);
+    // Which body a box belongs to is cached with the box, so a body coming or going refreshes them all.
+    internal void AddBody(Rigidbody b) { if (!bodies.Contains(b)) { bodies.Add(b); setChanged = true; } }
+    internal void RemoveBody(Rigidbody b) { if (bodies.Remove(b)) setChanged = true; }
     internal void Forget(Component c)
     {
         if (c is Collider col) Remove(col);
@@ -88,27 +91,37 @@ public sealed class PhysicsSystem
 
     void Gather()
     {
-        entryCount = 0;
-        movers.Clear();
-        foreach (var col in colliders)
+        // The list of live boxes changes only when colliders come and go; between those, only boxes
+        // whose transform moved are worked out again.
+        if (setChanged)
         {
-            if (col is not BoxCollider box || box.destroyed || !box.isActiveAndEnabled) continue;
-            if (entryCount == entries.Length) Array.Resize(ref entries, entries.Length * 2);
-            // A box that has not moved keeps its world box from last time.
+            setChanged = false;
+            entryCount = 0;
+            foreach (var col in colliders)
+            {
+                if (col is not BoxCollider box || box.destroyed) continue;
+                if (entryCount == entries.Length) Array.Resize(ref entries, entries.Length * 2);
+                box.cacheValid = false;
+                entries[entryCount++].box = box;
+            }
+        }
+        movers.Clear();
+        for (int i = 0; i < entryCount; i++)
+        {
+            ref var e = ref entries[i];
+            var box = e.box;
             int version = box.transform.version;
             if (!box.cacheValid || box.cacheVersion != version || box.cacheCenter != box.center || box.cacheSize != box.size)
             {
                 var (wc, wh, wy) = box.WorldBox();
-                box.cacheC = wc; box.cacheHalf = wh; box.cacheYaw = wy;
-                box.cacheRadius = MathF.Sqrt(wh.X * wh.X + wh.Z * wh.Z);
                 box.cacheVersion = version; box.cacheCenter = box.center; box.cacheSize = box.size; box.cacheValid = true;
                 box.cacheBody = box.attachedRigidbody;
+                e.c = wc; e.half = wh; e.yaw = wy;
+                e.radius = MathF.Sqrt(wh.X * wh.X + wh.Z * wh.Z);
+                e.body = box.cacheBody;
             }
-            var body = box.cacheBody;
-            if (body is not null && body.destroyed) body = box.cacheBody = box.attachedRigidbody;
-            entries[entryCount] = new Entry { box = box, body = body, c = box.cacheC, half = box.cacheHalf, yaw = box.cacheYaw, radius = box.cacheRadius };
-            if (body is not null) movers.Add(entryCount);
-            entryCount++;
+            if (e.body is not null && e.body.destroyed) e.body = box.cacheBody = box.attachedRigidbody;
+            if (e.body is not null) movers.Add(i);
         }
     }
 

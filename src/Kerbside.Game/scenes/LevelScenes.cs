@@ -39,6 +39,7 @@ public static class LevelScenes
         Guard.Run(() => BuildCamera(content), "level camera");
         Guard.Run(() => BuildDriveControls(content), "driving controls");
         if (PlaceLevelOnBuild) Guard.Run(() => content.PlaceCurrent(), "level placement");
+        Guard.Run(() => LevelPlay.Build(sceneIndex), "level play");
     }
 
     static void BuildSun(LevelSceneContent c)
@@ -59,6 +60,9 @@ public static class LevelScenes
     {
         var levels = new GameObject("Levels").transform;
         var poses = new GameObject("StartPoses").transform;
+        // One weather rig for the scene: only the container shown turns it on.
+        GameObject[] weather = null;
+        Guard.Run(() => weather = Weather.BuildAssets(new GameObject("SceneWeather").transform), "scene weather");
         (List<LevelContainer> list, List<Transform> poses, int first, int count) Slot(string kind) => kind switch
         {
             LevelKinds.Training => (c.Trainlevels, c.carPosition, 1, 8),
@@ -83,7 +87,7 @@ public static class LevelScenes
                 var lc = go.AddComponent<LevelContainer>();
                 lc.data = d;
                 var sky = d.sky ?? new SkyData();
-                Guard.Run(() => LevelLook.Attach(go, c.sun?.gameObject, k => CopySky(sky, k)), $"{d.Id} sky");
+                Guard.Run(() => LevelLook.Attach(go, c.sun?.gameObject, k => { CopySky(sky, k); if (weather != null) k.WeatherAssets = weather; }), $"{d.Id} sky");
                 var pose = new GameObject($"{kind}{d.number}Start", poses);
                 var p = d.start.Position;
                 pose.transform.SetPositionAndRotation(new Vector3(p.X, lc.Ground.HeightAt(p.X, p.Z), p.Z), Mathf.Euler(0, d.start.yaw, 0));

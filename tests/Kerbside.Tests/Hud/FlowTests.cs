@@ -100,7 +100,9 @@ public class FlowTests
             f.Gui.Next();
             Assert.True(f.Gm.skipLevel);
             f.Run(1.3f);
-            Assert.DoesNotContain("ShowLargeAdBannerTL", LevelAds.Calls);
+            // The loading ad of the next click is the one that shows the small bottom-right banner.
+            Assert.DoesNotContain("ShowSmallAdBannerBR", LevelAds.Calls);
+            Assert.DoesNotContain("ShowInterstitial2", LevelAds.Calls);
             Assert.False(Splash.check1);
             Assert.Equal(1, f.Key(Keys.G));
         }
