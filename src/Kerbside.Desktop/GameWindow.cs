@@ -71,6 +71,7 @@ public static class GameWindow
                     rt.SetFocus(f);
                 }
                 input.Poll();
+                Raylib.SetMouseCursor(input.OverButton ? MouseCursor.PointingHand : MouseCursor.Default);
 
                 if (runner != null)
                 {

@@ -74,7 +74,8 @@ public static class Program
         {
             code = GameWindow.Run(rt, cl, runner);
         }
-        log.Info($"kerbside exiting with code {code}");
+        using (var me = Process.GetCurrentProcess())
+            log.Info($"kerbside exiting with code {code}; peak memory {me.PeakWorkingSet64 / (1024 * 1024)} MB");
         return code;
     }
 }

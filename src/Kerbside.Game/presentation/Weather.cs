@@ -151,7 +151,9 @@ public static class Weather
     /// <summary>The five weather objects (rain, leaves, sticks, fog front, storm) under parent.</summary>
     public static GameObject[] BuildAssets(Transform parent)
     {
+        // Built switched off, so nothing of it wakes up (sounds, fog) while it is put together.
         var root = new GameObject("Weather", parent);
+        root.SetActive(false);
         var rain = Falling(root.transform, "Rain", RainBlock(900, new Color(0.75f, 0.8f, 0.9f)), 0.35f, 16f, Vector3.Zero, 0, 0, SynthClips.Rain);
         var leaves = Falling(root.transform, "Leaves", FlakeBlock(160, 11, new[] { new Color(0.85f, 0.45f, 0.1f), new Color(0.75f, 0.25f, 0.08f), new Color(0.9f, 0.7f, 0.15f) }, 0.28f, 0.2f), 1f, 1.6f, new Vector3(0.6f, 0, 0.3f), 1.5f, 18f, SynthClips.Wind);
         var sticks = Falling(root.transform, "Sticks", FlakeBlock(90, 12, new[] { new Color(0.4f, 0.28f, 0.16f), new Color(0.5f, 0.36f, 0.2f) }, 0.5f, 0.05f), 1f, 2.6f, new Vector3(0.9f, 0, 0.2f), 1f, 30f, SynthClips.Wind);
@@ -165,6 +167,7 @@ public static class Weather
         flash.AddComponent<LightningFlash>().thunder = SynthClips.Thunder;
         var all = new[] { rain, leaves, sticks, fog, storm };
         foreach (var w in all) w.SetActive(false);
+        root.SetActive(true);
         return all;
     }
 
@@ -172,6 +175,7 @@ public static class Weather
     public static GameObject FakeFog(Transform parent)
     {
         var go = new GameObject("FakeFog", parent);
+        go.SetActive(false);
         go.AddComponent<FollowCamera>();
         var b = new MeshBuilder();
         var c = new Color(0.86f, 0.88f, 0.9f, 1f);
@@ -185,7 +189,6 @@ public static class Weather
         var r2 = go.AddComponent<MeshRenderer>();
         r2.mesh = b.ToMesh("fog cards");
         r2.material = new Material("FakeFog", new Color(1f, 1f, 1f, 0.22f)) { unlit = true };
-        go.SetActive(false);
         return go;
     }
 
@@ -193,6 +196,7 @@ public static class Weather
     public static GameObject Birds(Transform parent)
     {
         var go = new GameObject("Birds", parent);
+        go.SetActive(false);
         var f = go.AddComponent<FollowCamera>(); f.offset = new Vector3(0, 0, 0); f.turn = 9f;
         var src = go.AddComponent<AudioSource>(); src.clip = SynthClips.Birds; src.loop = true; src.volume = 0.5f;
         var b = new MeshBuilder();
@@ -209,7 +213,6 @@ public static class Weather
         var r2 = go.AddComponent<MeshRenderer>();
         r2.mesh = b.ToMesh("birds");
         r2.material = PropMaterials.Lit;
-        go.SetActive(false);
         return go;
     }
 

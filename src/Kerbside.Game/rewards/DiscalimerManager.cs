@@ -149,7 +149,7 @@ public class DiscalimerManager : MonoBehaviour
         m.greetingPanleGemsAndGold = panel;
         m.greetingDisplaySprite = new List<Sprite>
         {
-            new("coin"), new("gem"), new("horn"), new("curtain"), new("coins_gems"), new("bus"), new("gift"),
+            new("coin"), new("gem"), new("horn"), new("present"), new("coins"), new("bus"), new("gift"),
         };
         panel.SetActive(false);
         return m;

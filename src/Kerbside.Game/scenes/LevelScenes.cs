@@ -39,6 +39,7 @@ public static class LevelScenes
         Guard.Run(() => BuildCamera(content), "level camera");
         Guard.Run(() => BuildDriveControls(content), "driving controls");
         if (PlaceLevelOnBuild) Guard.Run(() => content.PlaceCurrent(), "level placement");
+        Guard.Run(() => LevelPlay.Build(sceneIndex), "level play");
     }
 
     static void BuildSun(LevelSceneContent c)

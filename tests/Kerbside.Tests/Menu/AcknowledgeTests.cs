@@ -30,9 +30,9 @@ public class AcknowledgeTests
         // type, caller's text, index, gold, gems → text, icon, message layout, scale
         { "Gold", "X", 0, 500, 0, "500 GOLD", "coin", false, 1f },
         { "Gem", "X", 0, 0, 30, "30 GEMS", "gem", false, 1f },
-        { "GemAndGold", "X", 0, 1000, 50, "1000 GOLD AND 50 GEMS", "coins_gems", false, 1f },
+        { "GemAndGold", "X", 0, 1000, 50, "1000 GOLD AND 50 GEMS", "coins", false, 1f },
         { "Horn", "X", 0, 0, 0, "NEW HORN", "horn", false, 1f },
-        { "Mirror", "X", 2, 0, 0, "NEW CURTAIN", "curtain", false, 0.8f },
+        { "Mirror", "X", 2, 0, 0, "NEW CURTAIN", "present", false, 0.8f },
         { "Bus", "X", 0, 0, 0, "NEW BUS", "bus", false, 1f },
         { "Texture", "CONGRATULATIONS YOU GOT NEW DECAL!!", 4, 0, 0, "NEW STICKER", "sticker4", false, 0.8f },
         { "Rim", "X", 1, 0, 0, "NEW RIM", "rim1", false, 0.8f },

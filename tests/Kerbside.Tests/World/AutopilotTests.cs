@@ -22,6 +22,8 @@ public class AutopilotTests
         while (!ap.finished && ap.elapsed < limit) rt.Step(frame);
 
         var expected = Enumerable.Range(0, container.data.stops.Count).ToList();
+        // Training level 1 ends at its boarding stop.
+        if (kind == LevelKinds.Training && number == 1) expected = new List<int> { 0 };
         Assert.True(ap.finished, $"{kind} {number}: stopped after {ap.elapsed:0}s of {limit}s at stops [{string.Join(",", ap.passedStops)}], phase {ap.phase}, bus at {WorldFixture.Bus.transform.position}");
         Assert.Equal(expected, ap.passedStops);
         Assert.True(ap.passedAt[^1] <= limit, $"{kind} {number}: end stop at {ap.passedAt[^1]:0}s, limit {limit}s");
