@@ -127,3 +127,27 @@ public class AcknowledgeTests
         Assert.NotSame(p.d, DiscalimerManager.instance);
     }
 }
+
+public class AcknowledgeInScenesTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void Every_scene_that_grants_has_the_pop_up_and_wallet_grants_show_in_it(int scene)
+    {
+        RunState.ResetAll();
+        using var rt = new Runtime();
+        SceneList.Register(rt);
+        rt.Scenes.LoadImmediate(scene);
+        rt.Step(1 / 60f);
+        Assert.True(DiscalimerManager.instance != null);
+        Assert.Equal(scene, DiscalimerManager.instance.gameObject.scene.buildIndex);
+        Wallet.Grant(Currency.Gems, 15, "15 GEMS");
+        Assert.Equal("15 GEMS", DiscalimerManager.instance.ShownText);
+        Assert.Equal("gem", DiscalimerManager.instance.greetingDisplayImag.sprite.name);
+    }
+}
