@@ -114,7 +114,7 @@ public static class BusModels
         PaneZ(d, boxFront + 0.012f, 1f, -hw + 0.125f, hw - 0.125f, glassBottom, deckTop, glassLight);
         if (s.style == Style.DoubleDecker)
             PaneZ(d, boxFront + 0.012f, 1f, -hw + 0.175f, hw - 0.175f, s.floor + 2.35f, top - 0.25f, glassLight);
-        PaneZ(d, rear - 0.012f, -1f, -hw + 0.3f, hw - 0.3f, glassBottom + 0.4f, top - 0.3f, glass);
+
         // Destination sign above the windscreen.
         if (s.style != Style.School && s.style != Style.OffRoad)
         {
@@ -193,6 +193,11 @@ public static class BusModels
         var innerMesh = furniture.ToMesh("interior");
         var innerGo = new GameObject("Interior", t);
         Renderer(innerGo, innerMesh, PropMaterials.Lit);
+        // Rear: a window as tall as the side ones, a lamp bar and (behind the engine) a grille.
+        PaneZ(d, rear - 0.012f, -1f, -hw + 0.3f, hw - 0.3f, rowsLow, s.style == Style.DoubleDecker ? rows[1].y1 : rowsHigh, glass);
+        d.Box(new Vector3(0, s.floor + 0.55f, rear - 0.01f), new Vector3(W - 0.9f, 0.3f, 0.02f), s.style == Style.School ? s.trim : dark);
+        if (s.style is Style.City or Style.Coach)
+            for (int i = 0; i < 4; i++) d.Box(new Vector3(0, s.floor + 0.45f + i * 0.07f, rear - 0.022f), new Vector3(W - 1.1f, 0.025f, 0.01f), new Color(0.3f, 0.3f, 0.32f));
         var details = new GameObject("Details", t);
         Renderer(details, d.ToMesh("bus details"), PropMaterials.Lit);
         Renderer(new GameObject("Curtains", t), cur.ToMesh("curtains"), new Material("Curtains" + busIndex, s.curtain));
