@@ -138,10 +138,10 @@ public static class BusModels
             d.Box(new Vector3(sx * (hw + 0.25f), top - 0.6f, boxFront - 0.1f), new Vector3(0.5f, 0.05f, 0.05f), dark);
             d.Box(new Vector3(sx * (hw + 0.45f), top - 0.95f, boxFront - 0.1f), new Vector3(0.12f, 0.55f, 0.2f), dark);
         }
-        // Wheel arches.
+        // Wheel arches: a dark lip over each wheel.
         foreach (var az in s.axles)
             foreach (var sx in new[] { -1f, 1f })
-                d.Box(new Vector3(sx * (hw + 0.006f), s.wheelR + 0.05f, az), new Vector3(0.01f, s.wheelR * 2f + 0.2f, s.wheelR * 2f + 0.35f), dark);
+                d.Box(new Vector3(sx * (hw + 0.01f), s.wheelR * 2f + 0.12f, az), new Vector3(0.06f, 0.08f, s.wheelR * 2f + 0.3f), s.trim * 0.6f);
 
         // Side windows: a row (or two) of panes with pillars between; the curtains hang at their tops.
         var cur = new MeshBuilder();
@@ -213,7 +213,7 @@ public static class BusModels
         foreach (var az in s.axles)
             foreach (var sx in new[] { -1f, 1f })
             {
-                var pos = new Vector3(sx * (hw - 0.22f), s.wheelR, az);
+                var pos = new Vector3(sx * (hw - 0.14f), s.wheelR, az);
                 var w = new GameObject("Wheel" + wi, wheelsGo.transform);
                 w.transform.localPosition = pos;
                 Renderer(w, tyreMesh, PropMaterials.Lit);
