@@ -46,7 +46,6 @@ public static partial class LevelPlay
         public Hud hud;
     }
 
-    public static Built Last { get; private set; }
 
     public static Built Build(int sceneIndex, LevelPlayParts parts)
     {
@@ -96,7 +95,6 @@ public static partial class LevelPlay
         var watch = gmGo.AddComponent<FirstThrottle>();
         watch.gm = b.gm;
 
-        Last = b;
         return b;
     }
 
