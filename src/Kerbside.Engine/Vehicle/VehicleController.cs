@@ -220,7 +220,7 @@ public class VehicleController : MonoBehaviour
         if (keyboardEnabled && externalInput == null && Input.GetKeyDown(engineStartKey)) StartEngine();
         var input = externalInput ?? ReadDriverInput();
         Drive(input, Time.deltaTime);
-        if (speedText != null) speedText.text = ((int)MathF.Round(speedKmh)).ToString();
+        if (speedText != null) speedText.text = ((int)MathF.Round(speedKmh)) + " KM/H";
         UpdateSound(input);
     }
 

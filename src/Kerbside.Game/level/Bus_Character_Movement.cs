@@ -68,10 +68,12 @@ public partial class Bus_Character_Movement : MonoBehaviour
             if (cube != null) { cube.cubes = defaultCubes; cube.dropcubes = defaultDropcubes; }
             return;
         }
+        // A stop's walk runs kerb to door at a boarding stop and door to kerb at a drop-off.
         if (cube != null)
         {
-            cube.cubes = walk.points;
-            cube.dropcubes = walk.points.Reverse().ToArray();
+            var reversed = walk.points.Reverse().ToArray();
+            cube.cubes = boarding ? walk.points : reversed;
+            cube.dropcubes = boarding ? reversed : walk.points;
         }
         if (boarding) Pick_Path = walk.waiting;
         else Drop_Path = null;
