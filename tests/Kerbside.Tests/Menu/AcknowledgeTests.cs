@@ -112,7 +112,7 @@ public class AcknowledgeTests
         p.d.greetingDisplaySprite.RemoveRange(3, 4);
         p.d.ShowAcknoledgePanel("X", "Bus", 0, 0, 0);
         Assert.Equal("100 GOLD", p.IconText);
-        Assert.True(p.rt.Log.Tail().Any(l => l.StartsWith("ERROR")));
+        Assert.Contains(p.rt.Log.Tail(), l => l.StartsWith("ERROR"));
         // No new hide was scheduled: the first one still ends it 3 s after the first call.
         p.rt.RunFor(3.05f);
         Assert.False(p.d.greetingPanleGemsAndGold.activeSelf);
