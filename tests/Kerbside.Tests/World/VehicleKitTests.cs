@@ -152,6 +152,44 @@ public class VehicleKitTests
     }
 
     [Fact]
+    public void Gamepad_triggers_and_stick_drive_at_all_times()
+    {
+        using var rt = new Runtime();
+        var v = Bus();
+        v.keyboardEnabled = true;
+        v.mobileControlMode = MobileControlMode.SteeringWheel;
+        rt.Input.SetAxis(GamepadAxis.RightTrigger, 1f);
+        rt.Input.SetAxis(GamepadAxis.LeftX, -0.8f);
+        rt.RunFor(3f, Frame);
+        Assert.True(v.speed > 3f);
+        Assert.True(v.steerAngle < 0f);
+        rt.Input.SetAxis(GamepadAxis.RightTrigger, 0f);
+        rt.Input.SetAxis(GamepadAxis.LeftX, 0.05f); // inside the stick's dead zone
+        rt.Input.SetAxis(GamepadAxis.LeftTrigger, 1f);
+        rt.RunFor(0.1f, Frame);
+        Assert.Equal((1f, 0f), (v.lastInput.brake, v.lastInput.steer));
+    }
+
+    [Theory]
+    [InlineData(0.3f)]
+    [InlineData(0f)]
+    public void Engine_sound_never_goes_above_its_maximum_volume(float max)
+    {
+        using var rt = new Runtime();
+        var v = Bus();
+        v.maxEngineSoundVolume = max;
+        var source = v.GetComponent<AudioSource>();
+        float loudest = 0f;
+        v.externalInput = new VehicleInput { throttle = 1f };
+        for (int i = 0; i < 300; i++) { rt.Step(Frame); loudest = MathF.Max(loudest, source.volume); }
+        Assert.True(source.isPlaying);
+        Assert.InRange(loudest, max * 0.5f, max);
+        v.StopEngine();
+        rt.Step(Frame);
+        Assert.Equal(0f, source.volume);
+    }
+
+    [Fact]
     public void Kinematic_flag_freezes_the_bus_whatever_the_input_and_it_restarts_from_rest()
     {
         using var rt = new Runtime();
