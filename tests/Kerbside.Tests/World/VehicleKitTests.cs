@@ -381,3 +381,33 @@ public class VehicleKitTests
         Assert.Contains("KM/H", ui.speedText.text);
     }
 }
+
+public class VehicleKitSettingsTests
+{
+    [Theory]
+    [InlineData("topSpeedKmh", -20f)]
+    [InlineData("topSpeedKmh", 0f)]
+    [InlineData("wheelBase", 0f)]
+    [InlineData("reverseTopSpeedKmh", -5f)]
+    [InlineData("brakingDrag", -2.8f)]
+    [InlineData("maxEngineSoundVolume", 4f)]
+    [InlineData("steerSpeed", float.NaN)]
+    public void An_out_of_range_setting_is_refused_with_a_log_line_and_the_bus_still_drives(string field, float value)
+    {
+        using var rt = new Runtime();
+        var go = new GameObject("Bus");
+        go.AddComponent<Rigidbody>();
+        go.AddComponent<BoxCollider>().size = new Vector3(2.5f, 3f, 11f);
+        var v = go.AddComponent<VehicleController>();
+        v.keyboardEnabled = false; v.engineStartDelay = 0f; v.StartEngine();
+        var f = typeof(VehicleController).GetField(field);
+        f.SetValue(v, value);
+        v.externalInput = new VehicleInput { throttle = 1f, steer = 1f, brake = field == "brakingDrag" ? 1f : 0f };
+        rt.RunFor(2f, 1f / 60f);
+        Assert.True(rt.Log.Contains($"{field} {value} refused"), string.Join(" | ", rt.Log.Tail(5)));
+        var p = v.transform.position;
+        Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Z) && float.IsFinite(v.speed));
+        Assert.NotEqual(value, (float)f.GetValue(v));
+        Assert.InRange(v.body.drag, 0f, 3f);
+    }
+}
