@@ -35,25 +35,20 @@ public sealed class BenchDrawRender : IBenchmark
         if (Exec("dotnet", $"build \"{project}\" -c Release -v q", root, out _) != 0) { Console.WriteLine("3D drawing: tool did not build"); return; }
         foreach (var (label, args) in Scenes)
         {
-            var ours = Fps(project, root, args);
-            // Like with like: both draw every triangle of the scene, nothing skipped for being out of view.
-            var all = Fps(project, root, args + " --no-cull");
-            var bare = Fps(project, root, args + " --bare");
-            if (ours == null || all == null || bare == null || ours.Value.tris == 0) { Console.WriteLine($"3D drawing: {label}: nothing drawn, skipped"); continue; }
-            double ms = 1000.0 / ours.Value.fps, allMs = 1000.0 / all.Value.fps, bareMs = 1000.0 / bare.Value.fps;
-            r.Add($"{label}: frame time ({ours.Value.calls} draw calls, {ours.Value.tris} triangles)", ms, "ms", 1000.0 / 60.0);
-            r.Add($"{label}: all triangles, ours ({all.Value.tris})", allMs, "ms");
-            r.Add($"{label}: all triangles, bare raylib ({bare.Value.tris})", bareMs, "ms");
+            // One process draws ours and plain raylib in turns, so a busy machine slows both alike.
+            if (Exec("dotnet", $"run --no-build -c Release --project \"{project}\" -- --compare --bench 2 --rounds 4 --size 1280x720 {args}", root, out var output) != 0)
+            { Console.WriteLine($"3D drawing: {label}: the tool failed"); continue; }
+            var ours = Regex.Match(output, @"renderer: ([\d.]+) fps over [\d.]+ s, (\d+) draw calls, (\d+) triangles");
+            var all = Regex.Match(output, @"renderer, no culling: ([\d.]+) fps, (\d+) triangles");
+            var bare = Regex.Match(output, @"bare raylib: ([\d.]+) fps, (\d+) triangles");
+            if (!ours.Success || !all.Success || !bare.Success || ours.Groups[3].Value == "0") { Console.WriteLine($"3D drawing: {label}: nothing drawn, skipped"); continue; }
+            double F(Match m) => double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+            double ms = 1000.0 / F(ours), allMs = 1000.0 / F(all), bareMs = 1000.0 / F(bare);
+            r.Add($"{label}: frame time ({ours.Groups[2].Value} draw calls, {ours.Groups[3].Value} triangles)", ms, "ms", 1000.0 / 60.0);
+            r.Add($"{label}: all triangles, ours ({all.Groups[2].Value})", allMs, "ms");
+            r.Add($"{label}: all triangles, bare raylib ({bare.Groups[2].Value})", bareMs, "ms");
             r.Add($"{label}: ours / bare", allMs / bareMs, "x", 1.3);
         }
-    }
-
-    static (double fps, int calls, int tris)? Fps(string project, string root, string args)
-    {
-        if (Exec("dotnet", $"run --no-build -c Release --project \"{project}\" -- --bench 4 --size 1280x720 {args}", root, out var output) != 0) return null;
-        var m = Regex.Match(output, @": ([\d.]+) fps over [\d.]+ s, (\d+) draw calls, (\d+) triangles");
-        if (!m.Success) return null;
-        return (double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(m.Groups[2].Value), int.Parse(m.Groups[3].Value));
     }
 
     static int Exec(string file, string args, string dir, out string output)

@@ -20,6 +20,8 @@ public static unsafe class SceneRenderer3D
     public static bool BatchStatic { get; set; } = true;
     /// <summary>Off: nothing is skipped for being out of view (for comparing like with like).</summary>
     public static bool Cull { get; set; } = true;
+    /// <summary>Parts of the frame to leave out when measuring what each costs ("sky", "see-through", "dynamic", "static").</summary>
+    public static HashSet<string> Skip { get; } = new((Environment.GetEnvironmentVariable("KERBSIDE_DRAW_SKIP") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries));
 
     static bool ready;
     static Shader lit, sky;
@@ -89,7 +91,7 @@ public static unsafe class SceneRenderer3D
         opaqueBatches.Clear();
         foreach (var (b, gpu) in batches)
         {
-            if (IsTransparent(b.material) || !BoxVisible(b.boundsMin, b.boundsMax)) continue;
+            if (IsTransparent(b.material) || !BoxVisible(b.boundsMin, b.boundsMax) || Skip.Contains("static")) continue;
             var c = Vector3.Clamp(camPos, b.boundsMin, b.boundsMax);
             opaqueBatches.Add((Vector3.DistanceSquared(c, camPos), b, gpu));
         }
@@ -110,15 +112,15 @@ public static unsafe class SceneRenderer3D
             var c = Vector3.Transform(gpu.center, w);
             float scale = MaxScale(w);
             if (!SphereVisible(c, gpu.radius * scale)) continue;
-            if (IsTransparent(r.material)) { transparent.Add((Vector3.DistanceSquared(c, camPos), r)); continue; }
-            DrawGpu(gpu, r.material, w);
+            if (IsTransparent(r.material)) { if (!Skip.Contains("see-through")) transparent.Add((Vector3.DistanceSquared(c, camPos), r)); continue; }
+            if (!Skip.Contains("dynamic")) DrawGpu(gpu, r.material, w);
         }
         for (; drawnBatches < opaqueBatches.Count; drawnBatches++)
         {
             var (_, b, gpu) = opaqueBatches[drawnBatches];
             DrawGpu(gpu, b.material, Matrix4x4.Identity);
         }
-        if (look.skybox != null) DrawSky(look.skybox, cam, camPos, sunDir, sunCol);
+        if (look.skybox != null && !Skip.Contains("sky")) DrawSky(look.skybox, cam, camPos, sunDir, sunCol);
         if (BatchStatic)
             foreach (var (b, gpu) in batches)
                 if (IsTransparent(b.material) && BoxVisible(b.boundsMin, b.boundsMax)) DrawGpu(gpu, b.material, Matrix4x4.Identity);
@@ -127,8 +129,10 @@ public static unsafe class SceneRenderer3D
             transparent.Sort((a, b) => b.dist.CompareTo(a.dist));
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
+            Rlgl.DisableBackfaceCulling();
             foreach (var (_, r) in transparent) DrawGpu(Upload(r.mesh), r.material, r.transform.localToWorldMatrix);
             Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
             Rlgl.EnableDepthMask();
         }
 

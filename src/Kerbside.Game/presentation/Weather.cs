@@ -160,7 +160,7 @@ public static class Weather
         var fog = new GameObject("FogFront", root.transform);
         fog.AddComponent<AudioSource>().clip = SynthClips.Wind; fog.GetComponent<AudioSource>().loop = true; fog.GetComponent<AudioSource>().volume = 0.4f;
         fog.AddComponent<FogBank>();
-        var storm = Falling(root.transform, "Storm", RainBlock(1500, new Color(0.7f, 0.74f, 0.82f)), 0.4f, 22f, new Vector3(2f, 0, 1f), 0, 0, SynthClips.Rain);
+        var storm = Falling(root.transform, "Storm", RainBlock(900, new Color(0.7f, 0.74f, 0.82f)), 0.4f, 22f, new Vector3(2f, 0, 1f), 0, 0, SynthClips.Rain);
         var flash = new GameObject("Lightning", storm.transform);
         var thunderSource = flash.AddComponent<AudioSource>();
         thunderSource.volume = 0.8f;
@@ -184,7 +184,6 @@ public static class Weather
             float a0 = MathF.Tau * i / 16, a1 = MathF.Tau * (i + 1) / 16, r = 70f;
             var p0 = new Vector3(MathF.Sin(a0) * r, -2, MathF.Cos(a0) * r); var p1 = new Vector3(MathF.Sin(a1) * r, -2, MathF.Cos(a1) * r);
             b.Quad(p1, p0, p0 + Vector3.UnitY * 16, p1 + Vector3.UnitY * 16, c);
-            b.Quad(p0, p1, p1 + Vector3.UnitY * 16, p0 + Vector3.UnitY * 16, c);
         }
         var r2 = go.AddComponent<MeshRenderer>();
         r2.mesh = b.ToMesh("fog cards");
@@ -267,10 +266,9 @@ public static class Weather
             var p = new Vector3((Noise.Cell(i, 1) - 0.5f) * 40f, (Noise.Cell(i, 2) - 0.5f) * 24f, (Noise.Cell(i, 3) - 0.5f) * 40f);
             if (NearCamera(p)) continue;
             float len = 0.7f + Noise.Cell(i, 4) * 0.6f, w = 0.025f;
+            // Two crossed cards; see-through things are drawn from both sides.
             b.Quad(p + new Vector3(-w, 0, 0), p + new Vector3(w, 0, 0), p + new Vector3(w, len, 0), p + new Vector3(-w, len, 0), opaque);
-            b.Quad(p + new Vector3(w, 0, 0), p + new Vector3(-w, 0, 0), p + new Vector3(-w, len, 0), p + new Vector3(w, len, 0), opaque);
             b.Quad(p + new Vector3(0, 0, -w), p + new Vector3(0, 0, w), p + new Vector3(0, len, w), p + new Vector3(0, len, -w), opaque);
-            b.Quad(p + new Vector3(0, 0, w), p + new Vector3(0, 0, -w), p + new Vector3(0, len, -w), p + new Vector3(0, len, w), opaque);
         }
         return b.ToMesh("rain");
     }
@@ -299,16 +297,26 @@ public static class SynthClips
     const int Rate = 22050;
     static AudioClip rain, wind, thunder, birds, waterfall;
 
-    public static AudioClip Rain => rain ??= Noise("rain", 2f, 0.55f, 0.25f);
-    public static AudioClip Waterfall => waterfall ??= Noise("waterfall", 2f, 0.85f, 0.35f);
-    public static AudioClip Wind => wind ??= Gusts();
-    public static AudioClip Thunder => thunder ??= Rumble();
-    public static AudioClip Birds => birds ??= Chirps();
+    public static AudioClip Rain => rain ??= Peak(Noise("rain", 2f, 0.55f, 0.25f), 0.35f);
+    public static AudioClip Waterfall => waterfall ??= Peak(Noise("waterfall", 2f, 0.85f, 0.35f), 0.5f);
+    public static AudioClip Wind => wind ??= Peak(Gusts(), 0.45f);
+    public static AudioClip Thunder => thunder ??= Peak(Rumble(), 0.9f);
+    public static AudioClip Birds => birds ??= Peak(Chirps(), 0.5f);
+
+    /// <summary>Scales a clip so its loudest sample is at the given level (never past full scale).</summary>
+    static AudioClip Peak(AudioClip clip, float level)
+    {
+        var s = clip.Samples;
+        float max = 0;
+        foreach (var v in s) max = MathF.Max(max, MathF.Abs(v));
+        if (max > 1e-6f) for (int i = 0; i < s.Length; i++) s[i] *= level / max;
+        return clip;
+    }
 
     /// <summary>Loopable filtered noise; smoothing 0 is hiss, near 1 is a low roar.</summary>
     static AudioClip Noise(string name, float seconds, float smoothing, float gain)
     {
-        var rnd = new System.Random(name.GetHashCode());
+        var rnd = new System.Random(name.Length * 7919 + name[0]); // fixed, so every run sounds the same
         int n = (int)(seconds * Rate);
         var s = new float[n];
         float y = 0;

@@ -26,7 +26,15 @@ public class DiscalimerManager : MonoBehaviour
 
     public const float ShowSeconds = 3f;
 
-    protected override void Awake() { instance = this; }
+    protected override void Awake()
+    {
+        instance = this;
+        // Wallet grants that ask for an acknowledgement come here, typed by what they paid.
+        Wallet.Acknowledge = (text, gold, gems) =>
+        {
+            if (instance != null) instance.ShowAcknoledgePanel(text, gold > 0 && gems > 0 ? "GemAndGold" : gems > 0 ? "Gem" : "Gold", 0, gold, gems);
+        };
+    }
 
     public void ShowAcknoledgePanel(string textToshow, string itemType, int invIndex, int goldAmount, int gemsAmount)
     {

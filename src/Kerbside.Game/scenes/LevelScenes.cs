@@ -40,6 +40,7 @@ public static class LevelScenes
         Guard.Run(() => BuildDriveControls(content), "driving controls");
         if (PlaceLevelOnBuild) Guard.Run(() => content.PlaceCurrent(), "level placement");
         Guard.Run(() => LevelPlay.Build(sceneIndex), "level play");
+        Guard.Run(() => DiscalimerManager.Build(), "reward pop-up");
     }
 
     static void BuildSun(LevelSceneContent c)
@@ -183,6 +184,7 @@ public static class LevelScenes
         cam.depth = 0;
         c.chaseCamera = go.AddComponent<VehicleCamera>();
         c.chaseCamera.ResetView();
+        c.chaseCamera.ViewChanged += (view, _) => c.ShowBodyFromInside(view == 2);
     }
 
     /// <summary>Stand-in driving HUD: the kit's controls with engine, camera and gear buttons.</summary>
@@ -198,8 +200,7 @@ public static class LevelScenes
         c.cameraButton.shortcut = KeyCode.C;
         c.gearButton = SmallButton(canvasGo.transform, "GearButton", "GEAR (R)", 1f, 0f, -30, 96, 160, 56, new Color(0.35f, 0.35f, 0.4f, 0.9f), c.ToggleGear, 1f, 0f);
         c.gearButton.shortcut = KeyCode.R;
-        int scheme = Prefs.GetInt(Keys.CONTROLS, 0);
-        c.controls.ShowScheme(scheme is >= 0 and <= 2 ? (MobileControlMode)scheme : MobileControlMode.TouchScreen);
+        c.ApplyControlSetting();
         c.controls.ShowGear(false);
     }
 
@@ -326,6 +327,16 @@ public sealed class LevelSceneContent : MonoBehaviour
         return true;
     }
 
+    /// <summary>From the driver's seat the body panels would hide the road: hide them (the cockpit stays).</summary>
+    public void ShowBodyFromInside(bool inside)
+    {
+        foreach (var part in new[] { "Body", "Details", "Curtains" })
+        {
+            var t = currentBus?.transform.Find(part);
+            if (t != null) t.gameObject.SetActive(!inside);
+        }
+    }
+
     // Stand-in HUD handlers.
     public void StartEngine()
     {
@@ -343,8 +354,21 @@ public sealed class LevelSceneContent : MonoBehaviour
         if (v.reverseGear) chaseCamera?.Reposition(true);
     }
 
+    int shownScheme = -1;
+
+    /// <summary>Shows the controls of the stored scheme ("CONTROLS" 0 touch, 1 wheel, 2 tilt); other values change nothing.</summary>
+    public void ApplyControlSetting()
+    {
+        int scheme = Prefs.GetInt(Keys.CONTROLS, 0);
+        if (scheme == shownScheme || scheme is < 0 or > 2 || controls == null) return;
+        shownScheme = scheme;
+        controls.ShowScheme((MobileControlMode)scheme);
+    }
+
     protected override void Update()
     {
+        // A settings change while playing takes effect at once.
+        ApplyControlSetting();
         // The engine key also hides the start button.
         var v = vehicle;
         if (engineButton != null && engineButton.gameObject.activeSelf && v != null && (v.engineRunning || v.engineStarting))

@@ -138,11 +138,6 @@ public static partial class MenuScene
 
     // ---- level grids ----
 
-    sealed class GridLists
-    {
-        public List<GameObject> locks, played, current;
-    }
-
     const float GridY = 200;
 
     /// <summary>

@@ -10,8 +10,11 @@ public class AutopilotTests
     [MemberData(nameof(WorldFixture.OffroadLevels), MemberType = typeof(WorldFixture))]
     public void Autopilot_passes_every_stop_in_order_within_the_time_limit(string kind, int number)
     {
-        using var rt = WorldFixture.Level(kind, number);
+        // Every bus gets its turn: the long coach must make the hairpins too.
+        int bus = (number + (kind == LevelKinds.Training ? 2 : 0)) % 5;
+        using var rt = WorldFixture.Level(kind, number, bus);
         var content = WorldFixture.Content;
+        Assert.Equal(bus, content.playerCars.IndexOf(content.currentBus));
         var container = content.currentContainer;
         Assert.NotNull(container);
         Assert.Equal((kind, number), (container.data.kind, container.data.number));

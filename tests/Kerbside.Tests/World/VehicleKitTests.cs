@@ -152,6 +152,44 @@ public class VehicleKitTests
     }
 
     [Fact]
+    public void Gamepad_triggers_and_stick_drive_at_all_times()
+    {
+        using var rt = new Runtime();
+        var v = Bus();
+        v.keyboardEnabled = true;
+        v.mobileControlMode = MobileControlMode.SteeringWheel;
+        rt.Input.SetAxis(GamepadAxis.RightTrigger, 1f);
+        rt.Input.SetAxis(GamepadAxis.LeftX, -0.8f);
+        rt.RunFor(3f, Frame);
+        Assert.True(v.speed > 3f);
+        Assert.True(v.steerAngle < 0f);
+        rt.Input.SetAxis(GamepadAxis.RightTrigger, 0f);
+        rt.Input.SetAxis(GamepadAxis.LeftX, 0.05f); // inside the stick's dead zone
+        rt.Input.SetAxis(GamepadAxis.LeftTrigger, 1f);
+        rt.RunFor(0.1f, Frame);
+        Assert.Equal((1f, 0f), (v.lastInput.brake, v.lastInput.steer));
+    }
+
+    [Theory]
+    [InlineData(0.3f)]
+    [InlineData(0f)]
+    public void Engine_sound_never_goes_above_its_maximum_volume(float max)
+    {
+        using var rt = new Runtime();
+        var v = Bus();
+        v.maxEngineSoundVolume = max;
+        var source = v.GetComponent<AudioSource>();
+        float loudest = 0f;
+        v.externalInput = new VehicleInput { throttle = 1f };
+        for (int i = 0; i < 300; i++) { rt.Step(Frame); loudest = MathF.Max(loudest, source.volume); }
+        Assert.True(source.isPlaying);
+        Assert.InRange(loudest, max * 0.5f, max);
+        v.StopEngine();
+        rt.Step(Frame);
+        Assert.Equal(0f, source.volume);
+    }
+
+    [Fact]
     public void Kinematic_flag_freezes_the_bus_whatever_the_input_and_it_restarts_from_rest()
     {
         using var rt = new Runtime();
@@ -341,5 +379,35 @@ public class VehicleKitTests
         rt.RunFor(2f, Frame);
         Assert.True(v.speed < -1f);
         Assert.Contains("KM/H", ui.speedText.text);
+    }
+}
+
+public class VehicleKitSettingsTests
+{
+    [Theory]
+    [InlineData("topSpeedKmh", -20f)]
+    [InlineData("topSpeedKmh", 0f)]
+    [InlineData("wheelBase", 0f)]
+    [InlineData("reverseTopSpeedKmh", -5f)]
+    [InlineData("brakingDrag", -2.8f)]
+    [InlineData("maxEngineSoundVolume", 4f)]
+    [InlineData("steerSpeed", float.NaN)]
+    public void An_out_of_range_setting_is_refused_with_a_log_line_and_the_bus_still_drives(string field, float value)
+    {
+        using var rt = new Runtime();
+        var go = new GameObject("Bus");
+        go.AddComponent<Rigidbody>();
+        go.AddComponent<BoxCollider>().size = new Vector3(2.5f, 3f, 11f);
+        var v = go.AddComponent<VehicleController>();
+        v.keyboardEnabled = false; v.engineStartDelay = 0f; v.StartEngine();
+        var f = typeof(VehicleController).GetField(field);
+        f.SetValue(v, value);
+        v.externalInput = new VehicleInput { throttle = 1f, steer = 1f, brake = field == "brakingDrag" ? 1f : 0f };
+        rt.RunFor(2f, 1f / 60f);
+        Assert.True(rt.Log.Contains($"{field} {value} refused"), string.Join(" | ", rt.Log.Tail(5)));
+        var p = v.transform.position;
+        Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Z) && float.IsFinite(v.speed));
+        Assert.NotEqual(value, (float)f.GetValue(v));
+        Assert.InRange(v.body.drag, 0f, 3f);
     }
 }
