@@ -25,7 +25,8 @@ public static class GameWindow
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: on software GL it doubles the cost of presenting a frame.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         windowedW = cl.WindowWidth ?? 1280;
         windowedH = cl.WindowHeight ?? 720;
         Raylib.InitWindow(windowedW, windowedH, Title);
@@ -56,6 +57,7 @@ public static class GameWindow
 
         int code = 0;
         bool first = true, focused = true;
+        var stats = new FrameStats();
         try
         {
             while (!Raylib.WindowShouldClose())
@@ -83,20 +85,26 @@ public static class GameWindow
 
                 // A stall (window drag, breakpoint) must not become one giant physics step.
                 float dt = first ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+                stats.Begin();
                 rt.Step(dt);
+                stats.Mark(FrameStats.Part.Step);
                 // Read from engine input, so a script's "key F11 tap" toggles it as the key does.
                 if (rt.Input.GetKeyDown(KeyCode.F11)) { ToggleFullscreen(); UpdateScreenSize(rt); }
 
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Raylib_cs.Color(22, 26, 34, 255));
                 SceneRenderer3D.Draw(rt, rt.Device.ScreenWidth, rt.Device.ScreenHeight);
+                stats.Mark(FrameStats.Part.Scene3D);
                 ui.Draw(rt);
+                stats.Mark(FrameStats.Part.Ui);
                 if (runner?.PendingScreenshot != null)
                 {
                     Rlgl.DrawRenderBatchActive();
                     runner.TakePendingScreenshot();
                 }
                 Raylib.EndDrawing();
+                stats.Mark(FrameStats.Part.Present);
+                stats.End(log);
 
                 if (first)
                 {

@@ -89,6 +89,7 @@ public static partial class LevelPlay
         b.hud.AttachControls(b, controls);
 
         b.bus = BuildPassengers(busGo, b, parts);
+        FeatureButtons.Build(b);
 
         guiGo.SetActive(true);
         tutGo.SetActive(true);
