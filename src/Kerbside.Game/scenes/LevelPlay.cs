@@ -46,7 +46,6 @@ public static partial class LevelPlay
         public Hud hud;
     }
 
-    public static Built Last { get; private set; }
 
     public static Built Build(int sceneIndex, LevelPlayParts parts)
     {
@@ -97,7 +96,6 @@ public static partial class LevelPlay
         var watch = gmGo.AddComponent<FirstThrottle>();
         watch.gm = b.gm;
 
-        Last = b;
         return b;
     }
 
