@@ -21,6 +21,7 @@ public sealed class UiRenderer : IDisposable
 
     /// <summary>The scroll-view clip of the element being drawn, in pixels.</summary>
     Rectangle? clip;
+    readonly HashSet<string> failed = new();
 
     public UiRenderer(Fonts fonts, Pictures pictures)
     {
@@ -48,14 +49,22 @@ public sealed class UiRenderer : IDisposable
             clip = clipped ? Screen(e.clip, s) : null;
             if (clip is Rectangle c)
                 Raylib.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
-            var tint = Tint(e);
-            switch (e.graphic)
+            try
             {
-                case EImage img: DrawImage(img, r, tint, s); break;
-                case EText t: DrawText(t, r, tint, s); break;
+                var tint = Tint(e);
+                switch (e.graphic)
+                {
+                    case EImage img: DrawImage(img, r, tint, s); break;
+                    case EText t: DrawText(t, r, tint, s); break;
+                }
+                if (e.graphic is EImage && e.gameObject.GetComponent<Button>() is { shortcut: not KeyCode.None, interactable: true } sb)
+                    DrawShortcut(sb, sb.shortcut, r, s);
             }
-            if (e.graphic is EImage && e.gameObject.GetComponent<Button>() is { shortcut: not KeyCode.None, interactable: true } sb)
-                DrawShortcut(sb, sb.shortcut, r, s);
+            catch (Exception ex)
+            {
+                // One bad element must not take the whole screen down; say so once.
+                if (failed.Add(e.gameObject.Path)) rt.Log.Exception(ex, $"drawing UI element {e.gameObject.Path}");
+            }
             if (clipped) Raylib.EndScissorMode();
         }
         clip = null;
