@@ -114,7 +114,7 @@ public static class BusModels
         PaneZ(d, boxFront + 0.012f, 1f, -hw + 0.125f, hw - 0.125f, glassBottom, deckTop, glassLight);
         if (s.style == Style.DoubleDecker)
             PaneZ(d, boxFront + 0.012f, 1f, -hw + 0.175f, hw - 0.175f, s.floor + 2.35f, top - 0.25f, glassLight);
-        PaneZ(d, rear - 0.012f, -1f, -hw + 0.3f, hw - 0.3f, glassBottom + 0.4f, top - 0.3f, glass);
+
         // Destination sign above the windscreen.
         if (s.style != Style.School && s.style != Style.OffRoad)
         {
@@ -138,10 +138,10 @@ public static class BusModels
             d.Box(new Vector3(sx * (hw + 0.25f), top - 0.6f, boxFront - 0.1f), new Vector3(0.5f, 0.05f, 0.05f), dark);
             d.Box(new Vector3(sx * (hw + 0.45f), top - 0.95f, boxFront - 0.1f), new Vector3(0.12f, 0.55f, 0.2f), dark);
         }
-        // Wheel arches.
+        // Wheel arches: a dark lip over each wheel.
         foreach (var az in s.axles)
             foreach (var sx in new[] { -1f, 1f })
-                d.Box(new Vector3(sx * (hw + 0.006f), s.wheelR + 0.05f, az), new Vector3(0.01f, s.wheelR * 2f + 0.2f, s.wheelR * 2f + 0.35f), dark);
+                d.Box(new Vector3(sx * (hw + 0.01f), s.wheelR * 2f + 0.12f, az), new Vector3(0.06f, 0.08f, s.wheelR * 2f + 0.3f), s.trim * 0.6f);
 
         // Side windows: a row (or two) of panes with pillars between; the curtains hang at their tops.
         var cur = new MeshBuilder();
@@ -193,6 +193,11 @@ public static class BusModels
         var innerMesh = furniture.ToMesh("interior");
         var innerGo = new GameObject("Interior", t);
         Renderer(innerGo, innerMesh, PropMaterials.Lit);
+        // Rear: a window as tall as the side ones, a lamp bar and (behind the engine) a grille.
+        PaneZ(d, rear - 0.012f, -1f, -hw + 0.3f, hw - 0.3f, rowsLow, s.style == Style.DoubleDecker ? rows[1].y1 : rowsHigh, glass);
+        d.Box(new Vector3(0, s.floor + 0.55f, rear - 0.01f), new Vector3(W - 0.9f, 0.3f, 0.02f), s.style == Style.School ? s.trim : dark);
+        if (s.style is Style.City or Style.Coach)
+            for (int i = 0; i < 4; i++) d.Box(new Vector3(0, s.floor + 0.45f + i * 0.07f, rear - 0.022f), new Vector3(W - 1.1f, 0.025f, 0.01f), new Color(0.3f, 0.3f, 0.32f));
         var details = new GameObject("Details", t);
         Renderer(details, d.ToMesh("bus details"), PropMaterials.Lit);
         Renderer(new GameObject("Curtains", t), cur.ToMesh("curtains"), new Material("Curtains" + busIndex, s.curtain));
@@ -208,7 +213,7 @@ public static class BusModels
         foreach (var az in s.axles)
             foreach (var sx in new[] { -1f, 1f })
             {
-                var pos = new Vector3(sx * (hw - 0.22f), s.wheelR, az);
+                var pos = new Vector3(sx * (hw - 0.14f), s.wheelR, az);
                 var w = new GameObject("Wheel" + wi, wheelsGo.transform);
                 w.transform.localPosition = pos;
                 Renderer(w, tyreMesh, PropMaterials.Lit);
