@@ -38,6 +38,7 @@ public static class GameWindow
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back, pause)
+        SetIcon();
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetTargetFPS(60);
         if (cl.Fullscreen) ToggleFullscreen();
@@ -125,6 +126,21 @@ public static class GameWindow
             Raylib.CloseWindow();
         }
         return code;
+    }
+
+    /// <summary>The bus of the icon library as the window's icon, for the task bar.</summary>
+    static void SetIcon()
+    {
+        var target = Raylib.LoadRenderTexture(64, 64);
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        Icons.Draw("bus", new Rectangle(0, 0, 64, 64), Raylib_cs.Color.White);
+        Raylib.EndTextureMode();
+        var img = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFlipVertical(ref img); // render targets are stored bottom-up
+        Raylib.SetWindowIcon(img);
+        Raylib.UnloadImage(img);
+        Raylib.UnloadRenderTexture(target);
     }
 
     static void UpdateScreenSize(Runtime rt)
