@@ -10,7 +10,7 @@ namespace Kerbside.Game;
 /// </summary>
 public static class FeatureButtons
 {
-    /// <summary>Desktop keys of the six feature buttons, by rule index; shown on each button.</summary>
+    /// <summary>Desktop keys of the six feature buttons, by rule index; the window draws each on its button.</summary>
     public static readonly KeyCode[] Keys = { KeyCode.B, KeyCode.L, KeyCode.H, KeyCode.V, KeyCode.Z, KeyCode.X };
     public static readonly string[] Icons = { "seatbelt", "headlights", "horn", "wiper", "indicatorleft", "indicatorright" };
     public static readonly string[] Names = { "SeatBelt", "Headlights", "Horn", "Wiper", "LeftIndicator", "RightIndicator" };
@@ -49,9 +49,6 @@ public static class FeatureButtons
             var hint = Group(go.transform, "Hint", active: false);
             var arrow = Label(hint.transform, "Arrow", "< TAP!", 1, 0.5f, 8, 0, 110, 40, 24, 0, 0.5f, TextAnchor.MiddleLeft);
             arrow.color = Hint;
-            // The desktop key, in the corner.
-            var key = Label(go.transform, "Key", Keys[i].ToString(), 1, 1, -3, -1, 22, 18, 15, 1, 1, TextAnchor.LowerRight);
-            key.color = new Color(1, 1, 1, 0.85f);
             var blink = go.AddComponent<Blink>();
             blink.enabled = false;
             images[i] = img;
@@ -91,7 +88,7 @@ public static class FeatureButtons
         {
             camBtn.shortcut = KeyCode.C;
             var l = camBtn.GetComponentInChildren<Text>();
-            if (l != null) l.text = "CAM (C)";
+            if (l != null) l.text = "CAM";
         }
         gui.cameraBtn = camBtn;
 
@@ -103,9 +100,9 @@ public static class FeatureButtons
         gearBtn.targetGraphic = gearGo.GetComponent<Image>();
         gearBtn.shortcut = KeyCode.R;
         var forward = Group(gearGo.transform, "Forward");
-        FillLabel(forward.transform, "DRIVE (R)", 18);
+        FillLabel(forward.transform, "DRIVE", 20);
         var reverse = Group(gearGo.transform, "Reverse", active: false);
-        FillLabel(reverse.transform, "REVERSE (R)", 18).color = new Color(1f, 0.75f, 0.3f);
+        FillLabel(reverse.transform, "REVERSE", 20).color = new Color(1f, 0.75f, 0.3f);
 
         var holder = new GameObject("GearToggle");
         holder.SetActive(false);
@@ -120,7 +117,8 @@ public static class FeatureButtons
         holder.SetActive(true);
     }
 
-    static readonly string[] OutsideMeshes = { "Body", "Details", "Curtains", "Wheels", "Rims", "Door", "Flag" };
+    // The body is see-through from inside; only what would hang in the driver's view goes.
+    static readonly string[] OutsideMeshes = { "Curtains", "Flag" };
 
     static void WireBuses(LevelPlay.Built b)
     {
@@ -170,37 +168,25 @@ public static class FeatureButtons
     }
 }
 
-/// <summary>The cockpit seen from the driver's seat: window frame and mirrors, beside the bus's dashboard and wheel.</summary>
+/// <summary>The driver's rear-view mirror, beside the bus's own dashboard, wheel and side mirrors.</summary>
 public static class Cockpit
 {
-    static readonly Material Trim = new("CockpitTrim", Color.white);
     static readonly Material Glass = new("MirrorGlass", new Color(0.72f, 0.82f, 0.9f)) { unlit = true };
 
     public static void Furnish(GameObject bus)
     {
         var cockpit = bus.transform.Find("Cockpit");
-        if (cockpit == null || cockpit.Find("Frame") != null) return;
-        var shape = bus.GetComponent<BusShape>();
-        float w = shape != null && shape.width > 1f ? shape.width : 2.5f;
-        // The seat is 0.75 m in from the left side; the windscreen about a metre ahead.
-        float left = -0.62f, right = w - 0.85f, screen = 1.0f;
+        if (cockpit == null || cockpit.Find("Mirrors") != null) return;
+        // The windscreen is about a metre ahead of the seat (less in the school bus).
+        float screen = bus.GetComponent<BusShape>()?.busIndex == 0 ? 0.6f : 1.0f;
         var dark = new Color(0.13f, 0.13f, 0.15f);
-        var frame = new MeshBuilder();
-        frame.Box(new Vector3(left, 0.25f, screen), new Vector3(0.09f, 1.25f, 0.09f), dark);
-        frame.Box(new Vector3(right, 0.25f, screen), new Vector3(0.09f, 1.25f, 0.09f), dark);
-        frame.Box(new Vector3((left + right) / 2, 0.86f, screen), new Vector3(right - left, 0.1f, 0.1f), dark);
-        frame.Box(new Vector3((left + right) / 2, -0.37f, screen + 0.05f), new Vector3(right - left, 0.06f, 0.12f), dark * 1.3f);
-        Renderer(new GameObject("Frame", cockpit), frame.ToMesh("cockpit frame"), PropMaterials.Lit);
-
         var mirrors = new GameObject("Mirrors", cockpit);
         var housing = new MeshBuilder();
-        housing.Box(new Vector3(left - 0.42f, 0.02f, screen + 0.32f), new Vector3(0.16f, 0.42f, 0.08f), dark);
-        housing.Box(new Vector3(left - 0.22f, 0.18f, screen + 0.3f), new Vector3(0.32f, 0.04f, 0.04f), dark);
-        housing.Box(new Vector3(0.45f, 0.4f, screen - 0.06f), new Vector3(0.42f, 0.14f, 0.05f), dark);
-        Renderer(new GameObject("Housings", mirrors.transform), housing.ToMesh("mirror housings"), PropMaterials.Lit);
+        housing.Box(new Vector3(0.45f, 0.42f, screen - 0.16f), new Vector3(0.44f, 0.15f, 0.05f), dark);
+        housing.Box(new Vector3(0.45f, 0.55f, screen - 0.12f), new Vector3(0.03f, 0.14f, 0.03f), dark);
+        Renderer(new GameObject("Housing", mirrors.transform), housing.ToMesh("mirror housing"), PropMaterials.Lit);
         var glass = new MeshBuilder();
-        glass.Box(new Vector3(left - 0.42f, 0.02f, screen + 0.275f), new Vector3(0.13f, 0.38f, 0.01f), Color.white);
-        glass.Box(new Vector3(0.45f, 0.4f, screen - 0.09f), new Vector3(0.38f, 0.1f, 0.01f), Color.white);
+        glass.Box(new Vector3(0.45f, 0.42f, screen - 0.19f), new Vector3(0.4f, 0.11f, 0.01f), Color.white);
         Renderer(new GameObject("Glass", mirrors.transform), glass.ToMesh("mirror glass"), Glass);
     }
 
