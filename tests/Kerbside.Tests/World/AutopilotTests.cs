@@ -30,5 +30,8 @@ public class AutopilotTests
         Assert.True(ap.finished, $"{kind} {number}: stopped after {ap.elapsed:0}s of {limit}s at stops [{string.Join(",", ap.passedStops)}], phase {ap.phase}, bus at {WorldFixture.Bus.transform.position}");
         Assert.Equal(expected, ap.passedStops);
         Assert.True(ap.passedAt[^1] <= limit, $"{kind} {number}: end stop at {ap.passedAt[^1]:0}s, limit {limit}s");
+        // Every rule the route asks for was answered, in the order the route asks.
+        var asked = container.data.rules.Select(r => Enum.Parse<TRIGGER_TYPE>(r.type)).Where(t => t.IsStart()).Select(t => t.RuleIndex()).ToList();
+        Assert.Equal(asked, ap.answeredRules);
     }
 }
