@@ -35,6 +35,7 @@ public static unsafe class SceneRenderer3D
     static readonly HashSet<GpuMesh> live = new();
     static readonly List<(StaticBatch batch, GpuMesh gpu)> batches = new();
     static long batchSignature = long.MinValue;
+    static int lastRebuild = -1000, churn;
     static int frame;
     static readonly List<MeshRenderer> staticScratch = new(), dynamicScratch = new();
     static readonly List<(float dist, MeshRenderer r)> transparent = new();
@@ -194,6 +195,10 @@ public static unsafe class SceneRenderer3D
         long sig = StaticBatcher.Signature(staticScratch);
         if (sig == batchSignature) { foreach (var (_, g) in batches) g.lastUsed = frame; return; }
         batchSignature = sig;
+        // Rebuilding is meant for scene and level changes; every few frames means something static moves.
+        churn = frame - lastRebuild < 30 ? churn + 1 : 0;
+        lastRebuild = frame;
+        if (churn == 10) Runtime.Current?.Log.Warning("static scenery keeps changing: an object marked static is moving; its batches are rebuilt every frame");
         foreach (var (_, g) in batches) Free(g);
         batches.Clear();
         foreach (var b in StaticBatcher.Build(staticScratch))
