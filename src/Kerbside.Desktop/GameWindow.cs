@@ -53,11 +53,13 @@ public static class GameWindow
         UpdateScreenSize(rt);
 
         long windowMs = Program.SinceStart.ElapsedMilliseconds;
+        // A player's "rate" or "privacy" button opens the browser; a script's click only logs the address.
+        rt.Device.LaunchBrowser = runner == null;
         GameBoot.Start(rt, cl.ToBootOptions());
         if (runner != null) runner.ScreenshotWriter = Screenshot;
 
         int code = 0;
-        bool first = true, focused = true;
+        bool first = true, focused = true, seenFocus = false, hand = false;
         var stats = new FrameStats();
         try
         {
@@ -66,7 +68,10 @@ public static class GameWindow
                 UpdateScreenSize(rt);
 
                 bool f = Raylib.IsWindowFocused();
-                if (f != focused)
+                // A window manager hands focus over a few frames after the window appears; that wait is
+                // not the player leaving, so losses count only once the window has had focus.
+                seenFocus |= f;
+                if (f != focused && seenFocus)
                 {
                     focused = f;
                     if (!f) input.ReleaseAll();
@@ -74,7 +79,8 @@ public static class GameWindow
                     rt.SetFocus(f);
                 }
                 input.Poll();
-                Raylib.SetMouseCursor(input.OverButton ? MouseCursor.PointingHand : MouseCursor.Default);
+                // Only on change: each call makes a new system cursor.
+                if (input.OverButton != hand) { hand = input.OverButton; Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default); }
 
                 if (runner != null)
                 {
