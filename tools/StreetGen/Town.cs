@@ -24,14 +24,17 @@ sealed class Town
     bool Turns(int node) => node > 0 && node < route.Count - 1 && Vector2.Dot(Dir(node - 1), Dir(node)) < 0.5f;
     bool TurnsRight(int node) => Vector2.Dot(Dir(node), RightOf(Dir(node - 1))) > 0.5f;
     public int Edges => route.Count - 1;
+    int TurnCount() { int t = 0; for (int n = 1; n < route.Count - 1; n++) if (Turns(n)) t++; return t; }
 
     public Town(int seed, int edges)
     {
         rng = new Random(seed);
-        for (int attempt = 0; attempt < 500 && route.Count != edges + 1; attempt++) Walk(edges);
+        // A route worth driving turns at least twice.
+        for (int attempt = 0; attempt < 500 && (route.Count != edges + 1 || TurnCount() < 2); attempt++) Walk(edges);
         if (route.Count != edges + 1) throw new InvalidOperationException($"no route of {edges} edges for seed {seed}");
         BuildRoad();
-        lane = LanePath(road, BusLane);
+        // From the junction behind the start: the waiting bus stands back over it.
+        lane = LanePath(new[] { Node(route[0]) }.Concat(road).ToList(), BusLane);
     }
 
     void Walk(int edges)

@@ -52,6 +52,9 @@ public sealed class TrafficGap : MonoBehaviour
             if (other == this || other.owner != owner || other.box == null || !other.isActiveAndEnabled) continue;
             var (oc, oh, oy) = other.box.WorldBox();
             if (Vector3.DistanceSquared(oc, probeC) > 400f) continue;
+            // Only a vehicle going the same way is one to queue behind; the chains are laid out so
+            // that crossing and oncoming traffic never share a lane, and waiting for it could lock a junction.
+            if (MathF.Cos(oy - yaw) < 0.3f) continue;
             if (PhysicsSystem.Overlap(probeC, probeH, yaw, oc, oh, oy, out _)) return true;
         }
         foreach (var bus in Buses())
