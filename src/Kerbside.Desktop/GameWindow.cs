@@ -50,6 +50,7 @@ public static class GameWindow
         var input = new WindowInput(rt);
         UpdateScreenSize(rt);
 
+        long windowMs = Program.SinceStart.ElapsedMilliseconds;
         GameBoot.Start(rt, cl.ToBootOptions());
         if (runner != null) runner.ScreenshotWriter = Screenshot;
 
@@ -59,7 +60,6 @@ public static class GameWindow
         {
             while (!Raylib.WindowShouldClose())
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
                 UpdateScreenSize(rt);
 
                 bool f = Raylib.IsWindowFocused();
@@ -71,6 +71,7 @@ public static class GameWindow
                     rt.SetFocus(f);
                 }
                 input.Poll();
+                Raylib.SetMouseCursor(input.OverButton ? MouseCursor.PointingHand : MouseCursor.Default);
 
                 if (runner != null)
                 {
@@ -83,6 +84,8 @@ public static class GameWindow
                 // A stall (window drag, breakpoint) must not become one giant physics step.
                 float dt = first ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
                 rt.Step(dt);
+                // Read from engine input, so a script's "key F11 tap" toggles it as the key does.
+                if (rt.Input.GetKeyDown(KeyCode.F11)) { ToggleFullscreen(); UpdateScreenSize(rt); }
 
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Raylib_cs.Color(22, 26, 34, 255));
@@ -99,7 +102,7 @@ public static class GameWindow
                 {
                     first = false;
                     var sinceProcess = DateTime.Now - Process.GetCurrentProcess().StartTime;
-                    log.Info($"first frame drawn {sinceProcess.TotalMilliseconds:0} ms after the process started ({Program.SinceStart.ElapsedMilliseconds} ms after Main)");
+                    log.Info($"first frame drawn {sinceProcess.TotalMilliseconds:0} ms after the process started ({Program.SinceStart.ElapsedMilliseconds} ms after Main, the window and fonts ready at {windowMs} ms)");
                 }
                 if (runner is { Failed: true }) { code = runner.ExitCode; break; }
             }

@@ -8,12 +8,13 @@ namespace Kerbside.Desktop;
 public static class Program
 {
     /// <summary>Started at entry, so the window can report how long the first frame took.</summary>
-    public static readonly Stopwatch SinceStart = Stopwatch.StartNew();
+    public static Stopwatch SinceStart { get; private set; }
 
     public const int ExitOk = 0, ExitScriptFailed = 1, ExitBadCommandLine = 2;
 
     public static int Main(string[] args)
     {
+        SinceStart = Stopwatch.StartNew();
         CommandLine cl;
         IReadOnlyList<ScriptCommand> script = null;
         try
@@ -62,7 +63,9 @@ public static class Program
         var runner = script == null ? null : new ScriptRunner(rt, script, Path.GetFileName(cl.ScriptPath));
 
         int code;
-        if (cl.Headless)
+        if (cl.Extra.TryGetValue("--icon-sheet", out var sheet) && sheet.Length > 0)
+            code = IconSheet.Write(sheet, log);
+        else if (cl.Headless)
         {
             GameBoot.Start(rt, cl.ToBootOptions());
             code = ScriptRunner.RunHeadless(rt, runner);
@@ -71,7 +74,8 @@ public static class Program
         {
             code = GameWindow.Run(rt, cl, runner);
         }
-        log.Info($"kerbside exiting with code {code}");
+        using (var me = Process.GetCurrentProcess())
+            log.Info($"kerbside exiting with code {code}; peak memory {me.PeakWorkingSet64 / (1024 * 1024)} MB");
         return code;
     }
 }

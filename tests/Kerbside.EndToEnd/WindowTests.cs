@@ -87,4 +87,17 @@ public class WindowTests
         Assert.Contains("line 2", r.Stderr);
         Assert.False(File.Exists(Path.Combine(Path.GetTempPath(), "never.png")));
     }
+
+    [XvfbFact]
+    public void Every_icon_of_the_library_draws()
+    {
+        using var dir = new TempDir();
+        var sheet = dir.File("icons.png");
+        var r = GameProcess.Run(new[] { "--data-dir", dir.File("data"), "--icon-sheet", sheet }, x.Display);
+        Assert.True(r.ExitCode == 0, r.ToString());
+        var img = Png.Load(sheet);
+        var (colours, dominant) = img.Variety();
+        Assert.True(colours >= 40 && dominant < 0.8, $"icon sheet has {colours} colours, {dominant:P0} one colour");
+        Assert.Matches(@"\d+ icons drawn", r.Stdout);
+    }
 }

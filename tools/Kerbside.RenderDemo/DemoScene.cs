@@ -73,6 +73,21 @@ static class DemoScene
 
         RenderSettings.fog = true;
         RenderSettings.fogStartDistance = 90; RenderSettings.fogEndDistance = 420;
+        if (look.StartsWith("level:"))
+        {
+            // The level look path: a container with its sky controller, shown as a level would be.
+            Main.playModeType = PLAYMODETYPE.offRoad;
+            var flags = look.Substring(6).Split(',');
+            var container = new GameObject("LookContainer");
+            LevelLook.Attach(container, sunGo, s =>
+            {
+                s.evening = flags.Contains("evening"); s.night = flags.Contains("night"); s.raining = flags.Contains("rain");
+                s.isStorm = flags.Contains("storm"); s.isLeaves = flags.Contains("leaves"); s.isSticks = flags.Contains("sticks");
+                s.isFog = flags.Contains("fog"); s.isFakeFog = flags.Contains("fakefog"); s.birdSound = flags.Contains("birds");
+                s.exposureChange = flags.Contains("lightning"); s.skyMotion = flags.Contains("turning");
+            });
+            return root;
+        }
         switch (look)
         {
             case "evening":

@@ -21,18 +21,31 @@ public static unsafe class Program
         var size = Arg(args, "--size", "1280x720").Split('x');
         int w = int.Parse(size[0]), h = int.Parse(size[1]);
 
+        string level = Arg(args, "--level", null);
         using var rt = new Runtime(new RuntimeOptions { RandomSeed = 1 });
+        rt.Device.ScreenWidth = w; rt.Device.ScreenHeight = h;
         var sw = Stopwatch.StartNew();
-        DemoScene.Build(look, density);
-        DemoScene.SetView(view);
-        Console.WriteLine($"scene built in {sw.ElapsedMilliseconds} ms, {rt.World.ObjectCount} objects");
+        if (level != null)
+        {
+            // A real level, started the way the menu would, driven by the autopilot so the view moves.
+            Kerbside.Game.GameBoot.Start(rt, new Kerbside.Game.BootOptions { Level = level, Autopilot = true, Offline = true });
+            rt.RunFor(float.Parse(Arg(args, "--settle", "7"), System.Globalization.CultureInfo.InvariantCulture));
+        }
+        else
+        {
+            DemoScene.Build(look, density);
+            DemoScene.SetView(view);
+        }
+        Console.WriteLine($"scene built in {sw.ElapsedMilliseconds} ms, {rt.World.ObjectCount} objects, active scene {rt.Scenes.ActiveScene}");
         rt.Step(1f / 60f);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(w, h, "Kerbside render demo");
         Raylib.SetTargetFPS(bench > 0 ? 0 : 60);
         SceneRenderer3D.BatchStatic = !noBatch;
+        SceneRenderer3D.Cull = !args.Contains("--no-cull");
 
+        if (args.Contains("--compare")) return Compare(rt, w, h, bench > 0 ? bench : 1f, int.Parse(Arg(args, "--rounds", "6")));
         BareScene bareScene = bare ? new BareScene(rt) : null;
         int frames = 0;
         double t0 = 0;
@@ -54,7 +67,7 @@ public static unsafe class Program
             double secs = Raylib.GetTime() - t0;
             var calls = bareScene?.DrawCalls ?? SceneRenderer3D.DrawCalls;
             var tris = bareScene?.Triangles ?? SceneRenderer3D.Triangles;
-            Console.WriteLine($"{(bare ? "bare raylib" : noBatch ? "unbatched" : "renderer")}: {frames / secs:0.0} fps over {secs:0.0} s, {calls} draw calls, {tris} triangles at {w}x{h}");
+            Console.WriteLine($"{(bare ? "bare raylib" : noBatch ? "unbatched" : SceneRenderer3D.Cull ? "renderer" : "renderer, no culling")}: {frames / secs:0.0} fps over {secs:0.0} s, {calls} draw calls, {tris} triangles at {w}x{h}");
         }
         if (shot != null)
         {
@@ -65,6 +78,44 @@ public static unsafe class Program
         }
         SceneRenderer3D.Shutdown();
         bareScene?.Dispose();
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    /// <summary>
+    /// Ours (with and without culling) and plain raylib in turns of a few seconds each, in one process,
+    /// so a busy machine slows all three alike; the best turn of each is reported.
+    /// </summary>
+    static int Compare(Runtime rt, int w, int h, float turn, int rounds)
+    {
+        var bare = new BareScene(rt);
+        var best = new double[3];
+        int calls = 0, tris = 0, allTris = 0;
+        for (int round = 0; round < rounds; round++)
+            for (int mode = 0; mode < 3; mode++)
+            {
+                SceneRenderer3D.Cull = mode == 0;
+                int frames = 0; double start = 0;
+                for (int f = 0; ; f++)
+                {
+                    rt.Step(1f / 60f);
+                    Raylib.BeginDrawing();
+                    if (mode == 2) bare.Draw(w, h); else SceneRenderer3D.Draw(rt, w, h);
+                    Raylib.EndDrawing();
+                    if (f == 5) start = Raylib.GetTime();
+                    if (f > 5) frames++;
+                    if (f > 5 && Raylib.GetTime() - start >= turn) break;
+                }
+                best[mode] = Math.Max(best[mode], frames / (Raylib.GetTime() - start));
+                if (mode == 0) { calls = SceneRenderer3D.DrawCalls; tris = SceneRenderer3D.Triangles; }
+                if (mode == 1) allTris = SceneRenderer3D.Triangles;
+            }
+        Console.WriteLine($"renderer: {best[0]:0.0} fps over {turn:0.0} s, {calls} draw calls, {tris} triangles at {w}x{h}");
+        Console.WriteLine($"renderer, no culling: {best[1]:0.0} fps, {allTris} triangles");
+        Console.WriteLine($"bare raylib: {best[2]:0.0} fps, {bare.Triangles} triangles");
+        Console.WriteLine($"ratio ours/bare (same triangles): {best[2] / best[1]:0.00}");
+        SceneRenderer3D.Shutdown();
+        bare.Dispose();
         Raylib.CloseWindow();
         return 0;
     }

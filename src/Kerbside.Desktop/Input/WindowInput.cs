@@ -19,6 +19,9 @@ public sealed class WindowInput
 
     public WindowInput(Runtime rt) { this.rt = rt; }
 
+    /// <summary>The pointer is over a button that can be pressed (the window shows a hand).</summary>
+    public bool OverButton { get; private set; }
+
     static readonly (KeyCode key, KeyboardKey rl)[] keys = BuildKeys();
 
     static (KeyCode, KeyboardKey)[] BuildKeys()
@@ -83,6 +86,11 @@ public sealed class WindowInput
         Edge(KeyCode.Mouse0, left);
         Edge(KeyCode.Mouse1, Raylib.IsMouseButtonDown(MouseButton.Right));
         Edge(KeyCode.Mouse2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+
+        // Checked every frame: panels open and close under a pointer that stays still.
+        var hit = rt.Ui.Raycast(p);
+        var over = hit == null ? null : UiSystem.ButtonOf(hit.gameObject);
+        OverButton = over != null && over.interactable;
 
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0)

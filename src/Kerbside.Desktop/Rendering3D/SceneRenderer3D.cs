@@ -18,6 +18,10 @@ public static unsafe class SceneRenderer3D
     public static int StaticBatches => batches.Count;
     /// <summary>Off: every renderer is drawn on its own (for comparing against batching).</summary>
     public static bool BatchStatic { get; set; } = true;
+    /// <summary>Off: nothing is skipped for being out of view (for comparing like with like).</summary>
+    public static bool Cull { get; set; } = true;
+    /// <summary>Parts of the frame to leave out when measuring what each costs ("sky", "see-through", "dynamic", "static").</summary>
+    public static HashSet<string> Skip { get; } = new((Environment.GetEnvironmentVariable("KERBSIDE_DRAW_SKIP") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries));
 
     static bool ready;
     static Shader lit, sky;
@@ -34,6 +38,7 @@ public static unsafe class SceneRenderer3D
     static int frame;
     static readonly List<MeshRenderer> staticScratch = new(), dynamicScratch = new();
     static readonly List<(float dist, MeshRenderer r)> transparent = new();
+    static readonly List<(float d, StaticBatch b, GpuMesh gpu)> opaqueBatches = new();
     static Vector4[] planes = new Vector4[6];
 
     sealed class GpuMesh
@@ -76,20 +81,30 @@ public static unsafe class SceneRenderer3D
         var sunDir = sun != null ? -Vector3.Normalize(sun.transform.forward) : Vector3.Normalize(new Vector3(0.3f, 0.8f, 0.2f));
         var sunCol = sun != null ? V3(sun.color) * sun.intensity : new Vector3(0.9f);
 
-        var skyFogColor = DrawSky(look.skybox, cam, camPos, sunDir, sunCol);
+        var skyFogColor = ClearForSky(look.skybox, cam);
 
         SetLitFrame(look, sunDir, sunCol, camPos, skyFogColor);
         CollectRenderers(rt);
         if (BatchStatic) RefreshBatches();
 
+        // Nearest first, so hidden pixels fail the depth test before they are shaded.
+        opaqueBatches.Clear();
         foreach (var (b, gpu) in batches)
         {
-            if (!BoxVisible(b.boundsMin, b.boundsMax)) continue;
-            if (IsTransparent(b.material)) continue;
-            DrawGpu(gpu, b.material, Matrix4x4.Identity);
+            if (IsTransparent(b.material) || !BoxVisible(b.boundsMin, b.boundsMax) || Skip.Contains("static")) continue;
+            var c = Vector3.Clamp(camPos, b.boundsMin, b.boundsMax);
+            opaqueBatches.Add((Vector3.DistanceSquared(c, camPos), b, gpu));
         }
+        opaqueBatches.Sort((x, y) => x.d.CompareTo(y.d));
         transparent.Clear();
         var toDraw = BatchStatic ? dynamicScratch : AllScratch();
+        // Dynamic things (buses, cars) are near the camera: draw them before the batches behind them.
+        int drawnBatches = 0;
+        while (drawnBatches < opaqueBatches.Count && opaqueBatches[drawnBatches].d < 30f * 30f)
+        {
+            var (_, b, gpu) = opaqueBatches[drawnBatches++];
+            DrawGpu(gpu, b.material, Matrix4x4.Identity);
+        }
         foreach (var r in toDraw)
         {
             var gpu = Upload(r.mesh);
@@ -97,9 +112,15 @@ public static unsafe class SceneRenderer3D
             var c = Vector3.Transform(gpu.center, w);
             float scale = MaxScale(w);
             if (!SphereVisible(c, gpu.radius * scale)) continue;
-            if (IsTransparent(r.material)) { transparent.Add((Vector3.DistanceSquared(c, camPos), r)); continue; }
-            DrawGpu(gpu, r.material, w);
+            if (IsTransparent(r.material)) { if (!Skip.Contains("see-through")) transparent.Add((Vector3.DistanceSquared(c, camPos), r)); continue; }
+            if (!Skip.Contains("dynamic")) DrawGpu(gpu, r.material, w);
         }
+        for (; drawnBatches < opaqueBatches.Count; drawnBatches++)
+        {
+            var (_, b, gpu) = opaqueBatches[drawnBatches];
+            DrawGpu(gpu, b.material, Matrix4x4.Identity);
+        }
+        if (look.skybox != null && !Skip.Contains("sky")) DrawSky(look.skybox, cam, camPos, sunDir, sunCol);
         if (BatchStatic)
             foreach (var (b, gpu) in batches)
                 if (IsTransparent(b.material) && BoxVisible(b.boundsMin, b.boundsMax)) DrawGpu(gpu, b.material, Matrix4x4.Identity);
@@ -108,8 +129,10 @@ public static unsafe class SceneRenderer3D
             transparent.Sort((a, b) => b.dist.CompareTo(a.dist));
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
+            Rlgl.DisableBackfaceCulling();
             foreach (var (_, r) in transparent) DrawGpu(Upload(r.mesh), r.material, r.transform.localToWorldMatrix);
             Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
             Rlgl.EnableDepthMask();
         }
 
@@ -195,13 +218,23 @@ public static unsafe class SceneRenderer3D
         Triangles += g.triangles;
     }
 
-    static Vector3 DrawSky(EMaterial skyMaterial, Camera cam, Vector3 camPos, Vector3 sunDir, Vector3 sunCol)
+    /// <summary>Clears colour and depth; returns the colour fog fades to.</summary>
+    static Vector3 ClearForSky(EMaterial skyMaterial, Camera cam)
     {
         if (skyMaterial == null)
         {
             Raylib.ClearBackground(ToRl(cam.backgroundColor));
             return V3(cam.backgroundColor);
         }
+        var horizon = Prop(skyMaterial, "_HorizonColor", new EColor(0.72f, 0.82f, 0.92f));
+        float exposure = skyMaterial.floats.TryGetValue("_Exposure", out var e) ? e : 1f;
+        Raylib.ClearBackground(ToRl(horizon * exposure));
+        // Fog fades towards the horizon colour when the sky is drawn, so far hills melt into it.
+        return V3(horizon) * exposure;
+    }
+
+    static void DrawSky(EMaterial skyMaterial, Camera cam, Vector3 camPos, Vector3 sunDir, Vector3 sunCol)
+    {
         var zenith = Prop(skyMaterial, "_SkyTint", new EColor(0.28f, 0.5f, 0.85f));
         var horizon = Prop(skyMaterial, "_HorizonColor", new EColor(0.72f, 0.82f, 0.92f));
         var ground = Prop(skyMaterial, "_GroundColor", new EColor(0.45f, 0.47f, 0.45f));
@@ -210,7 +243,6 @@ public static unsafe class SceneRenderer3D
         float rotation = skyMaterial.GetFloat("_Rotation");
         float clouds = skyMaterial.floats.TryGetValue("_Clouds", out var cl) ? cl : 0.45f;
         float stars = skyMaterial.GetFloat("_Stars");
-        Raylib.ClearBackground(ToRl(horizon * exposure));
         SetVec3(sky, skZenith, V3(zenith)); SetVec3(sky, skHorizon, V3(horizon)); SetVec3(sky, skGround, V3(ground));
         SetVec3(sky, skCloudColor, V3(cloud));
         SetVec3(sky, skSunDir, sunDir); SetVec3(sky, skSunTint, sunCol * 0.8f);
@@ -227,8 +259,6 @@ public static unsafe class SceneRenderer3D
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        // Fog fades towards the horizon colour when the sky is drawn, so far hills melt into it.
-        return V3(horizon) * exposure;
     }
 
     static EColor Prop(EMaterial m, string name, EColor fallback) => m.colors.TryGetValue(name, out var c) ? c : fallback;
@@ -344,7 +374,7 @@ public static unsafe class SceneRenderer3D
             t = Raylib.LoadTextureFromImage(img);
         }
         Raylib.GenTextureMipmaps(ref t);
-        Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(t, TextureWrap.Repeat);
         textures[name] = t;
         return t;
@@ -461,6 +491,7 @@ public static unsafe class SceneRenderer3D
 
     static bool SphereVisible(Vector3 c, float r)
     {
+        if (!Cull) return true;
         for (int i = 0; i < 6; i++)
             if (planes[i].X * c.X + planes[i].Y * c.Y + planes[i].Z * c.Z + planes[i].W < -r) return false;
         return true;
@@ -468,6 +499,7 @@ public static unsafe class SceneRenderer3D
 
     static bool BoxVisible(Vector3 min, Vector3 max)
     {
+        if (!Cull) return true;
         for (int i = 0; i < 6; i++)
         {
             var p = planes[i];

@@ -68,7 +68,9 @@ static class Shaders
         void main()
         {
             dir = vertexPosition;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // Pinned to the far plane: drawn after the scenery, only uncovered pixels pay for the sky.
+            vec4 p = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = p.xyww;
         }
         """;
 
@@ -92,7 +94,7 @@ static class Shaders
             vec3 d = normalize(dir);
             float up = d.y;
             vec3 c = up >= 0.0 ? mix(horizon, zenith, pow(clamp(up, 0.0, 1.0), 0.55))
-                               : mix(horizon, ground, clamp(-up * 6.0, 0.0, 1.0));
+                               : mix(horizon, ground, clamp(-up * 2.0, 0.0, 1.0) * 0.6);
             float a = radians(rotation);
             vec2 r = vec2(cos(a) * d.x - sin(a) * d.z, sin(a) * d.x + cos(a) * d.z);
             if (up > 0.0)

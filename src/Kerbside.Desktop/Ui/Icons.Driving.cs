@@ -8,10 +8,13 @@ public static partial class Icons
     [Icon("horn", "honk", "trumpet")]
     static void Horn(IconPen p)
     {
-        p.Rect(0.1f, 0.4f, 0.22f, 0.2f, White, 0.3f);
-        p.Poly(White, 0.3f, 0.42f, 0.72f, 0.16f, 0.72f, 0.84f, 0.3f, 0.58f);
-        p.Rect(0.68f, 0.14f, 0.1f, 0.72f, White, 0.5f);
-        p.Ring(0.78f, 0.5f, 0.16f, 0.2f, White, -40, 40);
+        // A bulb horn: rubber bulb, tube, and a flared bell with sound coming out.
+        p.Circle(0.16f, 0.5f, 0.12f, IconPen.Hex(0xE5484D));
+        p.Rect(0.24f, 0.45f, 0.22f, 0.1f, White, 0.5f);
+        p.Poly(White, 0.44f, 0.43f, 0.72f, 0.22f, 0.72f, 0.78f, 0.44f, 0.57f);
+        p.Rect(0.7f, 0.2f, 0.06f, 0.6f, White, 0.5f);
+        p.Ring(0.78f, 0.5f, 0.1f, 0.14f, White, -45, 45);
+        p.Ring(0.78f, 0.5f, 0.2f, 0.24f, White, -45, 45);
     }
 
     [Icon("seatbelt", "belt", "safetybelt")]
@@ -66,11 +69,14 @@ public static partial class Icons
     [Icon("wiper", "wipers", "windscreen", "windshield")]
     static void Wiper(IconPen p)
     {
-        p.Ring(0.5f, 0.84f, 0.62f, 0.7f, White, 200, 340);
-        p.Line(0.5f, 0.84f, 0.2f, 0.36f, 0.07f, White);
-        p.Line(0.2f, 0.36f, 0.34f, 0.18f, 0.05f, White);
-        p.Circle(0.5f, 0.84f, 0.07f, White);
-        for (int i = 0; i < 3; i++) p.Circle(0.56f + i * 0.12f, 0.34f + (i % 2) * 0.1f, 0.035f, IconPen.Hex(0x8FD3FF));
+        // The windscreen outline, one blade across it and a few raindrops.
+        p.Poly(IconPen.Hex(0x8FD3FF, 90), 0.1f, 0.82f, 0.9f, 0.82f, 0.82f, 0.22f, 0.18f, 0.22f);
+        p.Stroke(0.05f, White, 0.1f, 0.82f, 0.18f, 0.22f, 0.82f, 0.22f, 0.9f, 0.82f, 0.1f, 0.82f);
+        p.Line(0.5f, 0.78f, 0.26f, 0.34f, 0.06f, White);
+        p.Circle(0.5f, 0.78f, 0.06f, White);
+        p.Circle(0.62f, 0.38f, 0.04f, IconPen.Hex(0x8FD3FF));
+        p.Circle(0.72f, 0.56f, 0.04f, IconPen.Hex(0x8FD3FF));
+        p.Circle(0.58f, 0.6f, 0.03f, IconPen.Hex(0x8FD3FF));
     }
 
     [Icon("licence", "license", "licencecard", "licensecard", "card", "id", "drivinglicence")]

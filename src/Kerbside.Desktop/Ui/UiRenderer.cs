@@ -53,9 +53,48 @@ public sealed class UiRenderer : IDisposable
                 case EImage img: DrawImage(img, r, tint, s); break;
                 case EText t: DrawText(t, r, tint, s); break;
             }
+            if (e.graphic is EImage && e.gameObject.GetComponent<Button>() is { shortcut: not KeyCode.None, interactable: true } sb)
+                DrawShortcut(sb, sb.shortcut, r, s);
             if (clipped) Raylib.EndScissorMode();
         }
     }
+
+    /// <summary>The key that presses a button, as a small key cap on its top-right corner.</summary>
+    void DrawShortcut(Button owner, KeyCode key, Rectangle r, float s)
+    {
+        var label = KeyLabel(key);
+        if (label == null || r.Width < 40 * s || r.Height < 30 * s) return;
+        // A label that already names its key ("CAMERA (C)") needs no key cap.
+        if (owner.gameObject.GetComponentsInChildren<EText>().Any(t => t.text != null && t.text.Contains($"({label})", StringComparison.OrdinalIgnoreCase))) return;
+        float size = 13f * s;
+        var font = fonts.Get(true, size);
+        var m = Raylib.MeasureTextEx(font, label, size, 0);
+        float h = size + 6 * s, w = MathF.Max(h, m.X + 10 * s);
+        var cap = new Rectangle(r.X + r.Width - w * 0.75f, r.Y - h * 0.3f, w, h);
+        Raylib.DrawRectangleRounded(new Rectangle(cap.X, cap.Y + 2 * s, cap.Width, cap.Height), 0.4f, 6, new RColor(0, 0, 0, 90));
+        Raylib.DrawRectangleRounded(cap, 0.4f, 6, new RColor(245, 247, 250, 235));
+        Raylib.DrawTextEx(font, label, new Vector2(MathF.Round(cap.X + (w - m.X) / 2), MathF.Round(cap.Y + (h - m.Y) / 2)), size, 0, new RColor(30, 36, 48, 255));
+    }
+
+    public static string KeyLabel(KeyCode k) => k switch
+    {
+        >= KeyCode.A and <= KeyCode.Z => k.ToString(),
+        >= KeyCode.Alpha0 and <= KeyCode.Alpha9 => ((int)(k - KeyCode.Alpha0)).ToString(),
+        >= KeyCode.F1 and <= KeyCode.F12 => k.ToString(),
+        KeyCode.Space => "SPACE",
+        KeyCode.Return => "ENTER",
+        KeyCode.Escape => "ESC",
+        KeyCode.Backspace => "BKSP",
+        KeyCode.Tab => "TAB",
+        KeyCode.LeftShift or KeyCode.RightShift => "SHIFT",
+        KeyCode.LeftControl or KeyCode.RightControl => "CTRL",
+        KeyCode.LeftAlt => "ALT",
+        KeyCode.UpArrow => "\u2191",
+        KeyCode.DownArrow => "\u2193",
+        KeyCode.LeftArrow => "\u2190",
+        KeyCode.RightArrow => "\u2192",
+        _ => null,
+    };
 
     static Rectangle Screen(Rect r, float s) => new(r.x * s, r.y * s, r.width * s, r.height * s);
 

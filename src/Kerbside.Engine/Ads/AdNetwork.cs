@@ -102,11 +102,11 @@ public sealed class AdNetwork
         Post(0, () => { IsInitialized = true; onComplete?.Invoke(); }, "initialise");
     }
 
-    /// <summary>The canvas the network's UI lives on; made on first use and kept across scene loads.</summary>
-    internal Transform Canvas
-    {
-        get { EnsureHost(); return host.transform; }
-    }
+    /// <summary>Where banners go; made on first use and kept across scene loads.</summary>
+    internal Transform BannerLayer { get { EnsureHost(); return bannerLayer; } }
+    /// <summary>Where full-screen ads and the consent dialog go: always above every banner.</summary>
+    internal Transform OverlayLayer { get { EnsureHost(); return overlayLayer; } }
+    Transform bannerLayer, overlayLayer;
 
     void EnsureHost()
     {
@@ -116,6 +116,15 @@ public sealed class AdNetwork
         host.AddComponent<Canvas>().sortingOrder = CanvasOrder;
         host.AddComponent<AdNetworkHost>().network = this;
         EngineObject.DontDestroyOnLoad(host);
+        bannerLayer = Layer("Banners");
+        overlayLayer = Layer("FullScreen");
+    }
+
+    Transform Layer(string name)
+    {
+        var go = new GameObject(name, host.transform);
+        go.AddComponent<RectTransform>().Fill();
+        return go.transform;
     }
 
     /// <summary>Schedules an SDK callback after real seconds (0: the next frame).</summary>

@@ -5,7 +5,7 @@ namespace Kerbside.Engine.Ads;
 /// <summary>Small builders for the network's own UI (banners, full-screen ads, the consent dialog).</summary>
 internal static class AdUi
 {
-    public static readonly Color Backdrop = new(0.04f, 0.05f, 0.08f, 0.97f);
+    public static readonly Color Backdrop = new(0.04f, 0.05f, 0.08f, 1f);
     public static readonly Color Paper = new(0.95f, 0.95f, 0.92f);
     public static readonly Color Ink = new(0.12f, 0.12f, 0.16f);
     public static readonly Color Accent = new(0.98f, 0.74f, 0.18f);

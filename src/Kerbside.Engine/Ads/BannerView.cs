@@ -26,7 +26,7 @@ public sealed class BannerView
     {
         net = AdNetwork.Current;
         AdUnitId = adUnitId; Size = size; Position = position;
-        var img = AdUi.Box($"Banner {size} {position}", net.Canvas, AdUi.Paper, out var rt);
+        var img = AdUi.Box($"Banner {size} {position}", net.BannerLayer, AdUi.Paper, out var rt);
         AdUi.PlaceAt(rt, position, size);
         img.outline = AdUi.Ink;
         var tag = TestAdUnits.IsTest(adUnitId) ? "TEST AD" : "AD";

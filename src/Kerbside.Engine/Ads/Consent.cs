@@ -101,7 +101,7 @@ public sealed class ConsentForm
 
     void Build()
     {
-        var dim = AdUi.Box("ConsentForm", net.Canvas, new Color(0f, 0f, 0f, 0.6f), out var rt);
+        var dim = AdUi.Box("ConsentForm", net.OverlayLayer, new Color(0f, 0f, 0f, 0.6f), out var rt);
         rt.Fill();
         dialog = dim.gameObject;
         var panel = AdUi.Box("Panel", dialog.transform, AdUi.Paper, out var pr);

@@ -137,7 +137,7 @@ public abstract class FullScreenAd
 
     void BuildOverlay()
     {
-        var bg = AdUi.Box(GetType().Name, net.Canvas, AdUi.Backdrop, out var rt);
+        var bg = AdUi.Box(GetType().Name, net.OverlayLayer, AdUi.Backdrop, out var rt);
         rt.Fill();
         overlay = bg.gameObject;
         var root = overlay.transform;
@@ -199,7 +199,7 @@ public sealed class AppOpenAd : FullScreenAd
 {
     AppOpenAd(string adUnitId) : base(adUnitId) { }
     public ScreenOrientation Orientation { get; private init; }
-    protected override string Title => "WELCOME BACK";
+    protected override string Title => "SPONSORED";
     protected override float Seconds => net.Settings.AdSeconds;
     protected override string Hint(bool over) => over ? "CLOSE TO CONTINUE TO THE GAME" : "THE GAME CONTINUES IN A MOMENT";
 

@@ -50,6 +50,7 @@ public static class StateDump
             w.WriteNumberValue(rt.Device.ScreenHeight);
             w.WriteEndArray();
 
+            WriteVehicle(rt, w);
             WriteUi(rt, w);
 
             w.WriteStartObject("store");
@@ -67,6 +68,27 @@ public static class StateDump
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(ms.ToArray());
+    }
+
+    /// <summary>The bus being driven, if a scene has one: where it is, how fast, whether its engine runs.</summary>
+    static void WriteVehicle(Runtime rt, Utf8JsonWriter w)
+    {
+        var v = rt.World.FindObjectsOfType<VehicleController>().FirstOrDefault(c => c.isActiveAndEnabled);
+        if (v == null) { w.WriteNull("vehicle"); return; }
+        w.WriteStartObject("vehicle");
+        var p = v.transform.position;
+        w.WriteStartArray("position");
+        w.WriteNumberValue(Math.Round(p.X, 2)); w.WriteNumberValue(Math.Round(p.Y, 2)); w.WriteNumberValue(Math.Round(p.Z, 2));
+        w.WriteEndArray();
+        w.WriteNumber("speedKmh", Math.Round(v.speedKmh, 1));
+        w.WriteBoolean("engineOn", v.engineRunning);
+        w.WriteNumber("yaw", Math.Round(v.yaw, 1));
+        w.WriteBoolean("kinematic", v.body != null && v.body.isKinematic);
+        w.WriteString("controls", v.mobileControlMode.ToString());
+        w.WriteBoolean("reverseGear", v.reverseGear);
+        var cam = rt.World.FindObjectsOfType<VehicleCamera>().FirstOrDefault(c => c.isActiveAndEnabled);
+        if (cam != null) { w.WriteNumber("cameraView", cam.cameraView); w.WriteBoolean("cockpit", cam.cockpit); }
+        w.WriteEndObject();
     }
 
     static void WriteUi(Runtime rt, Utf8JsonWriter w)

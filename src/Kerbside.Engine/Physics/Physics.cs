@@ -19,8 +19,7 @@ public class BoxCollider : Collider
     // The physics step's copy of the world box, valid while the transform's version is unchanged.
     internal bool cacheValid;
     internal int cacheVersion;
-    internal Vector3 cacheCenter, cacheSize, cacheC, cacheHalf;
-    internal float cacheYaw, cacheRadius;
+    internal Vector3 cacheCenter, cacheSize;
     internal Rigidbody cacheBody;
 
     /// <summary>World centre, half extents (scaled) and yaw in radians.</summary>

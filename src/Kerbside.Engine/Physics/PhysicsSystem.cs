@@ -38,16 +38,19 @@ public sealed class PhysicsSystem
     public IReadOnlyList<Collider> Colliders => colliders;
     public IReadOnlyList<Rigidbody> Bodies => bodies;
 
-    internal void Add(Collider c) { if (!colliders.Contains(c)) colliders.Add(c); }
+    bool setChanged = true;
+
+    internal void Add(Collider c) { if (!colliders.Contains(c)) { colliders.Add(c); setChanged = true; } }
     internal void Remove(Collider c)
     {
-        colliders.Remove(c);
+        if (colliders.Remove(c)) setChanged = true;
         // A zone switched off forgets who was inside, without an exit callback.
         triggerPairs.RemoveWhere(p => p.Item1 == (object)c || p.Item2 == (object)c);
         contactPairs.RemoveWhere(p => p.Item1 == (object)c || p.Item2 == (object)c);
     }
-    internal void AddBody(Rigidbody b) { if (!bodies.Contains(b)) bodies.Add(b); }
-    internal void RemoveBody(Rigidbody b) => bodies.Remove(b);
+    // Which body a box belongs to is cached with the box, so a body coming or going refreshes them all.
+    internal void AddBody(Rigidbody b) { if (!bodies.Contains(b)) { bodies.Add(b); setChanged = true; } }
+    internal void RemoveBody(Rigidbody b) { if (bodies.Remove(b)) setChanged = true; }
     internal void Forget(Component c)
     {
         if (c is Collider col) Remove(col);
@@ -88,27 +91,37 @@ public sealed class PhysicsSystem
 
     void Gather()
     {
-        entryCount = 0;
-        movers.Clear();
-        foreach (var col in colliders)
+        // The list of live boxes changes only when colliders come and go; between those, only boxes
+        // whose transform moved are worked out again.
+        if (setChanged)
         {
-            if (col is not BoxCollider box || box.destroyed || !box.isActiveAndEnabled) continue;
-            if (entryCount == entries.Length) Array.Resize(ref entries, entries.Length * 2);
-            // A box that has not moved keeps its world box from last time.
+            setChanged = false;
+            entryCount = 0;
+            foreach (var col in colliders)
+            {
+                if (col is not BoxCollider box || box.destroyed) continue;
+                if (entryCount == entries.Length) Array.Resize(ref entries, entries.Length * 2);
+                box.cacheValid = false;
+                entries[entryCount++].box = box;
+            }
+        }
+        movers.Clear();
+        for (int i = 0; i < entryCount; i++)
+        {
+            ref var e = ref entries[i];
+            var box = e.box;
             int version = box.transform.version;
             if (!box.cacheValid || box.cacheVersion != version || box.cacheCenter != box.center || box.cacheSize != box.size)
             {
                 var (wc, wh, wy) = box.WorldBox();
-                box.cacheC = wc; box.cacheHalf = wh; box.cacheYaw = wy;
-                box.cacheRadius = MathF.Sqrt(wh.X * wh.X + wh.Z * wh.Z);
                 box.cacheVersion = version; box.cacheCenter = box.center; box.cacheSize = box.size; box.cacheValid = true;
                 box.cacheBody = box.attachedRigidbody;
+                e.c = wc; e.half = wh; e.yaw = wy;
+                e.radius = MathF.Sqrt(wh.X * wh.X + wh.Z * wh.Z);
+                e.body = box.cacheBody;
             }
-            var body = box.cacheBody;
-            if (body is not null && body.destroyed) body = box.cacheBody = box.attachedRigidbody;
-            entries[entryCount] = new Entry { box = box, body = body, c = box.cacheC, half = box.cacheHalf, yaw = box.cacheYaw, radius = box.cacheRadius };
-            if (body is not null) movers.Add(entryCount);
-            entryCount++;
+            if (e.body is not null && e.body.destroyed) e.body = box.cacheBody = box.attachedRigidbody;
+            if (e.body is not null) movers.Add(i);
         }
     }
 
@@ -136,8 +149,9 @@ public sealed class PhysicsSystem
                 bool trigger = own.isTrigger || other.isTrigger;
                 // A kinematic body only senses zones; it neither pushes nor is pushed by solid boxes.
                 if (!trigger && body.isKinematic) continue;
-                // An earlier callback may have moved the body: use its box as it is now.
-                if (!Overlap(own, other, out var push)) continue;
+                // An earlier callback may have moved the body: use its box as it is now. Solid boxes
+                // resting against each other stay in contact (a thin skin), so one touch is one collision.
+                if (!Overlap(own, other, out var push, trigger ? 0f : ContactSkin)) continue;
                 var key = ((Collider)own, (Collider)other);
                 if (trigger)
                 {
@@ -185,15 +199,19 @@ public sealed class PhysicsSystem
             if (c.isActiveAndEnabled && c.started) rt.World.Safe(c, () => call(c), "physics callback");
     }
 
-    /// <summary>Separating-axis test of two yawed boxes; push moves a out of b.</summary>
-    public static bool Overlap(BoxCollider a, BoxCollider b, out Vector3 push)
+    /// <summary>Gap under which two solid boxes still count as touching, metres.</summary>
+    public const float ContactSkin = 0.03f;
+
+    /// <summary>Separating-axis test of two yawed boxes; push moves a out of b. With a skin, boxes that
+    /// are apart by less than it also count (and need no push).</summary>
+    public static bool Overlap(BoxCollider a, BoxCollider b, out Vector3 push, float skin = 0f)
     {
         var (ca, ha, ya) = a.WorldBox();
         var (cb, hb, yb) = b.WorldBox();
-        return Overlap(ca, ha, ya, cb, hb, yb, out push);
+        return Overlap(ca, ha, ya, cb, hb, yb, out push, skin);
     }
 
-    public static bool Overlap(Vector3 ca, Vector3 ha, float ya, Vector3 cb, Vector3 hb, float yb, out Vector3 push)
+    public static bool Overlap(Vector3 ca, Vector3 ha, float ya, Vector3 cb, Vector3 hb, float yb, out Vector3 push, float skin = 0f)
     {
         push = Vector3.Zero;
         float yOverlap = MathF.Min(ca.Y + ha.Y, cb.Y + hb.Y) - MathF.Max(ca.Y - ha.Y, cb.Y - hb.Y);
@@ -209,10 +227,10 @@ public sealed class PhysicsSystem
             float rb = hb.X * MathF.Abs(Vector2.Dot(axes[2], ax)) + hb.Z * MathF.Abs(Vector2.Dot(axes[3], ax));
             float dist = Vector2.Dot(d, ax);
             float overlap = ra + rb - MathF.Abs(dist);
-            if (overlap <= 0) return false;
+            if (overlap <= -skin || (skin == 0f && overlap <= 0)) return false;
             if (overlap < best) { best = overlap; bestAxis = dist < 0 ? -ax : ax; }
         }
-        push = new Vector3(bestAxis.X, 0, bestAxis.Y) * best;
+        push = new Vector3(bestAxis.X, 0, bestAxis.Y) * MathF.Max(0f, best);
         return true;
     }
 }

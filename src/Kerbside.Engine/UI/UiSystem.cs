@@ -33,6 +33,10 @@ public sealed class UiSystem
     int builtFrame = -1;
     Button pressed;
     IPointerHandler dragging;
+    Vector2 downAt;
+
+    /// <summary>Canvas units a press may travel inside a scroll view before it becomes a drag, not a click.</summary>
+    public const float DragThreshold = 12f;
 
     internal UiSystem(Runtime rt) { this.rt = rt; }
 
@@ -114,6 +118,7 @@ public sealed class UiSystem
         if (hit == null) return;
         var b = ButtonOf(hit.gameObject);
         if (b != null && b.interactable) { pressed = b; b.IsPressed = true; }
+        downAt = p;
         dragging = HandlerOf(hit.gameObject);
         dragging?.OnPointerDown(p);
     }
@@ -121,6 +126,12 @@ public sealed class UiSystem
     public void PointerMove(Vector2 p)
     {
         dragging?.OnDrag(p);
+        // Swiping a scroll view over its buttons scrolls it; letting go must not press the one under the finger.
+        if (dragging is ScrollRect && pressed != null && Vector2.Distance(p, downAt) > DragThreshold)
+        {
+            pressed.IsPressed = false;
+            pressed = null;
+        }
         var hit = Raycast(p);
         foreach (var b in rt.World.AllComponents<Button>()) b.IsHovered = false;
         if (hit != null) { var hb = ButtonOf(hit.gameObject); if (hb != null) hb.IsHovered = true; }

@@ -108,8 +108,9 @@ public class HoldButton : Button
     public bool IsHeld => IsPressed && interactable && isActiveAndEnabled;
 }
 
-/// <summary>A horizontal (or vertical) view over a larger content rectangle, clipped to its own.</summary>
-public class ScrollRect : Component
+/// <summary>A horizontal (or vertical) view over a larger content rectangle, clipped to its own.
+/// Dragging inside it moves the content with the pointer.</summary>
+public class ScrollRect : Component, IPointerHandler
 {
     public RectTransform content;
     public bool horizontal = true;
@@ -147,6 +148,29 @@ public class ScrollRect : Component
     {
         if (scrollbar != null && MathF.Abs(scrollbar.value - normalizedPosition) > 1e-4f) ScrollTo(scrollbar.value);
     }
+
+    Vector2 dragFrom;
+    float dragStartPosition;
+
+    public void OnPointerDown(Vector2 canvasPoint)
+    {
+        dragFrom = canvasPoint;
+        dragStartPosition = normalizedPosition;
+    }
+
+    public void OnDrag(Vector2 canvasPoint)
+    {
+        if (content == null) return;
+        var view = gameObject.GetComponent<RectTransform>().rect;
+        var size = content.Layout(view);
+        float extra = horizontal ? size.width - view.width : vertical ? size.height - view.height : 0;
+        if (extra <= 0) return;
+        float moved = horizontal ? canvasPoint.X - dragFrom.X : canvasPoint.Y - dragFrom.Y;
+        // Content follows the pointer: dragging left shows what lies to the right.
+        ScrollTo(dragStartPosition - moved / extra);
+    }
+
+    public void OnPointerUp(Vector2 canvasPoint) { }
 }
 
 public class Scrollbar : Component

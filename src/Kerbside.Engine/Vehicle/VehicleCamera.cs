@@ -100,7 +100,7 @@ public class VehicleCamera : MonoBehaviour
         if (cam != null)
         {
             float goal = v != null && v.Boosting ? boosterFieldOfView : normalFieldOfView;
-            float k = 1f - MathF.Exp(-fieldOfViewEase * Time.deltaTime);
+            float k = 1f - MathF.Exp(-MathF.Max(0f, fieldOfViewEase) * Time.deltaTime);
             cam.fieldOfView = MathF.Abs(goal - cam.fieldOfView) < 0.01f ? goal : cam.fieldOfView + (goal - cam.fieldOfView) * k;
         }
         if (v == null) return;
@@ -113,7 +113,7 @@ public class VehicleCamera : MonoBehaviour
         var bt = v.transform;
         float busYaw = v.yaw;
         if (!placed || cockpit) { camYaw = busYaw; placed = true; }
-        else camYaw += Mathf.DeltaAngle(camYaw, busYaw) * (1f - MathF.Exp(-followEase * dt));
+        else camYaw += Mathf.DeltaAngle(camYaw, busYaw) * (1f - MathF.Exp(-MathF.Max(0f, followEase) * dt));
 
         if (cockpit)
         {

@@ -215,12 +215,44 @@ public class VehicleController : MonoBehaviour
 
     static bool Held(HoldButton b) => b != null && b.IsHeld;
 
+    /// <summary>
+    /// Puts back any tuning value that would stop the drive model making sense (a top speed of zero or
+    /// less, no wheel base, negative drag), with a log line naming it. Run every frame: it is cheap.
+    /// </summary>
+    public bool Sanitize()
+    {
+        bool ok = true;
+        void Fix(ref float field, string name, float fallback, bool valid)
+        {
+            if (valid) return;
+            Debug.LogWarning($"vehicle {gameObject.name}: {name} {field} refused, using {fallback}");
+            field = fallback;
+            ok = false;
+        }
+        Fix(ref topSpeedKmh, "topSpeedKmh", 80f, topSpeedKmh > 1f && float.IsFinite(topSpeedKmh));
+        Fix(ref reverseTopSpeedKmh, "reverseTopSpeedKmh", 18f, reverseTopSpeedKmh > 0f && float.IsFinite(reverseTopSpeedKmh));
+        Fix(ref wheelBase, "wheelBase", 6.2f, wheelBase > 0.5f && float.IsFinite(wheelBase));
+        Fix(ref engineAcceleration, "engineAcceleration", 2.5f, engineAcceleration >= 0f && float.IsFinite(engineAcceleration));
+        Fix(ref brakeDeceleration, "brakeDeceleration", 4f, brakeDeceleration >= 0f && float.IsFinite(brakeDeceleration));
+        Fix(ref rollingDrag, "rollingDrag", 0.05f, rollingDrag >= 0f && float.IsFinite(rollingDrag));
+        Fix(ref brakingDrag, "brakingDrag", 2.8f, brakingDrag >= 0f && float.IsFinite(brakingDrag));
+        Fix(ref steerSpeed, "steerSpeed", 2.2f, steerSpeed > 0f && float.IsFinite(steerSpeed));
+        Fix(ref maxSteerAngle, "maxSteerAngle", 38f, maxSteerAngle > 0f && maxSteerAngle < 80f);
+        Fix(ref highSpeedSteerAngle, "highSpeedSteerAngle", 6f, highSpeedSteerAngle > 0f && highSpeedSteerAngle < 80f);
+        Fix(ref boosterSpeedFactor, "boosterSpeedFactor", 1.35f, boosterSpeedFactor >= 1f && boosterSpeedFactor < 5f);
+        Fix(ref boosterAccelerationFactor, "boosterAccelerationFactor", 1.6f, boosterAccelerationFactor >= 1f && boosterAccelerationFactor < 5f);
+        Fix(ref grip, "grip", 8f, grip >= 0f && float.IsFinite(grip));
+        Fix(ref maxEngineSoundVolume, "maxEngineSoundVolume", 0.3f, maxEngineSoundVolume >= 0f && maxEngineSoundVolume <= 1f);
+        return ok;
+    }
+
     protected internal override void Update()
     {
+        Sanitize();
         if (keyboardEnabled && externalInput == null && Input.GetKeyDown(engineStartKey)) StartEngine();
         var input = externalInput ?? ReadDriverInput();
         Drive(input, Time.deltaTime);
-        if (speedText != null) speedText.text = ((int)MathF.Round(speedKmh)).ToString();
+        if (speedText != null) speedText.text = ((int)MathF.Round(speedKmh)) + " KM/H";
         UpdateSound(input);
     }
 

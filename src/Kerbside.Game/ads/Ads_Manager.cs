@@ -12,8 +12,14 @@ public partial class Ads_Manager : MonoBehaviour
     /// <summary>The pending purpose of the rewarded video; none when idle.</summary>
     public REWARDVIDEOWATHCFOR rewardVideoFor = REWARDVIDEOWATHCFOR.none;
 
-    public static Ads_Manager Instance;
-    // The run that created Instance: tests and tools start fresh runs in one process.
+    /// <summary>The one live controller of the running game. One from an earlier run in the same
+    /// process (tests, tools) does not count.</summary>
+    public static Ads_Manager Instance
+    {
+        get => instance != null && instanceRun == Runtime.Current ? instance : null;
+        set { instance = value; instanceRun = value == null ? null : Runtime.Current; }
+    }
+    static Ads_Manager instance;
     static Runtime instanceRun;
 
     public string AppopenID = "", bannerID = "", bannerID2 = "", rewardedID = "";
@@ -40,8 +46,8 @@ public partial class Ads_Manager : MonoBehaviour
     static AdNetwork Network => AdNetwork.Current;
     static bool AdsRemoved => Prefs.GetInt(Keys.ADSUNLOCK, 0) != 0;
 
-    /// <summary>The live controller of the running game, or null (a stale one from an earlier run is ignored).</summary>
-    public static Ads_Manager Live => Instance != null && instanceRun == Runtime.Current ? Instance : null;
+    /// <summary>Same as <see cref="Instance"/>.</summary>
+    public static Ads_Manager Live => Instance;
 
     /// <summary>Fills the unit fields from the build settings; the scene calls this when it builds the object.</summary>
     public void ApplySettings(AdsSettings s)
@@ -67,7 +73,6 @@ public partial class Ads_Manager : MonoBehaviour
                 return;
             }
             Instance = this;
-            instanceRun = Runtime.Current;
             if (transform.parent != null) transform.SetParent(null);
             DontDestroyOnLoad(gameObject);
         }
@@ -103,7 +108,6 @@ public partial class Ads_Manager : MonoBehaviour
         if (Instance != this) return;
         Network.AppStateChanged -= OnAppStateChanged;
         Instance = null;
-        instanceRun = null;
     }
 
     /// <summary>Starts the SDK and the first loads. Runs once: at start when online, or from the first show or hide call made online.</summary>

@@ -8,7 +8,23 @@ public partial class GuiManager
     protected override void Awake()
     {
         instance = this;
+        Guard.Run(RegisterVideoHandlers);
         Guard.Run(PlaceLevel, "level placement");
+    }
+
+    /// <summary>The rewarded videos this HUD pays out.</summary>
+    void RegisterVideoHandlers()
+    {
+        RewardDispatch.Register(REWARDVIDEOWATHCFOR.doubleReward, rewardCoins_double);
+        RewardDispatch.Register(REWARDVIDEOWATHCFOR.sessionads, Tropyreward);
+        RewardDispatch.Register(REWARDVIDEOWATHCFOR.skipMission, VideoWatchedForSkipMission);
+        RewardDispatch.Register(REWARDVIDEOWATHCFOR.getBonusLevelReward, GetBonusLevelReward);
+        RewardDispatch.Register(REWARDVIDEOWATHCFOR.restartBonusLevel, () =>
+        {
+            // No interstitial after a restart paid by video.
+            if (GM != null) GM.skipLevel = true;
+            RestartBonusLevel();
+        }, this);
     }
 
     void ShowGemsLabel() { if (GemsCounter) GemsCounter.text = Prefs.GetInt(Keys.Daimonds).ToString(); }

@@ -145,6 +145,8 @@ public sealed class Autopilot : MonoBehaviour
         AnswerPrompts();
         if (!Prepare()) { vehicle.externalInput = new VehicleInput { brake = 1f }; return; }
         if (!vehicle.engineRunning && !vehicle.engineStarting) vehicle.StartEngine();
+        // The level is complete: its end screens take over (and hide the bus) from here.
+        if (phase != Phase.Finished && GameManager.EndReached) { phase = Phase.Finished; Finished?.Invoke(); }
 
         var pos = transform.position;
         var flat = new Vector3(pos.X, 0, pos.Z);

@@ -17,6 +17,8 @@ public partial class Bus_Character_Movement
     void StopZone(GameObject zone)
     {
         var gm = GameManager.instance;
+        if (zone.tag is "DoorAnimation") UseWalkOf(StopOf(zone), boarding: true);
+        else if (zone.tag is "FirstParking" or "ParkingSpot" or "Stop_FinalPark") UseWalkOf(StopOf(zone), boarding: false);
         switch (zone.tag)
         {
             case "DoorAnimation":
@@ -103,12 +105,7 @@ public partial class Bus_Character_Movement
         CutsceneStart("bus_camAnimationMs");
         Door?.Play();
 
-        if (Pick_Path)
-        {
-            PlaceStopGroup(Pick_Path);
-            foreach (var f in Pick_Path.GetComponentsInChildren<AnimatorTest>(true)) f.ResetAtStart();
-            Pick_Path.SetActive(true);
-        }
+        ShowPickPath(placeAtBus: Pick_Path == defaultPick);
         stop.SetActive(false);
         off_path = true;
 
@@ -118,6 +115,14 @@ public partial class Bus_Character_Movement
         Invoke(audio1, 2f);
 
         if (TrainingLevel1) Invoke(waitForSecMS, 2.5f);
+    }
+
+    void ShowPickPath(bool placeAtBus)
+    {
+        if (!Pick_Path) return;
+        if (placeAtBus) PlaceStopGroup(Pick_Path);
+        foreach (var f in Pick_Path.GetComponentsInChildren<AnimatorTest>(true)) f.ResetAtStart();
+        Pick_Path.SetActive(true);
     }
 
     /// <summary>Body frozen, driving camera off, cutscene camera on and flying its clip.</summary>
@@ -158,12 +163,8 @@ public partial class Bus_Character_Movement
         {
             CutsceneStart("bus_camAnimationMs");
             Door?.Play();
-            if (Pick_Path)
-            {
-                PlaceStopGroup(Pick_Path);
-                foreach (var f in Pick_Path.GetComponentsInChildren<AnimatorTest>(true)) f.ResetAtStart();
-                Pick_Path.SetActive(true);
-            }
+            UseWalkOf(null, boarding: true);
+            ShowPickPath(placeAtBus: true);
             var fail = GameObject.FindWithTag("Character_fail");
             if (fail) fail.SetActive(false);
             off_path = true;
@@ -193,7 +194,7 @@ public partial class Bus_Character_Movement
             move = true;
             if (Drop_Path)
             {
-                PlaceStopGroup(Drop_Path);
+                if (Drop_Path == defaultDrop) PlaceStopGroup(Drop_Path);
                 Drop_Path.SetActive(true);
             }
             var gm = GameManager.instance;

@@ -40,6 +40,44 @@ public partial class Bus_Character_Movement : MonoBehaviour
 
     /// <summary>Where the boarding and drop-off groups stand relative to the bus at a stop.</summary>
     public Action<GameObject> PlaceStopGroup = _ => { };
+    /// <summary>
+    /// The walk a level gives a stop (way-points kerb to door, its door and walk-end zones, figures
+    /// waiting at the kerb), or null: then the bus's own groups and way-points serve.
+    /// </summary>
+    public Func<GameObject, StopWalk> WalkOfStop = _ => null;
+
+    /// <summary>A stop's own walk: its way-points and the group of figures waiting there.</summary>
+    public sealed class StopWalk
+    {
+        public Transform[] points = System.Array.Empty<Transform>();
+        public GameObject waiting;
+    }
+
+    GameObject defaultPick, defaultDrop;
+    Transform[] defaultCubes, defaultDropcubes;
+
+    /// <summary>Uses the stop's walk when it has one, the bus's own groups otherwise.</summary>
+    void UseWalkOf(GameObject stop, bool boarding)
+    {
+        var cube = bus ? bus.GetComponent<PlayersCube>() : null;
+        if (defaultPick == null) { defaultPick = Pick_Path; defaultDrop = Drop_Path; defaultCubes = cube?.cubes; defaultDropcubes = cube?.dropcubes; }
+        var walk = stop ? WalkOfStop(stop) : null;
+        if (walk == null || walk.points.Length == 0)
+        {
+            Pick_Path = defaultPick; Drop_Path = defaultDrop;
+            if (cube != null) { cube.cubes = defaultCubes; cube.dropcubes = defaultDropcubes; }
+            return;
+        }
+        // A stop's walk runs kerb to door at a boarding stop and door to kerb at a drop-off.
+        if (cube != null)
+        {
+            var reversed = walk.points.Reverse().ToArray();
+            cube.cubes = boarding ? walk.points : reversed;
+            cube.dropcubes = boarding ? reversed : walk.points;
+        }
+        if (boarding) Pick_Path = walk.waiting;
+        else Drop_Path = null;
+    }
 
     Rigidbody Body => bus ? bus.GetComponent<Rigidbody>() : null;
     /// <summary>The door's clips sit on the bus's first child.</summary>

@@ -33,6 +33,9 @@ public partial class GameManager
     GameObject ResultView => levelcompletepannel ? levelcompletepannel.transform.GetChild(0).gameObject : null;
     GameObject LevelUpView => levelcompletepannel && levelcompletepannel.transform.childCount > 1 ? levelcompletepannel.transform.GetChild(1).gameObject : null;
 
+    /// <summary>The level has been completed (its first end handled) and play has stopped.</summary>
+    public static bool EndReached => instance != null && !instance.once && !gameStart;
+
     static bool Showing(GameObject go) => go && go.activeSelf;
 
     public void checkComplete()

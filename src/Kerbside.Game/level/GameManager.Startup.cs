@@ -48,6 +48,8 @@ public partial class GameManager
             controlspanel.SetActive(true);
             startenginebtn.SetActive(false);
             tutorial.SetActive(false);
+            // With the start button gone the engine must start by itself, or the bus could not move.
+            if (!Bus.EngineRunning()) StartEngine();
         }
     }
 

@@ -52,9 +52,9 @@ public static class LevelAds
     /// <summary>Calls in order, kept for the dump and tests (the last few hundred).</summary>
     public static readonly List<string> Calls = new();
     public static Action<string> Forward = _ => { };
-    public static Func<bool> ManagerExists = () => Ads_Manager.Instance != null;
+    public static Func<bool> ManagerExists = () => Ads_Manager.Live != null;
     public static Action<REWARDVIDEOWATHCFOR> RequestRewardedVideo = _ => { };
-    public static Action<REWARDVIDEOWATHCFOR> SetPurpose = p => { if (Ads_Manager.Instance != null) Ads_Manager.Instance.rewardVideoFor = p; };
+    public static Action<REWARDVIDEOWATHCFOR> SetPurpose = p => { if (Ads_Manager.Live != null) Ads_Manager.Live.rewardVideoFor = p; };
 
     static void Call(string op)
     {

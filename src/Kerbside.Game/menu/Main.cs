@@ -90,7 +90,6 @@ public partial class Main : MonoBehaviour
             Wallet.BindLabel(Currency.Gold, coins);
             Wallet.BindLabel(Currency.Gems, daimonds);
             Wallet.Shortfall = Wallet.ShowPanel(c => c == Currency.Gold ? no_coinPanel : no_diamondPanel);
-            Wallet.Acknowledge = (text, gold, gems) => Acknowledge(text, gold > 0 && gems > 0 ? "GemAndGold" : gems > 0 ? "Gem" : "Gold", 0, gold, gems);
         });
     }
 

@@ -10,7 +10,7 @@ public static class LevelLook
 {
     /// <summary>
     /// Adds <see cref="ChangeSkybox"/> to container. settings copies the level's flags and numbers onto
-    /// it; skies and weather objects it leaves empty are filled in here. The component acts when the
+    /// it; skies and weather objects it leaves empty are filled in here. The controller acts when the
     /// container is shown, so an active container is switched off while it is put together.
     /// </summary>
     public static ChangeSkybox Attach(GameObject container, GameObject sun, Action<ChangeSkybox> settings, IEnumerable<Material> parkingMaterials = null)
@@ -47,7 +47,8 @@ public static class LevelLook
 /// </summary>
 public class LevelHaze : MonoBehaviour
 {
-    public float start = 140f, end = 480f;
+    public const float DefaultStart = 140f, DefaultEnd = 480f;
+    public float start = DefaultStart, end = DefaultEnd;
 
     protected override void OnEnable()
     {
@@ -63,6 +64,8 @@ public class LevelHaze : MonoBehaviour
             RenderSettings.fogEndDistance = 260f;
         }
         // A fog bank shown before the haze was set keeps the haze as the fog to give back.
-        foreach (var bank in gameObject.GetComponentsInChildren<FogBank>()) bank.Reapply();
+        if (look?.WeatherAssets != null)
+            foreach (var w in look.WeatherAssets)
+                if (w != null && w.activeInHierarchy && w.GetComponent<FogBank>() is { } bank) bank.Reapply();
     }
 }

@@ -151,20 +151,23 @@ public static class Weather
     /// <summary>The five weather objects (rain, leaves, sticks, fog front, storm) under parent.</summary>
     public static GameObject[] BuildAssets(Transform parent)
     {
+        // Built switched off, so nothing of it wakes up (sounds, fog) while it is put together.
         var root = new GameObject("Weather", parent);
+        root.SetActive(false);
         var rain = Falling(root.transform, "Rain", RainBlock(900, new Color(0.75f, 0.8f, 0.9f)), 0.35f, 16f, Vector3.Zero, 0, 0, SynthClips.Rain);
         var leaves = Falling(root.transform, "Leaves", FlakeBlock(160, 11, new[] { new Color(0.85f, 0.45f, 0.1f), new Color(0.75f, 0.25f, 0.08f), new Color(0.9f, 0.7f, 0.15f) }, 0.28f, 0.2f), 1f, 1.6f, new Vector3(0.6f, 0, 0.3f), 1.5f, 18f, SynthClips.Wind);
         var sticks = Falling(root.transform, "Sticks", FlakeBlock(90, 12, new[] { new Color(0.4f, 0.28f, 0.16f), new Color(0.5f, 0.36f, 0.2f) }, 0.5f, 0.05f), 1f, 2.6f, new Vector3(0.9f, 0, 0.2f), 1f, 30f, SynthClips.Wind);
         var fog = new GameObject("FogFront", root.transform);
         fog.AddComponent<AudioSource>().clip = SynthClips.Wind; fog.GetComponent<AudioSource>().loop = true; fog.GetComponent<AudioSource>().volume = 0.4f;
         fog.AddComponent<FogBank>();
-        var storm = Falling(root.transform, "Storm", RainBlock(1500, new Color(0.7f, 0.74f, 0.82f)), 0.4f, 22f, new Vector3(2f, 0, 1f), 0, 0, SynthClips.Rain);
+        var storm = Falling(root.transform, "Storm", RainBlock(900, new Color(0.7f, 0.74f, 0.82f)), 0.4f, 22f, new Vector3(2f, 0, 1f), 0, 0, SynthClips.Rain);
         var flash = new GameObject("Lightning", storm.transform);
         var thunderSource = flash.AddComponent<AudioSource>();
         thunderSource.volume = 0.8f;
         flash.AddComponent<LightningFlash>().thunder = SynthClips.Thunder;
         var all = new[] { rain, leaves, sticks, fog, storm };
         foreach (var w in all) w.SetActive(false);
+        root.SetActive(true);
         return all;
     }
 
@@ -172,6 +175,7 @@ public static class Weather
     public static GameObject FakeFog(Transform parent)
     {
         var go = new GameObject("FakeFog", parent);
+        go.SetActive(false);
         go.AddComponent<FollowCamera>();
         var b = new MeshBuilder();
         var c = new Color(0.86f, 0.88f, 0.9f, 1f);
@@ -180,12 +184,10 @@ public static class Weather
             float a0 = MathF.Tau * i / 16, a1 = MathF.Tau * (i + 1) / 16, r = 70f;
             var p0 = new Vector3(MathF.Sin(a0) * r, -2, MathF.Cos(a0) * r); var p1 = new Vector3(MathF.Sin(a1) * r, -2, MathF.Cos(a1) * r);
             b.Quad(p1, p0, p0 + Vector3.UnitY * 16, p1 + Vector3.UnitY * 16, c);
-            b.Quad(p0, p1, p1 + Vector3.UnitY * 16, p0 + Vector3.UnitY * 16, c);
         }
         var r2 = go.AddComponent<MeshRenderer>();
         r2.mesh = b.ToMesh("fog cards");
         r2.material = new Material("FakeFog", new Color(1f, 1f, 1f, 0.22f)) { unlit = true };
-        go.SetActive(false);
         return go;
     }
 
@@ -193,6 +195,7 @@ public static class Weather
     public static GameObject Birds(Transform parent)
     {
         var go = new GameObject("Birds", parent);
+        go.SetActive(false);
         var f = go.AddComponent<FollowCamera>(); f.offset = new Vector3(0, 0, 0); f.turn = 9f;
         var src = go.AddComponent<AudioSource>(); src.clip = SynthClips.Birds; src.loop = true; src.volume = 0.5f;
         var b = new MeshBuilder();
@@ -209,7 +212,6 @@ public static class Weather
         var r2 = go.AddComponent<MeshRenderer>();
         r2.mesh = b.ToMesh("birds");
         r2.material = PropMaterials.Lit;
-        go.SetActive(false);
         return go;
     }
 
@@ -238,7 +240,8 @@ public static class Weather
     static GameObject Falling(Transform parent, string name, Mesh block, float alpha, float speed, Vector3 wind, float sway, float spin, AudioClip sound)
     {
         var go = new GameObject(name, parent);
-        var mat = new Material(name, new Color(1, 1, 1, alpha)) { unlit = alpha < 1f };
+        // Unlit: thin bits seen edge-on or from behind would otherwise flash dark.
+        var mat = new Material(name, new Color(1, 1, 1, alpha)) { unlit = true };
         for (int i = 0; i < 2; i++)
         {
             var b = new GameObject("Block" + i, go.transform);
@@ -250,6 +253,9 @@ public static class Weather
         return go;
     }
 
+    // The camera stays within a few metres of a block's centre: bits there would fill the screen.
+    static bool NearCamera(Vector3 p) => p.X * p.X + p.Z * p.Z < 16f;
+
     /// <summary>Rain streaks (crossed thin quads) scattered through a 40 x 24 x 40 block.</summary>
     static Mesh RainBlock(int count, Color c)
     {
@@ -258,11 +264,11 @@ public static class Weather
         for (int i = 0; i < count; i++)
         {
             var p = new Vector3((Noise.Cell(i, 1) - 0.5f) * 40f, (Noise.Cell(i, 2) - 0.5f) * 24f, (Noise.Cell(i, 3) - 0.5f) * 40f);
+            if (NearCamera(p)) continue;
             float len = 0.7f + Noise.Cell(i, 4) * 0.6f, w = 0.025f;
+            // Two crossed cards; see-through things are drawn from both sides.
             b.Quad(p + new Vector3(-w, 0, 0), p + new Vector3(w, 0, 0), p + new Vector3(w, len, 0), p + new Vector3(-w, len, 0), opaque);
-            b.Quad(p + new Vector3(w, 0, 0), p + new Vector3(-w, 0, 0), p + new Vector3(-w, len, 0), p + new Vector3(w, len, 0), opaque);
             b.Quad(p + new Vector3(0, 0, -w), p + new Vector3(0, 0, w), p + new Vector3(0, len, w), p + new Vector3(0, len, -w), opaque);
-            b.Quad(p + new Vector3(0, 0, w), p + new Vector3(0, 0, -w), p + new Vector3(0, len, -w), p + new Vector3(0, len, w), opaque);
         }
         return b.ToMesh("rain");
     }
@@ -274,6 +280,7 @@ public static class Weather
         for (int i = 0; i < count; i++)
         {
             var p = new Vector3((Noise.Cell(i, seed) - 0.5f) * 40f, (Noise.Cell(i, seed + 1) - 0.5f) * 24f, (Noise.Cell(i, seed + 2) - 0.5f) * 40f);
+            if (NearCamera(p)) continue;
             var rot = Matrix4x4.CreateFromYawPitchRoll(Noise.Cell(i, seed + 3) * 6.3f, Noise.Cell(i, seed + 4) * 6.3f, Noise.Cell(i, seed + 5) * 6.3f);
             var u = Vector3.TransformNormal(Vector3.UnitX * length / 2, rot); var v = Vector3.TransformNormal(Vector3.UnitZ * width / 2, rot);
             var c = colours[i % colours.Length];
@@ -290,16 +297,26 @@ public static class SynthClips
     const int Rate = 22050;
     static AudioClip rain, wind, thunder, birds, waterfall;
 
-    public static AudioClip Rain => rain ??= Noise("rain", 2f, 0.55f, 0.25f);
-    public static AudioClip Waterfall => waterfall ??= Noise("waterfall", 2f, 0.85f, 0.35f);
-    public static AudioClip Wind => wind ??= Gusts();
-    public static AudioClip Thunder => thunder ??= Rumble();
-    public static AudioClip Birds => birds ??= Chirps();
+    public static AudioClip Rain => rain ??= Peak(Noise("rain", 2f, 0.55f, 0.25f), 0.35f);
+    public static AudioClip Waterfall => waterfall ??= Peak(Noise("waterfall", 2f, 0.85f, 0.35f), 0.5f);
+    public static AudioClip Wind => wind ??= Peak(Gusts(), 0.45f);
+    public static AudioClip Thunder => thunder ??= Peak(Rumble(), 0.9f);
+    public static AudioClip Birds => birds ??= Peak(Chirps(), 0.5f);
+
+    /// <summary>Scales a clip so its loudest sample is at the given level (never past full scale).</summary>
+    static AudioClip Peak(AudioClip clip, float level)
+    {
+        var s = clip.Samples;
+        float max = 0;
+        foreach (var v in s) max = MathF.Max(max, MathF.Abs(v));
+        if (max > 1e-6f) for (int i = 0; i < s.Length; i++) s[i] *= level / max;
+        return clip;
+    }
 
     /// <summary>Loopable filtered noise; smoothing 0 is hiss, near 1 is a low roar.</summary>
     static AudioClip Noise(string name, float seconds, float smoothing, float gain)
     {
-        var rnd = new System.Random(name.GetHashCode());
+        var rnd = new System.Random(name.Length * 7919 + name[0]); // fixed, so every run sounds the same
         int n = (int)(seconds * Rate);
         var s = new float[n];
         float y = 0;

@@ -26,7 +26,15 @@ public class DiscalimerManager : MonoBehaviour
 
     public const float ShowSeconds = 3f;
 
-    protected override void Awake() { instance = this; }
+    protected override void Awake()
+    {
+        instance = this;
+        // Wallet grants that ask for an acknowledgement come here, typed by what they paid.
+        Wallet.Acknowledge = (text, gold, gems) =>
+        {
+            if (instance != null) instance.ShowAcknoledgePanel(text, gold > 0 && gems > 0 ? "GemAndGold" : gems > 0 ? "Gem" : "Gold", 0, gold, gems);
+        };
+    }
 
     public void ShowAcknoledgePanel(string textToshow, string itemType, int invIndex, int goldAmount, int gemsAmount)
     {
@@ -128,7 +136,8 @@ public class DiscalimerManager : MonoBehaviour
     {
         var canvas = Ui.Canvas("AcknowledgeCanvas", 80, parent);
         var stage = Ui.Stage(canvas.transform);
-        var panel = Ui.Panel(stage.transform, "greetingPanleGemsAndGold", 380, 78, 520, 104, UiTheme.Panel, 22, false);
+        // Low in the middle: clear of titles, the top bar and the small banner in the corner.
+        var panel = Ui.Panel(stage.transform, "greetingPanleGemsAndGold", 380, 590, 520, 104, UiTheme.Panel, 22, false);
         panel.GetComponent<Image>().outline = UiTheme.Gold;
         var layouts = Ui.Node(panel.transform, "Layouts");
 
@@ -148,7 +157,7 @@ public class DiscalimerManager : MonoBehaviour
         m.greetingPanleGemsAndGold = panel;
         m.greetingDisplaySprite = new List<Sprite>
         {
-            new("coin"), new("gem"), new("horn"), new("curtain"), new("coins_gems"), new("bus"), new("gift"),
+            new("coin"), new("gem"), new("horn"), new("present"), new("coins"), new("bus"), new("gift"),
         };
         panel.SetActive(false);
         return m;

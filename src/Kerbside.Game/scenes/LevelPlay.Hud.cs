@@ -30,10 +30,10 @@ public static partial class LevelPlay
     }
 
     /// <summary>After the engine demo of training 1 comes the first driving demo.</summary>
-    static void FirstDrivingDemo(tetorial tut)
+    public static void FirstDrivingDemo()
     {
         if (Main.playModeType == PLAYMODETYPE.training && Prefs.GetInt(Keys.TrainLevel) == 1 && Prefs.GetInt(Keys.Tutoriall) == 0)
-            tut.callLevel1Demo1();
+            tetorial.instance?.callLevel1Demo1();
     }
 
     static Hud BuildHud(Transform canvas, Built b)
@@ -46,8 +46,8 @@ public static partial class LevelPlay
         // Top bar: pause and settings, level caption, timer, wallet counters.
         h.topBar = Group(h.root.transform, "TopBar");
         var top = h.topBar.transform;
-        h.pauseBtn = Btn(top, "Pause", "II", 0, 0, 20, 20, 64, 64, Chip, () => gui.Pause(), 30, 0, 0).gameObject;
-        h.settingsBtn = Btn(top, "Settings", "SET", 0, 0, 94, 20, 64, 64, Chip, () => gui.Setting(), 20, 0, 0).gameObject;
+        h.pauseBtn = Btn(top, "Pause", "II", 0, 0, 20, 20, 64, 64, Chip, gui.Pause, 30, 0, 0).gameObject;
+        h.settingsBtn = Btn(top, "Settings", "SET", 0, 0, 94, 20, 64, 64, Chip, gui.Setting, 20, 0, 0).gameObject;
         var cap = Box(top, "LevelCaption", 0, 0, 170, 20, 230, 64, Chip, 0, 0);
         gm.leveltext = Label(cap.transform, "Caption", "LEVEL ", 0, 0.5f, 14, 0, 150, 56, 26, 0, 0.5f, TextAnchor.MiddleLeft);
         gm.current_lvl_num = Label(cap.transform, "Number", "1", 1, 0.5f, -14, 0, 60, 56, 30, 1, 0.5f, TextAnchor.MiddleRight);
@@ -63,29 +63,31 @@ public static partial class LevelPlay
         var gold = Box(top, "Gold", 1, 0, -20, 20, 160, 56, Chip, 1, 0);
         Box(gold.transform, "Icon", 0, 0.5f, 10, 0, 36, 36, Gold, 0, 0.5f, 18f);
         gui.GoldCounter = Label(gold.transform, "Value", "0", 1, 0.5f, -12, 0, 100, 48, 28, 1, 0.5f, TextAnchor.MiddleRight);
-        gui.RewardParachutebtn = Btn(top, "FreeGems", "FREE GEMS", 1, 0, -20, 88, 160, 48, Video, () => gui.OpenRewardsPanel(), 20, 1, 0).gameObject;
+        gui.RewardParachutebtn = Btn(top, "FreeGems", "FREE GEMS", 1, 0, -20, 88, 160, 48, Video, gui.OpenRewardsPanel, 20, 1, 0).gameObject;
 
-        h.cameraBtn = Btn(h.root.transform, "Camera", "CAM", 1, 0, -20, 150, 90, 60, Blue, () => gui.ChangeCamera(), 22, 1, 0).gameObject;
+        h.cameraBtn = Btn(h.root.transform, "Camera", "CAM", 1, 0, -20, 150, 90, 60, Blue, gui.ChangeCamera, 22, 1, 0).gameObject;
         h.rulesGroup = Group(h.root.transform, "RuleButtons");
         gm.ruleBtns = new[] { h.rulesGroup };
 
-        h.startEngine = Btn(h.root.transform, "StartEngine", "START ENGINE", 0.5f, 1, 0, -50, 260, 90, Go, () => { gm.StartEngine(); FirstDrivingDemo(tut); }, 30, 0.5f, 1f).gameObject;
+        h.startEngine = Btn(h.root.transform, "StartEngine", "START ENGINE", 0.5f, 1, 0, -50, 260, 90, Go, gm.StartEngine, 30, 0.5f, 1f).gameObject;
+        h.startEngine.GetComponent<Button>().onClick.AddListener(FirstDrivingDemo);
         gm.startenginebtn = h.startEngine;
         var startHint = Group(h.root.transform, "StartHint", active: false);
-        Label(startHint.transform, "Text", "TAP START ENGINE TO BEGIN!!", 0.5f, 1, 0, -160, 600, 50, 30, 0.5f, 1f).color = Hint;
-        Label(startHint.transform, "Arrow", "V", 0.5f, 1, 0, -140, 60, 30, 30, 0.5f, 0f).color = Hint;
+        Label(startHint.transform, "Text", "TAP START ENGINE TO BEGIN!!", 0.5f, 1, 0, -190, 600, 50, 30, 0.5f, 1f).color = Hint;
+        Label(startHint.transform, "Arrow", "V", 0.5f, 1, 0, -146, 60, 28, 28, 0.5f, 1f).color = Hint;
         gm.tutorial = startHint;
 
         // Hints of the first driving demo.
         var demo = Group(h.root.transform, "DrivingHints");
-        var goArrow = Label(demo.transform, "GoArrow", "HOLD GO >", 1, 1, -160, -120, 200, 40, 26, 1f, 1f);
+        var goArrow = Label(demo.transform, "GoArrow", "HOLD GO", 1, 1, -40, -240, 200, 40, 26, 1f, 1f);
         goArrow.color = Hint; goArrow.gameObject.SetActive(false);
         var demoText = Label(demo.transform, "DriveText", "HOLD GO AND DRIVE TO THE BUS STOP!!", 0.5f, 0, 0, 160, 760, 50, 28, 0.5f, 0f);
         demoText.color = Hint; demoText.gameObject.SetActive(false);
         var steerHints = new GameObject[10];
-        steerHints[8] = Label(demo.transform, "SteerLeftHint", "<", 0, 1, 90, -180, 40, 30, 24, 0.5f, 1f).gameObject;
-        steerHints[9] = Label(demo.transform, "SteerRightHint", ">", 0, 1, 240, -180, 40, 30, 24, 0.5f, 1f).gameObject;
-        foreach (var s in new[] { steerHints[8], steerHints[9] }) { s.AddComponent<Image>().color = new Color(0, 0, 0, 0); s.GetComponent<Image>().raycastTarget = false; s.GetComponent<Image>().enabled = false; }
+        // Glow bars over the steering buttons: their images come on with the touch controls after a stop.
+        steerHints[8] = Box(demo.transform, "SteerLeftHint", 0, 1, 40, -184, 130, 8, Hint, 0f, 1f, 4f);
+        steerHints[9] = Box(demo.transform, "SteerRightHint", 0, 1, 190, -184, 130, 8, Hint, 0f, 1f, 4f);
+        foreach (var s in new[] { steerHints[8], steerHints[9] }) { var img = s.GetComponent<Image>(); img.raycastTarget = false; img.enabled = false; }
         tut.engineDemoActive = new[] { startHint };
         tut.engineDemoDeactive = new[] { h.rulesGroup };
         tut.level1Demo1Active = new[] { goArrow.gameObject, demoText.gameObject };
@@ -111,7 +113,7 @@ public static partial class LevelPlay
         fade.SetActive(false);
         gm.fadeIn = fade;
 
-        gui.skip_panal = Btn(canvas, "SkipCutscene", "SKIP >>", 1, 1, -30, -30, 160, 60, Grey, () => gui.Skip(), 26, 1, 1).gameObject;
+        gui.skip_panal = Btn(canvas, "SkipCutscene", "SKIP >>", 1, 1, -30, -30, 160, 60, Grey, gui.Skip, 26, 1, 1).gameObject;
         gui.skip_panal.SetActive(false);
 
         h.panels = Group(canvas, "Panels");
@@ -140,9 +142,9 @@ public static partial class LevelPlay
         var gm = b.gm; var gui = b.gui;
 
         var (pause, pc) = Modal(parent, "PausePanel", 460, 420, "PAUSED");
-        Btn(pc, "Resume", "RESUME", 0.5f, 0, 0, 110, 300, 70, Go, () => gui.Resume(), 30, 0.5f, 0f);
-        Btn(pc, "Restart", "RESTART", 0.5f, 0, 0, 200, 300, 70, Blue, () => gui.Restart(), 30, 0.5f, 0f);
-        Btn(pc, "Menu", "MAIN MENU", 0.5f, 0, 0, 290, 300, 70, Grey, () => gui.OnMainMenu(), 30, 0.5f, 0f);
+        Btn(pc, "Resume", "RESUME", 0.5f, 0, 0, 110, 300, 70, Go, gui.Resume, 30, 0.5f, 0f);
+        Btn(pc, "Restart", "RESTART", 0.5f, 0, 0, 200, 300, 70, Blue, gui.Restart, 30, 0.5f, 0f);
+        Btn(pc, "Menu", "MAIN MENU", 0.5f, 0, 0, 290, 300, 70, Grey, gui.OnMainMenu, 30, 0.5f, 0f);
         var arrow = Label(pc, "PauseArrow", ">", 0.5f, 0, -185, 110, 40, 70, 40, 0.5f, 0f);
         arrow.color = Hint; arrow.gameObject.SetActive(false);
         gm.pauseArrow = arrow.gameObject;
@@ -150,23 +152,24 @@ public static partial class LevelPlay
 
         var (settings, sc) = Modal(parent, "SettingPanel", 520, 360, "SETTINGS");
         Label(sc, "SoundCaption", "SOUND", 0.5f, 0, 0, 96, 300, 40, 26, 0.5f, 0f);
-        Btn(sc, "SoundOn", "ON", 0.5f, 0, -80, 146, 140, 64, Go, () => gui.SoundOff(), 28, 0.5f, 0f);
-        Btn(sc, "SoundOff", "OFF", 0.5f, 0, 80, 146, 140, 64, Grey, () => gui.SoundOn(), 28, 0.5f, 0f);
-        Btn(sc, "Back", "BACK", 0.5f, 0, 0, 250, 240, 70, Blue, () => gui.Back(), 30, 0.5f, 0f);
+        Btn(sc, "SoundOn", "ON", 0.5f, 0, -80, 146, 140, 64, Go, gui.SoundOff, 28, 0.5f, 0f);
+        Btn(sc, "SoundOff", "OFF", 0.5f, 0, 80, 146, 140, 64, Grey, gui.SoundOn, 28, 0.5f, 0f);
+        Btn(sc, "Back", "BACK", 0.5f, 0, 0, 250, 240, 70, Blue, gui.Back, 30, 0.5f, 0f);
         gui.SettingPanel = settings;
 
         BuildCompletePanel(parent, b);
 
         var (trophy, tc) = Modal(parent, "TrophyPanel", 560, 380, "CAREER TROPHY!!");
         Box(tc, "Cup", 0.5f, 0, 0, 96, 120, 140, Gold, 0.5f, 0f, 20f);
-        Btn(tc, "Collect", "COLLECT", 0.5f, 0, 0, 270, 260, 70, Go, () => { gm.CancelInvokeAutoHide(); gm.Tropy(); }, 30, 0.5f, 0f);
+        var collectTrophy = Btn(tc, "Collect", "COLLECT", 0.5f, 0, 0, 270, 260, 70, Go, gm.CancelInvokeAutoHide, 30, 0.5f, 0f);
+        collectTrophy.onClick.AddListener(gm.Tropy);
         gm.tropy = trophy;
 
         var (choice, cc) = Modal(parent, "ChoicePanel", 720, 420, "WHAT NEXT?");
         Label(cc, "Text", "PLAY A TRAINING LEVEL, OR WATCH TWO VIDEOS TO CARRY ON!!", 0.5f, 0, 0, 90, 660, 50, 24, 0.5f, 0f);
-        Btn(cc, "PlayTraining", "PLAY TRAINING", 0.5f, 0, -170, 180, 300, 80, Go, () => gui.playTraining(), 28, 0.5f, 0f);
-        Button videoBtn = null;
-        videoBtn = Btn(cc, "WatchVideos", "WATCH VIDEO", 0.5f, 0, 170, 180, 300, 80, Video, () => gm.TropyAds(videoBtn), 28, 0.5f, 0f);
+        Btn(cc, "PlayTraining", "PLAY TRAINING", 0.5f, 0, -170, 180, 300, 80, Go, gui.playTraining, 28, 0.5f, 0f);
+        var videoBtn = Btn(cc, "WatchVideos", "WATCH VIDEO", 0.5f, 0, 170, 180, 300, 80, Video, null, 28, 0.5f, 0f);
+        videoBtn.onClick.AddListener(gm.TropyAds, videoBtn);
         gui.adscounter = Label(cc, "VideoCount", "0/2", 0.5f, 0, 170, 270, 200, 40, 26, 0.5f, 0f);
         var demo = Label(cc, "Hint", "TRAINING TEACHES THE RULES OF THE ROAD!!", 0.5f, 0, 0, 340, 660, 40, 22, 0.5f, 0f);
         demo.color = Hint; demo.gameObject.SetActive(false);
@@ -185,14 +188,14 @@ public static partial class LevelPlay
             f.SetActive(false);
             return f;
         }).ToArray();
-        Btn(lv, "Claim", "CLAIM", 0.5f, 0, 0, 320, 260, 70, Go, () => gm.licenseRewardClaimed(), 30, 0.5f, 0f);
+        Btn(lv, "Claim", "CLAIM", 0.5f, 0, 0, 320, 260, 70, Go, gm.licenseRewardClaimed, 30, 0.5f, 0f);
         var rank = Box(licence.transform, "RankView", 0.5f, 0.5f, 0, 0, 640, 440, Panel, radius: 18f);
         Label(rank.transform, "Title", "RANK UP!!", 0.5f, 0, 0, 20, 600, 56, 36, 0.5f, 0f);
         Label(rank.transform, "Text", "YOUR DRIVER RANK IS GROWING...", 0.5f, 0.5f, 0, 0, 600, 60, 28);
         rank.SetActive(false);
         var collect = Box(licence.transform, "CollectView", 0.5f, 0.5f, 0, 0, 640, 440, Panel, radius: 18f);
         Label(collect.transform, "Title", "LICENCE EARNED!!", 0.5f, 0, 0, 20, 600, 56, 36, 0.5f, 0f);
-        Btn(collect.transform, "Collect", "COLLECT", 0.5f, 0, 0, 320, 260, 70, Go, () => gm.CollectRank(), 30, 0.5f, 0f);
+        Btn(collect.transform, "Collect", "COLLECT", 0.5f, 0, 0, 320, 260, 70, Go, gm.CollectRank, 30, 0.5f, 0f);
         collect.SetActive(false);
         gm.licenseRewardPanel = licence;
 
@@ -203,7 +206,8 @@ public static partial class LevelPlay
             l.SetActive(false);
             return l;
         }).ToArray();
-        Btn(oc, "Close", "CLOSE", 0.5f, 0, 0, 280, 240, 70, Grey, () => { gui.CloaseRewardPanel(); offers.SetActive(false); }, 30, 0.5f, 0f);
+        Btn(oc, "Close", "CLOSE", 0.5f, 0, 0, 280, 240, 70, Grey, gui.CloaseRewardPanel, 30, 0.5f, 0f)
+            .onClick.AddListener(() => offers.SetActive(false));
         gui.RewardsDuringPlay = offers;
     }
 
@@ -228,19 +232,19 @@ public static partial class LevelPlay
         Box(gemRow.transform, "Icon", 0, 0.5f, 14, 0, 40, 40, Gem, 0, 0.5f, 8f);
         gui.gemsTextOnComplete = Label(gemRow.transform, "Value", "0", 1, 0.5f, -16, 0, 180, 60, 34, 1, 0.5f, TextAnchor.MiddleRight);
 
-        Button doubleBtn = null;
-        doubleBtn = Btn(r, "DoubleReward", "DOUBLE REWARD", 0.5f, 0, 0, 240, 360, 76, Video, () => gui.doubleyourcoin(doubleBtn), 30, 0.5f, 0f);
-        gm.nothanksbtn = Btn(r, "NoThanks", "NO THANKS", 0.5f, 0, 0, 330, 240, 56, Grey, () => gm.noThanks(), 24, 0.5f, 0f).gameObject;
+        var doubleBtn = Btn(r, "DoubleReward", "DOUBLE REWARD", 0.5f, 0, 0, 240, 360, 76, Video, null, 30, 0.5f, 0f);
+        doubleBtn.onClick.AddListener(gui.doubleyourcoin, doubleBtn);
+        gm.nothanksbtn = Btn(r, "NoThanks", "NO THANKS", 0.5f, 0, 0, 330, 240, 56, Grey, gm.noThanks, 24, 0.5f, 0f).gameObject;
         gm.Completebtns = new[]
         {
-            Btn(r, "Menu", "MENU", 0.5f, 0, -250, 400, 200, 76, Grey, () => gui.OnMainMenu_complete(), 28, 0.5f, 0f).gameObject,
-            Btn(r, "Restart", "RESTART", 0.5f, 0, 250, 400, 200, 76, Blue, () => gui.Restart(), 28, 0.5f, 0f).gameObject,
+            Btn(r, "Menu", "MENU", 0.5f, 0, -250, 400, 200, 76, Grey, gui.OnMainMenu_complete, 28, 0.5f, 0f).gameObject,
+            Btn(r, "Restart", "RESTART", 0.5f, 0, 250, 400, 200, 76, Blue, gui.Restart, 28, 0.5f, 0f).gameObject,
         };
         gm.nextbuttons = new[]
         {
-            Btn(r, "Next", "NEXT", 0.5f, 0, 0, 400, 260, 76, Go, () => gui.Next(), 32, 0.5f, 0f).gameObject,
-            Btn(r, "Career", "CAREER", 0.5f, 0, 0, 400, 260, 76, Go, () => gui.playoffroad(), 32, 0.5f, 0f).gameObject,
-            Btn(r, "Training", "TRAINING", 0.5f, 0, 0, 400, 260, 76, Go, () => gui.playTraining(), 32, 0.5f, 0f).gameObject,
+            Btn(r, "Next", "NEXT", 0.5f, 0, 0, 400, 260, 76, Go, gui.Next, 32, 0.5f, 0f).gameObject,
+            Btn(r, "Career", "CAREER", 0.5f, 0, 0, 400, 260, 76, Go, gui.playoffroad, 32, 0.5f, 0f).gameObject,
+            Btn(r, "Training", "TRAINING", 0.5f, 0, 0, 400, 260, 76, Go, gui.playTraining, 32, 0.5f, 0f).gameObject,
         };
         foreach (var x in gm.Completebtns.Concat(gm.nextbuttons)) x.SetActive(false);
         var arrow = Label(r, "CompleteArrow", "V", 0.5f, 0, 0, 362, 40, 36, 30, 0.5f, 0f);
@@ -257,7 +261,9 @@ public static partial class LevelPlay
             tile.SetActive(false);
             return tile;
         }).ToArray();
-        gm.levelRewardCrossbtn = Btn(lu, "Close", "X", 1, 0, -16, 16, 56, 56, Grey, () => { gm.CheckIfLevelRewardOpen(); gm.AfterRewardCollectAdsCall(); }, 30, 1, 0).gameObject;
+        var cross = Btn(lu, "Close", "X", 1, 0, -16, 16, 56, 56, Grey, gm.CheckIfLevelRewardOpen, 30, 1, 0);
+        cross.onClick.AddListener(gm.AfterRewardCollectAdsCall);
+        gm.levelRewardCrossbtn = cross.gameObject;
         gm.levelRewardCrossbtn.SetActive(false);
         levelUp.SetActive(false);
 

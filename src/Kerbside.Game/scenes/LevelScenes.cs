@@ -39,6 +39,8 @@ public static class LevelScenes
         Guard.Run(() => BuildCamera(content), "level camera");
         Guard.Run(() => BuildDriveControls(content), "driving controls");
         if (PlaceLevelOnBuild) Guard.Run(() => content.PlaceCurrent(), "level placement");
+        Guard.Run(() => LevelPlay.Build(sceneIndex), "level play");
+        Guard.Run(() => DiscalimerManager.Build(), "reward pop-up");
     }
 
     static void BuildSun(LevelSceneContent c)
@@ -59,6 +61,9 @@ public static class LevelScenes
     {
         var levels = new GameObject("Levels").transform;
         var poses = new GameObject("StartPoses").transform;
+        // One weather rig for the scene: only the container shown turns it on.
+        GameObject[] weather = null;
+        Guard.Run(() => weather = Weather.BuildAssets(new GameObject("SceneWeather").transform), "scene weather");
         (List<LevelContainer> list, List<Transform> poses, int first, int count) Slot(string kind) => kind switch
         {
             LevelKinds.Training => (c.Trainlevels, c.carPosition, 1, 8),
@@ -82,6 +87,8 @@ public static class LevelScenes
                 go.SetActive(false);
                 var lc = go.AddComponent<LevelContainer>();
                 lc.data = d;
+                var sky = d.sky ?? new SkyData();
+                Guard.Run(() => LevelLook.Attach(go, c.sun?.gameObject, k => { CopySky(sky, k); if (weather != null) k.WeatherAssets = weather; }), $"{d.Id} sky");
                 var pose = new GameObject($"{kind}{d.number}Start", poses);
                 var p = d.start.Position;
                 pose.transform.SetPositionAndRotation(new Vector3(p.X, lc.Ground.HeightAt(p.X, p.Z), p.Z), Mathf.Euler(0, d.start.yaw, 0));
@@ -90,6 +97,17 @@ public static class LevelScenes
                 poseList[i] = pose.transform;
             }
         }
+    }
+
+    /// <summary>The level file's sky settings onto its sky controller.</summary>
+    static void CopySky(SkyData s, ChangeSkybox k)
+    {
+        k.evening = s.evening; k.night = s.night; k.raining = s.raining; k.isStorm = s.isStorm; k.isLeaves = s.isLeaves;
+        k.isSticks = s.isSticks; k.isFog = s.isFog; k.isFakeFog = s.isFakeFog; k.birdSound = s.birdSound;
+        k.skyMotion = s.skyMotion; k.exposureChange = s.exposureChange; k.waterfall = s.waterfall;
+        k.DirectionLightIntencity = s.DirectionLightIntencity; k.waitforSec = s.waitforSec;
+        if (s.objectiveType != null && Enum.TryParse<OBJECTIVES>(s.objectiveType, out var o)) k.objectiveType = o;
+        k.timerToComplete = s.timerToComplete; k.nuOfBoxes = s.nuOfBoxes;
     }
 
     static string[] KindsOf(int scene) => scene switch
@@ -166,6 +184,7 @@ public static class LevelScenes
         cam.depth = 0;
         c.chaseCamera = go.AddComponent<VehicleCamera>();
         c.chaseCamera.ResetView();
+        c.chaseCamera.ViewChanged += (view, _) => c.ShowBodyFromInside(view == 2);
     }
 
     /// <summary>Stand-in driving HUD: the kit's controls with engine, camera and gear buttons.</summary>
@@ -181,8 +200,7 @@ public static class LevelScenes
         c.cameraButton.shortcut = KeyCode.C;
         c.gearButton = SmallButton(canvasGo.transform, "GearButton", "GEAR (R)", 1f, 0f, -30, 96, 160, 56, new Color(0.35f, 0.35f, 0.4f, 0.9f), c.ToggleGear, 1f, 0f);
         c.gearButton.shortcut = KeyCode.R;
-        int scheme = Prefs.GetInt(Keys.CONTROLS, 0);
-        c.controls.ShowScheme(scheme is >= 0 and <= 2 ? (MobileControlMode)scheme : MobileControlMode.TouchScreen);
+        c.ApplyControlSetting();
         c.controls.ShowGear(false);
     }
 
@@ -303,19 +321,20 @@ public sealed class LevelSceneContent : MonoBehaviour
             chaseCamera.busIndex = busIndex;
             chaseCamera.ResetView();
         }
-        Guard.Run(() => ApplyLook(target.data.sky), "level look");
+        var look = target.GetComponent<ChangeSkybox>();
+        if (look != null) look.busBody = v.body;
         if (GameBoot.Options.Autopilot) currentBus.GetComponent<Autopilot>().enabled = true;
         return true;
     }
 
-    /// <summary>A plain reading of the level's sky settings; the sky controller refines it.</summary>
-    void ApplyLook(SkyData sky)
+    /// <summary>From the driver's seat the body panels would hide the road: hide them (the cockpit stays).</summary>
+    public void ShowBodyFromInside(bool inside)
     {
-        if (sky == null || sun == null) return;
-        if (sky.night) { sun.intensity = sky.DirectionLightIntencity; sun.color = Color.FromBytes(82, 112, 169); RenderSettings.ambientLight = new Color(0.2f, 0.24f, 0.35f); RenderSettings.fogColor = new Color(0.08f, 0.1f, 0.16f); }
-        else if (sky.isStorm || sky.raining) { sun.intensity = sky.DirectionLightIntencity; RenderSettings.fogColor = new Color(0.5f, 0.53f, 0.57f); RenderSettings.fogEndDistance = 300f; }
-        else if (sky.evening) { sun.color = Color.FromBytes(116, 116, 112); RenderSettings.ambientLight = Color.FromBytes(253, 233, 228) * 0.6f; RenderSettings.fogColor = new Color(0.85f, 0.65f, 0.5f); }
-        if (sky.isFog) { RenderSettings.fogStartDistance = 30f; RenderSettings.fogEndDistance = 180f; }
+        foreach (var part in new[] { "Body", "Details", "Curtains" })
+        {
+            var t = currentBus?.transform.Find(part);
+            if (t != null) t.gameObject.SetActive(!inside);
+        }
     }
 
     // Stand-in HUD handlers.
@@ -335,8 +354,21 @@ public sealed class LevelSceneContent : MonoBehaviour
         if (v.reverseGear) chaseCamera?.Reposition(true);
     }
 
+    int shownScheme = -1;
+
+    /// <summary>Shows the controls of the stored scheme ("CONTROLS" 0 touch, 1 wheel, 2 tilt); other values change nothing.</summary>
+    public void ApplyControlSetting()
+    {
+        int scheme = Prefs.GetInt(Keys.CONTROLS, 0);
+        if (scheme == shownScheme || scheme is < 0 or > 2 || controls == null) return;
+        shownScheme = scheme;
+        controls.ShowScheme((MobileControlMode)scheme);
+    }
+
     protected override void Update()
     {
+        // A settings change while playing takes effect at once.
+        ApplyControlSetting();
         // The engine key also hides the start button.
         var v = vehicle;
         if (engineButton != null && engineButton.gameObject.activeSelf && v != null && (v.engineRunning || v.engineStarting))

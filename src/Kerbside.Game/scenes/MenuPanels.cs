@@ -32,9 +32,12 @@ public static partial class MenuScene
             mark.GetComponent<Image>().outline = UiTheme.Success;
             Ui.Label(mark.transform, "Text", "IN USE", 0, h - 28, w, 24, 16, TextAnchor.MiddleCenter, UiTheme.Success, true);
             mark.SetActive(false);
-            var cover = Ui.Panel(tile.transform, "Lock", 0, 0, w, h, UiTheme.Lock, 16);
-            Ui.Icon(cover.transform, "Icon", "lock", (w - 48) / 2, 28, 48, 48);
-            Ui.Label(cover.transform, "Text", "WATCH VIDEO TO UNLOCK", 6, 92, w - 12, 40, 15, TextAnchor.MiddleCenter, UiTheme.Text, true);
+            var cover = Ui.Panel(tile.transform, "Lock", 0, 0, w, h, new Color(0.07f, 0.09f, 0.14f, 1f), 16);
+            cover.GetComponent<Image>().outline = UiTheme.Video;
+            Ui.Icon(cover.transform, "Icon", "lock", (w - 44) / 2, 14, 44, 44);
+            Ui.Label(cover.transform, "Number", "LICENCE " + k, 6, 62, w - 12, 24, 17, TextAnchor.MiddleCenter, UiTheme.TextDim, true);
+            Ui.Icon(cover.transform, "Video", "video", 12, 100, 30, 30);
+            Ui.Label(cover.transform, "Text", "WATCH VIDEO TO UNLOCK", 44, 92, w - 52, 46, 14, TextAnchor.MiddleCenter, UiTheme.Text, true);
             m.licenseTiles[i] = b;
             m.licenseSelectedMarks[i] = mark;
             m.licenseLocks[i] = cover;
@@ -51,8 +54,8 @@ public static partial class MenuScene
 
         var nextRect = R(1040, 620, 216, 72);
         m.Tutorialss[5] = MenuHints.Build(p.transform, "Tutorial5", "TAP NEXT TO CHOOSE A MODE", nextRect, HintSide.Left, 300);
-        m.Tutorialss[16] = MenuHints.Build(p.transform, "Tutorial16", "YOUR LICENCE IS READY", nextRect, HintSide.Above, 240);
-        m.Tutorialss[17] = MenuHints.Build(p.transform, "Tutorial17", "ON TO THE ROUTES!!", nextRect, HintSide.Above, 240);
+        m.Tutorialss[16] = MenuHints.Build(p.transform, "Tutorial16", "YOUR LICENCE IS READY", nextRect, HintSide.Above, 240, 0, -40);
+        m.Tutorialss[17] = MenuHints.Build(p.transform, "Tutorial17", "ON TO THE ROUTES!!", nextRect, HintSide.Above, 240, 0, -40);
     }
 
     static void BuildPreMode(Main m, Transform stage)
@@ -83,12 +86,14 @@ public static partial class MenuScene
     }
 
     /// <summary>A lock over a card: its own button opens the unlock prompt.</summary>
-    static GameObject CardLock(Transform parent, string name, float x, float y, float w, float h, Action onClick)
+    static GameObject CardLock(Transform parent, string name, string title, float x, float y, float w, float h, Action onClick)
     {
-        var b = Ui.Button(parent, name, "", x, y, w, h, UiTheme.Lock, onClick);
-        Ui.Icon(b.transform, "LockIcon", "lock", (w - 90) / 2, 60, 90, 90);
-        Ui.Label(b.transform, "Locked", "LOCKED", 10, 170, w - 20, 44, 30, TextAnchor.MiddleCenter, UiTheme.Text, true);
-        Ui.Label(b.transform, "Tap", "TAP TO UNLOCK", 10, 216, w - 20, 32, 20, TextAnchor.MiddleCenter, UiTheme.Gold, true);
+        var b = Ui.Button(parent, name, "", x, y, w, h, new Color(0.07f, 0.09f, 0.14f, 1f), onClick);
+        b.GetComponent<Image>().outline = UiTheme.Neutral;
+        Ui.Icon(b.transform, "LockIcon", "lock", (w - 90) / 2, 40, 90, 90);
+        Ui.Label(b.transform, "Name", title, 10, 150, w - 20, 44, 28, TextAnchor.MiddleCenter, UiTheme.TextDim, true);
+        Ui.Label(b.transform, "Locked", "LOCKED", 10, 200, w - 20, 36, 24, TextAnchor.MiddleCenter, UiTheme.Text, true);
+        Ui.Label(b.transform, "Tap", "TAP TO UNLOCK", 10, 240, w - 20, 32, 20, TextAnchor.MiddleCenter, UiTheme.Gold, true);
         return b.gameObject;
     }
 
@@ -102,9 +107,9 @@ public static partial class MenuScene
         Card(p.transform, "Career", "CAREER", "OFF-ROAD AND CITY ROUTES FULL OF PASSENGERS", "trophy", X(1), y, w, h, m.Mode2_btn);
         Card(p.transform, "EasyParking", "EASY PARKING", "20 ROOMY BAYS TO PARK IN", "bus", X(2), y, w, h, m.ShowParkingLevels);
         Card(p.transform, "HardParking", "HARD PARKING", "20 TIGHT BAYS FOR STEADY HANDS", "clock", X(3), y, w, h, m.ShowParkingHardLevels);
-        m.offroadlock = CardLock(p.transform, "offroadlock", X(1), y, w, h, m.careermodelocked);
-        m.parkingLocked[0] = CardLock(p.transform, "parkingLocked0", X(2), y, w, h, m.EasyParkingLocked);
-        m.parkingLocked[1] = CardLock(p.transform, "parkingLocked1", X(3), y, w, h, m.HardParkingLocked);
+        m.offroadlock = CardLock(p.transform, "offroadlock", "CAREER", X(1), y, w, h, m.careermodelocked);
+        m.parkingLocked[0] = CardLock(p.transform, "parkingLocked0", "EASY PARKING", X(2), y, w, h, m.EasyParkingLocked);
+        m.parkingLocked[1] = CardLock(p.transform, "parkingLocked1", "HARD PARKING", X(3), y, w, h, m.HardParkingLocked);
 
         string[] about = { "START HERE: ENGINE, BELT, LIGHTS", "PICK UP AND DROP OFF ON TIME", "GENTLE BAYS, NO RUSH", "NO ROOM FOR MISTAKES" };
         for (int i = 0; i < 4; i++)
@@ -126,17 +131,12 @@ public static partial class MenuScene
         const float w = 400, h = 320, y = 150;
         Card(p.transform, "OffRoad", "OFF-ROAD", "20 LEVELS ON DIRT, GRAVEL AND SNOW", "bus", 180, y, w, h, m.Mode1_btn);
         Card(p.transform, "City", "CITY", "20 LEVELS THROUGH BUSY STREETS", "trophy", 700, y, w, h, m.citymodebtn);
-        m.citymodelockbtn = CardLock(p.transform, "citymodelockbtn", 700, y, w, h, m.onunlockallmodesbtnclick);
+        m.citymodelockbtn = CardLock(p.transform, "citymodelockbtn", "CITY", 700, y, w, h, m.onunlockallmodesbtnclick);
         m.Tutorialss[15] = MenuHints.Build(p.transform, "Tutorial15", "DRIVE THE OFF-ROAD CAREER", R(180, y, w, h), HintSide.Below, 320);
         m.Tutorialss[14] = MenuHints.Build(p.transform, "Tutorial14", "HEAD INTO THE CITY", R(700, y, w, h), HintSide.Below, 320);
     }
 
     // ---- level grids ----
-
-    sealed class GridLists
-    {
-        public List<GameObject> locks, played, current;
-    }
 
     const float GridY = 200;
 
@@ -163,13 +163,14 @@ public static partial class MenuScene
             Ui.Icon(mark.transform, "Mark", "check", (tile - 22) / 2, 2, 22, 22);
             mark.SetActive(false);
             mark.transform.GetChild(0).gameObject.SetActive(false);
-            var glow = Ui.Panel(cell.transform, "Current", -4, -4, tile + 8, tile + 8, UiTheme.Primary.WithAlpha(0.22f), 16, false);
+            var glow = Ui.Panel(cell.transform, "Current", -4, -4, tile + 8, tile + 8, UiTheme.Primary.WithAlpha(0.5f), 16, false);
             glow.GetComponent<Image>().outline = UiTheme.Primary;
             Ui.Label(glow.transform, "Play", "PLAY", 4, tile - 22, tile, 26, 16, TextAnchor.MiddleCenter, UiTheme.Gold, true);
             Tweens.ScalePulse(glow, 1f, 1.05f, 0.5f);
             glow.SetActive(false);
-            var lockCover = Ui.Panel(cell.transform, "Lock", 0, 0, tile, tile, UiTheme.Lock, 14);
-            Ui.Icon(lockCover.transform, "Icon", "lock", tile * 0.3f, tile * 0.26f, tile * 0.4f, tile * 0.4f);
+            var lockCover = Ui.Panel(cell.transform, "Lock", 0, 0, tile, tile, new Color(0.07f, 0.09f, 0.14f, 1f), 14);
+            Ui.Icon(lockCover.transform, "Icon", "lock", tile * 0.32f, tile * 0.14f, tile * 0.36f, tile * 0.36f);
+            Ui.Label(lockCover.transform, "Number", (i + 1).ToString(), 0, tile * 0.56f, tile, tile * 0.34f, (int)(tile * 0.24f), TextAnchor.MiddleCenter, UiTheme.TextDim, true);
             locks.Add(lockCover); played.Add(mark); current.Add(glow);
         }
         return scroll;

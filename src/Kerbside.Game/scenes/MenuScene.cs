@@ -49,7 +49,7 @@ public static partial class MenuScene
         var c = cam.AddComponent<Camera>();
         c.fieldOfView = 50f;
         c.backgroundColor = new Color(0.16f, 0.22f, 0.32f);
-        cam.transform.position = new Vector3(0f, 5.2f, -19f);
+        cam.transform.position = new Vector3(0f, 4.6f, -16f);
         cam.transform.LookAt(new Vector3(0f, 1.4f, 0f));
         m.maincamera = cam;
 
@@ -107,7 +107,7 @@ public static partial class MenuScene
         m.TopBarBtns.Add(gemPlus.gameObject);
 
         // While the first level is ahead the balances are dimmed and take no taps.
-        m.topBarfadeMain = Ui.Panel(right.transform, "topBarfadeMain", 0, 0, 420, 48, new Color(0.02f, 0.03f, 0.05f, 0.7f), 24);
+        m.topBarfadeMain = Ui.Panel(right.transform, "topBarfadeMain", 0, 0, 420, 48, new Color(0.06f, 0.08f, 0.13f, 0.97f), 24);
         Ui.Label(m.topBarfadeMain.transform, "Text", "THE STORE OPENS AFTER YOUR FIRST DRIVE", 10, 0, 400, 48, 16, TextAnchor.MiddleCenter, UiTheme.TextDim, true);
         m.topBarfadeMain.SetActive(false);
         m.topBarfadeImage = Ui.Panel(right.transform, "topBarfadeImage", 0, 0, 420, 48, new Color(0.02f, 0.03f, 0.05f, 0.55f), 24);
@@ -194,16 +194,17 @@ public static partial class MenuScene
         m.customizeBtn = Ui.Button(right.transform, "customizeBtn", "CUSTOMIZE", 10, 300, 200, 64, UiTheme.Secondary, m.CustomizationPanel, true, "gear", 22).gameObject;
         Ui.Label(right.transform, "Info", "BUY A BUS WITH GOLD OR GEMS, OR UNLOCK IT WITH A VIDEO.", 12, 390, 196, 120, 16, TextAnchor.MiddleCenter, UiTheme.TextDim);
 
-        var cust = Ui.Panel(p.transform, "customizationPanel", 1040, 84, 220, 556, UiTheme.Panel, 18);
+        var cust = Ui.Panel(p.transform, "customizationPanel", 1040, 84, 220, 556, new Color(0.10f, 0.14f, 0.22f, 1f), 18);
         Ui.Label(cust.transform, "Title", "CUSTOMIZE", 0, 12, 220, 40, 26, TextAnchor.MiddleCenter, UiTheme.Gold, true);
-        Ui.Label(cust.transform, "Text", "STICKERS, RIMS, FLAGS, HORNS AND CURTAINS FOR THIS BUS.", 12, 70, 196, 160, 18, TextAnchor.MiddleCenter, UiTheme.Text);
+        Ui.Label(cust.transform, "Text", "THE PAINT SHOP OPENS SOON: STICKERS, RIMS, FLAGS, HORNS AND CURTAINS FOR EVERY BUS.", 12, 70, 196, 160, 18, TextAnchor.MiddleCenter, UiTheme.Text);
         Ui.Button(cust.transform, "Close", "DONE", 10, 476, 200, 64, UiTheme.Success, m.CustomizationPanel, false, "check");
         cust.SetActive(false);
         m.customizationPanel = cust;
 
-        var selectRect = R(1050, 104, 200, 80);
-        m.Tutorialss[4] = MenuHints.Build(p.transform, "Tutorial4", "TAP SELECT TO DRIVE!!", selectRect, HintSide.Left, 260);
-        m.Tutorialss[11] = MenuHints.Build(p.transform, "Tutorial11", "THIS BUS IS YOURS", selectRect, HintSide.Below, 200);
+        // Inside the select button: seen only while there is an owned bus to select.
+        var selectRect = R(0, 0, 200, 80);
+        m.Tutorialss[4] = MenuHints.Build(m.selectBtn.transform, "Tutorial4", "TAP SELECT TO DRIVE!!", selectRect, HintSide.Left, 260);
+        m.Tutorialss[11] = MenuHints.Build(m.selectBtn.transform, "Tutorial11", "THIS BUS IS YOURS", selectRect, HintSide.Below, 200);
         p.SetActive(false);
     }
 }

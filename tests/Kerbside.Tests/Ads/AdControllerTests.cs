@@ -259,6 +259,36 @@ public class AdControllerTests
     }
 
     [Fact]
+    public void A_controller_of_an_earlier_run_is_not_the_instance_of_the_next()
+    {
+        static GameObject Make()
+        {
+            var go = new GameObject("ads");
+            go.SetActive(false);
+            AdsBootstrap.AttachAdController(go);
+            go.SetActive(true);
+            return go;
+        }
+        Ads_Manager.Instance = null;
+        Ads_Manager first;
+        using (new Runtime())
+        {
+            Make();
+            first = Ads_Manager.Instance;
+            Assert.NotNull(first);
+        } // disposed without resetting the static, as a careless test would
+
+        using var next = new Runtime();
+        Assert.Null(Ads_Manager.Instance);
+        var go = Make();
+        next.Step(1 / 60f);
+        Assert.NotSame(first, Ads_Manager.Instance);
+        Assert.Same(go.GetComponent<Ads_Manager>(), Ads_Manager.Instance);
+        Assert.False(go.IsDestroyed);
+        Ads_Manager.Instance = null;
+    }
+
+    [Fact]
     public void A_destroyed_banner_stays_gone()
     {
         using var rig = new AdsRig();

@@ -46,7 +46,7 @@ public class AdNetworkTests
         var banner = new BannerView("unit", AdSize.Banner, AdPosition.TopLeft);
         banner.LoadAd(new AdRequest());
         rt.RunFor(0.3f);
-        Assert.StartsWith("it is covered by AdNetwork/Banner", rt.Ui.WhyNotClickable(button));
+        Assert.StartsWith("it is covered by AdNetwork/Banners/Banner", rt.Ui.WhyNotClickable(button));
         banner.Hide();
         rt.Ui.Invalidate();
         Assert.Null(rt.Ui.WhyNotClickable(button));
@@ -106,7 +106,7 @@ public class AdNetworkTests
         rt.RunFor(0.05f);
         Assert.False(rt.HasFocus);
         Assert.Equal(new[] { "opening" }, events);
-        Assert.StartsWith("it is covered by AdNetwork/RewardedVideoAd", rt.Ui.WhyNotClickable(play));
+        Assert.StartsWith("it is covered by AdNetwork/FullScreen/RewardedVideoAd", rt.Ui.WhyNotClickable(play));
 
         Time.timeScale = 0f;             // the game freezes; the video does not
         rt.RunFor(2f);
@@ -117,6 +117,23 @@ public class AdNetworkTests
         Assert.False(video.IsLoaded());
         rt.RunFor(0.05f);
         Assert.Null(rt.Ui.WhyNotClickable(play));
+    }
+
+    [Fact]
+    public void A_banner_that_loads_while_a_full_screen_ad_shows_stays_beneath_it()
+    {
+        using var rt = Fresh();
+        var video = new RewardedVideoAd("unit");
+        video.LoadAd(new AdRequest());
+        rt.RunFor(0.3f);
+        video.Show();
+        rt.RunFor(0.05f);
+        var banner = new BannerView("unit", AdSize.MediumRectangle, AdPosition.TopRight);
+        banner.LoadAd(new AdRequest());
+        rt.RunFor(0.3f);
+        Assert.True(banner.IsVisible);
+        var hit = rt.Ui.Raycast(rt.Ui.Elements(force: true).First(e => e.gameObject == banner.GameObject).rect.center);
+        Assert.StartsWith("AdNetwork/FullScreen/RewardedVideoAd", hit.gameObject.Path);
     }
 
     [Fact]

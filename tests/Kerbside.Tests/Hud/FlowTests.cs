@@ -100,7 +100,9 @@ public class FlowTests
             f.Gui.Next();
             Assert.True(f.Gm.skipLevel);
             f.Run(1.3f);
-            Assert.DoesNotContain("ShowLargeAdBannerTL", LevelAds.Calls);
+            // The loading ad of the next click is the one that shows the small bottom-right banner.
+            Assert.DoesNotContain("ShowSmallAdBannerBR", LevelAds.Calls);
+            Assert.DoesNotContain("ShowInterstitial2", LevelAds.Calls);
             Assert.False(Splash.check1);
             Assert.Equal(1, f.Key(Keys.G));
         }
@@ -127,7 +129,7 @@ public class FlowTests
         {
             f.rt.Store = new RefusingStore(f.store, Keys.LevelLoaded);
             f.Gui.Next();
-            Assert.True(f.rt.Log.Tail().Any(l => l.Contains("disk full")));
+            Assert.Contains(f.rt.Log.Tail(), l => l.Contains("disk full"));
             Assert.Contains("ShowInterstitial2", LevelAds.Calls);
             f.Run(3.5f);
             Assert.Empty(loads);

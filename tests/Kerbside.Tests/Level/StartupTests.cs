@@ -148,6 +148,8 @@ public class StartupTests
         f.Load();
         Assert.True(f.Gm.controlspanel.activeSelf);
         Assert.False(f.Gm.startenginebtn.activeSelf);
+        // The engine starts by itself, as the start button is gone: the rule buttons are up.
+        Assert.True(f.Gm.ruleBtns[0].activeSelf);
     }
 
     [Theory]

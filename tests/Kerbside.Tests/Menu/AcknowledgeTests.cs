@@ -30,9 +30,9 @@ public class AcknowledgeTests
         // type, caller's text, index, gold, gems → text, icon, message layout, scale
         { "Gold", "X", 0, 500, 0, "500 GOLD", "coin", false, 1f },
         { "Gem", "X", 0, 0, 30, "30 GEMS", "gem", false, 1f },
-        { "GemAndGold", "X", 0, 1000, 50, "1000 GOLD AND 50 GEMS", "coins_gems", false, 1f },
+        { "GemAndGold", "X", 0, 1000, 50, "1000 GOLD AND 50 GEMS", "coins", false, 1f },
         { "Horn", "X", 0, 0, 0, "NEW HORN", "horn", false, 1f },
-        { "Mirror", "X", 2, 0, 0, "NEW CURTAIN", "curtain", false, 0.8f },
+        { "Mirror", "X", 2, 0, 0, "NEW CURTAIN", "present", false, 0.8f },
         { "Bus", "X", 0, 0, 0, "NEW BUS", "bus", false, 1f },
         { "Texture", "CONGRATULATIONS YOU GOT NEW DECAL!!", 4, 0, 0, "NEW STICKER", "sticker4", false, 0.8f },
         { "Rim", "X", 1, 0, 0, "NEW RIM", "rim1", false, 0.8f },
@@ -112,7 +112,7 @@ public class AcknowledgeTests
         p.d.greetingDisplaySprite.RemoveRange(3, 4);
         p.d.ShowAcknoledgePanel("X", "Bus", 0, 0, 0);
         Assert.Equal("100 GOLD", p.IconText);
-        Assert.True(p.rt.Log.Tail().Any(l => l.StartsWith("ERROR")));
+        Assert.Contains(p.rt.Log.Tail(), l => l.StartsWith("ERROR"));
         // No new hide was scheduled: the first one still ends it 3 s after the first call.
         p.rt.RunFor(3.05f);
         Assert.False(p.d.greetingPanleGemsAndGold.activeSelf);
@@ -125,5 +125,29 @@ public class AcknowledgeTests
         var second = DiscalimerManager.Build();
         Assert.Same(second, DiscalimerManager.instance);
         Assert.NotSame(p.d, DiscalimerManager.instance);
+    }
+}
+
+public class AcknowledgeInScenesTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void Every_scene_that_grants_has_the_pop_up_and_wallet_grants_show_in_it(int scene)
+    {
+        RunState.ResetAll();
+        using var rt = new Runtime();
+        SceneList.Register(rt);
+        rt.Scenes.LoadImmediate(scene);
+        rt.Step(1 / 60f);
+        Assert.True(DiscalimerManager.instance != null);
+        Assert.Equal(scene, DiscalimerManager.instance.gameObject.scene.buildIndex);
+        Wallet.Grant(Currency.Gems, 15, "15 GEMS");
+        Assert.Equal("15 GEMS", DiscalimerManager.instance.ShownText);
+        Assert.Equal("gem", DiscalimerManager.instance.greetingDisplayImag.sprite.name);
     }
 }

@@ -33,9 +33,11 @@ public class DirectStartTests
         Assert.Equal(mode, Main.playModeType);
         if (mode == PLAYMODETYPE.easyParkingMode) Assert.Equal(number, Main.easyparkingLoadedLevel);
         else if (mode == PLAYMODETYPE.hardParkingMode) Assert.Equal(number, Main.hardparkingLoadedLevel);
-        else if (number >= 0) Assert.Equal(number, Main.loadedLevel);
         if (key != null) Assert.Equal(value, rt.Store.GetInt(key));
         Assert.Equal(mode == PLAYMODETYPE.hardParkingMode, AnimatorTest.isPicked);
+        // The slot as the level's own start leaves it (the city HUD first writes the stored number).
+        rt.Step(1 / 60f);
+        if (mode is not (PLAYMODETYPE.easyParkingMode or PLAYMODETYPE.hardParkingMode) && number >= 0) Assert.Equal(number, Main.loadedLevel);
         Assert.Equal((20, 20, 8), (Main.totalLevelmode1, Main.totallevelmode2, Main.totallevelmode3));
         Assert.Equal(1, rt.Store.GetInt("Player0"));
     }

@@ -94,6 +94,7 @@ public class LayoutTests
         { 8, "main", "MenuCanvas/coinsPanel/Balances/Gems/Plus" },
         { 10, "main", "MenuCanvas/coinsPanel/Balances/Gems/Plus" },
         { 4, "garage", S + "carPanel/Actions/selectBtn" },
+        { 4, "garage-not-owned", null },
         { 11, "garage", S + "carPanel/Actions/selectBtn" },
         { 5, "licences-garage", S + "licensePanel/Next" },
         { 16, "licences-garage", S + "licensePanel/Next" },
@@ -119,6 +120,12 @@ public class LayoutTests
         foreach (var h in m.Tutorialss) h.SetActive(false);
         m.Tutorialss[hint].SetActive(true);
         run.Frames(0.3f);
+        if (target == null)
+        {
+            // The button it names is not on this screen, so neither is the hint.
+            Assert.False(MenuRun.On(m.Tutorialss[hint]));
+            return;
+        }
         var targetGo = GameObject.Find(target);
         Assert.True(targetGo != null, target);
         Assert.True(MenuRun.On(m.Tutorialss[hint]), $"hint {hint} is not seen on {screen}");
@@ -127,12 +134,17 @@ public class LayoutTests
         var bubble = RectOf(run.rt, m.Tutorialss[hint].transform.Find("Bubble").gameObject);
         var grown = new Rect(stem.x - 1, stem.y - 1, stem.width + 2, stem.height + 2);
         Assert.True(Overlap(grown, targetRect) > 0, $"hint {hint}'s stem {stem} does not reach {targetRect}");
-        Assert.True(bubble.x >= 0 && bubble.y >= 0 && bubble.xMax <= 1280 && bubble.yMax <= 720, $"hint {hint} leaves the screen: {bubble}");
+        // Measured at the pulse's largest, so it stays on screen while it beats.
+        var big = new Rect(bubble.center.X - bubble.width / bubbleScale(m, hint) * 1.06f / 2, bubble.center.Y - bubble.height / bubbleScale(m, hint) * 1.06f / 2,
+            bubble.width / bubbleScale(m, hint) * 1.06f, bubble.height / bubbleScale(m, hint) * 1.06f);
+        Assert.True(big.x >= 0 && big.y >= 0 && big.xMax <= 1280 && big.yMax <= 720, $"hint {hint} leaves the screen: {big}");
         foreach (var b in ClickableButtons(run.rt))
             Assert.True(Overlap(bubble, RectOf(run.rt, b.gameObject)) == 0, $"hint {hint} covers {b.gameObject.Path}");
         // A hint never takes the tap meant for the button under it.
         Assert.True(run.rt.Ui.WhyNotClickable(UiSystem.ButtonOf(targetGo)) == null);
     }
+
+    static float bubbleScale(Main m, int hint) => m.Tutorialss[hint].transform.Find("Bubble").gameObject.GetComponent<RectTransform>().scale.X;
 
     [Fact]
     public void Hints_shown_together_on_the_first_drive_do_not_overlap()

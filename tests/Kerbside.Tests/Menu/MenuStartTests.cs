@@ -139,4 +139,22 @@ public class MenuStartTests
         }
         finally { Main.dailyRewardDue = null; Main.showDailyReward = null; }
     }
+
+    [Fact]
+    public void The_first_visit_marks_the_app_open_ad_offered_and_a_cover_without_an_ad_does_not_stay()
+    {
+        using var run = new MenuRun(s => s.SetInt("appOpen", 0)).Open();
+        Assert.Equal(1, run.Store.GetInt("appOpen"));
+        Assert.True(Main.isAppOpenShown);
+        // A cover left up with no ad on screen goes after a moment, and the menu can be used.
+        run.m.appOpenBG.SetActive(true);
+        Main.isAppOpenShown = false;
+        run.Frames(Main.AppOpenCoverLimit - 0.3f);
+        Assert.True(run.m.appOpenBG.activeSelf);
+        Assert.False(run.Clickable("Main.Play"));
+        run.Frames(0.5f);
+        Assert.False(run.m.appOpenBG.activeSelf);
+        Assert.True(Main.isAppOpenShown);
+        Assert.True(run.Clickable("Main.Play"));
+    }
 }

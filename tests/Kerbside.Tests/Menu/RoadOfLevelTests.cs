@@ -128,14 +128,14 @@ public class RoadOfLevelTests
         Assert.True(m.loading.activeSelf);
         Assert.False(m.sync.allowSceneActivation);
         if (key != null) Assert.Equal(value, run.Store.GetInt(key));
+        // Hard parking alone keeps the passenger flag (the level's own start clears it later).
+        Assert.Equal(mode == PLAYMODETYPE.hardParkingMode, AnimatorTest.isPicked);
         run.Frames(Main.LevelHoldSeconds + 0.2f);
         Assert.Equal(scene, run.rt.Scenes.ActiveScene.buildIndex);
         Assert.Equal(mode, Main.playModeType);
         if (slot >= 0) Assert.Equal(slot, Main.loadedLevel);
         if (mode == PLAYMODETYPE.easyParkingMode) Assert.Equal(arg, Main.easyparkingLoadedLevel);
         if (mode == PLAYMODETYPE.hardParkingMode) Assert.Equal(arg, Main.hardparkingLoadedLevel);
-        // Hard parking alone keeps the passenger flag.
-        Assert.Equal(mode == PLAYMODETYPE.hardParkingMode, AnimatorTest.isPicked);
     }
 
     [Theory]

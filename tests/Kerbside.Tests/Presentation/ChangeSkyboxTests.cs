@@ -228,6 +228,6 @@ public class ChangeSkyboxTests
         Assert.True(RenderSettings.fog);
         Assert.True(RenderSettings.fogEndDistance < 150f, RenderSettings.fogEndDistance.ToString());
         l.sky.WeatherAssets[3].SetActive(false);
-        Assert.Equal(new LevelHaze().end, RenderSettings.fogEndDistance);
+        Assert.Equal(LevelHaze.DefaultEnd, RenderSettings.fogEndDistance);
     }
 }

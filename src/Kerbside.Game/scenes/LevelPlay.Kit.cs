@@ -1,0 +1,124 @@
+using System.Numerics;
+using Kerbside.Engine;
+
+namespace Kerbside.Game;
+
+// Level play on a scene built from level files: its containers, buses, chase camera and driving
+// controls, and the walks of its stops.
+public static partial class LevelPlay
+{
+    /// <summary>Adds level play to the level scene just built.</summary>
+    public static Built Build(int sceneIndex)
+    {
+        var c = LevelSceneContent.instance;
+        if (c == null) { Debug.LogError("level play: the scene has no level content"); return Build(sceneIndex, null); }
+        var parts = new LevelPlayParts
+        {
+            Trainlevels = Objects(c.Trainlevels),
+            levels = Objects(c.levels),
+            dailyMissions = Objects(c.dailyMissions),
+            easyParkinglevels = Objects(c.easyParkinglevels),
+            hardParkinglevels = Objects(c.hardParkinglevels),
+            carPosition = c.carPosition.ToArray(),
+            OffroadPos = c.OffroadPos.ToArray(),
+            dailyMissionsPositions = c.dailyMissionsPositions.ToArray(),
+            easyparkingcarPosition = c.easyparkingcarPosition.ToArray(),
+            hardparkingcarPosition = c.hardparkingcarPosition.ToArray(),
+            playerCars = c.playerCars.ToArray(),
+            drivingCamera = c.chaseCamera?.cam,
+            cameraRig = c.chaseCamera?.gameObject,
+            ConnectKit = (link, bus, holder) => ConnectKit(c, link, bus, holder),
+        };
+        parts.totalTime = TimeTable(c);
+        var current = c.currentContainer;
+        if (current?.data != null && current.data.timeLimit > 0) parts.timeLeft = current.data.timeLimit;
+        var b = Build(sceneIndex, parts);
+        b.bus.WalkOfStop = stop => WalkOf(stop);
+        return b;
+    }
+
+    static GameObject[] Objects(List<LevelContainer> list) => list.Select(x => x != null ? x.gameObject : null).ToArray();
+
+    /// <summary>Time limits by level number from the level files (index 0 unused).</summary>
+    static int[] TimeTable(LevelSceneContent c)
+    {
+        var t = new int[21];
+        foreach (var lc in c.Trainlevels.Concat(c.levels))
+            if (lc?.data != null && lc.data.number is >= 1 and <= 20 && lc.data.timeLimit > 0)
+            {
+                if (lc.data.kind == LevelKinds.Training && Main.playModeType == PLAYMODETYPE.training) t[lc.data.number] = (int)lc.data.timeLimit;
+                if (lc.data.kind == LevelKinds.Offroad && Main.playModeType != PLAYMODETYPE.training) t[lc.data.number] = (int)lc.data.timeLimit;
+            }
+        return t;
+    }
+
+    static GameObject ConnectKit(LevelSceneContent c, BusLink link, GameObject bus, Transform holder)
+    {
+        var v = bus.GetComponent<VehicleController>();
+        var cam = c.chaseCamera;
+        if (v != null)
+        {
+            link.StartEngine = v.StartEngine;
+            v.EngineStarting += () => GameManager.instance?.startenginebuttonoff();
+            link.EngineRunning = () => v.engineRunning;
+            link.SetMaxEngineVolume = x => v.maxEngineSoundVolume = x;
+            link.MaxEngineVolume = () => v.maxEngineSoundVolume;
+            link.Speed = () => v.speedKmh;
+            link.Accelerating = () => v.lastInput.throttle > 0.01f || v.lastInput.reverse > 0.01f;
+        }
+        if (c.controls != null)
+        {
+            link.SetControlScheme = s => c.controls.ShowScheme((MobileControlMode)s);
+            link.ControlScheme = () => (int)(v?.mobileControlMode ?? MobileControlMode.TouchScreen);
+        }
+        if (cam != null)
+        {
+            link.SetCameraFraming = (p, d, h) => { cam.cockpit = false; cam.pitchAngle = p; cam.distance = d; cam.height = h; };
+            link.SetCameraEnabled = on => cam.enabled = on;
+            link.SetCameraView = cam.SetView;
+            link.CycleCamera = () => cam.Reposition(v?.reverseGear ?? false);
+            link.DashboardOn = () => cam.cockpit;
+            link.CloseDashboard = () => { if (cam.cockpit) cam.SetView(0); };
+            link.OpenDashboard = () => { if (!cam.cockpit) cam.SetView(2); };
+        }
+        // The scene's stand-in buttons give way to the HUD's; the kit's controls and gear move into it.
+        if (c.engineButton != null) c.engineButton.gameObject.SetActive(false);
+        if (c.cameraButton != null) c.cameraButton.gameObject.SetActive(false);
+        if (c.controls == null) return null;
+        var controls = c.controls.gameObject;
+        controls.transform.SetParent(holder, false);
+        if (c.gearButton != null)
+        {
+            c.gearButton.transform.SetParent(controls.transform, false);
+            c.gearButton.GetComponent<RectTransform>().Place(1f, 1f, -170, -180, 110, 56, 1f, 1f);
+        }
+        return controls;
+    }
+
+    /// <summary>The walk beside a stop object ("Stop3" has "Stop3Walk"), with figures at its waiting places.</summary>
+    static Bus_Character_Movement.StopWalk WalkOf(GameObject stop)
+    {
+        var walk = stop.transform.parent?.Find(stop.name + "Walk");
+        if (walk == null) return null;
+        var points = walk.Find("WayPoints");
+        if (points == null || points.childCount == 0) return null;
+        var w = new Bus_Character_Movement.StopWalk { points = points.Children.ToArray() };
+        var group = walk.Find("Figures")?.gameObject;
+        if (group == null)
+        {
+            group = new GameObject("Figures", walk);
+            group.SetActive(false);
+            var markers = walk.Find("Passengers");
+            int k = 0;
+            foreach (var m in markers?.Children.ToArray() ?? Array.Empty<Transform>())
+            {
+                var f = Figure(group.transform, "Waiting" + k, Coats[(k + 3) % Coats.Length]);
+                f.transform.localPosition = m.localPosition;
+                f.transform.localRotation = m.localRotation;
+                k++;
+            }
+        }
+        w.waiting = group;
+        return w;
+    }
+}

@@ -1,0 +1,71 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Kerbside.Bench;
+
+/// <summary>
+/// Drawing speed at 1280x720 in a real window: the game's 3D drawing against plain raylib drawing the
+/// same triangles. Needs a display (Xvfb will do); runs the render demo tool as its own process so
+/// the window never lives inside the benchmark runner.
+/// </summary>
+public sealed class BenchDrawRender : IBenchmark
+{
+    public string Name => "3D drawing";
+
+    /// <summary>Scenes to draw: the showcase, and the heaviest levels once they exist.</summary>
+    static readonly (string label, string args)[] Scenes =
+    {
+        ("showcase, street view", "--view 1"),
+        ("showcase, bird's-eye", "--view 2"),
+        ("off-road level 20", "--level offroad:20"),
+        ("city level 20", "--level city:20"),
+    };
+
+    public void Run(BenchReport r)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.WriteLine("3D drawing: skipped, no DISPLAY (start Xvfb and set DISPLAY)");
+            return;
+        }
+        var root = FindRoot();
+        if (root == null) { Console.WriteLine("3D drawing: skipped, repository not found"); return; }
+        var project = Path.Combine(root, "tools", "Kerbside.RenderDemo");
+        if (Exec("dotnet", $"build \"{project}\" -c Release -v q", root, out _) != 0) { Console.WriteLine("3D drawing: tool did not build"); return; }
+        foreach (var (label, args) in Scenes)
+        {
+            // One process draws ours and plain raylib in turns, so a busy machine slows both alike.
+            if (Exec("dotnet", $"run --no-build -c Release --project \"{project}\" -- --compare --bench 2 --rounds 4 --size 1280x720 {args}", root, out var output) != 0)
+            { Console.WriteLine($"3D drawing: {label}: the tool failed"); continue; }
+            var ours = Regex.Match(output, @"renderer: ([\d.]+) fps over [\d.]+ s, (\d+) draw calls, (\d+) triangles");
+            var all = Regex.Match(output, @"renderer, no culling: ([\d.]+) fps, (\d+) triangles");
+            var bare = Regex.Match(output, @"bare raylib: ([\d.]+) fps, (\d+) triangles");
+            if (!ours.Success || !all.Success || !bare.Success || ours.Groups[3].Value == "0") { Console.WriteLine($"3D drawing: {label}: nothing drawn, skipped"); continue; }
+            double F(Match m) => double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+            double ms = 1000.0 / F(ours), allMs = 1000.0 / F(all), bareMs = 1000.0 / F(bare);
+            r.Add($"{label}: frame time ({ours.Groups[2].Value} draw calls, {ours.Groups[3].Value} triangles)", ms, "ms", 1000.0 / 60.0);
+            r.Add($"{label}: all triangles, ours ({all.Groups[2].Value})", allMs, "ms");
+            r.Add($"{label}: all triangles, bare raylib ({bare.Groups[2].Value})", bareMs, "ms");
+            r.Add($"{label}: ours / bare", allMs / bareMs, "x", 1.3);
+        }
+    }
+
+    static int Exec(string file, string args, string dir, out string output)
+    {
+        var psi = new ProcessStartInfo(file, args) { WorkingDirectory = dir, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        using var p = Process.Start(psi);
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(180_000)) { try { p.Kill(true); } catch { } output = ""; return -1; }
+        output = stdout.Result + stderr.Result;
+        return p.ExitCode;
+    }
+
+    static string FindRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Kerbside.sln"))) return d.FullName;
+        return null;
+    }
+}

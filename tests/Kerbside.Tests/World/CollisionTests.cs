@@ -1,0 +1,135 @@
+using System.Numerics;
+using Kerbside.Engine;
+using Xunit;
+
+namespace Kerbside.Tests.World;
+
+public class CollisionTests
+{
+    sealed class Recorder : MonoBehaviour
+    {
+        public readonly List<(string tag, float speed)> hits = new();
+        public readonly List<string> entered = new(), exited = new();
+        protected override void OnCollisionEnter(Collision c) => hits.Add((c.tag, c.impactSpeed));
+        protected override void OnTriggerEnter(Collider other) => entered.Add(other.tag);
+        protected override void OnTriggerExit(Collider other) => exited.Add(other.tag);
+    }
+
+    static (VehicleController v, Recorder rec) Bus()
+    {
+        var go = new GameObject("Bus") { tag = "Player" };
+        go.AddComponent<Rigidbody>();
+        var box = go.AddComponent<BoxCollider>();
+        box.size = new Vector3(2.5f, 3f, 11f);
+        box.center = new Vector3(0, 1.6f, 0);
+        var v = go.AddComponent<VehicleController>();
+        v.keyboardEnabled = false;
+        v.engineStartDelay = 0f;
+        v.StartEngine();
+        return (v, go.AddComponent<Recorder>());
+    }
+
+    static GameObject Box(string tag, Vector3 at, Vector3 size, bool trigger = false, float yaw = 0f)
+    {
+        var go = new GameObject(tag) { tag = tag };
+        go.transform.SetPositionAndRotation(at, Mathf.Euler(0, yaw, 0));
+        var c = go.AddComponent<BoxCollider>();
+        c.size = size; c.center = new Vector3(0, size.Y / 2, 0); c.isTrigger = trigger;
+        return go;
+    }
+
+    [Theory]
+    // speed m/s, frame length, wall thickness, wall yaw
+    [InlineData(12f, 1f / 60f, 1f, 0f)]
+    [InlineData(22f, 1f / 60f, 0.3f, 0f)]
+    [InlineData(22f, 1f / 12f, 0.3f, 0f)]   // a slow frame must not carry the bus through a thin wall
+    [InlineData(15f, 1f / 30f, 0.5f, 30f)]  // a wall met at an angle
+    public void A_solid_box_stops_the_bus_and_reports_its_tag_and_the_impact_speed(float speed, float frame, float thickness, float yaw)
+    {
+        using var rt = new Runtime();
+        var (v, rec) = Bus();
+        var wall = Box("Wall", new Vector3(0, 0, 40f), new Vector3(12f, 3f, thickness), yaw: yaw);
+        rt.Step(frame);
+        v.body.velocity = new Vector3(0, 0, speed);
+        v.externalInput = new VehicleInput();
+        for (int i = 0; i < 600 && rec.hits.Count == 0; i++) rt.Step(frame);
+        // Then keep pushing into it: the wall must hold, and it is one contact.
+        v.externalInput = new VehicleInput { throttle = 1f };
+        rt.RunFor(3f, frame);
+
+        Assert.Single(rec.hits);
+        Assert.Equal("Wall", rec.hits[0].tag);
+        // Coasting 30 m loses a little to rolling drag; at an angle only the part into the wall counts.
+        float expected = speed * MathF.Cos(yaw * Mathf.Deg2Rad);
+        Assert.InRange(rec.hits[0].speed, expected * 0.8f, expected * 1.02f);
+        Assert.False(PhysicsSystem.Overlap(v.GetComponent<BoxCollider>(), wall.GetComponent<BoxCollider>(), out _) && v.transform.position.Z > 40f);
+        Assert.True(v.transform.position.Z < 40f, $"bus at {v.transform.position.Z}");
+        if (yaw == 0f) Assert.InRange(v.speedKmh, 0f, 1f);
+    }
+
+    [Fact]
+    public void Backing_off_and_hitting_again_is_a_second_collision()
+    {
+        using var rt = new Runtime();
+        var (v, rec) = Bus();
+        Box("Traffic", new Vector3(0, 0, 20f), new Vector3(4f, 2f, 4f));
+        v.externalInput = new VehicleInput { throttle = 1f };
+        rt.RunFor(6f, 1f / 60f);
+        v.externalInput = new VehicleInput { reverse = 1f };
+        rt.RunFor(4f, 1f / 60f);
+        Assert.Single(rec.hits);
+        v.externalInput = new VehicleInput { throttle = 1f };
+        rt.RunFor(7f, 1f / 60f);
+        Assert.Equal(new[] { "Traffic", "Traffic" }, rec.hits.Select(h => h.tag));
+        Assert.All(rec.hits, h => Assert.True(h.speed > 1f));
+    }
+
+    [Fact]
+    public void A_trigger_zone_is_entered_and_left_once_without_slowing_the_bus()
+    {
+        using var rt = new Runtime();
+        var (v, rec) = Bus();
+        var zone = Box("DoorAnimation", new Vector3(0, 0, 30f), new Vector3(5f, 4f, 6f), trigger: true);
+        var zoneRec = zone.AddComponent<Recorder>();
+        rt.Step(1f / 60f);
+        v.body.velocity = new Vector3(0, 0, 12f);
+        v.externalInput = new VehicleInput { throttle = 0.4f };
+        rt.RunFor(6f, 1f / 60f);
+        Assert.Equal(new[] { "DoorAnimation" }, rec.entered);
+        Assert.Equal(new[] { "DoorAnimation" }, rec.exited);
+        Assert.Equal(new[] { "Player" }, zoneRec.entered);
+        Assert.Empty(rec.hits);
+        Assert.True(v.transform.position.Z > 50f);
+    }
+
+    [Fact]
+    public void Two_kinematic_bodies_meeting_in_a_zone_are_each_told_once()
+    {
+        using var rt = new Runtime();
+        var a = new GameObject("A") { tag = "Traffic" };
+        a.AddComponent<Rigidbody>().isKinematic = true;
+        var ca = a.AddComponent<BoxCollider>(); ca.isTrigger = true; ca.size = new Vector3(2, 2, 2);
+        var ra = a.AddComponent<Recorder>();
+        var b = new GameObject("B") { tag = "WayPoint" };
+        b.AddComponent<Rigidbody>().isKinematic = true;
+        var cb = b.AddComponent<BoxCollider>(); cb.size = new Vector3(2, 2, 2);
+        var rb = b.AddComponent<Recorder>();
+        rt.RunFor(0.5f, 1f / 60f);
+        Assert.Equal(new[] { "WayPoint" }, ra.entered);
+        Assert.Equal(new[] { "Traffic" }, rb.entered);
+        Assert.Empty(ra.hits);
+    }
+
+    [Fact]
+    public void A_frozen_bus_neither_pushes_through_nor_reports_a_wall_it_stands_against()
+    {
+        using var rt = new Runtime();
+        var (v, rec) = Bus();
+        v.body.isKinematic = true;
+        Box("Wall", new Vector3(0, 0, 5f), new Vector3(6f, 3f, 1f));
+        v.externalInput = new VehicleInput { throttle = 1f };
+        rt.RunFor(1f, 1f / 60f);
+        Assert.Empty(rec.hits);
+        Assert.Equal(Vector3.Zero, v.transform.position);
+    }
+}
