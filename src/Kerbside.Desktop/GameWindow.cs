@@ -25,7 +25,8 @@ public static class GameWindow
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: on software GL it doubles the cost of presenting a frame.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         windowedW = cl.WindowWidth ?? 1280;
         windowedH = cl.WindowHeight ?? 720;
         Raylib.InitWindow(windowedW, windowedH, Title);
@@ -37,6 +38,7 @@ public static class GameWindow
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back, pause)
+        SetIcon();
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetTargetFPS(60);
         if (cl.Fullscreen) ToggleFullscreen();
@@ -56,6 +58,7 @@ public static class GameWindow
 
         int code = 0;
         bool first = true, focused = true;
+        var stats = new FrameStats();
         try
         {
             while (!Raylib.WindowShouldClose())
@@ -83,20 +86,26 @@ public static class GameWindow
 
                 // A stall (window drag, breakpoint) must not become one giant physics step.
                 float dt = first ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+                stats.Begin();
                 rt.Step(dt);
+                stats.Mark(FrameStats.Part.Step);
                 // Read from engine input, so a script's "key F11 tap" toggles it as the key does.
                 if (rt.Input.GetKeyDown(KeyCode.F11)) { ToggleFullscreen(); UpdateScreenSize(rt); }
 
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Raylib_cs.Color(22, 26, 34, 255));
                 SceneRenderer3D.Draw(rt, rt.Device.ScreenWidth, rt.Device.ScreenHeight);
+                stats.Mark(FrameStats.Part.Scene3D);
                 ui.Draw(rt);
+                stats.Mark(FrameStats.Part.Ui);
                 if (runner?.PendingScreenshot != null)
                 {
                     Rlgl.DrawRenderBatchActive();
                     runner.TakePendingScreenshot();
                 }
                 Raylib.EndDrawing();
+                stats.Mark(FrameStats.Part.Present);
+                stats.End(log);
 
                 if (first)
                 {
@@ -117,6 +126,21 @@ public static class GameWindow
             Raylib.CloseWindow();
         }
         return code;
+    }
+
+    /// <summary>The bus of the icon library as the window's icon, for the task bar.</summary>
+    static void SetIcon()
+    {
+        var target = Raylib.LoadRenderTexture(64, 64);
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        Icons.Draw("bus", new Rectangle(0, 0, 64, 64), Raylib_cs.Color.White);
+        Raylib.EndTextureMode();
+        var img = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFlipVertical(ref img); // render targets are stored bottom-up
+        Raylib.SetWindowIcon(img);
+        Raylib.UnloadImage(img);
+        Raylib.UnloadRenderTexture(target);
     }
 
     static void UpdateScreenSize(Runtime rt)

@@ -129,6 +129,12 @@ static class DemoScene
             case >= 5 and <= 9:
                 var bay = new Vector3(38 - 18 + (view - 5) * 9f, 0, 18);
                 cam.position = bay + new Vector3(6f, 3f, -11f); cam.LookAt(bay + new Vector3(0, 1.6f, 0)); break;
+            case >= 11 and <= 15:
+                var bus = GameObject.Find("Bus" + (view - 11));
+                var seat = bus.transform.Find("Cockpit");
+                cam.position = seat.position; cam.rotation = seat.rotation;
+                Camera.main.nearClipPlane = 0.05f;
+                break;
             case 10: cam.position = new Vector3(38 + 9f, 2.4f, 18 - 12f); cam.LookAt(new Vector3(38 + 9f, 1.6f, 18 + 12f)); break;
             default: cam.position = new Vector3(30, 10, -14); cam.LookAt(new Vector3(38, 1.5f, 18)); break;
         }

@@ -19,6 +19,10 @@ public sealed class UiRenderer : IDisposable
     readonly Pictures pictures;
     readonly Dictionary<(string, int, bool, int, int, bool), TextLayout> layouts = new();
 
+    /// <summary>The scroll-view clip of the element being drawn, in pixels.</summary>
+    Rectangle? clip;
+    readonly HashSet<string> failed = new();
+
     public UiRenderer(Fonts fonts, Pictures pictures)
     {
         this.fonts = fonts;
@@ -42,21 +46,28 @@ public sealed class UiRenderer : IDisposable
             if (e.clip.width <= 0 || e.clip.height <= 0) continue;
             var r = Screen(e.rect, s);
             bool clipped = e.clip.x > e.rect.x + 0.01f || e.clip.y > e.rect.y + 0.01f || e.clip.xMax < e.rect.xMax - 0.01f || e.clip.yMax < e.rect.yMax - 0.01f;
-            if (clipped)
-            {
-                var c = Screen(e.clip, s);
+            clip = clipped ? Screen(e.clip, s) : null;
+            if (clip is Rectangle c)
                 Raylib.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
-            }
-            var tint = Tint(e);
-            switch (e.graphic)
+            try
             {
-                case EImage img: DrawImage(img, r, tint, s); break;
-                case EText t: DrawText(t, r, tint, s); break;
+                var tint = Tint(e);
+                switch (e.graphic)
+                {
+                    case EImage img: DrawImage(img, r, tint, s); break;
+                    case EText t: DrawText(t, r, tint, s); break;
+                }
+                if (e.graphic is EImage && e.gameObject.GetComponent<Button>() is { shortcut: not KeyCode.None, interactable: true } sb)
+                    DrawShortcut(sb, sb.shortcut, r, s);
             }
-            if (e.graphic is EImage && e.gameObject.GetComponent<Button>() is { shortcut: not KeyCode.None, interactable: true } sb)
-                DrawShortcut(sb, sb.shortcut, r, s);
+            catch (Exception ex)
+            {
+                // One bad element must not take the whole screen down; say so once.
+                if (failed.Add(e.gameObject.Path)) rt.Log.Exception(ex, $"drawing UI element {e.gameObject.Path}");
+            }
             if (clipped) Raylib.EndScissorMode();
         }
+        clip = null;
     }
 
     /// <summary>The key that presses a button, as a small key cap on its top-right corner.</summary>
@@ -190,12 +201,21 @@ public sealed class UiRenderer : IDisposable
         _ => new Rectangle(r.X, r.Y, r.Width * fill, r.Height),
     };
 
-    static void Scissor(Rectangle r, Action draw)
+    /// <summary>Draws inside a rectangle, and inside the scroll view's clip when there is one (scissors do not nest).</summary>
+    void Scissor(Rectangle r, Action draw)
     {
+        if (clip is Rectangle c)
+        {
+            float x0 = MathF.Max(r.X, c.X), y0 = MathF.Max(r.Y, c.Y);
+            float x1 = MathF.Min(r.X + r.Width, c.X + c.Width), y1 = MathF.Min(r.Y + r.Height, c.Y + c.Height);
+            r = new Rectangle(x0, y0, x1 - x0, y1 - y0);
+        }
         if (r.Width < 1 || r.Height < 1) return;
         Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
         draw();
         Raylib.EndScissorMode();
+        if (clip is Rectangle back)
+            Raylib.BeginScissorMode((int)MathF.Floor(back.X), (int)MathF.Floor(back.Y), (int)MathF.Ceiling(back.Width), (int)MathF.Ceiling(back.Height));
     }
 
     void DrawSprite(string name, Rectangle r, RColor tint)

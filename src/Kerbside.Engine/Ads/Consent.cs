@@ -105,12 +105,12 @@ public sealed class ConsentForm
         rt.Fill();
         dialog = dim.gameObject;
         var panel = AdUi.Box("Panel", dialog.transform, AdUi.Paper, out var pr);
-        pr.Place(0.5f, 0.5f, 0, 0, 720, 400);
+        pr.Place(0.5f, 0.5f, 0, 0, 720, 320);
         panel.cornerRadius = 16;
         AdUi.Label("Title", panel.transform, "YOUR PRIVACY", 34, AdUi.Ink, r => r.Place(0.5f, 0f, 0, 30, 640, 50, 0.5f, 0f)).bold = true;
         AdUi.Label("Body", panel.transform,
-            "We and our partners use data from this device to show ads that suit you and to measure them. You can change your choice later in the settings.",
-            20, AdUi.Ink, r => r.Place(0.5f, 0f, 0, 100, 640, 150, 0.5f, 0f)).alignment = TextAnchor.UpperCenter;
+            "We and our partners use data from this device to show ads that suit you and to measure how they do. Please choose whether you agree.",
+            20, AdUi.Ink, r => r.Place(0.5f, 0f, 0, 100, 640, 90, 0.5f, 0f)).alignment = TextAnchor.UpperCenter;
         ConsentButton = AdUi.ButtonWith("Consent", panel.transform, "CONSENT", AdUi.Accent, AdUi.Ink, Consent,
             r => r.Place(0.5f, 1f, 150, -30, 260, 64, 0.5f, 1f));
         DeclineButton = AdUi.ButtonWith("DoNotConsent", panel.transform, "DO NOT CONSENT", new Color(0.85f, 0.85f, 0.85f), AdUi.Ink, Decline,

@@ -21,6 +21,9 @@ public sealed class AnalyticsSdk
     public static AnalyticsSdk Current => For(Runtime.Current);
     public static AnalyticsSdk For(Runtime rt) => all.GetValue(rt, r => new AnalyticsSdk(r));
 
+    // The file is read by people and tools, not embedded in a page: no need to escape '+' or quotes as \uXXXX.
+    static readonly JsonSerializerOptions Json = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     readonly Runtime rt;
     readonly List<AnalyticsEvent> events = new();
 
@@ -48,7 +51,7 @@ public sealed class AnalyticsSdk
         {
             ["time"] = e.time.ToString("yyyy-MM-ddTHH:mm:ss.fffK", System.Globalization.CultureInfo.InvariantCulture),
             ["event"] = e.name,
-        });
+        }, Json);
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
         File.AppendAllText(FilePath, line + "\n");
     }

@@ -187,6 +187,18 @@ public static class MeshTools
         return (min, max);
     }
 
+    /// <summary>The same surface seen from the other side: winding and normals reversed (interiors).</summary>
+    public static Mesh Flipped(Mesh m)
+    {
+        var t = (int[])m.triangles.Clone();
+        for (int i = 0; i + 2 < t.Length; i += 3) (t[i + 1], t[i + 2]) = (t[i + 2], t[i + 1]);
+        return new Mesh
+        {
+            name = m.name, vertices = (Vector3[])m.vertices.Clone(), normals = m.normals.Select(n => -n).ToArray(),
+            colors = (Color[])m.colors.Clone(), uv = (Vector2[])m.uv.Clone(), triangles = t,
+        };
+    }
+
     /// <summary>Describes the first fault of a mesh, or null when it is well formed.</summary>
     public static string Validate(Mesh m)
     {

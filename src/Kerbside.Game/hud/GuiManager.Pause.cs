@@ -103,13 +103,6 @@ public partial class GuiManager
         AudioListener.pause = true;
     }
 
-    /// <summary>The camera button: the next of the three chase views.</summary>
-    public void ChangeCamera()
-    {
-        Guard.Run(() =>
-        {
-            camInd = (camInd + 1) % 3;
-            Kit.SetCameraView(camInd);
-        });
-    }
+    /// <summary>The camera button: the next of the three views (see CameraCycle).</summary>
+    public void ChangeCamera() => CameraCycle();
 }

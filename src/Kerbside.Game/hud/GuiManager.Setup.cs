@@ -169,9 +169,7 @@ public partial class GuiManager
     public void setControl()
     {
         GM?.setControl();
-        bool wheelScheme = Prefs.GetInt(Keys.CONTROLS) == 1;
-        foreach (var b in btns) if (b) b.SetActive(!wheelScheme);
-        if (wheel) wheel.SetActive(wheelScheme);
+        setControl(true);
     }
 
     public void CheckSoundState()

@@ -12,6 +12,14 @@ public sealed class Pulse : MonoBehaviour
 
     public void Restart() { Restarts++; t = 0f; }
 
+    /// <summary>Stops a running pulse at its resting size.</summary>
+    public void Pause()
+    {
+        t = -1f;
+        var r = GetComponent<RectTransform>();
+        if (r != null) r.scale = Vector2.One;
+    }
+
     protected override void Update()
     {
         var r = GetComponent<RectTransform>();

@@ -35,6 +35,7 @@ public partial class GameManager
             tropy.SetActive(false);
             if (levelcompletepannel) levelcompletepannel.SetActive(false);
             choicepannel.SetActive(true);
+            LevelUpRanks(Prefs.GetInt(Keys.LicenseClaimedReward));
             if (currentLevel <= 10 && choicePanelDemo) choicePanelDemo.SetActive(true);
             Prefs.SetInt(Keys.ValueLevelLoad, Prefs.GetInt(Keys.ValueLevelLoad) + 5);
             if (Prefs.GetInt(Keys.LevelLoaded) == 20) GuiManager.instance.playTraining();
@@ -81,6 +82,7 @@ public partial class GameManager
             if (IsCareerScene) Guard.Run(() => { LevelLinks.HideWeather(); LevelLinks.ShowWaterfalls(false); });
             Prefs.SetInt(Keys.ClaimedLicense(a), 1);
             if (flags[a]) flags[a].SetActive(true);
+            AsignCurrentRank(a);
             currentLicenseReward = a + 1;
             Prefs.SetInt(Keys.LicenseClaimedReward, a + 1);
             Prefs.SetInt(Keys.License(a + 2), 1);

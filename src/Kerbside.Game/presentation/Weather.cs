@@ -29,7 +29,8 @@ public class FallingEffect : MonoBehaviour
         {
             var block = transform.GetChild(i);
             float y = centre.Y + height * (0.5f - i) - drop + height * 0.5f;
-            var drift = wind * (t % 8f);
+            // Wind leans the fall a little; the block stays centred so nothing falls right at the lens.
+            var drift = wind * (MathF.Sin(t * 0.3f) * 0.5f);
             block.position = new Vector3(Snap(centre.X) + drift.X + MathF.Sin(t * 0.9f) * sway, y, Snap(centre.Z) + drift.Z + MathF.Cos(t * 0.7f) * sway);
             if (spin != 0) block.localRotation = Mathf.Euler(0, t * spin, 0);
         }
@@ -254,7 +255,7 @@ public static class Weather
     }
 
     // The camera stays within a few metres of a block's centre: bits there would fill the screen.
-    static bool NearCamera(Vector3 p) => p.X * p.X + p.Z * p.Z < 16f;
+    static bool NearCamera(Vector3 p) => p.X * p.X + p.Z * p.Z < 36f;
 
     /// <summary>Rain streaks (crossed thin quads) scattered through a 40 x 24 x 40 block.</summary>
     static Mesh RainBlock(int count, Color c)

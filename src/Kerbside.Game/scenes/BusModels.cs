@@ -111,10 +111,10 @@ public static class BusModels
         // Windscreen and rear window.
         float glassBottom = s.style == Style.School ? s.floor + 1.3f : s.floor + (s.style == Style.City ? 0.55f : 0.95f);
         float deckTop = s.style == Style.DoubleDecker ? s.floor + 1.95f : top - 0.2f;
-        d.Box(new Vector3(0, (glassBottom + deckTop) / 2, boxFront + 0.01f), new Vector3(W - 0.25f, deckTop - glassBottom, 0.02f), glassLight);
+        PaneZ(d, boxFront + 0.012f, 1f, -hw + 0.125f, hw - 0.125f, glassBottom, deckTop, glassLight);
         if (s.style == Style.DoubleDecker)
-            d.Box(new Vector3(0, (s.floor + 2.35f + top - 0.25f) / 2, boxFront + 0.01f), new Vector3(W - 0.35f, top - 0.25f - s.floor - 2.35f, 0.02f), glassLight);
-        d.Box(new Vector3(0, (glassBottom + 0.4f + top - 0.3f) / 2, rear - 0.01f), new Vector3(W - 0.6f, top - 0.3f - glassBottom - 0.4f, 0.02f), glass);
+            PaneZ(d, boxFront + 0.012f, 1f, -hw + 0.175f, hw - 0.175f, s.floor + 2.35f, top - 0.25f, glassLight);
+
         // Destination sign above the windscreen.
         if (s.style != Style.School && s.style != Style.OffRoad)
         {
@@ -138,10 +138,10 @@ public static class BusModels
             d.Box(new Vector3(sx * (hw + 0.25f), top - 0.6f, boxFront - 0.1f), new Vector3(0.5f, 0.05f, 0.05f), dark);
             d.Box(new Vector3(sx * (hw + 0.45f), top - 0.95f, boxFront - 0.1f), new Vector3(0.12f, 0.55f, 0.2f), dark);
         }
-        // Wheel arches.
+        // Wheel arches: a dark lip over each wheel.
         foreach (var az in s.axles)
             foreach (var sx in new[] { -1f, 1f })
-                d.Box(new Vector3(sx * (hw + 0.006f), s.wheelR + 0.05f, az), new Vector3(0.01f, s.wheelR * 2f + 0.2f, s.wheelR * 2f + 0.35f), dark);
+                d.Box(new Vector3(sx * (hw + 0.01f), s.wheelR * 2f + 0.12f, az), new Vector3(0.06f, 0.08f, s.wheelR * 2f + 0.3f), s.trim * 0.6f);
 
         // Side windows: a row (or two) of panes with pillars between; the curtains hang at their tops.
         var cur = new MeshBuilder();
@@ -161,9 +161,43 @@ public static class BusModels
                     float z0 = winRear + i * pane + 0.07f, z1 = winRear + (i + 1) * pane - 0.07f;
                     // Leave the door opening on the right, near the front.
                     if (sx > 0 && y0 < s.floor + 1.5f && z1 > DoorZ(s, boxFront) - 0.6f && z0 < DoorZ(s, boxFront) + 0.6f) continue;
-                    d.Box(new Vector3(sx * (hw + 0.01f), (y0 + y1) / 2, (z0 + z1) / 2), new Vector3(0.02f, y1 - y0, z1 - z0), i % 2 == 0 ? glass : glassLight);
+                    PaneX(d, sx * (hw + 0.012f), sx, z0, z1, y0, y1, i % 2 == 0 ? glass : glassLight);
                     cur.Box(new Vector3(sx * (hw + 0.025f), y1 - (y1 - y0) * 0.14f, (z0 + z1) / 2), new Vector3(0.012f, (y1 - y0) * 0.26f, z1 - z0 - 0.04f), Color.white);
                 }
+        // ---- inside: walls below and above the windows, floor and ceiling, seen from the cockpit.
+        var rowsLow = rows.Min(r => r.y0);
+        var rowsHigh = s.style == Style.DoubleDecker ? rows[0].y1 : rows.Max(r => r.y1);
+        float lowTop = Math.Min(rowsLow, glassBottom), highBottom = Math.Max(rowsHigh, deckTop);
+        var inner = new MeshBuilder();
+        float ix = hw - 0.04f, iz0 = rear + 0.05f, iz1 = boxFront - 0.04f;
+        inner.Box(new Vector3(0, (s.floor + 0.2f + lowTop) / 2, (iz0 + iz1) / 2), new Vector3(ix * 2, lowTop - s.floor - 0.2f, iz1 - iz0),
+            new Color(0.42f, 0.45f, 0.5f), bottom: new Color(0.25f, 0.25f, 0.27f));
+        inner.Box(new Vector3(0, (highBottom + top - 0.04f) / 2, (iz0 + iz1) / 2), new Vector3(ix * 2, top - 0.04f - highBottom, iz1 - iz0),
+            new Color(0.55f, 0.57f, 0.6f), top: new Color(0.86f, 0.86f, 0.84f));
+        var furniture = new MeshBuilder();
+        furniture.Append(MeshTools.Flipped(inner.ToMesh("shell")), Matrix4x4.Identity);
+        for (int i = 0; i < panes + 1; i++)
+        {
+            float z = winRear + i * pane;
+            foreach (var sx in new[] { -1f, 1f })
+                furniture.Box(new Vector3(sx * (ix - 0.03f), (lowTop + highBottom) / 2, z), new Vector3(0.06f, highBottom - lowTop, 0.14f), new Color(0.35f, 0.37f, 0.4f));
+        }
+        // Seats in rows behind the driver.
+        for (float z = boxFront - 2.6f; z > rear + 1f; z -= 1.1f)
+            foreach (var sx in new[] { -1f, 1f })
+            {
+                if (sx > 0 && MathF.Abs(z - DoorZ(s, boxFront)) < 0.8f) continue;
+                furniture.Box(new Vector3(sx * (hw - 0.55f), s.floor + 0.65f, z), new Vector3(0.9f, 0.12f, 0.5f), s.curtain * 0.8f);
+                furniture.Box(new Vector3(sx * (hw - 0.55f), s.floor + 1.0f, z - 0.25f), new Vector3(0.9f, 0.7f, 0.1f), s.curtain * 0.8f);
+            }
+        var innerMesh = furniture.ToMesh("interior");
+        var innerGo = new GameObject("Interior", t);
+        Renderer(innerGo, innerMesh, PropMaterials.Lit);
+        // Rear: a window as tall as the side ones, a lamp bar and (behind the engine) a grille.
+        PaneZ(d, rear - 0.012f, -1f, -hw + 0.3f, hw - 0.3f, rowsLow, s.style == Style.DoubleDecker ? rows[1].y1 : rowsHigh, glass);
+        d.Box(new Vector3(0, s.floor + 0.55f, rear - 0.01f), new Vector3(W - 0.9f, 0.3f, 0.02f), s.style == Style.School ? s.trim : dark);
+        if (s.style is Style.City or Style.Coach)
+            for (int i = 0; i < 4; i++) d.Box(new Vector3(0, s.floor + 0.45f + i * 0.07f, rear - 0.022f), new Vector3(W - 1.1f, 0.025f, 0.01f), new Color(0.3f, 0.3f, 0.32f));
         var details = new GameObject("Details", t);
         Renderer(details, d.ToMesh("bus details"), PropMaterials.Lit);
         Renderer(new GameObject("Curtains", t), cur.ToMesh("curtains"), new Material("Curtains" + busIndex, s.curtain));
@@ -179,7 +213,7 @@ public static class BusModels
         foreach (var az in s.axles)
             foreach (var sx in new[] { -1f, 1f })
             {
-                var pos = new Vector3(sx * (hw - 0.22f), s.wheelR, az);
+                var pos = new Vector3(sx * (hw - 0.14f), s.wheelR, az);
                 var w = new GameObject("Wheel" + wi, wheelsGo.transform);
                 w.transform.localPosition = pos;
                 Renderer(w, tyreMesh, PropMaterials.Lit);
@@ -204,8 +238,9 @@ public static class BusModels
         var db = new MeshBuilder();
         float doorTop = s.style == Style.DoubleDecker ? s.floor + 1.95f : top - 0.3f;
         db.Box(new Vector3(0, (doorTop - s.floor) / 2, -0.6f), new Vector3(0.05f, doorTop - s.floor, 1.16f), s.trim * 0.9f);
-        db.Box(new Vector3(0.02f, (doorTop - s.floor) * 0.58f, -0.32f), new Vector3(0.03f, (doorTop - s.floor) * 0.72f, 0.48f), glassLight);
-        db.Box(new Vector3(0.02f, (doorTop - s.floor) * 0.58f, -0.88f), new Vector3(0.03f, (doorTop - s.floor) * 0.72f, 0.48f), glassLight);
+        float gy0 = (doorTop - s.floor) * 0.22f, gy1 = (doorTop - s.floor) * 0.94f;
+        PaneX(db, 0.04f, 1f, -0.56f, -0.08f, gy0, gy1, glassLight);
+        PaneX(db, 0.04f, 1f, -1.12f, -0.64f, gy0, gy1, glassLight);
         Renderer(new GameObject("DoorPanel", door.transform), db.ToMesh("door"), PropMaterials.Lit);
 
         // ---- wiper at the bottom of the windscreen; it sweeps round its local z axis.
@@ -233,14 +268,14 @@ public static class BusModels
         float seatY = s.style == Style.OffRoad ? s.floor + 1.55f : s.style == Style.Coach ? s.floor + 1.8f : s.floor + 1.55f;
         cockpit.transform.localPosition = new Vector3(-hw + 0.75f, seatY, boxFront - (s.style == Style.School ? 0.6f : 1.0f));
         var dash = new MeshBuilder();
-        dash.Box(new Vector3(0.55f, -0.5f, 0.62f), new Vector3(W - 0.3f, 0.3f, 0.5f), new Color(0.16f, 0.16f, 0.18f), top: new Color(0.22f, 0.22f, 0.24f));
-        dash.Box(new Vector3(0, -0.33f, 0.45f), new Vector3(0.5f, 0.12f, 0.04f), new Color(0.05f, 0.06f, 0.08f));
-        dash.Box(new Vector3(-0.12f, -0.33f, 0.43f), new Vector3(0.16f, 0.09f, 0.01f), new Color(0.25f, 0.7f, 0.95f));
-        dash.Box(new Vector3(0.12f, -0.33f, 0.43f), new Vector3(0.16f, 0.09f, 0.01f), new Color(0.95f, 0.7f, 0.25f));
+        dash.Box(new Vector3(0.55f, -0.48f, 0.95f), new Vector3(W - 0.3f, 0.3f, 0.5f), new Color(0.16f, 0.16f, 0.18f), top: new Color(0.22f, 0.22f, 0.24f));
+        dash.Box(new Vector3(0, -0.26f, 0.8f), new Vector3(0.5f, 0.14f, 0.04f), new Color(0.05f, 0.06f, 0.08f));
+        dash.Box(new Vector3(-0.12f, -0.26f, 0.775f), new Vector3(0.16f, 0.1f, 0.01f), new Color(0.25f, 0.7f, 0.95f));
+        dash.Box(new Vector3(0.12f, -0.26f, 0.775f), new Vector3(0.16f, 0.1f, 0.01f), new Color(0.95f, 0.7f, 0.25f));
         Renderer(new GameObject("Dashboard", cockpit.transform), dash.ToMesh("dashboard"), PropMaterials.Lit);
         var wheelGo = new GameObject("SteeringWheel", cockpit.transform);
-        wheelGo.transform.localPosition = new Vector3(0, -0.4f, 0.38f);
-        wheelGo.transform.localRotation = Mathf.Euler(-55, 0, 0);
+        wheelGo.transform.localPosition = new Vector3(0, -0.3f, 0.6f);
+        wheelGo.transform.localRotation = Mathf.Euler(-35, 0, 0);
         var sw = new MeshBuilder();
         for (int i = 0; i < 12; i++)
         {
@@ -257,6 +292,20 @@ public static class BusModels
         shape.wheelRadius = s.wheelR; shape.wheelBase = s.axles[0] - s.axles[^1];
         shape.wheels = wheels.ToArray(); shape.rims = rims.ToArray();
         return bus;
+    }
+
+    /// <summary>A pane on a side wall (x fixed), seen only from outside so the cockpit looks through it.</summary>
+    static void PaneX(MeshBuilder b, float x, float outward, float z0, float z1, float y0, float y1, Color c)
+    {
+        if (outward > 0) b.Quad(new(x, y0, z0), new(x, y1, z0), new(x, y1, z1), new(x, y0, z1), c);
+        else b.Quad(new(x, y0, z1), new(x, y1, z1), new(x, y1, z0), new(x, y0, z0), c);
+    }
+
+    /// <summary>A pane on the front or back (z fixed), seen only from outside.</summary>
+    static void PaneZ(MeshBuilder b, float z, float outward, float x0, float x1, float y0, float y1, Color c)
+    {
+        if (outward > 0) b.Quad(new(x1, y0, z), new(x1, y1, z), new(x0, y1, z), new(x0, y0, z), c);
+        else b.Quad(new(x0, y0, z), new(x0, y1, z), new(x1, y1, z), new(x1, y0, z), c);
     }
 
     static float DoorZ(Spec s, float boxFront) => boxFront - (s.style == Style.School ? 0.75f : 0.95f);

@@ -211,6 +211,12 @@ public static partial class LevelPlay
         gui.RewardsDuringPlay = offers;
     }
 
+    /// <summary>The complete panel writes the level labels whenever it opens.</summary>
+    sealed class LevelLabelsOnShow : MonoBehaviour
+    {
+        protected override void OnEnable() => GuiManager.instance?.AsignCurrentAndNetLevel();
+    }
+
     static void BuildCompletePanel(Transform parent, Built b)
     {
         var gm = b.gm; var gui = b.gui;
@@ -218,6 +224,7 @@ public static partial class LevelPlay
         root.AddComponent<RectTransform>().Fill();
         root.AddComponent<Image>().color = Dim;
         root.SetActive(false);
+        root.AddComponent<LevelLabelsOnShow>();
         gm.levelcompletepannel = root;
 
         var result = Box(root.transform, "ResultView", 0.5f, 0.5f, 0, 0, 760, 500, Panel, radius: 18f);

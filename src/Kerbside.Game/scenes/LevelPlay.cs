@@ -46,7 +46,6 @@ public static partial class LevelPlay
         public Hud hud;
     }
 
-    public static Built Last { get; private set; }
 
     public static Built Build(int sceneIndex, LevelPlayParts parts)
     {
@@ -89,6 +88,7 @@ public static partial class LevelPlay
         b.hud.AttachControls(b, controls);
 
         b.bus = BuildPassengers(busGo, b, parts);
+        FeatureButtons.Build(b);
 
         guiGo.SetActive(true);
         tutGo.SetActive(true);
@@ -96,7 +96,6 @@ public static partial class LevelPlay
         var watch = gmGo.AddComponent<FirstThrottle>();
         watch.gm = b.gm;
 
-        Last = b;
         return b;
     }
 

@@ -110,6 +110,9 @@ public class AnalyticsTests
                 ANALYTICS.instance.GameplayAd_Analytics();   // a later run appends
 
             var lines = File.ReadAllLines(Path.Combine(dir, AnalyticsSdk.FileName));
+            Assert.StartsWith("{\"time\":\"2026-03-04T05:06:07.000", lines[0]);
+            Assert.EndsWith(",\"event\":\"levelstarttraining1\"}", lines[0]);
+            Assert.DoesNotContain("\\u00", lines[0]);   // readable as it stands: no escaped '+' in the offset
             var parsed = lines.Select(l => JsonDocument.Parse(l).RootElement).ToList();
             Assert.Equal(new[] { "levelstarttraining1", "quote\"and\\slash", "levelcompletetraining1", "GameplayAd" },
                 parsed.Select(p => p.GetProperty("event").GetString()));

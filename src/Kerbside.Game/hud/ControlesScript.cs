@@ -1,0 +1,144 @@
+using Kerbside.Engine;
+
+namespace Kerbside.Game;
+
+/// <summary>
+/// The forward/reverse gear toggle: reverse swaps the accelerator for the reverse pedal, locks the
+/// camera button and brings the camera back to view 0. It also watches the pedals, so the HUD hears
+/// the accelerator and the brake whichever way they are worked (button, key, pad or autopilot).
+/// </summary>
+public sealed class ControlesScript : MonoBehaviour
+{
+    public static ControlesScript instance;
+    /// <summary>True in forward gear.</summary>
+    public static bool check = true;
+    /// <summary>True while reverse is engaged: the camera cycle returns to view 0.</summary>
+    public static bool indashboard;
+    public static bool CheckControl;
+
+    public GameObject cameraa;
+    public GameObject reverseImg, forwardImg;
+    public GameObject accelator, reversepadal;
+    /// <summary>The kit's controls, which drive the bus in the gear shown.</summary>
+    public VehicleControls kitControls;
+    /// <summary>The camera rig's last animator state ("rv" reversing, "fr" forward).</summary>
+    public string cameraState = "";
+
+    bool wasAccelerating, wasBraking;
+
+    protected override void Awake()
+    {
+        Guard.Run(() =>
+        {
+            instance = this;
+            check = true;
+            if (reverseImg) reverseImg.SetActive(false);
+            if (forwardImg) forwardImg.SetActive(true);
+            if (accelator) accelator.SetActive(true);
+            if (reversepadal) reversepadal.SetActive(false);
+            CheckControl = false;
+            indashboard = false;
+        }, "Failed to Load gear toggle");
+    }
+
+    protected override void Start()
+    {
+        // A level always starts in view 0 and forward gear.
+        Reversingnew();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    static GuiManager Gui => GuiManager.instance;
+
+    void SetCameraButton(bool on)
+    {
+        var b = Gui?.cameraBtn;
+        if (b != null) b.interactable = on;
+    }
+
+    void Faces(bool reverse)
+    {
+        if (reverseImg) reverseImg.SetActive(reverse);
+        if (forwardImg) forwardImg.SetActive(!reverse);
+        if (kitControls != null) kitControls.ShowGear(reverse);
+        else
+        {
+            if (accelator) accelator.SetActive(!reverse);
+            if (reversepadal) reversepadal.SetActive(reverse);
+        }
+    }
+
+    static bool Cockpit => DashboardView.instance != null && DashboardView.instance.isdashboardcamon;
+
+    /// <summary>The toggle's button: reverse from forward, forward from reverse.</summary>
+    public void Toggle()
+    {
+        if (check) Forwarding();
+        else Reversing();
+    }
+
+    /// <summary>Engages reverse.</summary>
+    public void Forwarding()
+    {
+        Guard.Run(() =>
+        {
+            CheckControl = true;
+            SetCameraButton(false);
+            indashboard = true;
+            bool cockpit = Cockpit;
+            Faces(true);
+            if (!cockpit) cameraState = "rv";
+            check = false;
+            Gui?.CameraCycle();
+        }, "Failed to Load reverse");
+    }
+
+    /// <summary>Back to forward gear.</summary>
+    public void Reversing()
+    {
+        Guard.Run(() =>
+        {
+            CheckControl = false;
+            indashboard = false;
+            Faces(false);
+            SetCameraButton(true);
+            if (!Cockpit) cameraState = "fr";
+            check = true;
+        }, "Failed to Load forward");
+    }
+
+    public void Reversingnew()
+    {
+        Guard.Run(() =>
+        {
+            CheckControl = false;
+            indashboard = false;
+            Faces(false);
+            check = true;
+        }, "Failed to Load forward");
+    }
+
+    protected override void Update()
+    {
+        var gm = GameManager.instance;
+        var gui = Gui;
+        if (gm == null || gui == null) return;
+        var v = gui.PlayerObject ? gui.PlayerObject.GetComponent<VehicleController>() : null;
+        bool accelerating = v != null ? v.lastInput.throttle > 0.01f || v.lastInput.reverse > 0.01f : Guard.Run(() => gm.Bus.Accelerating(), false);
+        bool braking = v != null && v.lastInput.brake > 0.3f;
+        if (accelerating != wasAccelerating)
+        {
+            wasAccelerating = accelerating;
+            if (accelerating) gui.race_enter(); else gui.race_exit();
+        }
+        if (braking != wasBraking)
+        {
+            wasBraking = braking;
+            if (braking) gui.handbreak_enter(); else gui.handbreak_out();
+        }
+    }
+}

@@ -1,0 +1,118 @@
+using Kerbside.Engine;
+using static Kerbside.Game.HudWidgets;
+
+namespace Kerbside.Game;
+
+/// <summary>The hit picture and counter, the respawn panel with its ring, the fail panel and the skip buttons.</summary>
+public static class FailPanels
+{
+    static readonly Color Danger = new(0.86f, 0.2f, 0.16f);
+
+    public static void Build(LevelPlay.Built b)
+    {
+        var gm = b.gm; var gui = b.gui;
+        var panels = b.hud.panels.transform;
+
+        var fail = b.bus?.bus ? (b.bus.bus.GetComponent<LevelFail>() ?? b.bus.bus.AddComponent<LevelFail>()) : null;
+
+        // Hit counter beside the timer, and the hit picture in the middle of the screen.
+        var hits = Box(b.hud.topBar.transform, "Hits", 0.5f, 0, 200, 20, 110, 64, Chip, 0.5f, 0f);
+        Label(hits.transform, "Caption", "HITS", 0, 0.5f, 10, 0, 50, 40, 18, 0, 0.5f, TextAnchor.MiddleLeft);
+        var live = Label(hits.transform, "Value", "0", 1, 0.5f, -10, 0, 40, 50, 30, 1, 0.5f, TextAnchor.MiddleRight);
+        var hitImg = Group(b.hud.root.transform, "HitImage", active: false);
+        var burst = Box(hitImg.transform, "Burst", 0.5f, 0.5f, 0, -120, 300, 90, new Color(Danger.r, Danger.g, Danger.b, 0.9f), radius: 20f);
+        burst.AddComponent<Pulse>().amount = 0.35f;
+        burst.GetComponent<Image>().raycastTarget = false;
+        FillLabel(burst.transform, "HIT!!", 48);
+        if (fail != null)
+        {
+            fail.live = live;
+            fail.fail_Img = hitImg;
+            fail.uiElements = new[] { b.hud.rulesGroup, hits, gui.yellowWarningBottom, gui.greenAvailedBottom }.Where(x => x != null).ToArray();
+        }
+
+        BuildRespawnPanel(panels, b);
+        var (failPanel, failSkips) = BuildFailPanel(panels, b);
+        if (fail != null) fail.FailPanel = failPanel;
+        var pauseSkips = BuildPauseSkips(b);
+
+        var (noGems, noGemsCard) = Modal(panels, "NotEnoughGems", 560, 150, null);
+        Label(noGemsCard, "Text", "NOT ENOUGH GEMS!!", 0.5f, 0.5f, 0, 0, 520, 60, 34).color = Gem;
+        noGems.GetComponent<Image>().raycastTarget = false;
+        gm.notEnoghtGemsPanel = noGems;
+
+        gm.skipBtns = new[] { pauseSkips.video, failSkips.video };
+        gm.skipGemsBtns = new[] { pauseSkips.gems, failSkips.gems };
+
+        gm.RespawnPanel = gm.RespawnOffer;
+        RewardDispatch.Register(REWARDVIDEOWATHCFOR.skipLevel, gm.SkipLevel);
+        RewardDispatch.Register(REWARDVIDEOWATHCFOR.respawn, gm.respawneedreward);
+    }
+
+    static void BuildRespawnPanel(Transform parent, LevelPlay.Built b)
+    {
+        var gm = b.gm;
+        var (root, card) = Modal(parent, "RespawnPanel", 640, 460, "CONTINUE?");
+        Label(card, "Text", "CARRY ON FROM THE LAST CHECKPOINT!!", 0.5f, 0, 0, 84, 580, 40, 24, 0.5f, 0f);
+        var ads = Group(card, "VideoOffer");
+        var video = Btn(ads.transform, "WatchVideo", "WATCH VIDEO", 0.5f, 0, 0, 140, 360, 80, Video, null, 30, 0.5f, 0f);
+        video.onClick.AddListener(gm.respawnbtnclick, video);
+        var coins = Group(card, "PaidOffers");
+        var gems = Btn(coins.transform, "PayGems", "20 GEMS", 0.5f, 0, -140, 244, 240, 72, Blue, gm.respawnGemsClicked, 28, 0.5f, 0f);
+        Box(gems.transform, "Icon", 0, 0.5f, 14, 0, 30, 30, Gem, 0, 0.5f, 6f).GetComponent<Image>().raycastTarget = false;
+        var gold = Btn(coins.transform, "PayGold", "1000 GOLD", 0.5f, 0, 140, 244, 240, 72, Primary, gm.respawnCoinClick, 28, 0.5f, 0f);
+        Box(gold.transform, "Icon", 0, 0.5f, 14, 0, 30, 30, Gold, 0, 0.5f, 15f).GetComponent<Image>().raycastTarget = false;
+        Btn(card, "NoThanks", "NO THANKS", 0.5f, 0, 0, 350, 240, 60, Grey, gm.backonrespawnpanel, 24, 0.5f, 0f);
+
+        // The countdown ring in the card's corner: it fills, then the offer is declined.
+        var ringBack = Box(card, "Ring", 1, 0, -24, 20, 76, 76, new Color(1, 1, 1, 0.15f), 1, 0, 38f);
+        var fill = Box(ringBack.transform, "Fill", 0.5f, 0.5f, 0, 0, 76, 76, Primary, radius: 38f);
+        var fi = fill.GetComponent<Image>();
+        fi.filled = true; fi.fillMethod = FillMethod.Radial360; fi.fillAmount = 0f; fi.raycastTarget = false;
+        Label(ringBack.transform, "Clock", "", 0.5f, 0.5f, 0, 0, 60, 60, 24);
+        var ring = ringBack.AddComponent<Respawn>();
+        ring.filler = fi;
+
+        gm.respawnpanel = root;
+        gm.respawnPanelAds = ads;
+        gm.respawnPanelCoins = coins;
+        gm.respawnRing = ring;
+    }
+
+    static (GameObject root, (GameObject video, GameObject gems) skips) BuildFailPanel(Transform parent, LevelPlay.Built b)
+    {
+        var gm = b.gm; var gui = b.gui;
+        var (root, card) = Modal(parent, "FailPanel", 660, 470, null);
+        Label(card, "Title", "LEVEL FAILED!!", 0.5f, 0f, 0, 18, 620, 56, 38, 0.5f, 0f).color = new Color(1f, 0.45f, 0.38f);
+        Label(card, "Text", "SKIP THIS LEVEL AND CARRY ON!!", 0.5f, 0, 0, 84, 600, 40, 24, 0.5f, 0f);
+        var video = Btn(card, "SkipVideo", "SKIP LEVEL", 0.5f, 0, -150, 140, 270, 80, Video, null, 28, 0.5f, 0f);
+        video.onClick.AddListener(gm.SkipLevelByWatchingAd, 1);
+        var gems = Btn(card, "SkipGems", "SKIP: 20 GEMS", 0.5f, 0, 150, 140, 270, 80, Blue, gm.SkipLevelByGems, 28, 0.5f, 0f);
+        gm.nothanksbtnFail = Btn(card, "NoThanks", "NO THANKS", 0.5f, 0, 0, 250, 240, 60, Grey, gm.noThanksFail, 24, 0.5f, 0f).gameObject;
+        var arrow = Label(card, "FailArrow", "V", 0.5f, 0, 0, 312, 40, 34, 30, 0.5f, 0f);
+        arrow.color = Hint; arrow.gameObject.SetActive(false);
+        gm.failArrow = arrow.gameObject;
+        var restart = Btn(card, "Restart", "RESTART", 0.5f, 0, -140, 356, 240, 76, Go, gui.Restart, 30, 0.5f, 0f).gameObject;
+        var menu = Btn(card, "Menu", "MENU", 0.5f, 0, 140, 356, 240, 76, Grey, gui.OnMainMenu, 30, 0.5f, 0f).gameObject;
+        restart.SetActive(false); menu.SetActive(false);
+        gm.Failbtns = new[] { restart, menu };
+        gm.FailbtnsDaily = new[] { restart, menu };
+        gm.FailbtnsBonus = new[] { restart, menu };
+        return (root, (video.gameObject, gems.gameObject));
+    }
+
+    static (GameObject video, GameObject gems) BuildPauseSkips(LevelPlay.Built b)
+    {
+        var pause = b.gui.PausePanel;
+        var card = pause ? pause.transform.Find("Card") : null;
+        if (card == null) return (null, null);
+        var rt = card.GetComponent<RectTransform>();
+        // Room under the pause buttons for the two skip offers.
+        rt.Place(0.5f, 0.5f, 0, 0, 460, 580);
+        var video = Btn(card, "SkipVideo", "SKIP LEVEL", 0.5f, 0, -100, 385, 190, 70, Video, null, 24, 0.5f, 0f);
+        video.onClick.AddListener(b.gm.SkipLevelByWatchingAd, 0);
+        var gems = Btn(card, "SkipGems", "SKIP: 20 GEMS", 0.5f, 0, 100, 385, 190, 70, Blue, b.gm.SkipLevelByGems, 24, 0.5f, 0f);
+        Label(card, "SkipHint", "A SKIPPED LEVEL COUNTS AS PASSED", 0.5f, 0, 0, 470, 420, 40, 18, 0.5f, 0f);
+        return (video.gameObject, gems.gameObject);
+    }
+}

@@ -1,0 +1,198 @@
+using System.Numerics;
+using Kerbside.Engine;
+using static Kerbside.Game.HudWidgets;
+
+namespace Kerbside.Game;
+
+/// <summary>
+/// Builds the level's feature buttons, gear toggle, cockpit view and the bus's working lamps, and the
+/// failure panels (FailPanels), onto the HUD that level play has just built.
+/// </summary>
+public static class FeatureButtons
+{
+    /// <summary>Desktop keys of the six feature buttons, by rule index; the window draws each on its button.</summary>
+    public static readonly KeyCode[] Keys = { KeyCode.B, KeyCode.L, KeyCode.H, KeyCode.V, KeyCode.Z, KeyCode.X };
+    public static readonly string[] Icons = { "seatbelt", "headlights", "horn", "wiper", "indicatorleft", "indicatorright" };
+    public static readonly string[] Names = { "SeatBelt", "Headlights", "Horn", "Wiper", "LeftIndicator", "RightIndicator" };
+
+    public static void Build(LevelPlay.Built b)
+    {
+        Guard.Run(() => BuildRuleButtons(b), "feature buttons");
+        Guard.Run(() => BuildGear(b), "gear toggle");
+        Guard.Run(() => WireBuses(b), "bus lamps");
+        Guard.Run(() => FailPanels.Build(b), "fail panels");
+        Guard.Run(() => MilestoneViews.Build(b), "rank views");
+    }
+
+    static void BuildRuleButtons(LevelPlay.Built b)
+    {
+        var gui = b.gui;
+        var group = b.hud.rulesGroup.transform;
+        const float size = 62f, step = 70f, top = 100f;
+        var images = new Image[GuiManager.RuleCount];
+        var blinks = new Blink[GuiManager.RuleCount];
+        for (int i = 0; i < GuiManager.RuleCount; i++)
+        {
+            var go = Box(group, Names[i], 0, 0, 20, top + step * i, size, size, gui.offSprite.color, 0, 0, 14f);
+            var img = go.GetComponent<Image>();
+            var btn = go.AddComponent<Button>();
+            btn.targetGraphic = img;
+            btn.shortcut = Keys[i];
+            if (i == 2) btn.onClick.AddListener(gui.PlayHorn);
+            btn.onClick.AddListener(gui.RuleBtnClicked, i);
+            // Child 0: the inner icon.
+            var icon = Box(go.transform, "Icon", 0.5f, 0.5f, 0, -4, 40, 40, Color.white, radius: 0);
+            var ii = icon.GetComponent<Image>();
+            ii.sprite = new Sprite(Icons[i]);
+            ii.raycastTarget = false;
+            // Child 1: the training hint beside the button.
+            var hint = Group(go.transform, "Hint", active: false);
+            var arrow = Label(hint.transform, "Arrow", "< TAP!", 1, 0.5f, 8, 0, 110, 40, 24, 0, 0.5f, TextAnchor.MiddleLeft);
+            arrow.color = Hint;
+            var blink = go.AddComponent<Blink>();
+            blink.enabled = false;
+            images[i] = img;
+            blinks[i] = blink;
+            gui.ruleFaces[i] = gui.offSprite;
+        }
+        gui.ruleBtnsArray = images;
+        gui.ruleBtnsBlink = blinks;
+        gui.ruleBtnsInnerSpriteArray = Icons.Select(n => new Sprite(n)).ToArray();
+        b.gm.ruleBtns = new[] { b.hud.rulesGroup };
+
+        var yellow = Box(b.hud.root.transform, "RulePrompt", 0.5f, 0, 0, 100, 560, 56, new Color(1f, 0.8f, 0.1f, 0.95f), 0.5f, 0f);
+        gui.ruleTextLabel = FillLabel(yellow.transform, "", 28);
+        gui.ruleTextLabel.color = new Color(0.1f, 0.08f, 0.02f);
+        yellow.GetComponent<Image>().raycastTarget = false;
+        yellow.SetActive(false);
+        gui.yellowWarningBottom = yellow;
+        var green = Box(b.hud.root.transform, "RuleFollowed", 0.5f, 0, 0, 100, 560, 56, new Color(0.2f, 0.72f, 0.32f, 0.95f), 0.5f, 0f);
+        gui.greetingText = FillLabel(green.transform, "WELL DONE!!", 28);
+        green.GetComponent<Image>().raycastTarget = false;
+        green.SetActive(false);
+        gui.greenAvailedBottom = green;
+        var pointer = Label(b.hud.root.transform, "ClickIndicator", "<", 0, 0, 90, top, 40, size, 40, 0, 0);
+        pointer.color = Hint;
+        pointer.gameObject.SetActive(false);
+        gui.clickIndicator = pointer.gameObject;
+    }
+
+    static void BuildGear(LevelPlay.Built b)
+    {
+        var gui = b.gui;
+        var panel = b.gm.controlspanel;
+        var kit = panel ? panel.GetComponent<VehicleControls>() : null;
+
+        var camBtn = b.hud.cameraBtn ? b.hud.cameraBtn.GetComponent<Button>() : null;
+        if (camBtn != null)
+        {
+            camBtn.shortcut = KeyCode.C;
+            var l = camBtn.GetComponentInChildren<Text>();
+            if (l != null) l.text = "CAM";
+        }
+        gui.cameraBtn = camBtn;
+
+        // One gear button in the kit's gear place; its two faces say which gear is in.
+        panel?.transform.Find("GearButton")?.gameObject.SetActive(false);
+        var parent = panel ? panel.transform : b.hud.controlsHolder.transform;
+        var gearGo = Box(parent, "Gear", 1, 1, -170, -180, 110, 56, new Color(0.35f, 0.35f, 0.4f, 0.9f), 1, 1, 10f);
+        var gearBtn = gearGo.AddComponent<Button>();
+        gearBtn.targetGraphic = gearGo.GetComponent<Image>();
+        gearBtn.shortcut = KeyCode.R;
+        var forward = Group(gearGo.transform, "Forward");
+        FillLabel(forward.transform, "DRIVE", 20);
+        var reverse = Group(gearGo.transform, "Reverse", active: false);
+        FillLabel(reverse.transform, "REVERSE", 20).color = new Color(1f, 0.75f, 0.3f);
+
+        var holder = new GameObject("GearToggle");
+        holder.SetActive(false);
+        var cs = holder.AddComponent<ControlesScript>();
+        cs.forwardImg = forward;
+        cs.reverseImg = reverse;
+        cs.kitControls = kit;
+        cs.accelator = kit != null ? kit.accelerator.gameObject : panel?.transform.Find("Accelerator")?.gameObject;
+        cs.reversepadal = kit != null ? kit.reversePedal.gameObject : panel?.transform.Find("ReversePedal")?.gameObject;
+        cs.cameraa = b.gm.Cam;
+        gearBtn.onClick.AddListener(cs.Toggle);
+        holder.SetActive(true);
+    }
+
+    // The body is see-through from inside; only what would hang in the driver's view goes.
+    static readonly string[] OutsideMeshes = { "Curtains", "Flag" };
+
+    static void WireBuses(LevelPlay.Built b)
+    {
+        var gui = b.gui;
+        var cars = gui.playerCars;
+        var wipers = new GameObject[cars.Length];
+        for (int i = 0; i < cars.Length; i++)
+        {
+            var bus = cars[i];
+            if (!bus) continue;
+            var specs = bus.GetComponent<BusSpicsController>() ?? bus.AddComponent<BusSpicsController>();
+            specs.busIndex = i;
+            foreach (var n in new[] { "IndicatorLeft", "IndicatorRight" })
+            {
+                var ind = bus.transform.Find(n)?.gameObject;
+                if (ind && ind.GetComponent<Blinker>() == null) ind.AddComponent<Blinker>();
+            }
+            var wiper = bus.transform.Find("Wiper");
+            if (wiper != null)
+            {
+                var sweep = wiper.Find("Sweep")?.gameObject ?? new GameObject("Sweep", wiper);
+                if (sweep.GetComponent<WiperSweep>() == null) sweep.AddComponent<WiperSweep>();
+                sweep.SetActive(false);
+                wipers[i] = sweep;
+            }
+            Cockpit.Furnish(bus);
+        }
+        gui.wiperFirstPersonCamsArray = wipers;
+
+        var bcm = b.bus;
+        if (bcm == null || !bcm.bus) return;
+        var t = bcm.bus.transform;
+        bcm.headLights = t.Find("Headlights")?.gameObject;
+        bcm.brakeLights = t.Find("BrakeLights")?.gameObject;
+        bcm.LeftIndicator = t.Find("IndicatorLeft")?.gameObject;
+        bcm.rightIndicator = t.Find("IndicatorRight")?.gameObject;
+        bcm.meshObjects = OutsideMeshes.Select(n => t.Find(n)?.gameObject).Where(x => x != null).ToArray();
+
+        var dashGo = new GameObject("DashboardView");
+        dashGo.SetActive(false);
+        var dash = dashGo.AddComponent<DashboardView>();
+        var cockpit = t.Find("Cockpit");
+        dash.dashboard = cockpit != null ? cockpit.Children.Select(c => c.gameObject).ToArray() : System.Array.Empty<GameObject>();
+        dash.steeringWheel = cockpit?.Find("SteeringWheel");
+        foreach (var d in dash.dashboard) d.SetActive(false);
+        dashGo.SetActive(true);
+    }
+}
+
+/// <summary>The driver's rear-view mirror, beside the bus's own dashboard, wheel and side mirrors.</summary>
+public static class Cockpit
+{
+    static readonly Material Glass = new("MirrorGlass", new Color(0.72f, 0.82f, 0.9f)) { unlit = true };
+
+    public static void Furnish(GameObject bus)
+    {
+        var cockpit = bus.transform.Find("Cockpit");
+        if (cockpit == null || cockpit.Find("Mirrors") != null) return;
+        // The windscreen is about a metre ahead of the seat (less in the school bus).
+        float screen = bus.GetComponent<BusShape>()?.busIndex == 0 ? 0.6f : 1.0f;
+        var dark = new Color(0.13f, 0.13f, 0.15f);
+        var mirrors = new GameObject("Mirrors", cockpit);
+        var housing = new MeshBuilder();
+        housing.Box(new Vector3(0.45f, 0.42f, screen - 0.16f), new Vector3(0.44f, 0.15f, 0.05f), dark);
+        housing.Box(new Vector3(0.45f, 0.55f, screen - 0.12f), new Vector3(0.03f, 0.14f, 0.03f), dark);
+        Renderer(new GameObject("Housing", mirrors.transform), housing.ToMesh("mirror housing"), PropMaterials.Lit);
+        var glass = new MeshBuilder();
+        glass.Box(new Vector3(0.45f, 0.42f, screen - 0.19f), new Vector3(0.4f, 0.11f, 0.01f), Color.white);
+        Renderer(new GameObject("Glass", mirrors.transform), glass.ToMesh("mirror glass"), Glass);
+    }
+
+    static void Renderer(GameObject go, Mesh mesh, Material mat)
+    {
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = mesh; r.material = mat;
+    }
+}

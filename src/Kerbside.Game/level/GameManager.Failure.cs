@@ -1,0 +1,191 @@
+using Kerbside.Engine;
+
+namespace Kerbside.Game;
+
+// The one respawn offer of a level (a video, 20 gems or 1000 gold) and the fail panel's buttons.
+public partial class GameManager
+{
+    public const int RespawnGems = 20, RespawnGold = 1000;
+
+    /// <summary>Where a respawn puts the bus; the checkpoints move it on.</summary>
+    public GameObject CurrentCheckPoint;
+    public GameObject respawnpanel, respawnPanelAds, respawnPanelCoins;
+    public Respawn respawnRing;
+    public GameObject[] Failbtns = System.Array.Empty<GameObject>();
+    public GameObject[] FailbtnsBonus = System.Array.Empty<GameObject>();
+    public GameObject[] FailbtnsDaily = System.Array.Empty<GameObject>();
+    public GameObject failArrow, nothanksbtnFail;
+    public GameObject notEnoghtGemsPanel;
+
+    /// <summary>The respawn offer: the first loss opens it, the second fails the level at once.</summary>
+    public void RespawnOffer()
+    {
+        Guard.Run(() =>
+        {
+            GuiManager.instance?.StopRulesSounds();
+            if (onetimerespawn)
+            {
+                LevelFail.instance?.failOnTime();
+                StopTimer();
+            }
+            else
+            {
+                if (Cam) Cam.SetActive(false);
+                if (respawnpanel) respawnpanel.SetActive(true);
+                onetimerespawn = true;
+                StopTimer();
+                // The bus waits under the offer: nothing can be hit while the player decides.
+                SetBusKinematic(true);
+            }
+            if (IsCareerScene)
+            {
+                LevelLinks.SetWeatherAudio(false);
+                LevelLinks.ShowWaterfalls(false);
+            }
+        }, "respawn offer");
+    }
+
+    public void StopTimer()
+    {
+        if (timerRoutine != null) StopCoroutine(timerRoutine);
+        timerRoutine = null;
+    }
+
+    Rigidbody BusBody => GuiManager.instance?.PlayerObject?.GetComponent<Rigidbody>();
+
+    void SetBusKinematic(bool on)
+    {
+        var b = BusBody;
+        if (b == null) return;
+        b.isKinematic = on;
+        if (on) b.velocity = System.Numerics.Vector3.Zero;
+    }
+
+    /// <summary>The respawn panel's video button.</summary>
+    public void respawnbtnclick(Button pressed)
+    {
+        Guard.Run(() =>
+        {
+            DisableBtn(pressed);
+            if (Device.internetReachable)
+            {
+                // The ring stops while the video plays: a watched video must not arrive after a decline.
+                if (respawnRing != null) respawnRing.finished = true;
+                LevelAds.ShowRewardedVideo(REWARDVIDEOWATHCFOR.respawn);
+                SetBusKinematic(true);
+            }
+            else
+            {
+                if (respawnPanelAds) respawnPanelAds.SetActive(false);
+                if (respawnPanelCoins) respawnPanelCoins.SetActive(true);
+            }
+        }, "respawn video");
+    }
+
+    public void respawnGemsClicked() => PaidRespawn(Currency.Gems, RespawnGems);
+    public void respawnCoinClick() => PaidRespawn(Currency.Gold, RespawnGold);
+
+    void PaidRespawn(Currency c, int price)
+    {
+        Guard.Run(() =>
+        {
+            // The price is checked before anything is taken; short of it the level is lost.
+            Wallet.Charge(c, price, Need.AtLeast(price), respawneedreward, _ =>
+            {
+                LevelFail.instance?.failOnTime();
+                StopTimer();
+            });
+        }, "paid respawn");
+    }
+
+    /// <summary>The level goes on from the last checkpoint.</summary>
+    public void respawneedreward()
+    {
+        Guard.Run(() =>
+        {
+            if (Cam) Cam.SetActive(true);
+            if (respawnPanelCoins) respawnPanelCoins.SetActive(false);
+            var fail = LevelFail.instance;
+            if (timeLeft <= 1f) timeLeft = 30f;
+            else if (Main.playModeType == PLAYMODETYPE.dailyMissions) { if (fail?.live) fail.live.text = "0"; }
+            else if (fail != null)
+            {
+                fail.failIndex = 2;
+                if (fail.live) fail.live.text = "2";
+            }
+            clock_imag?.GetComponent<Pulse>()?.Pause();
+            if (respawnpanel) respawnpanel.SetActive(false);
+            StartTimer();
+            SetBusKinematic(false);
+            var gui = GuiManager.instance;
+            if (CurrentCheckPoint == null && gui != null)
+            {
+                if (Main.playModeType == PLAYMODETYPE.easyParkingMode) CurrentCheckPoint = Pose(gui.easyparkingcarPosition, Main.easyparkingLoadedLevel - 1);
+                else if (Main.playModeType == PLAYMODETYPE.hardParkingMode) CurrentCheckPoint = Pose(gui.hardparkingcarPosition, Main.hardparkingLoadedLevel - 1);
+            }
+            if (CurrentCheckPoint == null) return;
+            PlaceBusAt(CurrentCheckPoint.transform);
+            Time.timeScale = 1f;
+            if (IsCareerScene)
+            {
+                LevelLinks.SetWeatherAudio(true);
+                LevelLinks.ShowWaterfalls(true);
+            }
+        }, "respawn");
+    }
+
+    static GameObject Pose(Transform[] poses, int i) => i >= 0 && i < poses.Length && poses[i] != null ? poses[i].gameObject : null;
+
+    void PlaceBusAt(Transform at)
+    {
+        var bus = GuiManager.instance?.PlayerObject;
+        if (bus == null) return;
+        var v = bus.GetComponent<VehicleController>();
+        if (v != null)
+        {
+            var f = at.forward;
+            v.Place(at.position, Mathf.Yaw(f));
+        }
+        else bus.transform.SetPositionAndRotation(at.position, at.rotation);
+        var body = bus.GetComponent<Rigidbody>();
+        if (body != null) body.velocity = System.Numerics.Vector3.Zero;
+    }
+
+    /// <summary>The respawn panel's close button, and the ring when it is full: the offer is declined.</summary>
+    public void backonrespawnpanel()
+    {
+        Guard.Run(() =>
+        {
+            if (respawnpanel) respawnpanel.SetActive(false);
+            LevelFail.instance?.failOnTime();
+        }, "respawn declined");
+    }
+
+    public void respawnpanelcomplete()
+    {
+        Guard.Run(() =>
+        {
+            if (timeLeft > 0f) return;
+            if (respawnpanel) respawnpanel.SetActive(false);
+            LevelFail.instance?.failOnTime();
+        });
+    }
+
+    /// <summary>The fail panel's no-thanks button: the restart and menu buttons come up.</summary>
+    public void noThanksFail()
+    {
+        Guard.Run(() =>
+        {
+            if (Main.playModeType == PLAYMODETYPE.bunusLevel)
+            {
+                if (failArrow) failArrow.SetActive(true);
+                if (nothanksbtnFail) nothanksbtnFail.SetActive(false);
+                foreach (var b in FailbtnsBonus) if (b) b.SetActive(true);
+            }
+            if (failArrow) failArrow.SetActive(true);
+            if (nothanksbtnFail) nothanksbtnFail.SetActive(false);
+            var group = Main.playModeType == PLAYMODETYPE.dailyMissions ? FailbtnsDaily : Failbtns;
+            foreach (var b in group) if (b) b.SetActive(true);
+        }, "fail no thanks");
+    }
+}

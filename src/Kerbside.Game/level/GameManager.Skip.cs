@@ -1,0 +1,119 @@
+using Kerbside.Engine;
+
+namespace Kerbside.Game;
+
+// Skipping a level from the pause or fail panel, by a video or for 20 gems: it counts as passed.
+public partial class GameManager
+{
+    public const int SkipGems = 20;
+
+    /// <summary>Skip-for-gems buttons, one for each skip-by-video button of <see cref="skipBtns"/>.</summary>
+    public GameObject[] skipGemsBtns = System.Array.Empty<GameObject>();
+
+    public void SkipLevelByWatchingAd(int index)
+    {
+        Guard.Run(() =>
+        {
+            var b = index >= 0 && index < skipBtns.Length && skipBtns[index] ? skipBtns[index].GetComponent<Button>() : null;
+            DisableBtn(b);
+            if (Device.internetReachable)
+            {
+                LevelAds.ShowRewardedVideo(REWARDVIDEOWATHCFOR.skipLevel);
+                return;
+            }
+            if (index >= 0 && index < skipBtns.Length && skipBtns[index]) skipBtns[index].SetActive(false);
+            if (index >= 0 && index < skipGemsBtns.Length && skipGemsBtns[index]) skipGemsBtns[index].SetActive(true);
+            foreach (var f in Failbtns) if (f) f.SetActive(false);
+            if (nothanksbtnFail) nothanksbtnFail.SetActive(false);
+        }, "skip by video");
+    }
+
+    public void SkipLevelByGems()
+    {
+        Guard.Run(() => Wallet.Charge(Currency.Gems, SkipGems, Need.AtLeast(SkipGems), SkipLevel, _ => ShowOutOFgems()), "skip by gems");
+    }
+
+    public void ShowOutOFgems()
+    {
+        if (notEnoghtGemsPanel) notEnoghtGemsPanel.SetActive(true);
+        CancelInvoke(DisableAcknoledgePanel);
+        Invoke(DisableAcknoledgePanel, 3f);
+    }
+
+    public void DisableAcknoledgePanel() { if (notEnoghtGemsPanel) notEnoghtGemsPanel.SetActive(false); }
+
+    /// <summary>The level counts as passed (the skip video's reward, or paid with gems).</summary>
+    public void SkipLevel()
+    {
+        var gui = GuiManager.instance;
+        var mode = Main.playModeType;
+        Guard.Run(() =>
+        {
+            if (mode == PLAYMODETYPE.dailyMissions)
+            {
+                gui?.VideoWatchedForSkipMission();
+                return;
+            }
+            skipLevel = true;
+            gameStart = false;
+            // The panel the skip came from gives way to what follows.
+            if (gui != null && gui.PausePanel) gui.PausePanel.SetActive(false);
+            if (LevelFail.instance?.FailPanel) LevelFail.instance.FailPanel.SetActive(false);
+
+            if (mode is PLAYMODETYPE.easyParkingMode or PLAYMODETYPE.hardParkingMode)
+            {
+                int e = Main.easyparkingLoadedLevel;
+                if (e >= Prefs.GetInt(Keys.EasyParking, 1)) { if (e <= 9) Prefs.SetInt(Keys.EasyParking, e + 1); }
+                else
+                {
+                    int h = Main.hardparkingLoadedLevel;
+                    if (h >= Prefs.GetInt(Keys.HardParking, 1) && h <= 9) Prefs.SetInt(Keys.HardParking, h + 1);
+                }
+                gui?.Next();
+                ShowSmallBanner();
+                return;
+            }
+
+            int n = Prefs.GetInt(Keys.LevelLoaded);
+            if (mode == PLAYMODETYPE.offRoad && n <= 20)
+            {
+                if (n == 20) Prefs.SetInt(Keys.comoff, 1);
+                if (n % 5 != 0)
+                {
+                    if (Prefs.GetInt(Keys.LevelPlayedMode1) < n) Prefs.SetInt(Keys.LevelPlayedMode1, n);
+                    gui?.Next();
+                }
+                else if (n == Prefs.GetInt(Keys.TroExpire)) Tropy();
+                else gui?.playTraining();
+            }
+            if (n >= 21 && mode != PLAYMODETYPE.training && n - 20 > Prefs.GetInt(Keys.LevelPlayedMode2))
+                Prefs.SetInt(Keys.LevelPlayedMode2, n - 20);
+            if (mode == PLAYMODETYPE.training)
+            {
+                int t = Prefs.GetInt(Keys.TrainLevel);
+                if (t <= 8)
+                {
+                    if (t % 2 == 1)
+                    {
+                        if (t > Prefs.GetInt(Keys.LevelPlayedMode3)) Prefs.SetInt(Keys.LevelPlayedMode3, t);
+                        Guard.Run(() => gui?.Next(), "skip next");
+                    }
+                    else
+                    {
+                        if (levelcompletepannel) levelcompletepannel.SetActive(false);
+                        if (t == Prefs.GetInt(Keys.LicenseExpire)) checkLicenseReward();
+                        else gui?.playoffroad();
+                    }
+                }
+            }
+            if (Prefs.GetInt(Keys.LevelPlayedMode3) == 8)
+            {
+                Prefs.SetInt(Keys.TrainAck, 1);
+                Prefs.SetInt(Keys.CheckAck, 0);
+            }
+            // A training level played while a city level is stored moves on once, through the training step.
+            if (n >= 21 && mode != PLAYMODETYPE.training) gui?.Next();
+            ShowSmallBanner();
+        }, "skip level");
+    }
+}

@@ -1,0 +1,184 @@
+using Kerbside.Engine;
+
+namespace Kerbside.Game;
+
+/// <summary>
+/// On the selected bus: counts hits, raises the one respawn offer, and runs the fail sequence that ends
+/// with the fail panel. A hit is any collision except with objects tagged "NoFail" or "Container".
+/// </summary>
+public sealed class LevelFail : MonoBehaviour
+{
+    public static LevelFail instance;
+
+    public int failIndex;
+    public bool failEnabled = true;
+    /// <summary>The fail sequence has not run yet.</summary>
+    public bool once = true;
+    public bool shownFailedAdOnce;
+    public Text live;
+    /// <summary>The hit picture; its first child pulses on every hit.</summary>
+    public GameObject fail_Img;
+    public GameObject FailPanel;
+    public GameObject[] uiElements = System.Array.Empty<GameObject>();
+    /// <summary>Hits the bus took, for the log and tests: the other object's tag.</summary>
+    public readonly List<string> Hits = new();
+
+    static bool Parking => Main.playModeType is PLAYMODETYPE.easyParkingMode or PLAYMODETYPE.hardParkingMode;
+    static bool Career => Main.playModeType is PLAYMODETYPE.offRoad or PLAYMODETYPE.training;
+    static GameManager GM => GameManager.instance;
+    static GuiManager Gui => GuiManager.instance;
+
+    protected override void Start()
+    {
+        instance = this;
+        failIndex = 0;
+        failEnabled = true;
+        once = true;
+        shownFailedAdOnce = false;
+        if (live) live.text = "0";
+        // Failure zones and late calls of the stops end here too.
+        Bus_Character_Movement.LevelFailLink = failOnTime;
+        LevelLinks.FailPanelShowing = () => instance != null && instance.FailPanel && instance.FailPanel.activeSelf;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    void Voice(int i)
+    {
+        var v = Bus_Character_Movement.instance?.voice_Note;
+        if (v != null && i < v.Length && v[i]) v[i].Play();
+    }
+
+    protected override void OnCollisionEnter(Collision collision) => Hit(collision.gameObject);
+
+    /// <summary>A collision with another object (the engine's callback lands here).</summary>
+    public void Hit(GameObject other)
+    {
+        if (!failEnabled || other == null) return;
+        // Parts of the bus itself (riders, mirrors) are not something it hit.
+        if (IsPartOfBus(other.transform)) return;
+        Guard.Run(() =>
+        {
+            var tag = other.tag;
+            if (tag != "NoFail" && tag != "Container")
+            {
+                Hits.Add(tag ?? "");
+                Voice(7);
+                failIndex++;
+                if (fail_Img) fail_Img.SetActive(true);
+                if (live) live.text = failIndex.ToString();
+                if (fail_Img && fail_Img.transform.childCount > 0) fail_Img.transform.GetChild(0).GetComponent<Pulse>()?.Restart();
+                CancelInvoke(off_Collison_Img);
+                Invoke(off_Collison_Img, 2f);
+                if (tag == "Fail") Failed();
+                else if (!Parking)
+                {
+                    Voice(7);
+                    GM?.callRespawnPanel();
+                    Voice(6);
+                }
+                else if (failIndex >= 3)
+                {
+                    Voice(7);
+                    GM?.callRespawnPanel();
+                    Voice(6);
+                    failEnabled = false;
+                    Invoke(enableFail, 1f);
+                }
+            }
+            if (!Parking)
+            {
+                failEnabled = false;
+                Invoke(enableFail, 1f);
+            }
+        }, "level fail hit");
+    }
+
+    bool IsPartOfBus(Transform t)
+    {
+        for (; t != null; t = t.parent) if (t == transform) return true;
+        return false;
+    }
+
+    public void enableFail() => failEnabled = true;
+
+    public void off_Collison_Img() { if (fail_Img) fail_Img.SetActive(false); }
+
+    /// <summary>The level is lost: declined offer, failure zone, unaffordable respawn, second loss.</summary>
+    public void failOnTime()
+    {
+        Guard.Run(() =>
+        {
+            GameManager.gameStart = false;
+            checkFail();
+            Voice(6);
+            GuiManager.pause_bool = true;
+            Gui?.StopRulesSounds();
+        }, "fail on time");
+    }
+
+    public void checkFail()
+    {
+        if (!once) return;
+        Guard.Run(() =>
+        {
+            var gm = GM;
+            var gui = Gui;
+            if (gui != null && gui.SettingPanel && gui.SettingPanel.activeSelf) gui.SettingPanel.SetActive(false);
+            if (gm != null) foreach (var u in gm.uiElements) if (u) u.SetActive(false);
+            foreach (var u in uiElements) if (u) u.SetActive(false);
+            if (Career && gui != null && gui.RewardParachutebtn)
+            {
+                var img = gui.RewardParachutebtn.GetComponent<Image>();
+                if (img != null) img.enabled = false;
+            }
+            var body = GetComponent<Rigidbody>();
+            if (body) body.isKinematic = true;
+            if (gm != null && gm.onetimerespawn) Failed();
+            else Invoke(Failed, 3f);
+        }, "check fail");
+        once = false;
+    }
+
+    public void Failed()
+    {
+        var gm = GM;
+        var gui = Gui;
+        // A level won meanwhile keeps its own panels.
+        if (gm != null && ((gm.levelcompletepannel && gm.levelcompletepannel.activeSelf) || (gm.licenseRewardPanel && gm.licenseRewardPanel.activeSelf))) return;
+        Guard.Run(() =>
+        {
+            GameManager.gameStart = false;
+            if (gm != null && gm.Cam) gm.Cam.SetActive(false);
+            gui?.StopRulesSounds();
+            GuiManager.pause_bool = true;
+            if (gm != null && gm.respawnpanel) gm.respawnpanel.SetActive(false);
+            if (FailPanel) FailPanel.SetActive(true);
+            gm?.AddPlayTime();
+            gui?.HideBus();
+            gm?.Bus.SetMaxEngineVolume(0f);
+            GameManager.hideSteering = true;
+            var passengerFail = Bus_Character_Movement.instance?.fail_Img_Pasenger;
+            if (passengerFail && passengerFail.activeSelf) passengerFail.SetActive(false);
+            LevelLinks.SetWeatherAudio(false);
+            LevelLinks.ShowWaterfalls(false);
+            var mode = Main.playModeType;
+            if (mode == PLAYMODETYPE.hardParkingMode) LevelEvents.Log("hardparkingFailedLvl" + Main.hardparkingLoadedLevel);
+            else if (mode == PLAYMODETYPE.easyParkingMode) LevelEvents.Log("easyparkingFailedLvl" + Main.easyparkingLoadedLevel);
+            else LevelEvents.Log("LevelFail" + Main.loadedLevel);
+        }, "failed");
+        Guard.Run(() => Invoke(callAd, 0.1f));
+    }
+
+    public void callAd()
+    {
+        if (shownFailedAdOnce) return;
+        shownFailedAdOnce = true;
+        Guard.Run(LevelAds.ShowLargeAdBanner);
+        Guard.Run(LevelAds.HideSmallAdBannerLevels);
+        Guard.Run(LevelAds.ShowInterstitial);
+    }
+}

@@ -1,0 +1,56 @@
+using System.Runtime.CompilerServices;
+using Kerbside.Engine;
+
+namespace Kerbside.Game;
+
+/// <summary>
+/// A rule zone on the road. A start zone makes its feature button ask to be pressed; the matching end
+/// zone charges the miss if the rule was not followed meanwhile. Each zone fires once per level.
+/// </summary>
+public sealed class RulesCollider : MonoBehaviour
+{
+    public TRIGGER_TYPE triggerType;
+    public bool triggeredOnce;
+    public bool istrainingLevel;
+
+    /// <summary>What the bus must do in a rule's start zone, by rule index.</summary>
+    public static string Prompt(int rule) => GuiManager.RulePrompts[rule];
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other == null) return;
+        Entered(other.gameObject);
+    }
+
+    public void Entered(GameObject body)
+    {
+        if (triggeredOnce || body == null || !body.CompareTag("Player") || Main.playModeType == PLAYMODETYPE.dailyMissions) return;
+        Guard.Run(() =>
+        {
+            istrainingLevel = Main.playModeType == PLAYMODETYPE.training;
+            triggeredOnce = true;
+            var gui = GuiManager.instance;
+            if (gui == null) return;
+            int rule = triggerType.RuleIndex();
+            if (triggerType.IsStart()) gui.AnimateRuleBtnToClick(rule, Prompt(rule), istrainingLevel);
+            else if (!gui.ruleClickedBool[rule] && Prefs.GetInt(Keys.Daimonds) > 5) gui.DeductCoins(rule);
+        }, "rule zone");
+    }
+
+#pragma warning disable CA2255 // the game assembly is the application here
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void Wire() => LevelContainer.ContainerBuilt += Attach;
+
+    /// <summary>Gives the rule zones and checkpoints of a freshly built level their behaviour.</summary>
+    static void Attach(LevelContainer c)
+    {
+        foreach (var z in c.gameObject.GetComponentsInChildren<LevelZone>(true))
+        {
+            if (z.kind == "rule" && z.rule is { } t && z.GetComponent<RulesCollider>() == null)
+                z.gameObject.AddComponent<RulesCollider>().triggerType = t;
+            else if (z.kind == "checkpoint" && z.GetComponent<CheckPointMark>() == null)
+                z.gameObject.AddComponent<CheckPointMark>();
+        }
+    }
+}
