@@ -5,8 +5,6 @@ namespace Kerbside.Game;
 // The level controller's side of checkpoints, the turn hint and gift boxes.
 public partial class GameManager
 {
-    /// <summary>Where a respawn puts the bus; set by the checkpoints or by the scene.</summary>
-    public GameObject CurrentCheckPoint;
     /// <summary>The turn hint, shown only in level 2.</summary>
     public GameObject turnUIInicator;
 
