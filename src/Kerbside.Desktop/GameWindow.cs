@@ -57,7 +57,7 @@ public static class GameWindow
         if (runner != null) runner.ScreenshotWriter = Screenshot;
 
         int code = 0;
-        bool first = true, focused = true;
+        bool first = true, focused = true, seenFocus = false;
         var stats = new FrameStats();
         try
         {
@@ -66,7 +66,10 @@ public static class GameWindow
                 UpdateScreenSize(rt);
 
                 bool f = Raylib.IsWindowFocused();
-                if (f != focused)
+                // A window manager hands focus over a few frames after the window appears; that wait is
+                // not the player leaving, so losses count only once the window has had focus.
+                seenFocus |= f;
+                if (f != focused && seenFocus)
                 {
                     focused = f;
                     if (!f) input.ReleaseAll();

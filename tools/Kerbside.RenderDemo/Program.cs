@@ -128,39 +128,60 @@ public static unsafe class Program
 }
 
 /// <summary>
-/// The same triangles as the renderer sends (every mesh, merged the same way), drawn with raylib's
-/// stock shader and camera: the yardstick for the renderer's own overhead.
+/// The same triangles as the renderer sends (every mesh, merged the same way, with the same textures
+/// and colours), drawn with raylib's stock shader and camera: the yardstick for the renderer's own
+/// overhead of lighting, fog, sky and see-through drawing.
 /// </summary>
 unsafe sealed class BareScene : IDisposable
 {
-    readonly List<Raylib_cs.Mesh> parts = new();
-    readonly Raylib_cs.Material mat;
+    readonly List<(Raylib_cs.Mesh mesh, Raylib_cs.Material mat)> parts = new();
+    readonly List<Texture2D> textures = new();
     readonly Runtime rt;
     public int DrawCalls, Triangles;
 
     public BareScene(Runtime rt)
     {
         this.rt = rt;
-        mat = Raylib.LoadMaterialDefault();
-        var all = GameObject.FindObjectsOfType<MeshRenderer>().Where(r => r.mesh != null).ToList();
+        var all = GameObject.FindObjectsOfType<MeshRenderer>().Where(r => r.mesh != null && r.enabled).ToList();
+        var texByName = new Dictionary<string, Texture2D>();
         foreach (var b in StaticBatcher.Build(all))
         {
+            // The same textures and colours as the game's own drawing, through raylib's stock shader.
+            var mat = Raylib.LoadMaterialDefault();
+            var tex = b.material.texture;
+            if (tex != null && TextureLibrary.Get(tex) is { } data)
+            {
+                if (!texByName.TryGetValue(tex, out var t))
+                {
+                    fixed (byte* px = data.rgba)
+                        t = Raylib.LoadTextureFromImage(new Raylib_cs.Image { Data = px, Width = data.width, Height = data.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+                    Raylib.GenTextureMipmaps(ref t);
+                    Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+                    Raylib.SetTextureWrap(t, TextureWrap.Repeat);
+                    texByName[tex] = t; textures.Add(t);
+                }
+                mat.Maps[0].Texture = t;
+            }
+            var mc = b.material.color;
+            mat.Maps[0].Color = new Raylib_cs.Color((byte)(mc.r * 255), (byte)(mc.g * 255), (byte)(mc.b * 255), (byte)(mc.a * 255));
             var m = b.mesh;
             for (int start = 0; start < m.triangles.Length; start += 60000)
             {
                 int count = Math.Min(60000, m.triangles.Length - start);
                 var rm = new Raylib_cs.Mesh { VertexCount = count, TriangleCount = count / 3 };
                 rm.Vertices = (float*)Raylib.MemAlloc((uint)(count * 12));
+                rm.TexCoords = (float*)Raylib.MemAlloc((uint)(count * 8));
                 rm.Colors = (byte*)Raylib.MemAlloc((uint)(count * 4));
                 for (int i = 0; i < count; i++)
                 {
-                    var p = m.vertices[m.triangles[start + i]];
-                    var c = m.colors[m.triangles[start + i]];
+                    int k = m.triangles[start + i];
+                    var p = m.vertices[k]; var c = m.colors[k]; var uv = m.uv[k];
                     rm.Vertices[i * 3] = p.X; rm.Vertices[i * 3 + 1] = p.Y; rm.Vertices[i * 3 + 2] = -p.Z;
-                    rm.Colors[i * 4] = (byte)(c.r * 255); rm.Colors[i * 4 + 1] = (byte)(c.g * 255); rm.Colors[i * 4 + 2] = (byte)(c.b * 255); rm.Colors[i * 4 + 3] = 255;
+                    rm.TexCoords[i * 2] = uv.X; rm.TexCoords[i * 2 + 1] = uv.Y;
+                    rm.Colors[i * 4] = (byte)(c.r * 255); rm.Colors[i * 4 + 1] = (byte)(c.g * 255); rm.Colors[i * 4 + 2] = (byte)(c.b * 255); rm.Colors[i * 4 + 3] = (byte)(c.a * 255);
                 }
                 Raylib.UploadMesh(ref rm, false);
-                parts.Add(rm);
+                parts.Add((rm, mat));
                 Triangles += count / 3;
             }
         }
@@ -177,11 +198,15 @@ unsafe sealed class BareScene : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(0);
         DrawCalls = 0;
-        foreach (var m in parts) { Raylib.DrawMesh(m, mat, Matrix4x4.Identity); DrawCalls++; }
+        foreach (var (m, mat) in parts) { Raylib.DrawMesh(m, mat, Matrix4x4.Identity); DrawCalls++; }
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
     }
 
-    public void Dispose() { foreach (var m in parts) Raylib.UnloadMesh(m); }
+    public void Dispose()
+    {
+        foreach (var (m, _) in parts) Raylib.UnloadMesh(m);
+        foreach (var t in textures) Raylib.UnloadTexture(t);
+    }
 }

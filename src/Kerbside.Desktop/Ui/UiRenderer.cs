@@ -75,8 +75,10 @@ public sealed class UiRenderer : IDisposable
     {
         var label = KeyLabel(key);
         if (label == null || r.Width < 40 * s || r.Height < 30 * s) return;
-        // A label that already names its key ("CAMERA (C)") needs no key cap.
-        if (owner.gameObject.GetComponentsInChildren<EText>().Any(t => t.text != null && t.text.Contains($"({label})", StringComparison.OrdinalIgnoreCase))) return;
+        // A button that already names its key ("CAMERA (C)", or a "C" of its own) needs no key cap.
+        if (owner.gameObject.GetComponentsInChildren<EText>().Any(t => t.text != null &&
+                (t.text.Contains($"({label})", StringComparison.OrdinalIgnoreCase) || string.Equals(t.text.Trim(), label, StringComparison.OrdinalIgnoreCase))))
+            return;
         float size = 13f * s;
         var font = fonts.Get(true, size);
         var m = Raylib.MeasureTextEx(font, label, size, 0);

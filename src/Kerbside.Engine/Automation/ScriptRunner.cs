@@ -15,6 +15,7 @@ public sealed class ScriptRunner
     int index;
     double? waitUntil;
     KeyCode? heldKey;
+    ScriptCommand pendingLine;
 
     public ScriptRunner(Runtime rt, IReadOnlyList<ScriptCommand> commands, string source = "script")
     {
@@ -101,8 +102,6 @@ public sealed class ScriptRunner
         Finished = true;
         rt.Log.Info($"{source} ended");
     }
-
-    ScriptCommand pendingLine;
 
     /// <summary>The host took (or failed to take) the pending screenshot.</summary>
     public void CompleteScreenshot(string error)

@@ -23,6 +23,20 @@ public static class AdsBootstrap
         });
     }
 
+    /// <summary>
+    /// Creates and starts the ad controller on a new root object, for a start that skips the first
+    /// scene (a level started straight from the command line). Does nothing when one is running.
+    /// </summary>
+    public static Ads_Manager StartAdController()
+    {
+        if (Ads_Manager.Instance != null) return Ads_Manager.Instance;
+        var ads = new GameObject("ads");
+        ads.SetActive(false);
+        AttachAdController(ads);
+        ads.SetActive(true);
+        return Ads_Manager.Instance;
+    }
+
     /// <summary>Adds the consent component to the (inactive) gdpr object; activating it starts the consent flow.</summary>
     public static void AttachConsent(GameObject gdpr)
     {

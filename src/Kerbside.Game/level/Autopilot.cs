@@ -189,11 +189,16 @@ public sealed class Autopilot : MonoBehaviour
                 }
                 float narrow = half < 3.2f ? 7f : float.MaxValue;
                 target = MathF.Min(target, narrow);
+                // Something in the lane ahead (traffic, an animal): keep a gap and wait behind it.
+                float gap = GapAhead();
+                if (gap < float.MaxValue) target = MathF.Min(target, MathF.Sqrt(2f * stopDeceleration * MathF.Max(0f, gap - keepGap)));
+                bool blocked = gap < keepGap + 0.5f;
                 if (toStop < 200f) target = MathF.Min(target, MathF.Sqrt(2f * stopDeceleration * MathF.Max(0f, toStop - 0.5f)) + 0.3f);
                 phase = toStop < 40f ? Phase.Stopping : Phase.Driving;
 
                 Steer(ref input, side, v);
                 Speed(ref input, v, target);
+                if (blocked) { input.throttle = 0f; input.brake = 1f; stuckFor = 0f; }
                 if (toStop <= 0.8f || (phase == Phase.Stopping && toStop < 3f && MathF.Abs(v) < 0.6f))
                 {
                     input.throttle = 0f; input.brake = 1f;
@@ -227,6 +232,51 @@ public sealed class Autopilot : MonoBehaviour
                 break;
         }
         vehicle.externalInput = input;
+    }
+
+    /// <summary>Metres it leaves to whatever is ahead of it in its lane.</summary>
+    public float keepGap = 6f;
+    readonly List<BoxCollider> obstacles = new();
+    float obstaclesAt = -1f;
+
+    /// <summary>Distance from the bus's front to the nearest moving thing or traffic in its path, or MaxValue.</summary>
+    float GapAhead()
+    {
+        if (Time.time >= obstaclesAt)
+        {
+            obstaclesAt = Time.time + 0.5f;
+            obstacles.Clear();
+            var own = vehicle.body;
+            foreach (var c in Runtime.Current.Physics.Colliders)
+            {
+                if (c is not BoxCollider b || b.isTrigger || !b.isActiveAndEnabled) continue;
+                var rb = b.attachedRigidbody;
+                if (rb == own && rb != null) continue;
+                // Its own parts and riders do not count.
+                bool mine = false;
+                for (var t = b.transform; t != null && !mine; t = t.parent) mine = t == transform;
+                if (mine) continue;
+                if (b.CompareTag("Traffic") || rb != null) obstacles.Add(b);
+            }
+        }
+        var box = GetComponent<BoxCollider>();
+        float halfLength = box != null ? box.size.Z * 0.5f + box.center.Z : 5.5f;
+        float halfWidth = box != null ? box.size.X * 0.5f : 1.3f;
+        float look = MathF.Max(25f, vehicle.speed * vehicle.speed / (2f * stopDeceleration) + keepGap + 10f);
+        float best = float.MaxValue;
+        foreach (var b in obstacles)
+        {
+            if (b == null || !b.isActiveAndEnabled) continue;
+            var (c, half, _) = b.WorldBox();
+            var local = transform.InverseTransformPoint(c);
+            float reach = MathF.Max(half.X, half.Z);
+            float ahead = local.Z - halfLength - reach;
+            // Only what is in front: something beside the bus is not in its way.
+            if (local.Z <= 0f || ahead > look || ahead < -1f) continue;
+            if (MathF.Abs(local.X) > halfWidth + reach + 0.6f) continue;
+            best = MathF.Min(best, MathF.Max(0f, ahead));
+        }
+        return best;
     }
 
     void Steer(ref VehicleInput input, float side, float v)

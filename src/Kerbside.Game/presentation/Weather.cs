@@ -161,7 +161,7 @@ public static class Weather
         var fog = new GameObject("FogFront", root.transform);
         fog.AddComponent<AudioSource>().clip = SynthClips.Wind; fog.GetComponent<AudioSource>().loop = true; fog.GetComponent<AudioSource>().volume = 0.4f;
         fog.AddComponent<FogBank>();
-        var storm = Falling(root.transform, "Storm", RainBlock(900, new Color(0.7f, 0.74f, 0.82f)), 0.4f, 22f, new Vector3(2f, 0, 1f), 0, 0, SynthClips.Rain);
+        var storm = Falling(root.transform, "Storm", RainBlock(600, new Color(0.7f, 0.74f, 0.82f)), 0.4f, 22f, new Vector3(2f, 0, 1f), 0, 0, SynthClips.Rain);
         var flash = new GameObject("Lightning", storm.transform);
         var thunderSource = flash.AddComponent<AudioSource>();
         thunderSource.volume = 0.8f;

@@ -288,7 +288,7 @@ public static class BusModels
         Renderer(wheelGo, sw.ToMesh("steering wheel"), PropMaterials.Lit);
 
         var shape = bus.AddComponent<BusShape>();
-        shape.busIndex = busIndex; shape.length = L + 0.3f; shape.width = W; shape.height = H;
+        shape.busIndex = busIndex; shape.length = L + 0.3f; shape.width = W; shape.height = MeshTools.Bounds(bodyR.mesh).max.Y;
         shape.wheelRadius = s.wheelR; shape.wheelBase = s.axles[0] - s.axles[^1];
         shape.wheels = wheels.ToArray(); shape.rims = rims.ToArray();
         return bus;
@@ -350,7 +350,7 @@ public static class BusModels
             for (int i = 0; i < 14; i++)
             {
                 float a = MathF.Tau * (i + 0.5f) / 14;
-                b.Box(new Vector3(0, MathF.Sin(a) * r, MathF.Cos(a) * r), new Vector3(0.52f, 0.06f, 0.12f), rubber * 1.4f);
+                b.Box(new Vector3(0, MathF.Sin(a) * (r - 0.03f), MathF.Cos(a) * (r - 0.03f)), new Vector3(0.52f, 0.06f, 0.12f), rubber * 1.4f);
             }
         return b.ToMesh("tyre");
     }

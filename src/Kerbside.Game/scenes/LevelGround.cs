@@ -119,8 +119,15 @@ public sealed class LevelGround : IVehicleGround
     public float TerrainHeight(float x, float z)
     {
         float n = NaturalHeight(x, z);
-        if (!NearestRoad(x, z, out int seg, out float d, out float rh, out _) || bridge[seg]) return n;
+        if (!NearestRoad(x, z, out int seg, out float d, out float rh, out float t)) return n;
         float w = 1f - Mathf.SmoothStep(0f, 1f, (d - halfWidth[seg] - Shoulder) / Blend);
+        if (bridge[seg])
+        {
+            // Under a bridge the ground falls away, but its ends rest on banks at the road's height.
+            float len = Vector2.Distance(new Vector2(road[seg].X, road[seg].Z), new Vector2(road[seg + 1].X, road[seg + 1].Z));
+            float fromEnd = MathF.Min(t, 1f - t) * len;
+            w *= 1f - Mathf.SmoothStep(0f, 1f, (fromEnd - 3f) / 6f);
+        }
         return Mathf.Lerp(n, rh, w);
     }
 

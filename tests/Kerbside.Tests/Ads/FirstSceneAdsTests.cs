@@ -75,4 +75,21 @@ public class FirstSceneAdsTests
         Assert.DoesNotContain(AdNetwork.Current.Banners, b => b.IsVisible);
         Assert.Equal(REWARDVIDEOWATHCFOR.allLevels, ads.rewardVideoFor);
     }
+
+    [Fact]
+    public void A_start_that_skips_the_first_scene_can_start_the_controller_once()
+    {
+        RunState.ResetAll();
+        Ads_Manager.Instance = null;
+        using var rt = new Runtime();
+        rt.Device.InternetOverride = true;
+        var first = AdsBootstrap.StartAdController();
+        Assert.NotNull(first);
+        Assert.Same(first, AdsBootstrap.StartAdController());
+        rt.RunFor(1.5f);
+        Assert.True(first.isAdInitialized);
+        Assert.True(first.rewardedAd.IsLoaded());
+        Assert.Single(GameObject.FindObjectsOfType<Ads_Manager>());
+        Ads_Manager.Instance = null;
+    }
 }

@@ -30,5 +30,52 @@ public class AutopilotTests
         Assert.True(ap.finished, $"{kind} {number}: stopped after {ap.elapsed:0}s of {limit}s at stops [{string.Join(",", ap.passedStops)}], phase {ap.phase}, bus at {WorldFixture.Bus.transform.position}");
         Assert.Equal(expected, ap.passedStops);
         Assert.True(ap.passedAt[^1] <= limit, $"{kind} {number}: end stop at {ap.passedAt[^1]:0}s, limit {limit}s");
+        // Every rule the route asks for was answered, in the order the route asks.
+        var asked = container.data.rules.Select(r => Enum.Parse<TRIGGER_TYPE>(r.type)).Where(t => t.IsStart()).Select(t => t.RuleIndex()).ToList();
+        Assert.Equal(asked, ap.answeredRules);
+    }
+}
+
+public class AutopilotTrafficTests
+{
+    [Fact]
+    public void Autopilot_waits_behind_traffic_in_its_lane_and_goes_on_when_it_clears()
+    {
+        using var rt = WorldFixture.Level(LevelKinds.Offroad, 1);
+        var content = WorldFixture.Content;
+        var bus = content.currentBus;
+        var ap = bus.GetComponent<Autopilot>();
+        var hits = new List<string>();
+        ap.enabled = true;
+        // A broken-down van in the lane, past the first stop, on the straight.
+        var d = content.currentContainer.data;
+        var s1 = d.stops[0].Position;
+        var van = new GameObject("Van") { tag = "Traffic" };
+        van.AddComponent<Rigidbody>().isKinematic = true;
+        var col = van.AddComponent<BoxCollider>();
+        col.size = new System.Numerics.Vector3(2f, 2f, 4.5f);
+        col.center = new System.Numerics.Vector3(0, 1f, 0);
+        van.transform.position = new System.Numerics.Vector3(s1.X, 0, s1.Z + 45f);
+        var recorder = bus.AddComponent<HitRecorder>();
+
+        while (ap.nextStop < 1 && ap.elapsed < 120f) rt.Step(1f / 20f);
+        rt.RunFor(25f, 1f / 20f);
+        var v = WorldFixture.Bus;
+        Assert.Empty(recorder.hits);
+        Assert.InRange(v.speedKmh, 0f, 1f);
+        float gap = van.transform.position.Z - 2.25f - (bus.transform.position.Z + bus.GetComponent<BoxCollider>().size.Z / 2 + bus.GetComponent<BoxCollider>().center.Z);
+        Assert.InRange(gap, 3f, 12f);
+        Assert.False(ap.finished);
+
+        EngineObject.Destroy(van);
+        while (!ap.finished && ap.elapsed < d.timeLimit) rt.Step(1f / 20f);
+        Assert.True(ap.finished);
+        Assert.Empty(recorder.hits);
+    }
+
+    sealed class HitRecorder : MonoBehaviour
+    {
+        public readonly List<string> hits = new();
+        protected override void OnCollisionEnter(Collision c) => hits.Add(c.tag);
     }
 }
