@@ -54,7 +54,7 @@ static class MissionLevels
             var d = town.Level(new Town.Options
             {
                 kind = LevelKinds.Mission, number = day, name = names[day - 1], sky = sky, ground = ground, christmas = christmas,
-                dropOffs = day == 1 ? 0 : 1, loops = 8,
+                dropOffs = day == 1 ? 0 : 1, loops = 8, walkers = false, trafficClearance = 12f,
                 endTag = christmas ? StopTags.ParkingSanta : StopTags.Stop_FinalPark,
                 gifts = gifts, gold = day == 1 ? 12 : 2, gems = day == 1 ? 12 : 1, timers = day is 1 or 4 ? 2 : 1, boosters = 1,
                 wiper = sky.raining,

@@ -115,6 +115,10 @@ sealed class Town
         public int gifts, gold, gems, timers, boosters;
         public bool tunnel;
         public bool wiper;
+        /// <summary>Outside the city a mover runs its chain once and stays where it ends, so there
+        /// walkers are left out and traffic keeps well away from the route.</summary>
+        public bool walkers = true;
+        public float trafficClearance = 4.2f;
     }
 
     public LevelData Level(Options o)
@@ -283,10 +287,10 @@ sealed class Town
                 // uses only against the bus, and must stay clear of the bus's lane.
                 var loop = Loop(bi, bj);
                 bool against = Sides(bi, bj).All(s => !used.Contains(s));
-                if (against && Clearance(loop) >= 4.2f) loops.Add((near, loop, bi, bj));
+                if (against && Clearance(loop) >= o.trafficClearance) loops.Add((near, loop, bi, bj));
 
                 // People walking round the pavement of blocks near the route.
-                if (near < 110f)
+                if (o.walkers && near < 110f)
                 {
                     var ring = Ring(bi, bj);
                     if (Clearance(ring) >= 3.6f)
