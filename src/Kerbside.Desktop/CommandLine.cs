@@ -31,7 +31,7 @@ public sealed class CommandLine
   --headless         no window: run frames as fast as possible (for tools and tests)
   --script FILE      drive the game with an automation script
   --autopilot        let the autopilot drive (demo mode)
-  --level SPEC       start straight in a level
+  --level MODE:N     start straight in a level (training:3, city:12...)
   --help             show this text
 Other --name [value] flags are handed to the game.
 Script commands: " + Engine.Automation.Script.Usage;

@@ -53,6 +53,8 @@ public static class GameWindow
         UpdateScreenSize(rt);
 
         long windowMs = Program.SinceStart.ElapsedMilliseconds;
+        // A player's "rate" or "privacy" button opens the browser; a script's click only logs the address.
+        rt.Device.LaunchBrowser = runner == null;
         GameBoot.Start(rt, cl.ToBootOptions());
         if (runner != null) runner.ScreenshotWriter = Screenshot;
 

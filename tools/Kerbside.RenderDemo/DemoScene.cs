@@ -97,6 +97,7 @@ static class DemoScene
                 sunGo.transform.rotation = Mathf.Euler(12, -70, 0);
                 break;
             case "night":
+                foreach (var b in GameObject.FindObjectsOfType<BusShape>()) b.transform.Find("Headlights").gameObject.SetActive(true);
                 RenderSettings.skybox = SkyMaterials.Night();
                 RenderSettings.ambientLight = Color.FromBytes(82, 112, 169);
                 sun.color = Color.FromBytes(82, 112, 169); sun.intensity = 0.5f;

@@ -13,7 +13,6 @@ public sealed class WindowInput
 {
     readonly Runtime rt;
     readonly Dictionary<KeyCode, bool> last = new();
-    Vector2 lastMouse = new(float.NaN);
     bool mouseDown;
     bool padWasConnected;
 
@@ -75,19 +74,17 @@ public sealed class WindowInput
         var p = rt.Ui.ScreenToCanvas(px);
         rt.Input.PointerScreen = px;
         rt.Input.PointerCanvas = p;
-        bool moved = px != lastMouse;
-        lastMouse = px;
 
         bool left = Raylib.IsMouseButtonDown(MouseButton.Left);
         if (left && !mouseDown) rt.Ui.PointerDown(p);
-        else if (moved) rt.Ui.PointerMove(p);
+        // Every frame, not only on movement: panels open and close under a pointer that stays still.
+        else rt.Ui.PointerMove(p);
         if (!left && mouseDown) rt.Ui.PointerUp(p);
         mouseDown = left;
         Edge(KeyCode.Mouse0, left);
         Edge(KeyCode.Mouse1, Raylib.IsMouseButtonDown(MouseButton.Right));
         Edge(KeyCode.Mouse2, Raylib.IsMouseButtonDown(MouseButton.Middle));
 
-        // Checked every frame: panels open and close under a pointer that stays still.
         var hit = rt.Ui.Raycast(p);
         var over = hit == null ? null : UiSystem.ButtonOf(hit.gameObject);
         OverButton = over != null && over.interactable;

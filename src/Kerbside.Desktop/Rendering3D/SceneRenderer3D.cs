@@ -32,7 +32,7 @@ public static unsafe class SceneRenderer3D
     static GpuMesh skyDome;
     static readonly Dictionary<string, Texture2D> textures = new();
     static readonly ConditionalWeakTable<EMesh, GpuMesh> meshes = new();
-    static readonly List<GpuMesh> live = new();
+    static readonly HashSet<GpuMesh> live = new();
     static readonly List<(StaticBatch batch, GpuMesh gpu)> batches = new();
     static long batchSignature = long.MinValue;
     static int frame;
@@ -271,13 +271,13 @@ public static unsafe class SceneRenderer3D
         {
             g = new GpuMesh();
             meshes.Add(m, g);
-            live.Add(g);
         }
         if (g.version != m.version || g.parts.Count == 0 && m.triangles.Length > 0)
         {
             Free(g);
             Fill(g, m);
             g.version = m.version;
+            live.Add(g);
         }
         return g;
     }
@@ -354,12 +354,12 @@ public static unsafe class SceneRenderer3D
     /// <summary>Frees meshes nobody has drawn for a while (objects of scenes long gone).</summary>
     static void Sweep()
     {
-        for (int i = live.Count - 1; i >= 0; i--)
+        live.RemoveWhere(g =>
         {
-            var g = live[i];
-            if (frame - g.lastUsed > 600 && g.parts.Count > 0) Free(g);
-        }
-        live.RemoveAll(g => g.parts.Count == 0 && frame - g.lastUsed > 600);
+            if (frame - g.lastUsed <= 600) return false;
+            Free(g);
+            return true;
+        });
     }
 
     static Texture2D TextureFor(string name)

@@ -182,11 +182,14 @@ public static class Cockpit
         var dark = new Color(0.13f, 0.13f, 0.15f);
         var mirrors = new GameObject("Mirrors", cockpit);
         var housing = new MeshBuilder();
-        housing.Box(new Vector3(0.45f, 0.42f, screen - 0.16f), new Vector3(0.44f, 0.15f, 0.05f), dark);
-        housing.Box(new Vector3(0.45f, 0.55f, screen - 0.12f), new Vector3(0.03f, 0.14f, 0.03f), dark);
-        Renderer(new GameObject("Housing", mirrors.transform), housing.ToMesh("mirror housing"), PropMaterials.Lit);
         var glass = new MeshBuilder();
-        glass.Box(new Vector3(0.45f, 0.42f, screen - 0.19f), new Vector3(0.4f, 0.11f, 0.01f), Color.white);
+        // The rear-view mirror high in the windscreen, and the side mirror at the left window's edge.
+        housing.Box(new Vector3(0.45f, 0.3f, screen - 0.16f), new Vector3(0.44f, 0.15f, 0.05f), dark);
+        housing.Box(new Vector3(0.45f, 0.43f, screen - 0.12f), new Vector3(0.03f, 0.14f, 0.03f), dark);
+        glass.Box(new Vector3(0.45f, 0.3f, screen - 0.19f), new Vector3(0.4f, 0.11f, 0.01f), Color.white);
+        housing.Box(new Vector3(-0.9f, -0.02f, screen + 0.12f), new Vector3(0.2f, 0.36f, 0.06f), dark);
+        glass.Box(new Vector3(-0.9f, -0.02f, screen + 0.085f), new Vector3(0.16f, 0.32f, 0.01f), Color.white);
+        Renderer(new GameObject("Housing", mirrors.transform), housing.ToMesh("mirror housings"), PropMaterials.Lit);
         Renderer(new GameObject("Glass", mirrors.transform), glass.ToMesh("mirror glass"), Glass);
     }
 

@@ -5,17 +5,18 @@ namespace Kerbside.Game;
 /// <summary>Small builders for the level HUD: boxes, labels and buttons placed in canvas units.</summary>
 public static class HudWidgets
 {
-    public static readonly Color Panel = new(0.10f, 0.14f, 0.22f, 0.96f);
-    public static readonly Color Dim = new(0.02f, 0.03f, 0.06f, 0.66f);
+    // The menu's colours, so the level reads as the same game.
+    public static Color Panel => UiTheme.Panel;
+    public static Color Dim => UiTheme.Backdrop;
     public static readonly Color Chip = new(0.08f, 0.10f, 0.16f, 0.78f);
-    public static readonly Color Primary = new(0.98f, 0.66f, 0.10f);
-    public static readonly Color Go = new(0.22f, 0.70f, 0.36f);
-    public static readonly Color Blue = new(0.22f, 0.52f, 0.86f);
-    public static readonly Color Video = new(0.58f, 0.32f, 0.84f);
-    public static readonly Color Grey = new(0.36f, 0.40f, 0.48f);
-    public static readonly Color Gold = new(1f, 0.80f, 0.20f);
-    public static readonly Color Gem = new(0.40f, 0.90f, 1f);
-    public static readonly Color Hint = new(1f, 0.93f, 0.35f);
+    public static Color Primary => UiTheme.Primary;
+    public static Color Go => UiTheme.Success;
+    public static Color Blue => UiTheme.Secondary;
+    public static Color Video => UiTheme.Video;
+    public static Color Grey => UiTheme.Neutral;
+    public static Color Gold => UiTheme.Gold;
+    public static Color Gem => UiTheme.Gem;
+    public static Color Hint => UiTheme.Hint;
 
     /// <summary>An empty group filling its parent.</summary>
     public static GameObject Group(Transform parent, string name, bool active = true)

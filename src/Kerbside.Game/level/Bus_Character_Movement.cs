@@ -34,6 +34,8 @@ public partial class Bus_Character_Movement : MonoBehaviour
     public GameObject nosEffects;
     public GameObject fail_Img_Pasenger;
     public AudioSource[] voice_Note = System.Array.Empty<AudioSource>();
+    /// <summary>The bus's specification component (its horns).</summary>
+    public BusSpicsController playerBody;
     public bool isLightOn;
     /// <summary>The riders picked by the last drop-off, in order (repeats included).</summary>
     public readonly List<int> LastPicks = new();
@@ -143,6 +145,13 @@ public partial class Bus_Character_Movement : MonoBehaviour
 
     public void ActivateBusMeshes() { foreach (var m in meshObjects) if (m) m.SetActive(true); }
     public void DeactivateBusMeshes() { foreach (var m in meshObjects) if (m) m.SetActive(false); }
+    /// <summary>The horn: the selected bus's selected horn.</summary>
+    public void PlayHorn() => Guard.Run(() =>
+    {
+        var specs = playerBody ?? (bus ? bus.GetComponent<BusSpicsController>() : null);
+        specs?.PlayHorn(Prefs.GetInt(Keys.SelectedHorn(Prefs.GetInt(Keys.Player)), 0));
+    }, "PlayHorn");
+
     public void BrakeLightsState(bool on) { if (brakeLights) brakeLights.SetActive(on); }
 
     protected override void OnCollisionEnter(Collision collision)

@@ -20,7 +20,7 @@ public class FallingEffect : MonoBehaviour
     protected override void Update()
     {
         t += Time.deltaTime;
-        if (audio != null && audio.enabled && audio.clip != null && !audio.isPlaying) audio.Play();
+        LoopingSound.Keep(audio);
         var cam = Camera.main;
         var centre = cam != null ? cam.transform.position : Vector3.Zero;
         float drop = (t * fallSpeed) % height;
@@ -38,6 +38,15 @@ public class FallingEffect : MonoBehaviour
 
     // Move the block in whole steps so the streaks don't seem to follow the camera.
     static float Snap(float v) => MathF.Round(v / 4f) * 4f;
+}
+
+/// <summary>Keeps a looping weather sound going: muting switches its source off, unmuting must resume it.</summary>
+static class LoopingSound
+{
+    public static void Keep(AudioSource a)
+    {
+        if (a != null && a.enabled && a.loop && a.clip != null && !a.isPlaying) a.Play();
+    }
 }
 
 /// <summary>Flashes the scene's ambient light now and then (storms).</summary>
@@ -91,6 +100,8 @@ public class FogBank : MonoBehaviour
         RenderSettings.fog = true; RenderSettings.fogColor = color; RenderSettings.fogStartDistance = start; RenderSettings.fogEndDistance = end;
     }
 
+    protected override void Update() => LoopingSound.Keep(GetComponent<AudioSource>());
+
     protected override void OnDisable()
     {
         RenderSettings.fog = had; RenderSettings.fogColor = oldColor; RenderSettings.fogStartDistance = oldStart; RenderSettings.fogEndDistance = oldEnd;
@@ -109,6 +120,7 @@ public class FollowCamera : MonoBehaviour
     }
     protected override void LateUpdate()
     {
+        LoopingSound.Keep(GetComponent<AudioSource>());
         var cam = Camera.main;
         if (cam == null) return;
         var p = cam.transform.position;
@@ -138,6 +150,7 @@ public class WaterfallFlow : MonoBehaviour
 
     protected override void Update()
     {
+        LoopingSound.Keep(GetComponent<AudioSource>());
         if (sheet?.mesh == null || baseUv == null) return;
         float v = Time.time * speed % 1f;
         var uv = sheet.mesh.uv;

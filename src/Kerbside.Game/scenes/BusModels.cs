@@ -336,7 +336,7 @@ public static class BusModels
                 bb.Transform = Matrix4x4.CreateRotationX(MathF.PI / 2 + 0.08f) * Matrix4x4.CreateTranslation(p);
                 bb.Cylinder(Vector3.Zero, 0.12f, 1.6f, 9f, 8, new Color(1f, 0.97f, 0.8f), false);
             }
-            Renderer(beam, bb.ToMesh("light beams"), new Material("Beam", new Color(1f, 1f, 1f, 0.12f)) { unlit = true });
+            Renderer(beam, bb.ToMesh("light beams"), new Material("Beam", new Color(1f, 1f, 1f, 0.08f)) { unlit = true });
         }
         go.SetActive(false);
     }

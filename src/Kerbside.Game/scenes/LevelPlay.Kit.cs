@@ -30,11 +30,49 @@ public static partial class LevelPlay
             ConnectKit = (link, bus, holder) => ConnectKit(c, link, bus, holder),
         };
         parts.totalTime = TimeTable(c);
+        Guard.Run(() => parts.parachute = Parachute(c), "parachute");
         var current = c.currentContainer;
         if (current?.data != null && current.data.timeLimit > 0) parts.timeLeft = current.data.timeLimit;
         var b = Build(sceneIndex, parts);
         b.bus.WalkOfStop = stop => WalkOf(stop);
         return b;
+    }
+
+    /// <summary>A reward crate drifting down under its canopy ahead of the bus's start.</summary>
+    static GameObject Parachute(LevelSceneContent c)
+    {
+        var start = c.currentContainer?.startPose;
+        if (start == null) return null;
+        var drop = new GameObject("ParachuteDrop");
+        drop.transform.SetPositionAndRotation(start.position + start.forward * 45f + start.right * 6f, start.rotation);
+        var go = new GameObject("Parachute");
+        var canopy = Props.Box(go.transform, "Canopy", System.Numerics.Vector3.Zero, new System.Numerics.Vector3(4f, 0.6f, 4f), new Color(0.95f, 0.3f, 0.25f));
+        canopy.transform.localPosition = new System.Numerics.Vector3(0, 3.2f, 0);
+        var crate = Props.Box(go.transform, "Crate", System.Numerics.Vector3.Zero, new System.Numerics.Vector3(1.2f, 1.2f, 1.2f), new Color(0.75f, 0.55f, 0.25f));
+        crate.transform.localPosition = new System.Numerics.Vector3(0, 0.6f, 0);
+        var fall = go.AddComponent<ClipAnimation>();
+        var top = drop.transform.position + new System.Numerics.Vector3(0, 40f, 0);
+        var ground = drop.transform.position;
+        fall.AddClip("Drift", 20f, t => go.transform.position = System.Numerics.Vector3.Lerp(top, ground, t), loop: true);
+        go.transform.position = top;
+        var reset = go.AddComponent<Disabled>();
+        reset.parachute = go;
+        reset.parachuteTra = drop.transform;
+        go.AddComponent<ParachuteDrift>();
+        go.SetActive(false);
+        return go;
+    }
+
+    /// <summary>Starts the drift each time the parachute is shown.</summary>
+    sealed class ParachuteDrift : MonoBehaviour
+    {
+        protected override void OnEnable()
+        {
+            var clip = GetComponent<ClipAnimation>();
+            if (clip == null) return;
+            clip.enabled = true;
+            clip.Play("Drift");
+        }
     }
 
     static GameObject[] Objects(List<LevelContainer> list) => list.Select(x => x != null ? x.gameObject : null).ToArray();

@@ -230,4 +230,22 @@ public class ChangeSkyboxTests
         l.sky.WeatherAssets[3].SetActive(false);
         Assert.Equal(LevelHaze.DefaultEnd, RenderSettings.fogEndDistance);
     }
+
+    [Fact]
+    public void Pausing_mutes_the_weather_and_resuming_brings_its_sound_back()
+    {
+        var l = Make(2, PLAYMODETYPE.offRoad, false, s => { s.raining = true; s.isFog = true; s.birdSound = true; });
+        using var rt = l.rt;
+        l.container.SetActive(true);
+        rt.RunFor(0.2f);
+        var rain = l.sky.WeatherAssets[0].GetComponent<AudioSource>();
+        var fog = l.sky.WeatherAssets[3].GetComponent<AudioSource>();
+        Assert.True(rain.isPlaying && fog.isPlaying);
+        LevelLinks.SetWeatherAudio(false);
+        rt.RunFor(0.2f);
+        Assert.False(rain.isPlaying || fog.isPlaying);
+        LevelLinks.SetWeatherAudio(true);
+        rt.RunFor(0.2f);
+        Assert.True(rain.isPlaying && fog.isPlaying);
+    }
 }

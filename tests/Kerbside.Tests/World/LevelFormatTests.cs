@@ -146,4 +146,52 @@ public class LevelFormatTests
             Directory.Delete(dir, true);
         }
     }
+
+    [Theory]
+    // folder, kind, number in the file, the direct start that plays it, its scene
+    [InlineData("city", "city", 21, "city:1", 3)]
+    [InlineData("missions", "mission", 1, "mission:1", 4)]
+    [InlineData("missions", "mission", 1, "bonus", 5)]
+    [InlineData("parking", "easyParking", 1, "easy:1", 6)]
+    [InlineData("parking", "hardParking", 2, "hard:2", 6)]
+    public void A_level_file_of_any_kind_plays_in_its_scene(string folder, string kind, int number, string start, int scene)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "kerbside-levels-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(dir, "levels", folder));
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "levels", folder, "level.json"), Mutate(n =>
+            {
+                n["kind"] = kind; n["number"] = number;
+                n["sky"] = JsonNode.Parse("""{ "night": true, "objectiveType": "collectBoxes", "nuOfBoxes": 4 }""");
+                if (kind.EndsWith("Parking")) Stop(n, 1)["tag"] = "BusParked";
+            }));
+            ContentRoot.Override = dir;
+            RunState.ResetAll();
+            using var rt = new Runtime(new RuntimeOptions { RandomSeed = 1 });
+            Assert.True(DirectStart.TryParse(start, out var request, out var error), error);
+            SceneList.Register(rt);
+            rt.Scenes.LoadImmediate(DirectStart.Apply(request));
+            rt.Step(1 / 60f);
+
+            var content = WorldFixture.Content;
+            Assert.Equal(scene, rt.Scenes.ActiveScene.buildIndex);
+            var shown = content.currentContainer;
+            Assert.NotNull(shown);
+            Assert.Equal((kind, number), (shown.data.kind, shown.data.number));
+            Assert.True(shown.gameObject.activeInHierarchy && shown.built);
+            Assert.Equal(2, shown.stops.Count);
+            Assert.Equal(shown.data.stops[1].tag, shown.stops[1].transform.Find("Trigger").gameObject.tag);
+            var sky = shown.GetComponent<ChangeSkybox>();
+            Assert.True(sky.night);
+            Assert.Equal((OBJECTIVES.collectBoxes, 4), (sky.objectiveType, sky.nuOfBoxes));
+            var bus = WorldFixture.Bus.transform.position;
+            Assert.InRange(System.Numerics.Vector3.Distance(bus, new System.Numerics.Vector3(1.6f, bus.Y, 5f)), 0f, 1f);
+        }
+        finally
+        {
+            ContentRoot.Override = null;
+            Directory.Delete(dir, true);
+        }
+    }
 }
