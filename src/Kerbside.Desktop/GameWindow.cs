@@ -59,7 +59,7 @@ public static class GameWindow
         if (runner != null) runner.ScreenshotWriter = Screenshot;
 
         int code = 0;
-        bool first = true, focused = true, seenFocus = false;
+        bool first = true, focused = true, seenFocus = false, hand = false;
         var stats = new FrameStats();
         try
         {
@@ -79,7 +79,8 @@ public static class GameWindow
                     rt.SetFocus(f);
                 }
                 input.Poll();
-                Raylib.SetMouseCursor(input.OverButton ? MouseCursor.PointingHand : MouseCursor.Default);
+                // Only on change: each call makes a new system cursor.
+                if (input.OverButton != hand) { hand = input.OverButton; Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default); }
 
                 if (runner != null)
                 {

@@ -25,7 +25,23 @@ public static unsafe class Program
         using var rt = new Runtime(new RuntimeOptions { RandomSeed = 1 });
         rt.Device.ScreenWidth = w; rt.Device.ScreenHeight = h;
         var sw = Stopwatch.StartNew();
-        if (level != null)
+        if (args.Contains("--sprite-test"))
+        {
+            // A stretched background picture in front of an orthographic camera.
+            var camGo = new GameObject("Camera");
+            var cam = camGo.AddComponent<Kerbside.Engine.Camera>();
+            cam.orthographic = true; cam.orthographicSize = 3f;
+            var bg = new GameObject("Background");
+            bg.transform.position = new Vector3(0, 0, 10);
+            var sr = bg.AddComponent<SpriteRenderer>();
+            sr.sprite = Kerbside.Game.GameTextures.Water; sr.size = new Vector2(2, 2);
+            Kerbside.Game.GameTextures.Register();
+            bg.AddComponent<Kerbside.Game.FitToScreen>().cam = cam;
+            var corner = new GameObject("Corner");
+            corner.transform.position = new Vector3(-4f, 2f, 9f);
+            corner.AddComponent<SpriteRenderer>().color = Kerbside.Engine.Color.red;
+        }
+        else if (level != null)
         {
             // A real level, started the way the menu would, driven by the autopilot so the view moves.
             Kerbside.Game.GameBoot.Start(rt, new Kerbside.Game.BootOptions { Level = level, Autopilot = true, Offline = true });

@@ -62,7 +62,8 @@ public static unsafe class SceneRenderer3D
 
         float aspect = width / (float)height;
         var view = ViewMatrix(cam.transform);
-        var proj = Perspective(cam.fieldOfView, aspect, Math.Max(0.01f, cam.nearClipPlane), Math.Max(cam.nearClipPlane + 1f, cam.farClipPlane));
+        float near = Math.Max(0.01f, cam.nearClipPlane), far = Math.Max(cam.nearClipPlane + 1f, cam.farClipPlane);
+        var proj = cam.orthographic ? Orthographic(cam.orthographicSize, aspect, near, far) : Perspective(cam.fieldOfView, aspect, near, far);
         ExtractPlanes(view * proj);
         var camPos = cam.transform.position;
 
@@ -105,6 +106,7 @@ public static unsafe class SceneRenderer3D
             var (_, b, gpu) = opaqueBatches[drawnBatches++];
             DrawGpu(gpu, b.material, Matrix4x4.Identity);
         }
+        DrawSprites();
         foreach (var r in toDraw)
         {
             var gpu = Upload(r.mesh);
@@ -152,6 +154,29 @@ public static unsafe class SceneRenderer3D
         foreach (var l in GameObject.FindObjectsOfType<Light>())
             if (l.enabled && l.type == LightType.Directional && (best == null || l.intensity > best.intensity)) best = l;
         return best;
+    }
+
+    static EMesh spriteQuad;
+    static readonly ConditionalWeakTable<SpriteRenderer, EMaterial> spriteMaterials = new();
+
+    /// <summary>Flat pictures: a quad of the sprite's size facing the camera's way (-Z), its texture unlit.</summary>
+    static void DrawSprites()
+    {
+        foreach (var sr in GameObject.FindObjectsOfType<SpriteRenderer>())
+        {
+            if (!sr.enabled) continue;
+            if (spriteQuad == null)
+            {
+                var b = new MeshBuilder();
+                b.Quad(new Vector3(-0.5f, -0.5f, 0), new Vector3(-0.5f, 0.5f, 0), new Vector3(0.5f, 0.5f, 0), new Vector3(0.5f, -0.5f, 0), EColor.white,
+                    new Vector2(0, 1), new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1));
+                spriteQuad = b.ToMesh("sprite");
+            }
+            var mat = spriteMaterials.GetValue(sr, _ => new EMaterial("sprite", EColor.white) { unlit = true });
+            mat.texture = sr.sprite; mat.color = sr.color;
+            var w = Matrix4x4.CreateScale(sr.size.X, sr.size.Y, 1f) * sr.transform.localToWorldMatrix;
+            DrawGpu(Upload(spriteQuad), mat, w);
+        }
     }
 
     static void CollectRenderers(Runtime rt)
@@ -472,6 +497,17 @@ public static unsafe class SceneRenderer3D
             0, f, 0, 0,
             0, 0, (far + near) / (near - far), -1,
             0, 0, 2 * far * near / (near - far), 0);
+    }
+
+    /// <summary>OpenGL orthographic projection for row vectors: size is half the view's height.</summary>
+    public static Matrix4x4 Orthographic(float size, float aspect, float near, float far)
+    {
+        float h = Math.Max(0.001f, size), w = h * aspect;
+        return new Matrix4x4(
+            1 / w, 0, 0, 0,
+            0, 1 / h, 0, 0,
+            0, 0, -2 / (far - near), 0,
+            0, 0, -(far + near) / (far - near), 1);
     }
 
     static void ExtractPlanes(Matrix4x4 m)

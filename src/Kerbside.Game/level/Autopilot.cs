@@ -47,6 +47,8 @@ public sealed class Autopilot : MonoBehaviour
     float[] stopAlong;        // distance along the route of each stop
     float[] stopOffset;       // stop's sideways offset from the centre line
     int lastSegment;
+    bool[] reverseSeg;        // the bus backs along these segments
+    int gearStart, gearEnd;   // the run of segments driven in the current gear
     float along, offset;
     float dwellUntil, stuckFor, reverseUntil, startedAt;
     readonly List<(float at, int rule, Action answer)> prompts = new();
@@ -85,11 +87,27 @@ public sealed class Autopilot : MonoBehaviour
             var p = stops[i].Position;
             Project(new Vector3(p.X, 0, p.Z), 0, route.Length - 1, out stopAlong[i], out stopOffset[i], out _);
         }
+        reverseSeg = new bool[Math.Max(0, route.Length - 1)];
+        foreach (var sec in container.data.road.sections ?? new())
+            for (int i = Math.Max(0, sec.from); sec.reverse && i < Math.Min(sec.to, reverseSeg.Length); i++) reverseSeg[i] = true;
         lastSegment = 0;
+        SetGearRun(0);
         nextStop = 0;
         passedStops.Clear(); passedAt.Clear();
         return true;
     }
+
+    /// <summary>The run of segments around one that share its gear.</summary>
+    void SetGearRun(int seg)
+    {
+        if (reverseSeg.Length == 0) { gearStart = gearEnd = 0; return; }
+        seg = Math.Clamp(seg, 0, reverseSeg.Length - 1);
+        gearStart = seg; gearEnd = seg;
+        while (gearStart > 0 && reverseSeg[gearStart - 1] == reverseSeg[seg]) gearStart--;
+        while (gearEnd < reverseSeg.Length - 1 && reverseSeg[gearEnd + 1] == reverseSeg[seg]) gearEnd++;
+    }
+
+    bool Reversing => reverseSeg.Length > 0 && reverseSeg[Math.Clamp(lastSegment, 0, reverseSeg.Length - 1)];
 
     /// <summary>Nearest point of the route between two segments: distance along it and signed offset (right +).</summary>
     void Project(Vector3 p, int fromSeg, int toSeg, out float s, out float side, out int segment)
@@ -150,9 +168,11 @@ public sealed class Autopilot : MonoBehaviour
 
         var pos = transform.position;
         var flat = new Vector3(pos.X, 0, pos.Z);
-        Project(flat, lastSegment - 3, lastSegment + 6, out along, out offset, out lastSegment);
+        // Only within the current gear's run: where the route doubles back at a change of gear, the
+        // stretch beyond lies close to the one being driven.
+        Project(flat, Math.Max(gearStart, lastSegment - 3), Math.Min(lastSegment + 6, gearEnd + 1), out along, out offset, out lastSegment);
         // Lost the thread (respawned, pushed about): search the whole road once.
-        if (MathF.Abs(offset) > 25f) Project(flat, 0, route.Length - 1, out along, out offset, out lastSegment);
+        if (MathF.Abs(offset) > 25f) { Project(flat, 0, route.Length - 1, out along, out offset, out lastSegment); SetGearRun(lastSegment); }
 
         var stops = container.data.stops;
         bool frozen = vehicle.body != null && vehicle.body.isKinematic;
@@ -170,7 +190,8 @@ public sealed class Autopilot : MonoBehaviour
                 if (nextStop >= stops.Count) { phase = Phase.Finished; Finished?.Invoke(); break; }
                 float toStop = stopAlong[nextStop] - along;
                 float half = container.Ground.HalfWidth(lastSegment);
-                float lane = Math.Clamp(half - 2.2f, 0f, 1.6f);
+                bool rev = Reversing;
+                float lane = rev ? 0f : Math.Clamp(half - 2.2f, 0f, 1.6f);
                 float side = toStop < 70f ? Mathf.Lerp(stopOffset[nextStop], lane, (toStop - 15f) / 55f) : lane;
 
                 // Target speed: cruise, bends, and the stop ahead.
@@ -189,22 +210,34 @@ public sealed class Autopilot : MonoBehaviour
                 }
                 float narrow = half < 3.2f ? 7f : float.MaxValue;
                 target = MathF.Min(target, narrow);
+                if (rev) target = MathF.Min(target, reverseKmh / 3.6f);
+                // A change of gear ahead: pull up on the spot, then take the next run.
+                bool cusp = gearEnd + 1 < route.Length - 1;
+                float toCusp = cusp ? cumulative[gearEnd + 1] - along : float.MaxValue;
+                if (cusp) target = MathF.Min(target, MathF.Sqrt(2f * stopDeceleration * MathF.Max(0f, toCusp - 0.3f)) + 0.2f);
                 // Something in the lane ahead (traffic, an animal): keep a gap and wait behind it.
-                float gap = GapAhead();
+                float gap = rev ? float.MaxValue : GapAhead();
                 if (gap < float.MaxValue) target = MathF.Min(target, MathF.Sqrt(2f * stopDeceleration * MathF.Max(0f, gap - keepGap)));
                 bool blocked = gap < keepGap + 0.5f;
                 if (toStop < 200f) target = MathF.Min(target, MathF.Sqrt(2f * stopDeceleration * MathF.Max(0f, toStop - 0.5f)) + 0.3f);
                 phase = toStop < 40f ? Phase.Stopping : Phase.Driving;
 
-                Steer(ref input, side, v);
-                Speed(ref input, v, target);
+                Steer(ref input, side, v, rev);
+                Speed(ref input, rev ? -v : v, target);
+                if (rev) { input.reverse = input.throttle; input.throttle = 0f; }
                 if (blocked) { input.throttle = 0f; input.brake = 1f; stuckFor = 0f; }
+                if (cusp && toCusp < 1.2f)
+                {
+                    input.throttle = input.reverse = 0f; input.brake = 1f;
+                    if (MathF.Abs(v) < 0.3f) { lastSegment = gearEnd + 1; SetGearRun(lastSegment); }
+                    break;
+                }
                 if (toStop <= 0.8f || (phase == Phase.Stopping && toStop < 3f && MathF.Abs(v) < 0.6f))
                 {
                     input.throttle = 0f; input.brake = 1f;
                     if (MathF.Abs(v) < 0.3f) { phase = Phase.AtStop; dwellUntil = Time.time + dwellSeconds; }
                 }
-                Unstick(ref input, v, frozen);
+                if (!rev) Unstick(ref input, v, frozen);
                 break;
             }
             case Phase.AtStop:
@@ -279,12 +312,19 @@ public sealed class Autopilot : MonoBehaviour
         return best;
     }
 
-    void Steer(ref VehicleInput input, float side, float v)
+    /// <summary>Top speed backing up, km/h.</summary>
+    public float reverseKmh = 8f;
+
+    void Steer(ref VehicleInput input, float side, float v, bool reversing = false)
     {
-        float look = Math.Clamp(MathF.Abs(v) * 1.1f, 7f, 22f);
-        var aim = PointAt(along + look, side);
+        float look = reversing ? Math.Clamp(MathF.Abs(v) * 1.1f, 5f, 9f) : Math.Clamp(MathF.Abs(v) * 1.1f, 7f, 22f);
+        // Never aim past a change of gear: beyond it the route runs back.
+        float aimAt = along + look;
+        if (gearEnd + 1 < route.Length - 1) aimAt = MathF.Min(aimAt, cumulative[gearEnd + 1]);
+        var aim = PointAt(aimAt, side);
         var local = transform.InverseTransformPoint(new Vector3(aim.X, transform.position.Y, aim.Z));
-        float alpha = MathF.Atan2(local.X, MathF.Max(0.5f, local.Z));
+        // Backing up, the point to follow is behind; the wheel turns the same way as the rear is to go.
+        float alpha = reversing ? MathF.Atan2(local.X, MathF.Max(0.5f, -local.Z)) : MathF.Atan2(local.X, MathF.Max(0.5f, local.Z));
         float wheel = MathF.Atan2(2f * vehicle.wheelBase * MathF.Sin(alpha), look) * Mathf.Rad2Deg;
         float lockAngle = Mathf.Lerp(vehicle.maxSteerAngle, vehicle.highSpeedSteerAngle, MathF.Abs(v) / (vehicle.topSpeedKmh / 3.6f));
         input.steer = Math.Clamp(wheel / MathF.Max(1f, lockAngle), -1f, 1f);

@@ -129,6 +129,7 @@ public static class LevelBuilder
     static void BuildRoad(Transform root, LevelData d, LevelGround g)
     {
         var parent = new GameObject("Road", root).transform;
+        if (!d.road.visible) return;
         var pts = g.road;
         int segs = pts.Length - 1;
         // Runs of segments with the same width, surface and bridge flag.

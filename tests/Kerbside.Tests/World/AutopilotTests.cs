@@ -79,3 +79,66 @@ public class AutopilotTrafficTests
         protected override void OnCollisionEnter(Collision c) => hits.Add(c.tag);
     }
 }
+
+public class AutopilotReverseTests
+{
+    /// <summary>A car park: drive up the lane, then back into the bay beside it.</summary>
+    const string ReverseBay = """
+    {
+      "kind": "easyParking", "number": 1, "timeLimit": 120,
+      "road": { "width": 6, "surface": "Asphalt", "visible": false,
+        "points": [[0,0,0],[0,0,20],[0,0,40],[0,0,60],[0,0,52],[-1,0,45],[-3,0,38],[-4,0,31],[-4,0,22],[-4,0,15]],
+        "sections": [ { "from": 3, "to": 9, "reverse": true } ] },
+      "start": { "position": [0,0,3], "yaw": 0 },
+      "stops": [ { "tag": "BusParked", "position": [-4,0,22], "yaw": 0, "size": [3.6,4,6], "shelter": false } ]
+    }
+    """;
+
+    [Fact]
+    public void Autopilot_backs_along_a_reverse_stretch_into_the_bay()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "kerbside-levels-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(dir, "levels", "parking"));
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "levels", "parking", "easy_01.json"), ReverseBay);
+            ContentRoot.Override = dir;
+            RunState.ResetAll();
+            using var rt = new Runtime(new RuntimeOptions { RandomSeed = 1 });
+            Assert.True(DirectStart.TryParse("easy:1", out var request, out _));
+            SceneList.Register(rt);
+            rt.Scenes.LoadImmediate(DirectStart.Apply(request));
+            rt.Step(1 / 60f);
+            var content = WorldFixture.Content;
+            Assert.DoesNotContain(rt.Log.Tail(), l => l.Contains("easy_01.json"));
+            var bus = content.currentBus;
+            var ap = bus.GetComponent<Autopilot>();
+            ap.enabled = true;
+            float furthest = 0f, backedFrom = 0f;
+            bool backedUp = false;
+            while (!ap.finished && ap.elapsed < 120f)
+            {
+                rt.Step(1f / 30f);
+                var v = WorldFixture.Bus;
+                furthest = MathF.Max(furthest, bus.transform.position.Z);
+                if (v.speed < -0.5f) { backedUp = true; backedFrom = MathF.Max(backedFrom, bus.transform.position.Z); }
+            }
+            Assert.True(ap.finished, $"stopped at {bus.transform.position} after {ap.elapsed:0}s, phase {ap.phase}");
+            Assert.Equal(new[] { 0 }, ap.passedStops);
+            Assert.True(backedUp);
+            Assert.InRange(furthest, 52f, 64f);
+            // It ends at the bay (the level ends as the bus reaches its zone), still facing up the lane:
+            // it backed in rather than turned round.
+            var p = bus.transform.position;
+            Assert.InRange(p.X, -5.5f, -2.5f);
+            Assert.InRange(p.Z, 17f, 31f);
+            Assert.InRange(MathF.Abs(Mathf.DeltaAngle(0f, WorldFixture.Bus.yaw)), 0f, 25f);
+            Assert.Empty(content.currentContainer.transform.Find("Road").Children);
+        }
+        finally
+        {
+            ContentRoot.Override = null;
+            Directory.Delete(dir, true);
+        }
+    }
+}

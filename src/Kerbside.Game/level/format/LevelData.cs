@@ -167,8 +167,10 @@ public sealed class RoadData
     /// <summary>A <see cref="Surface"/> name.</summary>
     public string surface = "Asphalt";
     public List<float[]> points;
-    /// <summary>Stretches that differ from the rest: a narrow bridge, a muddy patch.</summary>
+    /// <summary>Stretches that differ from the rest: a narrow bridge, a muddy patch, a reverse into a bay.</summary>
     public List<RoadSectionData> sections;
+    /// <summary>False for a route that is only a guide (across a car park): nothing is drawn for it.</summary>
+    public bool visible = true;
 }
 
 public sealed class RoadSectionData
@@ -178,6 +180,8 @@ public sealed class RoadSectionData
     public float? width;
     public string surface;
     public bool bridge;
+    /// <summary>The bus backs along this stretch (the points still run in the order it travels).</summary>
+    public bool reverse;
 }
 
 public sealed class TerrainData
