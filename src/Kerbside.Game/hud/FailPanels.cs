@@ -98,6 +98,8 @@ public static class FailPanels
         gm.Failbtns = new[] { restart, menu };
         gm.FailbtnsDaily = new[] { restart, menu };
         gm.FailbtnsBonus = new[] { restart, menu };
+        // The bonus level has nothing to skip to.
+        if (Main.playModeType == PLAYMODETYPE.bunusLevel) { video.gameObject.SetActive(false); gems.gameObject.SetActive(false); }
         return (root, (video.gameObject, gems.gameObject));
     }
 

@@ -28,6 +28,8 @@ public sealed class LevelContainer : MonoBehaviour, IVehicleGround
     /// <summary>The container shown last, whose ground the buses use.</summary>
     public static LevelContainer Current { get; private set; }
 
+    static LevelContainer() => RunState.Register(() => Current = null);
+
     public LevelGround Ground => ground ??= new LevelGround(data);
     public float HeightAt(float x, float z) => Ground.HeightAt(x, z);
     public float ResistanceAt(float x, float z) => Ground.ResistanceAt(x, z);

@@ -229,6 +229,8 @@ public sealed class LevelSceneContent : MonoBehaviour
 {
     public static LevelSceneContent instance;
 
+    static LevelSceneContent() => RunState.Register(() => { instance = null; LevelScenes.PlaceLevelOnBuild = true; });
+
     public int sceneIndex;
     public LevelLibrary library;
     /// <summary>Index = level number − 1 (city: − 21). A level whose file was refused is null.</summary>

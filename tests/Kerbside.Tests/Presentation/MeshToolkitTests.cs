@@ -65,13 +65,21 @@ public class MeshToolkitTests
         float allowed = width / 2 * mit.Max(v => v.Length()) + 1e-3f;
         foreach (var v in m.vertices)
             Assert.True(Polyline.DistanceToPolyline(pts, v) <= allowed, $"{name}: vertex {v} is outside the road");
-        // The strip spans the whole width at every corner of the line, one edge on each side.
-        for (int i = 0; i < pts.Length; i++)
+        // Each segment's piece (a quad: left start, left end, right end, right start) keeps the full width:
+        // its corners lie half the width from the segment's line, one edge on each side, bends included.
+        Assert.Equal((pts.Length - 1) * 4, m.vertices.Length);
+        for (int i = 0; i + 1 < pts.Length; i++)
         {
-            var near = m.vertices.Where(v => Vector3.Distance(Mathf.Flat(v), Mathf.Flat(pts[i])) <= mit[i].Length() * width / 2 + 0.01f).ToList();
-            float left = near.Max(v => -Vector3.Dot(Mathf.Flat(v - pts[i]), Vector3.Normalize(mit[i])));
-            float right = near.Max(v => Vector3.Dot(Mathf.Flat(v - pts[i]), Vector3.Normalize(mit[i])));
-            Assert.True(left >= width / 2 - 1e-3f && right >= width / 2 - 1e-3f, $"{name}: strip too narrow at point {i} ({left}, {right})");
+            var a = Mathf.Flat(pts[i]); var dir = Vector3.Normalize(Mathf.Flat(pts[i + 1]) - a);
+            var right = Polyline.Right(dir);
+            var side = new[] { -1f, -1f, 1f, 1f };
+            for (int k = 0; k < 4; k++)
+            {
+                float off = Vector3.Dot(Mathf.Flat(m.vertices[i * 4 + k]) - a, right);
+                bool clamped = mit[k < 2 ? i + k : i + 3 - k].Length() >= 1.999f;
+                if (!clamped) Assert.True(MathF.Abs(off - side[k] * width / 2) < 1e-3f, $"{name}: segment {i} corner {k} is {off} from the line");
+                else Assert.True(off * side[k] > 0, $"{name}: segment {i} corner {k} crossed to the wrong side");
+            }
         }
         // Faces look up, and sit just above the line's own height.
         for (int i = 0; i < m.normals.Length; i++) Assert.True(m.normals[i].Y > 0.5f, $"{name}: face {i / 4} looks down");
