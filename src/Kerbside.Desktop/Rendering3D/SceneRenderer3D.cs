@@ -219,8 +219,7 @@ public static unsafe class SceneRenderer3D
         SetVec3(lit, locSunColor, sunCol * SunShare);
         SetVec3(lit, locAmbient, V3(look.ambientLight) * AmbientShare);
         SetVec3(lit, locCamPos, camPos);
-        var fog = look.fog ? new Vector4(1f, look.fogDensity, look.fogStart, look.fogEnd) : Vector4.Zero;
-        if (look.fog && look.fogEnd <= look.fogStart) fog.X = 2f;
+        var fog = look.fog ? new Vector4(look.fogMode == FogMode.Exponential ? 2f : 1f, look.fogDensity, look.fogStart, look.fogEnd) : Vector4.Zero;
         Raylib.SetShaderValue(lit, locFog, fog, ShaderUniformDataType.Vec4);
         SetVec3(lit, locFogColor, V3(look.fogColor));
     }

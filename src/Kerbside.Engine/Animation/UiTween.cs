@@ -145,11 +145,25 @@ public static class Tweens
     /// <summary>Grows and shrinks for ever: draws the eye to a hint or a highlighted button.</summary>
     public static UiTween ScalePulse(GameObject go, float from = 1f, float to = 1.1f, float halfPeriod = 0.6f)
     {
+        CentrePivot(go.GetComponent<RectTransform>());
         var tw = go.AddComponent<UiTween>();
         tw.kind = TweenKind.Scale; tw.loop = TweenLoop.Yoyo; tw.loops = -1; tw.duration = halfPeriod * 2f;
         tw.fromScale = new Vector2(from); tw.toScale = new Vector2(to);
         tw.Restart();
         return tw;
+    }
+
+    /// <summary>
+    /// Moves the pivot to the middle without moving the rectangle, so a pulse grows evenly on every
+    /// side instead of away from one corner. Only a fixed-size element (both anchors at one point) is
+    /// moved: a stretched one's size depends on its parent.
+    /// </summary>
+    public static void CentrePivot(RectTransform r)
+    {
+        if (r == null || r.anchorMin != r.anchorMax) return;
+        var centre = new Vector2(0.5f);
+        r.anchoredPosition += (centre - r.pivot) * r.sizeDelta;
+        r.pivot = centre;
     }
 
     public static UiTween Fade(GameObject go, float from, float to, float seconds, bool realTime = false)

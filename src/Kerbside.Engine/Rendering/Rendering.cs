@@ -91,6 +91,7 @@ public static class RenderSettings
     public static float fogStartDistance { get => Runtime.Current.Look.fogStart; set => Runtime.Current.Look.fogStart = value; }
     public static float fogEndDistance { get => Runtime.Current.Look.fogEnd; set => Runtime.Current.Look.fogEnd = value; }
     public static Material skybox { get => Runtime.Current.Look.skybox; set => Runtime.Current.Look.skybox = value; }
+    public static FogMode fogMode { get => Runtime.Current.Look.fogMode; set => Runtime.Current.Look.fogMode = value; }
 }
 
 public sealed class SceneLook
@@ -99,5 +100,7 @@ public sealed class SceneLook
     public bool fog;
     public Color fogColor = new(0.7f, 0.75f, 0.8f);
     public float fogDensity = 0.01f, fogStart = 50f, fogEnd = 300f;
+    /// <summary>Linear fades between the start and end distances; exponential thickens by the density.</summary>
+    public FogMode fogMode = FogMode.Linear;
     public Material skybox;
 }

@@ -53,7 +53,7 @@ public static partial class MenuScene
         m.licenseShowWithMainMenu.Add(close.gameObject);
 
         var nextRect = R(1040, 620, 216, 72);
-        m.Tutorialss[5] = MenuHints.Build(p.transform, "Tutorial5", "TAP NEXT TO CHOOSE A MODE", nextRect, HintSide.Left, 300);
+        m.Tutorialss[5] = MenuHints.Build(p.transform, "Tutorial5", "TAP NEXT TO CHOOSE A MODE", nextRect, HintSide.Left, 380);
         m.Tutorialss[16] = MenuHints.Build(p.transform, "Tutorial16", "YOUR LICENCE IS READY", nextRect, HintSide.Above, 240, 0, -40);
         m.Tutorialss[17] = MenuHints.Build(p.transform, "Tutorial17", "ON TO THE ROUTES!!", nextRect, HintSide.Above, 240, 0, -40);
     }
@@ -138,7 +138,7 @@ public static partial class MenuScene
 
     // ---- level grids ----
 
-    const float GridY = 200;
+    const float GridY = 200, GridMargin = 12;
 
     /// <summary>
     /// One grid: count level cells in rows of cols. A cell holds the level button, its played mark
@@ -152,11 +152,13 @@ public static partial class MenuScene
         int rows = (count + cols - 1) / cols;
         float height = rows * tile + (rows - 1) * 24;
         float x0 = (1280 - width) / 2;
-        var scroll = Ui.Scroll(parent, name + "Scroll", x0, GridY, width, height, width, out var content);
+        // The view clips what it shows, so it keeps a margin round the cells for the glow and its pulse.
+        var scroll = Ui.Scroll(parent, name + "Scroll", x0 - GridMargin, GridY - GridMargin, width + 2 * GridMargin, height + 2 * GridMargin,
+            width + 2 * GridMargin, out var content);
         for (int i = 0; i < count; i++)
         {
             int n = levelOf(i);
-            float x = (i % cols) * (tile + gap), y = (i / cols) * (tile + 24);
+            float x = GridMargin + (i % cols) * (tile + gap), y = GridMargin + (i / cols) * (tile + 24);
             var cell = Ui.Node(content.transform, "Level" + (i + 1), x, y, tile, tile);
             Ui.Button(cell.transform, "Button", (i + 1).ToString(), 0, 0, tile, tile, UiTheme.Card, select, n, null, (int)(tile * 0.36f));
             var mark = Ui.Panel(cell.transform, "Played", 0, tile - 26, tile, 26, UiTheme.Success, 8, false);

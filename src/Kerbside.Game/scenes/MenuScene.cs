@@ -92,6 +92,9 @@ public static partial class MenuScene
 
     // ---- top bar ----
 
+    /// <summary>Where the store note sits under the balances, in the balances' units (the bar is 64 high, the balances start 8 down).</summary>
+    const float TopBarNoteY = 62;
+
     static void BuildTopBar(Main m, Transform canvas)
     {
         var bar = Ui.TopBar(canvas, "coinsPanel");
@@ -106,9 +109,11 @@ public static partial class MenuScene
         m.TopBarBtns.Add(goldPlus.gameObject);
         m.TopBarBtns.Add(gemPlus.gameObject);
 
-        // While the first level is ahead the balances are dimmed and take no taps.
-        m.topBarfadeMain = Ui.Panel(right.transform, "topBarfadeMain", 0, 0, 420, 48, new Color(0.06f, 0.08f, 0.13f, 0.97f), 24);
-        Ui.Label(m.topBarfadeMain.transform, "Text", "THE STORE OPENS AFTER YOUR FIRST DRIVE", 10, 0, 400, 48, 16, TextAnchor.MiddleCenter, UiTheme.TextDim, true);
+        // While the first level is ahead the balances are dimmed and take no taps. The note hangs
+        // under the bar so the counters it explains stay readable.
+        m.topBarfadeMain = Ui.Panel(right.transform, "topBarfadeMain", 0, 0, 420, 48, new Color(0.02f, 0.03f, 0.05f, 0.55f), 24);
+        var note = Ui.Panel(m.topBarfadeMain.transform, "Note", 20, TopBarNoteY, 400, 34, new Color(0.06f, 0.08f, 0.13f, 0.92f), 12, false);
+        Ui.Label(note.transform, "Text", "THE STORE OPENS AFTER YOUR FIRST DRIVE", 10, 0, 380, 34, 16, TextAnchor.MiddleCenter, UiTheme.TextDim, true);
         m.topBarfadeMain.SetActive(false);
         m.topBarfadeImage = Ui.Panel(right.transform, "topBarfadeImage", 0, 0, 420, 48, new Color(0.02f, 0.03f, 0.05f, 0.55f), 24);
         m.topBarfadeImage.SetActive(false);

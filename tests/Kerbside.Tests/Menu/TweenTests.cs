@@ -118,4 +118,48 @@ public class TweenTests
             Assert.Equal(end * 10f, go.GetComponent<RectTransform>().anchoredPosition.X, 3);
         }
     }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(1f, 1f)]
+    [InlineData(0f, 1f)]
+    [InlineData(0.5f, 0.5f)]
+    public void A_pulse_grows_evenly_about_the_middle_whatever_the_pivot_it_was_placed_with(float pivotX, float pivotY)
+    {
+        var (rt, go) = Ui();
+        using (rt)
+        {
+            var parent = new GameObject("parent");
+            parent.AddComponent<RectTransform>().Place(0, 0, 0, 0, 1280, 720, 0, 0);
+            go.transform.SetParent(parent.transform);
+            var r = go.GetComponent<RectTransform>().Place(0, 0, 300, 200, 120, 80, pivotX, pivotY);
+            var before = r.rect;
+            var tw = Tweens.ScalePulse(go, 1f, 1.1f, 0.5f);
+            var still = r.rect;
+            Assert.Equal(before.x, still.x, 3);
+            Assert.Equal(before.y, still.y, 3);
+            tw.Advance(0.5f);
+            var big = r.rect;
+            Assert.Equal(before.center.X, big.center.X, 3);
+            Assert.Equal(before.center.Y, big.center.Y, 3);
+            Assert.Equal(132f, big.width, 3);
+        }
+    }
+
+    [Fact]
+    public void A_stretched_element_keeps_its_pivot_and_its_place()
+    {
+        var (rt, go) = Ui();
+        using (rt)
+        {
+            var r = go.GetComponent<RectTransform>();
+            r.anchorMin = new Vector2(0, 0); r.anchorMax = new Vector2(1, 0); r.pivot = new Vector2(0.5f, 0);
+            r.sizeDelta = new Vector2(0, 64);
+            var before = r.rect;
+            Tweens.ScalePulse(go);
+            Assert.Equal(new Vector2(0.5f, 0), r.pivot);
+            Assert.Equal(before.x, r.rect.x, 3);
+            Assert.Equal(before.width, r.rect.width, 3);
+        }
+    }
 }
