@@ -168,6 +168,15 @@ public static class FeatureButtons
         dash.steeringWheel = cockpit?.Find("SteeringWheel");
         foreach (var d in dash.dashboard) d.SetActive(false);
         dashGo.SetActive(true);
+
+        // A cutscene closes the cockpit and the end of its walk reopens it: the cockpit flag stays on
+        // meanwhile, and the dashboard follows the kit's camera both ways.
+        var link = b.gm.Bus;
+        var close = link.CloseDashboard;
+        var open = link.OpenDashboard;
+        link.CloseDashboard = () => { close?.Invoke(); dash.closeDashboard(); };
+        link.OpenDashboard = () => { open?.Invoke(); dash.openDashboard(); };
+        link.DashboardOn = () => dash.isdashboardcamon;
     }
 }
 
