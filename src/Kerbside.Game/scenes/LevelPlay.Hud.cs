@@ -193,7 +193,8 @@ public static partial class LevelPlay
         gm.flags = Enumerable.Range(0, 4).Select(i =>
         {
             var f = Box(lv, "Licence" + i, 0.5f, 0, 0, 100, 300, 180, new Color(0.3f + 0.15f * i, 0.55f, 0.8f - 0.15f * i), 0.5f, 0f, 14f);
-            FillLabel(f.transform, "LICENCE " + (i + 1), 34);
+            Icon(f.transform, "Icon", "licence", 0.5f, 0, 0, 16, 110, 90, 0.5f, 0f);
+            Label(f.transform, "Name", "LICENCE " + (i + 1), 0.5f, 1, 0, -14, 280, 50, 34, 0.5f, 1f);
             f.SetActive(false);
             return f;
         }).ToArray();
@@ -299,7 +300,8 @@ public static partial class LevelPlay
         gm.levelUpRewardBtnsInArray = Enumerable.Range(0, 20).Select(i =>
         {
             var tile = Box(lu, "Reward" + i, 0.5f, 0, i % 2 == 0 ? -170 : 170, 120, 300, 200, Chip, 0.5f, 0f, 16f);
-            FillLabel(tile.transform, i % 2 == 0 ? "+" + (100 + 50 * i) + " GOLD" : "+" + (10 + 5 * i) + " GEMS", 32);
+            Icon(tile.transform, "Icon", i % 2 == 0 ? "coin" : "gem", 0.5f, 0, 0, 24, 90, 90, 0.5f, 0f);
+            Label(tile.transform, "Amount", i % 2 == 0 ? "+" + (100 + 50 * i) + " GOLD" : "+" + (10 + 5 * i) + " GEMS", 0.5f, 1, 0, -20, 280, 50, 32, 0.5f, 1f);
             tile.SetActive(false);
             return tile;
         }).ToArray();
