@@ -290,7 +290,7 @@ sealed class Town
                 if (against && Clearance(loop) >= o.trafficClearance) loops.Add((near, loop, bi, bj));
 
                 // People walking round the pavement of blocks near the route.
-                if (o.walkers && near < 110f)
+                if (o.walkers && near < 80f)
                 {
                     var ring = Ring(bi, bj);
                     if (Clearance(ring) >= 3.6f)
@@ -301,7 +301,7 @@ sealed class Town
                         {
                             vehicle = "person", speed = R2(1.2f + (float)rng.NextDouble() * 0.4f), startIndex = rng.Next(ring.Count),
                             points = ring.Select(p => P3(p, 0.15f)).ToList(),
-                            extra = new() { ["count"] = System.Text.Json.JsonSerializer.SerializeToElement(1 + rng.Next(2)) },
+                            extra = new() { ["count"] = System.Text.Json.JsonSerializer.SerializeToElement(near < 40f ? 2 : 1) },
                         });
                     }
                 }

@@ -23,7 +23,7 @@ public class CityTrafficTests
         using var rt = LevelsFixture.Scene(LevelKinds.City, level);
         var root = LevelsFixture.Content.currentContainer.gameObject;
         var movers = root.GetComponentsInChildren<WaypointMover>().Where(m => m.CompareTag("Traffic")).ToList();
-        var walkers = root.GetComponentsInChildren<WaypointMover>().Where(m => m.CompareTag("Pedestrian")).ToList();
+        var walkers = root.GetComponentsInChildren<PavementWalker>();
         Assert.True(movers.Count >= 8, $"city {level} has {movers.Count} traffic vehicles");
         Assert.NotEmpty(walkers);
         var buildings = root.GetComponentsInChildren<BoxCollider>().Where(b => b.gameObject.name.StartsWith("Building") || b.gameObject.name.StartsWith("tunnelWall")).ToList();
@@ -53,6 +53,6 @@ public class CityTrafficTests
             var gap = m.GetComponent<TrafficGap>();
             Assert.True(gap.longestHold < 20f, $"{m.gameObject.Path} stood {gap.longestHold:0}s at {m.transform.position} heading {m.transform.forward}; bus at {LevelsFixture.Content.currentBus.transform.position}; others near: {string.Join(", ", movers.Where(o => o != m && Vector3.Distance(o.transform.position, m.transform.position) < 15f).Select(o => o.gameObject.Path + " " + o.transform.position))}");
         }
-        foreach (var w in walkers) Assert.True(w.passed > w.waypoints.Count, $"{w.gameObject.Path} passed only {w.passed} way-points");
+        foreach (var w in walkers) Assert.True(w.passed > w.points.Length, $"{w.gameObject.Path} passed only {w.passed} corners");
     }
 }

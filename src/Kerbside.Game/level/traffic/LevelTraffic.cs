@@ -32,8 +32,8 @@ public sealed class StreetData
 /// </summary>
 public static class LevelTraffic
 {
-    [System.Runtime.CompilerServices.ModuleInitializer]
 #pragma warning disable CA2255 // the game assembly wires its own level extensions when it loads
+    [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void Register() => LevelContainer.ContainerBuilt += Extend;
 #pragma warning restore CA2255
 
@@ -67,13 +67,32 @@ public static class LevelTraffic
             for (int k = 0; k < count; k++)
             {
                 int start = (t.startIndex + k * points.Count / count) % points.Count;
-                Spawn(points[0].parent, t, points, start, c.data.number * 97 + n++);
+                if (t.vehicle == TrafficModels.Person) Walker(points[0].parent, t, points, start, c.data.number * 97 + n++);
+                else Spawn(points[0].parent, t, points, start, c.data.number * 97 + n++);
             }
         }
     }
 
     static int ExtraInt(Dictionary<string, JsonElement> extra, string key, int fallback)
         => extra != null && extra.TryGetValue(key, out var e) && e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int v) ? v : fallback;
+
+    /// <summary>A person on a pavement walk, from its start point round the loop.</summary>
+    public static PavementWalker Walker(Transform parent, TrafficData t, List<Transform> points, int start, int seed)
+    {
+        var go = new GameObject("Walker", parent) { tag = TrafficTags.Pedestrian };
+        go.transform.position = points[start].position;
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = TrafficModels.MeshOf(TrafficModels.Person, seed);
+        r.material = PropMaterials.Lit;
+        var size = TrafficModels.SizeOf(TrafficModels.Person);
+        var box = go.AddComponent<BoxCollider>();
+        box.size = size; box.center = new Vector3(0, size.Y / 2, 0);
+        var w = go.AddComponent<PavementWalker>();
+        w.points = points.Select(p => p.position).ToArray();
+        w.index = (start + 1) % points.Count;
+        w.speed = t.speed;
+        return w;
+    }
 
     /// <summary>One mover on a chain, standing on its start way-point and facing the next.</summary>
     public static WaypointMover Spawn(Transform parent, TrafficData t, List<Transform> points, int start, int seed)

@@ -31,10 +31,16 @@ public sealed class TrafficGap : MonoBehaviour
     protected override void OnDisable() => live.Remove(this);
     protected override void OnDestroy() => live.Remove(this);
 
+    /// <summary>Frames between looks ahead; vehicles take turns so the work spreads over frames.</summary>
+    public const int LookEvery = 4;
+    bool blocked;
+    int slot = -1;
+
     protected override void Update()
     {
         if (mover == null || box == null) return;
-        bool blocked = Blocked();
+        if (slot < 0) slot = live.IndexOf(this) % LookEvery;
+        if (Time.frameCount % LookEvery == slot) blocked = Blocked();
         if (blocked) { mover.move = false; heldFor += Time.deltaTime; longestHold = MathF.Max(longestHold, heldFor); }
         else { if (!mover.move) mover.MoveT(); heldFor = 0f; }
     }
@@ -43,7 +49,8 @@ public sealed class TrafficGap : MonoBehaviour
     public bool Blocked()
     {
         var (c, half, yaw) = box.WorldBox();
-        float reach = gap + mover.movementSpeed;
+        // A look lasts a few frames, so it reaches that much further.
+        float reach = gap + mover.movementSpeed * (1f + LookEvery / 30f);
         var fwd = new Vector3(MathF.Sin(yaw), 0, MathF.Cos(yaw));
         var probeC = c + fwd * (half.Z + reach / 2f);
         var probeH = new Vector3(half.X + 0.2f, half.Y, reach / 2f);
