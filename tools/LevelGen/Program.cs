@@ -256,12 +256,12 @@ static class OffroadLevels
                 var (bp, bd) = r.At(bs + len / 2);
                 var across = Route.RightOf(bd);
                 d.terrain.rivers.Add(new RiverData { width = 16f, depth = 4.5f, points = new() { P2(bp - across * 220f + bd * 20f), P2(bp - across * 60f), P2(bp + across * 60f), P2(bp + across * 220f - bd * 25f) } });
-                // Falling in the river fails the level.
+                // Driving into the river (off the bridge, down the bank) fails the level.
                 foreach (float sgn in new[] { -1f, 1f })
                     d.zones.Add(new ZoneData
                     {
                         tag = StopTags.FailObject, name = "River",
-                        position = P3(bp + across * sgn * 70f, -4f), yaw = R2(Route.YawOf(bd)),
+                        position = P3(bp + across * sgn * 70f), yaw = R2(Route.YawOf(bd)),
                         size = new[] { 110f, 3f, 12f },
                     });
             }

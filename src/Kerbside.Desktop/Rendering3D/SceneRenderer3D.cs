@@ -35,6 +35,7 @@ public static unsafe class SceneRenderer3D
     static readonly HashSet<GpuMesh> live = new();
     static readonly List<(StaticBatch batch, GpuMesh gpu)> batches = new();
     static long batchSignature = long.MinValue;
+    static int lastRebuild = -1000, churn;
     static int frame;
     static readonly List<MeshRenderer> staticScratch = new(), dynamicScratch = new();
     static readonly List<(float dist, MeshRenderer r)> transparent = new();
@@ -194,6 +195,10 @@ public static unsafe class SceneRenderer3D
         long sig = StaticBatcher.Signature(staticScratch);
         if (sig == batchSignature) { foreach (var (_, g) in batches) g.lastUsed = frame; return; }
         batchSignature = sig;
+        // Rebuilding is meant for scene and level changes; every few frames means something static moves.
+        churn = frame - lastRebuild < 30 ? churn + 1 : 0;
+        lastRebuild = frame;
+        if (churn == 10) Runtime.Current?.Log.Warning("static scenery keeps changing: an object marked static is moving; its batches are rebuilt every frame");
         foreach (var (_, g) in batches) Free(g);
         batches.Clear();
         foreach (var b in StaticBatcher.Build(staticScratch))
@@ -213,11 +218,27 @@ public static unsafe class SceneRenderer3D
     /// </summary>
     public const float AmbientShare = 0.5f, SunShare = 0.68f;
 
+    /// <summary>
+    /// How much light the sky sheds, 1 for a clear day: the scene's ambient colour is the light the sky
+    /// gives, so a night or storm sky dims it and a lightning flash of the sky lights the ground too.
+    /// </summary>
+    public static float SkyLight(EMaterial sky)
+    {
+        if (sky == null) return 1f;
+        var z = Prop(sky, "_SkyTint", new EColor(0.26f, 0.5f, 0.88f));
+        var h = Prop(sky, "_HorizonColor", new EColor(0.74f, 0.84f, 0.95f));
+        float exposure = sky.floats.TryGetValue("_Exposure", out var e) ? e : 1f;
+        static float Lum(EColor c) => 0.2126f * c.r + 0.7152f * c.g + 0.0722f * c.b;
+        const float clearDay = 0.651f;
+        float k = (Lum(z) + Lum(h)) / 2f / clearDay;
+        return Math.Clamp(k, 0.35f, 1.1f) * Math.Clamp(exposure, 0f, 2f);
+    }
+
     static void SetLitFrame(SceneLook look, Vector3 sunDir, Vector3 sunCol, Vector3 camPos, Vector3 skyFog)
     {
         SetVec3(lit, locSunDir, sunDir);
         SetVec3(lit, locSunColor, sunCol * SunShare);
-        SetVec3(lit, locAmbient, V3(look.ambientLight) * AmbientShare);
+        SetVec3(lit, locAmbient, V3(look.ambientLight) * AmbientShare * SkyLight(look.skybox));
         SetVec3(lit, locCamPos, camPos);
         var fog = look.fog ? new Vector4(look.fogMode == FogMode.Exponential ? 2f : 1f, look.fogDensity, look.fogStart, look.fogEnd) : Vector4.Zero;
         Raylib.SetShaderValue(lit, locFog, fog, ShaderUniformDataType.Vec4);

@@ -59,6 +59,9 @@ public static class FeatureButtons
         gui.ruleBtnsBlink = blinks;
         gui.ruleBtnsInnerSpriteArray = Icons.Select(n => new Sprite(n)).ToArray();
         b.gm.ruleBtns = new[] { b.hud.rulesGroup };
+        // The feature buttons leave with the rest of the driving HUD (cutscenes, the level's end, a failure).
+        if (Main.playModeType is not (PLAYMODETYPE.dailyMissions or PLAYMODETYPE.bunusLevel))
+            b.gm.uiElements = b.gm.uiElements.Append(b.hud.rulesGroup).ToArray();
 
         var yellow = Box(b.hud.root.transform, "RulePrompt", 0.5f, 0, 0, 100, 560, 56, new Color(1f, 0.8f, 0.1f, 0.95f), 0.5f, 0f);
         gui.ruleTextLabel = FillLabel(yellow.transform, "", 28);
@@ -165,6 +168,15 @@ public static class FeatureButtons
         dash.steeringWheel = cockpit?.Find("SteeringWheel");
         foreach (var d in dash.dashboard) d.SetActive(false);
         dashGo.SetActive(true);
+
+        // A cutscene closes the cockpit and the end of its walk reopens it: the cockpit flag stays on
+        // meanwhile, and the dashboard follows the kit's camera both ways.
+        var link = b.gm.Bus;
+        var close = link.CloseDashboard;
+        var open = link.OpenDashboard;
+        link.CloseDashboard = () => { close?.Invoke(); dash.closeDashboard(); };
+        link.OpenDashboard = () => { open?.Invoke(); dash.openDashboard(); };
+        link.DashboardOn = () => dash.isdashboardcamon;
     }
 }
 
@@ -177,18 +189,18 @@ public static class Cockpit
     {
         var cockpit = bus.transform.Find("Cockpit");
         if (cockpit == null || cockpit.Find("Mirrors") != null) return;
-        // The windscreen is about a metre ahead of the seat (less in the school bus).
-        float screen = bus.GetComponent<BusShape>()?.busIndex == 0 ? 0.6f : 1.0f;
+        // About a metre ahead of the seat, just beyond the dashboard, inside the driver's view.
+        const float screen = 1.0f;
         var dark = new Color(0.13f, 0.13f, 0.15f);
         var mirrors = new GameObject("Mirrors", cockpit);
         var housing = new MeshBuilder();
         var glass = new MeshBuilder();
         // The rear-view mirror high in the windscreen, and the side mirror at the left window's edge.
-        housing.Box(new Vector3(0.45f, 0.3f, screen - 0.16f), new Vector3(0.44f, 0.15f, 0.05f), dark);
-        housing.Box(new Vector3(0.45f, 0.43f, screen - 0.12f), new Vector3(0.03f, 0.14f, 0.03f), dark);
-        glass.Box(new Vector3(0.45f, 0.3f, screen - 0.19f), new Vector3(0.4f, 0.11f, 0.01f), Color.white);
-        housing.Box(new Vector3(-0.9f, -0.02f, screen + 0.12f), new Vector3(0.2f, 0.36f, 0.06f), dark);
-        glass.Box(new Vector3(-0.9f, -0.02f, screen + 0.085f), new Vector3(0.16f, 0.32f, 0.01f), Color.white);
+        housing.Box(new Vector3(0.3f, 0.22f, screen - 0.1f), new Vector3(0.36f, 0.11f, 0.04f), dark);
+        housing.Box(new Vector3(0.3f, 0.32f, screen - 0.07f), new Vector3(0.03f, 0.1f, 0.03f), dark);
+        glass.Box(new Vector3(0.3f, 0.22f, screen - 0.125f), new Vector3(0.32f, 0.08f, 0.01f), Color.white);
+        housing.Box(new Vector3(-0.86f, 0.0f, screen + 0.3f), new Vector3(0.13f, 0.25f, 0.05f), dark);
+        glass.Box(new Vector3(-0.86f, 0.0f, screen + 0.27f), new Vector3(0.1f, 0.21f, 0.01f), Color.white);
         Renderer(new GameObject("Housing", mirrors.transform), housing.ToMesh("mirror housings"), PropMaterials.Lit);
         Renderer(new GameObject("Glass", mirrors.transform), glass.ToMesh("mirror glass"), Glass);
     }

@@ -147,6 +147,8 @@ public partial class GuiManager
             if (Main.playModeType == PLAYMODETYPE.offRoad && Prefs.GetInt(Keys.LevelLoaded) > 20) Prefs.SetInt(Keys.LevelLoaded, 20);
             Time.timeScale = 1f;
             Prefs.SetInt(Keys.Tutorial, 1);
+            // The line above must not undo the hold of a level opened under a full-screen ad.
+            GM?.HonourFocus();
         });
         Guard.Run(() =>
         {

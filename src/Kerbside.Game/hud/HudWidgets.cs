@@ -67,6 +67,43 @@ public static class HudWidgets
         return b;
     }
 
+    /// <summary>A picture from the icon library ("coin", "gem", "pause"…) that takes no taps.</summary>
+    public static Image Icon(Transform parent, string name, string sprite, float ax, float ay, float x, float y, float w, float h, float px = 0.5f, float py = 0.5f)
+    {
+        var go = new GameObject(name, parent);
+        go.AddComponent<RectTransform>().Place(ax, ay, x, y, w, h, px, py);
+        var img = go.AddComponent<Image>();
+        img.sprite = new Sprite(sprite);
+        img.color = Color.white;
+        img.raycastTarget = false;
+        return img;
+    }
+
+    /// <summary>A button showing an icon instead of words; the icon fills most of it.</summary>
+    public static Button IconBtn(Transform parent, string name, string sprite, float ax, float ay, float x, float y, float w, float h, Color color, Action onClick, float px = 0.5f, float py = 0.5f)
+    {
+        var go = Box(parent, name, ax, ay, x, y, w, h, color, px, py);
+        var b = go.AddComponent<Button>();
+        b.targetGraphic = go.GetComponent<Image>();
+        if (onClick != null) b.onClick.AddListener(onClick);
+        float side = MathF.Min(w, h) * 0.62f;
+        Icon(go.transform, "Icon", sprite, 0.5f, 0.5f, 0, 0, side, side);
+        return b;
+    }
+
+    /// <summary>A button with an icon on the left of its words.</summary>
+    public static Button Btn(Transform parent, string name, string icon, string text, float ax, float ay, float x, float y, float w, float h, Color color, Action onClick, int size = 26, float px = 0.5f, float py = 0.5f)
+    {
+        var b = Btn(parent, name, text, ax, ay, x, y, w, h, color, onClick, size, px, py);
+        float side = h * 0.5f;
+        Icon(b.transform, "Icon", icon, 0, 0.5f, 14, 0, side, side, 0, 0.5f);
+        // The words move right of the icon so the two never overlap.
+        var label = b.transform.Find("Label").GetComponent<RectTransform>();
+        label.sizeDelta = new System.Numerics.Vector2(-(14 + side + 8) - 10, -12);
+        label.anchoredPosition = new System.Numerics.Vector2((14 + side + 8 - 10) / 2f, 0);
+        return b;
+    }
+
     /// <summary>A modal panel: a dim backdrop that takes taps, with a centred card of w×h.</summary>
     public static (GameObject root, Transform card) Modal(Transform parent, string name, float w, float h, string title)
     {

@@ -191,7 +191,10 @@ public sealed class Autopilot : MonoBehaviour
                 float toStop = stopAlong[nextStop] - along;
                 float half = container.Ground.HalfWidth(lastSegment);
                 bool rev = Reversing;
-                float lane = rev ? 0f : Math.Clamp(half - 2.2f, 0f, 1.6f);
+                // Narrow stretches and bridges are taken down the middle, lined up well before them.
+                bool bridgeNear = false;
+                for (int k = lastSegment; k <= Math.Min(lastSegment + 4, route.Length - 2) && !bridgeNear; k++) bridgeNear = container.Ground.IsBridge(k);
+                float lane = rev || bridgeNear ? 0f : Math.Clamp(half - 2.2f, 0f, 1.6f);
                 float side = toStop < 70f ? Mathf.Lerp(stopOffset[nextStop], lane, (toStop - 15f) / 55f) : lane;
 
                 // Target speed: cruise, bends, and the stop ahead.

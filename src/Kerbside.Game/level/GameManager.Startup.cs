@@ -34,6 +34,17 @@ public partial class GameManager
         });
         Guard.Run(LevelAds.ShowSmallAdBannerLevels);
         Guard.Run(SetLevelTime);
+        HonourFocus();
+    }
+
+    /// <summary>
+    /// A level that opens under a full-screen ad (shown by the menu just before the load) never hears a
+    /// focus change: hold it now as on a focus loss, and the ad's close gives the focus back.
+    /// </summary>
+    public void HonourFocus()
+    {
+        var rt = Runtime.Current;
+        if (rt != null && !rt.HasFocus) OnApplicationFocus(false);
     }
 
     void StartBlockA()

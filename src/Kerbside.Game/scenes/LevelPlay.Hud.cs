@@ -36,37 +36,46 @@ public static partial class LevelPlay
             tetorial.instance?.callLevel1Demo1();
     }
 
+    /// <summary>Top of the pause/settings/caption cluster: under the 50-unit small banner of the top-left corner.</summary>
+    public const float LeftClusterTop = 60f;
+    /// <summary>How far the feature-button column moves down to clear the lowered cluster.</summary>
+    public const float RulesDrop = 30f;
+
     static Hud BuildHud(Transform canvas, Built b)
     {
         var gm = b.gm; var gui = b.gui; var tut = b.tut;
         var h = new Hud();
+        b.hud = h;
         h.root = Group(canvas, "Hud");
         h.controlsHolder = Group(h.root.transform, "Driving");
 
-        // Top bar: pause and settings, level caption, timer, wallet counters.
+        // Top bar: pause and settings, level caption, timer, wallet counters. The left cluster sits
+        // below the small banner that levels show in the top-left corner.
         h.topBar = Group(h.root.transform, "TopBar");
         var top = h.topBar.transform;
-        h.pauseBtn = Btn(top, "Pause", "II", 0, 0, 20, 20, 64, 64, Chip, gui.Pause, 30, 0, 0).gameObject;
-        h.settingsBtn = Btn(top, "Settings", "SET", 0, 0, 94, 20, 64, 64, Chip, gui.Setting, 20, 0, 0).gameObject;
-        var cap = Box(top, "LevelCaption", 0, 0, 170, 20, 230, 64, Chip, 0, 0);
-        gm.leveltext = Label(cap.transform, "Caption", "LEVEL ", 0, 0.5f, 14, 0, 150, 56, 26, 0, 0.5f, TextAnchor.MiddleLeft);
-        gm.current_lvl_num = Label(cap.transform, "Number", "1", 1, 0.5f, -14, 0, 60, 56, 30, 1, 0.5f, TextAnchor.MiddleRight);
-        var clock = Box(top, "Clock", 0.5f, 0, -100, 20, 64, 64, Primary, 0.5f, 0f, 32f);
+        h.pauseBtn = IconBtn(top, "Pause", "pause", 0, 0, 20, LeftClusterTop, 60, 60, Chip, gui.Pause, 0, 0).gameObject;
+        h.settingsBtn = IconBtn(top, "Settings", "gear", 0, 0, 90, LeftClusterTop, 60, 60, Chip, gui.Setting, 0, 0).gameObject;
+        var cap = Box(top, "LevelCaption", 0, 0, 160, LeftClusterTop, 220, 60, Chip, 0, 0);
+        gm.leveltext = Label(cap.transform, "Caption", "LEVEL ", 0, 0.5f, 14, 0, 140, 52, 26, 0, 0.5f, TextAnchor.MiddleLeft);
+        gm.current_lvl_num = Label(cap.transform, "Number", "1", 1, 0.5f, -14, 0, 56, 52, 30, 1, 0.5f, TextAnchor.MiddleRight);
+        var clock = Box(top, "Clock", 0.5f, 0, -100, 20, 64, 64, Color.white, 0.5f, 0f, 0f);
+        clock.GetComponent<Image>().sprite = new Sprite("clock");
         clock.AddComponent<Pulse>();
-        FillLabel(clock.transform, "T", 30);
         gm.clock_imag = clock;
         var timeBox = Box(top, "Timer", 0.5f, 0, 40, 20, 150, 64, Chip, 0.5f, 0f);
         gm.time_value = FillLabel(timeBox.transform, "00:00", 36);
         var gems = Box(top, "Gems", 1, 0, -200, 20, 160, 56, Chip, 1, 0);
-        Box(gems.transform, "Icon", 0, 0.5f, 10, 0, 36, 36, Gem, 0, 0.5f, 8f);
+        Icon(gems.transform, "Icon", "gem", 0, 0.5f, 8, 0, 40, 40, 0, 0.5f);
         gui.GemsCounter = Label(gems.transform, "Value", "0", 1, 0.5f, -12, 0, 100, 48, 28, 1, 0.5f, TextAnchor.MiddleRight);
         var gold = Box(top, "Gold", 1, 0, -20, 20, 160, 56, Chip, 1, 0);
-        Box(gold.transform, "Icon", 0, 0.5f, 10, 0, 36, 36, Gold, 0, 0.5f, 18f);
+        Icon(gold.transform, "Icon", "coin", 0, 0.5f, 8, 0, 40, 40, 0, 0.5f);
         gui.GoldCounter = Label(gold.transform, "Value", "0", 1, 0.5f, -12, 0, 100, 48, 28, 1, 0.5f, TextAnchor.MiddleRight);
         gui.RewardParachutebtn = Btn(top, "FreeGems", "FREE GEMS", 1, 0, -20, 88, 160, 48, Video, gui.OpenRewardsPanel, 20, 1, 0).gameObject;
 
-        h.cameraBtn = Btn(h.root.transform, "Camera", "CAM", 1, 0, -20, 150, 90, 60, Blue, gui.ChangeCamera, 22, 1, 0).gameObject;
+        h.cameraBtn = IconBtn(h.root.transform, "Camera", "camera", 1, 0, -20, 150, 90, 60, Blue, gui.ChangeCamera, 1, 0).gameObject;
         h.rulesGroup = Group(h.root.transform, "RuleButtons");
+        // The feature buttons' column starts under the lowered left cluster.
+        h.rulesGroup.GetComponent<RectTransform>().anchoredPosition = new System.Numerics.Vector2(0, RulesDrop);
         gm.ruleBtns = new[] { h.rulesGroup };
 
         h.startEngine = Btn(h.root.transform, "StartEngine", "START ENGINE", 0.5f, 1, 0, -50, 260, 90, Go, gm.StartEngine, 30, 0.5f, 1f).gameObject;
@@ -74,7 +83,7 @@ public static partial class LevelPlay
         gm.startenginebtn = h.startEngine;
         var startHint = Group(h.root.transform, "StartHint", active: false);
         Label(startHint.transform, "Text", "TAP START ENGINE TO BEGIN!!", 0.5f, 1, 0, -190, 600, 50, 30, 0.5f, 1f).color = Hint;
-        Label(startHint.transform, "Arrow", "V", 0.5f, 1, 0, -146, 60, 28, 28, 0.5f, 1f).color = Hint;
+        Icon(startHint.transform, "Arrow", "arrowdown", 0.5f, 1, 0, -144, 40, 40, 0.5f, 1f).color = Hint;
         gm.tutorial = startHint;
 
         // Hints of the first driving demo.
@@ -145,7 +154,7 @@ public static partial class LevelPlay
         Btn(pc, "Resume", "RESUME", 0.5f, 0, 0, 110, 300, 70, Go, gui.Resume, 30, 0.5f, 0f);
         Btn(pc, "Restart", "RESTART", 0.5f, 0, 0, 200, 300, 70, Blue, gui.Restart, 30, 0.5f, 0f);
         Btn(pc, "Menu", "MAIN MENU", 0.5f, 0, 0, 290, 300, 70, Grey, gui.OnMainMenu, 30, 0.5f, 0f);
-        var arrow = Label(pc, "PauseArrow", ">", 0.5f, 0, -185, 110, 40, 70, 40, 0.5f, 0f);
+        var arrow = Icon(pc, "PauseArrow", "next", 0.5f, 0, -190, 125, 40, 40, 0.5f, 0f);
         arrow.color = Hint; arrow.gameObject.SetActive(false);
         gm.pauseArrow = arrow.gameObject;
         gui.PausePanel = pause;
@@ -160,7 +169,7 @@ public static partial class LevelPlay
         BuildCompletePanel(parent, b);
 
         var (trophy, tc) = Modal(parent, "TrophyPanel", 560, 380, "CAREER TROPHY!!");
-        Box(tc, "Cup", 0.5f, 0, 0, 96, 120, 140, Gold, 0.5f, 0f, 20f);
+        Icon(tc, "Cup", "trophy", 0.5f, 0, 0, 96, 140, 140, 0.5f, 0f);
         var collectTrophy = Btn(tc, "Collect", "COLLECT", 0.5f, 0, 0, 270, 260, 70, Go, gm.CancelInvokeAutoHide, 30, 0.5f, 0f);
         collectTrophy.onClick.AddListener(gm.Tropy);
         gm.tropy = trophy;
@@ -211,7 +220,29 @@ public static partial class LevelPlay
         gui.RewardsDuringPlay = offers;
     }
 
-    /// <summary>The complete panel writes the level labels whenever it opens.</summary>
+/// <summary>Hides its targets while this object is shown, and gives back those it hid when it closes.</summary>
+    public sealed class HideWhileShown : MonoBehaviour
+    {
+        public GameObject[] targets = Array.Empty<GameObject>();
+        readonly List<GameObject> hidden = new();
+
+        protected override void OnEnable()
+        {
+            foreach (var t in targets)
+                if (t && t.activeSelf) { t.SetActive(false); if (!hidden.Contains(t)) hidden.Add(t); }
+        }
+
+        // A stop's walk or a late callback may bring the HUD back under the open result.
+        protected override void LateUpdate() => OnEnable();
+
+        protected override void OnDisable()
+        {
+            foreach (var t in hidden) if (t) t.SetActive(true);
+            hidden.Clear();
+        }
+    }
+
+        /// <summary>The complete panel writes the level labels whenever it opens.</summary>
     sealed class LevelLabelsOnShow : MonoBehaviour
     {
         protected override void OnEnable() => GuiManager.instance?.AsignCurrentAndNetLevel();
@@ -225,6 +256,9 @@ public static partial class LevelPlay
         root.AddComponent<Image>().color = Dim;
         root.SetActive(false);
         root.AddComponent<LevelLabelsOnShow>();
+        // The driving HUD leaves while the result is on screen, whatever else put it back.
+        var hide = root.AddComponent<HideWhileShown>();
+        hide.targets = new[] { b.hud.topBar, b.hud.controlsHolder, b.hud.rulesGroup, b.hud.cameraBtn, b.hud.startEngine, b.hud.root.transform.Find("DrivingHints")?.gameObject };
         gm.levelcompletepannel = root;
 
         var result = Box(root.transform, "ResultView", 0.5f, 0.5f, 0, 0, 760, 500, Panel, radius: 18f);
@@ -233,28 +267,29 @@ public static partial class LevelPlay
         var cur = Label(r, "CurrentLevel", "LEVEL 1", 0.5f, 0, 0, 76, 400, 36, 24, 0.5f, 0f);
         gui.currentLevelTexts = new[] { cur };
         var goldRow = Box(r, "GoldReward", 0.5f, 0, -150, 130, 260, 70, Chip, 0.5f, 0f);
-        Box(goldRow.transform, "Icon", 0, 0.5f, 14, 0, 40, 40, Gold, 0, 0.5f, 20f);
+        Icon(goldRow.transform, "Icon", "coin", 0, 0.5f, 12, 0, 48, 48, 0, 0.5f);
         gui.coinsTextOnComplete = Label(goldRow.transform, "Value", "0", 1, 0.5f, -16, 0, 180, 60, 34, 1, 0.5f, TextAnchor.MiddleRight);
         var gemRow = Box(r, "GemReward", 0.5f, 0, 150, 130, 260, 70, Chip, 0.5f, 0f);
-        Box(gemRow.transform, "Icon", 0, 0.5f, 14, 0, 40, 40, Gem, 0, 0.5f, 8f);
+        Icon(gemRow.transform, "Icon", "gem", 0, 0.5f, 12, 0, 48, 48, 0, 0.5f);
         gui.gemsTextOnComplete = Label(gemRow.transform, "Value", "0", 1, 0.5f, -16, 0, 180, 60, 34, 1, 0.5f, TextAnchor.MiddleRight);
 
         var doubleBtn = Btn(r, "DoubleReward", "DOUBLE REWARD", 0.5f, 0, 0, 240, 360, 76, Video, null, 30, 0.5f, 0f);
         doubleBtn.onClick.AddListener(gui.doubleyourcoin, doubleBtn);
         gm.nothanksbtn = Btn(r, "NoThanks", "NO THANKS", 0.5f, 0, 0, 330, 240, 56, Grey, gm.noThanks, 24, 0.5f, 0f).gameObject;
+        // The bottom row stays clear of the large banner in the screen's bottom-right corner.
         gm.Completebtns = new[]
         {
-            Btn(r, "Menu", "MENU", 0.5f, 0, -250, 400, 200, 76, Grey, gui.OnMainMenu_complete, 28, 0.5f, 0f).gameObject,
-            Btn(r, "Restart", "RESTART", 0.5f, 0, 250, 400, 200, 76, Blue, gui.Restart, 28, 0.5f, 0f).gameObject,
+            Btn(r, "Menu", "home", "MENU", 0.5f, 0, -230, 400, 180, 76, Grey, gui.OnMainMenu_complete, 26, 0.5f, 0f).gameObject,
+            Btn(r, "Restart", "restart", "RESTART", 0.5f, 0, 230, 400, 180, 76, Blue, gui.Restart, 24, 0.5f, 0f).gameObject,
         };
         gm.nextbuttons = new[]
         {
-            Btn(r, "Next", "NEXT", 0.5f, 0, 0, 400, 260, 76, Go, gui.Next, 32, 0.5f, 0f).gameObject,
-            Btn(r, "Career", "CAREER", 0.5f, 0, 0, 400, 260, 76, Go, gui.playoffroad, 32, 0.5f, 0f).gameObject,
-            Btn(r, "Training", "TRAINING", 0.5f, 0, 0, 400, 260, 76, Go, gui.playTraining, 32, 0.5f, 0f).gameObject,
+            Btn(r, "Next", "next", "NEXT", 0.5f, 0, 0, 400, 240, 76, Go, gui.Next, 30, 0.5f, 0f).gameObject,
+            Btn(r, "Career", "bus", "CAREER", 0.5f, 0, 0, 400, 240, 76, Go, gui.playoffroad, 28, 0.5f, 0f).gameObject,
+            Btn(r, "Training", "licence", "TRAINING", 0.5f, 0, 0, 400, 240, 76, Go, gui.playTraining, 26, 0.5f, 0f).gameObject,
         };
         foreach (var x in gm.Completebtns.Concat(gm.nextbuttons)) x.SetActive(false);
-        var arrow = Label(r, "CompleteArrow", "V", 0.5f, 0, 0, 362, 40, 36, 30, 0.5f, 0f);
+        var arrow = Icon(r, "CompleteArrow", "arrowdown", 0.5f, 0, 0, 356, 40, 40, 0.5f, 0f);
         arrow.color = Hint; arrow.gameObject.SetActive(false);
         gm.completeArrow = arrow.gameObject;
 
@@ -268,17 +303,21 @@ public static partial class LevelPlay
             tile.SetActive(false);
             return tile;
         }).ToArray();
-        var cross = Btn(lu, "Close", "X", 1, 0, -16, 16, 56, 56, Grey, gm.CheckIfLevelRewardOpen, 30, 1, 0);
+        var cross = IconBtn(lu, "Close", "close", 1, 0, -16, 16, 56, 56, Grey, gm.CheckIfLevelRewardOpen, 1, 0);
         cross.onClick.AddListener(gm.AfterRewardCollectAdsCall);
         gm.levelRewardCrossbtn = cross.gameObject;
         gm.levelRewardCrossbtn.SetActive(false);
         levelUp.SetActive(false);
 
-        var effect = Label(root.transform, "Confetti", "* * *", 0.5f, 0, 0, 30, 300, 40, 30, 0.5f, 0f);
-        effect.color = Gold;
         // The end effect stands outside the panel so it shows during the end view.
-        effect.transform.SetParent(parent, false);
-        effect.gameObject.SetActive(false);
-        gm.completeSound = effect.gameObject;
+        var effect = new GameObject("Confetti", parent);
+        effect.AddComponent<RectTransform>().Place(0.5f, 0, 0, 24, 220, 64, 0.5f, 0f);
+        for (int i = 0; i < 3; i++)
+        {
+            float side = i == 1 ? 64 : 48;
+            Icon(effect.transform, "Star" + i, "star", 0.5f, 1, (i - 1) * 70, 0, side, side, 0.5f, 1f);
+        }
+        effect.SetActive(false);
+        gm.completeSound = effect;
     }
 }

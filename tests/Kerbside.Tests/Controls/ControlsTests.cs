@@ -133,6 +133,22 @@ public class ControlsTests
         Assert.Equal(rest, lights.localPosition);
     }
 
+    [Fact]
+    public void A_cutscene_closes_the_cockpit_and_its_end_reopens_it()
+    {
+        using var f = OpenLevel(PLAYMODETYPE.offRoad);
+        var dash = DashboardView.instance;
+        f.Gui.ChangeCamera();
+        f.Gui.ChangeCamera();
+        f.Gm.Bus.CloseDashboard();
+        Assert.All(dash.dashboard, d => Assert.False(d.activeSelf));
+        Assert.True(GameManager.IsDashboardOn);
+        f.Gm.Bus.OpenDashboard();
+        Assert.All(dash.dashboard, d => Assert.True(d.activeSelf));
+        f.Gui.ChangeCamera();
+        Assert.False(GameManager.IsDashboardOn);
+    }
+
     // Views cycled before reverse is engaged → view 0 with the standard framing, headlights back at rest.
     [Theory]
     [InlineData(0)]

@@ -60,6 +60,25 @@ public class RespawnTests
     }
 
     [Fact]
+    public void Passing_a_checkpoint_moves_the_respawn_there()
+    {
+        using var f = OpenLevel(PLAYMODETYPE.offRoad, gems: 20);
+        var cp = new GameObject("CheckPoint0");
+        cp.transform.SetPositionAndRotation(f.Bus.transform.position + f.Bus.transform.forward * 10f, f.Bus.transform.rotation);
+        var zone = cp.AddComponent<BoxCollider>();
+        zone.isTrigger = true;
+        zone.size = new System.Numerics.Vector3(14, 5, 4);
+        var point = new GameObject("RespawnPoint", cp.transform);
+        cp.AddComponent<CheckPointMark>();
+        Assert.True(f.DriveUntil(() => f.Gm.CurrentCheckPoint != null, speed: 6f, maxSeconds: 5f));
+        Assert.Equal(point, f.Gm.CurrentCheckPoint);
+        f.DriveUntil(() => false, speed: 6f, maxSeconds: 1f);
+        Fail.Hit(Thing("Traffic"));
+        Take(f, Offer.Gems);
+        Assert.Equal(point.transform.position, f.Bus.transform.position);
+    }
+
+    [Fact]
     public void After_a_respawn_the_next_hit_fails_at_once()
     {
         using var f = OpenLevel(PLAYMODETYPE.offRoad, gems: 30);

@@ -21,7 +21,8 @@ public class AutopilotTests
         var ap = content.currentBus.GetComponent<Autopilot>();
         ap.enabled = true;
         float limit = container.data.timeLimit;
-        const float frame = 1f / 20f;
+        // A slow frame rate: quick to run, and the hardest case for the drive model and the autopilot.
+        const float frame = 1f / 15f;
         while (!ap.finished && ap.elapsed < limit) rt.Step(frame);
 
         var expected = Enumerable.Range(0, container.data.stops.Count).ToList();

@@ -1,0 +1,45 @@
+using Kerbside.Engine;
+
+namespace Kerbside.Game;
+
+/// <summary>
+/// A checkpoint across the road: the bus passing it makes its point the place a respawn puts the
+/// bus. It can also offer a manual pick-up of passengers waiting there.
+/// </summary>
+public sealed class CheckPoints : MonoBehaviour
+{
+    public GameObject TriggeredCheckPoint;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        Guard.Run(() =>
+        {
+            if (TrafficTags.Of(other) != TrafficTags.Player || GameManager.instance == null) return;
+            GameManager.instance.CurrentCheckPoint = TriggeredCheckPoint;
+        }, "CheckPoints");
+    }
+
+    public void pickPessenger_Ms()
+    {
+        Guard.Run(() =>
+        {
+            var gm = GameManager.instance;
+            if (gm?.fadeIn != null) gm.fadeIn.SetActive(true);
+            var body = Bus_Character_Movement.instance?.bus?.GetComponent<Rigidbody>();
+            if (body != null) body.isKinematic = true;
+            Invoke(waitForSec, 0.2f);
+        }, "pickPessenger_Ms");
+    }
+
+    public void waitForSec()
+    {
+        Guard.Run(() =>
+        {
+            var gm = GameManager.instance;
+            if (gm?.fadeIn != null) gm.fadeIn.SetActive(false);
+            var parent = TriggeredCheckPoint?.transform.parent;
+            if (parent != null) parent.gameObject.SetActive(false);
+            Bus_Character_Movement.instance?.testpick();
+        }, "waitForSec");
+    }
+}

@@ -1,0 +1,49 @@
+using Kerbside.Engine;
+
+namespace Kerbside.Game;
+
+/// <summary>A gift box on a mission route: the bus driving through it collects it, once.</summary>
+public sealed class GetGift : MonoBehaviour
+{
+    public readonly SceneEvent Trigger_enter = new(), Trigger_Delay = new();
+    public bool once;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        Guard.Run(() =>
+        {
+            if (once || TrafficTags.Of(other) != TrafficTags.Player) return;
+            once = true;
+            Trigger_enter.Invoke();
+            var box = GetComponent<BoxCollider>();
+            if (box != null) box.enabled = false;
+            GameManager.instance?.GiftBoxCollected();
+            Trigger_Delay.Invoke();
+        }, "GetGift");
+    }
+}
+
+/// <summary>
+/// A pick-up of gold, gems, time or booster: the bus driving through it collects it once. Its first
+/// child is what is seen, its second the pick-up effect; it hides itself a second later.
+/// </summary>
+public sealed class Collectables : MonoBehaviour
+{
+    public collectableType colType;
+    public bool once;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        Guard.Run(() =>
+        {
+            if (once || TrafficTags.Of(other) != TrafficTags.Player) return;
+            once = true;
+            Invoke(Hide, 1f);
+            if (transform.childCount > 0) transform.GetChild(0).gameObject.SetActive(false);
+            if (transform.childCount > 1) transform.GetChild(1).gameObject.SetActive(true);
+            GuiManager.instance?.ColletableCollected(colType);
+        }, "Collectables");
+    }
+
+    void Hide() => gameObject.SetActive(false);
+}
