@@ -118,7 +118,7 @@ sealed class Town
         /// <summary>Outside the city a mover runs its chain once and stays where it ends, so there
         /// walkers are left out and traffic keeps well away from the route.</summary>
         public bool walkers = true;
-        public float trafficClearance = 4.2f;
+        public float trafficClearance = 3.9f;
     }
 
     public LevelData Level(Options o)
@@ -249,7 +249,7 @@ sealed class Town
     {
         var used = new HashSet<((int, int), (int, int))>();
         for (int e = 0; e < Edges; e++) used.Add((route[e], route[e + 1]));
-        var loops = new List<(float dist, List<Vector2> pts, int bi, int bj)>();
+        var loops = new List<(float dist, List<Vector2> pts, int bi, int bj, float clear)>();
 
         for (int bi = 0; bi < Nodes - 1; bi++)
             for (int bj = 0; bj < Nodes - 1; bj++)
@@ -287,7 +287,8 @@ sealed class Town
                 // uses only against the bus, and must stay clear of the bus's lane.
                 var loop = Loop(bi, bj);
                 bool against = Sides(bi, bj).All(s => !used.Contains(s));
-                if (against && Clearance(loop) >= o.trafficClearance) loops.Add((near, loop, bi, bj));
+                float clear = Clearance(loop);
+                if (against && clear >= o.trafficClearance) loops.Add((near, loop, bi, bj, clear));
 
                 // People walking round the pavement of blocks near the route.
                 if (o.walkers && near < 80f)
@@ -307,10 +308,28 @@ sealed class Town
                 }
             }
 
-        foreach (var (_, pts, bi, bj) in loops.OrderBy(l => l.dist).Take(o.loops))
+        // Buildings beyond the outer streets too, so a route along the edge of town has town on both sides.
+        for (int bi = -1; bi < Nodes; bi++)
+            for (int bj = -1; bj < Nodes; bj++)
+            {
+                if (bi >= 0 && bj >= 0 && bi < Nodes - 1 && bj < Nodes - 1) continue;
+                var o0 = new Vector2(bi * Pitch, bj * Pitch);
+                if (DistanceToPath(lane, o0 + new Vector2(Pitch / 2)) > 160f) continue;
+                float inner = Pitch - 2 * Half;
+                d.scenery.Add(new SceneryData { kind = "pavement", position = P3(o0 + new Vector2(Pitch / 2)), size = new[] { inner, 0.15f, inner }, color = "#B7B2A8" });
+                for (int k = 0; k < 4; k++)
+                {
+                    float w = 18f, l = 18f, h = 8f + (float)rng.NextDouble() * 12f;
+                    var c = o0 + new Vector2(k % 2 == 0 ? Pavement + 3f + w / 2 : Pitch - Pavement - 3f - w / 2, k < 2 ? Pavement + 3f + l / 2 : Pitch - Pavement - 3f - l / 2);
+                    d.scenery.Add(new SceneryData { kind = "building", position = P3(c), yaw = k < 2 ? 180f : 0f, size = new[] { w, R2(h), l }, color = Walls[rng.Next(Walls.Length)], seed = o.number * 151 + (bi + 2) * 19 + (bj + 2) * 7 + k });
+                }
+            }
+
+        foreach (var (_, pts, bi, bj, clear) in loops.OrderBy(l => l.dist).Take(o.loops))
         {
             double roll = rng.NextDouble();
-            string vehicle = roll < 0.6 ? "car" : roll < 0.8 ? "van" : roll < 0.92 ? "truck" : "bus";
+            // Beside the route only cars, which pass the bus with room to spare; bigger ones further off.
+            string vehicle = clear < 8f || roll < 0.5 ? "car" : roll < 0.75 ? "van" : roll < 0.9 ? "truck" : "bus";
             d.traffic.Add(new TrafficData
             {
                 chain = vehicle == "truck" ? "WayPoint2" : "WayPoint", vehicle = vehicle,

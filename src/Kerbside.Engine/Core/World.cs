@@ -9,6 +9,10 @@ public sealed class World
     readonly List<Component> pendingStart = new();
     readonly List<EngineObject> pendingDestroy = new();
     readonly List<Component> scratch = new();
+    // Live buttons and canvases in the order they were added: the UI walks these every frame, and a scan
+    // of every component for them cost more than the rest of the UI work.
+    readonly List<Button> buttons = new();
+    readonly List<Canvas> canvases = new();
     long nextOrder;
 
     internal World(Runtime rt) { this.rt = rt; }
@@ -25,6 +29,8 @@ public sealed class World
         c.order = nextOrder++;
         go.components.Add(c);
         components.Add(c);
+        if (c is Button b) buttons.Add(b);
+        else if (c is Canvas cv) canvases.Add(cv);
         if (go.activeInHierarchyField) Activate(c);
         return c;
     }
@@ -160,6 +166,8 @@ public sealed class World
         rt.Scheduler.CancelAllFor(c);
         rt.Physics?.Forget(c);
         c.destroyed = true;
+        if (c is Button b) buttons.Remove(b);
+        else if (c is Canvas cv) canvases.Remove(cv);
         deadCount++;
     }
 
@@ -183,10 +191,23 @@ public sealed class World
     internal IEnumerable<GameObject> FindWithTag(string tag)
         => objects.Where(o => !o.destroyed && o.activeInHierarchyField && o.tag == tag);
 
-    internal IEnumerable<T> FindObjectsOfType<T>() where T : class
-        => components.Where(c => !c.destroyed && c.gameObject.activeInHierarchyField).OfType<T>();
+    /// <summary>Buttons not destroyed, in the order they were added (hidden ones too).</summary>
+    public IReadOnlyList<Button> Buttons => buttons;
+    /// <summary>Canvases not destroyed, in the order they were added (hidden ones too).</summary>
+    public IReadOnlyList<Canvas> Canvases => canvases;
 
-    internal IEnumerable<T> AllComponents<T>() where T : class => components.Where(c => !c.destroyed).OfType<T>();
+    internal IEnumerable<T> FindObjectsOfType<T>() where T : class
+        => Candidates<T>().Where(c => !c.destroyed && c.gameObject.activeInHierarchyField).OfType<T>();
+
+    internal IEnumerable<T> AllComponents<T>() where T : class => Candidates<T>().Where(c => !c.destroyed).OfType<T>();
+
+    /// <summary>The smallest list that holds every component of type T.</summary>
+    IEnumerable<Component> Candidates<T>()
+    {
+        if (typeof(Button).IsAssignableFrom(typeof(T))) return buttons;
+        if (typeof(Canvas).IsAssignableFrom(typeof(T))) return canvases;
+        return components;
+    }
 
     /// <summary>Every engine callback runs through this: a fault in one component is logged, never fatal.</summary>
     internal void Safe(Component c, Action a, string what)

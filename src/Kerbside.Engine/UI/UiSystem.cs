@@ -59,7 +59,7 @@ public sealed class UiSystem
     {
         elements.Clear();
         builtFrame = rt.Clock.frameCount;
-        var canvases = rt.World.FindObjectsOfType<Canvas>().Where(c => c.isActiveAndEnabled)
+        var canvases = rt.World.Canvases.Where(c => c.isActiveAndEnabled)
             .OrderBy(c => c.sortingOrder).ThenBy(c => c.order).ToList();
         var full = CanvasRect;
         foreach (var canvas in canvases)
@@ -133,7 +133,7 @@ public sealed class UiSystem
             pressed = null;
         }
         var hit = Raycast(p);
-        foreach (var b in rt.World.AllComponents<Button>()) b.IsHovered = false;
+        foreach (var b in rt.World.Buttons) b.IsHovered = false;
         if (hit != null) { var hb = ButtonOf(hit.gameObject); if (hb != null) hb.IsHovered = true; }
     }
 
@@ -188,10 +188,18 @@ public sealed class UiSystem
     /// <summary>Keyboard shortcuts of visible buttons.</summary>
     internal void HandleShortcuts()
     {
-        foreach (var b in rt.World.AllComponents<Button>().ToArray())
+        // Most frames no key goes down: pick the buttons whose key did first, without allocating. A press
+        // may show, hide or destroy other buttons, so each one is checked again just before its press.
+        shortcutHits.Clear();
+        var all = rt.World.Buttons;
+        for (int i = 0; i < all.Count; i++)
         {
-            if (b.shortcut == KeyCode.None || !b.isActiveAndEnabled || !b.interactable) continue;
-            if (rt.Input.GetKeyDown(b.shortcut)) b.Press();
+            var b = all[i];
+            if (b.shortcut != KeyCode.None && rt.Input.GetKeyDown(b.shortcut)) shortcutHits.Add(b);
         }
+        foreach (var b in shortcutHits.ToArray())
+            if (b.isActiveAndEnabled && b.interactable) b.Press();
+        shortcutHits.Clear();
     }
+    readonly List<Button> shortcutHits = new();
 }
