@@ -26,6 +26,15 @@ public static class LevelStatics
         Bus_Character_Movement.final_Park = false;
         Bus_Character_Movement.Reverse_control_bool = false;
         Bus_Character_Movement.checkpickCond = false;
+        // A runtime that is disposed leaves its objects undestroyed, so an old fail panel or its fail
+        // hook would still look live to the next level.
+        Bus_Character_Movement.LevelFailLink = null;
+        LevelFail.instance = null;
+        ControlesScript.instance = null;
+        ControlesScript.check = true;
+        ControlesScript.indashboard = false;
+        ControlesScript.CheckControl = false;
+        DashboardView.instance = null;
         AnimatorTest.aniOncePlay = false;
         tetorial.instance = null;
         AnimationControler.Instance = null;

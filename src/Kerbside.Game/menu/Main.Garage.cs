@@ -89,6 +89,7 @@ public partial class Main
                 showPrice();
             }
             checkvehiclestatus();
+            for (int i = 0; i < carLockMarks.Length; i++) Show(carLockMarks[i], !Owned(i));
         });
     }
 

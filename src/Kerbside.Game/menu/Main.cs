@@ -46,6 +46,8 @@ public partial class Main : MonoBehaviour
     // Garage
     public GameObject[] cars = new GameObject[5];
     public GameObject[] carSelectionBtns = new GameObject[5];
+    /// <summary>The padlock on each garage bus button, seen while that bus is not the player's.</summary>
+    public GameObject[] carLockMarks = new GameObject[5];
     public GameObject selectBtn, purchaseBtn, customizationPanel, customizeBtn, unlockallbuses;
     public GameObject AllBusesOfferPanel, AllCustomizationOfferPanel;
     public Button purchasebtnvideoad, testDriveBtn;

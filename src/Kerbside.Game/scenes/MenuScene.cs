@@ -171,6 +171,10 @@ public static partial class MenuScene
             img.color = UiTheme.Primary.WithAlpha(0.28f); img.outline = UiTheme.Primary; img.cornerRadius = 16; img.raycastTarget = false;
             look.transform.SetAsFirstSibling();
             look.SetActive(false);
+            // After the selection look, which stays the button's first child.
+            var padlock = Ui.Icon(b.transform, "Lock", "lock", 170, 22, 24, 28, UiTheme.Gold);
+            padlock.raycastTarget = false;
+            m.carLockMarks[i] = padlock.gameObject;
             m.carSelectionBtns[i] = b.gameObject;
         }
         Ui.Button(left.transform, "BackButton", "BACK", 10, 476, 200, 64, UiTheme.Neutral, m.backCarPanel, "back");

@@ -18,6 +18,9 @@ public static partial class GameBoot
 {
     public static BootOptions Options { get; private set; } = new();
 
+    /// <summary>Back to a launch without flags (<see cref="RunState.ResetAll"/>).</summary>
+    internal static void ResetOptions() => Options = new BootOptions();
+
     public static void Start(Runtime rt, BootOptions options)
     {
         Options = options ?? new BootOptions();

@@ -42,6 +42,7 @@ public static class RunState
         AnimatorTest.isPicked = false;
 
         Wallet.ResetHooks();
+        GameBoot.ResetOptions();
 
         Action[] more;
         lock (extra) more = extra.ToArray();

@@ -160,4 +160,26 @@ public class GarageTests
         Assert.False(m.Tutorialss[17].activeSelf);
         Assert.Equal(1, run.Store.GetInt("secondtime"));
     }
+
+    [Theory]
+    [InlineData("", new[] { 1, 2, 3, 4 })]
+    [InlineData("2", new[] { 1, 3, 4 })]
+    [InlineData("1,3,4", new[] { 2 })]
+    [InlineData("1,2,3,4", new int[0])]
+    public void The_bus_list_shows_a_padlock_on_each_bus_not_yet_owned_and_drops_it_when_bought(string owned, int[] locked)
+    {
+        var ownedBuses = owned.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToArray();
+        using var run = Garage(s => { foreach (var b in ownedBuses) s.SetInt("Player" + b, 1); s.SetInt("Coins", 100000); s.SetInt("Daimonds", 100000); s.SetInt("ULBus", 1); });
+        var m = run.m;
+        for (int bus = 0; bus < Main.BusCount; bus++)
+            Assert.True(MenuRun.On(m.carLockMarks[bus]) == locked.Contains(bus), $"bus {bus}: padlock {(MenuRun.On(m.carLockMarks[bus]) ? "shown" : "hidden")}");
+        // The padlock takes no taps: the button still shows the bus.
+        foreach (var bus in locked)
+        {
+            run.Click($"Main.nextCar({bus})");
+            Assert.Equal(bus, m.carIndex);
+            run.Click("Main.purchaseCar");
+            Assert.False(MenuRun.On(m.carLockMarks[bus]), $"bus {bus} was bought but keeps its padlock");
+        }
+    }
 }
