@@ -92,7 +92,7 @@ public static class SplashScene
         for (int i = 0; i < 5; i++)
         {
             var w = Box(bus.transform, "Window" + i, Glass);
-            w.Place(0, 0, 14 + i * 52, 14, 42, 38, 0, 0);
+            w.Place(0, 0, 14 + i * 48, 14, 40, 38, 0, 0);
             w.GetComponent<Image>().cornerRadius = 5;
         }
         var door = Box(bus.transform, "Door", Glass * 0.85f);

@@ -194,4 +194,23 @@ public class SplashTests
             empty.Delete(true);
         }
     }
+
+    [Fact]
+    public void The_splash_bus_keeps_its_windows_inside_the_body_and_clear_of_the_door()
+    {
+        using var rt = Launch();
+        rt.Step(Frame);
+        var bus = rt.World.Objects.Single(o => !o.IsDestroyed && o.name == "Bus");
+        Rect R(string name) => bus.transform.Find(name).gameObject.GetComponent<RectTransform>().rect;
+        var body = R("Body");
+        var door = R("Door");
+        Assert.True(body.Contains(new System.Numerics.Vector2(door.x, door.y)) && door.xMax <= body.xMax, $"door {door} leaves the body {body}");
+        for (int i = 0; i < 5; i++)
+        {
+            var w = R("Window" + i);
+            Assert.True(w.x >= body.x && w.xMax <= body.xMax && w.y >= body.y, $"window {i} {w} leaves the body {body}");
+            var overlap = w.Intersect(door);
+            Assert.True(overlap.width <= 0 || overlap.height <= 0, $"window {i} {w} runs under the door {door}");
+        }
+    }
 }
