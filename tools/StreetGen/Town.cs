@@ -270,7 +270,10 @@ sealed class Town
                     float w = 17f + (float)rng.NextDouble() * 3f, l = 17f + (float)rng.NextDouble() * 3f;
                     float h = 9f + (float)rng.NextDouble() * 14f + (Nodes / 2f - MathF.Abs(bi - Nodes / 2f)) * 3f;
                     var c = o0 + new Vector2(k % 2 == 0 ? Pavement + 3f + w / 2 : Pitch - Pavement - 3f - w / 2, k < 2 ? Pavement + 3f + l / 2 : Pitch - Pavement - 3f - l / 2);
-                    d.scenery.Add(new SceneryData { kind = "building", position = P3(c), yaw = k < 2 ? 180f : 0f, size = new[] { R2(w), R2(h), R2(l) }, color = Walls[rng.Next(Walls.Length)], seed = o.number * 131 + bi * 17 + bj * 5 + k });
+                    var wall = Walls[rng.Next(Walls.Length)];
+                    // Far blocks stay empty: the haze hides them and their windows cost drawing time.
+                    if (near > 150f) continue;
+                    d.scenery.Add(new SceneryData { kind = "building", position = P3(c), yaw = k < 2 ? 180f : 0f, size = new[] { R2(w), R2(h), R2(l) }, color = wall, seed = o.number * 131 + bi * 17 + bj * 5 + k });
                 }
 
                 // Lamps along the sides the route drives.
@@ -314,7 +317,7 @@ sealed class Town
             {
                 if (bi >= 0 && bj >= 0 && bi < Nodes - 1 && bj < Nodes - 1) continue;
                 var o0 = new Vector2(bi * Pitch, bj * Pitch);
-                if (DistanceToPath(lane, o0 + new Vector2(Pitch / 2)) > 160f) continue;
+                if (DistanceToPath(lane, o0 + new Vector2(Pitch / 2)) > 100f) continue;
                 float inner = Pitch - 2 * Half;
                 d.scenery.Add(new SceneryData { kind = "pavement", position = P3(o0 + new Vector2(Pitch / 2)), size = new[] { inner, 0.15f, inner }, color = "#B7B2A8" });
                 for (int k = 0; k < 4; k++)
