@@ -10,6 +10,9 @@ public partial class GuiManager
         Guard.Run(() =>
         {
             int l = GM != null ? GM.LevelLoadedInt : 1;
+            // The level controller keeps the layout slot; the player knows the level by its number in its mode.
+            int shown = LevelSlot.CurrentNumber(Main.playModeType);
+            if (Main.playModeType != PLAYMODETYPE.dailyMissions && shown > 0) l = shown;
             string current, next;
             if (Main.playModeType == PLAYMODETYPE.dailyMissions)
             {

@@ -283,16 +283,23 @@ public class FlowTests
         }
     }
 
+    // The labels name the level as the player chose it, not the layout slot the controller keeps.
     [Theory]
     [InlineData(PLAYMODETYPE.offRoad, 7, "LEVEL 7", "LEVEL 8")]
+    [InlineData(PLAYMODETYPE.offRoad, 1, "LEVEL 1", "LEVEL 2")]
+    [InlineData(PLAYMODETYPE.training, 3, "LEVEL 3", "LEVEL 4")]
     [InlineData(PLAYMODETYPE.dailyMissions, 3, "MISSION 3", "MISSION 4")]
     [InlineData(PLAYMODETYPE.dailyMissions, 7, "MISSION 7", "MISSION 1")]
     public void Level_labels(PLAYMODETYPE mode, int l, string current, string next)
     {
-        var (f, _) = Start(mode, mode == PLAYMODETYPE.dailyMissions ? SceneList.Missions : SceneList.Offroad, fx => { });
+        var (f, _) = Start(mode, mode == PLAYMODETYPE.dailyMissions ? SceneList.Missions : SceneList.Offroad, fx =>
+        {
+            fx.store.SetInt(mode == PLAYMODETYPE.training ? Keys.TrainLevel : mode == PLAYMODETYPE.offRoad ? Keys.LevelLoaded : Keys.DayDM, l);
+        });
         using (f)
         {
-            f.Gm.LevelLoadedInt = l;
+            if (mode == PLAYMODETYPE.dailyMissions) f.Gm.LevelLoadedInt = l;
+            else Assert.NotEqual(l, f.Gm.LevelLoadedInt);
             f.Gui.nextLevelTexts = new[] { f.Gui.currentLevelTexts[0].gameObject.AddComponent<Text>() };
             f.Gui.AsignCurrentAndNetLevel();
             Assert.Equal(current, f.Gui.currentLevelTexts[0].text);
