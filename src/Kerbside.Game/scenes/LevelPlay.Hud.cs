@@ -193,8 +193,10 @@ public static partial class LevelPlay
         gm.flags = Enumerable.Range(0, 4).Select(i =>
         {
             var f = Box(lv, "Licence" + i, 0.5f, 0, 0, 100, 300, 180, new Color(0.3f + 0.15f * i, 0.55f, 0.8f - 0.15f * i), 0.5f, 0f, 14f);
-            Icon(f.transform, "Icon", "licence", 0.5f, 0, 0, 16, 110, 90, 0.5f, 0f);
-            Label(f.transform, "Name", "LICENCE " + (i + 1), 0.5f, 1, 0, -14, 280, 50, 34, 0.5f, 1f);
+            // Tile i is shown when licence i + 2 is earned (the first licence comes with the game).
+            Icon(f.transform, "Icon", "licence", 0.5f, 0, 0, 12, 90, 70, 0.5f, 0f);
+            Label(f.transform, "Number", "LICENCE " + (i + 2), 0.5f, 0, 0, 86, 280, 40, 30, 0.5f, 0f);
+            Label(f.transform, "Name", MenuScene.LicenceNames[i + 1], 0.5f, 0, 0, 130, 280, 36, 22, 0.5f, 0f);
             f.SetActive(false);
             return f;
         }).ToArray();
