@@ -32,10 +32,10 @@ public static class BusModels
 
     enum Style { School, City, Coach, DoubleDecker, OffRoad }
 
-    sealed record Spec(string name, Style style, float length, float width, float height, float floor, float wheelR,
+    sealed record BusLayout(string name, Style style, float length, float width, float height, float floor, float wheelR,
         float[] axles, Color paint, Color trim, Color stripe, Color rim, Color curtain, int windowRows);
 
-    static readonly Spec[] Specs =
+    static readonly BusLayout[] Layouts =
     {
         new("School", Style.School, 9.2f, 2.45f, 3.0f, 0.55f, 0.5f, new[] { 2.6f, -2.9f },
             new(0.98f, 0.72f, 0.05f), new(0.1f, 0.1f, 0.1f), new(0.08f, 0.08f, 0.08f), new(0.78f, 0.78f, 0.8f), new(0.3f, 0.35f, 0.65f), 1),
@@ -53,7 +53,7 @@ public static class BusModels
     /// <see cref="AttachmentNames"/> are the attachment points.</summary>
     public static GameObject Build(int busIndex, Transform parent = null)
     {
-        var s = Specs[Math.Clamp(busIndex, 0, Count - 1)];
+        var s = Layouts[Math.Clamp(busIndex, 0, Count - 1)];
         var bus = new GameObject("Bus" + busIndex, parent);
         var t = bus.transform;
         float L = s.length, W = s.width, H = s.height, hl = L / 2, hw = W / 2;
@@ -308,9 +308,9 @@ public static class BusModels
         else b.Quad(new(x0, y0, z), new(x0, y1, z), new(x1, y1, z), new(x1, y0, z), c);
     }
 
-    static float DoorZ(Spec s, float boxFront) => boxFront - (s.style == Style.School ? 0.75f : 0.95f);
+    static float DoorZ(BusLayout s, float boxFront) => boxFront - (s.style == Style.School ? 0.75f : 0.95f);
 
-    static (List<Vector3> head, List<Vector3> brake, List<Vector3> indL, List<Vector3> indR) LampSpots(Spec s, float boxFront, float front, float rear, float hw)
+    static (List<Vector3> head, List<Vector3> brake, List<Vector3> indL, List<Vector3> indR) LampSpots(BusLayout s, float boxFront, float front, float rear, float hw)
     {
         float headY = s.floor + (s.style == Style.School ? 0.85f : 0.45f);
         var head = new List<Vector3> { new(-hw + 0.35f, headY, front + 0.02f), new(hw - 0.35f, headY, front + 0.02f) };
