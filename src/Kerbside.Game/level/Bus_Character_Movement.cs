@@ -34,7 +34,7 @@ public partial class Bus_Character_Movement : MonoBehaviour
     public GameObject nosEffects;
     public GameObject fail_Img_Pasenger;
     public AudioSource[] voice_Note = System.Array.Empty<AudioSource>();
-    /// <summary>The bus's specification component (its horns).</summary>
+    /// <summary>The selected bus's own controller (its horn, lights and wiper).</summary>
     public BusSpicsController playerBody;
     public bool isLightOn;
     /// <summary>The riders picked by the last drop-off, in order (repeats included).</summary>
