@@ -12,6 +12,16 @@ public partial class Bus_Character_Movement
     }
 
     /// <summary>The stop a zone belongs to: its parent (hiding it removes the zone, so a stop fires once).</summary>
+    // The last stop of a route: the stop goes, the driving UI hides and the level is judged.
+    void ReachFinalStop(GameObject zone)
+    {
+        StopOf(zone).SetActive(false);
+        hideUi();
+        AnimatorTest.isPicked = true;
+        final_Park = true;
+        GameManager.instance?.checkComplete();
+    }
+
     static GameObject StopOf(GameObject zone) => zone.transform.parent != null ? zone.transform.parent.gameObject : zone;
 
     void StopZone(GameObject zone)
@@ -44,21 +54,13 @@ public partial class Bus_Character_Movement
             case "Stop_chk":
                 break;
             case "ParkingSpot":
-                StopOf(zone).SetActive(false);
-                hideUi();
-                AnimatorTest.isPicked = true;
-                final_Park = true;
-                gm?.checkComplete();
+                ReachFinalStop(zone);
                 Invoke(audio3, 0.1f);
                 if (move) SpawnRandomEnemy();
                 break;
             case "Stop_FinalPark":
                 checkpickCond = true;
-                AnimatorTest.isPicked = true;
-                StopOf(zone).SetActive(false);
-                hideUi();
-                final_Park = true;
-                gm?.checkComplete();
+                ReachFinalStop(zone);
                 if (gm != null && gm.noDropAnimations) move = false;
                 else
                 {
@@ -70,11 +72,7 @@ public partial class Bus_Character_Movement
                 zone.GetComponent<ClipAnimation>()?.Play();
                 break;
             case "ParkingSanta":
-                StopOf(zone).SetActive(false);
-                hideUi();
-                AnimatorTest.isPicked = true;
-                final_Park = true;
-                gm?.checkComplete();
+                ReachFinalStop(zone);
                 Invoke(audio3, 0.1f);
                 break;
             case "FailObject":
