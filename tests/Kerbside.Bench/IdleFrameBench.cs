@@ -9,7 +9,7 @@ public sealed class IdleFrameBench : IBenchmark
 {
     public string Name => "idle frame";
 
-    sealed class Spinner : MonoBehaviour
+    sealed class Spinner : Component
     {
         protected override void Update() => transform.Rotate(0, 1, 0);
     }

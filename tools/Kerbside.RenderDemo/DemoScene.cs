@@ -33,14 +33,14 @@ static class DemoScene
             var (p, f) = Polyline.Sample(road, z + 200);
             var side = -Polyline.Right(f);
             var size = new Vector3(11 + (i % 3) * 3, 8 + (i * 7 % 5) * 5f, 11);
-            Props.Building(t, "Building" + i, p + side * (14 + size.Z / 2), size, Mathf.Yaw(-side) , null, i);
+            Props.Building(t, "Building" + i, p + side * (14 + size.Z / 2), size, Maths.Yaw(-side) , null, i);
         }
         var (stopP, stopF) = Polyline.Sample(road, 260);
-        Props.BusStopShelter(t, "Stop", stopP + Polyline.Right(stopF) * 7.5f, Mathf.Yaw(-Polyline.Right(stopF)));
+        Props.BusStopShelter(t, "Stop", stopP + Polyline.Right(stopF) * 7.5f, Maths.Yaw(-Polyline.Right(stopF)));
         for (int i = 0; i < 6; i++)
         {
             var (lp, lf) = Polyline.Sample(road, 150 + i * 30);
-            Props.StreetLamp(t, lp + Polyline.Right(lf) * 5.2f, Mathf.Yaw(-Polyline.Right(lf)));
+            Props.StreetLamp(t, lp + Polyline.Right(lf) * 5.2f, Maths.Yaw(-Polyline.Right(lf)));
         }
         // Parking lot beside the road with the buses side by side.
         var lot = new Vector3(38, 0, 18);
@@ -51,19 +51,19 @@ static class DemoScene
             Props.ParkingBay(t, "Bay" + i, bay, 0, new Vector2(4f, 16f));
             var bus = BusModels.Build(i, t);
             bus.transform.localPosition = bay + new Vector3(0, 0, 0.5f);
-            bus.transform.localRotation = Mathf.Euler(0, 180, 0);
+            bus.transform.localRotation = Maths.Euler(0, 180, 0);
         }
         for (int i = 0; i < 6; i++) Props.Cone(t, lot + new Vector3(-20 + i * 8f, 0, 11));
         for (int i = 0; i < 5; i++)
         {
             var (cp, cf) = Polyline.Sample(road, 300 + i * 14);
-            Props.ParkedCar(t, cp + Polyline.Right(cf) * 2f, Mathf.Yaw(cf), null, i);
+            Props.ParkedCar(t, cp + Polyline.Right(cf) * 2f, Maths.Yaw(cf), null, i);
         }
         Props.Water(t, "Lake", new Vector3(90, -0.3f, -60), new Vector2(70, 50));
         Props.Bridge(t, "Bridge", new Vector3(84, 0, 160), new Vector3(84, 0, 200), 6f);
 
         var sunGo = new GameObject("Sun");
-        sunGo.transform.rotation = Mathf.Euler(42, -35, 0);
+        sunGo.transform.rotation = Maths.Euler(42, -35, 0);
         var sun = sunGo.AddComponent<Light>();
         var camGo = new GameObject("Camera");
         var cam = camGo.AddComponent<Camera>();
@@ -71,8 +71,8 @@ static class DemoScene
         camGo.transform.position = new Vector3(30, 10, -14);
         camGo.transform.LookAt(new Vector3(38, 1.5f, 18));
 
-        RenderSettings.fog = true;
-        RenderSettings.fogStartDistance = 90; RenderSettings.fogEndDistance = 420;
+        WorldLook.fog = true;
+        WorldLook.fogStartDistance = 90; WorldLook.fogEndDistance = 420;
         if (look.StartsWith("level:"))
         {
             // The level look path: a container with its sky controller, shown as a level would be.
@@ -91,27 +91,27 @@ static class DemoScene
         switch (look)
         {
             case "evening":
-                RenderSettings.skybox = SkyMaterials.Evening();
-                RenderSettings.ambientLight = Color.FromBytes(253, 233, 228, 0);
+                WorldLook.skybox = SkyMaterials.Evening();
+                WorldLook.ambientLight = Color.FromBytes(253, 233, 228, 0);
                 sun.color = Color.FromBytes(116, 116, 112); sun.intensity = 1.2f;
-                sunGo.transform.rotation = Mathf.Euler(12, -70, 0);
+                sunGo.transform.rotation = Maths.Euler(12, -70, 0);
                 break;
             case "night":
                 foreach (var b in GameObject.FindObjectsOfType<BusShape>()) b.transform.Find("Headlights").gameObject.SetActive(true);
-                RenderSettings.skybox = SkyMaterials.Night();
-                RenderSettings.ambientLight = Color.FromBytes(82, 112, 169);
+                WorldLook.skybox = SkyMaterials.Night();
+                WorldLook.ambientLight = Color.FromBytes(82, 112, 169);
                 sun.color = Color.FromBytes(82, 112, 169); sun.intensity = 0.5f;
-                RenderSettings.fogColor = new Color(0.08f, 0.1f, 0.18f);
+                WorldLook.fogColor = new Color(0.08f, 0.1f, 0.18f);
                 break;
             case "storm":
-                RenderSettings.skybox = SkyMaterials.Storm();
-                RenderSettings.ambientLight = new Color(0.8f, 0.82f, 0.86f);
+                WorldLook.skybox = SkyMaterials.Storm();
+                WorldLook.ambientLight = new Color(0.8f, 0.82f, 0.86f);
                 sun.intensity = 0.45f;
-                RenderSettings.fogStartDistance = 30; RenderSettings.fogEndDistance = 220;
+                WorldLook.fogStartDistance = 30; WorldLook.fogEndDistance = 220;
                 break;
             default:
-                RenderSettings.skybox = SkyMaterials.Day();
-                RenderSettings.ambientLight = Color.white;
+                WorldLook.skybox = SkyMaterials.Day();
+                WorldLook.ambientLight = Color.white;
                 sun.color = Color.white; sun.intensity = 1f;
                 break;
         }

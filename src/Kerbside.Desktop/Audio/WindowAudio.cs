@@ -102,7 +102,7 @@ public sealed unsafe class WindowAudio : IAudioBackend, IDisposable
 
     static void Apply(Voice v, float volume, float pitch)
     {
-        Raylib.SetSoundVolume(v.sound, Math.Clamp(volume * AudioListener.volume, 0f, 1f));
+        Raylib.SetSoundVolume(v.sound, Math.Clamp(volume * AudioMaster.volume, 0f, 1f));
         Raylib.SetSoundPitch(v.sound, Math.Clamp(pitch, 0.05f, 4f));
     }
 

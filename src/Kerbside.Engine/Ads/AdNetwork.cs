@@ -115,7 +115,7 @@ public sealed class AdNetwork
         host.AddComponent<RectTransform>().Fill();
         host.AddComponent<Canvas>().sortingOrder = CanvasOrder;
         host.AddComponent<AdNetworkHost>().network = this;
-        EngineObject.DontDestroyOnLoad(host);
+        EngineObject.KeepAcrossScenes(host);
         bannerLayer = Layer("Banners");
         overlayLayer = Layer("FullScreen");
     }
@@ -181,7 +181,7 @@ public sealed class AdNetwork
 }
 
 /// <summary>Ticks the network every frame in real time and hears the window's focus.</summary>
-internal sealed class AdNetworkHost : MonoBehaviour
+internal sealed class AdNetworkHost : Component
 {
     internal AdNetwork network;
     protected internal override void Update() => network?.Tick(Time.unscaledDeltaTime);

@@ -12,7 +12,7 @@ public enum TweenLoop { None, Restart, Yoyo }
 /// (its anchored position). It lives on the object it animates, so it dies with it. Paused while the
 /// object is inactive; runs in scaled time unless <see cref="ignoreTimeScale"/>.
 /// </summary>
-public sealed class UiTween : MonoBehaviour
+public sealed class UiTween : Component
 {
     public TweenKind kind = TweenKind.Scale;
     public float duration = 1f;
@@ -108,7 +108,7 @@ public sealed class UiTween : MonoBehaviour
 
     void Apply(float linear)
     {
-        float e = Evaluate(ease, Mathf.Clamp01(linear));
+        float e = Evaluate(ease, Maths.Clamp01(linear));
         Value = e;
         var rtf = GetComponent<RectTransform>();
         switch (kind)

@@ -91,9 +91,9 @@ public class AudioSource : Component
 }
 
 /// <summary>The global pause and volume of all audio.</summary>
-public static class AudioListener
+public static class AudioMaster
 {
-    public static bool pause
+    public static bool paused
     {
         get => Runtime.Current.AudioPaused;
         set { Runtime.Current.AudioPaused = value; Runtime.Current.Audio.SetPaused(value); }

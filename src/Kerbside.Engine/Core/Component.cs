@@ -60,10 +60,8 @@ public abstract class Component : EngineObject
     public bool IsInvoking() => Runtime.Current.Scheduler.IsInvoking(this, null);
 
     // Routines stop when the component is destroyed or its object is deactivated.
-    public Coroutine StartCoroutine(IEnumerator routine) => Runtime.Current.Scheduler.Start(this, routine);
-    public void StopCoroutine(Coroutine routine) => Runtime.Current.Scheduler.Stop(routine);
-    public void StopAllCoroutines() => Runtime.Current.Scheduler.StopAll(this);
+    public Routine StartRoutine(IEnumerator routine) => Runtime.Current.Scheduler.Start(this, routine);
+    public void StopRoutine(Routine routine) => Runtime.Current.Scheduler.Stop(routine);
+    public void StopAllRoutines() => Runtime.Current.Scheduler.StopAll(this);
 }
 
-/// <summary>Alias kept for readability: game behaviours derive from this.</summary>
-public abstract class MonoBehaviour : Component { }

@@ -36,7 +36,7 @@ public abstract class EngineObject
     }
 
     /// <summary>Keeps a root object alive across scene loads.</summary>
-    public static void DontDestroyOnLoad(EngineObject obj)
+    public static void KeepAcrossScenes(EngineObject obj)
     {
         var go = obj as GameObject ?? (obj as Component)?.gameObject;
         if (go is null) return;

@@ -13,7 +13,7 @@ public sealed class RuntimeOptions
 
 /// <summary>
 /// One running game: every engine service, and the frame loop. <see cref="Current"/> is the one the
-/// static accessors (Time, Prefs, SceneManager…) use; tests create a fresh one per case.
+/// static accessors (Time, Prefs, SceneDirector…) use; tests create a fresh one per case.
 /// </summary>
 public sealed class Runtime : IDisposable
 {

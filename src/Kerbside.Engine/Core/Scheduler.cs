@@ -3,44 +3,44 @@ using System.Collections;
 namespace Kerbside.Engine;
 
 /// <summary>Waits a routine can yield. A plain <c>yield return null</c> waits for the next frame.</summary>
-public abstract class YieldInstruction { }
+public abstract class RoutineWait { }
 
 /// <summary>Scaled seconds: stands still while the time scale is 0.</summary>
-public sealed class WaitForSeconds : YieldInstruction
+public sealed class WaitSeconds : RoutineWait
 {
     public readonly float seconds;
-    public WaitForSeconds(float seconds) { this.seconds = seconds; }
+    public WaitSeconds(float seconds) { this.seconds = seconds; }
 }
 
 /// <summary>Real seconds: runs on while the time scale is 0.</summary>
-public sealed class WaitForSecondsRealtime : YieldInstruction
+public sealed class WaitRealSeconds : RoutineWait
 {
     public readonly float seconds;
-    public WaitForSecondsRealtime(float seconds) { this.seconds = seconds; }
+    public WaitRealSeconds(float seconds) { this.seconds = seconds; }
 }
 
-public sealed class WaitUntil : YieldInstruction
+public sealed class WaitUntil : RoutineWait
 {
     public readonly Func<bool> predicate;
     public WaitUntil(Func<bool> predicate) { this.predicate = predicate; }
 }
 
-public sealed class Coroutine : YieldInstruction
+public sealed class Routine : RoutineWait
 {
     internal readonly Component owner;
     internal readonly Stack<IEnumerator> stack = new();
     internal double resumeScaled = double.NegativeInfinity, resumeReal = double.NegativeInfinity;
     internal bool realWait;
     internal Func<bool> until;
-    internal Coroutine waitingFor;
+    internal Routine waitingFor;
     internal int notBeforeFrame;
     public bool isDone { get; internal set; }
-    internal Coroutine(Component owner, IEnumerator e) { this.owner = owner; stack.Push(e); }
+    internal Routine(Component owner, IEnumerator e) { this.owner = owner; stack.Push(e); }
 }
 
 /// <summary>
 /// Timed calls by method and routines. Everything waits in scaled time and is frozen while the time
-/// scale is 0, except <see cref="WaitForSecondsRealtime"/>. All of a component's calls die with it.
+/// scale is 0, except <see cref="WaitRealSeconds"/>. All of a component's calls die with it.
 /// </summary>
 public sealed class Scheduler
 {
@@ -55,7 +55,7 @@ public sealed class Scheduler
 
     readonly Runtime rt;
     readonly List<Timed> timed = new();
-    readonly List<Coroutine> routines = new();
+    readonly List<Routine> routines = new();
 
     internal Scheduler(Runtime rt) { this.rt = rt; }
 
@@ -77,21 +77,21 @@ public sealed class Scheduler
     internal bool IsInvoking(Component owner, Action method)
         => timed.Any(t => !t.dead && t.owner == (object)owner && (method == null || t.method.Equals(method)));
 
-    internal Coroutine Start(Component owner, IEnumerator routine)
+    internal Routine Start(Component owner, IEnumerator routine)
     {
         if (routine == null) throw new ArgumentNullException(nameof(routine));
         if (!owner.gameObject.activeInHierarchy)
         {
             rt.Log.Warning($"routine not started: {owner.gameObject.name} is inactive");
-            return new Coroutine(owner, routine) { isDone = true };
+            return new Routine(owner, routine) { isDone = true };
         }
-        var co = new Coroutine(owner, routine);
+        var co = new Routine(owner, routine);
         routines.Add(co);
         Step(co); // runs to its first yield at once, as callers expect
         return co;
     }
 
-    internal void Stop(Coroutine co) { if (co != null) co.isDone = true; }
+    internal void Stop(Routine co) { if (co != null) co.isDone = true; }
 
     internal void StopAll(Component owner)
     {
@@ -136,7 +136,7 @@ public sealed class Scheduler
         routines.RemoveAll(r => r.isDone);
     }
 
-    bool Ready(Coroutine co)
+    bool Ready(Routine co)
     {
         if (co.realWait) return rt.Clock.unscaledTime >= co.resumeReal;
         if (rt.Clock.timeScale <= 0f) return false; // frozen with the game
@@ -145,7 +145,7 @@ public sealed class Scheduler
         return rt.Clock.time >= co.resumeScaled;
     }
 
-    void Step(Coroutine co)
+    void Step(Routine co)
     {
         // A routine never resumes in the frame it yielded.
         co.notBeforeFrame = rt.Clock.frameCount + 1;
@@ -167,10 +167,10 @@ public sealed class Scheduler
             switch (e.Current)
             {
                 case null: co.resumeScaled = rt.Clock.time; return;
-                case WaitForSeconds w: co.resumeScaled = rt.Clock.time + w.seconds; return;
-                case WaitForSecondsRealtime w: co.realWait = true; co.resumeReal = rt.Clock.unscaledTime + w.seconds; return;
+                case WaitSeconds w: co.resumeScaled = rt.Clock.time + w.seconds; return;
+                case WaitRealSeconds w: co.realWait = true; co.resumeReal = rt.Clock.unscaledTime + w.seconds; return;
                 case WaitUntil w: co.until = w.predicate; return;
-                case Coroutine c: co.waitingFor = c; return;
+                case Routine c: co.waitingFor = c; return;
                 case IEnumerator nested: co.stack.Push(nested); continue;
                 default: co.resumeScaled = rt.Clock.time; return;
             }

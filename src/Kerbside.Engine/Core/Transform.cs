@@ -41,7 +41,7 @@ public sealed class Transform : Component
     public Vector3 localPosition { get => localPos; set { localPos = value; MarkDirty(); } }
     public Quaternion localRotation { get => localRot; set { localRot = Quaternion.Normalize(value); MarkDirty(); } }
     public Vector3 localScale { get => localScl; set { localScl = value; MarkDirty(); } }
-    public Vector3 localEulerAngles { get => ToEuler(localRot); set => localRotation = Mathf.Euler(value); }
+    public Vector3 localEulerAngles { get => ToEuler(localRot); set => localRotation = Maths.Euler(value); }
 
     public Matrix4x4 localToWorldMatrix
     {
@@ -77,7 +77,7 @@ public sealed class Transform : Component
         set => localRotation = parentField == null ? value : Quaternion.Inverse(parentField.rotation) * value;
     }
 
-    public Vector3 eulerAngles { get => ToEuler(rotation); set => rotation = Mathf.Euler(value); }
+    public Vector3 eulerAngles { get => ToEuler(rotation); set => rotation = Maths.Euler(value); }
     public Vector3 lossyScale => parentField == null ? localScl : parentField.lossyScale * localScl;
 
     public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
@@ -94,7 +94,7 @@ public sealed class Transform : Component
     public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(rotation));
 
     public void Translate(Vector3 delta, bool world = false) => position += world ? delta : TransformDirection(delta);
-    public void Rotate(float x, float y, float z) => localRotation = localRot * Mathf.Euler(x, y, z);
+    public void Rotate(float x, float y, float z) => localRotation = localRot * Maths.Euler(x, y, z);
 
     public void LookAt(Vector3 target)
     {
@@ -166,12 +166,12 @@ public sealed class Transform : Component
 
     static Vector3 ToEuler(Quaternion q)
     {
-        // yaw (Y), pitch (X), roll (Z) in degrees, matching Mathf.Euler.
+        // yaw (Y), pitch (X), roll (Z) in degrees, matching Maths.Euler.
         float sinp = 2f * (q.W * q.X - q.Y * q.Z);
         float pitch = MathF.Abs(sinp) >= 1f ? MathF.CopySign(MathF.PI / 2f, sinp) : MathF.Asin(sinp);
         float yaw = MathF.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.X * q.X + q.Y * q.Y));
         float roll = MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.X * q.X + q.Z * q.Z));
         static float Norm(float deg) => deg < 0 ? deg + 360f : deg;
-        return new Vector3(Norm(pitch * Mathf.Rad2Deg), Norm(yaw * Mathf.Rad2Deg), Norm(roll * Mathf.Rad2Deg));
+        return new Vector3(Norm(pitch * Maths.Rad2Deg), Norm(yaw * Maths.Rad2Deg), Norm(roll * Maths.Rad2Deg));
     }
 }

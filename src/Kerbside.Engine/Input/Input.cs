@@ -40,7 +40,7 @@ public sealed class InputState
         else if (held.Contains(key) || nextDown.Contains(key)) nextUp.Add(key);
     }
 
-    public void SetAxis(GamepadAxis axis, float value) => axes[(int)axis] = Mathf.Clamp(value, -1f, 1f);
+    public void SetAxis(GamepadAxis axis, float value) => axes[(int)axis] = Maths.Clamp(value, -1f, 1f);
 
     /// <summary>Start of frame: edges fed since the last frame become this frame's.</summary>
     internal void BeginFrame()

@@ -51,10 +51,10 @@ public sealed class Log
     public void Close() { lock (gate) { file?.Dispose(); file = null; } }
 }
 
-/// <summary>Static access: Debug.Log in the style of the game code.</summary>
-public static class Debug
+/// <summary>The current runtime's log, for code that has no runtime at hand.</summary>
+public static class Logs
 {
-    public static void Log(object message) => Runtime.Current.Log.Info(message?.ToString() ?? "null");
-    public static void LogWarning(object message) => Runtime.Current.Log.Warning(message?.ToString() ?? "null");
-    public static void LogError(object message) => Runtime.Current.Log.Error(message?.ToString() ?? "null");
+    public static void Info(object message) => Runtime.Current.Log.Info(message?.ToString() ?? "null");
+    public static void Warning(object message) => Runtime.Current.Log.Warning(message?.ToString() ?? "null");
+    public static void Error(object message) => Runtime.Current.Log.Error(message?.ToString() ?? "null");
 }

@@ -21,7 +21,7 @@ public struct Color : IEquatable<Color>
     public Color WithAlpha(float alpha) => new(r, g, b, alpha);
     public static Color Lerp(Color x, Color y, float t)
     {
-        t = Mathf.Clamp01(t);
+        t = Maths.Clamp01(t);
         return new(x.r + (y.r - x.r) * t, x.g + (y.g - x.g) * t, x.b + (y.b - x.b) * t, x.a + (y.a - x.a) * t);
     }
     public static Color operator *(Color c, float k) => new(c.r * k, c.g * k, c.b * k, c.a);

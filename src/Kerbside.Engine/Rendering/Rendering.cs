@@ -82,7 +82,7 @@ public class Camera : Component
 public enum FogMode { Linear, Exponential }
 
 /// <summary>Scene-wide look: ambient light, fog and the sky material.</summary>
-public static class RenderSettings
+public static class WorldLook
 {
     public static Color ambientLight { get => Runtime.Current.Look.ambientLight; set => Runtime.Current.Look.ambientLight = value; }
     public static bool fog { get => Runtime.Current.Look.fog; set => Runtime.Current.Look.fog = value; }

@@ -14,10 +14,10 @@ public sealed class TextureData
     public void Set(int x, int y, Color c)
     {
         int i = (y * width + x) * 4;
-        rgba[i] = (byte)(Mathf.Clamp01(c.r) * 255f + 0.5f);
-        rgba[i + 1] = (byte)(Mathf.Clamp01(c.g) * 255f + 0.5f);
-        rgba[i + 2] = (byte)(Mathf.Clamp01(c.b) * 255f + 0.5f);
-        rgba[i + 3] = (byte)(Mathf.Clamp01(c.a) * 255f + 0.5f);
+        rgba[i] = (byte)(Maths.Clamp01(c.r) * 255f + 0.5f);
+        rgba[i + 1] = (byte)(Maths.Clamp01(c.g) * 255f + 0.5f);
+        rgba[i + 2] = (byte)(Maths.Clamp01(c.b) * 255f + 0.5f);
+        rgba[i + 3] = (byte)(Maths.Clamp01(c.a) * 255f + 0.5f);
     }
 }
 

@@ -13,7 +13,7 @@ public sealed class Scene
 
 /// <summary>A scene loading in the background. It activates once progress is done and
 /// <see cref="allowSceneActivation"/> is true.</summary>
-public sealed class AsyncOperation
+public sealed class SceneLoad
 {
     internal readonly int sceneIndex;
     internal float loadedAt;
@@ -21,7 +21,7 @@ public sealed class AsyncOperation
     /// <summary>0..0.9 while loading, 0.9 while held, 1 once the scene is active.</summary>
     public float progress { get; internal set; }
     public bool isDone { get; internal set; }
-    internal AsyncOperation(int index) { sceneIndex = index; }
+    internal SceneLoad(int index) { sceneIndex = index; }
 }
 
 /// <summary>What a scene is: its number, its name and the code that fills it.</summary>

@@ -122,7 +122,7 @@ public class ScrollRect : Component, IPointerHandler
 
     public void ScrollTo(float t)
     {
-        normalizedPosition = Mathf.Clamp01(t);
+        normalizedPosition = Maths.Clamp01(t);
         if (scrollbar != null) scrollbar.value = normalizedPosition;
         Apply();
     }

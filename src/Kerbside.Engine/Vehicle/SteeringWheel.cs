@@ -7,7 +7,7 @@ namespace Kerbside.Engine;
 /// <see cref="maxTurn"/> degrees either way and springs back to the middle when let go.
 /// Its child "Knob" marks the top of the rim, so the turn can be seen.
 /// </summary>
-public class SteeringWheel : MonoBehaviour, IPointerHandler
+public class SteeringWheel : Component, IPointerHandler
 {
     public float maxTurn = 270f;
     /// <summary>Degrees a second the wheel returns when released.</summary>
@@ -16,7 +16,7 @@ public class SteeringWheel : MonoBehaviour, IPointerHandler
 
     /// <summary>Wheel angle in degrees, clockwise positive.</summary>
     public float Angle { get; private set; }
-    public float Value => maxTurn <= 0f ? 0f : Mathf.Clamp(Angle / maxTurn, -1f, 1f);
+    public float Value => maxTurn <= 0f ? 0f : Maths.Clamp(Angle / maxTurn, -1f, 1f);
     public bool Held { get; private set; }
     float lastPointerAngle;
 
@@ -26,7 +26,7 @@ public class SteeringWheel : MonoBehaviour, IPointerHandler
     {
         var d = p - c;
         // Canvas y grows downward: 0 is straight up, clockwise positive.
-        return MathF.Atan2(d.X, -d.Y) * Mathf.Rad2Deg;
+        return MathF.Atan2(d.X, -d.Y) * Maths.Rad2Deg;
     }
 
     public void OnPointerDown(Vector2 p)
@@ -42,7 +42,7 @@ public class SteeringWheel : MonoBehaviour, IPointerHandler
         // Too near the hub the angle jumps about; ignore it there.
         if ((p - c).Length() < 4f) return;
         float a = AngleOf(p, c);
-        Angle = Mathf.Clamp(Angle + Mathf.DeltaAngle(lastPointerAngle, a), -maxTurn, maxTurn);
+        Angle = Maths.Clamp(Angle + Maths.DeltaAngle(lastPointerAngle, a), -maxTurn, maxTurn);
         lastPointerAngle = a;
         PlaceKnob();
     }
@@ -54,7 +54,7 @@ public class SteeringWheel : MonoBehaviour, IPointerHandler
     protected internal override void Update()
     {
         if (Held || Angle == 0f) return;
-        Angle = Mathf.MoveTowards(Angle, 0f, returnSpeed * Time.unscaledDeltaTime);
+        Angle = Maths.MoveTowards(Angle, 0f, returnSpeed * Time.unscaledDeltaTime);
         PlaceKnob();
     }
 
@@ -63,7 +63,7 @@ public class SteeringWheel : MonoBehaviour, IPointerHandler
         if (knob == null) return;
         var self = GetComponent<RectTransform>();
         float r = self != null ? MathF.Min(self.sizeDelta.X, self.sizeDelta.Y) * 0.5f - knob.sizeDelta.X * 0.5f : 0f;
-        float rad = Angle * Mathf.Deg2Rad;
+        float rad = Angle * Maths.Deg2Rad;
         knob.anchoredPosition = new Vector2(MathF.Sin(rad) * r, -MathF.Cos(rad) * r);
     }
 }
@@ -72,7 +72,7 @@ public class SteeringWheel : MonoBehaviour, IPointerHandler
 /// Tilt steering on a desktop: the mouse's horizontal position stands for the phone's tilt. Holding the
 /// left button over open ground (not over a control) is the accelerator, the right button the brake.
 /// </summary>
-public class TiltSteering : MonoBehaviour
+public class TiltSteering : Component
 {
     /// <summary>Fraction of the half-width that gives full lock.</summary>
     public float range = 0.7f;
@@ -88,7 +88,7 @@ public class TiltSteering : MonoBehaviour
             if (half <= 0f) return 0f;
             float x = (Input.pointer.X - (r.x + r.width * 0.5f)) / half;
             if (MathF.Abs(x) < deadZone) return 0f;
-            return Mathf.Clamp(x, -1f, 1f);
+            return Maths.Clamp(x, -1f, 1f);
         }
     }
 

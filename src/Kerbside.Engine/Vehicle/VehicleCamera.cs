@@ -8,7 +8,7 @@ namespace Kerbside.Engine;
 /// at the driver's seat instead. Three views are cycled by <see cref="Reposition"/>: 0 the low chase,
 /// 1 the high chase, 2 the cockpit. While the bus's booster is on the field of view eases towards 100.
 /// </summary>
-public class VehicleCamera : MonoBehaviour
+public class VehicleCamera : Component
 {
     public VehicleController target;
     public float distance = 7.3f, height = 2.5f, pitchAngle = 20f;
@@ -113,17 +113,17 @@ public class VehicleCamera : MonoBehaviour
         var bt = v.transform;
         float busYaw = v.yaw;
         if (!placed || cockpit) { camYaw = busYaw; placed = true; }
-        else camYaw += Mathf.DeltaAngle(camYaw, busYaw) * (1f - MathF.Exp(-MathF.Max(0f, followEase) * dt));
+        else camYaw += Maths.DeltaAngle(camYaw, busYaw) * (1f - MathF.Exp(-MathF.Max(0f, followEase) * dt));
 
         if (cockpit)
         {
             var seat = bt.Find("Cockpit");
             var p = seat != null && seat.localPosition != Vector3.Zero ? seat.position : bt.TransformPoint(new Vector3(0f, 2.4f, HalfLength(v) - 1.3f));
-            transform.SetPositionAndRotation(p, Mathf.Euler(cockpitPitch, busYaw, 0));
+            transform.SetPositionAndRotation(p, Maths.Euler(cockpitPitch, busYaw, 0));
             return;
         }
-        var rot = Mathf.Euler(pitchAngle, camYaw, 0);
-        var flatBack = -Vector3.Transform(Vector3.UnitZ, Mathf.Euler(0, camYaw, 0));
+        var rot = Maths.Euler(pitchAngle, camYaw, 0);
+        var flatBack = -Vector3.Transform(Vector3.UnitZ, Maths.Euler(0, camYaw, 0));
         var rear = bt.position + flatBack * HalfLength(v);
         var look = Vector3.Transform(Vector3.UnitZ, rot);
         var pos = rear + new Vector3(0, height, 0) - look * distance;

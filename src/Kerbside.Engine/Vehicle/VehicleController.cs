@@ -41,7 +41,7 @@ public struct VehicleInput
 /// component turns input into that velocity once a frame. Keyboard (arrows, WASD, Space) and gamepad
 /// work at all times; the on-screen controls of the chosen <see cref="mobileControlMode"/> as well.
 /// </summary>
-public class VehicleController : MonoBehaviour
+public class VehicleController : Component
 {
     // Tuning for a 12-tonne bus.
     public float topSpeedKmh = 80f;
@@ -115,7 +115,7 @@ public class VehicleController : MonoBehaviour
         body = GetComponent<Rigidbody>() ?? AddComponent<Rigidbody>();
         body.mass = 12000f;
         body.drag = rollingDrag;
-        yaw = Mathf.Yaw(transform.forward);
+        yaw = Maths.Yaw(transform.forward);
         engineAudio = AddComponent<AudioSource>();
         engineAudio.clip = EngineSound.Clip;
         engineAudio.loop = true;
@@ -130,7 +130,7 @@ public class VehicleController : MonoBehaviour
         steerPosition = 0f;
         if (body != null) body.velocity = Vector3.Zero;
         if (ground != null) position.Y = ground.HeightAt(position.X, position.Z);
-        transform.SetPositionAndRotation(position, Mathf.Euler(0, yaw, 0));
+        transform.SetPositionAndRotation(position, Maths.Euler(0, yaw, 0));
         ApplyGround();
     }
 
@@ -225,7 +225,7 @@ public class VehicleController : MonoBehaviour
         void Fix(ref float field, string name, float fallback, bool valid)
         {
             if (valid) return;
-            Debug.LogWarning($"vehicle {gameObject.name}: {name} {field} refused, using {fallback}");
+            Logs.Warning($"vehicle {gameObject.name}: {name} {field} refused, using {fallback}");
             field = fallback;
             ok = false;
         }
@@ -271,7 +271,7 @@ public class VehicleController : MonoBehaviour
         if (dt <= 0f) return;
         Resync();
 
-        var fwd = Mathf.Euler(0, yaw, 0);
+        var fwd = Maths.Euler(0, yaw, 0);
         var forward = Vector3.Transform(Vector3.UnitZ, fwd);
         var right = Vector3.Transform(Vector3.UnitX, fwd);
         float v = Vector3.Dot(body.velocity, forward);
@@ -280,15 +280,15 @@ public class VehicleController : MonoBehaviour
         float revTop = reverseTopSpeedKmh / 3.6f;
         float accel = engineAcceleration * (Boosting ? boosterAccelerationFactor : 1f);
 
-        float throttle = engineRunning ? Mathf.Clamp01(input.throttle) : 0f;
-        float reverse = engineRunning ? Mathf.Clamp01(input.reverse) : 0f;
-        float brake = Mathf.Clamp01(input.brake);
+        float throttle = engineRunning ? Maths.Clamp01(input.throttle) : 0f;
+        float reverse = engineRunning ? Maths.Clamp01(input.reverse) : 0f;
+        float brake = Maths.Clamp01(input.brake);
         // Power against the direction of travel is braking, not a gear change at speed.
         if (reverse > 0f && v > 0.5f) { brake = MathF.Max(brake, reverse); reverse = 0f; }
         if (throttle > 0f && v < -0.5f) { brake = MathF.Max(brake, throttle); throttle = 0f; }
 
         float a = 0f;
-        if (throttle > 0f && v < top) a += accel * throttle * (1f - 0.5f * Mathf.Clamp01(v / top));
+        if (throttle > 0f && v < top) a += accel * throttle * (1f - 0.5f * Maths.Clamp01(v / top));
         if (reverse > 0f && v > -revTop) a -= accel * 0.6f * reverse;
 
         // Hills: gravity along the slope under the bus.
@@ -300,7 +300,7 @@ public class VehicleController : MonoBehaviour
             float hb = ground.HeightAt(p.X - forward.X * probe, p.Z - forward.Z * probe);
             float slope = (hf - hb) / (2f * probe);
             a -= Gravity * slope / MathF.Sqrt(1f + slope * slope);
-            float resist = Mathf.Clamp01(ground.ResistanceAt(p.X, p.Z));
+            float resist = Maths.Clamp01(ground.ResistanceAt(p.X, p.Z));
             if (resist > 0f) a -= MathF.Sign(v) * MathF.Min(MathF.Abs(v) / dt, resist * 4f);
         }
 
@@ -311,23 +311,23 @@ public class VehicleController : MonoBehaviour
             v = MathF.Abs(v) <= dv ? 0f : v - MathF.Sign(v) * dv;
         }
         if (throttle <= 0f && reverse <= 0f && MathF.Abs(v) < 0.05f && MathF.Abs(a) < 0.5f) v = 0f;
-        v = Mathf.Clamp(v, -revTop * 1.05f, top * 1.02f);
+        v = Maths.Clamp(v, -revTop * 1.05f, top * 1.02f);
 
         // The body's drag: braking drag while the brake is held, rolling drag otherwise.
         bool nowBraking = brake >= brakingDragFrom;
         if (nowBraking != braking) { braking = nowBraking; body.drag = braking ? brakingDrag : rollingDrag; }
 
         // Steering wheel travels at a limited rate; its lock shrinks as speed grows.
-        float target = Mathf.Clamp(input.steer, -1f, 1f);
-        steerPosition = Mathf.MoveTowards(steerPosition, target, steerSpeed * dt);
-        float lockAngle = Mathf.Lerp(maxSteerAngle, highSpeedSteerAngle, MathF.Abs(v) / (topSpeedKmh / 3.6f));
+        float target = Maths.Clamp(input.steer, -1f, 1f);
+        steerPosition = Maths.MoveTowards(steerPosition, target, steerSpeed * dt);
+        float lockAngle = Maths.Lerp(maxSteerAngle, highSpeedSteerAngle, MathF.Abs(v) / (topSpeedKmh / 3.6f));
         steerAngle = steerPosition * lockAngle;
-        float yawRate = v * MathF.Tan(steerAngle * Mathf.Deg2Rad) / wheelBase;
-        yaw += yawRate * Mathf.Rad2Deg * dt;
+        float yawRate = v * MathF.Tan(steerAngle * Maths.Deg2Rad) / wheelBase;
+        yaw += yawRate * Maths.Rad2Deg * dt;
         if (yaw > 180f) yaw -= 360f; else if (yaw < -180f) yaw += 360f;
 
         lat *= MathF.Exp(-grip * dt);
-        var rot = Mathf.Euler(0, yaw, 0);
+        var rot = Maths.Euler(0, yaw, 0);
         body.velocity = Vector3.Transform(Vector3.UnitZ, rot) * v + Vector3.Transform(Vector3.UnitX, rot) * lat;
         speed = v;
         ApplyGround();
@@ -342,8 +342,8 @@ public class VehicleController : MonoBehaviour
     {
         if (!applied) return;
         var r = transform.rotation;
-        if (MathF.Abs(Quaternion.Dot(r, appliedRotation)) < 0.99999f) yaw = Mathf.Yaw(transform.forward);
-        float moved = Vector3.Distance(Mathf.Flat(transform.position), Mathf.Flat(appliedPosition));
+        if (MathF.Abs(Quaternion.Dot(r, appliedRotation)) < 0.99999f) yaw = Maths.Yaw(transform.forward);
+        float moved = Vector3.Distance(Maths.Flat(transform.position), Maths.Flat(appliedPosition));
         if (moved > body.velocity.Length() * Time.deltaTime * 2f + 3f) { body.velocity = Vector3.Zero; speed = 0f; }
     }
 
@@ -358,16 +358,16 @@ public class VehicleController : MonoBehaviour
 
     void ApplyGroundInner()
     {
-        var rot = Mathf.Euler(0, yaw, 0);
+        var rot = Maths.Euler(0, yaw, 0);
         if (ground == null) { transform.rotation = rot; return; }
         var p = transform.position;
         var f = Vector3.Transform(Vector3.UnitZ, rot);
         float half = wheelBase * 0.5f;
         float hf = ground.HeightAt(p.X + f.X * half, p.Z + f.Z * half);
         float hb = ground.HeightAt(p.X - f.X * half, p.Z - f.Z * half);
-        float pitch = -MathF.Atan2(hf - hb, 2f * half) * Mathf.Rad2Deg;
+        float pitch = -MathF.Atan2(hf - hb, 2f * half) * Maths.Rad2Deg;
         transform.position = new Vector3(p.X, (hf + hb) * 0.5f, p.Z);
-        transform.rotation = Mathf.Euler(pitch, yaw, 0);
+        transform.rotation = Maths.Euler(pitch, yaw, 0);
     }
 
     void UpdateSound(VehicleInput input)
@@ -375,8 +375,8 @@ public class VehicleController : MonoBehaviour
         if (engineAudio == null) return;
         if (!engineRunning) { engineAudio.volume = 0f; return; }
         float load = MathF.Max(input.throttle, input.reverse);
-        float rev = Mathf.Clamp01(MathF.Abs(speed) / (topSpeedKmh / 3.6f));
-        engineAudio.volume = Mathf.Clamp01(maxEngineSoundVolume) * (0.45f + 0.55f * MathF.Max(load, rev));
+        float rev = Maths.Clamp01(MathF.Abs(speed) / (topSpeedKmh / 3.6f));
+        engineAudio.volume = Maths.Clamp01(maxEngineSoundVolume) * (0.45f + 0.55f * MathF.Max(load, rev));
         engineAudio.pitch = 0.7f + 0.9f * rev + 0.15f * load;
     }
 }

@@ -8,7 +8,7 @@ namespace Kerbside.Engine;
 /// for the touch scheme, "SteeringWheel" for the wheel scheme, "Tilt" for the tilt scheme, and
 /// "Speed", the speed readout. <see cref="ShowScheme"/> shows the controls of one scheme.
 /// </summary>
-public sealed class VehicleControls : MonoBehaviour
+public sealed class VehicleControls : Component
 {
     public HoldButton accelerator, brake, reversePedal, steerLeft, steerRight;
     public SteeringWheel wheel;

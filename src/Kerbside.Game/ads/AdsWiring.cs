@@ -50,7 +50,7 @@ public partial class Ads_Manager
             nameof(ShowAdIfAvailable) => ShowAdIfAvailable,
             _ => null,
         };
-        if (op == null) { Debug.LogWarning($"unknown ad operation \"{operation}\""); return false; }
+        if (op == null) { Logs.Warning($"unknown ad operation \"{operation}\""); return false; }
         op();
         return true;
     }

@@ -14,7 +14,7 @@ public partial class Ads_Manager
         {
             if (error != null || loaded == null)
             {
-                Debug.Log(string.Format("Failed to load the ad. (reason: {0})", error?.GetMessage()));
+                Logs.Info(string.Format("Failed to load the ad. (reason: {0})", error?.GetMessage()));
                 return;
             }
             ad = loaded;
@@ -46,13 +46,13 @@ public partial class Ads_Manager
     void HandleAdDidPresentFullScreenContent() => Guard.Run(() =>
     {
         ShowAppOpenBg();
-        Debug.Log("Displayed app open ad");
+        Logs.Info("Displayed app open ad");
         isShowingAd = true;
     });
 
     void HandleAdDidDismissFullScreenContent() => Guard.Run(() =>
     {
-        Debug.Log("Closed app open ad");
+        Logs.Info("Closed app open ad");
         HideAppOpenBg();
         if (!Main.isAppOpenShown)
         {
@@ -67,7 +67,7 @@ public partial class Ads_Manager
 
     void HandleAdFailedToPresentFullScreenContent(AdError error) => Guard.Run(() =>
     {
-        Debug.Log(string.Format("Failed to present the ad (reason: {0})", error?.GetMessage()));
+        Logs.Info(string.Format("Failed to present the ad (reason: {0})", error?.GetMessage()));
         HideAppOpenBg();
         ad = null;
         LoadAppOpenAd();
@@ -79,7 +79,7 @@ public partial class Ads_Manager
         if (Main.instance != null && Main.instance.appOpenBG != null) Main.instance.appOpenBG.SetActive(false);
     }
 
-    void HandleAdDidRecordImpression() => Debug.Log("Recorded ad impression");
+    void HandleAdDidRecordImpression() => Logs.Info("Recorded ad impression");
 
     void HandlePaidEvent(AdValue value) { }
 }

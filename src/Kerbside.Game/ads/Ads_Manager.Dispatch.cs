@@ -120,7 +120,7 @@ public static class RewardDispatch
         if (h == null)
         {
             Owners.TryGetValue(purpose, out var owner);
-            Debug.LogWarning($"rewarded video for {purpose}: no handler yet ({owner}); nothing granted");
+            Logs.Warning($"rewarded video for {purpose}: no handler yet ({owner}); nothing granted");
             return;
         }
         h();

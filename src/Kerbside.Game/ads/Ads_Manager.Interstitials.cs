@@ -46,13 +46,13 @@ public partial class Ads_Manager
     public void Show_Primary()
     {
         try { if (interstitial != null && interstitial.IsLoaded()) interstitial.Show(); }
-        catch (Exception e) { Debug.LogError("Failed to Load" + e); }
+        catch (Exception e) { Logs.Error("Failed to Load" + e); }
     }
 
     public void Show_Secondary_Primary()
     {
         try { if (interstitial != null && interstitial.IsLoaded()) interstitial.Show(); }
-        catch (Exception e) { Debug.LogError("Fialed To Load:" + e); }
+        catch (Exception e) { Logs.Error("Fialed To Load:" + e); }
     }
 
     public void Show_Secondary() { }

@@ -52,28 +52,28 @@ public partial class Ads_Manager
 
     public void Remove_No_Ad_Panel() { }
 
-    public void HandleRewardedAdLoaded() => Debug.Log("HandleRewardedAdLoaded event received");
+    public void HandleRewardedAdLoaded() => Logs.Info("HandleRewardedAdLoaded event received");
 
     public void HandleRewardedAdFailedToLoad(AdError error)
     {
         reqRewardedAdVideo = true;
-        Debug.Log("HandleRewardedAdFailedToLoad event received with message: " + error?.GetMessage());
+        Logs.Info("HandleRewardedAdFailedToLoad event received with message: " + error?.GetMessage());
     }
 
-    public void HandleRewardedAdOpening() => Debug.Log("HandleRewardedAdOpening event received");
+    public void HandleRewardedAdOpening() => Logs.Info("HandleRewardedAdOpening event received");
 
     public void HandleRewardedAdFailedToShow(AdError error)
     {
         reqRewardedAdVideo = true;
         rewardVideoFor = REWARDVIDEOWATHCFOR.none;
-        Debug.Log("HandleRewardedAdFailedToShow event received with message: " + error?.GetMessage());
+        Logs.Info("HandleRewardedAdFailedToShow event received with message: " + error?.GetMessage());
     }
 
-    public void HandleUserEarnedReward(Reward reward) => StartCoroutine(rewardUser());
+    public void HandleUserEarnedReward(Reward reward) => StartRoutine(rewardUser());
 
     public void HandleRewardedAdClosed()
     {
-        Debug.Log("HandleRewardedAdClosed event received");
+        Logs.Info("HandleRewardedAdClosed event received");
         reqRewardedAdVideo = true;
         RequestReward();
     }
@@ -83,7 +83,7 @@ public partial class Ads_Manager
     IEnumerator rewardUser()
     {
         while (!Runtime.Current.HasFocus) yield return null;
-        yield return new WaitForSeconds(PayoutDelay);
+        yield return new WaitSeconds(PayoutDelay);
         RewardUserOnVideo();
     }
 }

@@ -7,7 +7,7 @@ namespace Kerbside.Game;
 /// The one ad controller; survives scene loads. Its areas live in Ads_Manager.*.cs files: banners,
 /// interstitials, the app-open ad, the rewarded video and the payout dispatch.
 /// </summary>
-public partial class Ads_Manager : MonoBehaviour
+public partial class Ads_Manager : Component
 {
     /// <summary>The pending purpose of the rewarded video; none when idle.</summary>
     public REWARDVIDEOWATHCFOR rewardVideoFor = REWARDVIDEOWATHCFOR.none;
@@ -74,9 +74,9 @@ public partial class Ads_Manager : MonoBehaviour
             }
             Instance = this;
             if (transform.parent != null) transform.SetParent(null);
-            DontDestroyOnLoad(gameObject);
+            KeepAcrossScenes(gameObject);
         }
-        catch (Exception e) { Debug.LogError("Failed to Load" + e); }
+        catch (Exception e) { Logs.Error("Failed to Load" + e); }
     }
 
     protected override void Start()

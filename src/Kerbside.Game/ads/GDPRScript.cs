@@ -7,7 +7,7 @@ namespace Kerbside.Game;
 /// The consent flow of the first scene. While a consent form is on its way or on screen the game's
 /// time scale is held at 0, so the first scene waits; every way out sets it back to 1.
 /// </summary>
-public class GDPRScript : MonoBehaviour
+public class GDPRScript : Component
 {
     ConsentForm _consentForm;
     bool holding;
@@ -31,7 +31,7 @@ public class GDPRScript : MonoBehaviour
     void OnConsentInfoUpdated(AdError error)
     {
         if (this == null) return;
-        if (error != null) { Debug.LogError(error.GetMessage()); return; }
+        if (error != null) { Logs.Error(error.GetMessage()); return; }
         if (!Info.IsConsentFormAvailable()) return;
         // Hold first: the form may report back before this call returns.
         Hold();
@@ -46,7 +46,7 @@ public class GDPRScript : MonoBehaviour
     void OnFormLoaded(ConsentForm form, AdError error)
     {
         if (this == null) return;
-        if (error != null) { Debug.LogError(error.GetMessage()); Release(); return; }
+        if (error != null) { Logs.Error(error.GetMessage()); Release(); return; }
         _consentForm = form;
         if (Info.ConsentStatus == ConsentStatus.Required)
         {
@@ -59,7 +59,7 @@ public class GDPRScript : MonoBehaviour
     void OnFormDismissed(AdError error)
     {
         if (this == null) return;
-        if (error != null) { Debug.LogError(error.GetMessage()); Release(); return; }
+        if (error != null) { Logs.Error(error.GetMessage()); Release(); return; }
         Release();
         // Shown again while consent is still required; otherwise the fresh form only waits.
         LoadForm();

@@ -4,7 +4,7 @@ using Kerbside.Engine;
 namespace Kerbside.Game;
 
 /// <summary>A cross-promotion button: opens its store page, or says there is no internet.</summary>
-public class InHouseAds : MonoBehaviour
+public class InHouseAds : Component
 {
     public const float RestSeconds = 3f;
 
@@ -13,12 +13,12 @@ public class InHouseAds : MonoBehaviour
         Guard.Run(() =>
         {
             var button = GetComponent<Button>();
-            bool inMenu = SceneManager.GetActiveScene()?.buildIndex == SceneList.Menu;
+            bool inMenu = SceneDirector.Active()?.buildIndex == SceneList.Menu;
             if (button != null)
             {
                 if (inMenu && Main.instance != null) Main.instance.DisableBtn(button);
                 else if (!inMenu && GameManager.instance != null) GameManager.instance.DisableBtn(button);
-                else { button.interactable = false; StartCoroutine(EnableAfter(button)); }
+                else { button.interactable = false; StartRoutine(EnableAfter(button)); }
             }
             if (Device.internetReachable) Device.OpenURL(link);
             else ShowNoInternet(inMenu);
@@ -27,7 +27,7 @@ public class InHouseAds : MonoBehaviour
 
     static IEnumerator EnableAfter(Button b)
     {
-        yield return new WaitForSecondsRealtime(RestSeconds);
+        yield return new WaitRealSeconds(RestSeconds);
         if (b != null) b.interactable = true;
     }
 
@@ -35,6 +35,6 @@ public class InHouseAds : MonoBehaviour
     {
         if (inMenu && Main.instance != null && Main.instance.AdsNotAvailablee != null) Main.instance.AdsNotAvailablee.SetActive(true);
         else if (!inMenu && GuiManager.instance != null) GuiManager.instance.ShowNoInterNetPanel();
-        else Debug.Log("no internet: cross-promotion link not opened");
+        else Logs.Info("no internet: cross-promotion link not opened");
     }
 }

@@ -8,7 +8,7 @@ namespace Kerbside.Game;
 /// is appended to the name in decimal. Reachable through <see cref="instance"/>, which is kept across
 /// scene loads and made on first use, so a level started straight from the command line reports too.
 /// </summary>
-public class ANALYTICS : MonoBehaviour
+public class ANALYTICS : Component
 {
     static ANALYTICS _instance;
     static Runtime instanceRun;
@@ -29,7 +29,7 @@ public class ANALYTICS : MonoBehaviour
         if (_instance != null && _instance != this && instanceRun == Runtime.Current) { Destroy(this); return; }
         _instance = this;
         instanceRun = Runtime.Current;
-        if (transform.parent == null) DontDestroyOnLoad(gameObject);
+        if (transform.parent == null) KeepAcrossScenes(gameObject);
     }
 
     protected override void OnDestroy()
@@ -40,7 +40,7 @@ public class ANALYTICS : MonoBehaviour
     static void Send(string name)
     {
         try { AnalyticsSdk.Current.LogEvent(name); }
-        catch (Exception e) { Debug.LogError("Failed to Load" + e); }
+        catch (Exception e) { Logs.Error("Failed to Load" + e); }
     }
 
     static int Stored(string key) => Prefs.GetInt(key, 0);

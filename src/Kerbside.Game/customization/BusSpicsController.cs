@@ -7,7 +7,7 @@ namespace Kerbside.Game;
 /// The bus's own equipment as the level works it: its horns (one sound per horn index, synthesised
 /// until the customization catalog supplies its own) and its lamps.
 /// </summary>
-public sealed class BusSpicsController : MonoBehaviour
+public sealed class BusSpicsController : Component
 {
     public const int HornCount = 5;
 
@@ -58,7 +58,7 @@ public sealed class BusSpicsController : MonoBehaviour
 }
 
 /// <summary>An indicator lamp: while shown it flashes on and off like a real one.</summary>
-public sealed class Blinker : MonoBehaviour
+public sealed class Blinker : Component
 {
     public float period = 0.7f;
     float t;
@@ -79,7 +79,7 @@ public sealed class Blinker : MonoBehaviour
 }
 
 /// <summary>While shown, sweeps its parent (the wiper arm) back and forth across the windscreen.</summary>
-public sealed class WiperSweep : MonoBehaviour
+public sealed class WiperSweep : Component
 {
     public float period = 1.1f, angle = 70f;
     float t;
@@ -104,7 +104,7 @@ public sealed class WiperSweep : MonoBehaviour
         var p = transform.parent;
         if (p == null) return;
         t += Time.deltaTime;
-        float a = (0.5f - 0.5f * MathF.Cos(t / period * MathF.Tau)) * angle * Mathf.Deg2Rad;
+        float a = (0.5f - 0.5f * MathF.Cos(t / period * MathF.Tau)) * angle * Maths.Deg2Rad;
         p.localRotation = rest * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -a);
     }
 }

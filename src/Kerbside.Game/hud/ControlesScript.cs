@@ -7,7 +7,7 @@ namespace Kerbside.Game;
 /// camera button and brings the camera back to view 0. It also watches the pedals, so the HUD hears
 /// the accelerator and the brake whichever way they are worked (button, key, pad or autopilot).
 /// </summary>
-public sealed class ControlesScript : MonoBehaviour
+public sealed class ControlesScript : Component
 {
     public static ControlesScript instance;
     /// <summary>True in forward gear.</summary>

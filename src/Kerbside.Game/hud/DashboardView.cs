@@ -7,7 +7,7 @@ namespace Kerbside.Game;
 /// The cockpit view: the bus's outside meshes give way to the dashboard, steering wheel and mirrors,
 /// and the steering wheel turns with the bus's steering.
 /// </summary>
-public sealed class DashboardView : MonoBehaviour
+public sealed class DashboardView : Component
 {
     public static DashboardView instance;
     public GameObject[] dashboard = System.Array.Empty<GameObject>();

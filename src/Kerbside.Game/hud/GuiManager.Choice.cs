@@ -24,13 +24,13 @@ public partial class GuiManager
                 else if (Prefs.GetInt(Keys.LevelPlayedMode3) <= 6)
                     Prefs.SetInt(Keys.TrainLevel, Prefs.GetInt(Keys.LevelPlayedMode3) + 1);
                 Prefs.SetInt(Keys.ModeValueUnlock, 1);
-                SceneManager.LoadSceneAsync(SceneList.Offroad);
+                SceneDirector.LoadInBackground(SceneList.Offroad);
             }
             else
             {
                 Main.playModeType = PLAYMODETYPE.city;
                 Prefs.SetInt(Keys.LevelLoaded, 21);
-                SceneManager.LoadSceneAsync(SceneList.City);
+                SceneDirector.LoadInBackground(SceneList.City);
             }
             Invoke(ShowAdNextClick, 0.05f);
             loadingpaneltrue();
@@ -69,13 +69,13 @@ public partial class GuiManager
         });
     }
 
-    public void loadingremove() => SceneManager.LoadSceneAsync(SceneList.Offroad);
+    public void loadingremove() => SceneDirector.LoadInBackground(SceneList.Offroad);
 
     public void loadingBackTomain()
     {
         Prefs.SetInt(Keys.Parking(0), 1);
         Main.showModePanel = true;
-        SceneManager.LoadSceneAsync(SceneList.Menu);
+        SceneDirector.LoadInBackground(SceneList.Menu);
     }
 
     /// <summary>A choice-panel video was watched: two of them carry the off-road career on.</summary>
@@ -129,7 +129,7 @@ public partial class GuiManager
                 ResetDaysStatus();
             }
             loadingpaneltrue();
-            SceneManager.LoadSceneAsync(SceneList.Missions);
+            SceneDirector.LoadInBackground(SceneList.Missions);
         });
     }
 

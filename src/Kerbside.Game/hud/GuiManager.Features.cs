@@ -278,7 +278,7 @@ public partial class GuiManager
 }
 
 /// <summary>A button asking to be pressed: it pulses between full and half brightness while enabled.</summary>
-public sealed class Blink : MonoBehaviour
+public sealed class Blink : Component
 {
     public float period = 0.6f;
     float t;

@@ -109,7 +109,7 @@ public partial class GuiManager
     public void loadnextlevel() => ReloadActive();
     public void loadNextLevelSecond() => ReloadActive();
 
-    static void ReloadActive() => SceneManager.LoadSceneAsync(SceneManager.GetActiveScene().buildIndex);
+    static void ReloadActive() => SceneDirector.LoadInBackground(SceneDirector.Active().buildIndex);
 
     void LeaveToMenu()
     {
@@ -150,7 +150,7 @@ public partial class GuiManager
     public void loadMainMenu()
     {
         AnimatorTest.isPicked = false;
-        SceneManager.LoadSceneAsync(SceneList.MenuName);
+        SceneDirector.LoadInBackground(SceneList.MenuName);
     }
 
     public void Restart()

@@ -94,13 +94,13 @@ public partial class GuiManager
     public void SoundOff()
     {
         Prefs.SetInt(Keys.mute, 0);
-        AudioListener.pause = false;
+        AudioMaster.paused = false;
     }
 
     public void SoundOn()
     {
         Prefs.SetInt(Keys.mute, 1);
-        AudioListener.pause = true;
+        AudioMaster.paused = true;
     }
 
     /// <summary>The camera button: the next of the three views (see CameraCycle).</summary>

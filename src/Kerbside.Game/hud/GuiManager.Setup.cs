@@ -35,7 +35,7 @@ public partial class GuiManager
         for (int i = 0; i < playerCars.Length; i++)
             if (playerCars[i] && i != currentPlayer) playerCars[i].SetActive(false);
         var bus = PlayerObject;
-        if (!bus) { Debug.LogWarning($"no bus object for bus {currentPlayer}"); return; }
+        if (!bus) { Logs.Warning($"no bus object for bus {currentPlayer}"); return; }
         bus.SetActive(true);
         player = bus.GetComponent<Rigidbody>();
     }
@@ -44,13 +44,13 @@ public partial class GuiManager
     static void ShowContainer(GameObject[] list, int index, string what)
     {
         if (index >= 0 && index < list.Length && list[index]) list[index].SetActive(true);
-        else Debug.LogWarning($"no container for {what} (index {index})");
+        else Logs.Warning($"no container for {what} (index {index})");
     }
 
     void PlaceAt(Transform[] poses, int index)
     {
         var bus = PlayerObject;
-        if (!bus || index < 0 || index >= poses.Length || poses[index] == null) { Debug.LogWarning($"no start pose {index}"); return; }
+        if (!bus || index < 0 || index >= poses.Length || poses[index] == null) { Logs.Warning($"no start pose {index}"); return; }
         bus.transform.SetPositionAndRotation(poses[index].position, poses[index].rotation);
     }
 
@@ -68,7 +68,7 @@ public partial class GuiManager
                     ShowContainer(Trainlevels, n - 1, "training level " + n);
                     PlaceAt(carPosition, n - 1);
                 }
-                else Debug.LogWarning($"training level {n} has no container");
+                else Logs.Warning($"training level {n} has no container");
                 LevelEvents.Log("levelstarttraining" + n);
                 break;
             }
@@ -162,8 +162,8 @@ public partial class GuiManager
             if (Prefs.GetInt(Keys.secondtime) == 0) Prefs.SetInt(Keys.secondtime, 1);
             pause_bool = false;
             int mute = Prefs.GetInt(Keys.mute);
-            if (mute == 0) { AudioListener.pause = false; Kit.SetMaxEngineVolume(0.3f); }
-            else if (mute == 1) AudioListener.pause = true;
+            if (mute == 0) { AudioMaster.paused = false; Kit.SetMaxEngineVolume(0.3f); }
+            else if (mute == 1) AudioMaster.paused = true;
         });
     }
 
@@ -177,8 +177,8 @@ public partial class GuiManager
     public void CheckSoundState()
     {
         int m = Prefs.GetInt(Keys.mute);
-        if (m == 1) AudioListener.pause = true;
-        else if (m == 0) AudioListener.pause = false;
+        if (m == 1) AudioMaster.paused = true;
+        else if (m == 0) AudioMaster.paused = false;
     }
 
     public void false_Loading()

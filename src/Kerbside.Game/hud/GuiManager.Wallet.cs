@@ -213,13 +213,13 @@ public partial class GuiManager
 
     void PopUp(int i)
     {
-        if (i < collectablesPopUps.Length && collectablesPopUps[i]) StartCoroutine(ShowPopUp(collectablesPopUps[i]));
+        if (i < collectablesPopUps.Length && collectablesPopUps[i]) StartRoutine(ShowPopUp(collectablesPopUps[i]));
     }
 
     static IEnumerator ShowPopUp(GameObject popUp)
     {
         popUp.SetActive(true);
-        yield return new WaitForSeconds(2f);
+        yield return new WaitSeconds(2f);
         if (popUp) popUp.SetActive(false);
     }
 

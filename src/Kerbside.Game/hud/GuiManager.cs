@@ -3,7 +3,7 @@ using Kerbside.Engine;
 namespace Kerbside.Game;
 
 /// <summary>The level HUD controller. Its areas live in GuiManager.*.cs files.</summary>
-public partial class GuiManager : MonoBehaviour
+public partial class GuiManager : Component
 {
     public static GuiManager instance;
     static GuiManager() => LevelStatics.EnsureRegistered();

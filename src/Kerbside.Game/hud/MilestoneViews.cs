@@ -82,7 +82,7 @@ public static class MilestoneViews
 }
 
 /// <summary>The rank slider: fills over a few seconds each time its view opens.</summary>
-public sealed class RankSlider : MonoBehaviour
+public sealed class RankSlider : Component
 {
     public Image fill;
     public float seconds = 3.5f;

@@ -4,7 +4,7 @@ using Kerbside.Engine;
 namespace Kerbside.Game;
 
 /// <summary>A short grow-and-settle pulse of a UI element, restarted on demand (the clock's last seconds).</summary>
-public sealed class Pulse : MonoBehaviour
+public sealed class Pulse : Component
 {
     public float duration = 0.4f, amount = 0.25f;
     public int Restarts { get; private set; }

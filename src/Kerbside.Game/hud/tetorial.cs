@@ -3,7 +3,7 @@ using Kerbside.Engine;
 namespace Kerbside.Game;
 
 /// <summary>The first-moves tutorial of training level 1: the engine demo, then the first driving hints.</summary>
-public sealed class tetorial : MonoBehaviour
+public sealed class tetorial : Component
 {
     public static tetorial instance;
 

@@ -3,12 +3,12 @@ using Kerbside.Engine;
 namespace Kerbside.Game;
 
 /// <summary>Scripted cutscenes of a level (a road block and the like), with a skip button.</summary>
-public sealed class AnimationControler : MonoBehaviour
+public sealed class AnimationControler : Component
 {
     public static AnimationControler Instance;
 
     public Camera Rcc_Cam;
-    public AudioListenerMark Rcc_Listener;
+    public ListenerMark Rcc_Listener;
     public GameObject Camera_Anim;
     public GameObject RoadBlock;
     public GameObject CutSceneObjOff, CutSceneObjOn;

@@ -9,7 +9,7 @@ namespace Kerbside.Game;
 /// prompts, and stops for good at the end stop. It drives through the vehicle kit's inputs, so the bus
 /// behaves exactly as under a player's hands. It is the proof that a level can be played.
 /// </summary>
-public sealed class Autopilot : MonoBehaviour
+public sealed class Autopilot : Component
 {
     public enum Phase { Starting, Driving, Stopping, AtStop, Finished }
 
@@ -195,7 +195,7 @@ public sealed class Autopilot : MonoBehaviour
                 bool bridgeNear = false;
                 for (int k = lastSegment; k <= Math.Min(lastSegment + 4, route.Length - 2) && !bridgeNear; k++) bridgeNear = container.Ground.IsBridge(k);
                 float lane = rev || bridgeNear ? 0f : Math.Clamp(half - 2.2f, 0f, 1.6f);
-                float side = toStop < 70f ? Mathf.Lerp(stopOffset[nextStop], lane, (toStop - 15f) / 55f) : lane;
+                float side = toStop < 70f ? Maths.Lerp(stopOffset[nextStop], lane, (toStop - 15f) / 55f) : lane;
 
                 // Target speed: cruise, bends, and the stop ahead.
                 float target = cruiseKmh / 3.6f;
@@ -328,8 +328,8 @@ public sealed class Autopilot : MonoBehaviour
         var local = transform.InverseTransformPoint(new Vector3(aim.X, transform.position.Y, aim.Z));
         // Backing up, the point to follow is behind; the wheel turns the same way as the rear is to go.
         float alpha = reversing ? MathF.Atan2(local.X, MathF.Max(0.5f, -local.Z)) : MathF.Atan2(local.X, MathF.Max(0.5f, local.Z));
-        float wheel = MathF.Atan2(2f * vehicle.wheelBase * MathF.Sin(alpha), look) * Mathf.Rad2Deg;
-        float lockAngle = Mathf.Lerp(vehicle.maxSteerAngle, vehicle.highSpeedSteerAngle, MathF.Abs(v) / (vehicle.topSpeedKmh / 3.6f));
+        float wheel = MathF.Atan2(2f * vehicle.wheelBase * MathF.Sin(alpha), look) * Maths.Rad2Deg;
+        float lockAngle = Maths.Lerp(vehicle.maxSteerAngle, vehicle.highSpeedSteerAngle, MathF.Abs(v) / (vehicle.topSpeedKmh / 3.6f));
         input.steer = Math.Clamp(wheel / MathF.Max(1f, lockAngle), -1f, 1f);
     }
 

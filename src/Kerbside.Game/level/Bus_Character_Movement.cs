@@ -7,7 +7,7 @@ namespace Kerbside.Game;
 /// On the selected bus: reacts to the stop zones and runs the boarding and drop-off sequences (camera
 /// flight, doors, passengers walking, controls back). Its areas live in Bus_Character_Movement.*.cs.
 /// </summary>
-public partial class Bus_Character_Movement : MonoBehaviour
+public partial class Bus_Character_Movement : Component
 {
     public static Bus_Character_Movement instance;
     static Bus_Character_Movement() => LevelStatics.EnsureRegistered();
@@ -22,7 +22,7 @@ public partial class Bus_Character_Movement : MonoBehaviour
 
     public GameObject bus;
     public Camera Rcc_Cam;
-    public AudioListenerMark Rcc_Listener;
+    public ListenerMark Rcc_Listener;
     public GameObject Camera_Anim;
     public GameObject[] Character = System.Array.Empty<GameObject>();
     public GameObject Pick_Path;
@@ -158,7 +158,7 @@ public partial class Bus_Character_Movement : MonoBehaviour
     {
         Guard.Run(() =>
         {
-            if (collision.gameObject.CompareTag("Traffic")) Debug.Log("traffic hit");
+            if (collision.gameObject.CompareTag("Traffic")) Logs.Info("traffic hit");
             LevelLinks.PlayBusCollisionSound(GameManager.instance?.Bus.Speed() ?? 0f);
         }, "collision");
     }

@@ -4,7 +4,7 @@ using Kerbside.Engine;
 namespace Kerbside.Game;
 
 /// <summary>A walking figure of the scenery, heading for one of its way-points.</summary>
-public sealed class CharacterMove : MonoBehaviour
+public sealed class CharacterMove : Component
 {
     public Transform[] movePoints = System.Array.Empty<Transform>();
     public float speed = 1.2f;

@@ -6,7 +6,7 @@ namespace Kerbside.Game;
 /// Named clips on an object: each clip samples its pose from the time since it started (door swings,
 /// camera flights). Playing a clip replaces the one playing; the last pose is held when it ends.
 /// </summary>
-public sealed class ClipAnimation : MonoBehaviour
+public sealed class ClipAnimation : Component
 {
     sealed class Clip { public float length; public Action<float> sample; public bool loop; }
 
@@ -29,7 +29,7 @@ public sealed class ClipAnimation : MonoBehaviour
 
     public bool Play(string name)
     {
-        if (!clips.TryGetValue(name, out var c)) { Debug.LogWarning($"{gameObject.name}: no clip \"{name}\""); return false; }
+        if (!clips.TryGetValue(name, out var c)) { Logs.Warning($"{gameObject.name}: no clip \"{name}\""); return false; }
         Playing = name;
         Played.Add(name);
         t = 0f;

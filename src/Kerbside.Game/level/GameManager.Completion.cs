@@ -293,7 +293,7 @@ public partial class GameManager
         Guard.Run(() =>
         {
             nextbuttons[ind].SetActive(true);
-            Debug.Log("nexxxttttt btn");
+            Logs.Info("nexxxttttt btn");
         });
     }
 

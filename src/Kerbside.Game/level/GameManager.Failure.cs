@@ -47,7 +47,7 @@ public partial class GameManager
 
     public void StopTimer()
     {
-        if (timerRoutine != null) StopCoroutine(timerRoutine);
+        if (timerRoutine != null) StopRoutine(timerRoutine);
         timerRoutine = null;
     }
 
@@ -144,7 +144,7 @@ public partial class GameManager
         if (v != null)
         {
             var f = at.forward;
-            v.Place(at.position, Mathf.Yaw(f));
+            v.Place(at.position, Maths.Yaw(f));
         }
         else bus.transform.SetPositionAndRotation(at.position, at.rotation);
         var body = bus.GetComponent<Rigidbody>();

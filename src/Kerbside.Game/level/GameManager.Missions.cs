@@ -17,6 +17,6 @@ public partial class GameManager
         missionObjective = objective;
         missionTimeLimit = timeToComplete;
         missionBoxes = boxes;
-        Debug.Log($"mission: {objective}, {timeToComplete} s, {boxes} boxes");
+        Logs.Info($"mission: {objective}, {timeToComplete} s, {boxes} boxes");
     }
 }

@@ -170,7 +170,7 @@ public partial class GameManager
         if (index < 0) return;
         if (index >= totalTime.Length || index < 1)
         {
-            Debug.LogWarning($"no time limit for level {index}; the level keeps {timeLeft} s");
+            Logs.Warning($"no time limit for level {index}; the level keeps {timeLeft} s");
             return;
         }
         timeLeft = totalTime[index];
@@ -222,8 +222,8 @@ public partial class GameManager
     public void CheckSoundState()
     {
         int m = Prefs.GetInt(Keys.mute);
-        if (m == 0) AudioListener.pause = false;
-        else if (m == 1) AudioListener.pause = true;
+        if (m == 0) AudioMaster.paused = false;
+        else if (m == 1) AudioMaster.paused = true;
     }
 
     public void OnBrakeDown()
@@ -236,12 +236,12 @@ public partial class GameManager
     {
         if (btn == null) return;
         btn.interactable = false;
-        StartCoroutine(Unlock(btn));
+        StartRoutine(Unlock(btn));
     }
 
     static System.Collections.IEnumerator Unlock(Button btn)
     {
-        yield return new WaitForSecondsRealtime(3f);
+        yield return new WaitRealSeconds(3f);
         if (btn) btn.interactable = true;
     }
 
@@ -255,12 +255,12 @@ public partial class GameManager
     {
         if (!hasFocus)
         {
-            AudioListener.pause = true;
+            AudioMaster.paused = true;
             Time.timeScale = 0f;
         }
         else
         {
-            AudioListener.pause = Prefs.GetInt(Keys.mute) == 1;
+            AudioMaster.paused = Prefs.GetInt(Keys.mute) == 1;
             Time.timeScale = 1f;
         }
     }

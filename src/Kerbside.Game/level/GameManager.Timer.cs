@@ -11,7 +11,7 @@ public partial class GameManager
     public int[] totalTime = System.Array.Empty<int>();
     public int min, sec;
     public int gamePlayedTimeInSeconds;
-    public Coroutine timerRoutine;
+    public Routine timerRoutine;
     public Text time_value;
     public GameObject clock_imag;
 
@@ -21,8 +21,8 @@ public partial class GameManager
 
     public void StartTimer()
     {
-        if (timerRoutine != null) StopCoroutine(timerRoutine);
-        timerRoutine = StartCoroutine(TimerTick());
+        if (timerRoutine != null) StopRoutine(timerRoutine);
+        timerRoutine = StartRoutine(TimerTick());
     }
 
     IEnumerator TimerTick()
@@ -36,8 +36,8 @@ public partial class GameManager
             }
             UpdateTimer();
         });
-        yield return new WaitForSeconds(1f);
-        if (timeLeft > 0f) timerRoutine = StartCoroutine(TimerTick());
+        yield return new WaitSeconds(1f);
+        if (timeLeft > 0f) timerRoutine = StartRoutine(TimerTick());
     }
 
     public void UpdateTimer()
@@ -63,7 +63,7 @@ public partial class GameManager
     public void callRespawnPanel()
     {
         RespawnRequests++;
-        Debug.Log("time is up: respawn offer");
+        Logs.Info("time is up: respawn offer");
         RespawnPanel?.Invoke();
     }
 }

@@ -3,7 +3,7 @@ using Kerbside.Engine;
 namespace Kerbside.Game;
 
 /// <summary>The level controller. Its areas live in GameManager.*.cs files.</summary>
-public partial class GameManager : MonoBehaviour
+public partial class GameManager : Component
 {
     public static GameManager instance;
     static GameManager() => LevelStatics.EnsureRegistered();
@@ -45,7 +45,7 @@ public partial class GameManager : MonoBehaviour
     public GameObject[] skipBtns = System.Array.Empty<GameObject>();
     /// <summary>The object carrying the driving camera.</summary>
     public GameObject Cam;
-    public AudioListenerMark AudioMS;
+    public ListenerMark AudioMS;
 
     // The bus's controller kit as the level sees it.
     public BusLink Bus = new();
@@ -55,4 +55,4 @@ public partial class GameManager : MonoBehaviour
 }
 
 /// <summary>Marks where the camera's audio listener sits, so it can be switched off with the camera.</summary>
-public sealed class AudioListenerMark : MonoBehaviour { }
+public sealed class ListenerMark : Component { }

@@ -6,7 +6,7 @@ namespace Kerbside.Game;
 /// On the selected bus: counts hits, raises the one respawn offer, and runs the fail sequence that ends
 /// with the fail panel. A hit is any collision except with objects tagged "NoFail" or "Container".
 /// </summary>
-public sealed class LevelFail : MonoBehaviour
+public sealed class LevelFail : Component
 {
     public static LevelFail instance;
 

@@ -6,7 +6,7 @@ namespace Kerbside.Game;
 /// The countdown ring of the respawn panel: it fills while the offer stands and declines the offer when
 /// full. At 0.15 a second it takes about 6.7 s.
 /// </summary>
-public sealed class Respawn : MonoBehaviour
+public sealed class Respawn : Component
 {
     public Image filler;
     public float fillSpeed = 0.15f;
@@ -32,7 +32,7 @@ public sealed class Respawn : MonoBehaviour
 /// A checkpoint of the level: when the bus passes it, a respawn puts the bus back here (at its
 /// "RespawnPoint" child, facing the way the checkpoint faces).
 /// </summary>
-public sealed class CheckPointMark : MonoBehaviour
+public sealed class CheckPointMark : Component
 {
     protected override void OnTriggerEnter(Collider other)
     {

@@ -33,7 +33,7 @@ public partial class Main
             if (pressed != null) DisableBtn(pressed);
             if (!Device.internetReachable) { Show(AdsNotAvailablee, true); return false; }
             var a = Ads_Manager.Live;
-            if (a == null) { Debug.LogWarning($"no ad controller: video for {purpose} not requested"); return false; }
+            if (a == null) { Logs.Warning($"no ad controller: video for {purpose} not requested"); return false; }
             a.rewardVideoFor = purpose;
             a.ShowRewardedVideoAd();
             return true;
@@ -46,12 +46,12 @@ public partial class Main
     {
         if (b == null) return;
         b.interactable = false;
-        StartCoroutine(EnableAfter(b));
+        StartRoutine(EnableAfter(b));
     }
 
     static IEnumerator EnableAfter(Button b)
     {
-        yield return new WaitForSecondsRealtime(VideoButtonRestSeconds);
+        yield return new WaitRealSeconds(VideoButtonRestSeconds);
         if (b != null) b.interactable = true;
     }
 
@@ -60,7 +60,7 @@ public partial class Main
     /// <summary>The ad break: second large banner, an interstitial after 0.5 s, the overlay gone 3 s later.</summary>
     public void ShowAdAndDisableLoadingInterstitial2()
     {
-        if (gameObject.activeInHierarchy) StartCoroutine(AdBreak());
+        if (gameObject.activeInHierarchy) StartRoutine(AdBreak());
         else Show(loadingwithadbreak, false);
     }
 
@@ -70,9 +70,9 @@ public partial class Main
     {
         Ads(a => a.HideSmallAdBanner());
         Ads(a => a.ShowLargeAdBannerTL());
-        yield return new WaitForSeconds(AdBreakFirstWait);
+        yield return new WaitSeconds(AdBreakFirstWait);
         Ads(a => a.ShowInterstitial2());
-        yield return new WaitForSeconds(AdBreakSecondWait);
+        yield return new WaitSeconds(AdBreakSecondWait);
         Show(loadingwithadbreak, false);
         Ads(a => a.HideLargeAdBannerTL());
         Ads(a => a.ShowSmallAdBanner());

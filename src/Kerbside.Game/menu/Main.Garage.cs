@@ -115,7 +115,7 @@ public partial class Main
     {
         Guard.Run(() =>
         {
-            if (index < 0 || index >= BusCount) { Debug.LogWarning($"no bus {index}"); return; }
+            if (index < 0 || index >= BusCount) { Logs.Warning($"no bus {index}"); return; }
             carIndex = index;
             carCounter = carCounter >= 2 ? 0 : carCounter + 1;
             activateCurrentCar();
@@ -191,7 +191,7 @@ public partial class Main
         {
             if (!Owned(carIndex) && !(carIndex > 0 && carIndex == selectedDemoCar))
             {
-                Debug.LogWarning($"bus {carIndex} is not owned and cannot be driven");
+                Logs.Warning($"bus {carIndex} is not owned and cannot be driven");
                 return;
             }
             if (!Tutorial) { Hint(4, false); Hint(5, true); } else Hint(5, false);
@@ -233,7 +233,7 @@ public partial class Main
 
     public void UnlockLastBus(int busInd)
     {
-        if (busInd < 0 || busInd >= BusCount) { Debug.LogWarning($"no bus {busInd}"); return; }
+        if (busInd < 0 || busInd >= BusCount) { Logs.Warning($"no bus {busInd}"); return; }
         Prefs.SetInt(Keys.PlayerOwned(busInd), 1);
     }
 

@@ -164,7 +164,7 @@ public partial class Main
 
     public void WatchVideoToUnlockParkingMode(int index)
     {
-        if (index < 0 || index > 1) { Debug.LogWarning($"no parking mode {index}"); return; }
+        if (index < 0 || index > 1) { Logs.Warning($"no parking mode {index}"); return; }
         watchVideoForParkingMode = index;
         RequestVideo(REWARDVIDEOWATHCFOR.unlockparkingMode, parkingVideoBtns[index]);
     }
@@ -173,7 +173,7 @@ public partial class Main
     {
         Guard.Run(() =>
         {
-            if (index < 0 || index > 1) { Debug.LogWarning($"no parking mode {index}"); return; }
+            if (index < 0 || index > 1) { Logs.Warning($"no parking mode {index}"); return; }
             watchVideoForParkingMode = index;
             Wallet.Charge(Currency.Gems, ParkingPrice, Need.AtLeast(ParkingPrice), UnlockParkingMode);
         });
@@ -305,7 +305,7 @@ public partial class Main
     static bool InRange(int n, int lo, int hi, string mode)
     {
         if (n >= lo && n <= hi) return true;
-        Debug.LogWarning($"level {n} refused: {mode} levels are {lo} to {hi}");
+        Logs.Warning($"level {n} refused: {mode} levels are {lo} to {hi}");
         return false;
     }
 
@@ -313,7 +313,7 @@ public partial class Main
     {
         if (hideLevelPanel) Show(levelPanel, false);
         Show(loading, true);
-        sync = SceneManager.LoadSceneAsync(scene);
+        sync = SceneDirector.LoadInBackground(scene);
         sync.allowSceneActivation = false;
         Invoke(loadLevel, LevelHoldSeconds);
         if (clearPicked) AnimatorTest.isPicked = false;

@@ -53,7 +53,7 @@ public partial class Main
     {
         Guard.Run(() =>
         {
-            if (index < 1 || index > LicenceCount) { Debug.LogWarning($"no licence {index}"); return; }
+            if (index < 1 || index > LicenceCount) { Logs.Warning($"no licence {index}"); return; }
             currentSelectedLicense = index;
             if (Held(index))
             {
@@ -92,7 +92,7 @@ public partial class Main
         Guard.Run(() =>
         {
             int k = currentSelectedLicense;
-            if (k < 1 || k > LicenceCount) { Debug.LogWarning($"licence reward for licence {k} ignored"); return; }
+            if (k < 1 || k > LicenceCount) { Logs.Warning($"licence reward for licence {k} ignored"); return; }
             Prefs.SetInt(Keys.LicenseAds(k), Prefs.GetInt(Keys.LicenseAds(k)) + 1);
             if (Prefs.GetInt(Keys.LicenseAds(k)) >= 1)
             {

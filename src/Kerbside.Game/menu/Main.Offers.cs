@@ -58,7 +58,7 @@ public partial class Main
         {
             if (Prefs.GetInt(key) >= needed) return;
             var a = Ads_Manager.Live;
-            if (a == null) { Debug.LogWarning($"no ad controller: video for {purpose} not requested"); return; }
+            if (a == null) { Logs.Warning($"no ad controller: video for {purpose} not requested"); return; }
             a.rewardVideoFor = purpose;
             a.ShowRewardedVideoAd();
         });

@@ -90,7 +90,7 @@ public partial class Main
             int s = Prefs.GetInt(Keys.Player);
             if (!Owned(s))
             {
-                Debug.LogWarning($"stored bus {s} is not owned; going back to bus {Prefs.GetInt(Keys.SelectedBeforeDemo)}");
+                Logs.Warning($"stored bus {s} is not owned; going back to bus {Prefs.GetInt(Keys.SelectedBeforeDemo)}");
                 Prefs.SetInt(Keys.Player, Prefs.GetInt(Keys.SelectedBeforeDemo));
                 Prefs.SetInt(Keys.SelectedBeforeDemo, 0);
             }
@@ -98,7 +98,7 @@ public partial class Main
             if (carIndex < 0 || carIndex >= BusCount || !Owned(carIndex))
             {
                 // "SelectedBeforeDemo" itself named a bus that cannot be driven: show the free bus.
-                Debug.LogWarning($"stored bus {carIndex} cannot be shown; showing bus 0");
+                Logs.Warning($"stored bus {carIndex} cannot be shown; showing bus 0");
                 carIndex = 0;
             }
         }

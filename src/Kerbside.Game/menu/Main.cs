@@ -6,7 +6,7 @@ namespace Kerbside.Game;
 /// The menu controller. Its areas live in Main.*.cs files; the objects below are set by the menu scene
 /// when it is built (scenes/MenuScene.cs) and are only shown, hidden and read here.
 /// </summary>
-public partial class Main : MonoBehaviour
+public partial class Main : Component
 {
     // Panels
     public GameObject mainPanel, coinsPanel, carPanel, licensePanel, dummyMode, mode_panel, Submode, submodepannel;
@@ -73,7 +73,7 @@ public partial class Main : MonoBehaviour
     // Controller state
     public GameObject currentPanel;
     public bool once;
-    public AsyncOperation sync;
+    public SceneLoad sync;
     public bool careerLocked, CityLocked;
     public int num = 1;
     public int watchVideoForParkingMode;

@@ -8,7 +8,7 @@ namespace Kerbside.Game;
 /// parking, weather, the lightning flicker and the turning sky, and the extra decoration of capable
 /// devices. In daily missions it also hands the level's mission settings to the level controller.
 /// </summary>
-public class ChangeSkybox : MonoBehaviour
+public class ChangeSkybox : Component
 {
     public static ChangeSkybox instance;
 
@@ -61,29 +61,29 @@ public class ChangeSkybox : MonoBehaviour
             {
                 if (night)
                 {
-                    RenderSettings.ambientLight = NightColor;
-                    RenderSettings.skybox = nightSkyBox;
+                    WorldLook.ambientLight = NightColor;
+                    WorldLook.skybox = nightSkyBox;
                     for (int i = 0; i < mats.Count; i++) mats[i].texture = texturesNight[i];
                     Sun.color = NightColor;
                 }
                 else
                 {
-                    RenderSettings.skybox = daySkyBox;
+                    WorldLook.skybox = daySkyBox;
                     for (int i = 0; i < mats.Count; i++) mats[i].texture = texturesDay[i];
                     Sun.color = Color.white;
                 }
             }
             else
             {
-                RenderSettings.skybox = skybox1;
+                WorldLook.skybox = skybox1;
                 if (evening)
                 {
-                    RenderSettings.ambientLight = EveningAmbient;
+                    WorldLook.ambientLight = EveningAmbient;
                     Sun.color = EveningSun;
                 }
                 else
                 {
-                    RenderSettings.ambientLight = Color.white;
+                    WorldLook.ambientLight = Color.white;
                     Sun.color = Color.white;
                 }
             }
@@ -97,16 +97,16 @@ public class ChangeSkybox : MonoBehaviour
                 if (isFog) fogFrunt();
                 if (isFakeFog) FakeFog.SetActive(true);
                 if (birdSound) Birds.SetActive(true);
-                if (exposureChange) StartCoroutine(ExposureRoutine());
-                if (skyMotion) StartCoroutine(SkyTurningRoutine());
+                if (exposureChange) StartRoutine(ExposureRoutine());
+                if (skyMotion) StartRoutine(SkyTurningRoutine());
                 if (Main.playModeType == PLAYMODETYPE.bunusLevel) Invoke(EnableObjectsForHighterDevices, 0.25f);
-                else if (SceneManager.GetActiveScene()?.buildIndex is 2 or 4) Invoke(EnableDisableObjects, 0.5f);
+                else if (SceneDirector.Active()?.buildIndex is 2 or 4) Invoke(EnableDisableObjects, 0.5f);
             }
             if (Main.playModeType == PLAYMODETYPE.dailyMissions) Invoke(SetGameManager, 0.5f);
         }
         catch (Exception e)
         {
-            Debug.Log("Failed to Load" + e);
+            Logs.Info("Failed to Load" + e);
         }
     }
 
@@ -146,7 +146,7 @@ public class ChangeSkybox : MonoBehaviour
         }
         catch (Exception e)
         {
-            Debug.Log("Failed to Load" + e);
+            Logs.Info("Failed to Load" + e);
         }
     }
 
@@ -184,10 +184,10 @@ public class ChangeSkybox : MonoBehaviour
         {
             foreach (var (wait, exposure) in LightningSteps)
             {
-                yield return new WaitForSeconds(wait);
-                RenderSettings.skybox?.SetFloat("_Exposure", exposure);
+                yield return new WaitSeconds(wait);
+                WorldLook.skybox?.SetFloat("_Exposure", exposure);
             }
-            yield return new WaitForSeconds(LightningRestWait);
+            yield return new WaitSeconds(LightningRestWait);
         }
     }
 
@@ -195,8 +195,8 @@ public class ChangeSkybox : MonoBehaviour
     {
         while (true)
         {
-            yield return new WaitForSeconds(0.01f);
-            RenderSettings.skybox?.SetFloat("_Rotation", 2f * Time.time);
+            yield return new WaitSeconds(0.01f);
+            WorldLook.skybox?.SetFloat("_Rotation", 2f * Time.time);
         }
     }
 }

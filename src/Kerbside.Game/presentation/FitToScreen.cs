@@ -4,7 +4,7 @@ using Kerbside.Engine;
 namespace Kerbside.Game;
 
 /// <summary>Stretches a background picture so it fills an orthographic camera's view exactly.</summary>
-public class FitToScreen : MonoBehaviour
+public class FitToScreen : Component
 {
     public Camera cam;
 
@@ -25,7 +25,7 @@ public class FitToScreen : MonoBehaviour
 }
 
 /// <summary>Pops a UI element in from nothing, hides it for a second, and pops it in again.</summary>
-public class SliderAnimations : MonoBehaviour
+public class SliderAnimations : Component
 {
     public float speed = 2f;
     public float afterTime;
@@ -67,7 +67,7 @@ public class SliderAnimations : MonoBehaviour
 }
 
 /// <summary>On a parachute prop: whenever it is hidden, its animation stops and it goes back to the drop point.</summary>
-public class Disabled : MonoBehaviour
+public class Disabled : Component
 {
     public GameObject parachute;
     public Transform parachuteTra;

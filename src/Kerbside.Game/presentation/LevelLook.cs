@@ -45,23 +45,23 @@ public static class LevelLook
 /// Distance haze that matches the level's sky, so the far edge of the ground melts into it. Set on
 /// enable after the sky controller has chosen the sky; fog banks and rain pull it in further.
 /// </summary>
-public class LevelHaze : MonoBehaviour
+public class LevelHaze : Component
 {
     public const float DefaultStart = 140f, DefaultEnd = 480f;
     public float start = DefaultStart, end = DefaultEnd;
 
     protected override void OnEnable()
     {
-        var sky = RenderSettings.skybox;
-        RenderSettings.fog = true;
-        RenderSettings.fogStartDistance = start;
-        RenderSettings.fogEndDistance = end;
-        if (sky != null && sky.colors.TryGetValue("_HorizonColor", out var h)) RenderSettings.fogColor = h;
+        var sky = WorldLook.skybox;
+        WorldLook.fog = true;
+        WorldLook.fogStartDistance = start;
+        WorldLook.fogEndDistance = end;
+        if (sky != null && sky.colors.TryGetValue("_HorizonColor", out var h)) WorldLook.fogColor = h;
         var look = GetComponent<ChangeSkybox>();
         if (look != null && (look.raining || look.isStorm) && !Splash.isLowEndDevice)
         {
-            RenderSettings.fogStartDistance = 40f;
-            RenderSettings.fogEndDistance = 260f;
+            WorldLook.fogStartDistance = 40f;
+            WorldLook.fogEndDistance = 260f;
         }
         // A fog bank shown before the haze was set keeps the haze as the fog to give back.
         if (look?.WeatherAssets != null)

@@ -7,7 +7,7 @@ namespace Kerbside.Game;
 /// Particles that fall round the camera: a block of streaks or flakes built once, slid down and
 /// wrapped so it never runs out, drifting with the wind. Its looping sound plays while it is shown.
 /// </summary>
-public class FallingEffect : MonoBehaviour
+public class FallingEffect : Component
 {
     public float fallSpeed = 14f, height = 24f, sway, spin;
     public Vector3 wind;
@@ -32,7 +32,7 @@ public class FallingEffect : MonoBehaviour
             // Wind leans the fall a little; the block stays centred so nothing falls right at the lens.
             var drift = wind * (MathF.Sin(t * 0.3f) * 0.5f);
             block.position = new Vector3(Snap(centre.X) + drift.X + MathF.Sin(t * 0.9f) * sway, y, Snap(centre.Z) + drift.Z + MathF.Cos(t * 0.7f) * sway);
-            if (spin != 0) block.localRotation = Mathf.Euler(0, t * spin, 0);
+            if (spin != 0) block.localRotation = Maths.Euler(0, t * spin, 0);
         }
     }
 
@@ -50,7 +50,7 @@ static class LoopingSound
 }
 
 /// <summary>Flashes the scene's ambient light now and then (storms).</summary>
-public class LightningFlash : MonoBehaviour
+public class LightningFlash : Component
 {
     public float minGap = 6f, maxGap = 13f;
     public AudioClip thunder;
@@ -59,20 +59,20 @@ public class LightningFlash : MonoBehaviour
     bool flashing;
 
     protected override void OnEnable() => next = Time.time + Runtime.Current.Device.RandomRange(2f, maxGap);
-    protected override void OnDisable() { if (flashing) RenderSettings.ambientLight = baseAmbient; flashing = false; }
+    protected override void OnDisable() { if (flashing) WorldLook.ambientLight = baseAmbient; flashing = false; }
 
     protected override void Update()
     {
         if (flashing)
         {
             flashLeft -= Time.deltaTime;
-            if (flashLeft <= 0) { RenderSettings.ambientLight = baseAmbient; flashing = false; }
+            if (flashLeft <= 0) { WorldLook.ambientLight = baseAmbient; flashing = false; }
             return;
         }
         if (Time.time < next) return;
         next = Time.time + Runtime.Current.Device.RandomRange(minGap, maxGap);
-        baseAmbient = RenderSettings.ambientLight;
-        RenderSettings.ambientLight = Color.Lerp(baseAmbient, Color.white, 0.8f) * 1.6f;
+        baseAmbient = WorldLook.ambientLight;
+        WorldLook.ambientLight = Color.Lerp(baseAmbient, Color.white, 0.8f) * 1.6f;
         flashing = true; flashLeft = 0.12f;
         var a = GetComponent<AudioSource>();
         if (a != null && a.enabled && thunder != null) a.PlayOneShot(thunder);
@@ -80,7 +80,7 @@ public class LightningFlash : MonoBehaviour
 }
 
 /// <summary>Pulls the fog in while shown and gives the level's own fog back when hidden.</summary>
-public class FogBank : MonoBehaviour
+public class FogBank : Component
 {
     public float start = 12f, end = 110f;
     public Color color = new(0.7f, 0.72f, 0.74f);
@@ -96,20 +96,20 @@ public class FogBank : MonoBehaviour
     /// <summary>Takes the fog now in force as the one to give back, and pulls the fog in again.</summary>
     public void Reapply()
     {
-        had = RenderSettings.fog; oldColor = RenderSettings.fogColor; oldStart = RenderSettings.fogStartDistance; oldEnd = RenderSettings.fogEndDistance;
-        RenderSettings.fog = true; RenderSettings.fogColor = color; RenderSettings.fogStartDistance = start; RenderSettings.fogEndDistance = end;
+        had = WorldLook.fog; oldColor = WorldLook.fogColor; oldStart = WorldLook.fogStartDistance; oldEnd = WorldLook.fogEndDistance;
+        WorldLook.fog = true; WorldLook.fogColor = color; WorldLook.fogStartDistance = start; WorldLook.fogEndDistance = end;
     }
 
     protected override void Update() => LoopingSound.Keep(GetComponent<AudioSource>());
 
     protected override void OnDisable()
     {
-        RenderSettings.fog = had; RenderSettings.fogColor = oldColor; RenderSettings.fogStartDistance = oldStart; RenderSettings.fogEndDistance = oldEnd;
+        WorldLook.fog = had; WorldLook.fogColor = oldColor; WorldLook.fogStartDistance = oldStart; WorldLook.fogEndDistance = oldEnd;
     }
 }
 
 /// <summary>Keeps an object centred on the camera at a fixed height offset (fog cards, bird flocks).</summary>
-public class FollowCamera : MonoBehaviour
+public class FollowCamera : Component
 {
     public Vector3 offset;
     public float turn;
@@ -125,12 +125,12 @@ public class FollowCamera : MonoBehaviour
         if (cam == null) return;
         var p = cam.transform.position;
         transform.position = new Vector3(p.X, 0, p.Z) + offset;
-        if (turn != 0) transform.localRotation = Mathf.Euler(0, Time.time * turn, 0);
+        if (turn != 0) transform.localRotation = Maths.Euler(0, Time.time * turn, 0);
     }
 }
 
 /// <summary>Water sliding down a fall: the sheet's texture scrolls; its roar loops while shown.</summary>
-public class WaterfallFlow : MonoBehaviour
+public class WaterfallFlow : Component
 {
     public float speed = 0.9f;
     MeshRenderer sheet;
@@ -234,7 +234,7 @@ public static class Weather
     {
         var go = new GameObject("Waterfall", parent);
         go.transform.localPosition = position;
-        go.transform.localRotation = Mathf.Euler(0, yaw, 0);
+        go.transform.localRotation = Maths.Euler(0, yaw, 0);
         var rock = new MeshBuilder();
         rock.Box(new Vector3(0, height / 2, -1.2f), new Vector3(width + 6f, height + 1f, 2.4f), new Color(0.45f, 0.43f, 0.4f), top: new Color(0.36f, 0.5f, 0.28f));
         var rockGo = new GameObject("Cliff", go.transform);

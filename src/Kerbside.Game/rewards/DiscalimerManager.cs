@@ -7,7 +7,7 @@ namespace Kerbside.Game;
 /// The one pop-up that confirms every grant: an icon and a short text, hidden 3 s after the last call.
 /// Purely a display: it writes nothing and grants nothing.
 /// </summary>
-public class DiscalimerManager : MonoBehaviour
+public class DiscalimerManager : Component
 {
     public static DiscalimerManager instance;
 

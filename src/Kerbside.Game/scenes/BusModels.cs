@@ -219,7 +219,7 @@ public static class BusModels
                 Renderer(w, tyreMesh, PropMaterials.Lit);
                 var r = new GameObject("Rim" + wi, rimsGo.transform);
                 r.transform.localPosition = pos + new Vector3(sx * 0.02f, 0, 0);
-                if (sx < 0) r.transform.localRotation = Mathf.Euler(0, 180, 0);
+                if (sx < 0) r.transform.localRotation = Maths.Euler(0, 180, 0);
                 Renderer(r, rimMesh, rimMat);
                 wheels.Add(w.transform); rims.Add(r.transform);
                 wi++;
@@ -275,7 +275,7 @@ public static class BusModels
         Renderer(new GameObject("Dashboard", cockpit.transform), dash.ToMesh("dashboard"), PropMaterials.Lit);
         var wheelGo = new GameObject("SteeringWheel", cockpit.transform);
         wheelGo.transform.localPosition = new Vector3(0, -0.3f, 0.6f);
-        wheelGo.transform.localRotation = Mathf.Euler(-35, 0, 0);
+        wheelGo.transform.localRotation = Maths.Euler(-35, 0, 0);
         var sw = new MeshBuilder();
         for (int i = 0; i < 12; i++)
         {

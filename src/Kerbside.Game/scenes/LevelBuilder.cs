@@ -98,9 +98,9 @@ public static class LevelBuilder
                 float n1 = Noise.Fractal(p.X / 38f, p.Z / 38f, seed + 5);
                 float n2 = Noise.Value(p.X / 9f, p.Z / 9f, seed + 9);
                 var col = Color.Lerp(c0, c1, n1 * 1.3f - 0.15f);
-                col = Color.Lerp(col, c2, Mathf.Clamp01((n2 - 0.62f) * 3f));
+                col = Color.Lerp(col, c2, Maths.Clamp01((n2 - 0.62f) * 3f));
                 // Steep banks show earth.
-                col = Color.Lerp(col, new Color(0.48f, 0.4f, 0.3f), Mathf.Clamp01((0.93f - normal.Y) * 5f));
+                col = Color.Lerp(col, new Color(0.48f, 0.4f, 0.3f), Maths.Clamp01((0.93f - normal.Y) * 5f));
                 idx[j * (n + 1) + i] = b.Vertex(p, normal, col, new Vector2(p.X / 6f, p.Z / 6f));
             }
         for (int j = 0; j < n; j++)
@@ -182,7 +182,7 @@ public static class LevelBuilder
         {
             var s = d.stops[i];
             var pose = OnGround(g, s.Position);
-            var rot = Mathf.Euler(0, s.yaw, 0);
+            var rot = Maths.Euler(0, s.yaw, 0);
 
             // The stop object: hiding it removes its zone, so each stop fires once.
             var stop = new GameObject($"Stop{i}", parent);
@@ -230,7 +230,7 @@ public static class LevelBuilder
     {
         var go = new GameObject(name, parent) { tag = tag };
         go.transform.localPosition = local;
-        go.transform.localRotation = Mathf.Euler(0, yaw, 0);
+        go.transform.localRotation = Maths.Euler(0, yaw, 0);
         var col = go.AddComponent<BoxCollider>();
         col.isTrigger = !solid;
         col.size = size;
@@ -407,7 +407,7 @@ public static class LevelBuilder
             default:
                 var size = s.size != null ? LevelMath.V3(s.size) : Vector3.One * 2f * s.scale;
                 var box = Props.Box(parent, $"{s.kind}{i}", pos + new Vector3(0, size.Y / 2, 0), size, color ?? new Color(0.6f, 0.55f, 0.5f), s.solid);
-                box.transform.localRotation = Mathf.Euler(0, s.yaw, 0);
+                box.transform.localRotation = Maths.Euler(0, s.yaw, 0);
                 break;
         }
     }

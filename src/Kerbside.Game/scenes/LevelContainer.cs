@@ -8,7 +8,7 @@ namespace Kerbside.Game;
 /// stops, zones, scenery) is built the first time it is shown, so a scene with many containers costs
 /// only the one being played. While shown it is the ground every bus of the scene drives on.
 /// </summary>
-public sealed class LevelContainer : MonoBehaviour, IVehicleGround
+public sealed class LevelContainer : Component, IVehicleGround
 {
     public LevelData data;
     public LevelGround ground;
@@ -69,7 +69,7 @@ public sealed class LevelContainer : MonoBehaviour, IVehicleGround
 }
 
 /// <summary>What a built zone object stands for in the level data; subsystems find their zones by it.</summary>
-public sealed class LevelZone : MonoBehaviour
+public sealed class LevelZone : Component
 {
     /// <summary>"stop", "doorClose", "walkEnd", "zone", "rule", "checkpoint", "waypoint", "collectable", "passenger".</summary>
     public string kind;

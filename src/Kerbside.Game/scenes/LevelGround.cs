@@ -96,7 +96,7 @@ public sealed class LevelGround : IVehicleGround
             {
                 float d = RiverDistance(r, x, z);
                 float half = r.width / 2f;
-                if (d < half + 8f) h = MathF.Min(h, Mathf.Lerp(terrain.baseHeight - r.depth, h, Mathf.SmoothStep(0f, 1f, (d - half * 0.7f) / (half * 0.3f + 8f))));
+                if (d < half + 8f) h = MathF.Min(h, Maths.Lerp(terrain.baseHeight - r.depth, h, Maths.SmoothStep(0f, 1f, (d - half * 0.7f) / (half * 0.3f + 8f))));
             }
         return h;
     }
@@ -120,15 +120,15 @@ public sealed class LevelGround : IVehicleGround
     {
         float n = NaturalHeight(x, z);
         if (!NearestRoad(x, z, out int seg, out float d, out float rh, out float t)) return n;
-        float w = 1f - Mathf.SmoothStep(0f, 1f, (d - halfWidth[seg] - Shoulder) / Blend);
+        float w = 1f - Maths.SmoothStep(0f, 1f, (d - halfWidth[seg] - Shoulder) / Blend);
         if (bridge[seg])
         {
             // Under a bridge the ground falls away, but its ends rest on banks at the road's height.
             float len = Vector2.Distance(new Vector2(road[seg].X, road[seg].Z), new Vector2(road[seg + 1].X, road[seg + 1].Z));
             float fromEnd = MathF.Min(t, 1f - t) * len;
-            w *= 1f - Mathf.SmoothStep(0f, 1f, (fromEnd - 3f) / 6f);
+            w *= 1f - Maths.SmoothStep(0f, 1f, (fromEnd - 3f) / 6f);
         }
-        return Mathf.Lerp(n, rh, w);
+        return Maths.Lerp(n, rh, w);
     }
 
     /// <summary>What the wheels stand on: the deck on a bridge, the ground everywhere else.</summary>

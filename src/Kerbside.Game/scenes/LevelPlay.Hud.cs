@@ -224,7 +224,7 @@ public static partial class LevelPlay
     }
 
 /// <summary>Hides its targets while this object is shown, and gives back those it hid when it closes.</summary>
-    public sealed class HideWhileShown : MonoBehaviour
+    public sealed class HideWhileShown : Component
     {
         public GameObject[] targets = Array.Empty<GameObject>();
         readonly List<GameObject> hidden = new();
@@ -246,7 +246,7 @@ public static partial class LevelPlay
     }
 
         /// <summary>The complete panel writes the level labels whenever it opens.</summary>
-    sealed class LevelLabelsOnShow : MonoBehaviour
+    sealed class LevelLabelsOnShow : Component
     {
         protected override void OnEnable() => GuiManager.instance?.AsignCurrentAndNetLevel();
     }

@@ -11,7 +11,7 @@ public static partial class LevelPlay
     public static Built Build(int sceneIndex)
     {
         var c = LevelSceneContent.instance;
-        if (c == null) { Debug.LogError("level play: the scene has no level content"); return Build(sceneIndex, null); }
+        if (c == null) { Logs.Error("level play: the scene has no level content"); return Build(sceneIndex, null); }
         var parts = new LevelPlayParts
         {
             Trainlevels = Objects(c.Trainlevels),
@@ -64,7 +64,7 @@ public static partial class LevelPlay
     }
 
     /// <summary>Starts the drift each time the parachute is shown.</summary>
-    sealed class ParachuteDrift : MonoBehaviour
+    sealed class ParachuteDrift : Component
     {
         protected override void OnEnable()
         {

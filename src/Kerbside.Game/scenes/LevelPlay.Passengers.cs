@@ -25,7 +25,7 @@ public static partial class LevelPlay
         var bcm = bus.GetComponent<Bus_Character_Movement>() ?? bus.AddComponent<Bus_Character_Movement>();
         bcm.bus = bus;
         bcm.Rcc_Cam = parts.drivingCamera;
-        var mark = parts.cameraRig ? parts.cameraRig.GetComponent<AudioListenerMark>() ?? parts.cameraRig.AddComponent<AudioListenerMark>() : null;
+        var mark = parts.cameraRig ? parts.cameraRig.GetComponent<ListenerMark>() ?? parts.cameraRig.AddComponent<ListenerMark>() : null;
         bcm.Rcc_Listener = mark;
         b.gm.AudioMS = mark;
 

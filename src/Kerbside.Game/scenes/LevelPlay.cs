@@ -119,7 +119,7 @@ public static partial class LevelPlay
 }
 
 /// <summary>Starts the level timer on the first press of the accelerator, and closes the first driving hint.</summary>
-public sealed class FirstThrottle : MonoBehaviour
+public sealed class FirstThrottle : Component
 {
     public GameManager gm;
     public bool Fired { get; private set; }

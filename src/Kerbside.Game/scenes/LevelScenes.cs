@@ -46,15 +46,15 @@ public static class LevelScenes
     static void BuildSun(LevelSceneContent c)
     {
         var sun = new GameObject("Directional Light");
-        sun.transform.rotation = Mathf.Euler(50f, -35f, 0f);
+        sun.transform.rotation = Maths.Euler(50f, -35f, 0f);
         c.sun = sun.AddComponent<Light>();
         c.sun.type = LightType.Directional;
         c.sun.intensity = 1f;
-        RenderSettings.ambientLight = new Color(0.55f, 0.58f, 0.62f);
-        RenderSettings.fog = true;
-        RenderSettings.fogColor = new Color(0.72f, 0.8f, 0.88f);
-        RenderSettings.fogStartDistance = 120f;
-        RenderSettings.fogEndDistance = 480f;
+        WorldLook.ambientLight = new Color(0.55f, 0.58f, 0.62f);
+        WorldLook.fog = true;
+        WorldLook.fogColor = new Color(0.72f, 0.8f, 0.88f);
+        WorldLook.fogStartDistance = 120f;
+        WorldLook.fogEndDistance = 480f;
     }
 
     static void BuildContainers(LevelSceneContent c, LevelLibrary lib)
@@ -91,7 +91,7 @@ public static class LevelScenes
                 Guard.Run(() => LevelLook.Attach(go, c.sun?.gameObject, k => { CopySky(sky, k); if (weather != null) k.WeatherAssets = weather; }), $"{d.Id} sky");
                 var pose = new GameObject($"{kind}{d.number}Start", poses);
                 var p = d.start.Position;
-                pose.transform.SetPositionAndRotation(new Vector3(p.X, lc.Ground.HeightAt(p.X, p.Z), p.Z), Mathf.Euler(0, d.start.yaw, 0));
+                pose.transform.SetPositionAndRotation(new Vector3(p.X, lc.Ground.HeightAt(p.X, p.Z), p.Z), Maths.Euler(0, d.start.yaw, 0));
                 lc.startPose = pose.transform;
                 list[i] = lc;
                 poseList[i] = pose.transform;
@@ -225,7 +225,7 @@ public static class LevelScenes
 /// What a level scene holds, under the names the level HUD indexes: the containers of each mode, their
 /// start poses, one bus per bus index, the chase camera, the sun and the driving controls.
 /// </summary>
-public sealed class LevelSceneContent : MonoBehaviour
+public sealed class LevelSceneContent : Component
 {
     public static LevelSceneContent instance;
 

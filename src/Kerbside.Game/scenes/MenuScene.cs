@@ -56,8 +56,8 @@ public static partial class MenuScene
         var sun = new GameObject("Sun");
         var l = sun.AddComponent<Light>();
         l.type = LightType.Directional; l.intensity = 1.1f; l.color = new Color(1f, 0.96f, 0.9f);
-        sun.transform.rotation = Mathf.Euler(50f, 30f, 0f);
-        RenderSettings.ambientLight = new Color(0.45f, 0.47f, 0.55f);
+        sun.transform.rotation = Maths.Euler(50f, 30f, 0f);
+        WorldLook.ambientLight = new Color(0.45f, 0.47f, 0.55f);
 
         var floor = Props.Box(null, "GarageFloor", new Vector3(0, -0.3f, 0), new Vector3(80f, 0.4f, 80f), new Color(0.22f, 0.24f, 0.28f));
         floor.GetComponent<MeshRenderer>().isStatic = true;

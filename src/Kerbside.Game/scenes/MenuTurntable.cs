@@ -3,7 +3,7 @@ using Kerbside.Engine;
 namespace Kerbside.Game;
 
 /// <summary>Turns the garage's platform slowly so every side of the bus on show is seen.</summary>
-public class MenuTurntable : MonoBehaviour
+public class MenuTurntable : Component
 {
     public float degreesPerSecond = 16f;
 

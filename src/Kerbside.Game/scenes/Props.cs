@@ -101,7 +101,7 @@ public static class Props
     {
         var go = new GameObject("Tree", parent);
         go.transform.localPosition = position;
-        go.transform.localRotation = Mathf.Euler(0, Noise.Cell(seed, 7) * 360f, 0);
+        go.transform.localRotation = Maths.Euler(0, Noise.Cell(seed, 7) * 360f, 0);
         float s = scale * (0.85f + 0.3f * Noise.Cell(seed, 3));
         Static(go, TreeMeshes.Build(kind, s, seed), PropMaterials.Lit);
         var col = go.AddComponent<BoxCollider>();
@@ -138,12 +138,12 @@ public static class Props
     {
         var go = new GameObject("Rock", parent);
         go.transform.localPosition = position;
-        go.transform.localRotation = Mathf.Euler(0, Noise.Cell(seed, 5) * 360f, 0);
+        go.transform.localRotation = Maths.Euler(0, Noise.Cell(seed, 5) * 360f, 0);
         var b = new MeshBuilder();
         var baseCol = Color.Lerp(new Color(0.46f, 0.44f, 0.42f), new Color(0.58f, 0.54f, 0.48f), Noise.Cell(seed, 9));
         var radii = new Vector3(size * (0.9f + Noise.Cell(seed, 1) * 0.4f), size * (0.55f + Noise.Cell(seed, 2) * 0.3f), size);
         b.Sphere(new Vector3(0, radii.Y * 0.55f, 0), radii, 7, 5, baseCol,
-            d => baseCol * (0.8f + 0.3f * Mathf.Clamp01(d.Y / Math.Max(radii.Y, 0.01f) + 0.5f)),
+            d => baseCol * (0.8f + 0.3f * Maths.Clamp01(d.Y / Math.Max(radii.Y, 0.01f) + 0.5f)),
             p => p * (0.82f + 0.36f * Noise.Value(p.X * 2.1f + seed, p.Z * 2.1f + p.Y * 1.7f, seed)));
         Static(go, b.ToMesh("rock"), PropMaterials.Lit);
         if (solid) { var c = go.AddComponent<BoxCollider>(); c.size = radii * 1.6f; c.center = new Vector3(0, radii.Y * 0.6f, 0); }
@@ -203,7 +203,7 @@ public static class Props
         var pts = new[] { from, to };
         var concrete = new Color(0.7f, 0.68f, 0.64f);
         var b = new MeshBuilder();
-        var dir = Vector3.Normalize(Mathf.Flat(to - from));
+        var dir = Vector3.Normalize(Maths.Flat(to - from));
         var right = new Vector3(dir.Z, 0, -dir.X);
         float len = Vector3.Distance(from, to);
         b.Transform = Matrix4x4.CreateRotationY(MathF.Atan2(dir.X, dir.Z)) * Matrix4x4.CreateTranslation((from + to) / 2);
@@ -229,7 +229,7 @@ public static class Props
     {
         var go = new GameObject("StreetLamp", parent);
         go.transform.localPosition = position;
-        go.transform.localRotation = Mathf.Euler(0, yaw, 0);
+        go.transform.localRotation = Maths.Euler(0, yaw, 0);
         var b = new MeshBuilder();
         var pole = new Color(0.3f, 0.32f, 0.34f);
         b.Cylinder(Vector3.Zero, 0.12f, 0.08f, 6f, 6, pole);
@@ -260,7 +260,7 @@ public static class Props
     {
         var go = new GameObject("Car", parent);
         go.transform.localPosition = position;
-        go.transform.localRotation = Mathf.Euler(0, yaw, 0);
+        go.transform.localRotation = Maths.Euler(0, yaw, 0);
         var paint = color ?? CarPaints[(int)(Noise.Cell(seed, 23) * CarPaints.Length) % CarPaints.Length];
         var r = go.AddComponent<MeshRenderer>();
         r.mesh = CarMesh(paint);
@@ -300,7 +300,7 @@ public static class Props
     {
         var go = new GameObject(name, parent);
         go.transform.localPosition = position;
-        go.transform.localRotation = Mathf.Euler(0, yaw, 0);
+        go.transform.localRotation = Maths.Euler(0, yaw, 0);
         var wallColor = wall ?? WallColors[(int)(Noise.Cell(seed, 29) * WallColors.Length) % WallColors.Length];
         Static(go, BuildingMesh(size, wallColor, seed), PropMaterials.Lit);
         var c = go.AddComponent<BoxCollider>(); c.size = size; c.center = new Vector3(0, size.Y / 2, 0);
@@ -379,7 +379,7 @@ public static class Props
     {
         var go = new GameObject(name, parent);
         go.transform.localPosition = position;
-        go.transform.localRotation = Mathf.Euler(0, yaw, 0);
+        go.transform.localRotation = Maths.Euler(0, yaw, 0);
         var b = new MeshBuilder();
         var steel = new Color(0.25f, 0.3f, 0.36f);
         var glass = new Color(0.62f, 0.78f, 0.85f);
@@ -410,7 +410,7 @@ public static class Props
     {
         var go = new GameObject(name, parent);
         go.transform.localPosition = position;
-        go.transform.localRotation = Mathf.Euler(0, yaw, 0);
+        go.transform.localRotation = Maths.Euler(0, yaw, 0);
         var b = new MeshBuilder();
         var c = paint ?? new Color(0.98f, 0.98f, 0.95f);
         float hx = size.X / 2, hz = size.Y / 2, lw = 0.15f, y = MarkLift;
@@ -434,7 +434,7 @@ public static class Props
     {
         var go = new GameObject("Sign", parent);
         go.transform.localPosition = position;
-        go.transform.localRotation = Mathf.Euler(0, yaw, 0);
+        go.transform.localRotation = Maths.Euler(0, yaw, 0);
         var b = new MeshBuilder();
         b.Cylinder(Vector3.Zero, 0.05f, 0.05f, 2.4f, 6, new Color(0.6f, 0.62f, 0.64f));
         if (round)
@@ -480,11 +480,11 @@ public static class Props
 
     static void SegmentCollider(Transform parent, Vector3 a, Vector3 c, float height, float thickness)
     {
-        var d = Mathf.Flat(c - a); float len = d.Length();
+        var d = Maths.Flat(c - a); float len = d.Length();
         if (len < 1e-3f) return;
         var go = new GameObject("Collider", parent);
         go.transform.localPosition = (a + c) / 2;
-        go.transform.localRotation = Mathf.Euler(0, Mathf.Yaw(d), 0);
+        go.transform.localRotation = Maths.Euler(0, Maths.Yaw(d), 0);
         var col = go.AddComponent<BoxCollider>();
         col.size = new Vector3(thickness, height, len); col.center = new Vector3(0, height / 2, 0);
     }
@@ -547,7 +547,7 @@ static class TerrainMesh
                     if (flatAlong != null && flatAlong.Count > 0)
                     {
                         float d = Polyline.DistanceToPolyline(flatAlong, new Vector3(wx, 0, wz));
-                        away = Mathf.SmoothStep(0f, 1f, (d - flatWidth) / (flatWidth * 3f));
+                        away = Maths.SmoothStep(0f, 1f, (d - flatWidth) / (flatWidth * 3f));
                     }
                     y = hillHeight * away * Noise.Fractal(wx / 90f, wz / 90f, seed);
                 }
@@ -557,7 +557,7 @@ static class TerrainMesh
                 float n1 = Noise.Fractal(wx / 38f, wz / 38f, seed + 5);
                 float n2 = Noise.Value(wx / 9f, wz / 9f, seed + 9);
                 var col = Color.Lerp(c0, c1, n1 * 1.3f - 0.15f);
-                col = Color.Lerp(col, c2, Mathf.Clamp01((n2 - 0.62f) * 3f));
+                col = Color.Lerp(col, c2, Maths.Clamp01((n2 - 0.62f) * 3f));
                 if (hillHeight > 0) col = Color.Lerp(col, col * 1.12f, y / hillHeight);
                 cols[k] = col;
                 uvs[k] = new Vector2(wx / 6f, wz / 6f);

@@ -3,7 +3,7 @@ using Kerbside.Engine;
 namespace Kerbside.Game;
 
 /// <summary>The loading screen's tip box: a title, a picture and one line of advice.</summary>
-public partial class LoadingManger : MonoBehaviour
+public partial class LoadingManger : Component
 {
     public static LoadingManger instance;
     /// <summary>The general tip chosen last, so a later loading screen can show the same one.</summary>

@@ -18,12 +18,12 @@ public static class PersistentSingleton
         if (instance is not null && !instance.IsDestroyed && !ReferenceEquals(instance, self))
         {
             // Off at once so its Start and Update never run; the object goes at the end of the frame.
-            if (self is MonoBehaviour) self.enabled = false;
+            if (self is Component) self.enabled = false;
             EngineObject.Destroy(self.gameObject);
             return false;
         }
         instance = self;
-        EngineObject.DontDestroyOnLoad(self.gameObject);
+        EngineObject.KeepAcrossScenes(self.gameObject);
         return true;
     }
 }

@@ -7,7 +7,7 @@ namespace Kerbside.Game;
 /// the ad controller, then hands over to the menu. Every delay is game time, so a consent form that
 /// holds the time scale at 0 holds the hand-over too.
 /// </summary>
-public partial class Splash : MonoBehaviour
+public partial class Splash : Component
 {
     /// <summary>2000 MB of memory or less. Decided once per launch, 1 s in; read everywhere else.</summary>
     public static bool isLowEndDevice;
@@ -50,7 +50,7 @@ public partial class Splash : MonoBehaviour
 
     public void loadScene()
     {
-        Guard.Run(() => SceneManager.LoadScene(SceneList.MenuName));
+        Guard.Run(() => SceneDirector.Load(SceneList.MenuName));
     }
 
     public static bool IsLowEnd(int memoryMB) => memoryMB <= LowEndMemoryMB;

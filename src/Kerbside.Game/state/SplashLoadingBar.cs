@@ -3,7 +3,7 @@ using Kerbside.Engine;
 namespace Kerbside.Game;
 
 /// <summary>The first scene's loading bar: fills in game time over the wait before the menu.</summary>
-public class SplashLoadingBar : MonoBehaviour
+public class SplashLoadingBar : Component
 {
     public Image fill;
     public Text label;
@@ -11,7 +11,7 @@ public class SplashLoadingBar : MonoBehaviour
 
     protected override void Update()
     {
-        float t = seconds <= 0 ? 1f : Mathf.Clamp01(Time.timeSinceLevelLoad / seconds);
+        float t = seconds <= 0 ? 1f : Maths.Clamp01(Time.timeSinceLevelLoad / seconds);
         if (fill != null) fill.fillAmount = t;
         if (label != null) label.text = $"LOADING... {(int)(t * 100)}%";
     }

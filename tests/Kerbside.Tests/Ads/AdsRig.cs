@@ -5,7 +5,7 @@ using Kerbside.Game;
 namespace Kerbside.Tests.Ads;
 
 /// <summary>Freezes game time while the application has no focus, as the menu and level controllers do.</summary>
-sealed class FocusFreezer : MonoBehaviour
+sealed class FocusFreezer : Component
 {
     protected override void OnApplicationFocus(bool hasFocus) => Time.timeScale = hasFocus ? 1f : 0f;
 }

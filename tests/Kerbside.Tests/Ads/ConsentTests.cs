@@ -8,7 +8,7 @@ namespace Kerbside.Tests.Ads;
 public class ConsentTests
 {
     /// <summary>Stands in for the first scene: consent at 0.5 s, the menu at 11 s, both in game time.</summary>
-    sealed class SplashClock : MonoBehaviour
+    sealed class SplashClock : Component
     {
         public GameObject gdpr;
         public bool menuLoaded;

@@ -152,7 +152,7 @@ public class RewardedVideoTests
         Assert.Equal(REWARDVIDEOWATHCFOR.none, rig.ads.rewardVideoFor);
     }
 
-    sealed class Screen : MonoBehaviour
+    sealed class Screen : Component
     {
         public int paid;
         public void Pay() => paid++;

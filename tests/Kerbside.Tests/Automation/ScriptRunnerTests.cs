@@ -6,7 +6,7 @@ using Xunit;
 namespace Kerbside.Tests.Automation;
 
 /// <summary>A small menu: two panels of buttons on one canvas, so selectors have something to find.</summary>
-public sealed class TinyMenu : MonoBehaviour
+public sealed class TinyMenu : Component
 {
     public readonly List<string> calls = new();
     public void Play() => calls.Add("Play");
@@ -17,7 +17,7 @@ public sealed class TinyMenu : MonoBehaviour
     public void Under() => calls.Add("Under");
 }
 
-public sealed class KeyWatcher : MonoBehaviour
+public sealed class KeyWatcher : Component
 {
     public int heldFrames, downFrames, upFrames;
     public KeyCode key = KeyCode.Space;
@@ -29,7 +29,7 @@ public sealed class KeyWatcher : MonoBehaviour
     }
 }
 
-public sealed class LateCall : MonoBehaviour
+public sealed class LateCall : Component
 {
     public bool fired;
     public void Fire() => fired = true;

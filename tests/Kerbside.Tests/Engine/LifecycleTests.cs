@@ -5,7 +5,7 @@ namespace Kerbside.Tests.Engine;
 
 public class LifecycleTests
 {
-    sealed class Recorder : MonoBehaviour
+    sealed class Recorder : Component
     {
         public readonly List<string> calls = new();
         protected override void Awake() => calls.Add("Awake");

@@ -22,7 +22,7 @@ public class SceneTests
     {
         using var rt = WithScenes();
         rt.Scenes.BackgroundLoadSeconds = 0.5f;
-        var op = SceneManager.LoadSceneAsync(2);
+        var op = SceneDirector.LoadInBackground(2);
         op.allowSceneActivation = false;
         rt.RunFor(0.25f);
         Assert.InRange(op.progress, 0.3f, 0.6f);
@@ -46,7 +46,7 @@ public class SceneTests
     {
         using var rt = WithScenes();
         rt.Clock.timeScale = 0f;
-        var op = SceneManager.LoadSceneAsync("Main");
+        var op = SceneDirector.LoadInBackground("Main");
         rt.RunFor(1f);
         Assert.True(op.isDone);
         Assert.Equal("Main", rt.Scenes.ActiveScene.name);
@@ -58,16 +58,16 @@ public class SceneTests
         using var rt = WithScenes();
         var keeper = new GameObject("keeper");
         var child = new GameObject("child", keeper.transform);
-        EngineObject.DontDestroyOnLoad(child); // marks its root
-        SceneManager.LoadScene("Main");
+        EngineObject.KeepAcrossScenes(child); // marks its root
+        SceneDirector.Load("Main");
         Assert.Equal(0, rt.Scenes.ActiveScene.buildIndex); // happens at the start of the next frame
         rt.Step(Frame);
-        Assert.Equal(1, SceneManager.GetActiveScene().buildIndex);
+        Assert.Equal(1, SceneDirector.Active().buildIndex);
         Assert.Null(GameObject.Find("first-object"));
         Assert.True(keeper != null && child != null);
-        SceneManager.LoadScene(2);
+        SceneDirector.Load(2);
         rt.Step(Frame);
-        Assert.Equal("Offroad", SceneManager.GetActiveScene().name);
+        Assert.Equal("Offroad", SceneDirector.Active().name);
         Assert.True(keeper != null);
         Assert.Null(GameObject.Find("menu-object"));
     }
@@ -80,14 +80,14 @@ public class SceneTests
     {
         using var rt = WithScenes();
         var probe = new GameObject("probe");
-        if (name == null) SceneManager.LoadScene(number); else SceneManager.LoadScene(name);
-        var op = name == null ? SceneManager.LoadSceneAsync(number) : SceneManager.LoadSceneAsync(name);
+        if (name == null) SceneDirector.Load(number); else SceneDirector.Load(name);
+        var op = name == null ? SceneDirector.LoadInBackground(number) : SceneDirector.LoadInBackground(name);
         rt.RunFor(1f);
         Assert.True(op.isDone);
         Assert.Equal(0, rt.Scenes.ActiveScene.buildIndex);
         Assert.True(probe != null);
         Assert.Equal(2, rt.Log.Tail().Count(l => l.StartsWith("ERROR") && l.Contains(expected)));
-        SceneManager.LoadScene(1);
+        SceneDirector.Load(1);
         rt.Step(Frame);
         Assert.Equal(1, rt.Scenes.ActiveScene.buildIndex);
     }
@@ -118,7 +118,7 @@ public class SceneMembershipTests
         rt.Scenes.Register(new SceneDefinition(1, "B", () => { }));
         rt.Scenes.LoadImmediate(0);
         var keeper = new GameObject("keeper");
-        EngineObject.DontDestroyOnLoad(keeper);
+        EngineObject.KeepAcrossScenes(keeper);
         var branch = new GameObject("branch");
         var leaf = new GameObject("leaf", branch.transform);
         branch.transform.SetParent(keeper.transform);

@@ -8,12 +8,12 @@ public class SchedulerTests
 {
     const float Frame = 1 / 60f;
 
-    sealed class Probe : MonoBehaviour
+    sealed class Probe : Component
     {
         public readonly List<string> log = new();
         public void Ping() => log.Add($"ping@{Time.time:0.00}");
         public void Pong() => log.Add("pong");
-        public IEnumerator Waits(YieldInstruction wait, string tag)
+        public IEnumerator Waits(RoutineWait wait, string tag)
         {
             yield return wait;
             log.Add(tag);
@@ -55,15 +55,15 @@ public class SchedulerTests
         var (rt, p) = Make();
         using var _ = rt;
         p.Invoke(p.Ping, 1f);
-        p.StartCoroutine(p.Waits(new WaitForSeconds(1f), "scaled"));
-        p.StartCoroutine(p.Waits(new WaitForSecondsRealtime(1f), "real"));
-        p.StartCoroutine(p.Frames(3));
+        p.StartRoutine(p.Waits(new WaitSeconds(1f), "scaled"));
+        p.StartRoutine(p.Waits(new WaitRealSeconds(1f), "real"));
+        p.StartRoutine(p.Frames(3));
         rt.RunFor(0.5f);
         Assert.Equal(new[] { "frame", "frame", "frame" }, p.log);
         p.log.Clear();
 
         rt.Clock.timeScale = 0f;
-        p.StartCoroutine(p.Frames(1));
+        p.StartRoutine(p.Frames(1));
         rt.RunFor(30f);
         Assert.Equal(new[] { "real" }, p.log);
         Assert.True(p.IsInvoking(p.Ping));
@@ -132,7 +132,7 @@ public class SchedulerTests
         using var _ = rt;
         var other = p.gameObject.AddComponent<Probe>();
         p.Invoke(p.Ping, 0.5f);
-        p.StartCoroutine(p.Waits(new WaitForSecondsRealtime(0.5f), "real"));
+        p.StartRoutine(p.Waits(new WaitRealSeconds(0.5f), "real"));
         other.Invoke(other.Ping, 0.5f);
         EngineObject.Destroy(p);
         rt.RunFor(1f);
@@ -154,7 +154,7 @@ public class SchedulerTests
         var (rt, p) = Make();
         using var _ = rt;
         p.Invoke(p.Ping, 0.5f);
-        p.StartCoroutine(p.Waits(new WaitForSeconds(0.5f), "routine"));
+        p.StartRoutine(p.Waits(new WaitSeconds(0.5f), "routine"));
         p.gameObject.SetActive(false);
         rt.RunFor(1f);
         Assert.Equal(new[] { "ping@0.50" }, p.log);

@@ -43,12 +43,12 @@ public class FocusAtStartTests
         if (!adUp)
         {
             Assert.Equal(1f, Time.timeScale);
-            Assert.Equal(mute == 1, AudioListener.pause);
+            Assert.Equal(mute == 1, AudioMaster.paused);
             Assert.True(f.Gm.timeLeft <= start - 2f, $"timer {start} → {f.Gm.timeLeft}");
             return;
         }
         Assert.Equal(0f, Time.timeScale);
-        Assert.True(AudioListener.pause);
+        Assert.True(AudioMaster.paused);
         Assert.Equal(start, f.Gm.timeLeft);
 
         Assert.True(AdNetwork.For(f.rt).CloseShowing());
@@ -56,7 +56,7 @@ public class FocusAtStartTests
         Assert.False(ad.IsOnScreen);
         Assert.True(f.rt.HasFocus);
         Assert.Equal(1f, Time.timeScale);
-        Assert.Equal(mute == 1, AudioListener.pause);
+        Assert.Equal(mute == 1, AudioMaster.paused);
         f.Run(3f);
         Assert.True(f.Gm.timeLeft <= start - 2f, $"timer {start} → {f.Gm.timeLeft}");
     }

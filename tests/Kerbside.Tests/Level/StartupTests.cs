@@ -178,10 +178,10 @@ public class StartupTests
         f.Gui.Pause();
         f.rt.SetFocus(false);
         Assert.Equal(0f, Time.timeScale);
-        Assert.True(AudioListener.pause);
+        Assert.True(AudioMaster.paused);
         f.rt.SetFocus(true);
         Assert.Equal(1f, Time.timeScale);
-        Assert.False(AudioListener.pause);
+        Assert.False(AudioMaster.paused);
         Assert.True(GuiManager.pause_bool);
         Assert.False(f.Bus.activeSelf);
     }

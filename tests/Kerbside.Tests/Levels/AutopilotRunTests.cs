@@ -53,7 +53,7 @@ public class AutopilotRunTests
     public void The_bonus_level_is_mission_day_one_and_every_gold_and_gem_is_collected()
     {
         using var rt = LevelsFixture.Scene(LevelKinds.Mission, 1, bonus: true);
-        Assert.Equal(SceneList.Bonus, SceneManager.GetActiveScene().buildIndex);
+        Assert.Equal(SceneList.Bonus, SceneDirector.Active().buildIndex);
         var root = LevelsFixture.Content.currentContainer.gameObject;
         Assert.Equal((LevelKinds.Mission, 1), (LevelsFixture.Content.currentContainer.data.kind, LevelsFixture.Content.currentContainer.data.number));
         var pickups = root.GetComponentsInChildren<Collectables>(true);

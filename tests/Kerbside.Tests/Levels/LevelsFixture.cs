@@ -42,7 +42,7 @@ static class LevelsFixture
 }
 
 /// <summary>Remembers what the bus ran into.</summary>
-sealed class HitLog : MonoBehaviour
+sealed class HitLog : Component
 {
     public readonly List<string> hits = new();
     protected override void OnCollisionEnter(Collision c) => hits.Add($"{Time.time:0.0}s {c.gameObject.Path} ({c.gameObject.tag}) at {c.impactSpeed:0.0} m/s");

@@ -51,7 +51,7 @@ public class BusModelTests
             Assert.InRange(wmin.Y, -0.02f, 0.02f);
         }
         for (int i = 0; i < shape.rims.Length; i++)
-            Assert.True(Vector3.Distance(Mathf.Flat(shape.rims[i].position), Mathf.Flat(shape.wheels[i].position)) < 0.1f);
+            Assert.True(Vector3.Distance(Maths.Flat(shape.rims[i].position), Maths.Flat(shape.wheels[i].position)) < 0.1f);
         Assert.InRange(shape.wheelBase, 4f, shape.length);
         // The driver sits inside the body, on the left, near the front.
         var seat = bus.transform.Find("Cockpit").position;

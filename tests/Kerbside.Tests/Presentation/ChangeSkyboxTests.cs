@@ -29,7 +29,7 @@ public class ChangeSkyboxTests
         rt.Scenes.LoadImmediate(sceneIndex);
         Main.playModeType = mode;
         Splash.isLowEndDevice = lowEnd;
-        RenderSettings.ambientLight = Untouched;
+        WorldLook.ambientLight = Untouched;
         var l = new Level { rt = rt };
         l.sunGo = new GameObject("Sun");
         l.sun = l.sunGo.AddComponent<Light>();
@@ -73,8 +73,8 @@ public class ChangeSkyboxTests
         using var rt = l.rt;
         l.container.SetActive(true);
         var want = expectedSky switch { "night" => l.sky.nightSkyBox, "day" => l.sky.daySkyBox, _ => l.sky.skybox1 };
-        Assert.Same(want, RenderSettings.skybox);
-        Assert.Equal(ambient, RenderSettings.ambientLight);
+        Assert.Same(want, WorldLook.skybox);
+        Assert.Equal(ambient, WorldLook.ambientLight);
         Assert.Equal(sun, l.sun.color);
         Assert.Equal(texture, l.parkingMat.texture);
         Assert.Same(l.sky, ChangeSkybox.instance);
@@ -140,7 +140,7 @@ public class ChangeSkyboxTests
         using var rt = l.rt;
         l.container.SetActive(true);
         rt.RunFor(at, 0.002f);
-        Assert.Equal(exposure, RenderSettings.skybox.GetFloat("_Exposure"), 3);
+        Assert.Equal(exposure, WorldLook.skybox.GetFloat("_Exposure"), 3);
     }
 
     [Fact]
@@ -152,8 +152,8 @@ public class ChangeSkyboxTests
             using var rt = l.rt;
             l.container.SetActive(true);
             rt.RunFor(3f);
-            float rot = RenderSettings.skybox.GetFloat("_Rotation");
-            if (lowEnd) { Assert.Equal(0f, rot); Assert.Equal(1f, RenderSettings.skybox.GetFloat("_Exposure")); }
+            float rot = WorldLook.skybox.GetFloat("_Rotation");
+            if (lowEnd) { Assert.Equal(0f, rot); Assert.Equal(1f, WorldLook.skybox.GetFloat("_Exposure")); }
             else Assert.InRange(rot, 2f * Time.time - 0.05f, 2f * Time.time);
         }
     }
@@ -203,7 +203,7 @@ public class ChangeSkyboxTests
         l.sky.directionLight = null;
         l.container.SetActive(true);
         Assert.True(rt.Log.Contains("Failed to Load"));
-        Assert.Same(l.sky.skybox1, RenderSettings.skybox);
+        Assert.Same(l.sky.skybox1, WorldLook.skybox);
         Assert.False(l.sky.WeatherAssets[1].activeSelf);
     }
 
@@ -225,10 +225,10 @@ public class ChangeSkyboxTests
         var l = Make(2, PLAYMODETYPE.offRoad, false, s => s.isFog = true);
         using var rt = l.rt;
         l.container.SetActive(true);
-        Assert.True(RenderSettings.fog);
-        Assert.True(RenderSettings.fogEndDistance < 150f, RenderSettings.fogEndDistance.ToString());
+        Assert.True(WorldLook.fog);
+        Assert.True(WorldLook.fogEndDistance < 150f, WorldLook.fogEndDistance.ToString());
         l.sky.WeatherAssets[3].SetActive(false);
-        Assert.Equal(LevelHaze.DefaultEnd, RenderSettings.fogEndDistance);
+        Assert.Equal(LevelHaze.DefaultEnd, WorldLook.fogEndDistance);
     }
 
     [Fact]

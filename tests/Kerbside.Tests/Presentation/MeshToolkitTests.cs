@@ -70,12 +70,12 @@ public class MeshToolkitTests
         Assert.Equal((pts.Length - 1) * 4, m.vertices.Length);
         for (int i = 0; i + 1 < pts.Length; i++)
         {
-            var a = Mathf.Flat(pts[i]); var dir = Vector3.Normalize(Mathf.Flat(pts[i + 1]) - a);
+            var a = Maths.Flat(pts[i]); var dir = Vector3.Normalize(Maths.Flat(pts[i + 1]) - a);
             var right = Polyline.Right(dir);
             var side = new[] { -1f, -1f, 1f, 1f };
             for (int k = 0; k < 4; k++)
             {
-                float off = Vector3.Dot(Mathf.Flat(m.vertices[i * 4 + k]) - a, right);
+                float off = Vector3.Dot(Maths.Flat(m.vertices[i * 4 + k]) - a, right);
                 bool clamped = mit[k < 2 ? i + k : i + 3 - k].Length() >= 1.999f;
                 if (!clamped) Assert.True(MathF.Abs(off - side[k] * width / 2) < 1e-3f, $"{name}: segment {i} corner {k} is {off} from the line");
                 else Assert.True(off * side[k] > 0, $"{name}: segment {i} corner {k} crossed to the wrong side");

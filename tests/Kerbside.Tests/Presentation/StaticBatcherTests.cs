@@ -10,7 +10,7 @@ public class StaticBatcherTests
     {
         var go = new GameObject("piece");
         go.transform.position = at;
-        go.transform.localRotation = Mathf.Euler(0, yaw, 0);
+        go.transform.localRotation = Maths.Euler(0, yaw, 0);
         if (scale.HasValue) go.transform.localScale = scale.Value;
         var r = go.AddComponent<MeshRenderer>();
         var b = new MeshBuilder();

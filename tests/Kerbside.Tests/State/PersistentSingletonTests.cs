@@ -6,7 +6,7 @@ namespace Kerbside.Tests.State;
 
 public class PersistentSingletonTests
 {
-    sealed class Jukebox : MonoBehaviour
+    sealed class Jukebox : Component
     {
         public static Jukebox instance;
         public static int starts, updates;

@@ -78,7 +78,7 @@ public class WalletTests
         Assert.Equal(1, enables);
     }
 
-    sealed class Counter : MonoBehaviour
+    sealed class Counter : Component
     {
         public Action onEnable;
         protected override void OnEnable() => onEnable?.Invoke();

@@ -137,7 +137,7 @@ public class WaypointMoverTests
         m.MoveT();
         rig.Run(1f);
         Assert.Equal(x + 5f, m.transform.position.X, 0);
-        Assert.Equal(90f, Mathf.Yaw(m.transform.forward), 1);
+        Assert.Equal(90f, Maths.Yaw(m.transform.forward), 1);
     }
 }
 

@@ -74,7 +74,7 @@ public class AutopilotTrafficTests
         Assert.Empty(recorder.hits);
     }
 
-    sealed class HitRecorder : MonoBehaviour
+    sealed class HitRecorder : Component
     {
         public readonly List<string> hits = new();
         protected override void OnCollisionEnter(Collision c) => hits.Add(c.tag);
@@ -133,7 +133,7 @@ public class AutopilotReverseTests
             var p = bus.transform.position;
             Assert.InRange(p.X, -5.5f, -2.5f);
             Assert.InRange(p.Z, 17f, 31f);
-            Assert.InRange(MathF.Abs(Mathf.DeltaAngle(0f, WorldFixture.Bus.yaw)), 0f, 25f);
+            Assert.InRange(MathF.Abs(Maths.DeltaAngle(0f, WorldFixture.Bus.yaw)), 0f, 25f);
             Assert.Empty(content.currentContainer.transform.Find("Road").Children);
         }
         finally

@@ -6,7 +6,7 @@ namespace Kerbside.Tests.World;
 
 public class CollisionTests
 {
-    sealed class Recorder : MonoBehaviour
+    sealed class Recorder : Component
     {
         public readonly List<(string tag, float speed)> hits = new();
         public readonly List<string> entered = new(), exited = new();
@@ -32,7 +32,7 @@ public class CollisionTests
     static GameObject Box(string tag, Vector3 at, Vector3 size, bool trigger = false, float yaw = 0f)
     {
         var go = new GameObject(tag) { tag = tag };
-        go.transform.SetPositionAndRotation(at, Mathf.Euler(0, yaw, 0));
+        go.transform.SetPositionAndRotation(at, Maths.Euler(0, yaw, 0));
         var c = go.AddComponent<BoxCollider>();
         c.size = size; c.center = new Vector3(0, size.Y / 2, 0); c.isTrigger = trigger;
         return go;
@@ -60,7 +60,7 @@ public class CollisionTests
         Assert.Single(rec.hits);
         Assert.Equal("Wall", rec.hits[0].tag);
         // Coasting 30 m loses a little to rolling drag; at an angle only the part into the wall counts.
-        float expected = speed * MathF.Cos(yaw * Mathf.Deg2Rad);
+        float expected = speed * MathF.Cos(yaw * Maths.Deg2Rad);
         Assert.InRange(rec.hits[0].speed, expected * 0.8f, expected * 1.02f);
         Assert.False(PhysicsSystem.Overlap(v.GetComponent<BoxCollider>(), wall.GetComponent<BoxCollider>(), out _) && v.transform.position.Z > 40f);
         Assert.True(v.transform.position.Z < 40f, $"bus at {v.transform.position.Z}");

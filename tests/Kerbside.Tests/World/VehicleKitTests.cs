@@ -96,13 +96,13 @@ public class VehicleKitTests
             float yaw0 = v.yaw;
             Drive(rt, v, new VehicleInput { steer = 1f }, 1f);
             angles.Add(v.steerAngle);
-            float turned = MathF.Abs(Mathf.DeltaAngle(yaw0, v.yaw)) * Mathf.Deg2Rad;
+            float turned = MathF.Abs(Maths.DeltaAngle(yaw0, v.yaw)) * Maths.Deg2Rad;
             Assert.True(turned > 0f, $"no turn at {s} m/s");
             // Over the last part of the second the wheel is at its lock: radius = distance / angle turned.
             float yaw1 = v.yaw; var p1 = v.transform.position;
             Drive(rt, v, new VehicleInput { steer = 1f }, 0.5f);
             float arc = Vector3.Distance(p1, v.transform.position);
-            radii.Add(arc / MathF.Max(1e-4f, MathF.Abs(Mathf.DeltaAngle(yaw1, v.yaw)) * Mathf.Deg2Rad));
+            radii.Add(arc / MathF.Max(1e-4f, MathF.Abs(Maths.DeltaAngle(yaw1, v.yaw)) * Maths.Deg2Rad));
         }
         for (int i = 1; i < speeds.Length; i++)
         {
@@ -327,7 +327,7 @@ public class VehicleKitTests
                 // A quarter turn clockwise, dragged round the rim.
                 for (int a = 10; a <= 90; a += 10)
                 {
-                    float r = a * Mathf.Deg2Rad;
+                    float r = a * Maths.Deg2Rad;
                     rt.Ui.PointerMove(c + new Vector2(MathF.Sin(r) * 100, -MathF.Cos(r) * 100));
                 }
                 break;

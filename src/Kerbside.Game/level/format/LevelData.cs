@@ -230,5 +230,5 @@ public static class LevelMath
 
     /// <summary>A point given in a pose's frame, in the world.</summary>
     public static Vector3 Local(PoseData pose, float[] local)
-        => pose.Position + Vector3.Transform(V3(local), Engine.Mathf.Euler(0, pose.yaw, 0));
+        => pose.Position + Vector3.Transform(V3(local), Engine.Maths.Euler(0, pose.yaw, 0));
 }

@@ -224,7 +224,7 @@ public static class LevelValidator
             if (z.position == null || z.position.Length != 3) return;
             var size = z.Size;
             var c = LevelMath.V3(z.position);
-            float yaw = z.yaw * Engine.Mathf.Deg2Rad;
+            float yaw = z.yaw * Engine.Maths.Deg2Rad;
             bool reached = false;
             for (int p = 0; p < Math.Min(WalkedPoints, s.walk.Count) && !reached; p++)
             {

@@ -7,7 +7,7 @@ namespace Kerbside.Game;
 /// A rule zone on the road. A start zone makes its feature button ask to be pressed; the matching end
 /// zone charges the miss if the rule was not followed meanwhile. Each zone fires once per level.
 /// </summary>
-public sealed class RulesCollider : MonoBehaviour
+public sealed class RulesCollider : Component
 {
     public TRIGGER_TYPE triggerType;
     public bool triggeredOnce;

@@ -3,7 +3,7 @@ using Kerbside.Engine;
 namespace Kerbside.Game;
 
 /// <summary>Plays its object's animation once, when the bus first drives into it.</summary>
-public sealed class AnimationEnabler : MonoBehaviour
+public sealed class AnimationEnabler : Component
 {
     public bool once;
 
@@ -19,7 +19,7 @@ public sealed class AnimationEnabler : MonoBehaviour
 }
 
 /// <summary>A turn hint zone: the bus entering asks the level to show the turn hint.</summary>
-public sealed class Turn : MonoBehaviour
+public sealed class Turn : Component
 {
     protected override void OnTriggerEnter(Collider other)
     {

@@ -6,7 +6,7 @@ namespace Kerbside.Game;
 /// A checkpoint across the road: the bus passing it makes its point the place a respawn puts the
 /// bus. It can also offer a manual pick-up of passengers waiting there.
 /// </summary>
-public sealed class CheckPoints : MonoBehaviour
+public sealed class CheckPoints : Component
 {
     public GameObject TriggeredCheckPoint;
 

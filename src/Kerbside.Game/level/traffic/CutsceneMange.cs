@@ -10,7 +10,7 @@ public sealed class Cutsceneview
 }
 
 /// <summary>A cutscene trigger: any body entering runs the first step; the scene can run any step.</summary>
-public sealed class CutsceneMange : MonoBehaviour
+public sealed class CutsceneMange : Component
 {
     public Cutsceneview[] OntriggerEvent = Array.Empty<Cutsceneview>();
 
@@ -20,7 +20,7 @@ public sealed class CutsceneMange : MonoBehaviour
     {
         if (OntriggerEvent == null || i < 0 || i >= OntriggerEvent.Length || OntriggerEvent[i] == null)
         {
-            Debug.LogWarning($"{gameObject.name}: no cutscene step {i}");
+            Logs.Warning($"{gameObject.name}: no cutscene step {i}");
             return;
         }
         OntriggerEvent[i].DelayOptions?.Invoke();

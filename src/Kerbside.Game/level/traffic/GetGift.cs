@@ -3,7 +3,7 @@ using Kerbside.Engine;
 namespace Kerbside.Game;
 
 /// <summary>A gift box on a mission route: the bus driving through it collects it, once.</summary>
-public sealed class GetGift : MonoBehaviour
+public sealed class GetGift : Component
 {
     public readonly SceneEvent Trigger_enter = new(), Trigger_Delay = new();
     public bool once;
@@ -27,7 +27,7 @@ public sealed class GetGift : MonoBehaviour
 /// A pick-up of gold, gems, time or booster: the bus driving through it collects it once. Its first
 /// child is what is seen, its second the pick-up effect; it hides itself a second later.
 /// </summary>
-public sealed class Collectables : MonoBehaviour
+public sealed class Collectables : Component
 {
     public collectableType colType;
     public bool once;

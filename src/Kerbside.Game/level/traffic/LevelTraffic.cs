@@ -107,7 +107,7 @@ public static class LevelTraffic
         var next = points[(start + 1) % points.Count].position;
         go.transform.position = here;
         var d = next - here;
-        if (d.X * d.X + d.Z * d.Z > 1e-6f) go.transform.rotation = Mathf.Euler(0, Mathf.Yaw(d), 0);
+        if (d.X * d.X + d.Z * d.Z > 1e-6f) go.transform.rotation = Maths.Euler(0, Maths.Yaw(d), 0);
         var r = go.AddComponent<MeshRenderer>();
         r.mesh = TrafficModels.MeshOf(kind, seed);
         r.material = PropMaterials.Lit;

@@ -7,7 +7,7 @@ namespace Kerbside.Game;
 /// Follows a fixed path for ever, easing 1 % of the remaining way towards each point every frame and
 /// turning the same way towards the matching orientation.
 /// </summary>
-public sealed class Move : MonoBehaviour
+public sealed class Move : Component
 {
     public Vector3[] points = Array.Empty<Vector3>();
     /// <summary>Euler angles in degrees, parallel to <see cref="points"/>.</summary>
@@ -22,7 +22,7 @@ public sealed class Move : MonoBehaviour
     {
         indexp = indexo = 0;
         if (points.Length > 0) targetPosition = points[0];
-        if (orients.Length > 0) targetRotation = Mathf.Euler(orients[0]);
+        if (orients.Length > 0) targetRotation = Maths.Euler(orients[0]);
     }
 
     protected override void Update()
@@ -35,7 +35,7 @@ public sealed class Move : MonoBehaviour
                 indexp = (indexp + 1) % points.Length;
                 targetPosition = points[indexp];
                 indexo = (indexo + 1) % points.Length;
-                if (indexo < orients.Length) targetRotation = Mathf.Euler(orients[indexo]);
+                if (indexo < orients.Length) targetRotation = Maths.Euler(orients[indexo]);
             }
             transform.position = Vector3.Lerp(transform.position, targetPosition, 0.01f);
             transform.rotation = Quaternion.Slerp(transform.rotation, targetRotation, 0.01f);

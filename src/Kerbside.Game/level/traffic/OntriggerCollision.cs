@@ -6,7 +6,7 @@ namespace Kerbside.Game;
 /// A zone that fires scene events when a body with the chosen tag enters (once) or leaves, each
 /// followed by a delayed list. Zones marked for it stay quiet on low-end devices.
 /// </summary>
-public sealed class OntriggerCollision : MonoBehaviour
+public sealed class OntriggerCollision : Component
 {
     /// <summary>The tag that fires the zone (not the zone's own tag).</summary>
     public new string tag = TrafficTags.Player;

@@ -7,7 +7,7 @@ namespace Kerbside.Game;
 /// A person walking round a block's pavement for ever. Walkers keep to the pavement and need no way-point
 /// zones, so they carry no physics body: the bus only meets them if it mounts the pavement.
 /// </summary>
-public sealed class PavementWalker : MonoBehaviour
+public sealed class PavementWalker : Component
 {
     public Vector3[] points = Array.Empty<Vector3>();
     public int index;
@@ -29,7 +29,7 @@ public sealed class PavementWalker : MonoBehaviour
             passed++;
             return;
         }
-        transform.position = Mathf.MoveTowards(pos, to, step);
-        if (d.X * d.X + d.Z * d.Z > 1e-6f) transform.rotation = Mathf.Euler(0, Mathf.Yaw(d), 0);
+        transform.position = Maths.MoveTowards(pos, to, step);
+        if (d.X * d.X + d.Z * d.Z > 1e-6f) transform.rotation = Maths.Euler(0, Maths.Yaw(d), 0);
     }
 }

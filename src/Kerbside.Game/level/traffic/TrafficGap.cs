@@ -8,7 +8,7 @@ namespace Kerbside.Game;
 /// holds the mover while the way ahead is taken and lets it go again when it clears, so traffic waits
 /// instead of piling up or running into the player.
 /// </summary>
-public sealed class TrafficGap : MonoBehaviour
+public sealed class TrafficGap : Component
 {
     /// <summary>Free road kept in front, metres, plus a second's travel at the mover's speed.</summary>
     public float gap = 3f;

@@ -4,7 +4,7 @@ using Kerbside.Engine;
 namespace Kerbside.Game;
 
 /// <summary>A way-point of a traffic chain: a trigger zone tagged "WayPoint" or "WayPoint2".</summary>
-public sealed class Waypoint : MonoBehaviour
+public sealed class Waypoint : Component
 {
     /// <summary>Already used by a mover; outside the city a way-point switches only the first one that reaches it.</summary>
     public bool triggeredonce;
@@ -15,7 +15,7 @@ public sealed class Waypoint : MonoBehaviour
 /// way-point (entering its zone) turns it towards the next one. In the city the chain loops for ever;
 /// elsewhere the mover runs it once and stays at the last way-point.
 /// </summary>
-public sealed class WaypointMover : MonoBehaviour
+public sealed class WaypointMover : Component
 {
     public List<Transform> waypoints = new();
     public int wayPointNo;
@@ -28,7 +28,7 @@ public sealed class WaypointMover : MonoBehaviour
     /// <summary>Way-points passed so far (for the tests and the traffic watch).</summary>
     public int passed { get; private set; }
 
-    static bool InCity => SceneManager.GetActiveScene()?.buildIndex == SceneList.City;
+    static bool InCity => SceneDirector.Active()?.buildIndex == SceneList.City;
 
     protected override void Start()
     {
@@ -45,9 +45,9 @@ public sealed class WaypointMover : MonoBehaviour
         if (!move || target == null) return;
         var pos = transform.position;
         var to = target.position;
-        var next = Mathf.MoveTowards(pos, to, movementSpeed * Time.deltaTime);
+        var next = Maths.MoveTowards(pos, to, movementSpeed * Time.deltaTime);
         var d = to - pos;
-        if (d.X * d.X + d.Z * d.Z > 1e-6f) transform.rotation = Mathf.Euler(0, Mathf.Yaw(d), 0);
+        if (d.X * d.X + d.Z * d.Z > 1e-6f) transform.rotation = Maths.Euler(0, Maths.Yaw(d), 0);
         transform.position = next;
     }
 

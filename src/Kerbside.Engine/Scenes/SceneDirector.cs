@@ -2,7 +2,7 @@ namespace Kerbside.Engine;
 
 /// <summary>
 /// The build list and scene switching. A load replaces every object of the current scene except those
-/// kept with DontDestroyOnLoad. Loads requested during a frame happen at the start of the next one.
+/// kept with KeepAcrossScenes. Loads requested during a frame happen at the start of the next one.
 /// </summary>
 public sealed class SceneSystem
 {
@@ -11,11 +11,11 @@ public sealed class SceneSystem
 
     readonly Runtime rt;
     readonly Dictionary<int, SceneDefinition> build = new();
-    readonly Scene persistent = new(-1, "DontDestroyOnLoad");
+    readonly Scene persistent = new(-1, "KeepAcrossScenes");
     Scene active;
     Scene building;
     int? pendingLoad;
-    AsyncOperation pendingAsync;
+    SceneLoad pendingAsync;
 
     internal SceneSystem(Runtime rt) { this.rt = rt; }
 
@@ -61,9 +61,9 @@ public sealed class SceneSystem
         Load(i.Value);
     }
 
-    public AsyncOperation LoadAsync(int index)
+    public SceneLoad LoadAsync(int index)
     {
-        var op = new AsyncOperation(index) { loadedAt = (float)rt.Clock.unscaledTime };
+        var op = new SceneLoad(index) { loadedAt = (float)rt.Clock.unscaledTime };
         if (!build.ContainsKey(index))
         {
             rt.Log.Error($"scene load refused: no scene number {index} in the build list");
@@ -74,12 +74,12 @@ public sealed class SceneSystem
         return op;
     }
 
-    public AsyncOperation LoadAsync(string name)
+    public SceneLoad LoadAsync(string name)
     {
         var i = ResolveIndex(name);
         if (i != null) return LoadAsync(i.Value);
         rt.Log.Error($"scene load refused: no scene named \"{name}\" in the build list");
-        return new AsyncOperation(-1) { isDone = true };
+        return new SceneLoad(-1) { isDone = true };
     }
 
     /// <summary>Start of frame: performs a requested switch.</summary>
@@ -136,11 +136,11 @@ public sealed class SceneSystem
 }
 
 /// <summary>Static access in the style the game code uses.</summary>
-public static class SceneManager
+public static class SceneDirector
 {
-    public static void LoadScene(int index) => Runtime.Current.Scenes.Load(index);
-    public static void LoadScene(string name) => Runtime.Current.Scenes.Load(name);
-    public static AsyncOperation LoadSceneAsync(int index) => Runtime.Current.Scenes.LoadAsync(index);
-    public static AsyncOperation LoadSceneAsync(string name) => Runtime.Current.Scenes.LoadAsync(name);
-    public static Scene GetActiveScene() => Runtime.Current.Scenes.ActiveScene;
+    public static void Load(int index) => Runtime.Current.Scenes.Load(index);
+    public static void Load(string name) => Runtime.Current.Scenes.Load(name);
+    public static SceneLoad LoadInBackground(int index) => Runtime.Current.Scenes.LoadAsync(index);
+    public static SceneLoad LoadInBackground(string name) => Runtime.Current.Scenes.LoadAsync(name);
+    public static Scene Active() => Runtime.Current.Scenes.ActiveScene;
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Kerbside.Engine;
 
 /// <summary>Small float helpers in degrees, the unit the game's data uses.</summary>
-public static class Mathf
+public static class Maths
 {
     public const float Deg2Rad = MathF.PI / 180f;
     public const float Rad2Deg = 180f / MathF.PI;
