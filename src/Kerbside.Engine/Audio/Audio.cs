@@ -102,5 +102,9 @@ public static class AudioMaster
         get => Runtime.Current.AudioPaused;
         set { Runtime.Current.AudioPaused = value; Runtime.Current.Audio.SetPaused(value); }
     }
-    public static float volume { get; set; } = 1f;
+    public static float volume
+    {
+        get => Runtime.Current?.AudioVolume ?? 1f;
+        set => Runtime.Current.AudioVolume = value;
+    }
 }

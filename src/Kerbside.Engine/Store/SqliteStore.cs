@@ -18,17 +18,19 @@ public sealed class SqliteStore : IKeyValueStore
     /// <summary>Where a bad file was moved, when one was.</summary>
     public string RecoveredFrom { get; }
 
-    public SqliteStore(string path, Log log)
+    /// <param name="busyTimeoutSeconds">Seconds a statement waits for another process's lock on the file before it fails (0 waits for ever).</param>
+    public SqliteStore(string path, Log log, int busyTimeoutSeconds = 5)
     {
         FilePath = path;
+        busyTimeout = busyTimeoutSeconds;
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
-        try { db = Open(path, cache); }
+        try { db = Open(path, cache, busyTimeout); }
         catch (Exception e) when (IsDamage(e))
         {
             cache.Clear();
             RecoveredFrom = SetAside(path);
             log?.Error($"store file {path} is not a usable database ({e.Message}); kept it as {RecoveredFrom} and started a fresh store");
-            db = Open(path, cache);
+            db = Open(path, cache, busyTimeout);
         }
         getCmd = Cmd("SELECT ival, sval FROM kv WHERE key = $k", "$k");
         setIntCmd = Cmd("INSERT INTO kv(key, ival, sval) VALUES($k, $v, NULL) ON CONFLICT(key) DO UPDATE SET ival = excluded.ival, sval = NULL", "$k", "$v");
@@ -36,8 +38,7 @@ public sealed class SqliteStore : IKeyValueStore
         hasCmd = Cmd("SELECT 1 FROM kv WHERE key = $k", "$k");
     }
 
-    /// <summary>Seconds a statement waits for another process's lock on the file before it fails (0 waits for ever).</summary>
-    public static int BusyTimeoutSeconds { get; set; } = 5;
+    readonly int busyTimeout;
 
     // Only a file that is not a database, is damaged or holds someone else's data is set aside. A file
     // that is locked, read-only or cannot be opened is the player's save as it stands: leave it alone.
@@ -52,9 +53,9 @@ public sealed class SqliteStore : IKeyValueStore
     /// The store at a path, or, when even a fresh file cannot be made there (no permission, no space),
     /// an in-memory store so the game still runs; the log says progress will not be kept.
     /// </summary>
-    public static IKeyValueStore OpenOrFallback(string path, Log log)
+    public static IKeyValueStore OpenOrFallback(string path, Log log, int busyTimeoutSeconds = 5)
     {
-        try { return new SqliteStore(path, log); }
+        try { return new SqliteStore(path, log, busyTimeoutSeconds); }
         catch (Exception e)
         {
             log?.Error($"store file {path} cannot be opened or created ({e.Message}); playing without saving this session");
@@ -62,9 +63,9 @@ public sealed class SqliteStore : IKeyValueStore
         }
     }
 
-    static SqliteConnection Open(string path, Dictionary<string, object> into)
+    static SqliteConnection Open(string path, Dictionary<string, object> into, int busyTimeout)
     {
-        var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, DefaultTimeout = BusyTimeoutSeconds }.ToString());
+        var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, DefaultTimeout = busyTimeout }.ToString());
         try
         {
             c.Open();

@@ -11,7 +11,7 @@ public partial class Main
     /// <summary>Buses 2 and 4 are paid in gems, the others in gold.</summary>
     public static bool PaidInGems(int bus) => bus == 2 || bus == 4;
     /// <summary>Set by a test drive to let a bus not owned be driven; 0 when none.</summary>
-    public static int selectedDemoCar;
+    public static int selectedDemoCar { get => GameSession.Current.selectedDemoCar; set => GameSession.Current.selectedDemoCar = value; }
 
     /// <summary>Bus 0 is always owned, whatever the store says.</summary>
     static bool Owned(int bus) => bus == 0 || (bus > 0 && bus < BusCount && Prefs.GetInt(Keys.PlayerOwned(bus)) == 1);

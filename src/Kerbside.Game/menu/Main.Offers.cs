@@ -97,7 +97,7 @@ public partial class Main
     }
 
     /// <summary>Set by the customization catalog: unlocks every flag, horn, rim, sticker and curtain.</summary>
-    public static Action unlockAllCustomization;
+    public static Action unlockAllCustomization { get => GameSession.Current.Hooks.unlockAllCustomization; set => GameSession.Current.Hooks.unlockAllCustomization = value; }
 
     public void WatchAdForAllCustomization()
     {

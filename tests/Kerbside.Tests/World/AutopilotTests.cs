@@ -104,7 +104,6 @@ public class AutopilotReverseTests
         {
             File.WriteAllText(Path.Combine(dir, "levels", "parking", "easy_01.json"), ReverseBay);
             ContentRoot.Override = dir;
-            RunState.ResetAll();
             using var rt = new Runtime(new RuntimeOptions { RandomSeed = 1 });
             Assert.True(DirectStart.TryParse("easy:1", out var request, out _));
             SceneList.Register(rt);
