@@ -10,7 +10,7 @@ public static class Program
     /// <summary>Started at entry, so the window can report how long the first frame took.</summary>
     public static Stopwatch SinceStart { get; private set; }
 
-    public const int ExitOk = 0, ExitScriptFailed = 1, ExitBadCommandLine = 2;
+    public const int ExitOk = 0, ExitScriptFailed = 1, ExitBadCommandLine = 2, ExitBadContent = 2;
 
     public static int Main(string[] args)
     {
@@ -21,6 +21,11 @@ public static class Program
         {
             cl = CommandLine.Parse(args);
             if (cl.Help) { Console.WriteLine(CommandLine.Usage); return ExitOk; }
+            if (cl.ContentDir != null)
+            {
+                if (!Directory.Exists(cl.ContentDir)) throw new CommandLineException($"--content folder {cl.ContentDir} does not exist");
+                ContentRoot.Override = Path.GetFullPath(cl.ContentDir);
+            }
             if (cl.ScriptPath != null)
             {
                 if (!File.Exists(cl.ScriptPath)) throw new CommandLineException($"script file {cl.ScriptPath} does not exist");
@@ -49,6 +54,16 @@ public static class Program
         // Warnings and errors also reach the terminal, so a failing run says why without opening the log.
         log.Written += (level, line) => { if (level != LogLevel.Info) Console.Error.WriteLine(line); };
         log.Info($"kerbside starting: data folder {dataDir}{(cl.Headless ? ", headless" : "")}{(cl.Offline ? ", offline" : "")}");
+
+        // A broken required content file stops the game before anything shows; an optional one only logs.
+        try { cl.Content = GameContent.Load(ContentRoot.Path, log); }
+        catch (ContentException e)
+        {
+            log.Error($"content is broken: {e.Message}");
+            Console.Error.WriteLine($"kerbside: cannot start, a content file in {ContentRoot.Path} is broken:");
+            foreach (var error in e.Errors) Console.Error.WriteLine($"  {error}");
+            return ExitBadContent;
+        }
 
         IKeyValueStore store;
         try { store = new SqliteStore(Path.Combine(dataDir, "store.db"), log); }
