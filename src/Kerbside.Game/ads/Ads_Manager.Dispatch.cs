@@ -9,7 +9,8 @@ public partial class Ads_Manager
     {
         var purpose = rewardVideoFor;
         // A failing handler is logged; the purpose is reset all the same, so it cannot pay twice.
-        Guard.Run(() => RewardDispatch.Pay(purpose), $"reward for {purpose}");
+        // A reward and its claimed mark or video count are saved together.
+        Guard.Run(() => Prefs.Batch(() => RewardDispatch.Pay(purpose)), $"reward for {purpose}");
         rewardVideoFor = REWARDVIDEOWATHCFOR.none;
     }
 }
