@@ -9,8 +9,7 @@ public partial class Ads_Manager
     {
         var purpose = rewardVideoFor;
         // A failing handler is logged; the purpose is reset all the same, so it cannot pay twice.
-        // A reward and its claimed mark or video count are saved together.
-        Guard.Run(() => Prefs.Batch(() => RewardDispatch.Pay(purpose)), $"reward for {purpose}");
+        Guard.Run(() => RewardDispatch.Pay(purpose), $"reward for {purpose}");
         rewardVideoFor = REWARDVIDEOWATHCFOR.none;
     }
 }
@@ -124,6 +123,7 @@ public static class RewardDispatch
             Logs.Warning($"rewarded video for {purpose}: no handler yet ({owner}); nothing granted");
             return;
         }
-        h();
+        // A reward and its claimed mark or video count are saved together.
+        Prefs.Batch(h);
     }
 }

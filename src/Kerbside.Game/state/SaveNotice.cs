@@ -31,7 +31,7 @@ public sealed class SaveNotice : Component
         return n;
     }
 
-    public void Update()
+    protected override void Update()
     {
         var store = Prefs.Saving;
         if (store == null) return;
