@@ -10,7 +10,7 @@ public static class Program
     /// <summary>Started at entry, so the window can report how long the first frame took.</summary>
     public static Stopwatch SinceStart { get; private set; }
 
-    public const int ExitOk = 0, ExitScriptFailed = 1, ExitBadCommandLine = 2, ExitAlreadyRunning = 3;
+    public const int ExitOk = 0, ExitScriptFailed = 1, ExitBadCommandLine = 2, ExitBadContent = 2, ExitAlreadyRunning = 3;
 
     public static int Main(string[] args)
     {
@@ -21,6 +21,11 @@ public static class Program
         {
             cl = CommandLine.Parse(args);
             if (cl.Help) { Console.WriteLine(CommandLine.Usage); return ExitOk; }
+            if (cl.ContentDir != null)
+            {
+                if (!Directory.Exists(cl.ContentDir)) throw new CommandLineException($"--content folder {cl.ContentDir} does not exist");
+                ContentRoot.Override = Path.GetFullPath(cl.ContentDir);
+            }
             if (cl.ScriptPath != null)
             {
                 if (!File.Exists(cl.ScriptPath)) throw new CommandLineException($"script file {cl.ScriptPath} does not exist");
@@ -58,10 +63,21 @@ public static class Program
         log.Info($"kerbside starting: data folder {dataDir}{(cl.Headless ? ", headless" : "")}{(cl.Offline ? ", offline" : "")}");
         if (lockProblem != null) log.Warning(lockProblem);
 
+        // A broken required content file stops the game before anything shows; an optional one only logs.
+        try { cl.Content = GameContent.Load(ContentRoot.Path, log); }
+        catch (ContentException e)
+        {
+            log.Error($"content is broken: {e.Message}");
+            Console.Error.WriteLine($"kerbside: cannot start, a content file in {ContentRoot.Path} is broken:");
+            foreach (var error in e.Errors) Console.Error.WriteLine($"  {error}");
+            return ExitBadContent;
+        }
+
         // Never fails: a store that cannot be written plays from memory, and the menu says so.
         IKeyValueStore store = SavingStore.Open(Path.Combine(dataDir, "store.db"), log);
 
         using var rt = new Runtime(new RuntimeOptions { Store = store, Log = log, Offline = cl.Offline, DataDir = dataDir });
+        if (cl.Now is DateTime now) rt.Device.SetNow(now);
         var runner = script == null ? null : new ScriptRunner(rt, script, Path.GetFileName(cl.ScriptPath));
 
         int code;
