@@ -10,7 +10,10 @@ public static class ContentRoot
     /// <summary>Another content folder for the code that follows (tests of broken content).</summary>
     public static string Override { get => overridden.Value; set => overridden.Value = value; }
 
-    public static string Path => Override ?? path.Value;
+    public static string Path => Override ?? Installed;
+
+    /// <summary>The game's own content folder, whatever <see cref="Override"/> says.</summary>
+    public static string Installed => path.Value;
 
     static string Find()
     {

@@ -180,6 +180,7 @@ public sealed class StoreTests : IDisposable
     public void The_game_starts_and_counts_the_launch_on_a_recovered_store()
     {
         RandomBytes(StorePath);
+        RunState.ResetAll();
         var log = new Log();
         using var rt = new Runtime(new RuntimeOptions { Log = log, Store = SqliteStore.OpenOrFallback(StorePath, log) });
         GameBoot.Start(rt, new BootOptions());
@@ -199,13 +200,17 @@ public sealed class StoreTests : IDisposable
         using var other = new SqliteConnection($"Data Source={StorePath};Pooling=False");
         other.Open();
         using (var cmd = other.CreateCommand()) { cmd.CommandText = "PRAGMA journal_mode=DELETE; BEGIN EXCLUSIVE;"; cmd.ExecuteNonQuery(); }
+        int saved = SqliteStore.BusyTimeoutSeconds;
+        SqliteStore.BusyTimeoutSeconds = 1;
+        try
         {
             var log = new Log();
-            using var s = SqliteStore.OpenOrFallback(StorePath, log, busyTimeoutSeconds: 1);
+            using var s = SqliteStore.OpenOrFallback(StorePath, log);
             Assert.IsType<MemoryStore>(s);
             Assert.Contains(log.Tail(), l => l.StartsWith("ERROR") && l.Contains("without saving"));
             Assert.Empty(Directory.GetFiles(dir.FullName, "store.db.bad-*"));
         }
+        finally { SqliteStore.BusyTimeoutSeconds = saved; }
         using (var cmd = other.CreateCommand()) { cmd.CommandText = "ROLLBACK;"; cmd.ExecuteNonQuery(); }
         other.Close();
         using var again = new SqliteStore(StorePath, new Log());
