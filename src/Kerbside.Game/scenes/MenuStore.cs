@@ -153,10 +153,10 @@ public static partial class MenuScene
         var gems = Ui.Button(card, "FreeGems", "FREE GEMS", 195, 384, 155, 64, UiTheme.Video, null, "gem", 18);
         On(gems, s.freeGemsMainMenu, s.defs.FreeGems, nameof(StoreScreen.freeGemsMainMenu));
 
-        var col = Ui.Node(m.mainPanel.transform, "Extras", 1060, 96, 200, 600);
+        // Below the hints that hang from the top bar's balances.
+        var col = Ui.Node(m.mainPanel.transform, "Extras", 1060, 160, 200, 520);
         var items = new (string name, string text, Color color, Action a, string handler, string icon)[]
         {
-            ("Store", "STORE", UiTheme.Primary, s.storebtnclick, nameof(StoreScreen.storebtnclick), "coin"),
             ("Offers", "OFFERS", UiTheme.Video, m.deals.OpenOffers, nameof(DealsScreen.OpenOffers), "gift"),
             ("NoAds", "NO ADS", UiTheme.Video, m.deals.RemoveAdsOfferOpen, nameof(DealsScreen.RemoveAdsOfferOpen), "video"),
             ("WatchGet", "WATCH & GET", UiTheme.Secondary, () => s.watchGetBtnClick(true), nameof(StoreScreen.watchGetBtnClick) + "(True)", "play"),
@@ -171,7 +171,7 @@ public static partial class MenuScene
             var b = Ui.Button(col.transform, name, text, 0, i * 64, 200, 56, color, null, icon, 18);
             b.onClick.AddListener(a, "Main." + handler);
         }
-        Btn(col.transform, "Quit", "QUIT", 0, 8 * 64 + 8, 200, 56, UiTheme.Danger, m.quitPrompt.OpenQuit, nameof(QuitPrompt.OpenQuit), "close", 20);
+        Btn(col.transform, "Quit", "QUIT", 0, items.Length * 64 + 8, 200, 56, UiTheme.Danger, m.quitPrompt.OpenQuit, nameof(QuitPrompt.OpenQuit), "close", 20);
 
         var promo = Ui.Panel(m.mainPanel.transform, "Promos", 440, 652, 600, 56, UiTheme.Panel.WithAlpha(0.85f), 16);
         Ui.Label(promo.transform, "Title", "MORE FROM US", 10, 0, 150, 56, 16, TextAnchor.MiddleCenter, UiTheme.TextDim, true);
