@@ -24,7 +24,7 @@ public class DealsTests
         Assert.Equal(20, run.Store.GetInt("EasyParking"));
         Assert.Equal(20, run.Store.GetInt("HardParking"));
         Assert.Equal(19, run.Store.GetInt("LevelPlayedMode1"));
-        Assert.Equal("CONGRATULATION EVERYTHINGS UNLOCKED!!", DiscalimerManager.instance.ShownText);
+        Assert.Equal("CONGRATULATION EVERYTHINGS UNLOCKED!!", DisclaimerManager.instance.ShownText);
         Assert.All(run.m.deals.progress[DealKind.Everything], t => Assert.Equal("7/7", t.text));
         Assert.All(run.m.deals.watchButtons[DealKind.Everything], b => Assert.False(b.interactable));
 
@@ -49,7 +49,7 @@ public class DealsTests
         Assert.Equal((videos - 1) + "/" + videos, run.m.deals.progress[deal][0].text);
         Watch(run, deal);
         Assert.Equal(1, run.Store.GetInt(key));
-        Assert.Equal(shown, DiscalimerManager.instance.ShownText);
+        Assert.Equal(shown, DisclaimerManager.instance.ShownText);
     }
 
     [Fact]
@@ -65,7 +65,7 @@ public class DealsTests
         Assert.All(m.locksmode1, l => Assert.False(l.activeSelf));
         Assert.True(m.levelbtnsMode1[19].activeSelf);
         Assert.Single(m.levelbtnsMode1, h => h.activeSelf);
-        Assert.Equal("CONGRATULATIONS ALL LEVELS UNLOCKED!!", DiscalimerManager.instance.ShownText);
+        Assert.Equal("CONGRATULATIONS ALL LEVELS UNLOCKED!!", DisclaimerManager.instance.ShownText);
     }
 
     [Theory]

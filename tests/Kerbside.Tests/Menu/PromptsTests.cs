@@ -41,7 +41,7 @@ public class PromptsTests
         run.Click("Main.OpenQuit");
         Assert.True(MenuRun.On(q.quitPanel));
         q.quantityofGold = 300;
-        RewardDispatch.Pay(REWARDVIDEOWATHCFOR.getGoldMain);
+        RewardDispatch.Pay(RewardedVideoPurpose.getGoldMain);
         Assert.Equal(340, run.Store.GetInt("Coins"));
         Assert.False(MenuRun.On(q.quitPanel));
         Assert.True(MenuRun.On(q.videoWatchedDisAfterQuitPanel));

@@ -30,7 +30,7 @@ public class StoreTests
         Assert.Equal(gemsAfter, run.Store.GetInt("Daimonds"));
         if (shown == "no gold") Assert.True(MenuRun.On(run.m.no_coinPanel));
         else if (shown == "no gems") Assert.True(MenuRun.On(run.m.no_diamondPanel));
-        else Assert.Equal(shown, DiscalimerManager.instance.ShownText);
+        else Assert.Equal(shown, DisclaimerManager.instance.ShownText);
     }
 
     [Theory]
@@ -67,12 +67,12 @@ public class StoreTests
             for (int v = 0; v < videos; v++)
             {
                 run.m.store.videoBtnIndex = package;
-                RewardDispatch.Pay(REWARDVIDEOWATHCFOR.storeRewards);
+                RewardDispatch.Pay(RewardedVideoPurpose.storeRewards);
             }
             Assert.Equal(gems * round, run.Store.GetInt("Daimonds"));
             Assert.Equal(videos, run.Store.GetInt("RemainingVideos" + package));
         }
-        Assert.Equal(gems + " GEMS", DiscalimerManager.instance.ShownText);
+        Assert.Equal(gems + " GEMS", DisclaimerManager.instance.ShownText);
     }
 
     [Fact]
@@ -84,16 +84,16 @@ public class StoreTests
         for (int v = 1; v <= 10; v++)
         {
             s.videoBtnIndex = 2;
-            RewardDispatch.Pay(REWARDVIDEOWATHCFOR.storeRewards);
+            RewardDispatch.Pay(RewardedVideoPurpose.storeRewards);
             Assert.Equal(v + "/10", s.vidprices[2].text);
             Assert.Equal(v == 10 ? 1 : 0, run.Store.GetInt("ADSUNLOCK"));
         }
-        Assert.Equal("CONGRATULATIONS YOUR ADS REMOVED!!", DiscalimerManager.instance.ShownText);
+        Assert.Equal("CONGRATULATIONS YOUR ADS REMOVED!!", DisclaimerManager.instance.ShownText);
         Assert.True(MenuRun.On(s.packageDoneMarks[2]));
         Assert.False(s.packageButtons[2].interactable);
         var before = run.Snapshot();
         s.videoBtnIndex = 2;
-        RewardDispatch.Pay(REWARDVIDEOWATHCFOR.storeRewards);
+        RewardDispatch.Pay(RewardedVideoPurpose.storeRewards);
         Assert.Equal(before, run.Snapshot());
     }
 
@@ -108,7 +108,7 @@ public class StoreTests
         int warnings = Warnings(run);
         run.m.store.StoreItemRewardVideoBtnClicked(package);
         run.m.store.videoBtnIndex = package;
-        RewardDispatch.Pay(REWARDVIDEOWATHCFOR.storeRewards);
+        RewardDispatch.Pay(RewardedVideoPurpose.storeRewards);
         Assert.Equal(before, run.Snapshot());
         Assert.Equal(warnings + 2, Warnings(run));   // one for the button, one for the payout
         Assert.True(run.rt.Log.Contains($"store package {package} does not exist"));
@@ -133,7 +133,7 @@ public class StoreTests
         Assert.Equal(1, run.rt.Log.Tail().Count(l => l.StartsWith("WARNING") && l.Contains($"\"{key}\"")));
         s.storepanell.SetActive(true);
         s.videoBtnIndex = int.Parse(key[^1..]);
-        RewardDispatch.Pay(REWARDVIDEOWATHCFOR.storeRewards);
+        RewardDispatch.Pay(RewardedVideoPurpose.storeRewards);
         Assert.Equal(gemsAfterOneVideo, run.Store.GetInt("Daimonds"));
         Assert.Equal(0, run.Store.GetInt("ADSUNLOCK"));
     }
@@ -172,13 +172,13 @@ public class StoreTests
         var s = run.m.store;
         Assert.Equal(2, run.Store.GetInt("vid8000"));
         Assert.Equal("0/2", s.vid8000price.text);
-        RewardDispatch.Pay(REWARDVIDEOWATHCFOR._8000Gold);
+        RewardDispatch.Pay(RewardedVideoPurpose._8000Gold);
         Assert.Equal("1/2", s.vid8000price.text);
         Assert.Equal(0, run.Store.GetInt("Coins"));
-        RewardDispatch.Pay(REWARDVIDEOWATHCFOR._8000Gold);
+        RewardDispatch.Pay(RewardedVideoPurpose._8000Gold);
         Assert.Equal("0/2", s.vid8000price.text);
         Assert.Equal(2000, run.Store.GetInt("Coins"));
-        Assert.Equal("2000 GOLD", DiscalimerManager.instance.ShownText);
+        Assert.Equal("2000 GOLD", DisclaimerManager.instance.ShownText);
     }
 
     [Theory]
@@ -190,10 +190,10 @@ public class StoreTests
         for (int v = 0; v < videos; v++)
         {
             run.m.store.gemsIndex = offer;
-            RewardDispatch.Pay(REWARDVIDEOWATHCFOR.stroreGems);
+            RewardDispatch.Pay(RewardedVideoPurpose.stroreGems);
         }
         Assert.Equal(7 + gems, run.Store.GetInt("Daimonds"));
-        Assert.Equal(gems + " GEMS", DiscalimerManager.instance.ShownText);
+        Assert.Equal(gems + " GEMS", DisclaimerManager.instance.ShownText);
         Assert.Equal("0/2", run.m.store._50gems.text);
     }
 
@@ -206,10 +206,10 @@ public class StoreTests
     {
         using var run = Store();
         run.m.store.currentRewardCount = index;
-        RewardDispatch.Pay(REWARDVIDEOWATHCFOR.watchGetReward);
+        RewardDispatch.Pay(RewardedVideoPurpose.watchGetReward);
         Assert.Equal(gold, run.Store.GetInt("Coins"));
         Assert.Equal(gems, run.Store.GetInt("Daimonds"));
-        Assert.Equal(shown, DiscalimerManager.instance.ShownText);
+        Assert.Equal(shown, DisclaimerManager.instance.ShownText);
     }
 
     [Fact]

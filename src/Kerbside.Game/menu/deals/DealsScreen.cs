@@ -7,6 +7,7 @@ namespace Kerbside.Game;
 /// when the last one is watched. Video counts and words come from content/deals.json; the grants are
 /// in DealsScreen.Grants.cs.
 /// </summary>
+[HandlerLabel(\"Main\")]
 public partial class DealsScreen : Component
 {
     public Main main;
@@ -18,33 +19,33 @@ public partial class DealsScreen : Component
     public readonly Dictionary<DealKind, List<Text>> progress = Enum.GetValues<DealKind>().ToDictionary(k => k, _ => new List<Text>());
     public readonly Dictionary<DealKind, List<Button>> watchButtons = Enum.GetValues<DealKind>().ToDictionary(k => k, _ => new List<Button>());
 
-    static readonly (DealKind kind, REWARDVIDEOWATHCFOR purpose)[] Purposes =
+    static readonly (DealKind kind, RewardedVideoPurpose purpose)[] Purposes =
     {
-        (DealKind.Everything, REWARDVIDEOWATHCFOR.unlockEveryThing),
-        (DealKind.AllBuses, REWARDVIDEOWATHCFOR.allBusesGarage),
-        (DealKind.Customization, REWARDVIDEOWATHCFOR.allCustomizattion),
-        (DealKind.AllModes, REWARDVIDEOWATHCFOR.allModes),
-        (DealKind.NoAds, REWARDVIDEOWATHCFOR.allAds),
-        (DealKind.AllLevels, REWARDVIDEOWATHCFOR.allLevels),
-        (DealKind.TimeRewards, REWARDVIDEOWATHCFOR.timeReward),
-        (DealKind.Licences, REWARDVIDEOWATHCFOR.getDriverandRanks),
+        (DealKind.Everything, RewardedVideoPurpose.unlockEveryThing),
+        (DealKind.AllBuses, RewardedVideoPurpose.allBusesGarage),
+        (DealKind.Customization, RewardedVideoPurpose.allCustomizattion),
+        (DealKind.AllModes, RewardedVideoPurpose.allModes),
+        (DealKind.NoAds, RewardedVideoPurpose.allAds),
+        (DealKind.AllLevels, RewardedVideoPurpose.allLevels),
+        (DealKind.TimeRewards, RewardedVideoPurpose.timeReward),
+        (DealKind.Licences, RewardedVideoPurpose.getDriverandRanks),
     };
 
     public DealDefinition Def(DealKind k) => defs.First(d => d.Kind == k);
-    public static REWARDVIDEOWATHCFOR PurposeOf(DealKind k) => Purposes.First(p => p.kind == k).purpose;
+    public static RewardedVideoPurpose PurposeOf(DealKind k) => Purposes.First(p => p.kind == k).purpose;
 
     protected override void Awake()
     {
         Guard.Run(() =>
         {
-            RewardDispatch.Register(REWARDVIDEOWATHCFOR.unlockEveryThing, WatchAdForEveryThings, this);
-            RewardDispatch.Register(REWARDVIDEOWATHCFOR.allBusesGarage, WatchAdForAllBuses, this);
-            RewardDispatch.Register(REWARDVIDEOWATHCFOR.allCustomizattion, WatchAdForAllCustomization, this);
-            RewardDispatch.Register(REWARDVIDEOWATHCFOR.allModes, WatchAdForAllModes, this);
-            RewardDispatch.Register(REWARDVIDEOWATHCFOR.allAds, WatchAdForAllAds, this);
-            RewardDispatch.Register(REWARDVIDEOWATHCFOR.allLevels, WatchAdForAllLevels, this);
-            RewardDispatch.Register(REWARDVIDEOWATHCFOR.timeReward, WatchAdForGetTimeRewards, this);
-            RewardDispatch.Register(REWARDVIDEOWATHCFOR.getDriverandRanks, WatchAdForDriversAndRanks, this);
+            RewardDispatch.Register(RewardedVideoPurpose.unlockEveryThing, WatchAdForEveryThings, this);
+            RewardDispatch.Register(RewardedVideoPurpose.allBusesGarage, WatchAdForAllBuses, this);
+            RewardDispatch.Register(RewardedVideoPurpose.allCustomizattion, WatchAdForAllCustomization, this);
+            RewardDispatch.Register(RewardedVideoPurpose.allModes, WatchAdForAllModes, this);
+            RewardDispatch.Register(RewardedVideoPurpose.allAds, WatchAdForAllAds, this);
+            RewardDispatch.Register(RewardedVideoPurpose.allLevels, WatchAdForAllLevels, this);
+            RewardDispatch.Register(RewardedVideoPurpose.timeReward, WatchAdForGetTimeRewards, this);
+            RewardDispatch.Register(RewardedVideoPurpose.getDriverandRanks, WatchAdForDriversAndRanks, this);
         });
     }
 

@@ -7,6 +7,7 @@ namespace Kerbside.Game;
 /// panel opens it, as on any desktop program; quitting closes the game (every store write is already
 /// committed, one transaction each).
 /// </summary>
+[HandlerLabel(\"Main\")]
 public class QuitPrompt : Component
 {
     public Main main;
@@ -21,7 +22,7 @@ public class QuitPrompt : Component
 
     protected override void Awake()
     {
-        Guard.Run(() => RewardDispatch.Register(REWARDVIDEOWATHCFOR.getGoldMain, GetFreeGold, this));
+        Guard.Run(() => RewardDispatch.Register(RewardedVideoPurpose.getGoldMain, GetFreeGold, this));
     }
 
     protected override void Update()
@@ -59,7 +60,7 @@ public class QuitPrompt : Component
         {
             a.HideSmallAdBanner();
             a.ShowLargeAdBanner();
-            a.rewardVideoFor = REWARDVIDEOWATHCFOR.none;
+            a.rewardVideoFor = RewardedVideoPurpose.none;
             if (!Splash.isLowEndDevice) a.ShowInterstitial();
         });
     }
@@ -93,7 +94,7 @@ public class QuitPrompt : Component
     public void FreeGoldBtnClicked(int gold)
     {
         quantityofGold = gold;
-        main.RequestVideo(REWARDVIDEOWATHCFOR.getGoldMain, null);
+        main.RequestVideo(RewardedVideoPurpose.getGoldMain, null);
     }
 
     public void GetFreeGold()

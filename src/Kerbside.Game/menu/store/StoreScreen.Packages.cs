@@ -38,7 +38,7 @@ public partial class StoreScreen
             if (!Device.internetReachable) { Show(main.AdsNotAvailablee, true); return; }
             if (Remaining(p) <= 0) return;
             videoBtnIndex = n;
-            main.RequestVideo(REWARDVIDEOWATHCFOR.storeRewards, null);
+            main.RequestVideo(RewardedVideoPurpose.storeRewards, null);
         });
     }
 
@@ -114,8 +114,8 @@ public partial class StoreScreen
 
     // ---- gold packs ----
 
-    public void watchvideovid8000btnclick() => main.RequestVideo(REWARDVIDEOWATHCFOR._8000Gold, null);
-    public void watchvideovid5000btnclick() => main.RequestVideo(REWARDVIDEOWATHCFOR._5000Gold, null);
+    public void watchvideovid8000btnclick() => main.RequestVideo(RewardedVideoPurpose._8000Gold, null);
+    public void watchvideovid5000btnclick() => main.RequestVideo(RewardedVideoPurpose._5000Gold, null);
 
     int GoldPackRemaining() => StoredCounter.Read(Keys.vid8000, 1, defs.GoldPackVideos, defs.GoldPackVideos);
 
@@ -150,7 +150,7 @@ public partial class StoreScreen
     public void WatchVideoForStoreVideoBtn(int index)
     {
         gemsIndex = index;
-        main.RequestVideo(REWARDVIDEOWATHCFOR.stroreGems, null);
+        main.RequestVideo(RewardedVideoPurpose.stroreGems, null);
     }
 
     public void WatchAdForGems()

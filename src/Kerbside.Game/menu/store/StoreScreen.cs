@@ -8,6 +8,7 @@ namespace Kerbside.Game;
 /// video and the watch-and-get rewards. The video packages are in StoreScreen.Packages.cs. Amounts and
 /// rates come from content/store.json.
 /// </summary>
+[HandlerLabel(\"Main\")]
 public partial class StoreScreen : Component
 {
     public Main main;
@@ -31,13 +32,13 @@ public partial class StoreScreen : Component
     {
         Guard.Run(() =>
         {
-            RewardDispatch.Register(REWARDVIDEOWATHCFOR.freecoinscheck, () => rewardcoins(defs.FreeGold), this);
-            RewardDispatch.Register(REWARDVIDEOWATHCFOR.coinspackvideo, rewardDailyVideo, this);
-            RewardDispatch.Register(REWARDVIDEOWATHCFOR.watchGetReward, rewardWatchGet, this);
-            RewardDispatch.Register(REWARDVIDEOWATHCFOR.storeRewards, StoreRewards, this);
-            RewardDispatch.Register(REWARDVIDEOWATHCFOR._8000Gold, video8000reward, this);
-            RewardDispatch.Register(REWARDVIDEOWATHCFOR._5000Gold, video5000reward, this);
-            RewardDispatch.Register(REWARDVIDEOWATHCFOR.stroreGems, WatchAdForGems, this);
+            RewardDispatch.Register(RewardedVideoPurpose.freecoinscheck, () => rewardcoins(defs.FreeGold), this);
+            RewardDispatch.Register(RewardedVideoPurpose.coinspackvideo, rewardDailyVideo, this);
+            RewardDispatch.Register(RewardedVideoPurpose.watchGetReward, rewardWatchGet, this);
+            RewardDispatch.Register(RewardedVideoPurpose.storeRewards, StoreRewards, this);
+            RewardDispatch.Register(RewardedVideoPurpose._8000Gold, video8000reward, this);
+            RewardDispatch.Register(RewardedVideoPurpose._5000Gold, video5000reward, this);
+            RewardDispatch.Register(RewardedVideoPurpose.stroreGems, WatchAdForGems, this);
             gemsRew = defs.FreeGems;
         });
     }
@@ -129,13 +130,13 @@ public partial class StoreScreen : Component
 
     // ---- free currency and gifts ----
 
-    public void freecoinsmainmenu() { isGemsReward = false; main.RequestVideo(REWARDVIDEOWATHCFOR.freecoinscheck, null); }
+    public void freecoinsmainmenu() { isGemsReward = false; main.RequestVideo(RewardedVideoPurpose.freecoinscheck, null); }
 
     public void freeGemsMainMenu(int co)
     {
         gemsRew = co;
         isGemsReward = true;
-        main.RequestVideo(REWARDVIDEOWATHCFOR.freecoinscheck, null);
+        main.RequestVideo(RewardedVideoPurpose.freecoinscheck, null);
     }
 
     public void rewardcoins(int n)
@@ -167,8 +168,8 @@ public partial class StoreScreen : Component
 
     // ---- daily video ----
 
-    public void dailywatchvideobtnclick() => main.RequestVideo(REWARDVIDEOWATHCFOR.coinspackvideo, null);
-    public void WatchVideoAddCoinsPack() => main.RequestVideo(REWARDVIDEOWATHCFOR.coinspackvideo, null);
+    public void dailywatchvideobtnclick() => main.RequestVideo(RewardedVideoPurpose.coinspackvideo, null);
+    public void WatchVideoAddCoinsPack() => main.RequestVideo(RewardedVideoPurpose.coinspackvideo, null);
 
     void rewardDailyVideo()
     {
@@ -206,7 +207,7 @@ public partial class StoreScreen : Component
     public void watchAdForReward(int index)
     {
         currentRewardCount = index;
-        main.RequestVideo(REWARDVIDEOWATHCFOR.watchGetReward, null);
+        main.RequestVideo(RewardedVideoPurpose.watchGetReward, null);
     }
 
     public void rewardWatchGet()
@@ -231,7 +232,7 @@ public partial class StoreScreen : Component
 
     internal static void Acknowledge(string text, string type, int gold, int gems)
     {
-        if (DiscalimerManager.instance != null) DiscalimerManager.instance.ShowAcknoledgePanel(text, type, 0, gold, gems);
+        if (DisclaimerManager.instance != null) DisclaimerManager.instance.ShowAcknoledgePanel(text, type, 0, gold, gems);
     }
 
     internal static void Show(GameObject go, bool on) { if (go != null) go.SetActive(on); }
