@@ -7,7 +7,7 @@ namespace Kerbside.Game;
 /// when the last one is watched. Video counts and words come from content/deals.json; the grants are
 /// in DealsScreen.Grants.cs.
 /// </summary>
-[HandlerLabel(\"Main\")]
+[HandlerLabel("Main")]
 public partial class DealsScreen : Component
 {
     public Main main;

@@ -7,7 +7,7 @@ namespace Kerbside.Game;
 /// cross-promotion pages), and the openers of the play-time reward and daily mission panels.
 /// Addresses come from content/links.json and are opened only as http/https pages.
 /// </summary>
-[HandlerLabel(\"Main\")]
+[HandlerLabel("Main")]
 public class PromptsScreen : Component
 {
     public Main main;

@@ -7,7 +7,7 @@ namespace Kerbside.Game;
 /// panel opens it, as on any desktop program; quitting closes the game (every store write is already
 /// committed, one transaction each).
 /// </summary>
-[HandlerLabel(\"Main\")]
+[HandlerLabel("Main")]
 public class QuitPrompt : Component
 {
     public Main main;

@@ -8,7 +8,7 @@ namespace Kerbside.Game;
 /// video and the watch-and-get rewards. The video packages are in StoreScreen.Packages.cs. Amounts and
 /// rates come from content/store.json.
 /// </summary>
-[HandlerLabel(\"Main\")]
+[HandlerLabel("Main")]
 public partial class StoreScreen : Component
 {
     public Main main;
