@@ -1,60 +1,68 @@
+#nullable enable
 using Kerbside.Engine;
 
 namespace Kerbside.Game;
 
-/// <summary>The web pages the game links to, by name: rate, moreGames, privacy, promo1 to promo3.</summary>
-public sealed class WebLinks
+/// <summary>The web pages the game links to. Only absolute http and https addresses are accepted.</summary>
+[ContentFile("links.json", Required = false)]
+public sealed record LinksTable : ICheckedTable, IBuiltInTable<LinksTable>
 {
-    public const string FileName = "links.json";
+    public required string Rate { get; init; }
+    public required string MoreGames { get; init; }
+    public required string Privacy { get; init; }
+    public required string Promo1 { get; init; }
+    public required string Promo2 { get; init; }
+    public required string Promo3 { get; init; }
+
     public static readonly string[] Names = { "rate", "moreGames", "privacy", "promo1", "promo2", "promo3" };
 
-    readonly Dictionary<string, string> urls;
-    WebLinks(Dictionary<string, string> urls) { this.urls = urls; }
-
-    /// <summary>The address of a link, or null when it has none (absent or refused at load).</summary>
-    public string this[string name] => urls.TryGetValue(name, out var u) ? u : null;
-
-    /// <summary>Only absolute http and https addresses are links; anything else could start a program.</summary>
-    public static bool IsWebAddress(string url)
-        => Uri.TryCreate(url, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps) && !string.IsNullOrEmpty(u.Host);
-
-    /// <summary>Loads content/links.json. A bad address is refused alone (one log line); the others stay.</summary>
-    public static WebLinks Load(string path = null)
+    /// <summary>The address of a link by its field name.</summary>
+    public string? this[string name] => name switch
     {
-        path ??= ContentRoot.File(FileName);
-        var urls = new Dictionary<string, string>();
-        var r = ContentReader.Open(path, out var doc);
-        if (r == null) return new WebLinks(urls);
-        using (doc)
-        {
-            foreach (var name in Names)
-            {
-                var url = r.String(r.Root, "links", name);
-                if (url == null) continue;
-                if (!IsWebAddress(url)) { r.Error("links", name, $"\"{url}\" is not an http or https address; the button opens nothing"); continue; }
-                urls[name] = url;
-            }
-            foreach (var e in r.Errors) Runtime.Current?.Log.Warning(e);
-        }
-        return new WebLinks(urls);
+        "rate" => Rate, "moreGames" => MoreGames, "privacy" => Privacy,
+        "promo1" => Promo1, "promo2" => Promo2, "promo3" => Promo3, _ => null,
+    };
+
+    public IEnumerable<(string record, string field, string problem)> Problems()
+    {
+        foreach (var n in Names)
+            if (!WebLinks.IsWebAddress(this[n]))
+                yield return ("", n, $"\"{this[n]}\" is not an http or https address");
     }
 
-    /// <summary>
-    /// Opens a link by name when online: only as an http/https address, handed to the browser without a
-    /// shell (the engine only logs it while a script runs). Returns whether it was opened.
-    /// </summary>
-    public bool Open(string name, bool needsInternet = true)
+    public static LinksTable BuiltIn() => new()
     {
-        var url = this[name];
-        if (url == null) { Logs.Warning($"link \"{name}\" has no web address; nothing opened"); return false; }
-        if (needsInternet && !Device.internetReachable) { Logs.Info($"offline: link \"{name}\" not opened"); return false; }
+        Rate = "https://kerbside.example.org/rate",
+        MoreGames = "https://kerbside.example.org/games",
+        Privacy = "https://kerbside.example.org/privacy",
+        Promo1 = "https://kerbside.example.org/games/harbour-ferry",
+        Promo2 = "https://kerbside.example.org/games/night-tram",
+        Promo3 = "https://kerbside.example.org/games/snow-plough",
+    };
+}
+
+/// <summary>
+/// The one way the game opens a web page: only an http/https address, handed to the browser without a
+/// shell (while a script runs the engine only logs it). The settings screen uses it too.
+/// </summary>
+public static class WebLinks
+{
+    public static bool IsWebAddress(string? url)
+        => Uri.TryCreate(url, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps) && !string.IsNullOrEmpty(u.Host);
+
+    /// <summary>A link of the links table by name, when online. Returns whether it was opened.</summary>
+    public static bool Open(LinksTable links, string name)
+    {
+        var url = links[name];
+        if (url == null) { Logs.Warning($"no link \"{name}\"; nothing opened"); return false; }
+        if (!Device.internetReachable) { Logs.Info($"offline: link \"{name}\" not opened"); return false; }
         return OpenAddress(url);
     }
 
-    /// <summary>Any address from a button: refused unless http/https.</summary>
-    public static bool OpenAddress(string url)
+    /// <summary>Any address: refused, with one log line, unless http/https.</summary>
+    public static bool OpenAddress(string? url)
     {
         if (!IsWebAddress(url)) { Logs.Warning($"refused to open \"{url}\": only http and https addresses are opened"); return false; }
-        return Runtime.Current.Device.OpenUrl(url);
+        return Runtime.Current.Device.OpenUrl(url!);
     }
 }

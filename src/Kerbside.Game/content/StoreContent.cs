@@ -1,3 +1,4 @@
+#nullable enable
 namespace Kerbside.Game;
 
 public enum PackageReward { Gems, RemoveAds, AllBuses, AllModes }
@@ -6,11 +7,27 @@ public enum PackageReward { Gems, RemoveAds, AllBuses, AllModes }
 /// A video package of the store: after <see cref="Videos"/> videos it grants its reward. Repeating
 /// packages start over; the others stay done.
 /// </summary>
-public sealed record StorePackage(int Number, int Videos, PackageReward Reward, int Gems, bool Repeats, bool ShowsProgress, string Text);
+public sealed record StorePackage
+{
+    [NotNegative] public required int Number { get; init; }
+    [AtLeast(1)] public required int Videos { get; init; }
+    public required PackageReward Reward { get; init; }
+    /// <summary>Gems granted, for a gems package.</summary>
+    [NotNegative] public required int Gems { get; init; }
+    public required bool Repeats { get; init; }
+    public required bool ShowsProgress { get; init; }
+    /// <summary>The acknowledgement of an unlock package.</summary>
+    [OptionalField] public string? Text { get; init; }
+}
 
 /// <summary>Gold for gems and gems for gold, each as price and what it buys.</summary>
-public sealed record ExchangeRates(int GoldPrice, int GemsBought, int GemsPrice, int GoldBought)
+public sealed record ExchangeRates
 {
+    [AtLeast(1)] public required int GoldPrice { get; init; }
+    [AtLeast(1)] public required int GemsBought { get; init; }
+    [AtLeast(1)] public required int GemsPrice { get; init; }
+    [AtLeast(1)] public required int GoldBought { get; init; }
+
     /// <summary>
     /// Buying gems and selling them again (or the reverse) must never end with more than was spent.
     /// In whole trades: GemsBought·GoldBought ≤ GoldPrice·GemsPrice.
@@ -18,101 +35,74 @@ public sealed record ExchangeRates(int GoldPrice, int GemsBought, int GemsPrice,
     public bool RoundTripIsFair => (long)GemsBought * GoldBought <= (long)GoldPrice * GemsPrice;
 }
 
-public sealed record StoreDefinitions(
-    ExchangeRates Exchange,
-    IReadOnlyList<StorePackage> Packages,
-    int GoldPackVideos, int GoldPackGold, int GoldVideoGold,
-    int SingleGems, int PairGems, int PairVideos,
-    int FreeGold, int FreeGems, int QuitFreeGold,
-    int DailyVideoGems, int DailyWelcomeGems, int GiftGold,
-    IReadOnlyList<(int gold, int gems)> WatchGet)
+public sealed record WatchGetReward
 {
-    public const int PackageCount = 7;
-    public StorePackage Package(int n) => n >= 0 && n < Packages.Count ? Packages[n] : null;
+    [NotNegative] public required int Gold { get; init; }
+    [NotNegative] public required int Gems { get; init; }
+    public void Deconstruct(out int gold, out int gems) { gold = Gold; gems = Gems; }
 }
 
-/// <summary>Loads content/store.json; a table with any error is replaced whole by the built-in one.</summary>
-public static class StoreContent
+/// <summary>Everything the store sells and gives: rates, packages, packs and free amounts.</summary>
+[ContentFile("store.json", Required = false)]
+public sealed record StoreTable : ICheckedTable, IBuiltInTable<StoreTable>
 {
-    public const string FileName = "store.json";
-    const int MaxAmount = 1_000_000, MaxVideos = 100;
+    public const int PackageCount = 7, WatchGetCount = 3;
 
-    public static StoreDefinitions BuiltIn() => new(
-        new ExchangeRates(1000, 20, 10, 500),
-        new[]
+    public required ExchangeRates Exchange { get; init; }
+    public required IReadOnlyList<StorePackage> Packages { get; init; }
+    [AtLeast(1)] public required int GoldPackVideos { get; init; }
+    [AtLeast(1)] public required int GoldPackGold { get; init; }
+    [AtLeast(1)] public required int GoldVideoGold { get; init; }
+    [AtLeast(1)] public required int SingleGems { get; init; }
+    [AtLeast(1)] public required int PairGems { get; init; }
+    [AtLeast(1)] public required int PairVideos { get; init; }
+    [AtLeast(1)] public required int FreeGold { get; init; }
+    [AtLeast(1)] public required int FreeGems { get; init; }
+    [AtLeast(1)] public required int QuitFreeGold { get; init; }
+    [AtLeast(1)] public required int DailyVideoGems { get; init; }
+    [AtLeast(1)] public required int DailyWelcomeGems { get; init; }
+    [AtLeast(1)] public required int GiftGold { get; init; }
+    public required IReadOnlyList<WatchGetReward> WatchGet { get; init; }
+
+    public StorePackage? Package(int n) => n >= 0 && n < Packages.Count ? Packages[n] : null;
+
+    public IEnumerable<(string record, string field, string problem)> Problems()
+    {
+        if (!Exchange.RoundTripIsFair)
+            yield return ("exchange", "goldBought", $"{Exchange.GemsBought} gems bought for {Exchange.GoldPrice} gold would sell for more than they cost");
+        if (Packages.Count != PackageCount) yield return ("", "packages", $"must list {PackageCount} packages, numbered 0 to {PackageCount - 1}");
+        for (int i = 0; i < Packages.Count; i++)
         {
-            new StorePackage(0, 1, PackageReward.Gems, 20, true, false, null),
-            new StorePackage(1, 2, PackageReward.Gems, 50, true, true, null),
-            new StorePackage(2, 10, PackageReward.RemoveAds, 0, false, true, "CONGRATULATIONS YOUR ADS REMOVED!!"),
-            new StorePackage(3, 3, PackageReward.AllBuses, 0, false, true, "CONGRATULATIONS ALL BUSES UNLOCKED!!"),
-            new StorePackage(4, 1, PackageReward.AllModes, 0, false, true, "CONGRATULATIONS CITY MODE UNLOCKED!!"),
-            new StorePackage(5, 1, PackageReward.Gems, 10, true, false, null),
-            new StorePackage(6, 3, PackageReward.AllBuses, 0, false, true, "CONGRATULATIONS ALL BUSES UNLOCKED!!"),
+            var p = Packages[i];
+            var name = ContentReader.RecordName("packages", i, null);
+            if (p.Number != i) yield return (name, "number", $"must be {i}: packages are numbered by their place in the list");
+            if (p.Reward == PackageReward.Gems && p.Gems < 1) yield return (name, "gems", "a gems package must grant at least 1 gem");
+            if (p.Reward != PackageReward.Gems && string.IsNullOrWhiteSpace(p.Text)) yield return (name, "text", "an unlock package needs its acknowledgement text");
+        }
+        if (WatchGet.Count != WatchGetCount) yield return ("", "watchGet", $"must list {WatchGetCount} rewards");
+    }
+
+    public static StoreTable BuiltIn() => new()
+    {
+        Exchange = new ExchangeRates { GoldPrice = 1000, GemsBought = 20, GemsPrice = 10, GoldBought = 500 },
+        Packages = new[]
+        {
+            Gems(0, 1, 20), Gems(1, 2, 50, progress: true),
+            Unlock(2, 10, PackageReward.RemoveAds, "CONGRATULATIONS YOUR ADS REMOVED!!"),
+            Unlock(3, 3, PackageReward.AllBuses, "CONGRATULATIONS ALL BUSES UNLOCKED!!"),
+            Unlock(4, 1, PackageReward.AllModes, "CONGRATULATIONS CITY MODE UNLOCKED!!"),
+            Gems(5, 1, 10),
+            Unlock(6, 3, PackageReward.AllBuses, "CONGRATULATIONS ALL BUSES UNLOCKED!!"),
         },
-        2, 2000, 1000, 20, 50, 2, 500, 10, 300, 25, 5, 100,
-        new[] { (100, 0), (0, 20), (500, 10) });
+        GoldPackVideos = 2, GoldPackGold = 2000, GoldVideoGold = 1000,
+        SingleGems = 20, PairGems = 50, PairVideos = 2,
+        FreeGold = 500, FreeGems = 10, QuitFreeGold = 300,
+        DailyVideoGems = 25, DailyWelcomeGems = 5, GiftGold = 100,
+        WatchGet = new[] { new WatchGetReward { Gold = 100, Gems = 0 }, new WatchGetReward { Gold = 0, Gems = 20 }, new WatchGetReward { Gold = 500, Gems = 10 } },
+    };
 
-    public static StoreDefinitions Load(string path = null)
-    {
-        path ??= ContentRoot.File(FileName);
-        var r = ContentReader.Open(path, out var doc);
-        if (r == null) return BuiltIn();
-        using (doc)
-        {
-            var d = Read(r);
-            return r.Report("store table") ? d : BuiltIn();
-        }
-    }
-
-    static StoreDefinitions Read(ContentReader r)
-    {
-        var root = r.Root;
-        var rates = BuiltIn().Exchange;
-        if (r.Object(root, "exchange", "exchange") is { } ex)
-        {
-            var buy = r.Object(ex, "exchange", "gemsForGold");
-            var sell = r.Object(ex, "exchange", "goldForGems");
-            if (buy is { } b && sell is { } s)
-            {
-                rates = new ExchangeRates(r.Int(b, "exchange.gemsForGold", "gold", 1, MaxAmount), r.Int(b, "exchange.gemsForGold", "gems", 1, MaxAmount),
-                    r.Int(s, "exchange.goldForGems", "gems", 1, MaxAmount), r.Int(s, "exchange.goldForGems", "gold", 1, MaxAmount));
-                if (!rates.RoundTripIsFair)
-                    r.Error("exchange", "goldForGems.gold", $"{rates.GemsBought} gems bought for {rates.GoldPrice} gold would sell for more than they cost");
-            }
-        }
-
-        var packages = new StorePackage[StoreDefinitions.PackageCount];
-        foreach (var p in r.List(root, "packages", "packages"))
-        {
-            int n = r.Int(p, "package", "number", 0, StoreDefinitions.PackageCount - 1);
-            string rec = "package " + n;
-            if (packages[n] != null) { r.Error(rec, "number", "listed twice"); continue; }
-            var rewardName = r.String(p, rec, "reward");
-            PackageReward reward = PackageReward.Gems;
-            if (rewardName != null && !Enum.TryParse(rewardName, true, out reward)) r.Error(rec, "reward", $"\"{rewardName}\" is not gems, removeAds, allBuses or allModes");
-            int gems = reward == PackageReward.Gems ? r.Int(p, rec, "gems", 1, MaxAmount) : 0;
-            var text = reward == PackageReward.Gems ? null : r.String(p, rec, "text");
-            packages[n] = new StorePackage(n, r.Int(p, rec, "videos", 1, MaxVideos), reward, gems, r.Bool(p, rec, "repeats"), r.Bool(p, rec, "progress"), text);
-        }
-        for (int n = 0; n < packages.Length; n++) if (packages[n] == null) r.Error("package " + n, "number", "missing");
-
-        var pack = r.Object(root, "goldPack", "goldPack");
-        var video = r.Object(root, "goldVideo", "goldVideo");
-        var gemOffers = r.Object(root, "gemOffers", "gemOffers");
-        int Field(System.Text.Json.JsonElement? o, string rec, string f, int min, int max) => o is { } v ? r.Int(v, rec, f, min, max) : min;
-
-        var watch = r.List(root, "watchGet", "watchGet");
-        if (watch.Count != 3) r.Error("watchGet", "watchGet", $"needs 3 rewards, has {watch.Count}");
-        var watchGet = watch.Select((w, i) => (r.Int(w, "watchGet " + (i + 1), "gold", 0, MaxAmount), r.Int(w, "watchGet " + (i + 1), "gems", 0, MaxAmount))).ToArray();
-
-        return new StoreDefinitions(rates, packages,
-            Field(pack, "goldPack", "videos", 1, MaxVideos), Field(pack, "goldPack", "gold", 1, MaxAmount),
-            Field(video, "goldVideo", "gold", 1, MaxAmount),
-            Field(gemOffers, "gemOffers", "single", 1, MaxAmount), Field(gemOffers, "gemOffers", "pairGems", 1, MaxAmount),
-            Field(gemOffers, "gemOffers", "pairVideos", 1, MaxVideos),
-            r.Int(root, "store", "freeGold", 1, MaxAmount), r.Int(root, "store", "freeGems", 1, MaxAmount),
-            r.Int(root, "store", "quitFreeGold", 1, MaxAmount), r.Int(root, "store", "dailyVideoGems", 1, MaxAmount),
-            r.Int(root, "store", "dailyWelcomeGems", 1, MaxAmount), r.Int(root, "store", "giftGold", 1, MaxAmount),
-            watchGet);
-    }
+    static StorePackage Gems(int n, int videos, int gems, bool progress = false)
+        => new() { Number = n, Videos = videos, Reward = PackageReward.Gems, Gems = gems, Repeats = true, ShowsProgress = progress };
+    static StorePackage Unlock(int n, int videos, PackageReward r, string text)
+        => new() { Number = n, Videos = videos, Reward = r, Gems = 0, Repeats = false, ShowsProgress = true, Text = text };
 }

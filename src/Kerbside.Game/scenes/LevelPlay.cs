@@ -95,6 +95,7 @@ public static partial class LevelPlay
         gmGo.SetActive(true);
         var watch = gmGo.AddComponent<FirstThrottle>();
         watch.gm = b.gm;
+        SaveNotice.Build(inMenu: false);
 
         return b;
     }

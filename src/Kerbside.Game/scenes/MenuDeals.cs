@@ -23,9 +23,9 @@ public static partial class MenuScene
         var p = Screen(stage, "offersPanel", "UNLOCK OFFERS", null);
         On(Ui.Button(p.transform, "Back", "BACK", 24, 74, 170, 52, UiTheme.Neutral, (Action)null, "back"), d.CloseOffers, nameof(DealsScreen.CloseOffers));
         d.offersPanel = p;
-        Ui.Grid(p.transform, d.defs.Count, 4, 40, 140, 290, 250, 13, 16, (i, x, y) =>
+        Ui.Grid(p.transform, d.defs.Deals.Count, 4, 40, 140, 290, 250, 13, 16, (i, x, y) =>
         {
-            var deal = d.defs[i];
+            var deal = d.defs.Deals[i];
             var (icon, handler) = DealLooks[deal.Kind];
             var card = Ui.Panel(p.transform, "Deal" + deal.Kind, x, y, 290, 250, UiTheme.Card, 18);
             if (deal.Kind == DealKind.Everything) card.GetComponent<Image>().outline = UiTheme.Gold;

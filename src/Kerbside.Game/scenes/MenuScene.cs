@@ -43,6 +43,7 @@ public static partial class MenuScene
         BuildOverlays(m, full.transform);
 
         DisclaimerManager.Build();
+        SaveNotice.Build(inMenu: true);
 
         host.SetActive(true);
     }

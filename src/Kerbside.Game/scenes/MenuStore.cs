@@ -25,9 +25,9 @@ public static partial class MenuScene
         var quit = m.gameObject.AddComponent<QuitPrompt>();
         store.main = deals.main = prompts.main = quit.main = m;
         store.deals = deals;
-        store.defs = quit.defs = StoreContent.Load();
-        deals.defs = DealsContent.Load();
-        prompts.links = WebLinks.Load();
+        store.defs = quit.defs = Definitions.Current.Get<StoreTable>();
+        deals.defs = Definitions.Current.Get<DealTable>();
+        prompts.links = Definitions.Current.Get<LinksTable>();
         m.store = store; m.deals = deals; m.prompts = prompts; m.quitPrompt = quit;
     }
 

@@ -90,23 +90,14 @@ public class PromptsTests
     [InlineData("javascript:alert(1)")]
     [InlineData("xdg-open --help")]
     [InlineData("https://")]
-    public void A_link_that_is_not_a_web_address_is_refused_at_load_and_opens_nothing(string bad)
+    public void A_button_address_that_is_not_a_web_address_is_refused_with_one_log_line(string bad)
     {
-        var dir = Directory.CreateTempSubdirectory("kerbside-links");
-        try
-        {
-            var path = Path.Combine(dir.FullName, "links.json");
-            File.WriteAllText(path, "{ \"rate\": " + System.Text.Json.JsonSerializer.Serialize(bad) + ", \"privacy\": \"https://kerbside.example.org/privacy\" }");
-            using var run = Menu();
-            var links = WebLinks.Load(path);
-            Assert.Null(links["rate"]);
-            Assert.Equal(1, run.rt.Log.Tail().Count(l => l.StartsWith("WARNING") && l.Contains("\"rate\"")));
-            run.m.prompts.links = links;
-            run.m.prompts.RateUs();
-            run.m.prompts.OpenLink(bad, null);
-            run.m.prompts.privacy();
-            Assert.Equal(new[] { "https://kerbside.example.org/privacy" }, run.rt.Device.OpenedUrls);
-        }
-        finally { dir.Delete(true); }
+        using var run = Menu();
+        var b = run.m.prompts;
+        b.OpenLink(bad, null);
+        Assert.Empty(run.rt.Device.OpenedUrls);
+        Assert.Equal(1, run.rt.Log.Tail().Count(l => l.StartsWith("WARNING") && l.Contains("refused to open")));
+        b.OpenLink("https://kerbside.example.org/privacy", null);
+        Assert.Equal(new[] { "https://kerbside.example.org/privacy" }, run.rt.Device.OpenedUrls);
     }
 }

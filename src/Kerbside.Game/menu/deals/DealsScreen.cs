@@ -11,7 +11,7 @@ namespace Kerbside.Game;
 public partial class DealsScreen : Component
 {
     public Main main;
-    public IReadOnlyList<DealDefinition> defs = DealsContent.BuiltIn();
+    public DealTable defs = DealTable.BuiltIn();
 
     /// <summary>The offers screen listing all eight deals.</summary>
     public GameObject offersPanel;
@@ -31,7 +31,7 @@ public partial class DealsScreen : Component
         (DealKind.Licences, RewardedVideoPurpose.getDriverandRanks),
     };
 
-    public DealDefinition Def(DealKind k) => defs.First(d => d.Kind == k);
+    public DealDefinition Def(DealKind k) => defs[k];
     public static RewardedVideoPurpose PurposeOf(DealKind k) => Purposes.First(p => p.kind == k).purpose;
 
     protected override void Awake()
@@ -59,7 +59,7 @@ public partial class DealsScreen : Component
     public int Count(DealKind k) => StoredCounter.Read(Def(k).Counter, 0, Def(k).Videos, 0);
 
     /// <summary>Every deal's labels as watched/needed.</summary>
-    public void AfterTime() => Guard.Run(() => { foreach (var d in defs) SetProgress(d.Kind, Count(d.Kind)); });
+    public void AfterTime() => Guard.Run(() => { foreach (var d in defs.Deals) SetProgress(d.Kind, Count(d.Kind)); });
 
     void SetProgress(DealKind k, int count)
     {

@@ -11,7 +11,7 @@ namespace Kerbside.Game;
 public class PromptsScreen : Component
 {
     public Main main;
-    public WebLinks links;
+    public LinksTable links;
     public GameObject ratePanel, timeRewardPanal;
     public Image[] stars = new Image[5];
     public int chosenStars;
@@ -47,7 +47,7 @@ public class PromptsScreen : Component
     void Open(string name) => Guard.Run(() =>
     {
         if (links == null) { Logs.Warning($"no web links loaded; \"{name}\" not opened"); return; }
-        links.Open(name);
+        WebLinks.Open(links, name);
     });
 
     /// <summary>A button's own address: opened with no reachability test, the button resting 3 s.</summary>

@@ -11,7 +11,7 @@ namespace Kerbside.Game;
 public class QuitPrompt : Component
 {
     public Main main;
-    public StoreDefinitions defs = StoreContent.BuiltIn();
+    public StoreTable defs = StoreTable.BuiltIn();
     public GameObject quitPanel, videoWatchedDisAfterQuitPanel;
     public Text afterVideoText;
     /// <summary>The canvas the menu's prompts open on.</summary>

@@ -6,10 +6,10 @@ namespace Kerbside.Game;
 public partial class StoreScreen
 {
     /// <summary>Progress labels, by package number (none for the packages that show no progress).</summary>
-    public Text[] vidprices = new Text[StoreDefinitions.PackageCount];
-    public Button[] packageButtons = new Button[StoreDefinitions.PackageCount];
+    public Text[] vidprices = new Text[StoreTable.PackageCount];
+    public Button[] packageButtons = new Button[StoreTable.PackageCount];
     /// <summary>The done mark of each one-time package.</summary>
-    public GameObject[] packageDoneMarks = new GameObject[StoreDefinitions.PackageCount];
+    public GameObject[] packageDoneMarks = new GameObject[StoreTable.PackageCount];
 
     /// <summary>
     /// Packages with no counter yet get one worth a full round of videos; without it their buttons
@@ -32,7 +32,7 @@ public partial class StoreScreen
         Guard.Run(() =>
         {
             var p = defs.Package(n);
-            if (p == null) { Logs.Warning($"store package {n} does not exist (0 to {StoreDefinitions.PackageCount - 1}); no video"); return; }
+            if (p == null) { Logs.Warning($"store package {n} does not exist (0 to {StoreTable.PackageCount - 1}); no video"); return; }
             var button = packageButtons[n];
             if (button != null) main.DisableBtn(button);
             if (!Device.internetReachable) { Show(main.AdsNotAvailablee, true); return; }

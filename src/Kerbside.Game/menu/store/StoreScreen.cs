@@ -13,7 +13,7 @@ public partial class StoreScreen : Component
 {
     public Main main;
     public DealsScreen deals;
-    public StoreDefinitions defs = StoreContent.BuiltIn();
+    public StoreTable defs = StoreTable.BuiltIn();
 
     public GameObject storepanell, storePanel, watchGetPanel, dailyVideoImg;
     public List<Button> plusbtnTopbar = new();
