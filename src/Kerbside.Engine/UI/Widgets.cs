@@ -100,6 +100,8 @@ public class Button : Component
     public Graphic targetGraphic;
     /// <summary>Key shown on the button and pressed to click it, for desktop players.</summary>
     public KeyCode shortcut = KeyCode.None;
+    /// <summary>Key shown on the button when something else (a component's key handling) presses it.</summary>
+    public KeyCode keyCap = KeyCode.None;
     public bool IsPressed { get; internal set; }
     public bool IsHovered { get; internal set; }
 
