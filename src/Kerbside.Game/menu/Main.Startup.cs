@@ -152,7 +152,7 @@ public partial class Main
     {
         Guard.Run(() =>
         {
-            totalLevelmode1 = 20; totallevelmode2 = 20; totallevelmode3 = 8;
+            totalLevelmode1 = PlayModes.OffRoad.LevelCount; totallevelmode2 = PlayModes.City.LevelCount; totallevelmode3 = PlayModes.Training.LevelCount;
             if (!Tutorial || Prefs.GetInt(Keys.StartTut) != 1)
             {
                 specialoffer_close();

@@ -30,16 +30,19 @@ public static partial class MenuScene
 
     static void BuildPrompts(Main m, Transform canvas)
     {
+        var modes = Definitions.Modes;
+        var career = modes[PLAYMODETYPE.offRoad].Unlock.Price;
+        var city = modes[PLAYMODETYPE.city].Unlock.Price;
         m.CareerLockedPanel = Prompt(canvas, "CareerLockedPanel", "CAREER LOCKED", "lock",
-            "OPEN THE OFF-ROAD AND CITY CAREER FOR 20 GEMS OR ONE VIDEO.", out var careerButtons,
-            ("UNLOCK FOR 20 GEMS", UiTheme.Primary, "gem", m.unlockModebyGems),
+            $"OPEN THE OFF-ROAD AND CITY CAREER FOR {career.Label} OR ONE VIDEO.", out var careerButtons,
+            ($"UNLOCK FOR {career.Label}", UiTheme.Primary, "gem", m.unlockModebyGems),
             ("WATCH VIDEO TO UNLOCK", UiTheme.Video, "video", m.watchvideomodeForCareerUnlock),
             ("CLOSE", UiTheme.Neutral, "close", m.closeCareerLocked));
         m.careerVideoBtn = careerButtons[1];
 
         m.comp20lvl = Prompt(canvas, "comp20lvl", "CITY LOCKED", "lock",
-            "FINISH ALL 20 OFF-ROAD LEVELS, OR OPEN THE CITY AND EVERY OTHER MODE NOW.", out var cityButtons,
-            ("UNLOCK FOR 15000 GOLD", UiTheme.Primary, "coin", m.unlockModebyGems),
+            $"FINISH ALL {modes[PLAYMODETYPE.offRoad].LevelCount} OFF-ROAD LEVELS, OR OPEN THE CITY AND EVERY OTHER MODE NOW.", out var cityButtons,
+            ($"UNLOCK FOR {city.Label}", UiTheme.Primary, "coin", m.unlockModebyGems),
             ("WATCH VIDEO TO UNLOCK", UiTheme.Video, "video", m.watchvideomodeunlockbtnclick),
             ("CLOSE", UiTheme.Neutral, "close", m.closecomp20lvl));
         m.cityVideoBtn = cityButtons[1];
@@ -47,9 +50,10 @@ public static partial class MenuScene
         for (int i = 0; i < 2; i++)
         {
             int index = i;
+            var parking = modes[i == 0 ? PLAYMODETYPE.easyParkingMode : PLAYMODETYPE.hardParkingMode];
             var go = Prompt(canvas, i == 0 ? "easyparkingLocked" : "hardparkingLocked", i == 0 ? "EASY PARKING LOCKED" : "HARD PARKING LOCKED", "lock",
-                "OPEN ALL 20 " + (i == 0 ? "EASY" : "HARD") + " PARKING LEVELS FOR 100 GEMS OR ONE VIDEO.", out var buttons,
-                ("UNLOCK FOR 100 GEMS", UiTheme.Primary, "gem", null),
+                $"OPEN ALL {parking.LevelCount} " + (i == 0 ? "EASY" : "HARD") + $" PARKING LEVELS FOR {parking.Unlock.Price.Label} OR ONE VIDEO.", out var buttons,
+                ($"UNLOCK FOR {parking.Unlock.Price.Label}", UiTheme.Primary, "gem", null),
                 ("WATCH VIDEO TO UNLOCK", UiTheme.Video, "video", null),
                 ("CLOSE", UiTheme.Neutral, "close", m.closeParkingLocked));
             // Bound with their argument so scripts can name them, e.g. Main.PurchaseLockedLevelBy100Gems(0).

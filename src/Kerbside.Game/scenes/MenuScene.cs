@@ -187,7 +187,7 @@ public static partial class MenuScene
         }
         Ui.Button(left.transform, "BackButton", "BACK", 10, 476, 200, 64, UiTheme.Neutral, m.backCarPanel, "back");
 
-        m.carNameTxt = Ui.Label(p.transform, "BusName", Main.BusNames[0], 340, 88, 600, 48, 34, TextAnchor.MiddleCenter, UiTheme.Text, true);
+        m.carNameTxt = Ui.Label(p.transform, "BusName", Definitions.Buses[0].Name, 340, 88, 600, 48, 34, TextAnchor.MiddleCenter, UiTheme.Text, true);
         Ui.Button(p.transform, "Previous", "", 262, 330, 64, 64, UiTheme.Neutral.WithAlpha(0.9f), m.previousCar, "back");
         Ui.Button(p.transform, "Next", "", 954, 330, 64, 64, UiTheme.Neutral.WithAlpha(0.9f), m.nextCar_2, "next");
 

@@ -29,7 +29,7 @@ public class GarageTests
         run.Click($"Main.nextCar({bus})");
         Assert.True(MenuRun.On(m.purchaseBtn));
         Assert.False(MenuRun.On(m.selectBtn));
-        Assert.Equal(Main.BusPrices[bus].ToString(), m.carPriceTxt.text);
+        Assert.Equal(Definitions.Buses[bus].Price.ToString(), m.carPriceTxt.text);
         Assert.Equal(Main.PaidInGems(bus) ? "GEMS" : "GOLD", m.wordtext.text);
         var before = run.Snapshot();
         run.Click("Main.purchaseCar");
@@ -40,7 +40,7 @@ public class GarageTests
             return;
         }
         Assert.Equal(1, run.Store.GetInt("Player" + bus));
-        Assert.Equal(balance - Main.BusPrices[bus], run.Store.GetInt(key));
+        Assert.Equal(balance - Definitions.Buses[bus].Price, run.Store.GetInt(key));
         Assert.True(MenuRun.On(m.selectBtn));
         Assert.False(MenuRun.On(m.purchaseBtn));
         run.Click("Main.selectCar");
