@@ -97,8 +97,6 @@ public sealed class GameHooks
     public Func<bool> dailyRewardDue;
     public Action showDailyReward;
     public Func<bool> dailyRewardPanelShowing;
-    /// <summary>Set by the customization catalog: unlocks every flag, horn, rim, sticker and curtain.</summary>
-    public Action unlockAllCustomization;
     public Func<int, string, Sprite> GreetingDisPlaySprite = DisclaimerManager.DefaultCatalogPicture;
     public Func<int, Color> MirrorColor = DisclaimerManager.DefaultCurtainColor;
     public Action<Currency, int> WalletChanged;

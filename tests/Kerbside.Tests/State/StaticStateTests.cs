@@ -12,7 +12,6 @@ namespace Kerbside.Tests.State;
 /// </summary>
 public class StaticStateTests
 {
-    // The few statics that are not state of a run, each with its reason.
     // The few statics that are not state of a run, each with its reason. All are caches or registries
     // of things that are the same for every run, and each takes a lock or is a concurrent collection.
     static readonly HashSet<string> Allowed = new()
