@@ -40,7 +40,6 @@ public partial class Main
         {
             CheckSoundState();
             Invoke(AsignText, 0.5f);
-            Invoke(AfterTime, 0.75f);
             if (Prefs.GetInt(Keys.unlockingscene) == 1) Show(offroadlock, false);
             if (Prefs.GetInt(Keys.comoff) == 1 || Prefs.GetInt(Keys.Mode2P) == 1) Show(citymodelockbtn, false);
             if (!isMainOnce)

@@ -67,33 +67,8 @@ public static partial class MenuScene
             "YOU HAVE FINISHED EVERY TRAINING LEVEL. YOU CAN STILL REPLAY THEM ANY TIME.",
             ("OK", UiTheme.Success, "check", m.closeAck));
 
-        var buses = Prompt(canvas, "unlockallbuses", "UNLOCK ALL BUSES", "bus",
-            "WATCH VIDEOS TO OWN ALL FIVE BUSES.", out var busButtons,
-            ("WATCH VIDEO", UiTheme.Video, "video", m.WatchVideoForUnlockAllBussesBtn),
-            ("NO THANKS", UiTheme.Neutral, "close", m.backonunlockallbuses));
-        m.allBusesProgress.Add(Progress(buses));
-        m.unlockallbuses = buses;
-        m.AllBusesOfferPanel = buses;
-
-        var cust = Prompt(canvas, "AllCustomizationOfferPanel", "UNLOCK ALL CUSTOMIZATION", "gift",
-            "WATCH VIDEOS TO GET EVERY STICKER, RIM, FLAG, HORN AND CURTAIN.",
-            ("WATCH VIDEO", UiTheme.Video, "video", m.WatchVideoForUnlockAllCustomizationBtn),
-            ("NO THANKS", UiTheme.Neutral, "close", m.CloseAllCustomizationOffer));
-        m.allCustomizationProgress.Add(Progress(cust));
-        m.AllCustomizationOfferPanel = cust;
-
-        var special = Prompt(canvas, "SpecialOffer", "UNLOCK EVERYTHING", "gift",
-            "WATCH VIDEOS TO OPEN EVERY BUS, MODE AND LEVEL AND DRIVE WITHOUT ADS.",
-            ("WATCH VIDEO", UiTheme.Video, "video", m.WatchVideoForUnlockEverythingBtn),
-            ("NO THANKS", UiTheme.Neutral, "close", m.SpecialofferClose));
-        m.everythingProgress.Add(Progress(special));
-        m.SpecialOffer = special;
-
-        m.storePanel = Prompt(canvas, "storePanel", "STORE", "coin",
-            "SWAP YOUR GOLD AND GEMS.",
-            ("20 GEMS FOR 1000 GOLD", UiTheme.Secondary, "gem", m.PurchaseGemsWithGold),
-            ("1000 GOLD FOR 10 GEMS", UiTheme.Primary, "coin", m.PurchasGoldWithGems),
-            ("CLOSE", UiTheme.Neutral, "close", m.backonstorebtnclick));
+        BuildDealPrompts(m, canvas);
+        BuildQuitAndRate(m, canvas);
 
         m.dailyMissionPanel = Prompt(canvas, "dailyMissionPanel", "DAILY MISSIONS", "clock",
             "A NEW MISSION EVERY DAY OF THE WEEK.",
