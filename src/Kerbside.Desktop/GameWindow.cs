@@ -49,13 +49,9 @@ public static class GameWindow
         fonts.Warm();
         var pictures = new Pictures(Path.Combine(AppContext.BaseDirectory, "content"), log);
         var ui = new UiRenderer(fonts, pictures);
-<<<<<<< HEAD
         var scene3d = new SceneRenderer3D();
-        var input = new WindowInput(rt);
-=======
         using var rawButtons = RawButtons.Open(m => log.Warning(m));
         var input = new WindowInput(rt, rawButtons);
->>>>>>> main
         UpdateScreenSize(rt);
 
         long windowMs = Program.SinceStart.ElapsedMilliseconds;
