@@ -76,7 +76,7 @@ public static class GameWindow
                     focused = f;
                     if (!f) input.ReleaseAll();
                     log.Info(f ? "window focused" : "window lost focus");
-                    rt.SetFocus(f);
+                    rt.SetWindowFocus(f);
                 }
                 input.Poll();
                 // Only on change: each call makes a new system cursor.

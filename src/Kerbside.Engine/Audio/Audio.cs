@@ -5,6 +5,9 @@ public sealed class AudioClip
 {
     public string name { get; }
     public float[] Samples { get; }
+    float? peak;
+    /// <summary>Loudest sample, for the mix's headroom.</summary>
+    public float Peak => peak ??= Samples == null ? 0f : Synth.PeakOf(Samples);
     public int SampleRate { get; }
     public float length => Samples.Length / (float)SampleRate;
     /// <summary>Backend handle, owned by the window's audio.</summary>
@@ -49,6 +52,10 @@ public class AudioSource : Component
     public bool loop;
     public bool playOnAwake;
     public bool mute;
+    /// <summary>The volume slider this source follows.</summary>
+    public AudioGroup group = AudioGroup.Effects;
+
+    float Level(float v) => mute ? 0f : v * Runtime.Current.Mix.Gain(group);
 
     public bool isPlaying
     {
@@ -68,14 +75,14 @@ public class AudioSource : Component
     {
         Stop();
         if (clip == null || !isActiveAndEnabled) return;
-        voice = Runtime.Current.Audio.Play(clip, mute ? 0f : volume, pitch, loop);
+        voice = Runtime.Current.Audio.Play(clip, Level(volume), pitch, loop);
         endsAt = Runtime.Current.Clock.unscaledTime + clip.length / Math.Max(0.05f, pitch);
     }
 
     public void PlayOneShot(AudioClip oneShot, float volumeScale = 1f)
     {
         if (oneShot == null || !isActiveAndEnabled) return;
-        Runtime.Current.Audio.Play(oneShot, mute ? 0f : volume * volumeScale, 1f, false);
+        Runtime.Current.Audio.Play(oneShot, Level(volume * volumeScale), 1f, false);
     }
 
     public void Stop()
@@ -86,7 +93,7 @@ public class AudioSource : Component
 
     protected internal override void Update()
     {
-        if (voice != null) Runtime.Current.Audio.SetVolume(voice, mute ? 0f : volume, pitch);
+        if (voice != null) Runtime.Current.Audio.SetVolume(voice, Level(volume), pitch);
     }
 }
 
@@ -98,5 +105,10 @@ public static class AudioMaster
         get => Runtime.Current.AudioPaused;
         set { Runtime.Current.AudioPaused = value; Runtime.Current.Audio.SetPaused(value); }
     }
-    public static float volume { get; set; } = 1f;
+    /// <summary>The master volume (the player's slider).</summary>
+    public static float volume
+    {
+        get => Runtime.Current.Mix.Master;
+        set => Runtime.Current.Mix.Master = value;
+    }
 }

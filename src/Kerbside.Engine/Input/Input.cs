@@ -60,6 +60,15 @@ public sealed class InputState
         ScrollDelta = 0;
     }
 
+    /// <summary>A key (not a mouse button) that went down this frame, for "press a key" prompts.</summary>
+    public bool AnyKeyDown(out KeyCode key)
+    {
+        foreach (var k in down)
+            if (k is not (KeyCode.Mouse0 or KeyCode.Mouse1 or KeyCode.Mouse2)) { key = k; return true; }
+        key = KeyCode.None;
+        return false;
+    }
+
     public bool GetKey(KeyCode k) => held.Contains(k);
     public bool GetKeyDown(KeyCode k) => down.Contains(k);
     public bool GetKeyUp(KeyCode k) => up.Contains(k);
