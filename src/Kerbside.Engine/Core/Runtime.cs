@@ -38,6 +38,7 @@ public sealed class Runtime : IDisposable
     public Dictionary<string, Action<System.Text.Json.Utf8JsonWriter>> DumpSections { get; } = new();
     /// <summary>The window itself has focus (a full-screen ad taking the focus does not change it).</summary>
     public bool WindowFocused { get; private set; } = true;
+    public AudioHistory AudioHistory { get; } = new();
     public string DataDir { get; }
     public bool HasFocus { get; private set; } = true;
 
