@@ -86,6 +86,7 @@ public static class Input
 {
     static InputState S => Runtime.Current.Input;
     public static bool GetKey(KeyCode k) => S.GetKey(k);
+    public static bool AnyKeyDown(out KeyCode key) => S.AnyKeyDown(out key);
     public static bool GetKeyDown(KeyCode k) => S.GetKeyDown(k);
     public static bool GetKeyUp(KeyCode k) => S.GetKeyUp(k);
     public static bool GetMouseButton(int b) => S.GetKey(KeyCode.Mouse0 + b);

@@ -95,6 +95,7 @@ public static partial class LevelPlay
         gmGo.SetActive(true);
         var watch = gmGo.AddComponent<FirstThrottle>();
         watch.gm = b.gm;
+        Guard.Run(() => LevelOptions.Attach(b), "level settings");
 
         return b;
     }

@@ -29,6 +29,8 @@ public static partial class MenuScene
         BuildSubModes(m, stage.transform);
         BuildGrids(m, stage.transform);
         BuildTopBar(m, canvas.transform);
+        MenuSettings.Build(m, canvas.transform, m.coinsPanel.transform);
+        SoundManager.Build();
 
         var overlay = Ui.Canvas("MenuPrompts", 10);
         BuildPrompts(m, overlay.transform);

@@ -49,6 +49,7 @@ public partial class SettingScript : Component
         {
             int c = Prefs.GetInt(Keys.CONTROLS);
             for (int i = 0; i < controlsBtn.Length; i++) SelectedLook(controlsBtn[i], i == c);
+            if (schemeHelp != null && c is >= 0 and <= 2) schemeHelp.text = SettingsPanel.SchemeHelp[c];
             SteeringSchemes.ApplyToKits(c);
             // Level scenes come after the menu in the build list; their HUD shows the matching controls.
             if ((SceneDirector.Active()?.buildIndex ?? 0) > 1) GuiManager.instance?.setControl();
