@@ -94,7 +94,7 @@ public sealed class KeyBindings
         if (chosen.Length != keys.Length) return false;
         for (int i = 0; i < chosen.Length; i++)
         {
-            if (Reserved(chosen[i]) != null) return false;
+            if (Reserved(chosen[i]) != null || chosen[i] == Actions[i].Fixed) return false;
             for (int j = 0; j < chosen.Length; j++)
                 if (i != j && (chosen[i] == chosen[j] || chosen[i] == Actions[j].Fixed)) return false;
         }

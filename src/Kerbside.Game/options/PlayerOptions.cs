@@ -101,16 +101,25 @@ public sealed class PlayerOptions
             if (!Enum.TryParse<KeyCode>(text, ignoreCase: false, out var code) || !Enum.IsDefined(code) || int.TryParse(text, out _))
                 Refuse(i, text, "no such key");
             else if (KeyBindings.Reserved(code) is string why) Refuse(i, text, why.ToLowerInvariant());
+            else if (code == acts[i].Fixed) Refuse(i, text, "that key works for it already");
             else chosen[i] = code;
         }
-        // A key taken twice: the later action goes back to its default.
-        for (int i = 0; i < acts.Length; i++)
-            for (int j = 0; j < i; j++)
-                if (chosen[i] == chosen[j] || chosen[i] == acts[j].Fixed)
+        // A key taken twice: the action that was moved off its default goes back (the later one when
+        // both were). That default may now clash with another, so look again until nothing clashes.
+        for (int pass = 0; pass <= acts.Length; pass++)
+        {
+            bool mended = false;
+            for (int i = 0; i < acts.Length && !mended; i++)
+                for (int j = 0; j < i && !mended; j++)
                 {
-                    Refuse(i, chosen[i].ToString(), $"already {acts[j].Label.ToLowerInvariant()}");
-                    break;
+                    if (chosen[i] != chosen[j] && chosen[i] != acts[j].Fixed && chosen[j] != acts[i].Fixed) continue;
+                    int victim = chosen[i] != acts[i].Default ? i : j;
+                    int other = victim == i ? j : i;
+                    Refuse(victim, chosen[victim].ToString(), $"already {acts[other].Label.ToLowerInvariant()}");
+                    mended = true;
                 }
+            if (!mended) break;
+        }
         if (!keys.Load(chosen))
         {
             log?.Warning("key bindings still collide; all keys back to their defaults");
