@@ -88,6 +88,7 @@ public sealed class Runtime : IDisposable
         World.RunUpdates(late: true);
         AfterUpdate?.Invoke();
         World.FlushDestroyed();
+        (Store as SavingStore)?.Tick(realDeltaSeconds);
         Audio.Update();
         Input.EndFrame();
     }

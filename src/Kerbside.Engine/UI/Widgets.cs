@@ -94,7 +94,7 @@ public class Button : Component
     public Graphic targetGraphic;
     /// <summary>Key shown on the button and pressed to click it, for desktop players.</summary>
     public KeyCode shortcut = KeyCode.None;
-    /// <summary>Key only shown on the button (a pedal whose key the bus reads itself).</summary>
+    /// <summary>Key shown on the button when something else (a component's key handling, the bus) presses it.</summary>
     public KeyCode keyCap = KeyCode.None;
     /// <summary>Gamepad button that clicks it too.</summary>
     public KeyCode padButton = KeyCode.None;

@@ -52,7 +52,11 @@ public partial class GuiManager
         var bus = PlayerObject;
         if (!bus || index < 0 || index >= poses.Length || poses[index] == null) { Logs.Warning($"no start pose {index}"); return; }
         bus.transform.SetPositionAndRotation(poses[index].position, poses[index].rotation);
+        StartPose = poses[index];
     }
+
+    /// <summary>Where this level put the bus; a respawn before any checkpoint goes back there.</summary>
+    public Transform StartPose { get; private set; }
 
     void PlaceLevel()
     {

@@ -66,7 +66,15 @@ public sealed class LevelOptions : Component
             for (int i = 0; i < ruleButtons.Length && i < RuleActions.Length; i++) Bind(ruleButtons[i], RuleActions[i]);
             Bind(camera, DriveAction.Camera);
             Bind(gear, DriveAction.Gear);
-            Bind(pause, DriveAction.Pause, shortcut: false);
+            // Escape always pauses; the level's key handling reads the player's own pause key beside it.
+            var levelKeys = GetComponent<LevelKeys>();
+            if (levelKeys != null)
+            {
+                levelKeys.engineKey = keys[DriveAction.StartEngine];
+                levelKeys.pauseKeys = new[] { KeyCode.Escape, keys[DriveAction.Pause] };
+                levelKeys.Apply();
+            }
+            if (pause != null) pause.padButton = KeyBindings.Info(DriveAction.Pause).PadButton;
             if (settings != null) settings.shortcut = KeyBindings.SettingsKey;
             var c = controls ?? LevelSceneContent.instance?.controls;
             if (c != null)
@@ -86,17 +94,12 @@ public sealed class LevelOptions : Component
         }, "level settings");
     }
 
-    /// <summary>
-    /// The key clicks the button, and the gamepad's button too; the pause button only shows its key,
-    /// which the level's own key handling reads.
-    /// </summary>
-    static void Bind(Button b, DriveAction a, bool shortcut = true)
+    /// <summary>The key clicks the button, and the gamepad's button too.</summary>
+    static void Bind(Button b, DriveAction a)
     {
         if (b == null) return;
-        var info = KeyBindings.Info(a);
-        var key = Options.Keys[a];
-        if (shortcut) b.shortcut = key; else b.keyCap = key;
-        b.padButton = info.PadButton;
+        b.shortcut = Options.Keys[a];
+        b.padButton = KeyBindings.Info(a).PadButton;
     }
 
     static void Cap(Button b, KeyCode k) { if (b != null) b.keyCap = k; }

@@ -39,6 +39,7 @@ public static partial class MenuScene
         BuildOverlays(m, full.transform);
 
         DisclaimerManager.Build();
+        SaveNotice.Build(inMenu: true);
 
         host.SetActive(true);
     }
