@@ -19,7 +19,9 @@ public sealed class DesktopSettingsTab : Component
     static PlayerOptions Options => PlayerOptions.Current;
     static readonly string[] VolumeNames = { "MASTER", "EFFECTS", "ENGINE" };
     static readonly string[] ModeNames = { "WINDOWED", "FULL SCREEN", "BORDERLESS" };
-    const float X = 600, RowH = 46, LabelW = 190;
+    // The bottom-right corner of the screen is where the large banner goes while the panel is open:
+    // the right column keeps its controls left of it.
+    const float X = 470, RowH = 46, LabelW = 170;
 
     public static DesktopSettingsTab Build(Transform t)
     {
@@ -35,13 +37,13 @@ public sealed class DesktopSettingsTab : Component
         }
         Caption(right, "WindowCaption", "WINDOW", y);
         for (int i = 0; i < 3; i++)
-            tab.windowModes[i] = Choice(right, "WindowMode" + i, ModeNames[i], LabelW + i * 124, y, 118, tab.SetWindowMode, i);
+            tab.windowModes[i] = Choice(right, "WindowMode" + i, ModeNames[i], LabelW + i * 100, y, 96, tab.SetWindowMode, i);
         y += RowH;
         Caption(right, "FrameCapCaption", "FRAME CAP", y);
         for (int i = 0; i < PlayerOptions.FrameCaps.Length; i++)
         {
             int cap = PlayerOptions.FrameCaps[i];
-            tab.frameCaps[i] = Choice(right, "FrameCap" + cap, cap == 0 ? "NONE" : cap.ToString(), LabelW + i * 93, y, 87, tab.SetFrameCap, cap);
+            tab.frameCaps[i] = Choice(right, "FrameCap" + cap, cap == 0 ? "NONE" : cap.ToString(), LabelW + i * 74, y, 70, tab.SetFrameCap, cap);
         }
         y += RowH;
         Caption(right, "VSyncCaption", "VSYNC", y);
@@ -62,7 +64,7 @@ public sealed class DesktopSettingsTab : Component
         return tab;
     }
 
-    const float W = 570;
+    const float W = 560;
 
     static void Caption(Transform t, string name, string text, float y)
         => Ui.Label(t, name, text, 0, y, LabelW - 8, RowH - 6, 15, TextAnchor.MiddleLeft, UiTheme.Text, true);
@@ -79,11 +81,12 @@ public sealed class DesktopSettingsTab : Component
     {
         Caption(t, name + "Caption", caption, y);
         Ui.Button(t, name + "Down", "-", LabelW, y, 44, RowH - 8, UiTheme.Neutral, down, arg, null, 24);
-        var track = Ui.Panel(t, name + "Track", LabelW + 52, y + 6, 230, RowH - 20, new Color(0f, 0f, 0f, 0.4f), 8, false);
-        var fill = Ui.Panel(track.transform, "Fill", 0, 0, 230, RowH - 20, UiTheme.Primary, 8, false).GetComponent<Image>();
+        const float track = 180;
+        var bar = Ui.Panel(t, name + "Track", LabelW + 52, y + 4, track, RowH - 16, new Color(0f, 0f, 0f, 0.45f), 8, false);
+        var fill = Ui.Panel(bar.transform, "Fill", 0, 0, track, RowH - 16, UiTheme.Primary.WithAlpha(0.85f), 8, false).GetComponent<Image>();
         fill.filled = true; fill.fillMethod = FillMethod.Horizontal;
-        Ui.Button(t, name + "Up", "+", LabelW + 290, y, 44, RowH - 8, UiTheme.Neutral, up, arg, null, 24);
-        var value = Ui.Label(t, name + "Value", "", LabelW + 340, y, 90, RowH - 8, 16, TextAnchor.MiddleLeft, UiTheme.Text, true);
+        var value = Ui.Label(bar.transform, "Value", "", 0, 0, track, RowH - 16, 16, TextAnchor.MiddleCenter, UiTheme.Text, true);
+        Ui.Button(t, name + "Up", "+", LabelW + 60 + track, y, 44, RowH - 8, UiTheme.Neutral, up, arg, null, 24);
         return (fill, value);
     }
 

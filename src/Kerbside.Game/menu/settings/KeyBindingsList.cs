@@ -20,24 +20,24 @@ public sealed class KeyBindingsList : Component
 
     public static KeyBindingsList Build(Transform t, float x, float y)
     {
-        var go = Ui.Node(t, "Keys", x, y, 560, 520);
+        var go = Ui.Node(t, "Keys", x, y, 420, 520);
         var list = go.AddComponent<KeyBindingsList>();
         Ui.Label(go.transform, "Title", "KEYS", 0, 0, 200, 30, 22, TextAnchor.MiddleLeft, UiTheme.Gold, true);
-        Ui.Label(go.transform, "PadTitle", "GAMEPAD", 400, 0, 140, 30, 16, TextAnchor.MiddleCenter, UiTheme.TextDim, true);
+        Ui.Label(go.transform, "PadTitle", "GAMEPAD", 336, 0, 84, 30, 14, TextAnchor.MiddleCenter, UiTheme.TextDim, true);
         const float row = 28.5f;
         for (int i = 0; i < KeyBindings.Actions.Length; i++)
         {
             var a = KeyBindings.Actions[i];
             float ry = 34 + i * row;
-            Ui.Label(go.transform, "Action" + i, a.Label, 0, ry, 220, row - 2, 15, TextAnchor.MiddleLeft, UiTheme.Text, true);
-            var b = Ui.Button(go.transform, "Key" + a.Action, "", 226, ry, 164, row - 3, UiTheme.Card, list.Rebind, a.Action, null, 15);
+            Ui.Label(go.transform, "Action" + i, a.Label, 0, ry, 176, row - 2, 14, TextAnchor.MiddleLeft, UiTheme.Text, true);
+            var b = Ui.Button(go.transform, "Key" + a.Action, "", 178, ry, 152, row - 3, UiTheme.Card, list.Rebind, a.Action, null, 14);
             list.keyButtons[i] = b;
             list.keyLabels[i] = b.transform.Find("Label").gameObject.GetComponent<Text>();
-            Ui.Label(go.transform, "Pad" + i, a.Gamepad, 400, ry, 140, row - 2, 14, TextAnchor.MiddleCenter, UiTheme.TextDim);
+            Ui.Label(go.transform, "Pad" + i, a.Gamepad, 336, ry, 84, row - 2, 13, TextAnchor.MiddleCenter, UiTheme.TextDim);
         }
         float by = 34 + KeyBindings.Actions.Length * row + 6;
-        Ui.Button(go.transform, "ResetKeys", "RESET KEYS", 0, by, 180, 40, UiTheme.Neutral, list.ResetKeys, "restart", 16);
-        list.message = Ui.Label(go.transform, "Message", "", 190, by, 370, 40, 14, TextAnchor.MiddleLeft, UiTheme.Hint, true);
+        Ui.Button(go.transform, "ResetKeys", "RESET KEYS", 0, by, 176, 40, UiTheme.Neutral, list.ResetKeys, "restart", 16);
+        list.message = Ui.Label(go.transform, "Message", "", 188, by, 232, 40, 13, TextAnchor.MiddleLeft, UiTheme.Hint, true);
         return list;
     }
 

@@ -97,11 +97,15 @@ public static class SettingsPanel
         s.thankuBtn = Ui.Button(t, "thankuBtn", "THANK YOU!!", 660, 124, 240, 56, UiTheme.Success, null, "check", 22).gameObject;
         s.thankuBtn.SetActive(false);
 
-        Heading(t, "LinksTitle", "MORE", 660, 200);
-        Ui.Button(t, "PrivacyPolicy", "PRIVACY POLICY", 660, 240, 250, 52, UiTheme.Secondary, s.PrivacyPolicy, "info", 18);
-        Action[] promos = { s.PromoGame1, s.PromoGame2, s.PromoGame3, s.PromoGame4 };
-        for (int i = 0; i < promos.Length; i++)
-            Ui.Button(t, "Promo" + (i + 1), SettingLinks.PromoNames[i], 660 + (i % 2) * 262, 304 + (i / 2) * 64, 250, 52, UiTheme.Video, promos[i], "bus", 17);
-        Ui.Label(t, "LinksNote", "PAGES OPEN IN YOUR BROWSER WHEN YOU ARE ONLINE.", 660, 436, 520, 30, 15, TextAnchor.MiddleLeft, UiTheme.TextDim);
+        // Below the rating the right half stays clear: the large banner sits in the screen's corner.
+        Heading(t, "LinksTitle", "MORE", 40, 338);
+        Action[] links = { s.PrivacyPolicy, s.PromoGame1, s.PromoGame2, s.PromoGame3, s.PromoGame4 };
+        for (int i = 0; i < links.Length; i++)
+        {
+            bool privacy = i == 0;
+            Ui.Button(t, privacy ? "PrivacyPolicy" : "Promo" + i, privacy ? "PRIVACY POLICY" : SettingLinks.PromoNames[i - 1],
+                40 + (i % 3) * 186, 378 + (i / 3) * 60, 178, 50, privacy ? UiTheme.Secondary : UiTheme.Video, links[i], privacy ? "info" : "bus", 15);
+        }
+        Ui.Label(t, "LinksNote", "PAGES OPEN IN YOUR BROWSER WHEN YOU ARE ONLINE.", 412, 438, 240, 50, 13, TextAnchor.MiddleLeft, UiTheme.TextDim);
     }
 }
