@@ -63,6 +63,12 @@ public sealed class ButtonClickedEvent
     /// what scripts select with handler:.</summary>
     public void AddListener(Action call) => calls.Add((call, Describe(call.Method, call.Target, null)));
     public void AddListener<T>(Action<T> call, T arg) => calls.Add((() => call(arg), Describe(call.Method, call.Target, arg)));
+    /// <summary>
+    /// Adds a handler under a stable label: a screen component's method keeps the name scripts know it
+    /// by (e.g. "Main.quit") wherever the method lives.
+    /// </summary>
+    public void AddListener(Action call, string label) => calls.Add((call, label));
+    public void AddListener<T>(Action<T> call, T arg, string label) => calls.Add((() => call(arg), $"{label}({arg})"));
     public void RemoveAllListeners() => calls.Clear();
     public IReadOnlyList<string> Handlers => calls.Select(c => c.label).ToList();
     public int Count => calls.Count;
