@@ -186,15 +186,17 @@ public static class GameWindow
     /// <summary>Writes what is on screen to exactly the given path (PNG by its extension).</summary>
     static string Screenshot(string path)
     {
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var refused = SafeOutput.WhyNot(path);
+        if (refused != null) return $"will not write {path}: {refused}";
         var img = Raylib.LoadImageFromScreen();
         try
         {
             if (img.Width == 0 || img.Height == 0) return "the screen could not be read";
-            return Raylib.ExportImage(img, full) ? null : $"could not write {full} (use a .png path)";
+            string error = null;
+            SafeOutput.Write(path, tmp => { if (!Raylib.ExportImage(img, tmp)) error = $"could not write {path} (use a .png path)"; });
+            return error;
         }
+        catch (IOException e) { return e.Message; }
         finally { Raylib.UnloadImage(img); }
     }
 }

@@ -60,7 +60,7 @@ public static class Script
             var line = lines[i].Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
             try { list.Add(ParseLine(i + 1, line)); }
-            catch (ScriptParseException e) { throw new ScriptParseException($"{source} line {i + 1}: {e.Message} (in \"{line}\")"); }
+            catch (ScriptParseException e) { throw new ScriptParseException($"{source} line {i + 1}: {e.Message} (in \"{Shorten(line)}\")"); }
         }
         return list;
     }
@@ -167,12 +167,19 @@ public static class Script
         return sp < 0 ? (s, "") : (s[..sp], s[(sp + 1)..].Trim());
     }
 
+    /// <summary>The longest wait or hold a script may ask for: a day.</summary>
+    public const float MaxSeconds = 24 * 3600;
+
     static float Seconds(string s, string verb)
     {
         if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || float.IsNaN(v) || float.IsInfinity(v) || v < 0)
-            throw new ScriptParseException($"{verb} needs a number of seconds, 0 or more, not \"{s}\"");
+            throw new ScriptParseException($"{verb} needs a number of seconds, 0 or more, not \"{Shorten(s)}\"");
+        if (v > MaxSeconds) throw new ScriptParseException($"{verb} of {Shorten(s)} s is more than a day ({MaxSeconds:0} s), the longest a script may wait");
         return v;
     }
+
+    // A message quotes at most this much of a line, so a huge line cannot flood the terminal.
+    static string Shorten(string s) => s.Length <= 120 ? s : s[..120] + $"… ({s.Length} characters)";
 
     /// <summary>Quotes are optional; they allow an empty string or surrounding spaces.</summary>
     static string Unquote(string s) => s.Length >= 2 && s[0] == '"' && s[^1] == '"' ? s[1..^1] : s;

@@ -14,14 +14,8 @@ public static class StateDump
 
     public static void Write(Runtime rt, string path)
     {
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         var json = ToJson(rt);
-        // Written beside and moved in, so a reader never sees half a file.
-        var tmp = full + ".tmp";
-        File.WriteAllText(tmp, json, new UTF8Encoding(false));
-        File.Move(tmp, full, overwrite: true);
+        SafeOutput.Write(path, tmp => File.WriteAllText(tmp, json, new UTF8Encoding(false)));
         rt.Log.Info($"dump written to {path}");
     }
 
