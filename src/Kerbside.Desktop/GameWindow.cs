@@ -59,6 +59,9 @@ public static class GameWindow
         rt.Device.LaunchBrowser = runner == null;
         GameBoot.Start(rt, cl.ToBootOptions());
         if (runner != null) runner.ScreenshotWriter = Screenshot;
+        // The command line's --fullscreen or --windowed wins over the stored window mode for this run.
+        var display = new WindowDisplay(explicitMode: cl.Fullscreen || cl.WindowWidth != null, setFullscreen: on => { if (Raylib.IsWindowFullscreen() != on) ToggleFullscreen(); });
+        display.Apply(rt.Display, log);
 
         int code = 0;
         bool first = true, focused = true, seenFocus = false, hand = false;
@@ -79,8 +82,10 @@ public static class GameWindow
                     focused = f;
                     if (!f) input.ReleaseAll();
                     log.Info(f ? "window focused" : "window lost focus");
-                    rt.SetFocus(f);
+                    // With pausing on focus loss turned off the game plays on behind other windows.
+                    if (f ? !rt.WindowFocused : rt.Display.PauseOnFocusLoss) rt.SetWindowFocus(f);
                 }
+                if (display.Version != rt.Display.Version) display.Apply(rt.Display, log);
                 input.Poll();
                 // Only on change: each call makes a new system cursor.
                 if (input.OverButton != hand) { hand = input.OverButton; Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default); }
