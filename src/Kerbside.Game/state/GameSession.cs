@@ -116,8 +116,8 @@ public sealed class LevelHooks
     public Func<IEnumerable<GameObject>> WeatherAssets = () => Array.Empty<GameObject>();
     public Func<bool> HasWaterfall = () => false;
     public Func<IEnumerable<GameObject>> Waterfalls = () => Array.Empty<GameObject>();
-    public Action PlayBrakeSound = () => { };
-    public Action<float> PlayBusCollisionSound = _ => { };
+    public Action PlayBrakeSound = () => SoundManager.instance?.PlayBrakeSound();
+    public Action<float> PlayBusCollisionSound = speed => SoundManager.instance?.PlayBusCollisionSound(speed);
     public Action<string, string, int, int, int> ShowAcknowledge = (_, _, _, _, _) => { };
     public Func<bool> FailPanelShowing = () => false;
     public Func<bool> SteeringSetting = () => GameSession.Current.steering;
