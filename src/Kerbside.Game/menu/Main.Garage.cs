@@ -59,6 +59,7 @@ public partial class Main
             Show(cars[carIndex], true);
             if (carNameTxt != null) carNameTxt.text = BusNames[carIndex];
             unlockCar();
+            BusCustomization.instance?.BusChanged();
         });
     }
 
@@ -217,6 +218,7 @@ public partial class Main
         {
             Show(customizationPanel, show);
             Show(customizeBtn, !show);
+            BusCustomization.instance?.Opened(show);
             bool offer = texturecounter == 3;
             texturecounter++;
             if (offer && Prefs.GetInt(Keys.allCustomized) != 1)

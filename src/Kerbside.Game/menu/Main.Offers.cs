@@ -96,9 +96,6 @@ public partial class Main
         });
     }
 
-    /// <summary>Set by the customization catalog: unlocks every flag, horn, rim, sticker and curtain.</summary>
-    public static Action unlockAllCustomization;
-
     public void WatchAdForAllCustomization()
     {
         Guard.Run(() =>
@@ -108,7 +105,7 @@ public partial class Main
             if (n >= allcustomozationadsCounter)
             {
                 Show(AllCustomizationOfferPanel, false);
-                unlockAllCustomization?.Invoke();
+                BusCustomization.UnlockEveryItem();
                 Prefs.SetInt(Keys.allCustomized, 1);
             }
             SetProgress(allCustomizationProgress, n, allcustomozationadsCounter);

@@ -33,6 +33,7 @@ public static class LevelScenes
         var lib = LevelLibrary.ForScene(FolderOf(sceneIndex) ?? "offroad", rt.Log);
         content.library = lib;
 
+        Guard.Run(() => BusCustomization.BuildForLevel(), "customization");
         Guard.Run(() => BuildSun(content), "level sun");
         Guard.Run(() => BuildContainers(content, lib), "level containers");
         Guard.Run(() => BuildBuses(content), "level buses");
