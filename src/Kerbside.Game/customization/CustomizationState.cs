@@ -12,7 +12,7 @@ public sealed class CustomizationState
 {
     public const int NoFlag = -1;
     /// <summary>How far past the catalog's end stray unlock marks are looked for.</summary>
-    const int StrayReach = 32;
+    const int StrayReach = 64;
 
     public CustomizationCatalog Catalog { get; }
     readonly HashSet<string> reported = new();

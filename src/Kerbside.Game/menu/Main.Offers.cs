@@ -5,7 +5,7 @@ namespace Kerbside.Game;
 // The top bar's store and the unlock-all deals the garage pushes.
 public partial class Main
 {
-    public int everythingadsCounter = 7, allBusesadsCounter = 5, allcustomozationadsCounter = 7;
+    public int everythingadsCounter = 7, allBusesadsCounter = 5, allcustomozationadsCounter = 7, ranksadsCounter = 3;
 
     public void storebtnclick()
     {
@@ -44,6 +44,7 @@ public partial class Main
             SetProgress(allBusesProgress, Prefs.GetInt(Keys.allBuses), allBusesadsCounter);
             SetProgress(allCustomizationProgress, Prefs.GetInt(Keys.allCus), allcustomozationadsCounter);
             SetProgress(everythingProgress, Prefs.GetInt(Keys.EveryTHing), everythingadsCounter);
+            SetProgress(ranksAndDriversProgress, Prefs.GetInt(Keys.ranksAndDrivers), ranksadsCounter);
         });
     }
 
@@ -109,6 +110,20 @@ public partial class Main
                 Prefs.SetInt(Keys.allCustomized, 1);
             }
             SetProgress(allCustomizationProgress, n, allcustomozationadsCounter);
+        });
+    }
+
+    public void WatchVideoForDriversAndRanksBtn() => RequestDeal(Keys.ranksAndDrivers, ranksadsCounter, REWARDVIDEOWATHCFOR.getDriverandRanks);
+
+    /// <summary>Reward towards the drivers-and-ranks deal: at its count every driver and every licence.</summary>
+    public void WatchAdForDriversAndRanks()
+    {
+        Guard.Run(() =>
+        {
+            int n = Prefs.GetInt(Keys.ranksAndDrivers) + 1;
+            Prefs.SetInt(Keys.ranksAndDrivers, n);
+            if (n >= ranksadsCounter) UserProfileManager.UnlockDriversAndRanks();
+            SetProgress(ranksAndDriversProgress, n, ranksadsCounter);
         });
     }
 

@@ -68,7 +68,7 @@ public partial class Main : Component
 
     // Store and offers
     public GameObject storePanel;
-    public List<Text> allBusesProgress = new(), allCustomizationProgress = new(), everythingProgress = new();
+    public List<Text> allBusesProgress = new(), allCustomizationProgress = new(), everythingProgress = new(), ranksAndDriversProgress = new();
 
     // Controller state
     public GameObject currentPanel;
@@ -107,6 +107,7 @@ public partial class Main : Component
         RewardDispatch.Register(REWARDVIDEOWATHCFOR.allBusesGarage, WatchAdForAllBuses);
         RewardDispatch.Register(REWARDVIDEOWATHCFOR.allCustomizattion, WatchAdForAllCustomization);
         RewardDispatch.Register(REWARDVIDEOWATHCFOR.unlockEveryThing, WatchAdForEveryThings);
+        RewardDispatch.Register(REWARDVIDEOWATHCFOR.getDriverandRanks, WatchAdForDriversAndRanks);
     }
 
     /// <summary>The reward pop-up of this scene, when there is one.</summary>
