@@ -19,8 +19,12 @@ public sealed class CommandLine
     public string ScriptPath;
     public bool Autopilot;
     public string Level;
+    public DateTime? Now;
+    public string ContentDir;
     public bool Help;
     public readonly Dictionary<string, string> Extra = new();
+    /// <summary>The definition tables the program read and checked before starting the game.</summary>
+    public GameContent Content;
 
     public const string Usage =
 @"Usage: Kerbside.Desktop [flags]
@@ -32,6 +36,8 @@ public sealed class CommandLine
   --script FILE      drive the game with an automation script
   --autopilot        let the autopilot drive (demo mode)
   --level MODE:N     start straight in a level (training:3, city:12...)
+  --content DIR      read the game's content (levels, definition tables) from DIR
+  --now DATE         start the device clock at DATE (2027-01-05T10:00); it runs on from there
   --help             show this text
 Other --name [value] flags are handed to the game.
 Script commands: " + Engine.Automation.Script.Usage;
@@ -86,6 +92,15 @@ Script commands: " + Engine.Automation.Script.Usage;
                 case "--script": c.ScriptPath = Value("a script file"); break;
                 case "--autopilot": NoValue(); c.Autopilot = true; break;
                 case "--level": c.Level = Value("a level such as training:1"); break;
+                case "--content": c.ContentDir = Value("a folder"); break;
+                case "--now":
+                {
+                    var v = Value("a date such as 2027-01-05T10:00");
+                    if (!Engine.ClockText.TryParseDate(v, out var when))
+                        throw new CommandLineException($"--now date \"{v}\" is not {Engine.ClockText.DateForm}");
+                    c.Now = when;
+                    break;
+                }
                 case "--help": NoValue(); c.Help = true; break;
                 default:
                     // Flags of other parts of the game (ad settings and the like) pass through untouched.
@@ -102,7 +117,7 @@ Script commands: " + Engine.Automation.Script.Usage;
 
     public BootOptions ToBootOptions()
     {
-        var o = new BootOptions { Level = Level, Autopilot = Autopilot, Offline = Offline };
+        var o = new BootOptions { Level = Level, Autopilot = Autopilot, Offline = Offline, Content = Content };
         foreach (var (k, v) in Extra) o.Extra[k] = v;
         return o;
     }

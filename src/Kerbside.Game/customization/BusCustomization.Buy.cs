@@ -70,7 +70,7 @@ public partial class BusCustomization
                     inventoryIndexVideoWatchedFor = n;
                     var ads = Ads_Manager.Live;
                     if (ads == null) { Logs.Warning("no ad controller: video for busCustomization not requested"); return; }
-                    ads.rewardVideoFor = REWARDVIDEOWATHCFOR.busCustomization;
+                    ads.rewardVideoFor = RewardedVideoPurpose.busCustomization;
                     ads.ShowRewardedVideoAd();
                     break;
                 case UNLOCKWITH.gold:

@@ -52,10 +52,10 @@ public partial class BusCustomization
         foreach (var k in CatalogKinds.All) State.LockStates(k);
     }
 
-    BusSpicsController ShownBus()
+    BusSpecsController ShownBus()
     {
         if (m == null || selectedCarIndex < 0 || selectedCarIndex >= m.cars.Length || m.cars[selectedCarIndex] == null) return null;
-        return m.cars[selectedCarIndex].GetComponent<BusSpicsController>();
+        return m.cars[selectedCarIndex].GetComponent<BusSpecsController>();
     }
 
     bool ShownBusOwned => selectedCarIndex == 0 || Prefs.GetInt(Keys.PlayerOwned(selectedCarIndex)) == 1;

@@ -17,7 +17,7 @@ public partial class BusCustomization : Component
     /// <summary>Set by the scene: the menu runs the screen, a level only unlocks.</summary>
     public bool inMenu;
     /// <summary>A level's player bus, which receives what a reward grants there.</summary>
-    public Func<BusSpicsController> levelBus;
+    public Func<BusSpecsController> levelBus;
 
     public SELECTEDINVENTORY selectedInventory;
     /// <summary>The last acknowledgement this asked for: its text, kind word and item.</summary>
@@ -26,11 +26,11 @@ public partial class BusCustomization : Component
     protected override void Awake()
     {
         State ??= new CustomizationState(CatalogContent.Load());
-        if (inMenu) RewardDispatch.Register(REWARDVIDEOWATHCFOR.busCustomization, OnRewardVideoCompleted);
+        if (inMenu) RewardDispatch.Register(RewardedVideoPurpose.busCustomization, OnRewardVideoCompleted);
         // The reward pop-up's two look-ups into the catalog.
         var state = State;
-        DiscalimerManager.GreetingDisPlaySprite = (i, kind) => Picture(state.Catalog, i, kind);
-        DiscalimerManager.MirrorColor = i => state.Catalog.Item(ItemKind.Mirror, i)?.Color(0, Color.white) ?? Color.white;
+        DisclaimerManager.GreetingDisPlaySprite = (i, kind) => Picture(state.Catalog, i, kind);
+        DisclaimerManager.MirrorColor = i => state.Catalog.Item(ItemKind.Mirror, i)?.Color(0, Color.white) ?? Color.white;
     }
 
     /// <summary>A level's customization: it unlocks what rewards grant and dresses the player's bus.</summary>
@@ -39,7 +39,7 @@ public partial class BusCustomization : Component
         var host = new GameObject("BusCustomization");
         host.SetActive(false);
         var c = host.AddComponent<BusCustomization>();
-        c.levelBus = () => GuiManager.instance?.PlayerObject?.GetComponent<BusSpicsController>();
+        c.levelBus = () => GuiManager.instance?.PlayerObject?.GetComponent<BusSpecsController>();
         host.SetActive(true);
         return c;
     }
@@ -131,6 +131,6 @@ public partial class BusCustomization : Component
     {
         var text = CustomizationState.Acknowledgement(k);
         LastAcknowledgement = (text, CatalogKinds.Word(k), index);
-        DiscalimerManager.instance?.ShowAcknoledgePanel(text, CatalogKinds.Word(k), index, 0, 0);
+        DisclaimerManager.instance?.ShowAcknoledgePanel(text, CatalogKinds.Word(k), index, 0, 0);
     }
 }

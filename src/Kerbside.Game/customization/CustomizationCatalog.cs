@@ -76,17 +76,4 @@ public sealed class CustomizationCatalog
         ItemKind.Horn => "horn",
         _ => "curtain",
     };
-
-    /// <summary>What stands in when content/customization.json cannot be read: the free item of each kind.</summary>
-    public static CustomizationCatalog BuiltIn()
-    {
-        CatalogItem Free(string name, string look, params Color[] c) => new(name, look, c, Array.Empty<float>(), true, UNLOCKWITH.watchVideo, 0, 0, 0);
-        var horn = new CatalogItem("CLASSIC", "twotone", Array.Empty<Color>(), new[] { 392f, 494f }, true, UNLOCKWITH.watchVideo, 0, 0, 0);
-        return new CustomizationCatalog(
-            new[] { Free("FACTORY PAINT", "plain") },
-            new[] { Free("STEEL", "steel", new Color(0.8f, 0.8f, 0.82f)) },
-            Array.Empty<CatalogItem>(),
-            new[] { horn },
-            new[] { Free("RED", "plain", new Color(0.8f, 0.2f, 0.2f)) });
-    }
 }

@@ -40,6 +40,7 @@ public partial class GameManager
 
     public void checkComplete()
     {
+        using var results = Prefs.Together(); // gold, gems and progress are saved together or not at all
         var mode = Main.playModeType;
         if (mode == PLAYMODETYPE.bunusLevel) Guard.Run(() => BonusLevelEnd?.Invoke());
         else if (mode == PLAYMODETYPE.dailyMissions) Guard.Run(() => MissionEnd?.Invoke());
@@ -146,7 +147,7 @@ public partial class GameManager
         });
         Guard.Run(() =>
         {
-            AnimatorTest.isPicked = false;
+            Passenger.isPicked = false;
             Bus_Character_Movement.checkpickCond = false;
             currentPlayer = Prefs.GetInt(Keys.Player);
             GuiManager.instance?.HideBus();

@@ -58,16 +58,17 @@ public partial class GameManager
     public void TropyAds(Button pressed)
     {
         DisableBtn(pressed);
-        if (Device.internetReachable) LevelAds.ShowRewardedVideo(REWARDVIDEOWATHCFOR.sessionads);
+        if (Device.internetReachable) LevelAds.ShowRewardedVideo(RewardedVideoPurpose.sessionads);
         else GuiManager.instance?.ShowNoInterNetPanel();
     }
 
     public void checkLicenseReward()
     {
+        using var claim = Prefs.Together(); // the licence and its claimed mark are saved together
         Guard.Run(() =>
         {
             HidePlayer();
-            AnimatorTest.isPicked = false;
+            Passenger.isPicked = false;
             Bus_Character_Movement.checkpickCond = false;
             int a = Prefs.GetInt(Keys.LicenseClaimedReward);
             currentLicenseReward = a;

@@ -40,7 +40,7 @@ public partial class UserProfileManager : Component
         }
     }
 
-    protected override void Awake() => RewardDispatch.Register(REWARDVIDEOWATHCFOR.userProfileUnlock, RewardVideoCompleted);
+    protected override void Awake() => RewardDispatch.Register(RewardedVideoPurpose.userProfileUnlock, RewardVideoCompleted);
 
     protected override void Start()
     {
@@ -121,7 +121,7 @@ public partial class UserProfileManager : Component
         {
             if (m == null) { Logs.Warning("driver profiles: no menu to ask for a video"); return; }
             var pressed = UnlockBtn != null && UnlockBtn.activeInHierarchy ? UnlockBtn.GetComponent<Button>() : null;
-            m.RequestVideo(REWARDVIDEOWATHCFOR.userProfileUnlock, pressed);
+            m.RequestVideo(RewardedVideoPurpose.userProfileUnlock, pressed);
         });
     }
 

@@ -292,7 +292,7 @@ public static class BusModels
         shape.wheelRadius = s.wheelR; shape.wheelBase = s.axles[0] - s.axles[^1];
         shape.wheels = wheels.ToArray(); shape.rims = rims.ToArray();
         // What the player chose for this bus: sticker, rims, flag, curtains and horn.
-        bus.AddComponent<BusSpicsController>().busIndex = busIndex;
+        bus.AddComponent<BusSpecsController>().busIndex = busIndex;
         return bus;
     }
 

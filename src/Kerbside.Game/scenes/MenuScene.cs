@@ -36,7 +36,8 @@ public static partial class MenuScene
         var full = Ui.Canvas("MenuOverlays", 20);
         BuildOverlays(m, full.transform);
 
-        DiscalimerManager.Build();
+        DisclaimerManager.Build();
+        SaveNotice.Build(inMenu: true);
 
         host.SetActive(true);
     }

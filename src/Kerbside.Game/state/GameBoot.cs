@@ -11,6 +11,8 @@ public sealed class BootOptions
     public bool Offline;
     /// <summary>Flags the window does not know, as "--name" → value (or "" for a bare flag).</summary>
     public Dictionary<string, string> Extra = new();
+    /// <summary>The definition tables; read from the content folder when first asked for if the program did not.</summary>
+    public GameContent Content;
 }
 
 /// <summary>Starts the game on a runtime: registers the scenes and loads the first one.</summary>

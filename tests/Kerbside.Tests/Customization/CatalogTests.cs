@@ -1,18 +1,19 @@
 using Kerbside.Engine;
 using Kerbside.Game;
+using Kerbside.Tests.Content;
 using Xunit;
 
 namespace Kerbside.Tests.Customization;
 
 public class CatalogTests
 {
-    static (CustomizationCatalog c, List<string> errors) Shipped() => CatalogContent.Read(ContentRoot.File(CatalogContent.FileName));
+    static (CustomizationCatalog c, int _) Shipped() => (CatalogContent.From(ContentReader.Read<CustomizationTable>(ContentRoot.File(CatalogContent.FileName))), 0);
 
     [Fact]
     public void The_shipped_catalog_loads_without_a_problem_and_has_enough_of_every_kind()
     {
-        var (c, errors) = Shipped();
-        Assert.Empty(errors);
+        // Read throws on any problem the checks find.
+        var (c, _) = Shipped();
         Assert.True(c.Count(ItemKind.Texture) >= 8);
         Assert.True(c.Count(ItemKind.Rim) >= 6);
         Assert.True(c.Count(ItemKind.Flag) >= 8);
@@ -47,41 +48,34 @@ public class CatalogTests
         Assert.True(all.Where(i => i.UnlockWith == UNLOCKWITH.gold).Min(i => i.PriceInGold) <= 500);
     }
 
-    public static IEnumerable<object[]> BadFiles()
+    public static IEnumerable<object[]> BadEdits() => new[]
     {
-        const string ok = "\"rims\":[{\"name\":\"S\",\"look\":\"steel\",\"colors\":[\"#FFFFFF\"],\"unlock\":\"free\"}],\"flags\":[],\"horns\":[{\"name\":\"H\",\"look\":\"air\",\"tones\":[200],\"unlock\":\"free\"}],\"curtains\":[{\"name\":\"R\",\"colors\":[\"#FF0000\"],\"unlock\":\"free\"}]";
-        string With(string stickers) => "{\"stickers\":[" + stickers + "]," + ok + "}";
-        const string free = "{\"name\":\"PLAIN\",\"look\":\"plain\",\"unlock\":\"free\"}";
-        yield return new object[] { With(free + ",{\"look\":\"flames\",\"unlock\":\"free\"}"), "stickers[1]: field \"name\"" };
-        yield return new object[] { With(free + ",{\"name\":\"X\",\"look\":\"polka\",\"unlock\":\"free\"}"), "stickers[1] (X): field \"look\" is \"polka\"" };
-        yield return new object[] { With(free + ",{\"name\":\"X\",\"look\":\"flames\",\"unlock\":\"gold\",\"price\":-5}"), "stickers[1] (X): field \"price\"" };
-        yield return new object[] { With(free + ",{\"name\":\"X\",\"look\":\"flames\",\"unlock\":\"video\",\"videos\":0}"), "stickers[1] (X): field \"videos\"" };
-        yield return new object[] { With(free + ",{\"name\":\"X\",\"look\":\"flames\",\"unlock\":\"bought\"}"), "stickers[1] (X): field \"unlock\"" };
-        yield return new object[] { With(free + ",{\"name\":\"X\",\"look\":\"flames\",\"colors\":[\"red\"],\"unlock\":\"free\"}"), "stickers[1] (X): field \"colors\"" };
-        yield return new object[] { With("{\"name\":\"X\",\"look\":\"flames\",\"unlock\":\"gold\",\"price\":5}"), "stickers[0] (X): field \"unlock\" must be \"free\"" };
-        yield return new object[] { With(free + "," + free), "stickers[1] (PLAIN): field \"name\" is used twice" };
-        yield return new object[] { "{\"stickers\":[" + free + "]}", "field \"rims\" is missing" };
-        yield return new object[] { "{\"stickers\":[", "not valid JSON" };
-    }
+        // text in the shipped file, its replacement, the record and the field named
+        new object[] { "\"name\": \"HOT FLAMES\", ", "", "stickers[2]", "name" },
+        new object[] { "\"look\": \"flames\"", "\"look\": \"polka\"", "\"HOT FLAMES\" (stickers[2])", "look" },
+        new object[] { "\"price\": 1500 }", "\"price\": -5 }", "\"HOT FLAMES\" (stickers[2])", "price" },
+        new object[] { "\"unlock\": \"gold\", \"price\": 1500 }", "\"unlock\": \"gold\" }", "\"HOT FLAMES\" (stickers[2])", "price" },
+        new object[] { "\"videos\": 2 }", "\"videos\": 0 }", "\"CITY LIGHTS\" (stickers[4])", "videos" },
+        new object[] { "\"unlock\": \"gems\", \"price\": 15 }", "\"unlock\": \"bought\", \"price\": 15 }", "stickers[3]", "unlock" },
+        new object[] { "[\"#FFD23F\", \"#D7263D\"]", "[\"#FFD23F\", \"red\"]", "\"HOT FLAMES\" (stickers[2])", "colors" },
+        new object[] { "\"look\": \"plain\", \"unlock\": \"free\"", "\"look\": \"plain\", \"unlock\": \"gold\", \"price\": 5", "\"FACTORY PAINT\" (stickers[0])", "unlock" },
+        new object[] { "\"name\": \"OCEAN WAVES\"", "\"name\": \"STARRY\"", "stickers[8]", "name" },
+        new object[] { "\"tones\": [660]", "\"tones\": [6600]", "\"TOOT TOOT\" (horns[2])", "tones" },
+    };
 
     [Theory]
-    [MemberData(nameof(BadFiles))]
-    public void A_bad_record_is_named_with_its_file_record_and_field_and_the_built_in_catalog_stands_in(string json, string expected)
+    [MemberData(nameof(BadEdits))]
+    public void A_bad_record_is_named_with_its_file_record_and_field_and_the_built_in_catalog_stands_in(string from, string to, string record, string field)
     {
-        var (c, errors) = CatalogContent.Parse(json, "customization.json");
-        Assert.Null(c);
-        Assert.Contains(errors, e => e.StartsWith("customization.json") && e.Contains(expected));
-
-        var path = Path.Combine(Path.GetTempPath(), $"kerbside-catalog-{Guid.NewGuid():N}.json");
-        File.WriteAllText(path, json);
+        using var copy = new ContentCopy();
+        copy.Edit(CatalogContent.FileName, from, to);
         using var rt = new Runtime();
-        try
-        {
-            var loaded = CatalogContent.Load(path);
-            Assert.Equal(1, loaded.Count(ItemKind.Texture));
-            Assert.Equal(0, loaded.Count(ItemKind.Flag));
-            Assert.True(rt.Log.Contains(expected));
-        }
-        finally { File.Delete(path); }
+        var content = GameContent.Load(copy.Dir, rt.Log);
+        var c = CatalogContent.From(content.Get<CustomizationTable>());
+        Assert.Equal(1, c.Count(ItemKind.Texture));
+        Assert.Equal(0, c.Count(ItemKind.Flag));
+        Assert.True(rt.Log.Tail().Any(l => l.Contains("customization.json") && l.Contains(record) && l.Contains($"field \"{field}\"")),
+            string.Join("\n", rt.Log.Tail()));
+        Assert.True(rt.Log.Contains("the built-in CustomizationTable stands in"));
     }
 }

@@ -25,7 +25,7 @@ public class LevelLookTests
         rt.Step(1 / 30f);
         rt.Step(1 / 30f);
 
-        var bus = LevelSceneContent.instance.currentBus.GetComponent<BusSpicsController>();
+        var bus = LevelSceneContent.instance.currentBus.GetComponent<BusSpecsController>();
         var catalog = BusCustomization.instance.Catalog;
         Assert.Equal(3, bus.busIndex);
         var look = bus.Look();
@@ -38,7 +38,7 @@ public class LevelLookTests
         var fresh = BusModels.Build(3);
         int renderers = fresh.GetComponentsInChildren<MeshRenderer>().Count;
         rt.Step(1 / 30f);
-        Assert.Equal(look.sticker, fresh.GetComponent<BusSpicsController>().Look().sticker);
+        Assert.Equal(look.sticker, fresh.GetComponent<BusSpecsController>().Look().sticker);
         Assert.Equal(renderers, fresh.GetComponentsInChildren<MeshRenderer>().Count);
 
         // A reward granting an item while driving saves it for the bus and puts it on.

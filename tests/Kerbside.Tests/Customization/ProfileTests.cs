@@ -47,7 +47,7 @@ public class ProfileTests
         run.Click("UserProfileManager.ProfileSelectionBtnCLicked(3)");
         Assert.Equal(3, P.indexClickedForVideo);
         Assert.True(run.rt.Log.Contains("no ad controller: video for userProfileUnlock"));
-        RewardDispatch.Pay(REWARDVIDEOWATHCFOR.userProfileUnlock);
+        RewardDispatch.Pay(RewardedVideoPurpose.userProfileUnlock);
         Assert.Equal(1, run.Store.GetInt("Profile3"));
         Assert.Equal(3, run.Store.GetInt("SelectedProf"));
         Assert.True(Ticked(3));
@@ -67,7 +67,7 @@ public class ProfileTests
         Assert.False(MenuRun.On(P.SelectBtn));
         Assert.Equal(0, run.Store.GetInt("SelectedProf"));
         run.Click("UserProfileManager.RequestRewardVideo");
-        RewardDispatch.Pay(REWARDVIDEOWATHCFOR.userProfileUnlock);
+        RewardDispatch.Pay(RewardedVideoPurpose.userProfileUnlock);
         Assert.Equal(2, run.Store.GetInt("SelectedProf"));
         Assert.True(MenuRun.On(P.SelectBtn));
         Assert.False(MenuRun.On(P.UnlockBtn));
@@ -80,7 +80,7 @@ public class ProfileTests
         for (int v = 0; v < run.m.ranksadsCounter; v++)
         {
             Assert.Equal(0, run.Store.GetInt("Profile4"));
-            RewardDispatch.Pay(REWARDVIDEOWATHCFOR.getDriverandRanks);
+            RewardDispatch.Pay(RewardedVideoPurpose.getDriverandRanks);
         }
         Assert.Equal(run.m.ranksadsCounter, run.Store.GetInt("ranksAndDrivers"));
         Assert.All(Enumerable.Range(0, 5), i => { Assert.Equal(1, run.Store.GetInt("Profile" + i)); Assert.False(Locked(i)); Assert.Equal(i == 2, Ticked(i)); });

@@ -17,7 +17,7 @@ public class ScreenTests
     }
 
     static BusCustomization C => BusCustomization.instance;
-    static BusSpicsController Bus(MenuRun run, int i) => run.m.cars[i].GetComponent<BusSpicsController>();
+    static BusSpecsController Bus(MenuRun run, int i) => run.m.cars[i].GetComponent<BusSpecsController>();
     static List<Button> BuyButtons(BusCustomization c) => new[] { c.watchAdBtn, c.purcahseByGoldBtn, c.purcahseByGemsBtn }.Where(b => b.gameObject.activeInHierarchy).ToList();
 
     static int FirstItem(ItemKind k, UNLOCKWITH with) => C.Catalog.Of(k).Select((item, i) => (item, i)).First(x => !x.item.DefaultUnlocked && x.item.UnlockWith == with).i;
@@ -71,7 +71,7 @@ public class ScreenTests
             run.Click($"BusCustomization.SelectTexture({n})");
             Assert.Equal("WATCH VIDEO 0/2", C.videoProgressText.text);
             run.Click($"BusCustomization.PurchaseTexture({n})");
-            RewardDispatch.Pay(REWARDVIDEOWATHCFOR.busCustomization);
+            RewardDispatch.Pay(RewardedVideoPurpose.busCustomization);
             Assert.Equal(1, run.Store.GetInt($"BusTexture{n}VideoWatched"));
             Assert.Equal(0, run.Store.GetInt($"PlayerTextureLocked{n}"));
             CopyInto(store, run.Store);
@@ -82,11 +82,11 @@ public class ScreenTests
             Assert.Equal("WATCH VIDEO 1/2", C.videoProgressText.text);
             run.Frames(3.1f);
             run.Click($"BusCustomization.PurchaseTexture({n})");
-            RewardDispatch.Pay(REWARDVIDEOWATHCFOR.busCustomization);
+            RewardDispatch.Pay(RewardedVideoPurpose.busCustomization);
             Assert.Equal(1, run.Store.GetInt($"PlayerTextureLocked{n}"));
             Assert.Equal(n, run.Store.GetInt("Player0SelectedTexture"));
             Assert.Equal("CONGRATULATIONS NEW DECAL UNLOCKED", C.LastAcknowledgement.text);
-            Assert.Equal("NEW STICKER", DiscalimerManager.instance.ShownText);
+            Assert.Equal("NEW STICKER", DisclaimerManager.instance.ShownText);
         }
     }
 
@@ -197,7 +197,7 @@ public class ScreenTests
         for (int v = 0; v < run.m.allcustomozationadsCounter; v++)
         {
             Assert.Equal(0, run.Store.GetInt("allCustomized"));
-            RewardDispatch.Pay(REWARDVIDEOWATHCFOR.allCustomizattion);
+            RewardDispatch.Pay(RewardedVideoPurpose.allCustomizattion);
         }
         Assert.Equal(1, run.Store.GetInt("allCustomized"));
         foreach (var k in CatalogKinds.All)

@@ -7,7 +7,7 @@ namespace Kerbside.Tests.Customization;
 /// <summary>The unlock marks and choices in the store, on the shipped catalog unless a case brings its own.</summary>
 public class UnlockStateTests
 {
-    static CustomizationCatalog Shipped => CatalogContent.Load(ContentRoot.File(CatalogContent.FileName));
+    static CustomizationCatalog Shipped => CatalogContent.From(ContentReader.Read<CustomizationTable>(ContentRoot.File(CatalogContent.FileName)));
 
     static (Runtime rt, CustomizationState s) Fresh(Action<IKeyValueStore> seed = null, CustomizationCatalog catalog = null)
     {
@@ -110,7 +110,7 @@ public class UnlockStateTests
     public void A_catalog_shorter_than_a_stored_choice_dresses_the_bus_in_its_first_item()
     {
         // The built-in catalog has one item of each kind and no flags.
-        var (rt, s) = Fresh(st => { st.SetInt("Player1SelectedRim", 3); st.SetInt("Player1SelectedFlag", 2); st.SetInt("PlayerTextureLocked5", 1); }, CustomizationCatalog.BuiltIn());
+        var (rt, s) = Fresh(st => { st.SetInt("Player1SelectedRim", 3); st.SetInt("Player1SelectedFlag", 2); st.SetInt("PlayerTextureLocked5", 1); }, CatalogContent.From(CustomizationTable.BuiltIn()));
         using var _ = rt;
         Assert.Equal(0, s.Choice(1, ItemKind.Rim));
         Assert.Equal(CustomizationState.NoFlag, s.Choice(1, ItemKind.Flag));

@@ -8,7 +8,7 @@ namespace Kerbside.Game;
 /// Every piece is a material, texture or mesh swap on renderers the bus already has, so a dressed bus
 /// costs no extra draw calls.
 /// </summary>
-public sealed class BusSpicsController : Component
+public sealed class BusSpecsController : Component
 {
     public int busIndex;
     public AudioSource hornSource;
