@@ -49,7 +49,8 @@ public static class GameWindow
         fonts.Warm();
         var pictures = new Pictures(Path.Combine(AppContext.BaseDirectory, "content"), log);
         var ui = new UiRenderer(fonts, pictures);
-        var input = new WindowInput(rt);
+        using var rawButtons = RawButtons.Open(m => log.Warning(m));
+        var input = new WindowInput(rt, rawButtons);
         UpdateScreenSize(rt);
 
         long windowMs = Program.SinceStart.ElapsedMilliseconds;

@@ -146,16 +146,12 @@ public partial class UserProfileManager : Component
     }
 
     /// <summary>
-    /// The drivers-and-ranks deal's grant: every driver profile and every licence. Works from any scene;
-    /// without the menu's panels it writes the store alone.
+    /// Every driver unlocked from any scene: the live row when there is one, else the store alone.
     /// </summary>
-    public static void UnlockDriversAndRanks()
+    public static void UnlockEveryProfile()
     {
         var p = instance;
         if (p != null) p.unlockAllProfiles();
         else for (int i = 1; i < Count; i++) Prefs.SetInt(Keys.Profile(i), 1);
-        var main = Main.instance;
-        if (main != null) main.unlockAllLisences();
-        else for (int k = 1; k <= Main.LicenceCount; k++) Prefs.SetInt(Keys.License(k), 1);
     }
 }

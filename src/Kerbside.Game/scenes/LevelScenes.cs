@@ -321,7 +321,8 @@ public sealed class LevelSceneContent : Component
         if (chaseCamera != null)
         {
             chaseCamera.target = v;
-            chaseCamera.busIndex = busIndex;
+            var framing = Definitions.Buses[Math.Clamp(busIndex, 0, Definitions.Buses.Count - 1)].Camera;
+            (chaseCamera.chaseDistance, chaseCamera.chaseHeight) = (framing.Distance, framing.Height);
             chaseCamera.ResetView();
         }
         var look = target.GetComponent<ChangeSkybox>();

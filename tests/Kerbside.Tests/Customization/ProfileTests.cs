@@ -77,12 +77,12 @@ public class ProfileTests
     public void The_drivers_and_ranks_deal_after_its_last_video_opens_every_driver_and_licence_and_keeps_the_chosen_driver()
     {
         using var run = FromMenu(s => { s.SetInt("Profile2", 1); s.SetInt("SelectedProf", 2); });
-        for (int v = 0; v < run.m.ranksadsCounter; v++)
+        for (int v = 0; v < run.m.deals.Def(DealKind.Licences).Videos; v++)
         {
             Assert.Equal(0, run.Store.GetInt("Profile4"));
             RewardDispatch.Pay(RewardedVideoPurpose.getDriverandRanks);
         }
-        Assert.Equal(run.m.ranksadsCounter, run.Store.GetInt("ranksAndDrivers"));
+        Assert.Equal(run.m.deals.Def(DealKind.Licences).Videos, run.Store.GetInt("ranksAndDrivers"));
         Assert.All(Enumerable.Range(0, 5), i => { Assert.Equal(1, run.Store.GetInt("Profile" + i)); Assert.False(Locked(i)); Assert.Equal(i == 2, Ticked(i)); });
         Assert.All(Enumerable.Range(1, Main.LicenceCount), k => Assert.Equal(1, run.Store.GetInt("License" + k)));
         Assert.All(run.m.licenseLocks, l => Assert.False(l.activeSelf));

@@ -56,6 +56,7 @@ public class ScreenTests
         Assert.Empty(BuyButtons(C));
         Assert.True(C.itemButtons[(int)kind][n].tick.activeSelf);
         Assert.False(C.itemButtons[(int)kind][n].lockIcon.activeSelf);
+        run.Frames(BalanceCounter.CountSeconds + 0.1f);
         Assert.Equal(over.ToString(), (with == UNLOCKWITH.gold ? run.m.coins : run.m.daimonds).text);
     }
 
@@ -194,7 +195,7 @@ public class ScreenTests
     public void The_all_customization_deal_after_its_last_video_unlocks_every_item_of_every_kind()
     {
         using var run = Screen();
-        for (int v = 0; v < run.m.allcustomozationadsCounter; v++)
+        for (int v = 0; v < run.m.deals.Def(DealKind.Customization).Videos; v++)
         {
             Assert.Equal(0, run.Store.GetInt("allCustomized"));
             RewardDispatch.Pay(RewardedVideoPurpose.allCustomizattion);
@@ -206,5 +207,14 @@ public class ScreenTests
             run.Click($"BusCustomization.EnaableACloumn({(int)k})");
             Assert.All(C.itemButtons[(int)k], b => Assert.False(b.lockIcon.activeSelf));
         }
+    }
+
+    [Fact]
+    public void An_all_customization_deal_finished_before_the_catalog_could_grant_is_granted_at_the_next_menu_start()
+    {
+        using var run = Screen(s => s.SetInt("allCus", 7));
+        Assert.Equal(1, run.Store.GetInt("allCustomized"));
+        Assert.All(CatalogKinds.All, k => Assert.All(Enumerable.Range(0, C.Catalog.Count(k)),
+            i => Assert.Equal(1, run.Store.GetInt($"Player{CatalogKinds.Word(k)}Locked{i}"))));
     }
 }
