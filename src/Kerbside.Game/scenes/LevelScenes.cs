@@ -40,6 +40,8 @@ public static class LevelScenes
         Guard.Run(() => BuildDriveControls(content), "driving controls");
         if (PlaceLevelOnBuild) Guard.Run(() => content.PlaceCurrent(), "level placement");
         Guard.Run(() => LevelPlay.Build(sceneIndex), "level play");
+        Guard.Run(SoundManager.Build, "sound player");
+        Guard.Run(() => FpsCounter.Build(), "frame counter");
         Guard.Run(() => DisclaimerManager.Build(), "reward pop-up");
     }
 
