@@ -35,6 +35,8 @@ public static partial class MenuScene
         BuildDailyVideo(m);
         BuildMainPanelExtras(m);
         BuildTopBar(m, canvas.transform);
+        MenuSettings.Build(m, canvas.transform, m.coinsPanel.transform);
+        SoundManager.Build();
 
         var overlay = Ui.Canvas("MenuPrompts", 10);
         BuildPrompts(m, overlay.transform);
