@@ -6,6 +6,9 @@ public sealed record Price
 {
     [NotNegative] public required int Amount { get; init; }
     public required Currency Currency { get; init; }
+
+    /// <summary>As buttons show it: "15000 GOLD", "20 GEMS".</summary>
+    public string Label => $"{Amount} {(Currency == Currency.Gems ? "GEMS" : "GOLD")}";
 }
 
 /// <summary>How a locked mode opens: any of its flag keys at 1, a price, or rewarded videos.</summary>
@@ -51,7 +54,14 @@ public sealed record ModeDefinition
     /// <summary>Whether a stored number belongs to this mode's levels.</summary>
     public bool HoldsStored(int stored) => InMode(stored) >= 1 && InMode(stored) <= LevelCount;
     /// <summary>The layout slot of level n (1-based, in the mode).</summary>
-    public int Slot(int n) => Slots is { } s ? (n >= 1 && n <= s.Count ? s[n - 1] : n) : Stored(n) + SlotOffset;
+    public int Slot(int n)
+    {
+        if (Slots is not { Count: > 0 } s) return Stored(n) + SlotOffset;
+        // Past either end the numbering runs on one slot a level, as the layouts' own order does.
+        return n < 1 ? s[0] - 1 + n : n > s.Count ? s[^1] + n - s.Count : s[n - 1];
+    }
+    /// <summary>The stored number of the mode's last level ("LevelLoaded" 40 for the city).</summary>
+    public int LastStored => Stored(LevelCount);
     public bool IsMilestone(int n) => MilestoneEvery > 0 && n % MilestoneEvery == 0;
 }
 
@@ -63,6 +73,8 @@ public sealed record ModeTable : ICheckedTable
     /// <summary>The mode's definition; every mode the game plays has one.</summary>
     public ModeDefinition this[PLAYMODETYPE mode]
         => Modes.FirstOrDefault(m => m.Id == mode) ?? throw new KeyNotFoundException($"modes.json has no mode \"{mode}\"");
+
+    public ModeDefinition? Find(PLAYMODETYPE mode) => Modes.FirstOrDefault(m => m.Id == mode);
 
     public ModeDefinition? ByCommandName(string name) => Modes.FirstOrDefault(m => string.Equals(m.CommandName, name, StringComparison.OrdinalIgnoreCase));
 

@@ -54,7 +54,7 @@ public partial class GameManager
         if (!Prefs.HasKey(Keys.LicenseExpire)) Prefs.SetInt(Keys.LicenseExpire, 2);
         if (!Prefs.HasKey(Keys.TroExpire)) Prefs.SetInt(Keys.TroExpire, 5);
         if (!Prefs.HasKey(Keys.ValueLevelLoad)) Prefs.SetInt(Keys.ValueLevelLoad, 1);
-        if (Prefs.GetInt(Keys.LevelLoaded) > 20)
+        if (Prefs.GetInt(Keys.LevelLoaded) > PlayModes.City.StoredOffset)
         {
             controlspanel.SetActive(true);
             startenginebtn.SetActive(false);
