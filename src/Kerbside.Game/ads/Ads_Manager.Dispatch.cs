@@ -21,43 +21,28 @@ public partial class Ads_Manager
 /// </summary>
 public static class RewardDispatch
 {
-    /// <summary>The handler each purpose is paid by, for the log when it is missing.</summary>
+    /// <summary>
+    /// The handler label each purpose is paid by, for anyone reading the log or the code; only handlers
+    /// the game has (a test checks). A screen that pays a new purpose adds its row.
+    /// </summary>
     public static readonly IReadOnlyDictionary<RewardedVideoPurpose, string> Owners = new Dictionary<RewardedVideoPurpose, string>
     {
-        [RewardedVideoPurpose.none] = "",
         [RewardedVideoPurpose.busCustomization] = "BusCustomization.OnRewardVideoCompleted",
         [RewardedVideoPurpose.userProfileUnlock] = "UserProfileManager.RewardVideoCompleted",
         [RewardedVideoPurpose.skipLevel] = "GameManager.SkipLevel",
-        [RewardedVideoPurpose.getCoins] = "GamePlayRewards.RewardCoins",
-        [RewardedVideoPurpose.getGems] = "GamePlayRewards.RewardGems",
-        [RewardedVideoPurpose.unlockDecal] = "GamePlayRewards.RewardDecal",
-        [RewardedVideoPurpose.unlockRim] = "GamePlayRewards.RewardRim",
-        [RewardedVideoPurpose.unlockHorn] = "GamePlayRewards.RewardHorn",
-        [RewardedVideoPurpose.unlockMirror] = "GamePlayRewards.RewardMirror",
-        [RewardedVideoPurpose.unlockFlag] = "GamePlayRewards.RewardFlag",
-        [RewardedVideoPurpose.gemsAndGold] = "GamePlayRewards.RewardGoldAndGems",
-        [RewardedVideoPurpose.testDrive] = "",
-        [RewardedVideoPurpose.getTimeReward] = "TimeReward.GetExtraTime",
-        [RewardedVideoPurpose.spinAgain] = "DailyReward.SpinAgain",
-        [RewardedVideoPurpose.dailyReward] = "DailyRewardReward.WatchedVideoForDailyReward",
         [RewardedVideoPurpose.getGoldMain] = "Main.GetFreeGold",
-        [RewardedVideoPurpose.getLevelRewardMain] = "MenuLevelRewards.VideoWatched",
         [RewardedVideoPurpose.unclokAllModes] = "Main.unlockModes1",
-        [RewardedVideoPurpose.gift] = "MenuRewards.GiveGift",
-        [RewardedVideoPurpose.playMission] = "DailyMissions.PlayMissionAfterAd",
         [RewardedVideoPurpose.skipMission] = "GuiManager.VideoWatchedForSkipMission",
         [RewardedVideoPurpose.respawn] = "GameManager.respawneedreward",
         [RewardedVideoPurpose.doubleReward] = "GuiManager.rewardCoins_double",
         [RewardedVideoPurpose.sessionads] = "GuiManager.Tropyreward",
-        [RewardedVideoPurpose.double_coin_GP] = "",
         [RewardedVideoPurpose.storeRewards] = "Main.StoreRewards",
-        [RewardedVideoPurpose.coinspackvideo] = "Main.rewardDaimonds",
+        [RewardedVideoPurpose.coinspackvideo] = "Main.rewardDailyVideo",
         [RewardedVideoPurpose.watchGetReward] = "Main.rewardWatchGet",
         [RewardedVideoPurpose.licenseAd] = "Main.rewardLicenseAd",
         [RewardedVideoPurpose._8000Gold] = "Main.video8000reward",
         [RewardedVideoPurpose._5000Gold] = "Main.video5000reward",
         [RewardedVideoPurpose.modewatchvideo] = "Main.modewatchvideoreward",
-        [RewardedVideoPurpose.playBonusLevel] = "BonusLevel.PlayBonus",
         [RewardedVideoPurpose.unlockparkingMode] = "Main.UnlockParkingMode",
         [RewardedVideoPurpose.carwatchvideo] = "Main.carwatchvideoreward",
         [RewardedVideoPurpose.watchadforcareer] = "Main.modewatchvideorewardCareer",
@@ -118,8 +103,8 @@ public static class RewardDispatch
         var h = Live(purpose);
         if (h == null)
         {
-            Owners.TryGetValue(purpose, out var owner);
-            Logs.Warning($"rewarded video for {purpose}: no handler yet ({owner}); nothing granted");
+            var owner = Owners.TryGetValue(purpose, out var o) ? $" ({o})" : "";
+            Logs.Warning($"rewarded video for {purpose}: no handler yet{owner}; nothing granted");
             return;
         }
         // A reward and its claimed mark or video count are saved together.
