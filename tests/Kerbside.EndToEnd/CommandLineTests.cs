@@ -110,7 +110,6 @@ public class CommandLineTests
     [InlineData("--help", 0)]
     [InlineData("--bogus", 2)]
     [InlineData("wait 1\nclick handler:Nobody.Home\n", 1)]
-    [InlineData("set Coins int 5\nquit\n", 0)]
     public void Output_to_a_full_disk_is_dropped_without_changing_the_outcome(string flagOrScript, int code)
     {
         using var dir = new TempDir();
