@@ -93,7 +93,7 @@ public partial class GuiManager
             {
                 if (GM != null && GM.choicepannel) GM.choicepannel.SetActive(false);
                 Prefs.SetInt(Keys.OffModeValueUnlock, 0);
-                Prefs.SetInt(Keys.LicenseExpire, Prefs.GetInt(Keys.LicenseExpire) + 2);
+                Prefs.AddInt(Keys.LicenseExpire, 2);
                 Prefs.SetInt(Keys.ModeValueUnlock, 1);
                 playoffroad();
                 int p = Prefs.GetInt(Keys.LevelPlayedMode3) + 1;
