@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Kerbside.Engine.Automation;
 
-public enum ScriptVerb { Wait, WaitFor, Click, Key, Hold, Clock, Screenshot, Dump, Set, Quit }
+public enum ScriptVerb { Wait, WaitFor, Click, Key, Hold, Clock, Focus, Screenshot, Dump, Set, Quit }
 
 public enum KeyAction { Down, Up, Tap }
 
@@ -38,7 +38,7 @@ public sealed class ScriptParseException : Exception
 public static class Script
 {
     public const string Usage =
-        "wait S | waitfor SELECTOR [S] | click SELECTOR | key NAME down|up|tap | hold NAME S | clock +26h|-1d|2027-01-06T09:00 | screenshot PATH | dump PATH | set KEY int|string VALUE | quit";
+        "wait S | waitfor SELECTOR [S] | click SELECTOR | key NAME down|up|tap | hold NAME S | clock +26h|-1d|2027-01-06T09:00 | focus on|off | screenshot PATH | dump PATH | set KEY int|string VALUE | quit";
 
     public static IReadOnlyList<ScriptCommand> ParseFile(string path)
     {
@@ -86,6 +86,13 @@ public static class Script
                 if (ClockText.TryParseShift(rest, out var shift)) return new ScriptCommand(n, ScriptVerb.Clock, line) { ClockShift = shift };
                 if (ClockText.TryParseDate(rest, out var when)) return new ScriptCommand(n, ScriptVerb.Clock, line) { ClockTo = when };
                 throw new ScriptParseException($"clock needs a move ({ClockText.ShiftForm}) or a date ({ClockText.DateForm}), not \"{rest}\"");
+            case "focus":
+                return rest.ToLowerInvariant() switch
+                {
+                    "on" => new ScriptCommand(n, ScriptVerb.Focus, line) { IsInt = true, IntValue = 1 },
+                    "off" => new ScriptCommand(n, ScriptVerb.Focus, line) { IsInt = true, IntValue = 0 },
+                    _ => throw new ScriptParseException($"focus needs on or off, not \"{rest}\""),
+                };
             case "click":
                 if (rest.Length == 0) throw new ScriptParseException("click needs a selector (path:, text: or handler:)");
                 return new ScriptCommand(n, ScriptVerb.Click, line) { Selector = Selector.Parse(rest) };

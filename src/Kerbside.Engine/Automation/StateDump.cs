@@ -47,6 +47,12 @@ public static class StateDump
 
             WriteAudio(rt, w);
             WriteVehicle(rt, w);
+            foreach (var (name, write) in rt.DumpSections)
+            {
+                w.WritePropertyName(name);
+                try { write(w); }
+                catch (Exception e) { w.WriteStringValue("failed: " + e.Message); }
+            }
             WriteUi(rt, w);
 
             w.WriteStartObject("store");
@@ -133,6 +139,7 @@ public static class StateDump
                 foreach (var h in b.onClick.Handlers) w.WriteStringValue(h);
                 w.WriteEndArray();
                 w.WriteBoolean("interactable", b.interactable);
+                if (b.ShownKey != KeyCode.None) w.WriteString("keyCap", b.ShownKey.ToString());
             }
             w.WriteEndObject();
         }

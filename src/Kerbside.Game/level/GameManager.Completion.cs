@@ -190,6 +190,7 @@ public partial class GameManager
             AddPlayTime();
             int n = Prefs.GetInt(Keys.LevelLoaded);
             levelcompletepannel.SetActive(true);
+            SoundManager.instance?.PlayCompletedSound();
             if (Main.playModeType == PLAYMODETYPE.bunusLevel) HidePlayer();
             if (n % 2 == 1 || Main.playModeType != PLAYMODETYPE.offRoad || Prefs.GetInt(Keys.RewardedLevelUp, 0) >= n)
             {

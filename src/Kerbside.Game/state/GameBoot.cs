@@ -27,6 +27,8 @@ public static partial class GameBoot
     {
         Options = options ?? new BootOptions();
         if (Options.Offline) rt.Device.ForceOffline = true;
+        // Read and check the desktop settings once, before anything plays or draws.
+        _ = PlayerOptions.Current;
         SceneList.Register(rt);
         if (DirectStart.TryStart(rt, Options.Level)) return;
         rt.Scenes.LoadImmediate(SceneList.First);
