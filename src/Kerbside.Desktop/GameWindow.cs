@@ -49,6 +49,7 @@ public static class GameWindow
         fonts.Warm();
         var pictures = new Pictures(Path.Combine(AppContext.BaseDirectory, "content"), log);
         var ui = new UiRenderer(fonts, pictures);
+        var scene3d = new SceneRenderer3D();
         using var rawButtons = RawButtons.Open(m => log.Warning(m));
         var input = new WindowInput(rt, rawButtons);
         UpdateScreenSize(rt);
@@ -58,10 +59,14 @@ public static class GameWindow
         rt.Device.LaunchBrowser = runner == null;
         GameBoot.Start(rt, cl.ToBootOptions());
         if (runner != null) runner.ScreenshotWriter = Screenshot;
+        // The command line's --fullscreen or --windowed wins over the stored window mode for this run.
+        var display = new WindowDisplay(explicitMode: cl.Fullscreen || cl.WindowWidth != null, setFullscreen: on => { if (Raylib.IsWindowFullscreen() != on) ToggleFullscreen(); });
+        display.Apply(rt.Display, log);
 
         int code = 0;
         bool first = true, focused = true, seenFocus = false, hand = false;
         var stats = new FrameStats();
+        Scene shownScene = null;
         try
         {
             while (!Raylib.WindowShouldClose())
@@ -77,8 +82,10 @@ public static class GameWindow
                     focused = f;
                     if (!f) input.ReleaseAll();
                     log.Info(f ? "window focused" : "window lost focus");
-                    rt.SetFocus(f);
+                    // With pausing on focus loss turned off the game plays on behind other windows.
+                    if (f ? !rt.WindowFocused : rt.Display.PauseOnFocusLoss) rt.SetWindowFocus(f);
                 }
+                if (display.Version != rt.Display.Version) display.Apply(rt.Display, log);
                 input.Poll();
                 // Only on change: each call makes a new system cursor.
                 if (input.OverButton != hand) { hand = input.OverButton; Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default); }
@@ -91,6 +98,7 @@ public static class GameWindow
                 }
                 if (rt.Device.QuitRequested) break;
 
+                if (rt.Scenes.ActiveScene != shownScene) { shownScene = rt.Scenes.ActiveScene; stats.SceneChanged(); }
                 // A stall (window drag, breakpoint) must not become one giant physics step.
                 float dt = first ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
                 stats.Begin();
@@ -101,7 +109,7 @@ public static class GameWindow
 
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Raylib_cs.Color(22, 26, 34, 255));
-                SceneRenderer3D.Draw(rt, rt.Device.ScreenWidth, rt.Device.ScreenHeight);
+                scene3d.Draw(rt, rt.Device.ScreenWidth, rt.Device.ScreenHeight);
                 stats.Mark(FrameStats.Part.Scene3D);
                 ui.Draw(rt);
                 stats.Mark(FrameStats.Part.Ui);
@@ -126,7 +134,7 @@ public static class GameWindow
         finally
         {
             // GPU resources go before the context that owns them.
-            SceneRenderer3D.Shutdown();
+            scene3d.Dispose();
             ui.Dispose();
             pictures.Dispose();
             fonts.Dispose();
@@ -181,15 +189,17 @@ public static class GameWindow
     /// <summary>Writes what is on screen to exactly the given path (PNG by its extension).</summary>
     static string Screenshot(string path)
     {
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var refused = SafeOutput.WhyNot(path);
+        if (refused != null) return $"will not write {path}: {refused}";
         var img = Raylib.LoadImageFromScreen();
         try
         {
             if (img.Width == 0 || img.Height == 0) return "the screen could not be read";
-            return Raylib.ExportImage(img, full) ? null : $"could not write {full} (use a .png path)";
+            string error = null;
+            SafeOutput.Write(path, tmp => { if (!Raylib.ExportImage(img, tmp)) error = $"could not write {path} (use a .png path)"; });
+            return error;
         }
+        catch (IOException e) { return e.Message; }
         finally { Raylib.UnloadImage(img); }
     }
 }

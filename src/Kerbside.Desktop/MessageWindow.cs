@@ -13,6 +13,9 @@ public static class MessageWindow
         Raylib.InitWindow(760, 150, GameWindow.Title);
         DisplayCheck.Release();
         if (!Raylib.IsWindowReady()) return;
+        // Wide enough for the longest line (a data folder's path can be long).
+        int wide = Math.Max(Raylib.MeasureText(title, 20), Raylib.MeasureText(detail, 16)) + 48;
+        if (wide > 760) Raylib.SetWindowSize(Math.Min(wide, Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor())), 150);
         Raylib.SetTargetFPS(30);
         float shown = 0;
         while (!Raylib.WindowShouldClose() && shown < seconds)

@@ -88,6 +88,9 @@ public class CommandLineTests
         new object[] { new[] { "--now", "2027-13-05T10:00" }, "--now date" },
         new object[] { new[] { "--now" }, "--now needs" },
         new object[] { new[] { "--content", "/no/such/folder" }, "--content folder /no/such/folder does not exist" },
+        new object[] { new[] { "--level", "foo" }, "--level: unknown level kind \"foo\"" },
+        new object[] { new[] { "--level", "city:999" }, "city levels are 1 to 20, not 999" },
+        new object[] { new[] { "--datadir", "X" }, "unknown flag --datadir: did you mean --data-dir?" },
     };
 
     [Theory]

@@ -100,8 +100,12 @@ public class Button : Component
     public Graphic targetGraphic;
     /// <summary>Key shown on the button and pressed to click it, for desktop players.</summary>
     public KeyCode shortcut = KeyCode.None;
-    /// <summary>Key shown on the button when something else (a component's key handling) presses it.</summary>
+    /// <summary>Key shown on the button when something else (a component's key handling, the bus) presses it.</summary>
     public KeyCode keyCap = KeyCode.None;
+    /// <summary>Gamepad button that clicks it too.</summary>
+    public KeyCode padButton = KeyCode.None;
+    /// <summary>The key drawn on the button's key cap, if any.</summary>
+    public KeyCode ShownKey => shortcut != KeyCode.None ? shortcut : keyCap;
     public bool IsPressed { get; internal set; }
     public bool IsHovered { get; internal set; }
 
@@ -109,6 +113,7 @@ public class Button : Component
     public void Press()
     {
         if (!interactable || !isActiveAndEnabled) return;
+        Runtime.Current?.Ui.RaiseClicked(this);
         onClick.Invoke();
     }
 }

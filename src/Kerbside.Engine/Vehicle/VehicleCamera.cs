@@ -12,6 +12,8 @@ public class VehicleCamera : Component
 {
     public VehicleController target;
     public float distance = 7.3f, height = 2.5f, pitchAngle = 20f;
+    /// <summary>The player's chase distance, as a share of each view's own.</summary>
+    public float distanceScale = 1f;
     /// <summary>The cockpit view flag.</summary>
     public bool cockpit;
     /// <summary>Where the bus being driven wants its low chase view when the camera button comes back to
@@ -127,7 +129,7 @@ public class VehicleCamera : Component
         var flatBack = -Vector3.Transform(Vector3.UnitZ, Maths.Euler(0, camYaw, 0));
         var rear = bt.position + flatBack * HalfLength(v);
         var look = Vector3.Transform(Vector3.UnitZ, rot);
-        var pos = rear + new Vector3(0, height, 0) - look * distance;
+        var pos = rear + new Vector3(0, height * MathF.Sqrt(distanceScale), 0) - look * distance * distanceScale;
         transform.SetPositionAndRotation(pos, rot);
     }
 

@@ -10,7 +10,7 @@ public static partial class LevelPlay
         "PausePanel/Card/Resume",
         "CompletePanel/ResultView/Next", "CompletePanel/ResultView/Career", "CompletePanel/ResultView/Training",
         "CompletePanel/LevelUpView/Close",
-        "SettingPanel/Card/Back",
+        "SettingPanel/Card/Close",
         "RewardsDuringPlay/Card/Close",
         "TrophyPanel/Card/Collect",
         "FailPanel/Card/Restart",

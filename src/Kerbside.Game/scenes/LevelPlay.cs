@@ -97,6 +97,7 @@ public static partial class LevelPlay
         var watch = gmGo.AddComponent<FirstThrottle>();
         watch.gm = b.gm;
         SaveNotice.Build(inMenu: false);
+        Guard.Run(() => LevelOptions.Attach(b), "level settings");
 
         return b;
     }

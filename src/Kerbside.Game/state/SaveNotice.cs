@@ -25,8 +25,10 @@ public sealed class SaveNotice : Component
         var stage = Ui.Stage(canvas.transform);
         var n = canvas.AddComponent<SaveNotice>();
         n.inMenu = inMenu;
-        n.banner = Ui.Panel(stage.transform, "SaveNotice", 290, 86, 700, 44, UiTheme.Danger, 10f, takesTaps: false);
-        n.label = Ui.Label(n.banner.transform, "Text", "", 0, 0, 700, 44, 20, bold: true);
+        // Clear of the menu's top bar and hints (at its foot), and of the level's chips (under its timer).
+        float x = inMenu ? 340 : 400, y = inMenu ? 664 : 92, w = inMenu ? 600 : 480;
+        n.banner = Ui.Panel(stage.transform, "SaveNotice", x, y, w, 40, UiTheme.Danger, 10f, takesTaps: false);
+        n.label = Ui.Label(n.banner.transform, "Text", "", 0, 0, w, 40, 18, bold: true);
         n.banner.SetActive(false);
         return n;
     }
