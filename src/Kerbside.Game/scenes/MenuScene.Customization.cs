@@ -12,7 +12,8 @@ public static partial class MenuScene
     /// <summary>Builds the screen into the garage panel; returns the right-hand panel the garage shows and hides.</summary>
     static GameObject BuildCustomization(Main m, Transform garage)
     {
-        var host = new GameObject("BusCustomization", garage);
+        // At the scene's root, not in the garage: rewards grant items from every menu screen.
+        var host = new GameObject("BusCustomization");
         host.SetActive(false);
         var c = host.AddComponent<BusCustomization>();
         c.inMenu = true;
