@@ -10,7 +10,6 @@ public class ScriptedRoadTests
     [Fact]
     public void A_headless_script_drives_from_launch_to_the_first_training_level_by_handler_clicks()
     {
-        RunState.ResetAll();
         using var rt = new Runtime(new RuntimeOptions { Offline = true });
         GameBoot.Start(rt, new BootOptions { Offline = true });
         var script = Script.Parse(string.Join("\n",
