@@ -13,15 +13,16 @@ public class ScriptedRoadTests
         using var rt = new Runtime(new RuntimeOptions { Offline = true });
         GameBoot.Start(rt, new BootOptions { Offline = true });
         var script = Script.Parse(string.Join("\n",
-            "wait 12",
+            "waitfor handler:Main.Play",
             "click handler:Main.Play",
             "click handler:Main.selectCar",
             "click handler:Main.ShowDummyMode",
             "click handler:Main.SelectModePanel",
-            "wait 4",
+            "waitfor handler:Main.traningpannelopen",
             "click handler:Main.traningpannelopen",
+            "waitfor handler:Main.selectTraninglevel(1)",
             "click handler:Main.selectTraninglevel(1)",
-            "wait 6"));
+            "waitfor handler:GameManager.StartEngine"));
         var runner = new ScriptRunner(rt, script);
         int code = ScriptRunner.RunHeadless(rt, runner, 60 * 60);
         Assert.True(code == 0, runner.Error);
