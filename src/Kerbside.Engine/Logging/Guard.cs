@@ -12,7 +12,7 @@ namespace Kerbside.Engine;
 public static class Guard
 {
     /// <summary>Runs a block; on failure logs "Failed to Load" + what, or the exception's message.</summary>
-    public static bool Run(Action block, string what = null, [CallerMemberName] string caller = null, [CallerFilePath] string file = null)
+    public static bool Run(Action block, string? what = null, [CallerMemberName] string? caller = null, [CallerFilePath] string? file = null)
     {
         try { block(); return true; }
         catch (Exception e)
@@ -22,7 +22,7 @@ public static class Guard
         }
     }
 
-    public static T Run<T>(Func<T> block, T fallback, string what = null, [CallerMemberName] string caller = null, [CallerFilePath] string file = null)
+    public static T Run<T>(Func<T> block, T fallback, string? what = null, [CallerMemberName] string? caller = null, [CallerFilePath] string? file = null)
     {
         try { return block(); }
         catch (Exception e) { Report(e, what, caller, file); return fallback; }
@@ -30,7 +30,7 @@ public static class Guard
 
     const string Prefix = "Failed to Load";
 
-    static void Report(Exception e, string what, string caller, string file)
+    static void Report(Exception e, string? what, string? caller, string? file)
     {
         if (what != null && what.StartsWith(Prefix)) what = what[Prefix.Length..].TrimStart();
         var line = (what == null ? e.Message : $"{Prefix} {what}: {e.Message}")
@@ -41,7 +41,7 @@ public static class Guard
         else log.Error(line);
     }
 
-    static string Caller(string member, string file)
+    static string Caller(string? member, string? file)
     {
         var where = string.IsNullOrEmpty(file) ? "" : Path.GetFileName(file);
         return string.IsNullOrEmpty(member) ? where : $"{member}, {where}";
@@ -64,7 +64,7 @@ public static class Guard
     }
 
     // Lambdas and routines are compiler-made types and methods: show the method they were written in.
-    static string Readable(Type t)
+    static string Readable(Type? t)
     {
         while (t != null && t.IsDefined(typeof(CompilerGeneratedAttribute), false) && t.DeclaringType != null) t = t.DeclaringType;
         return t?.Name ?? "?";
