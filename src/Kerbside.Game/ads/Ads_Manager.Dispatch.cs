@@ -73,6 +73,7 @@ public static class RewardDispatch
         [REWARDVIDEOWATHCFOR.timeReward] = "Main.WatchAdForGetTimeRewards",
         [REWARDVIDEOWATHCFOR.getDriverandRanks] = "Main.WatchAdForDriversAndRanks",
         [REWARDVIDEOWATHCFOR.stroreGems] = "Main.WatchAdForGems",
+        [REWARDVIDEOWATHCFOR.doubleSpin] = "DailyReward.DoubleReward",
     };
 
     /// <summary>Purposes whose finished video grants nothing by design.</summary>
