@@ -19,6 +19,7 @@ public sealed class CommandLine
     public string ScriptPath;
     public bool Autopilot;
     public string Level;
+    public DateTime? Now;
     public bool Help;
     public readonly Dictionary<string, string> Extra = new();
 
@@ -32,6 +33,7 @@ public sealed class CommandLine
   --script FILE      drive the game with an automation script
   --autopilot        let the autopilot drive (demo mode)
   --level MODE:N     start straight in a level (training:3, city:12...)
+  --now DATE         start the device clock at DATE (2027-01-05T10:00); it runs on from there
   --help             show this text
 Other --name [value] flags are handed to the game.
 Script commands: " + Engine.Automation.Script.Usage;
@@ -86,6 +88,14 @@ Script commands: " + Engine.Automation.Script.Usage;
                 case "--script": c.ScriptPath = Value("a script file"); break;
                 case "--autopilot": NoValue(); c.Autopilot = true; break;
                 case "--level": c.Level = Value("a level such as training:1"); break;
+                case "--now":
+                {
+                    var v = Value("a date such as 2027-01-05T10:00");
+                    if (!Engine.ClockText.TryParseDate(v, out var when))
+                        throw new CommandLineException($"--now date \"{v}\" is not {Engine.ClockText.DateForm}");
+                    c.Now = when;
+                    break;
+                }
                 case "--help": NoValue(); c.Help = true; break;
                 default:
                     // Flags of other parts of the game (ad settings and the like) pass through untouched.

@@ -60,6 +60,7 @@ public static class Program
         }
 
         using var rt = new Runtime(new RuntimeOptions { Store = store, Log = log, Offline = cl.Offline, DataDir = dataDir });
+        if (cl.Now is DateTime now) rt.Device.SetNow(now);
         var runner = script == null ? null : new ScriptRunner(rt, script, Path.GetFileName(cl.ScriptPath));
 
         int code;

@@ -21,7 +21,7 @@ public sealed class AdsFrameBench : IBenchmark
         ads.ShowSmallAdBanner(); ads.ShowSmallAdBannerBR(); ads.ShowSmallAdBannerLevels(); ads.ShowLargeAdBanner(); ads.ShowLargeAdBannerTL();
         r.Add("menu with five banners", BenchReport.Measure(() => { rt.Step(1 / 60f); rt.Ui.Elements(); }, 600), "µs", 1000);
 
-        ads.rewardVideoFor = REWARDVIDEOWATHCFOR.allLevels;
+        ads.rewardVideoFor = RewardedVideoPurpose.allLevels;
         ads.ShowRewardedVideoAd();
         rt.RunFor(0.1f);
         if (AdNetwork.Current.Showing == null) throw new InvalidOperationException("the rewarded video did not open");

@@ -13,20 +13,20 @@ public class CommandLineTests
     {
         using var dir = new TempDir();
         var data = dir.File("data");
-        var script = dir.Script("s.txt", $"wait 12\ndump {dir.File("one.json")}\nset Marker string KEPT ACROSS RUNS\nquit\n");
+        var script = dir.Script("s.txt", $"waitfor handler:Main.Play\ndump {dir.File("one.json")}\nset Marker string KEPT ACROSS RUNS\nquit\n");
         var first = GameProcess.Run(new[] { "--headless", "--data-dir", data, "--script", script });
         Assert.True(first.ExitCode == 0, first.ToString());
-        // Twelve seconds of game in less than twelve seconds of clock: headless never sleeps.
-        Assert.True(first.Elapsed < TimeSpan.FromSeconds(12), first.ToString());
-
+        // The eleven seconds of the first scene in less than eleven seconds of clock: headless never sleeps.
         var one = Dump(dir.File("one.json"));
+        Assert.True(one.GetProperty("unscaledTime").GetDouble() >= 11, one.GetProperty("unscaledTime").ToString());
+        Assert.True(first.Elapsed < TimeSpan.FromSeconds(11), first.ToString());
         Assert.Equal(1, one.GetProperty("scene").GetProperty("index").GetInt32());
         Assert.Equal("Main", one.GetProperty("scene").GetProperty("name").GetString());
         Assert.Equal(1, one.GetProperty("store").GetProperty("Session").GetInt32());
         Assert.True(File.Exists(Path.Combine(data, "store.db")));
         Assert.True(File.Exists(Path.Combine(data, "kerbside.log")));
 
-        var again = dir.Script("t.txt", $"wait 12\ndump {dir.File("two.json")}\n");
+        var again = dir.Script("t.txt", $"waitfor handler:Main.Play\ndump {dir.File("two.json")}\n");
         var second = GameProcess.Run(new[] { "--headless", "--data-dir", data, "--script", again });
         Assert.True(second.ExitCode == 0, second.ToString());
         var two = Dump(dir.File("two.json"));
@@ -45,6 +45,19 @@ public class CommandLineTests
         Assert.False(File.Exists(dir.File("late.json")));
     }
 
+    [Fact]
+    public void The_now_flag_starts_the_device_clock_there_and_a_clock_line_moves_it()
+    {
+        using var dir = new TempDir();
+        var script = dir.Script("s.txt", $"waitfor handler:Main.Play\ndump {dir.File("a.json")}\nclock +25h\ndump {dir.File("b.json")}\nquit\n");
+        var r = GameProcess.Run(new[] { "--headless", "--data-dir", dir.File("data"), "--now", "2027-01-05T10:00", "--script", script });
+        Assert.True(r.ExitCode == 0, r.ToString());
+        DateTime Now(string f) => DateTime.Parse(Dump(dir.File(f)).GetProperty("now").GetString()!);
+        // The clock runs on in real time from where it was set.
+        Assert.InRange(Now("a.json"), new DateTime(2027, 1, 5, 10, 0, 0), new DateTime(2027, 1, 5, 10, 1, 0));
+        Assert.InRange(Now("b.json") - Now("a.json"), TimeSpan.FromHours(25), TimeSpan.FromHours(25) + TimeSpan.FromSeconds(5));
+    }
+
     public static IEnumerable<object[]> BadCommandLines() => new[]
     {
         new object[] { new[] { "--windowed", "12" }, "--windowed" },
@@ -55,6 +68,9 @@ public class CommandLineTests
         new object[] { new[] { "--headless", "stray" }, "unexpected argument \"stray\"" },
         new object[] { new[] { "--offline=yes" }, "takes no value" },
         new object[] { new[] { "--script", "/no/such/script.txt" }, "does not exist" },
+        new object[] { new[] { "--now", "tomorrow" }, "--now date \"tomorrow\"" },
+        new object[] { new[] { "--now", "2027-13-05T10:00" }, "--now date" },
+        new object[] { new[] { "--now" }, "--now needs" },
     };
 
     [Theory]

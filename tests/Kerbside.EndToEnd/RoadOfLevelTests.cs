@@ -10,8 +10,9 @@ namespace Kerbside.EndToEnd;
 /// </summary>
 public class RoadOfLevelTests
 {
-    const string ToModes = "wait 12\nclick handler:Main.Play\nwait 1.5\nclick handler:Main.selectCar\nwait 1.5\n" +
-                           "click handler:Main.ShowDummyMode\nwait 1.5\nclick handler:Main.SelectModePanel\nwait 6\n";
+    const string ToModes = "waitfor handler:Main.Play\nclick handler:Main.Play\nwaitfor handler:Main.selectCar\nclick handler:Main.selectCar\n" +
+                           "waitfor handler:Main.ShowDummyMode\nclick handler:Main.ShowDummyMode\nwaitfor handler:Main.SelectModePanel\n" +
+                           "click handler:Main.SelectModePanel\nwaitfor handler:Main.traningpannelopen\n";
 
     static JsonElement Dump(TempDir dir, string name) => JsonDocument.Parse(File.ReadAllText(dir.File(name))).RootElement;
     static int Key(JsonElement dump, string key) => dump.GetProperty("store").TryGetProperty(key, out var v) ? v.GetInt32() : 0;
@@ -31,7 +32,7 @@ public class RoadOfLevelTests
         string D(string n) => "dump " + dir.File(n) + "\n";
 
         var first = Play(dir, data, ToModes +
-            "click handler:Main.traningpannelopen\nwait 1.5\nclick handler:Main.selectTraninglevel(1)\nwait 6.5\n" + D("t1_start.json") +
+            "click handler:Main.traningpannelopen\nwaitfor handler:Main.selectTraninglevel(1)\nclick handler:Main.selectTraninglevel(1)\nwait 6.5\n" + D("t1_start.json") +
             "click handler:GameManager.StartEngine\nwait 1.5\n" + D("t1_demo.json") +
             "hold W 9.5\nwait 0.5\n" + D("t1_boarding.json") +
             "wait 6\n" + D("t1_complete.json") +
@@ -58,10 +59,10 @@ public class RoadOfLevelTests
             (n == 5 ? "" : (n % 2 == 0 ? "click handler:GameManager.CheckIfLevelRewardOpen\nwait 0.5\n" : "") +
                            "click handler:GameManager.noThanks\nwait 0.5\nclick handler:GuiManager.Next\nwait 4\n")));
         var second = Play(dir, data, ToModes +
-            "click handler:Main.traningpannelopen\nwait 1.5\nclick handler:Main.selectTraninglevel(2)\nwait 6.5\nwait 150\n" + D("t2_licence.json") +
+            "click handler:Main.traningpannelopen\nwaitfor handler:Main.selectTraninglevel(2)\nclick handler:Main.selectTraninglevel(2)\nwait 6.5\nwait 150\n" + D("t2_licence.json") +
             "click handler:GameManager.licenseRewardClaimed\nwait 4.3\nclick handler:GameManager.CollectRank\nwait 0.5\n" + D("t2_complete.json") +
             "click handler:GameManager.noThanks\nwait 0.5\nclick handler:GuiManager.playoffroad\nwait 6\n" + D("menu_modes.json") +
-            "click handler:Main.Mode2_btn\nwait 2\nclick handler:Main.Mode1_btn\nwait 2\nclick handler:Main.selectLevel(1)\nwait 6.5\n" +
+            "waitfor handler:Main.Mode2_btn\nclick handler:Main.Mode2_btn\nwaitfor handler:Main.Mode1_btn\nclick handler:Main.Mode1_btn\nwaitfor handler:Main.selectLevel(1)\nclick handler:Main.selectLevel(1)\nwait 6.5\n" +
             careerLevels + "quit\n", "--autopilot");
         Assert.True(second.ExitCode == 0, second.ToString());
 

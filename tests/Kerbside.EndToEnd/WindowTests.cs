@@ -31,7 +31,7 @@ public class WindowTests
             wait 2
             screenshot {dir.File("shots/splash.png")}
             dump {dir.File("splash.json")}
-            wait 11
+            waitfor handler:Main.Play
             screenshot {dir.File("menu.png")}
             dump {dir.File("menu.json")}
             quit

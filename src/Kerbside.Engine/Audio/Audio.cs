@@ -68,14 +68,18 @@ public class AudioSource : Component
     {
         Stop();
         if (clip == null || !isActiveAndEnabled) return;
-        voice = Runtime.Current.Audio.Play(clip, mute ? 0f : volume, pitch, loop);
-        endsAt = Runtime.Current.Clock.unscaledTime + clip.length / Math.Max(0.05f, pitch);
+        var rt = Runtime.Current;
+        voice = rt.Audio.Play(clip, mute ? 0f : volume, pitch, loop);
+        rt.AudioHistory.Record(clip, mute ? 0f : volume, loop, rt.Clock.unscaledTime);
+        endsAt = rt.Clock.unscaledTime + clip.length / Math.Max(0.05f, pitch);
     }
 
     public void PlayOneShot(AudioClip oneShot, float volumeScale = 1f)
     {
         if (oneShot == null || !isActiveAndEnabled) return;
-        Runtime.Current.Audio.Play(oneShot, mute ? 0f : volume * volumeScale, 1f, false);
+        var rt = Runtime.Current;
+        rt.Audio.Play(oneShot, mute ? 0f : volume * volumeScale, 1f, false);
+        rt.AudioHistory.Record(oneShot, mute ? 0f : volume * volumeScale, false, rt.Clock.unscaledTime);
     }
 
     public void Stop()

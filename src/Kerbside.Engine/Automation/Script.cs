@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Kerbside.Engine.Automation;
 
-public enum ScriptVerb { Wait, Click, Key, Hold, Screenshot, Dump, Set, Quit }
+public enum ScriptVerb { Wait, WaitFor, Click, Key, Hold, Clock, Screenshot, Dump, Set, Quit }
 
 public enum KeyAction { Down, Up, Tap }
 
@@ -18,6 +18,9 @@ public sealed record ScriptCommand(int Line, ScriptVerb Verb, string Text)
     public int IntValue { get; init; }
     public bool IsInt { get; init; }
     public string StringValue { get; init; }
+    /// <summary>For clock: the move (+26h) or, when null, the moment to set (<see cref="ClockTo"/>).</summary>
+    public TimeSpan? ClockShift { get; init; }
+    public DateTime ClockTo { get; init; }
 
     public override string ToString() => $"line {Line}: {Text}";
 }
@@ -35,7 +38,7 @@ public sealed class ScriptParseException : Exception
 public static class Script
 {
     public const string Usage =
-        "wait S | click SELECTOR | key NAME down|up|tap | hold NAME S | screenshot PATH | dump PATH | set KEY int|string VALUE | quit";
+        "wait S | waitfor SELECTOR [S] | click SELECTOR | key NAME down|up|tap | hold NAME S | clock +26h|-1d|2027-01-06T09:00 | screenshot PATH | dump PATH | set KEY int|string VALUE | quit";
 
     public static IReadOnlyList<ScriptCommand> ParseFile(string path)
     {
@@ -69,6 +72,20 @@ public static class Script
         {
             case "wait":
                 return new ScriptCommand(n, ScriptVerb.Wait, line) { Seconds = Seconds(rest, "wait") };
+            case "waitfor":
+            {
+                var (sel, secs) = SplitSelectorAndSeconds(rest);
+                if (sel.Length == 0) throw new ScriptParseException("waitfor needs a selector (path:, text: or handler:) and may take seconds");
+                return new ScriptCommand(n, ScriptVerb.WaitFor, line)
+                {
+                    Selector = Selector.Parse(sel),
+                    Seconds = secs.Length == 0 ? DefaultWaitForSeconds : Seconds(secs, "waitfor"),
+                };
+            }
+            case "clock":
+                if (ClockText.TryParseShift(rest, out var shift)) return new ScriptCommand(n, ScriptVerb.Clock, line) { ClockShift = shift };
+                if (ClockText.TryParseDate(rest, out var when)) return new ScriptCommand(n, ScriptVerb.Clock, line) { ClockTo = when };
+                throw new ScriptParseException($"clock needs a move ({ClockText.ShiftForm}) or a date ({ClockText.DateForm}), not \"{rest}\"");
             case "click":
                 if (rest.Length == 0) throw new ScriptParseException("click needs a selector (path:, text: or handler:)");
                 return new ScriptCommand(n, ScriptVerb.Click, line) { Selector = Selector.Parse(rest) };
@@ -121,6 +138,19 @@ public static class Script
             default:
                 throw new ScriptParseException($"unknown command \"{verb}\"; commands are: {Usage}");
         }
+    }
+
+    public const float DefaultWaitForSeconds = 30f;
+
+    /// <summary>A selector may hold spaces (text:LEVEL 2), so the seconds are the last word only when it is a number.</summary>
+    static (string selector, string seconds) SplitSelectorAndSeconds(string s)
+    {
+        s = s.Trim();
+        int sp = s.LastIndexOfAny(new[] { ' ', '\t' });
+        if (sp < 0) return (s, "");
+        var last = s[(sp + 1)..];
+        bool number = last.Length > 0 && (char.IsDigit(last[0]) || last[0] == '.' || last[0] == '-');
+        return number && !s[..sp].TrimEnd().EndsWith(':') ? (s[..sp].TrimEnd(), last) : (s, "");
     }
 
     static (string first, string rest) SplitFirst(string s)

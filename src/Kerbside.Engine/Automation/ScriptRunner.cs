@@ -14,6 +14,7 @@ public sealed class ScriptRunner
     readonly string source;
     int index;
     double? waitUntil;
+    double? waitForDeadline;
     KeyCode? heldKey;
     ScriptCommand pendingLine;
 
@@ -59,6 +60,22 @@ public sealed class ScriptRunner
             {
                 case ScriptVerb.Wait:
                     waitUntil = now + c.Seconds;
+                    continue;
+                case ScriptVerb.WaitFor:
+                    if (!WaitFor(c, now)) return;
+                    index++;
+                    continue;
+                case ScriptVerb.Clock:
+                    try
+                    {
+                        if (c.ClockShift is TimeSpan by) rt.Device.MoveClock(by); else rt.Device.SetNow(c.ClockTo);
+                    }
+                    catch (ArgumentOutOfRangeException e)
+                    {
+                        Fail(c, e.Message);
+                        return;
+                    }
+                    index++;
                     continue;
                 case ScriptVerb.Hold:
                     rt.Input.SetKey(c.Key, true);
@@ -121,6 +138,38 @@ public sealed class ScriptRunner
         try { err = ScreenshotWriter(PendingScreenshot); }
         catch (Exception e) { err = e.Message; }
         CompleteScreenshot(err);
+    }
+
+    /// <summary>True once the selector names something a player could click (or, for a label, see).</summary>
+    bool WaitFor(ScriptCommand c, double now)
+    {
+        waitForDeadline ??= now + c.Seconds;
+        rt.Ui.Invalidate();
+        var why = NotReadyReason(c.Selector);
+        if (why == null) { waitForDeadline = null; return true; }
+        if (now + Epsilon < waitForDeadline) return false;
+        waitForDeadline = null;
+        Fail(c, $"{c.Selector} was not visible and interactable within {c.Seconds:0.##} s: {why}");
+        return false;
+    }
+
+    string NotReadyReason(Selector sel)
+    {
+        var buttons = sel.Buttons(rt);
+        if (buttons.Count == 0)
+        {
+            // A selector for a label that is not part of a button waits for the label to be on screen.
+            if (sel.MatchesAnything(rt)) return sel.IsVisible(rt) ? null : "it is hidden";
+            return "no element matches it";
+        }
+        string first = null;
+        foreach (var b in buttons)
+        {
+            var why = rt.Ui.WhyNotClickable(b);
+            if (why == null) return null;
+            first ??= $"{b.gameObject.Path}: {why}";
+        }
+        return first;
     }
 
     bool Click(ScriptCommand c)

@@ -71,6 +71,22 @@ public sealed class Selector
         _ => Buttons(rt).Count > 0,
     };
 
+    /// <summary>Something the selector names, or something inside it, is drawn on screen with a size
+    /// (for labels and panels that are not buttons).</summary>
+    public bool IsVisible(Runtime rt)
+    {
+        var shown = new HashSet<GameObject>();
+        foreach (var e in rt.Ui.Elements())
+            if (e.clip.width > 0 && e.clip.height > 0)
+                for (var t = e.gameObject.transform; t != null && shown.Add(t.gameObject); t = t.parent) { }
+        return Kind switch
+        {
+            SelectorKind.Path => MatchPath(rt).Any(shown.Contains),
+            SelectorKind.Text => rt.World.AllComponents<Text>().Any(t => string.Equals(Normal(t.text), Value, StringComparison.OrdinalIgnoreCase) && shown.Contains(t.gameObject)),
+            _ => false,
+        };
+    }
+
     IEnumerable<GameObject> MatchPath(Runtime rt)
     {
         var all = rt.World.Objects.Where(o => !o.IsDestroyed).ToList();

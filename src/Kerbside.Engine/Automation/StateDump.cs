@@ -5,8 +5,8 @@ namespace Kerbside.Engine.Automation;
 
 /// <summary>
 /// The game's state as JSON, for checking it from outside: the active scene, time scale, every UI
-/// element visible on screen (screen rectangle in pixels, canvas rectangle, text, handlers), the whole
-/// store (ints as numbers, strings as strings) and the last log lines.
+/// element visible on screen (screen rectangle in pixels, canvas rectangle, text, handlers), the sounds
+/// of the last ten seconds, the whole store (ints as numbers, strings as strings) and the last log lines.
 /// </summary>
 public static class StateDump
 {
@@ -43,6 +43,7 @@ public static class StateDump
             w.WriteNumber("frame", rt.Clock.frameCount);
             w.WriteNumber("time", Math.Round(rt.Clock.time, 3));
             w.WriteNumber("unscaledTime", Math.Round(rt.Clock.unscaledTime, 3));
+            w.WriteString("now", ClockText.Format(rt.Device.Now));
             w.WriteBoolean("focus", rt.HasFocus);
             w.WriteBoolean("audioPaused", rt.AudioPaused);
             w.WriteStartArray("screen");
@@ -50,6 +51,7 @@ public static class StateDump
             w.WriteNumberValue(rt.Device.ScreenHeight);
             w.WriteEndArray();
 
+            WriteAudio(rt, w);
             WriteVehicle(rt, w);
             WriteUi(rt, w);
 
@@ -68,6 +70,26 @@ public static class StateDump
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(ms.ToArray());
+    }
+
+    /// <summary>Whether sound is paused, and the clips started in the last ten seconds of real time.</summary>
+    static void WriteAudio(Runtime rt, Utf8JsonWriter w)
+    {
+        double now = rt.Clock.unscaledTime;
+        w.WriteStartObject("audio");
+        w.WriteBoolean("paused", rt.AudioPaused);
+        w.WriteStartArray("played");
+        foreach (var c in rt.AudioHistory.Recent(now))
+        {
+            w.WriteStartObject();
+            w.WriteString("clip", c.Name);
+            w.WriteNumber("volume", Math.Round(c.Volume, 3));
+            w.WriteNumber("secondsAgo", Math.Round(now - c.At, 2));
+            if (c.Loop) w.WriteBoolean("loop", true);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+        w.WriteEndObject();
     }
 
     /// <summary>The bus being driven, if a scene has one: where it is, how fast, whether its engine runs.</summary>

@@ -32,6 +32,7 @@ public sealed class Runtime : IDisposable
     public IAudioBackend Audio { get; set; }
     public SceneLook Look { get; } = new();
     public bool AudioPaused { get; set; }
+    public AudioHistory AudioHistory { get; } = new();
     public string DataDir { get; }
     public bool HasFocus { get; private set; } = true;
 

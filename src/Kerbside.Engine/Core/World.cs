@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Kerbside.Engine;
 
 /// <summary>All live objects and components; runs the lifecycle callbacks. Engine-internal.</summary>
@@ -13,6 +15,10 @@ public sealed class World
     // of every component for them cost more than the rest of the UI work.
     readonly List<Button> buttons = new();
     readonly List<Canvas> canvases = new();
+    readonly List<Component> updaters = new(), lateUpdaters = new();
+    readonly Dictionary<Type, (bool update, bool late)> overrides = new();
+    // Components by a type somebody looks them up by (cameras, lights, renderers), filled on first use.
+    readonly Dictionary<Type, List<Component>> byType = new();
     long nextOrder;
 
     internal World(Runtime rt) { this.rt = rt; }
@@ -29,6 +35,10 @@ public sealed class World
         c.order = nextOrder++;
         go.components.Add(c);
         components.Add(c);
+        var (update, late) = Overrides(c.GetType());
+        if (update) updaters.Add(c);
+        if (late) lateUpdaters.Add(c);
+        foreach (var (type, list) in byType) if (type.IsInstanceOfType(c)) list.Add(c);
         if (c is Button b) buttons.Add(b);
         else if (c is Canvas cv) canvases.Add(cv);
         if (go.activeInHierarchyField) Activate(c);
@@ -106,13 +116,25 @@ public sealed class World
 
     internal void RunUpdates(bool late)
     {
-        int count = components.Count;
-        for (int i = 0; i < count && i < components.Count; i++)
+        // Only components that have an Update (or LateUpdate) of their own, in the order they were added;
+        // called directly, since a delegate per call was most of a frame's garbage.
+        var list = late ? lateUpdaters : updaters;
+        int count = list.Count;
+        for (int i = 0; i < count && i < list.Count; i++)
         {
-            var c = components[i];
+            var c = list[i];
             if (!c.started || c.destroyed || !c.enabledField || !c.gameObject.activeInHierarchyField) continue;
-            if (late) Safe(c, c.LateUpdate, "LateUpdate"); else Safe(c, c.Update, "Update");
+            try { if (late) c.LateUpdate(); else c.Update(); }
+            catch (Exception e) { Fault(c, late ? "LateUpdate" : "Update", e); }
         }
+    }
+
+    (bool update, bool late) Overrides(Type t)
+    {
+        if (overrides.TryGetValue(t, out var o)) return o;
+        static bool Own(Type t, string name)
+            => t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, Type.EmptyTypes, null)?.DeclaringType != typeof(Component);
+        return overrides[t] = (Own(t, nameof(Component.Update)), Own(t, nameof(Component.LateUpdate)));
     }
 
     internal void BroadcastFocus(bool focus)
@@ -134,7 +156,13 @@ public sealed class World
             pendingDestroy.Clear();
             foreach (var o in batch) DestroyNow(o);
         }
-        if (deadCount > 64) { components.RemoveAll(c => c.destroyed); objects.RemoveAll(o => o.destroyed); deadCount = 0; }
+        if (deadCount > 64)
+        {
+            components.RemoveAll(IsDead); objects.RemoveAll(o => o.destroyed);
+            updaters.RemoveAll(IsDead); lateUpdaters.RemoveAll(IsDead);
+            foreach (var list in byType.Values) list.RemoveAll(IsDead);
+            deadCount = 0;
+        }
     }
     int deadCount;
 
@@ -202,17 +230,49 @@ public sealed class World
     internal IEnumerable<T> AllComponents<T>() where T : class => Candidates<T>().Where(c => !c.destroyed).OfType<T>();
 
     /// <summary>The smallest list that holds every component of type T.</summary>
-    IEnumerable<Component> Candidates<T>()
+    IReadOnlyList<Component> Candidates<T>()
     {
         if (typeof(Button).IsAssignableFrom(typeof(T))) return buttons;
         if (typeof(Canvas).IsAssignableFrom(typeof(T))) return canvases;
-        return components;
+        return OfType(typeof(T));
     }
+
+    List<Component> OfType(Type t)
+    {
+        if (byType.TryGetValue(t, out var list)) return list;
+        list = new List<Component>();
+        foreach (var c in components) if (!c.destroyed && t.IsInstanceOfType(c)) list.Add(c);
+        return byType[t] = list;
+    }
+
+    /// <summary>
+    /// Fills the list with the live components of type T on active objects, in the order they were added,
+    /// without making garbage: for callers that look every frame (the camera, lights, renderers).
+    /// </summary>
+    public void Collect<T>(List<T> into) where T : class
+    {
+        into.Clear();
+        foreach (var c in Candidates<T>())
+            if (!c.destroyed && c.gameObject.activeInHierarchyField && c is T t) into.Add(t);
+    }
+
+    /// <summary>The enabled camera with the highest depth (the first added of equals).</summary>
+    internal Camera MainCamera()
+    {
+        Camera best = null;
+        foreach (var c in OfType(typeof(Camera)))
+            if (!c.destroyed && c.gameObject.activeInHierarchyField && c.enabledField && c is Camera cam && (best == null || cam.depth > best.depth)) best = cam;
+        return best;
+    }
+
+    static readonly Predicate<Component> IsDead = c => c.destroyed;
 
     /// <summary>Every engine callback runs through this: a fault in one component is logged, never fatal.</summary>
     internal void Safe(Component c, Action a, string what)
     {
         try { a(); }
-        catch (Exception e) { rt.Log.Exception(e, $"{c.GetType().Name}.{what} on {c.gameObject?.name}"); }
+        catch (Exception e) { Fault(c, what, e); }
     }
+
+    internal void Fault(Component c, string what, Exception e) => rt.Log.Exception(e, $"{c.GetType().Name}.{what} on {c.gameObject?.name}");
 }

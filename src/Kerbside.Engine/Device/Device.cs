@@ -17,7 +17,26 @@ public sealed class DeviceServices
 
     /// <summary>Local wall clock; tests replace it to set the date.</summary>
     public Func<DateTime> Clock { get; set; } = () => DateTime.Now;
-    public DateTime Now => Clock();
+    /// <summary>The device's time: the clock plus however far --now or a script's clock line moved it.</summary>
+    public DateTime Now => Clock() + clockShift;
+    TimeSpan clockShift;
+
+    /// <summary>From now on the device clock reads this moment, and runs on from it.</summary>
+    public void SetNow(DateTime when)
+    {
+        clockShift = when - Clock();
+        log.Info($"device clock set to {ClockText.Format(Now)}");
+    }
+
+    /// <summary>Moves the device clock; throws <see cref="ArgumentOutOfRangeException"/> past the calendar's ends.</summary>
+    public void MoveClock(TimeSpan by)
+    {
+        var now = Now;
+        if (by > TimeSpan.Zero ? DateTime.MaxValue - now < by : now - DateTime.MinValue < -by)
+            throw new ArgumentOutOfRangeException(nameof(by), $"moving the clock by {by} from {ClockText.Format(now)} leaves the calendar");
+        clockShift += by;
+        log.Info($"device clock moved to {ClockText.Format(Now)}");
+    }
 
     /// <summary>Physical memory in MB; overridable so tests can pick the device class.</summary>
     public int? SystemMemoryOverrideMB { get; set; }

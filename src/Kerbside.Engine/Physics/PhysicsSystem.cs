@@ -4,7 +4,7 @@ namespace Kerbside.Engine;
 
 /// <summary>
 /// Boxes, triggers and a pushing-apart rule — all a bus game needs. Each step: bodies move by their
-/// velocity (drag applied), then every body's boxes are tested against all others. Trigger pairs get
+/// velocity (drag applied), then every body's boxes are tested against the boxes near it. Trigger pairs get
 /// enter/exit callbacks on both objects; solid pairs push the dynamic body out and report a collision once
 /// per contact. A fast body moves in sub-steps so it cannot pass through a thin wall.
 /// </summary>
@@ -29,9 +29,14 @@ public sealed class PhysicsSystem
         public Vector3 c, half;
         public float yaw, radius;
     }
-    readonly List<int> movers = new();
+    readonly List<int> movers = new(), candidates = new();
+    readonly BroadPhase broad = new();
+    readonly Stack<List<Component>> receiverLists = new();
     Entry[] entries = new Entry[64];
     int entryCount;
+
+    /// <summary>How far an earlier push may carry a body within one sub-step before the boxes near it are gathered again.</summary>
+    const float PushMargin = 2f;
 
     internal PhysicsSystem(Runtime rt) { this.rt = rt; }
 
@@ -86,7 +91,9 @@ public sealed class PhysicsSystem
             triggerPairs.Remove(p);
             SendTrigger(p.Item1, p.Item2, enter: false);
         }
-        contactPairs.RemoveWhere(p => !seenContacts.Contains(p));
+        scratchPairs.Clear();
+        foreach (var p in contactPairs) if (!seenContacts.Contains(p)) scratchPairs.Add(p);
+        foreach (var p in scratchPairs) contactPairs.Remove(p);
     }
 
     void Gather()
@@ -97,6 +104,7 @@ public sealed class PhysicsSystem
         {
             setChanged = false;
             entryCount = 0;
+            broad.Clear();
             foreach (var col in colliders)
             {
                 if (col is not BoxCollider box || box.destroyed) continue;
@@ -119,8 +127,13 @@ public sealed class PhysicsSystem
                 e.c = wc; e.half = wh; e.yaw = wy;
                 e.radius = MathF.Sqrt(wh.X * wh.X + wh.Z * wh.Z);
                 e.body = box.cacheBody;
+                broad.Place(i, e.body is null, wc.X, wc.Z, e.radius);
             }
-            if (e.body is not null && e.body.destroyed) e.body = box.cacheBody = box.attachedRigidbody;
+            if (e.body is not null && e.body.destroyed)
+            {
+                e.body = box.cacheBody = box.attachedRigidbody;
+                broad.Place(i, e.body is null, e.c.X, e.c.Z, e.radius);
+            }
             if (e.body is not null) movers.Add(i);
         }
     }
@@ -136,7 +149,13 @@ public sealed class PhysicsSystem
             var body = entries[i].body;
             if (!body.isActiveAndEnabled) continue;
             float ax = entries[i].c.X, az = entries[i].c.Z, ar = entries[i].radius;
-            for (int j = 0; j < entryCount; j++)
+            // Boxes without a body near this one, and every box with a body, in list order as a full
+            // scan would meet them, so callbacks come in the same order.
+            candidates.Clear();
+            broad.Query(ax, az, ar + PushMargin, candidates);
+            candidates.AddRange(movers);
+            candidates.Sort();
+            foreach (int j in candidates)
             {
                 if (i == j) continue;
                 float dx = ax - entries[j].c.X, dz = az - entries[j].c.Z, r = ar + entries[j].radius;
@@ -170,8 +189,8 @@ public sealed class PhysicsSystem
                 if (contactPairs.Add(key))
                 {
                     var otherGo = otherBody?.gameObject ?? other.gameObject;
-                    Send(body.gameObject, c => c.OnCollisionEnter(new Collision { gameObject = other.gameObject, collider = other, impactSpeed = closing, normal = n, relativeVelocity = rel }));
-                    Send(otherGo, c => c.OnCollisionEnter(new Collision { gameObject = body.gameObject, collider = own, impactSpeed = closing, normal = -n, relativeVelocity = -rel }));
+                    Send(body.gameObject, Callback.CollisionEnter, null, new Collision { gameObject = other.gameObject, collider = other, impactSpeed = closing, normal = n, relativeVelocity = rel });
+                    Send(otherGo, Callback.CollisionEnter, null, new Collision { gameObject = body.gameObject, collider = own, impactSpeed = closing, normal = -n, relativeVelocity = -rel });
                 }
             }
         }
@@ -180,23 +199,35 @@ public sealed class PhysicsSystem
     void SendTrigger(Collider own, Collider other, bool enter)
     {
         var bodyGo = own.attachedRigidbody?.gameObject ?? own.gameObject;
-        if (enter)
-        {
-            Send(other.gameObject, c => c.OnTriggerEnter(own));
-            Send(bodyGo, c => c.OnTriggerEnter(other));
-        }
-        else
-        {
-            Send(other.gameObject, c => c.OnTriggerExit(own));
-            Send(bodyGo, c => c.OnTriggerExit(other));
-        }
+        var kind = enter ? Callback.TriggerEnter : Callback.TriggerExit;
+        Send(other.gameObject, kind, own, null);
+        Send(bodyGo, kind, other, null);
     }
 
-    void Send(GameObject go, Action<Component> call)
+    enum Callback { TriggerEnter, TriggerExit, CollisionEnter }
+
+    void Send(GameObject go, Callback kind, Collider other, Collision collision)
     {
         if (go.destroyed) return;
-        foreach (var c in go.components.ToArray())
-            if (c.isActiveAndEnabled && c.started) rt.World.Safe(c, () => call(c), "physics callback");
+        // A callback may add or remove components, or set off another contact: walk a copy, one per depth.
+        var receivers = receiverLists.Count > 0 ? receiverLists.Pop() : new List<Component>();
+        receivers.AddRange(go.components);
+        foreach (var c in receivers)
+        {
+            if (!c.isActiveAndEnabled || !c.started) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case Callback.TriggerEnter: c.OnTriggerEnter(other); break;
+                    case Callback.TriggerExit: c.OnTriggerExit(other); break;
+                    default: c.OnCollisionEnter(collision); break;
+                }
+            }
+            catch (Exception e) { rt.World.Fault(c, "physics callback", e); }
+        }
+        receivers.Clear();
+        receiverLists.Push(receivers);
     }
 
     /// <summary>Gap under which two solid boxes still count as touching, metres.</summary>

@@ -76,7 +76,7 @@ public class Camera : Component
     public float orthographicSize = 5f;
 
     /// <summary>The enabled camera with the highest depth.</summary>
-    public static Camera main => Runtime.Current.World.FindObjectsOfType<Camera>().Where(c => c.enabled).OrderByDescending(c => c.depth).FirstOrDefault();
+    public static Camera main => Runtime.Current.World.MainCamera();
 }
 
 public enum FogMode { Linear, Exponential }

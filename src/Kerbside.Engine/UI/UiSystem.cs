@@ -46,7 +46,10 @@ public sealed class UiSystem
     public Vector2 ScreenToCanvas(Vector2 px) => px / Scale;
     public Vector2 CanvasToScreen(Vector2 c) => c * Scale;
 
-    /// <summary>Visible elements in draw order (rebuilt at most once a frame unless forced).</summary>
+    /// <summary>
+    /// Visible elements in draw order (rebuilt at most once a frame unless forced). The element objects
+    /// are reused: one read now stays as it is through the next build, not the one after.
+    /// </summary>
     public IReadOnlyList<UiElement> Elements(bool force = false)
     {
         if (force || builtFrame != rt.Clock.frameCount) Build();
@@ -58,15 +61,40 @@ public sealed class UiSystem
     void Build()
     {
         elements.Clear();
+        // Two sets of element objects used in turns, so a build makes no garbage.
+        (pool, spare) = (spare, pool);
+        used = 0;
         builtFrame = rt.Clock.frameCount;
-        var canvases = rt.World.Canvases.Where(c => c.isActiveAndEnabled)
-            .OrderBy(c => c.sortingOrder).ThenBy(c => c.order).ToList();
+        canvases.Clear();
+        foreach (var c in rt.World.Canvases) if (c.isActiveAndEnabled) canvases.Add(c);
+        canvases.Sort(CanvasOrder);
         var full = CanvasRect;
         foreach (var canvas in canvases)
         {
-            foreach (var sr in canvas.gameObject.GetComponentsInChildren<ScrollRect>()) sr.Apply();
+            scrolls.Clear();
+            Collect(canvas.gameObject, scrolls);
+            foreach (var sr in scrolls) sr.Apply();
             Walk(canvas.gameObject, full, full, canvas, 0);
         }
+    }
+
+    List<UiElement> pool = new(), spare = new();
+    int used;
+    readonly List<Canvas> canvases = new();
+    readonly List<ScrollRect> scrolls = new();
+    static readonly Comparison<Canvas> CanvasOrder = (a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.order.CompareTo(b.order);
+
+    static void Collect(GameObject go, List<ScrollRect> into)
+    {
+        if (!go.activeInHierarchy) return;
+        foreach (var c in go.components) if (!c.destroyed && c is ScrollRect sr) into.Add(sr);
+        foreach (var child in go.transform.children) Collect(child.gameObject, into);
+    }
+
+    UiElement NextElement()
+    {
+        if (used == pool.Count) pool.Add(new UiElement());
+        return pool[used++];
     }
 
     void Walk(GameObject go, Rect parentRect, Rect clip, Canvas canvas, int depth)
@@ -76,7 +104,11 @@ public sealed class UiSystem
         var r = go.GetComponent<Canvas>() != null ? parentRect : rtf != null ? rtf.Layout(parentRect) : parentRect;
         foreach (var c in go.components)
             if (c is Graphic g && g.isActiveAndEnabled)
-                elements.Add(new UiElement { gameObject = go, rect = r, clip = clip.Intersect(r), graphic = g, canvas = canvas, depth = depth });
+            {
+                var e = NextElement();
+                e.gameObject = go; e.rect = r; e.clip = clip.Intersect(r); e.graphic = g; e.canvas = canvas; e.depth = depth;
+                elements.Add(e);
+            }
         if (go.GetComponent<ScrollRect>() != null) clip = clip.Intersect(r);
         foreach (var child in go.transform.children) Walk(child.gameObject, r, clip, canvas, depth + 1);
     }

@@ -59,7 +59,8 @@ public sealed class ButtonClickedEvent
 {
     internal readonly List<(Action call, string label)> calls = new();
 
-    /// <summary>Adds a handler; its name (Class.Method) is what scripts select with handler:.</summary>
+    /// <summary>Adds a handler; its label (Class.Method, or what <see cref="HandlerLabelAttribute"/> says) is
+    /// what scripts select with handler:.</summary>
     public void AddListener(Action call) => calls.Add((call, Describe(call.Method, call.Target, null)));
     public void AddListener<T>(Action<T> call, T arg) => calls.Add((() => call(arg), Describe(call.Method, call.Target, arg)));
     public void RemoveAllListeners() => calls.Clear();
@@ -75,10 +76,12 @@ public sealed class ButtonClickedEvent
         }
     }
 
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, System.Reflection.MethodInfo), string> labels = new();
+
     static string Describe(System.Reflection.MethodInfo m, object target, object arg)
     {
         var type = target?.GetType() ?? m.DeclaringType;
-        var name = $"{type?.Name}.{m.Name}";
+        var name = labels.GetOrAdd((type, m), k => HandlerLabelAttribute.Of(k.Item1, k.Item2));
         return arg == null ? name : $"{name}({arg})";
     }
 }

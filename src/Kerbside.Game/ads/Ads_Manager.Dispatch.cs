@@ -10,84 +10,84 @@ public partial class Ads_Manager
         var purpose = rewardVideoFor;
         // A failing handler is logged; the purpose is reset all the same, so it cannot pay twice.
         Guard.Run(() => RewardDispatch.Pay(purpose), $"reward for {purpose}");
-        rewardVideoFor = REWARDVIDEOWATHCFOR.none;
+        rewardVideoFor = RewardedVideoPurpose.none;
     }
 }
 
 /// <summary>
 /// Who pays each rewarded-video purpose. The screen that owns a purpose registers its handler when it
-/// is created (<c>RewardDispatch.Register(REWARDVIDEOWATHCFOR.x, Handler)</c> in Awake); the handler
+/// is created (<c>RewardDispatch.Register(RewardedVideoPurpose.x, Handler)</c> in Awake); the handler
 /// does the whole payout of that purpose. A purpose nobody has registered is logged and grants nothing.
 /// </summary>
 public static class RewardDispatch
 {
     /// <summary>The handler each purpose is paid by, for the log when it is missing.</summary>
-    public static readonly IReadOnlyDictionary<REWARDVIDEOWATHCFOR, string> Owners = new Dictionary<REWARDVIDEOWATHCFOR, string>
+    public static readonly IReadOnlyDictionary<RewardedVideoPurpose, string> Owners = new Dictionary<RewardedVideoPurpose, string>
     {
-        [REWARDVIDEOWATHCFOR.none] = "",
-        [REWARDVIDEOWATHCFOR.busCustomization] = "BusCustomization.OnRewardVideoCompleted",
-        [REWARDVIDEOWATHCFOR.userProfileUnlock] = "UserProfileManager.RewardVideoCompleted",
-        [REWARDVIDEOWATHCFOR.skipLevel] = "GameManager.SkipLevel",
-        [REWARDVIDEOWATHCFOR.getCoins] = "GamePlayRewards.RewardCoins",
-        [REWARDVIDEOWATHCFOR.getGems] = "GamePlayRewards.RewardGems",
-        [REWARDVIDEOWATHCFOR.unlockDecal] = "GamePlayRewards.RewardDecal",
-        [REWARDVIDEOWATHCFOR.unlockRim] = "GamePlayRewards.RewardRim",
-        [REWARDVIDEOWATHCFOR.unlockHorn] = "GamePlayRewards.RewardHorn",
-        [REWARDVIDEOWATHCFOR.unlockMirror] = "GamePlayRewards.RewardMirror",
-        [REWARDVIDEOWATHCFOR.unlockFlag] = "GamePlayRewards.RewardFlag",
-        [REWARDVIDEOWATHCFOR.gemsAndGold] = "GamePlayRewards.RewardGoldAndGems",
-        [REWARDVIDEOWATHCFOR.testDrive] = "",
-        [REWARDVIDEOWATHCFOR.getTimeReward] = "TimeReward.GetExtraTime",
-        [REWARDVIDEOWATHCFOR.spinAgain] = "DailyReward.SpinAgain",
-        [REWARDVIDEOWATHCFOR.dailyReward] = "DailyRewardReward.WatchedVideoForDailyReward",
-        [REWARDVIDEOWATHCFOR.getGoldMain] = "Main.GetFreeGold",
-        [REWARDVIDEOWATHCFOR.getLevelRewardMain] = "MenuLevelRewards.VideoWatched",
-        [REWARDVIDEOWATHCFOR.unclokAllModes] = "Main.unlockModes1",
-        [REWARDVIDEOWATHCFOR.gift] = "MenuRewards.GiveGift",
-        [REWARDVIDEOWATHCFOR.playMission] = "DailyMissions.PlayMissionAfterAd",
-        [REWARDVIDEOWATHCFOR.skipMission] = "GuiManager.VideoWatchedForSkipMission",
-        [REWARDVIDEOWATHCFOR.respawn] = "GameManager.respawneedreward",
-        [REWARDVIDEOWATHCFOR.doubleReward] = "GuiManager.rewardCoins_double",
-        [REWARDVIDEOWATHCFOR.sessionads] = "GuiManager.Tropyreward",
-        [REWARDVIDEOWATHCFOR.double_coin_GP] = "",
-        [REWARDVIDEOWATHCFOR.storeRewards] = "Main.StoreRewards",
-        [REWARDVIDEOWATHCFOR.coinspackvideo] = "Main.rewardDaimonds",
-        [REWARDVIDEOWATHCFOR.watchGetReward] = "Main.rewardWatchGet",
-        [REWARDVIDEOWATHCFOR.licenseAd] = "Main.rewardLicenseAd",
-        [REWARDVIDEOWATHCFOR._8000Gold] = "Main.video8000reward",
-        [REWARDVIDEOWATHCFOR._5000Gold] = "Main.video5000reward",
-        [REWARDVIDEOWATHCFOR.modewatchvideo] = "Main.modewatchvideoreward",
-        [REWARDVIDEOWATHCFOR.playBonusLevel] = "BonusLevel.PlayBonus",
-        [REWARDVIDEOWATHCFOR.unlockparkingMode] = "Main.UnlockParkingMode",
-        [REWARDVIDEOWATHCFOR.carwatchvideo] = "Main.carwatchvideoreward",
-        [REWARDVIDEOWATHCFOR.watchadforcareer] = "Main.modewatchvideorewardCareer",
-        [REWARDVIDEOWATHCFOR.freecoinscheck] = "Main.rewardcoins",
-        [REWARDVIDEOWATHCFOR.restartBonusLevel] = "GuiManager.RestartBonusLevel",
-        [REWARDVIDEOWATHCFOR.getBonusLevelReward] = "GuiManager.GetBonusLevelReward",
-        [REWARDVIDEOWATHCFOR.unlockEveryThing] = "Main.WatchAdForEveryThings",
-        [REWARDVIDEOWATHCFOR.allBusesGarage] = "Main.WatchAdForAllBuses",
-        [REWARDVIDEOWATHCFOR.allCustomizattion] = "Main.WatchAdForAllCustomization",
-        [REWARDVIDEOWATHCFOR.allModes] = "Main.WatchAdForAllModes",
-        [REWARDVIDEOWATHCFOR.allLevels] = "Main.WatchAdForAllLevels",
-        [REWARDVIDEOWATHCFOR.allAds] = "Main.WatchAdForAllAds",
-        [REWARDVIDEOWATHCFOR.timeReward] = "Main.WatchAdForGetTimeRewards",
-        [REWARDVIDEOWATHCFOR.getDriverandRanks] = "Main.WatchAdForDriversAndRanks",
-        [REWARDVIDEOWATHCFOR.stroreGems] = "Main.WatchAdForGems",
-        [REWARDVIDEOWATHCFOR.doubleSpin] = "DailyReward.DoubleReward",
+        [RewardedVideoPurpose.none] = "",
+        [RewardedVideoPurpose.busCustomization] = "BusCustomization.OnRewardVideoCompleted",
+        [RewardedVideoPurpose.userProfileUnlock] = "UserProfileManager.RewardVideoCompleted",
+        [RewardedVideoPurpose.skipLevel] = "GameManager.SkipLevel",
+        [RewardedVideoPurpose.getCoins] = "GamePlayRewards.RewardCoins",
+        [RewardedVideoPurpose.getGems] = "GamePlayRewards.RewardGems",
+        [RewardedVideoPurpose.unlockDecal] = "GamePlayRewards.RewardDecal",
+        [RewardedVideoPurpose.unlockRim] = "GamePlayRewards.RewardRim",
+        [RewardedVideoPurpose.unlockHorn] = "GamePlayRewards.RewardHorn",
+        [RewardedVideoPurpose.unlockMirror] = "GamePlayRewards.RewardMirror",
+        [RewardedVideoPurpose.unlockFlag] = "GamePlayRewards.RewardFlag",
+        [RewardedVideoPurpose.gemsAndGold] = "GamePlayRewards.RewardGoldAndGems",
+        [RewardedVideoPurpose.testDrive] = "",
+        [RewardedVideoPurpose.getTimeReward] = "TimeReward.GetExtraTime",
+        [RewardedVideoPurpose.spinAgain] = "DailyReward.SpinAgain",
+        [RewardedVideoPurpose.dailyReward] = "DailyRewardReward.WatchedVideoForDailyReward",
+        [RewardedVideoPurpose.getGoldMain] = "Main.GetFreeGold",
+        [RewardedVideoPurpose.getLevelRewardMain] = "MenuLevelRewards.VideoWatched",
+        [RewardedVideoPurpose.unclokAllModes] = "Main.unlockModes1",
+        [RewardedVideoPurpose.gift] = "MenuRewards.GiveGift",
+        [RewardedVideoPurpose.playMission] = "DailyMissions.PlayMissionAfterAd",
+        [RewardedVideoPurpose.skipMission] = "GuiManager.VideoWatchedForSkipMission",
+        [RewardedVideoPurpose.respawn] = "GameManager.respawneedreward",
+        [RewardedVideoPurpose.doubleReward] = "GuiManager.rewardCoins_double",
+        [RewardedVideoPurpose.sessionads] = "GuiManager.Tropyreward",
+        [RewardedVideoPurpose.double_coin_GP] = "",
+        [RewardedVideoPurpose.storeRewards] = "Main.StoreRewards",
+        [RewardedVideoPurpose.coinspackvideo] = "Main.rewardDaimonds",
+        [RewardedVideoPurpose.watchGetReward] = "Main.rewardWatchGet",
+        [RewardedVideoPurpose.licenseAd] = "Main.rewardLicenseAd",
+        [RewardedVideoPurpose._8000Gold] = "Main.video8000reward",
+        [RewardedVideoPurpose._5000Gold] = "Main.video5000reward",
+        [RewardedVideoPurpose.modewatchvideo] = "Main.modewatchvideoreward",
+        [RewardedVideoPurpose.playBonusLevel] = "BonusLevel.PlayBonus",
+        [RewardedVideoPurpose.unlockparkingMode] = "Main.UnlockParkingMode",
+        [RewardedVideoPurpose.carwatchvideo] = "Main.carwatchvideoreward",
+        [RewardedVideoPurpose.watchadforcareer] = "Main.modewatchvideorewardCareer",
+        [RewardedVideoPurpose.freecoinscheck] = "Main.rewardcoins",
+        [RewardedVideoPurpose.restartBonusLevel] = "GuiManager.RestartBonusLevel",
+        [RewardedVideoPurpose.getBonusLevelReward] = "GuiManager.GetBonusLevelReward",
+        [RewardedVideoPurpose.unlockEveryThing] = "Main.WatchAdForEveryThings",
+        [RewardedVideoPurpose.allBusesGarage] = "Main.WatchAdForAllBuses",
+        [RewardedVideoPurpose.allCustomizattion] = "Main.WatchAdForAllCustomization",
+        [RewardedVideoPurpose.allModes] = "Main.WatchAdForAllModes",
+        [RewardedVideoPurpose.allLevels] = "Main.WatchAdForAllLevels",
+        [RewardedVideoPurpose.allAds] = "Main.WatchAdForAllAds",
+        [RewardedVideoPurpose.timeReward] = "Main.WatchAdForGetTimeRewards",
+        [RewardedVideoPurpose.getDriverandRanks] = "Main.WatchAdForDriversAndRanks",
+        [RewardedVideoPurpose.stroreGems] = "Main.WatchAdForGems",
+        [RewardedVideoPurpose.doubleSpin] = "DailyReward.DoubleReward",
     };
 
     /// <summary>Purposes whose finished video grants nothing by design.</summary>
-    public static bool GrantsNothing(REWARDVIDEOWATHCFOR p)
-        => p is REWARDVIDEOWATHCFOR.none or REWARDVIDEOWATHCFOR.testDrive or REWARDVIDEOWATHCFOR.double_coin_GP;
+    public static bool GrantsNothing(RewardedVideoPurpose p)
+        => p is RewardedVideoPurpose.none or RewardedVideoPurpose.testDrive or RewardedVideoPurpose.double_coin_GP;
 
     sealed class Entry { public Action handler; public Component owner; public Runtime run; }
-    static readonly Dictionary<REWARDVIDEOWATHCFOR, Entry> handlers = new();
+    static readonly Dictionary<RewardedVideoPurpose, Entry> handlers = new();
 
     /// <summary>
     /// Sets the handler of a purpose (a newer registration replaces an older one). When the handler is a
     /// method of a component, or an owner is given, it is paid only while that component lives.
     /// </summary>
-    public static void Register(REWARDVIDEOWATHCFOR purpose, Action handler, Component owner = null)
+    public static void Register(RewardedVideoPurpose purpose, Action handler, Component owner = null)
     {
         if (handler == null) throw new ArgumentNullException(nameof(handler));
         if (GrantsNothing(purpose)) throw new ArgumentException($"{purpose} grants nothing and takes no handler");
@@ -95,7 +95,7 @@ public static class RewardDispatch
     }
 
     /// <summary>Removes the handler of a purpose if it is this one (a component's OnDestroy).</summary>
-    public static void Unregister(REWARDVIDEOWATHCFOR purpose, Action handler)
+    public static void Unregister(RewardedVideoPurpose purpose, Action handler)
     {
         if (handlers.TryGetValue(purpose, out var e) && e.handler == handler) handlers.Remove(purpose);
     }
@@ -103,9 +103,9 @@ public static class RewardDispatch
     public static void Clear() => handlers.Clear();
 
     /// <summary>Whether a live handler is registered for the purpose in this run.</summary>
-    public static bool HasHandler(REWARDVIDEOWATHCFOR purpose) => Live(purpose) != null;
+    public static bool HasHandler(RewardedVideoPurpose purpose) => Live(purpose) != null;
 
-    static Action Live(REWARDVIDEOWATHCFOR purpose)
+    static Action Live(RewardedVideoPurpose purpose)
     {
         if (!handlers.TryGetValue(purpose, out var e)) return null;
         if (e.run != Runtime.Current) return null;
@@ -114,7 +114,7 @@ public static class RewardDispatch
     }
 
     /// <summary>Pays a purpose through its handler; a failure of the handler propagates to the caller.</summary>
-    public static void Pay(REWARDVIDEOWATHCFOR purpose)
+    public static void Pay(RewardedVideoPurpose purpose)
     {
         if (GrantsNothing(purpose)) return;
         var h = Live(purpose);

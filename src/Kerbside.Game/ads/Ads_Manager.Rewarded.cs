@@ -33,7 +33,7 @@ public partial class Ads_Manager
     /// <summary>Shows the rewarded video for the pending purpose (set by the button just before).</summary>
     public void ShowRewardedVideoAd() => Guard.Run(() =>
     {
-        if (rewardVideoFor == REWARDVIDEOWATHCFOR.none) return;
+        if (rewardVideoFor == RewardedVideoPurpose.none) return;
         ShowLoadedVideo();
     });
 
@@ -65,7 +65,7 @@ public partial class Ads_Manager
     public void HandleRewardedAdFailedToShow(AdError error)
     {
         reqRewardedAdVideo = true;
-        rewardVideoFor = REWARDVIDEOWATHCFOR.none;
+        rewardVideoFor = RewardedVideoPurpose.none;
         Logs.Info("HandleRewardedAdFailedToShow event received with message: " + error?.GetMessage());
     }
 

@@ -10,7 +10,7 @@ namespace Kerbside.Game;
 public partial class Ads_Manager : Component
 {
     /// <summary>The pending purpose of the rewarded video; none when idle.</summary>
-    public REWARDVIDEOWATHCFOR rewardVideoFor = REWARDVIDEOWATHCFOR.none;
+    public RewardedVideoPurpose rewardVideoFor = RewardedVideoPurpose.none;
 
     /// <summary>The one live controller of the running game. One from an earlier run in the same
     /// process (tests, tools) does not count.</summary>

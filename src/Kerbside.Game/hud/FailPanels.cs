@@ -45,8 +45,8 @@ public static class FailPanels
         gm.skipGemsBtns = new[] { pauseSkips.gems, failSkips.gems };
 
         gm.RespawnPanel = gm.RespawnOffer;
-        RewardDispatch.Register(REWARDVIDEOWATHCFOR.skipLevel, gm.SkipLevel);
-        RewardDispatch.Register(REWARDVIDEOWATHCFOR.respawn, gm.respawneedreward);
+        RewardDispatch.Register(RewardedVideoPurpose.skipLevel, gm.SkipLevel);
+        RewardDispatch.Register(RewardedVideoPurpose.respawn, gm.respawneedreward);
     }
 
     static void BuildRespawnPanel(Transform parent, LevelPlay.Built b)

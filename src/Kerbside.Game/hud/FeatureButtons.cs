@@ -109,7 +109,7 @@ public static class FeatureButtons
 
         var holder = new GameObject("GearToggle");
         holder.SetActive(false);
-        var cs = holder.AddComponent<ControlesScript>();
+        var cs = holder.AddComponent<ControlsScript>();
         cs.forwardImg = forward;
         cs.reverseImg = reverse;
         cs.kitControls = kit;
@@ -132,7 +132,7 @@ public static class FeatureButtons
         {
             var bus = cars[i];
             if (!bus) continue;
-            var specs = bus.GetComponent<BusSpicsController>() ?? bus.AddComponent<BusSpicsController>();
+            var specs = bus.GetComponent<BusSpecsController>() ?? bus.AddComponent<BusSpecsController>();
             specs.busIndex = i;
             foreach (var n in new[] { "IndicatorLeft", "IndicatorRight" })
             {

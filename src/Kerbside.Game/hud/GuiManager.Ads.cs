@@ -11,7 +11,7 @@ public partial class GuiManager
         foreach (var s in steps) Guard.Run(s);
     }
 
-    static void PurposeNone() => LevelAds.SetPurpose(REWARDVIDEOWATHCFOR.none);
+    static void PurposeNone() => LevelAds.SetPurpose(RewardedVideoPurpose.none);
 
     public void ShowInterstatialAd() => Steps(false, PurposeNone, LevelAds.ShowInterstitial);
     public void showPauseAd() => Steps(true, LevelAds.HideSmallAdBannerLevels, LevelAds.ShowLargeAdBanner);

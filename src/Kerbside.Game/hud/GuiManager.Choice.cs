@@ -10,7 +10,7 @@ public partial class GuiManager
     {
         Guard.Run(() =>
         {
-            AnimatorTest.isPicked = false;
+            Passenger.isPicked = false;
             Bus_Character_Movement.checkpickCond = false;
             if (Prefs.GetInt(Keys.LevelLoaded) < 20)
             {
@@ -35,7 +35,7 @@ public partial class GuiManager
             Invoke(ShowAdNextClick, 0.05f);
             loadingpaneltrue();
             if (GM != null && GM.choicepannel) GM.choicepannel.SetActive(false);
-            AnimatorTest.isPicked = false;
+            Passenger.isPicked = false;
             Invoke(loadingremove, 4f);
         });
         Guard.Run(() =>
@@ -49,7 +49,7 @@ public partial class GuiManager
     {
         Guard.Run(() =>
         {
-            AnimatorTest.isPicked = false;
+            Passenger.isPicked = false;
             Bus_Character_Movement.checkpickCond = false;
             Main.playModeType = PLAYMODETYPE.offRoad;
             if (Prefs.GetInt(Keys.OffModeValueUnlock) != 0)
@@ -108,7 +108,7 @@ public partial class GuiManager
         Guard.Run(() =>
         {
             GM?.DisableBtn(pressed);
-            if (Device.internetReachable) LevelAds.ShowRewardedVideo(REWARDVIDEOWATHCFOR.skipMission);
+            if (Device.internetReachable) LevelAds.ShowRewardedVideo(RewardedVideoPurpose.skipMission);
             else
             {
                 if (noNetPanel2) noNetPanel2.SetActive(true);

@@ -105,7 +105,7 @@ public partial class GuiManager
         Guard.Run(() =>
         {
             var dash = DashboardView.instance;
-            if (!ControlesScript.indashboard)
+            if (!ControlsScript.indashboard)
             {
                 camView = camView >= 2 ? 0 : camView + 1;
                 Kit.SetCameraView(camView);

@@ -271,7 +271,7 @@ public partial class GuiManager
         Guard.Run(() =>
         {
             var bus = PlayerObject;
-            var specs = bus ? bus.GetComponent<BusSpicsController>() : null;
+            var specs = bus ? bus.GetComponent<BusSpecsController>() : null;
             specs?.PlaySelectedHorn();
         }, "horn");
     }

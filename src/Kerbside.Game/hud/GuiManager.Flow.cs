@@ -9,7 +9,7 @@ public partial class GuiManager
     {
         Guard.Run(() =>
         {
-            AnimatorTest.isPicked = false;
+            Passenger.isPicked = false;
             Bus_Character_Movement.checkpickCond = false;
             if (Prefs.GetInt(Keys.LevelLoaded) == 40)
             {
@@ -20,7 +20,7 @@ public partial class GuiManager
             if (Prefs.GetInt(Keys.LevelLoaded) != 40)
             {
                 Invoke(ShowAdNextClick, 0.05f);
-                AnimatorTest.isPicked = false;
+                Passenger.isPicked = false;
                 Prefs.SetInt(Keys.Tutorial, 1);
                 loadingpaneltrue();
             }
@@ -113,7 +113,7 @@ public partial class GuiManager
 
     void LeaveToMenu()
     {
-        AnimatorTest.isPicked = false;
+        Passenger.isPicked = false;
         Prefs.SetInt(Keys.G, 1);
         loadingpaneltrue();
         LevelLinks.ClearMenuCheck();
@@ -138,7 +138,7 @@ public partial class GuiManager
     {
         Guard.Run(() =>
         {
-            AnimatorTest.isPicked = false;
+            Passenger.isPicked = false;
             Prefs.SetInt(Keys.G, 1);
             LevelLinks.ClearMenuCheck();
             loadingpaneltrue();
@@ -149,7 +149,7 @@ public partial class GuiManager
 
     public void loadMainMenu()
     {
-        AnimatorTest.isPicked = false;
+        Passenger.isPicked = false;
         SceneDirector.LoadInBackground(SceneList.MenuName);
     }
 
@@ -158,7 +158,7 @@ public partial class GuiManager
         Guard.Run(() =>
         {
             if (GM == null || !GM.skipLevel) LevelAds.ShowInterstitial();
-            AnimatorTest.isPicked = false;
+            Passenger.isPicked = false;
             ReloadActive();
             loadingpaneltrue();
         });
@@ -168,5 +168,5 @@ public partial class GuiManager
     public void RestartBonusLevel() => Restart();
 
     /// <summary>The cutscene's skip button.</summary>
-    public void Skip() => AnimationControler.Instance?.Skip();
+    public void Skip() => AnimationController.Instance?.Skip();
 }

@@ -43,7 +43,7 @@ public partial class GuiManager
     {
         Guard.Run(() =>
         {
-            AnimatorTest.isPicked = false;
+            Passenger.isPicked = false;
             PausePanel.SetActive(false);
             var bus = PlayerObject;
             if (bus) bus.SetActive(true);

@@ -15,11 +15,11 @@ public partial class GuiManager
     /// <summary>The rewarded videos this HUD pays out.</summary>
     void RegisterVideoHandlers()
     {
-        RewardDispatch.Register(REWARDVIDEOWATHCFOR.doubleReward, rewardCoins_double);
-        RewardDispatch.Register(REWARDVIDEOWATHCFOR.sessionads, Tropyreward);
-        RewardDispatch.Register(REWARDVIDEOWATHCFOR.skipMission, VideoWatchedForSkipMission);
-        RewardDispatch.Register(REWARDVIDEOWATHCFOR.getBonusLevelReward, GetBonusLevelReward);
-        RewardDispatch.Register(REWARDVIDEOWATHCFOR.restartBonusLevel, () =>
+        RewardDispatch.Register(RewardedVideoPurpose.doubleReward, rewardCoins_double);
+        RewardDispatch.Register(RewardedVideoPurpose.sessionads, Tropyreward);
+        RewardDispatch.Register(RewardedVideoPurpose.skipMission, VideoWatchedForSkipMission);
+        RewardDispatch.Register(RewardedVideoPurpose.getBonusLevelReward, GetBonusLevelReward);
+        RewardDispatch.Register(RewardedVideoPurpose.restartBonusLevel, () =>
         {
             // No interstitial after a restart paid by video.
             if (GM != null) GM.skipLevel = true;

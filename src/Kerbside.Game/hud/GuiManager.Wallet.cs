@@ -106,7 +106,7 @@ public partial class GuiManager
         Guard.Run(() =>
         {
             GM?.DisableBtn(pressed);
-            if (Device.internetReachable) LevelAds.ShowRewardedVideo(REWARDVIDEOWATHCFOR.doubleReward);
+            if (Device.internetReachable) LevelAds.ShowRewardedVideo(RewardedVideoPurpose.doubleReward);
             else
             {
                 if (noNetPanel2) noNetPanel2.SetActive(true);
@@ -245,10 +245,10 @@ public partial class GuiManager
         });
     }
 
-    public void GetBonusLevelRewardByAd(Button pressed) => VideoOrNotice(pressed, REWARDVIDEOWATHCFOR.getBonusLevelReward);
-    public void RestartBonusLevelByAd(Button pressed) => VideoOrNotice(pressed, REWARDVIDEOWATHCFOR.restartBonusLevel);
+    public void GetBonusLevelRewardByAd(Button pressed) => VideoOrNotice(pressed, RewardedVideoPurpose.getBonusLevelReward);
+    public void RestartBonusLevelByAd(Button pressed) => VideoOrNotice(pressed, RewardedVideoPurpose.restartBonusLevel);
 
-    void VideoOrNotice(Button pressed, REWARDVIDEOWATHCFOR purpose)
+    void VideoOrNotice(Button pressed, RewardedVideoPurpose purpose)
     {
         Guard.Run(() =>
         {

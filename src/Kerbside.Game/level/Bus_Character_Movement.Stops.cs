@@ -17,7 +17,7 @@ public partial class Bus_Character_Movement
     {
         StopOf(zone).SetActive(false);
         hideUi();
-        AnimatorTest.isPicked = true;
+        Passenger.isPicked = true;
         final_Park = true;
         GameManager.instance?.checkComplete();
     }
@@ -48,7 +48,7 @@ public partial class Bus_Character_Movement
                 StopOf(zone).SetActive(false);
                 Invoke(audio2, 1.5f);
                 hideUi();
-                AnimatorTest.isPicked = true;
+                Passenger.isPicked = true;
                 if (move) SpawnRandomEnemy();
                 break;
             case "Stop_chk":
@@ -109,7 +109,7 @@ public partial class Bus_Character_Movement
 
         HideDrivingHud();
         move = true;
-        AnimatorTest.isPicked = true;
+        Passenger.isPicked = true;
         Invoke(audio1, 2f);
 
         if (TrainingLevel1) Invoke(waitForSecMS, 2.5f);
@@ -119,7 +119,7 @@ public partial class Bus_Character_Movement
     {
         if (!Pick_Path) return;
         if (placeAtBus) PlaceStopGroup(Pick_Path);
-        foreach (var f in Pick_Path.GetComponentsInChildren<AnimatorTest>(true)) f.ResetAtStart();
+        foreach (var f in Pick_Path.GetComponentsInChildren<Passenger>(true)) f.ResetAtStart();
         Pick_Path.SetActive(true);
     }
 
@@ -168,7 +168,7 @@ public partial class Bus_Character_Movement
             off_path = true;
             HideDrivingHud();
             move = true;
-            AnimatorTest.isPicked = true;
+            Passenger.isPicked = true;
             Invoke(audio1, 2f);
         }, "testpick");
     }

@@ -26,7 +26,7 @@ public partial class Bus_Character_Movement
     {
         Guard.Run(() =>
         {
-            if (!TrainingLevel1) AnimatorTest.isPicked = false;
+            if (!TrainingLevel1) Passenger.isPicked = false;
             SetKinematic(false);
             SetDrivingCamera(true);
             var cam = CamAnimCamera;
@@ -50,7 +50,7 @@ public partial class Bus_Character_Movement
             {
                 if (!f) continue;
                 f.SetActive(false);
-                f.GetComponent<AnimatorTest>()?.StopWalk();
+                f.GetComponent<Passenger>()?.StopWalk();
                 if (bus) f.transform.SetParent(bus.transform, false);
                 if (Set_Passanger_Postion != null)
                 {
@@ -78,9 +78,9 @@ public partial class Bus_Character_Movement
                     gm.steering_wheel.SetActive(true);
                     if (CareerMode) SetImage(gm.steering_wheel, true);
                 }
-                else if (controls == 0 && Main.playModeType != PLAYMODETYPE.city && tetorial.instance != null)
+                else if (controls == 0 && Main.playModeType != PLAYMODETYPE.city && TutorialHints.instance != null)
                 {
-                    var hints = tetorial.instance.level1Demo1Deactive;
+                    var hints = TutorialHints.instance.level1Demo1Deactive;
                     if (hints.Length > 9) { SetImage(hints[8], true); SetImage(hints[9], true); }
                 }
             }

@@ -35,7 +35,7 @@ public partial class Bus_Character_Movement : Component
     public GameObject fail_Img_Pasenger;
     public AudioSource[] voice_Note = System.Array.Empty<AudioSource>();
     /// <summary>The selected bus's own controller (its horn, lights and wiper).</summary>
-    public BusSpicsController playerBody;
+    public BusSpecsController playerBody;
     public bool isLightOn;
     /// <summary>The riders picked by the last drop-off, in order (repeats included).</summary>
     public readonly List<int> LastPicks = new();
@@ -148,7 +148,7 @@ public partial class Bus_Character_Movement : Component
     /// <summary>The horn: the selected bus's selected horn.</summary>
     public void PlayHorn() => Guard.Run(() =>
     {
-        var specs = playerBody ?? (bus ? bus.GetComponent<BusSpicsController>() : null);
+        var specs = playerBody ?? (bus ? bus.GetComponent<BusSpecsController>() : null);
         specs?.PlayHorn(Prefs.GetInt(Keys.SelectedHorn(Prefs.GetInt(Keys.Player)), 0));
     }, "PlayHorn");
 

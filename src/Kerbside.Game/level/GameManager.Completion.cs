@@ -146,7 +146,7 @@ public partial class GameManager
         });
         Guard.Run(() =>
         {
-            AnimatorTest.isPicked = false;
+            Passenger.isPicked = false;
             Bus_Character_Movement.checkpickCond = false;
             currentPlayer = Prefs.GetInt(Keys.Player);
             GuiManager.instance?.HideBus();

@@ -71,7 +71,7 @@ public partial class GameManager
             {
                 // The ring stops while the video plays: a watched video must not arrive after a decline.
                 if (respawnRing != null) respawnRing.finished = true;
-                LevelAds.ShowRewardedVideo(REWARDVIDEOWATHCFOR.respawn);
+                LevelAds.ShowRewardedVideo(RewardedVideoPurpose.respawn);
                 SetBusKinematic(true);
             }
             else

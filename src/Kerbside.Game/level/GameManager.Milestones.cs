@@ -58,7 +58,7 @@ public partial class GameManager
     public void TropyAds(Button pressed)
     {
         DisableBtn(pressed);
-        if (Device.internetReachable) LevelAds.ShowRewardedVideo(REWARDVIDEOWATHCFOR.sessionads);
+        if (Device.internetReachable) LevelAds.ShowRewardedVideo(RewardedVideoPurpose.sessionads);
         else GuiManager.instance?.ShowNoInterNetPanel();
     }
 
@@ -67,7 +67,7 @@ public partial class GameManager
         Guard.Run(() =>
         {
             HidePlayer();
-            AnimatorTest.isPicked = false;
+            Passenger.isPicked = false;
             Bus_Character_Movement.checkpickCond = false;
             int a = Prefs.GetInt(Keys.LicenseClaimedReward);
             currentLicenseReward = a;

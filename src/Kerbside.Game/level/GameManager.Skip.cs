@@ -18,7 +18,7 @@ public partial class GameManager
             DisableBtn(b);
             if (Device.internetReachable)
             {
-                LevelAds.ShowRewardedVideo(REWARDVIDEOWATHCFOR.skipLevel);
+                LevelAds.ShowRewardedVideo(RewardedVideoPurpose.skipLevel);
                 return;
             }
             if (index >= 0 && index < skipBtns.Length && skipBtns[index]) skipBtns[index].SetActive(false);

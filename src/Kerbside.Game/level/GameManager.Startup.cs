@@ -11,13 +11,13 @@ public partial class GameManager
     {
         // Set early too, so the HUD's start-up finds the bus link whatever order the starts run in.
         instance = this;
-        if (Main.playModeType == PLAYMODETYPE.dailyMissions) AnimatorTest.isPicked = false;
+        if (Main.playModeType == PLAYMODETYPE.dailyMissions) Passenger.isPicked = false;
     }
 
     protected override void Start()
     {
         isNos = false;
-        AnimatorTest.isPicked = false;
+        Passenger.isPicked = false;
         instance = this;
         gameStart = true;
 
@@ -83,7 +83,7 @@ public partial class GameManager
         {
             startenginebtn.SetActive(true);
             foreach (var b in ruleBtns) b.SetActive(false);
-            tetorial.instance?.callEngineDemo();
+            TutorialHints.instance?.callEngineDemo();
         }
     }
 
@@ -178,7 +178,7 @@ public partial class GameManager
 
     public void EnableParachute() { if (parachute) parachute.SetActive(true); }
 
-    public void isPickedtrue() => AnimatorTest.isPicked = true;
+    public void isPickedtrue() => Passenger.isPicked = true;
 
     /// <summary>The engine was started (the kit calls this before its delayed start).</summary>
     public void startenginebuttonoff()

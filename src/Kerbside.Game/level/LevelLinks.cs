@@ -53,8 +53,8 @@ public static class LevelAds
     public static readonly List<string> Calls = new();
     public static Action<string> Forward = _ => { };
     public static Func<bool> ManagerExists = () => Ads_Manager.Live != null;
-    public static Action<REWARDVIDEOWATHCFOR> RequestRewardedVideo = _ => { };
-    public static Action<REWARDVIDEOWATHCFOR> SetPurpose = p => { if (Ads_Manager.Live != null) Ads_Manager.Live.rewardVideoFor = p; };
+    public static Action<RewardedVideoPurpose> RequestRewardedVideo = _ => { };
+    public static Action<RewardedVideoPurpose> SetPurpose = p => { if (Ads_Manager.Live != null) Ads_Manager.Live.rewardVideoFor = p; };
 
     static void Call(string op)
     {
@@ -74,7 +74,7 @@ public static class LevelAds
     public static void HideSmallAdBannerLevels() => Call(nameof(HideSmallAdBannerLevels));
     public static void ShowInterstitial() => Call(nameof(ShowInterstitial));
     public static void ShowInterstitial2() => Call(nameof(ShowInterstitial2));
-    public static void ShowRewardedVideo(REWARDVIDEOWATHCFOR purpose)
+    public static void ShowRewardedVideo(RewardedVideoPurpose purpose)
     {
         Call(nameof(ShowRewardedVideo) + ":" + purpose);
         RequestRewardedVideo(purpose);

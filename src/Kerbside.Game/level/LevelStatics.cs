@@ -30,14 +30,14 @@ public static class LevelStatics
         // hook would still look live to the next level.
         Bus_Character_Movement.LevelFailLink = null;
         LevelFail.instance = null;
-        ControlesScript.instance = null;
-        ControlesScript.check = true;
-        ControlesScript.indashboard = false;
-        ControlesScript.CheckControl = false;
+        ControlsScript.instance = null;
+        ControlsScript.check = true;
+        ControlsScript.indashboard = false;
+        ControlsScript.CheckControl = false;
         DashboardView.instance = null;
-        AnimatorTest.aniOncePlay = false;
-        tetorial.instance = null;
-        AnimationControler.Instance = null;
+        Passenger.aniOncePlay = false;
+        TutorialHints.instance = null;
+        AnimationController.Instance = null;
         LevelAds.Calls.Clear();
         LevelEvents.Logged.Clear();
     }

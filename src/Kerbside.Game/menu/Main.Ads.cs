@@ -26,7 +26,7 @@ public partial class Main
     /// video-not-available panel instead of a request; otherwise the ad controller shows its video
     /// for the purpose. Returns whether a video was asked for.
     /// </summary>
-    public bool RequestVideo(REWARDVIDEOWATHCFOR purpose, Button pressed)
+    public bool RequestVideo(RewardedVideoPurpose purpose, Button pressed)
     {
         return Guard.Run(() =>
         {
@@ -83,7 +83,7 @@ public partial class Main
     {
         if (Ads_Manager.Live == null) return;
         Guard.Run(ShowLargeBannerMain);
-        Ads(a => a.rewardVideoFor = REWARDVIDEOWATHCFOR.none);
+        Ads(a => a.rewardVideoFor = RewardedVideoPurpose.none);
         Ads(a => a.ShowInterstitial());
     }
 }

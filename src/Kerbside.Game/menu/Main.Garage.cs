@@ -172,7 +172,7 @@ public partial class Main
         });
     }
 
-    public void watchvideocarunlockbtnclick() => RequestVideo(REWARDVIDEOWATHCFOR.carwatchvideo, purchasebtnvideoad);
+    public void watchvideocarunlockbtnclick() => RequestVideo(RewardedVideoPurpose.carwatchvideo, purchasebtnvideoad);
 
     /// <summary>Reward: one video unlocks the bus on show.</summary>
     public void carwatchvideoreward()
@@ -208,7 +208,7 @@ public partial class Main
         });
     }
 
-    public void TestDriveBtnClicked() => RequestVideo(REWARDVIDEOWATHCFOR.testDrive, testDriveBtn);
+    public void TestDriveBtnClicked() => RequestVideo(RewardedVideoPurpose.testDrive, testDriveBtn);
 
     /// <summary>Opens or closes customization; every fourth toggle offers all of it.</summary>
     public void CustomizationPanel(bool show)

@@ -126,12 +126,12 @@ public partial class Main
 
     public void watchvideomodeunlockbtnclick()
     {
-        if (CityLocked) RequestVideo(REWARDVIDEOWATHCFOR.modewatchvideo, cityVideoBtn);
-        if (careerLocked) RequestVideo(REWARDVIDEOWATHCFOR.watchadforcareer, careerVideoBtn);
+        if (CityLocked) RequestVideo(RewardedVideoPurpose.modewatchvideo, cityVideoBtn);
+        if (careerLocked) RequestVideo(RewardedVideoPurpose.watchadforcareer, careerVideoBtn);
     }
 
-    public void watchvideomodeForCareerUnlock() => RequestVideo(REWARDVIDEOWATHCFOR.watchadforcareer, careerVideoBtn);
-    public void ShowAdsForUnlockAllModes() => RequestVideo(REWARDVIDEOWATHCFOR.unclokAllModes, allModesVideoBtn);
+    public void watchvideomodeForCareerUnlock() => RequestVideo(RewardedVideoPurpose.watchadforcareer, careerVideoBtn);
+    public void ShowAdsForUnlockAllModes() => RequestVideo(RewardedVideoPurpose.unclokAllModes, allModesVideoBtn);
 
     /// <summary>Reward: the city needs "modeul" videos.</summary>
     public void modewatchvideoreward()
@@ -166,7 +166,7 @@ public partial class Main
     {
         if (index < 0 || index > 1) { Logs.Warning($"no parking mode {index}"); return; }
         watchVideoForParkingMode = index;
-        RequestVideo(REWARDVIDEOWATHCFOR.unlockparkingMode, parkingVideoBtns[index]);
+        RequestVideo(RewardedVideoPurpose.unlockparkingMode, parkingVideoBtns[index]);
     }
 
     public void PurchaseLockedLevelBy100Gems(int index)
@@ -316,7 +316,7 @@ public partial class Main
         sync = SceneDirector.LoadInBackground(scene);
         sync.allowSceneActivation = false;
         Invoke(loadLevel, LevelHoldSeconds);
-        if (clearPicked) AnimatorTest.isPicked = false;
+        if (clearPicked) Passenger.isPicked = false;
         if (ads) Invoke(closeBRAd, LevelAdsDelay);
     }
 

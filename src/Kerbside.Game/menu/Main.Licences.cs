@@ -61,13 +61,13 @@ public partial class Main
                 currentSelectedLicense = Prefs.GetInt(Keys.SelectedLicense);
                 RefreshSelectedLicence();
             }
-            else RequestVideo(REWARDVIDEOWATHCFOR.licenseAd, licenseTiles[index - 1]);
+            else RequestVideo(RewardedVideoPurpose.licenseAd, licenseTiles[index - 1]);
         });
     }
 
     public void closeLicenseClaim() => Show(licenseClaimPanel, false);
 
-    public void getLicenseByAd() => RequestVideo(REWARDVIDEOWATHCFOR.licenseAd, null);
+    public void getLicenseByAd() => RequestVideo(RewardedVideoPurpose.licenseAd, null);
 
     public void ClickedProfileFromStore(bool clicked)
     {

@@ -52,7 +52,7 @@ public partial class Main
         foreach (var t in labels) if (t != null) t.text = count + "/" + needed;
     }
 
-    void RequestDeal(string key, int needed, REWARDVIDEOWATHCFOR purpose)
+    void RequestDeal(string key, int needed, RewardedVideoPurpose purpose)
     {
         Guard.Run(() =>
         {
@@ -64,9 +64,9 @@ public partial class Main
         });
     }
 
-    public void WatchVideoForUnlockAllBussesBtn() => RequestDeal(Keys.allBuses, allBusesadsCounter, REWARDVIDEOWATHCFOR.allBusesGarage);
-    public void WatchVideoForUnlockAllCustomizationBtn() => RequestDeal(Keys.allCus, allcustomozationadsCounter, REWARDVIDEOWATHCFOR.allCustomizattion);
-    public void WatchVideoForUnlockEverythingBtn() => RequestDeal(Keys.EveryTHing, everythingadsCounter, REWARDVIDEOWATHCFOR.unlockEveryThing);
+    public void WatchVideoForUnlockAllBussesBtn() => RequestDeal(Keys.allBuses, allBusesadsCounter, RewardedVideoPurpose.allBusesGarage);
+    public void WatchVideoForUnlockAllCustomizationBtn() => RequestDeal(Keys.allCus, allcustomozationadsCounter, RewardedVideoPurpose.allCustomizattion);
+    public void WatchVideoForUnlockEverythingBtn() => RequestDeal(Keys.EveryTHing, everythingadsCounter, RewardedVideoPurpose.unlockEveryThing);
 
     /// <summary>Reward towards the all-buses deal.</summary>
     public void WatchAdForAllBuses()

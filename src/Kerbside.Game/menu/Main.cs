@@ -98,21 +98,21 @@ public partial class Main : Component
     /// <summary>The rewarded-video purposes this menu pays.</summary>
     void RegisterRewards()
     {
-        RewardDispatch.Register(REWARDVIDEOWATHCFOR.licenseAd, rewardLicenseAd);
-        RewardDispatch.Register(REWARDVIDEOWATHCFOR.modewatchvideo, modewatchvideoreward);
-        RewardDispatch.Register(REWARDVIDEOWATHCFOR.watchadforcareer, modewatchvideorewardCareer);
-        RewardDispatch.Register(REWARDVIDEOWATHCFOR.unlockparkingMode, UnlockParkingMode);
-        RewardDispatch.Register(REWARDVIDEOWATHCFOR.unclokAllModes, unlockModes1);
-        RewardDispatch.Register(REWARDVIDEOWATHCFOR.carwatchvideo, carwatchvideoreward);
-        RewardDispatch.Register(REWARDVIDEOWATHCFOR.allBusesGarage, WatchAdForAllBuses);
-        RewardDispatch.Register(REWARDVIDEOWATHCFOR.allCustomizattion, WatchAdForAllCustomization);
-        RewardDispatch.Register(REWARDVIDEOWATHCFOR.unlockEveryThing, WatchAdForEveryThings);
+        RewardDispatch.Register(RewardedVideoPurpose.licenseAd, rewardLicenseAd);
+        RewardDispatch.Register(RewardedVideoPurpose.modewatchvideo, modewatchvideoreward);
+        RewardDispatch.Register(RewardedVideoPurpose.watchadforcareer, modewatchvideorewardCareer);
+        RewardDispatch.Register(RewardedVideoPurpose.unlockparkingMode, UnlockParkingMode);
+        RewardDispatch.Register(RewardedVideoPurpose.unclokAllModes, unlockModes1);
+        RewardDispatch.Register(RewardedVideoPurpose.carwatchvideo, carwatchvideoreward);
+        RewardDispatch.Register(RewardedVideoPurpose.allBusesGarage, WatchAdForAllBuses);
+        RewardDispatch.Register(RewardedVideoPurpose.allCustomizattion, WatchAdForAllCustomization);
+        RewardDispatch.Register(RewardedVideoPurpose.unlockEveryThing, WatchAdForEveryThings);
     }
 
     /// <summary>The reward pop-up of this scene, when there is one.</summary>
     static void Acknowledge(string text, string type, int index = 0, int gold = 0, int gems = 0)
     {
-        if (DiscalimerManager.instance != null) DiscalimerManager.instance.ShowAcknoledgePanel(text, type, index, gold, gems);
+        if (DisclaimerManager.instance != null) DisclaimerManager.instance.ShowAcknoledgePanel(text, type, index, gold, gems);
     }
 
     static void Show(GameObject go, bool on) { if (go != null) go.SetActive(on); }

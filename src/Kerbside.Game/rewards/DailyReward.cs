@@ -26,14 +26,14 @@ public sealed class DailyReward : Component
     protected override void Awake()
     {
         menu = Main.instance;
-        RewardDispatch.Register(REWARDVIDEOWATHCFOR.spinAgain, SpinAgain, this);
-        RewardDispatch.Register(REWARDVIDEOWATHCFOR.doubleSpin, DoubleReward, this);
+        RewardDispatch.Register(RewardedVideoPurpose.spinAgain, SpinAgain, this);
+        RewardDispatch.Register(RewardedVideoPurpose.doubleSpin, DoubleReward, this);
     }
 
     protected override void OnDestroy()
     {
-        RewardDispatch.Unregister(REWARDVIDEOWATHCFOR.spinAgain, SpinAgain);
-        RewardDispatch.Unregister(REWARDVIDEOWATHCFOR.doubleSpin, DoubleReward);
+        RewardDispatch.Unregister(RewardedVideoPurpose.spinAgain, SpinAgain);
+        RewardDispatch.Unregister(RewardedVideoPurpose.doubleSpin, DoubleReward);
     }
 
     protected override void Start()
@@ -145,7 +145,7 @@ public sealed class DailyReward : Component
     public void SpinAgainAdBtnClicked()
     {
         if (!spinAgainIsClickAble || spinning) return;
-        menu?.RequestVideo(REWARDVIDEOWATHCFOR.spinAgain, view.spinAgainBtn);
+        menu?.RequestVideo(RewardedVideoPurpose.spinAgain, view.spinAgainBtn);
     }
 
     /// <summary>Payout of the spin-again video: the next streak day, spun at once.</summary>
@@ -166,7 +166,7 @@ public sealed class DailyReward : Component
     public void doubleyourrewardbtnclick()
     {
         if (!CanDouble) return;
-        menu?.RequestVideo(REWARDVIDEOWATHCFOR.doubleSpin, view.doubleBtn);
+        menu?.RequestVideo(RewardedVideoPurpose.doubleSpin, view.doubleBtn);
     }
 
     /// <summary>Payout of the double video: today's prize once more, once per streak day.</summary>

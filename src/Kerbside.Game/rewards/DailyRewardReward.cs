@@ -26,12 +26,12 @@ public sealed class DailyRewardReward : Component
     protected override void Awake()
     {
         menu = Main.instance;
-        RewardDispatch.Register(REWARDVIDEOWATHCFOR.dailyReward, WatchedVideoForDailyReward, this);
+        RewardDispatch.Register(RewardedVideoPurpose.dailyReward, WatchedVideoForDailyReward, this);
         Main.dailyRewardDue = () => giveRewardBool;
         Main.showDailyReward = showPanel;
     }
 
-    protected override void OnDestroy() => RewardDispatch.Unregister(REWARDVIDEOWATHCFOR.dailyReward, WatchedVideoForDailyReward);
+    protected override void OnDestroy() => RewardDispatch.Unregister(RewardedVideoPurpose.dailyReward, WatchedVideoForDailyReward);
 
     protected override void Start()
     {
@@ -136,7 +136,7 @@ public sealed class DailyRewardReward : Component
     void ClaimByAd(int day)
     {
         rewardIndex = day;
-        menu?.RequestVideo(REWARDVIDEOWATHCFOR.dailyReward, view.ButtonOf(day));
+        menu?.RequestVideo(RewardedVideoPurpose.dailyReward, view.ButtonOf(day));
     }
 
     /// <summary>The video for a day has paid: that day is granted; the free walk is not moved.</summary>

@@ -25,10 +25,10 @@ public sealed class MenuLevelRewards : Component
     protected override void Awake()
     {
         menu = Main.instance;
-        RewardDispatch.Register(REWARDVIDEOWATHCFOR.getLevelRewardMain, VideoWatched, this);
+        RewardDispatch.Register(RewardedVideoPurpose.getLevelRewardMain, VideoWatched, this);
     }
 
-    protected override void OnDestroy() => RewardDispatch.Unregister(REWARDVIDEOWATHCFOR.getLevelRewardMain, VideoWatched);
+    protected override void OnDestroy() => RewardDispatch.Unregister(RewardedVideoPurpose.getLevelRewardMain, VideoWatched);
 
     protected override void Start() => Guard.Run(CheckState, "level rewards start");
 
@@ -74,7 +74,7 @@ public sealed class MenuLevelRewards : Component
     public void WatchVideoForTile()
     {
         if (indexVideoWatchedFor < 0) return;
-        menu?.RequestVideo(REWARDVIDEOWATHCFOR.getLevelRewardMain, view.claimBtn);
+        menu?.RequestVideo(RewardedVideoPurpose.getLevelRewardMain, view.claimBtn);
     }
 
     /// <summary>The video's payout: the tile asked for, once.</summary>
@@ -112,10 +112,10 @@ public sealed class MenuRewards : Component
     protected override void Awake()
     {
         menu = Main.instance;
-        RewardDispatch.Register(REWARDVIDEOWATHCFOR.gift, GiveGift, this);
+        RewardDispatch.Register(RewardedVideoPurpose.gift, GiveGift, this);
     }
 
-    protected override void OnDestroy() => RewardDispatch.Unregister(REWARDVIDEOWATHCFOR.gift, GiveGift);
+    protected override void OnDestroy() => RewardDispatch.Unregister(RewardedVideoPurpose.gift, GiveGift);
 
     // Gifts claimed in an earlier run are shown claimed from the start.
     protected override void Start() => Refresh();
@@ -132,7 +132,7 @@ public sealed class MenuRewards : Component
     {
         if (ind < 0 || ind >= RetentionTables.Gifts.Count || Claimed(ind)) return;
         giftIndex = ind;
-        menu?.RequestVideo(REWARDVIDEOWATHCFOR.gift, GiftsBtns.ElementAtOrDefault(ind));
+        menu?.RequestVideo(RewardedVideoPurpose.gift, GiftsBtns.ElementAtOrDefault(ind));
     }
 
     public void GiveGift()

@@ -46,7 +46,7 @@ public static class RewardGiver
 
     public static void Acknowledge(string text, string type, int index = 0, int gold = 0, int gems = 0)
     {
-        var d = DiscalimerManager.instance;
+        var d = DisclaimerManager.instance;
         if (d != null) d.ShowAcknoledgePanel(text, type, index, gold, gems);
         else Logs.Info($"reward: {text}");
     }

@@ -26,10 +26,10 @@ public sealed class TimeReward : Component
     protected override void Awake()
     {
         menu = Main.instance;
-        RewardDispatch.Register(REWARDVIDEOWATHCFOR.getTimeReward, GetExtraTime, this);
+        RewardDispatch.Register(RewardedVideoPurpose.getTimeReward, GetExtraTime, this);
     }
 
-    protected override void OnDestroy() => RewardDispatch.Unregister(REWARDVIDEOWATHCFOR.getTimeReward, GetExtraTime);
+    protected override void OnDestroy() => RewardDispatch.Unregister(RewardedVideoPurpose.getTimeReward, GetExtraTime);
 
     protected override void Start()
     {
@@ -123,7 +123,7 @@ public sealed class TimeReward : Component
     void RequestVideo()
     {
         if (AllClaimed) return;
-        menu?.RequestVideo(REWARDVIDEOWATHCFOR.getTimeReward, view.claimByAdBtn);
+        menu?.RequestVideo(RewardedVideoPurpose.getTimeReward, view.claimByAdBtn);
     }
 
     /// <summary>

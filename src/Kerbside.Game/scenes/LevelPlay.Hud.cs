@@ -33,7 +33,7 @@ public static partial class LevelPlay
     public static void FirstDrivingDemo()
     {
         if (Main.playModeType == PLAYMODETYPE.training && Prefs.GetInt(Keys.TrainLevel) == 1 && Prefs.GetInt(Keys.Tutoriall) == 0)
-            tetorial.instance?.callLevel1Demo1();
+            TutorialHints.instance?.callLevel1Demo1();
     }
 
     /// <summary>Top of the pause/settings/caption cluster: under the 50-unit small banner of the top-left corner.</summary>

@@ -121,7 +121,7 @@ public static partial class LevelPlay
         box.isTrigger = true;
         box.center = new Vector3(0, 0.9f, 0);
         box.size = new Vector3(0.4f, 1.8f, 0.4f);
-        f.AddComponent<AnimatorTest>();
+        f.AddComponent<Passenger>();
         return f;
     }
 

@@ -40,7 +40,7 @@ public static partial class LevelPlay
     {
         public GameManager gm;
         public GuiManager gui;
-        public tetorial tut;
+        public TutorialHints tut;
         public Bus_Character_Movement bus;
         public GameObject canvas;
         public Hud hud;
@@ -66,7 +66,7 @@ public static partial class LevelPlay
         b.gui = guiGo.AddComponent<GuiManager>();
         var tutGo = new GameObject("Tutorial");
         tutGo.SetActive(false);
-        b.tut = tutGo.AddComponent<tetorial>();
+        b.tut = tutGo.AddComponent<TutorialHints>();
 
         b.gm.totalTime = parts.totalTime;
         b.gm.timeLeft = parts.timeLeft;
@@ -133,7 +133,7 @@ public sealed class FirstThrottle : Component
         if (Main.playModeType == PLAYMODETYPE.training && Prefs.GetInt(Keys.TrainLevel) == 1)
             Guard.Run(() =>
             {
-                var t = tetorial.instance;
+                var t = TutorialHints.instance;
                 if (t == null) return;
                 if (t.level1Demo1Active.Length > 0 && t.level1Demo1Active[0]) t.level1Demo1Active[0].SetActive(false);
                 t.closeLevel1Demo1();

@@ -40,7 +40,7 @@ public static class LevelScenes
         Guard.Run(() => BuildDriveControls(content), "driving controls");
         if (PlaceLevelOnBuild) Guard.Run(() => content.PlaceCurrent(), "level placement");
         Guard.Run(() => LevelPlay.Build(sceneIndex), "level play");
-        Guard.Run(() => DiscalimerManager.Build(), "reward pop-up");
+        Guard.Run(() => DisclaimerManager.Build(), "reward pop-up");
     }
 
     static void BuildSun(LevelSceneContent c)

@@ -37,7 +37,7 @@ public static partial class MenuScene
         var full = Ui.Canvas("MenuOverlays", 20);
         BuildOverlays(m, full.transform);
 
-        DiscalimerManager.Build();
+        DisclaimerManager.Build();
 
         host.SetActive(true);
     }

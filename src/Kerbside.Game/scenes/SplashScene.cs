@@ -108,7 +108,7 @@ public static class SplashScene
         }
     }
 
-    static LoadingManger BuildTipBox(Transform canvas)
+    static LoadingManager BuildTipBox(Transform canvas)
     {
         var tips = TipsContent.Load();
 
@@ -148,7 +148,7 @@ public static class SplashScene
         line.rectTransform.anchoredPosition = new Vector2(150, 8);
         line.rectTransform.sizeDelta = new Vector2(-290, -40); // leaves room for the rule area on the right
 
-        var manager = box.gameObject.AddComponent<LoadingManger>();
+        var manager = box.gameObject.AddComponent<LoadingManager>();
         manager.ruleText = ruleText;
         manager.ruleObjecttoDisable = ruleArea.gameObject;
         manager.offroadLoadingPhrase = tips.General;

@@ -15,7 +15,7 @@ public partial class UserProfileManager
     public static bool GarrageSelected;
 }
 
-public partial class AnimatorTest
+public partial class Passenger
 {
     /// <summary>Passenger pick-up state of the level in play.</summary>
     public static bool isPicked;

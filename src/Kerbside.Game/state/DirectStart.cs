@@ -77,7 +77,7 @@ public static class DirectStart
                 Main.hardparkingLoadedLevel = r.Number;
                 break;
         }
-        if (r.Mode != PLAYMODETYPE.hardParkingMode) AnimatorTest.isPicked = false;
+        if (r.Mode != PLAYMODETYPE.hardParkingMode) Passenger.isPicked = false;
         return r.Scene;
     }
 

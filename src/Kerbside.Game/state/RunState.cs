@@ -35,11 +35,11 @@ public static class RunState
 
         Splash.isLowEndDevice = false;
         Splash.check1 = true;
-        LoadingManger.phraseInd = 0;
-        LoadingManger.instance = null;
+        LoadingManager.phraseInd = 0;
+        LoadingManager.instance = null;
         SettingScript.steering = false;
         UserProfileManager.GarrageSelected = false;
-        AnimatorTest.isPicked = false;
+        Passenger.isPicked = false;
 
         Wallet.ResetHooks();
         GameBoot.ResetOptions();

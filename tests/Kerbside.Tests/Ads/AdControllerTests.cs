@@ -39,7 +39,7 @@ public class AdControllerTests
     {
         using var rig = new AdsRig(seed: s => s.SetInt("ADSUNLOCK", 1));
         int paid = 0;
-        RewardDispatch.Register(REWARDVIDEOWATHCFOR.getGoldMain, () => paid++);
+        RewardDispatch.Register(RewardedVideoPurpose.getGoldMain, () => paid++);
         rig.Run(2f);
         Assert.True(rig.ads.IsAdAvailable);
 
@@ -52,7 +52,7 @@ public class AdControllerTests
         rig.Run(0.1f);
         Assert.Null(rig.net.Showing);
 
-        rig.ads.rewardVideoFor = REWARDVIDEOWATHCFOR.getGoldMain;
+        rig.ads.rewardVideoFor = RewardedVideoPurpose.getGoldMain;
         rig.ads.ShowRewardedVideoAd();
         rig.Run(2.2f);
         rig.ClickClose();

@@ -68,12 +68,12 @@ public class FirstSceneAdsTests
         Assert.Equal(1, rt.Scenes.ActiveScene.buildIndex);
         ads.ShowSmallAdBanner();
         ads.ShowInterstitial();
-        ads.rewardVideoFor = REWARDVIDEOWATHCFOR.allLevels;
+        ads.rewardVideoFor = RewardedVideoPurpose.allLevels;
         ads.ShowRewardedVideoAd();
         rt.RunFor(0.5f);
         Assert.Null(AdNetwork.Current.Showing);
         Assert.DoesNotContain(AdNetwork.Current.Banners, b => b.IsVisible);
-        Assert.Equal(REWARDVIDEOWATHCFOR.allLevels, ads.rewardVideoFor);
+        Assert.Equal(RewardedVideoPurpose.allLevels, ads.rewardVideoFor);
     }
 
     [Fact]

@@ -12,7 +12,7 @@ public class MenuVideoTests
     {
         RunState.ResetAll();
         Ads_Manager.Instance = null;
-        DiscalimerManager.instance = null;
+        DisclaimerManager.instance = null;
         var rt = new Runtime(new RuntimeOptions { RandomSeed = 2 });
         rt.Device.InternetOverride = true;
         seed(rt.Store);
@@ -68,8 +68,8 @@ public class MenuVideoTests
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(0, rt.Store.GetInt("modeul"));
         Assert.Equal(1, rt.Store.GetInt("Mode2P"));
-        Assert.Equal("CONGRATULATION CITY MODE UNLOCKED!!", DiscalimerManager.instance.ShownText);
-        Assert.Equal(REWARDVIDEOWATHCFOR.none, Ads_Manager.Instance.rewardVideoFor);
+        Assert.Equal("CONGRATULATION CITY MODE UNLOCKED!!", DisclaimerManager.instance.ShownText);
+        Assert.Equal(RewardedVideoPurpose.none, Ads_Manager.Instance.rewardVideoFor);
     }
 
     [Fact]

@@ -7,9 +7,9 @@ namespace Kerbside.Tests.Ads;
 
 public class RewardedVideoTests
 {
-    static Dictionary<REWARDVIDEOWATHCFOR, int> Counting(params REWARDVIDEOWATHCFOR[] purposes)
+    static Dictionary<RewardedVideoPurpose, int> Counting(params RewardedVideoPurpose[] purposes)
     {
-        var paid = new Dictionary<REWARDVIDEOWATHCFOR, int>();
+        var paid = new Dictionary<RewardedVideoPurpose, int>();
         foreach (var p in purposes)
         {
             paid[p] = 0;
@@ -18,7 +18,7 @@ public class RewardedVideoTests
         return paid;
     }
 
-    static void Request(AdsRig rig, REWARDVIDEOWATHCFOR purpose)
+    static void Request(AdsRig rig, RewardedVideoPurpose purpose)
     {
         rig.ads.rewardVideoFor = purpose;
         rig.ads.ShowRewardedVideoAd();
@@ -28,38 +28,38 @@ public class RewardedVideoTests
     public void Two_purposes_requested_before_a_video_shows_pay_the_second_only()
     {
         using var rig = new AdsRig(tweak: s => s.Network.LoadDelay = 2f);
-        var paid = Counting(REWARDVIDEOWATHCFOR.modewatchvideo, REWARDVIDEOWATHCFOR.carwatchvideo);
+        var paid = Counting(RewardedVideoPurpose.modewatchvideo, RewardedVideoPurpose.carwatchvideo);
         rig.Run(1f);
-        Request(rig, REWARDVIDEOWATHCFOR.modewatchvideo);   // nothing loaded yet: nothing shows
+        Request(rig, RewardedVideoPurpose.modewatchvideo);   // nothing loaded yet: nothing shows
         rig.Run(0.1f);
         Assert.Null(rig.net.Showing);
-        Assert.Equal(REWARDVIDEOWATHCFOR.modewatchvideo, rig.ads.rewardVideoFor);
+        Assert.Equal(RewardedVideoPurpose.modewatchvideo, rig.ads.rewardVideoFor);
 
         rig.Run(2f);
-        Request(rig, REWARDVIDEOWATHCFOR.carwatchvideo);
+        Request(rig, RewardedVideoPurpose.carwatchvideo);
         rig.Run(2.1f);
         rig.ClickClose();
         rig.Run(0.5f);
-        Assert.Equal(0, paid[REWARDVIDEOWATHCFOR.modewatchvideo]);
-        Assert.Equal(1, paid[REWARDVIDEOWATHCFOR.carwatchvideo]);
-        Assert.Equal(REWARDVIDEOWATHCFOR.none, rig.ads.rewardVideoFor);
+        Assert.Equal(0, paid[RewardedVideoPurpose.modewatchvideo]);
+        Assert.Equal(1, paid[RewardedVideoPurpose.carwatchvideo]);
+        Assert.Equal(RewardedVideoPurpose.none, rig.ads.rewardVideoFor);
     }
 
     [Fact]
     public void A_video_closed_early_pays_nothing_and_leaves_the_purpose_pending()
     {
         using var rig = new AdsRig();
-        var paid = Counting(REWARDVIDEOWATHCFOR.licenseAd);
+        var paid = Counting(RewardedVideoPurpose.licenseAd);
         rig.Run(1f);
-        Request(rig, REWARDVIDEOWATHCFOR.licenseAd);
+        Request(rig, RewardedVideoPurpose.licenseAd);
         rig.Run(1f);
         var video = Assert.IsType<RewardedVideoAd>(rig.net.Showing);
         Assert.True(video.CanClose);
         rig.ClickClose();
         rig.Run(1f);
         Assert.False(video.RewardEarned);
-        Assert.Equal(0, paid[REWARDVIDEOWATHCFOR.licenseAd]);
-        Assert.Equal(REWARDVIDEOWATHCFOR.licenseAd, rig.ads.rewardVideoFor);
+        Assert.Equal(0, paid[RewardedVideoPurpose.licenseAd]);
+        Assert.Equal(RewardedVideoPurpose.licenseAd, rig.ads.rewardVideoFor);
         Assert.True(rig.rt.Log.Contains("HandleRewardedAdClosed event received"));
 
         // The next video is already loaded; watching it to the end pays the pending purpose.
@@ -69,7 +69,7 @@ public class RewardedVideoTests
         rig.Run(2.1f);
         rig.ClickClose();
         rig.Run(0.3f);
-        Assert.Equal(1, paid[REWARDVIDEOWATHCFOR.licenseAd]);
+        Assert.Equal(1, paid[RewardedVideoPurpose.licenseAd]);
     }
 
     [Theory]
@@ -79,9 +79,9 @@ public class RewardedVideoTests
     {
         using var rig = new AdsRig(freezer: controllersFreezeTime);
         var focusAtPayout = new List<bool>();
-        RewardDispatch.Register(REWARDVIDEOWATHCFOR.getGoldMain, () => focusAtPayout.Add(Runtime.Current.HasFocus));
+        RewardDispatch.Register(RewardedVideoPurpose.getGoldMain, () => focusAtPayout.Add(Runtime.Current.HasFocus));
         rig.Run(1f);
-        Request(rig, REWARDVIDEOWATHCFOR.getGoldMain);
+        Request(rig, RewardedVideoPurpose.getGoldMain);
         rig.Run(2.1f);
         var video = Assert.IsType<RewardedVideoAd>(rig.net.Showing);
         Assert.True(video.RewardEarned);
@@ -97,21 +97,21 @@ public class RewardedVideoTests
         Assert.Equal(new[] { true }, focusAtPayout);
     }
 
-    public static IEnumerable<object[]> AllPurposes => Enum.GetValues<REWARDVIDEOWATHCFOR>().Select(p => new object[] { p });
+    public static IEnumerable<object[]> AllPurposes => Enum.GetValues<RewardedVideoPurpose>().Select(p => new object[] { p });
 
     [Theory]
     [MemberData(nameof(AllPurposes))]
-    public void Every_payout_calls_its_own_handler_once_and_resets_the_purpose(REWARDVIDEOWATHCFOR purpose)
+    public void Every_payout_calls_its_own_handler_once_and_resets_the_purpose(RewardedVideoPurpose purpose)
     {
         using var rig = new AdsRig();
-        var calls = new List<REWARDVIDEOWATHCFOR>();
-        foreach (var p in Enum.GetValues<REWARDVIDEOWATHCFOR>())
+        var calls = new List<RewardedVideoPurpose>();
+        foreach (var p in Enum.GetValues<RewardedVideoPurpose>())
             if (!RewardDispatch.GrantsNothing(p)) { var q = p; RewardDispatch.Register(q, () => calls.Add(q)); }
 
         rig.ads.rewardVideoFor = purpose;
         rig.ads.RewardUserOnVideo();
-        Assert.Equal(REWARDVIDEOWATHCFOR.none, rig.ads.rewardVideoFor);
-        Assert.Equal(RewardDispatch.GrantsNothing(purpose) ? Array.Empty<REWARDVIDEOWATHCFOR>() : new[] { purpose }, calls);
+        Assert.Equal(RewardedVideoPurpose.none, rig.ads.rewardVideoFor);
+        Assert.Equal(RewardDispatch.GrantsNothing(purpose) ? Array.Empty<RewardedVideoPurpose>() : new[] { purpose }, calls);
 
         // A second earned-reward for the same video finds the purpose reset.
         rig.ads.RewardUserOnVideo();
@@ -121,10 +121,10 @@ public class RewardedVideoTests
     [Fact]
     public void Purposes_that_grant_nothing_are_exactly_none_testDrive_and_double_coin_GP()
     {
-        var nothing = Enum.GetValues<REWARDVIDEOWATHCFOR>().Where(RewardDispatch.GrantsNothing).ToArray();
-        Assert.Equal(new[] { REWARDVIDEOWATHCFOR.none, REWARDVIDEOWATHCFOR.testDrive, REWARDVIDEOWATHCFOR.double_coin_GP }, nothing);
-        Assert.Equal(49, Enum.GetValues<REWARDVIDEOWATHCFOR>().Length);
-        foreach (var p in Enum.GetValues<REWARDVIDEOWATHCFOR>())
+        var nothing = Enum.GetValues<RewardedVideoPurpose>().Where(RewardDispatch.GrantsNothing).ToArray();
+        Assert.Equal(new[] { RewardedVideoPurpose.none, RewardedVideoPurpose.testDrive, RewardedVideoPurpose.double_coin_GP }, nothing);
+        Assert.Equal(49, Enum.GetValues<RewardedVideoPurpose>().Length);
+        foreach (var p in Enum.GetValues<RewardedVideoPurpose>())
         {
             Assert.True(RewardDispatch.Owners.TryGetValue(p, out var owner), $"{p} has no row");
             Assert.Equal(RewardDispatch.GrantsNothing(p), owner == "");
@@ -135,21 +135,21 @@ public class RewardedVideoTests
     public void A_purpose_without_a_handler_is_logged_and_grants_nothing()
     {
         using var rig = new AdsRig();
-        rig.ads.rewardVideoFor = REWARDVIDEOWATHCFOR.gift;
+        rig.ads.rewardVideoFor = RewardedVideoPurpose.gift;
         rig.ads.RewardUserOnVideo();
         Assert.True(rig.rt.Log.Contains("rewarded video for gift: no handler yet (MenuRewards.GiveGift); nothing granted"));
-        Assert.Equal(REWARDVIDEOWATHCFOR.none, rig.ads.rewardVideoFor);
+        Assert.Equal(RewardedVideoPurpose.none, rig.ads.rewardVideoFor);
     }
 
     [Fact]
     public void A_failing_handler_is_logged_and_the_purpose_still_resets()
     {
         using var rig = new AdsRig();
-        RewardDispatch.Register(REWARDVIDEOWATHCFOR.spinAgain, () => throw new InvalidOperationException("wheel jammed"));
-        rig.ads.rewardVideoFor = REWARDVIDEOWATHCFOR.spinAgain;
+        RewardDispatch.Register(RewardedVideoPurpose.spinAgain, () => throw new InvalidOperationException("wheel jammed"));
+        rig.ads.rewardVideoFor = RewardedVideoPurpose.spinAgain;
         rig.ads.RewardUserOnVideo();
         Assert.True(rig.rt.Log.Contains("wheel jammed"));
-        Assert.Equal(REWARDVIDEOWATHCFOR.none, rig.ads.rewardVideoFor);
+        Assert.Equal(RewardedVideoPurpose.none, rig.ads.rewardVideoFor);
     }
 
     sealed class Screen : Component
@@ -163,19 +163,19 @@ public class RewardedVideoTests
     {
         using (var old = new AdsRig())
         {
-            RewardDispatch.Register(REWARDVIDEOWATHCFOR.gift, () => throw new Exception("earlier run"));
+            RewardDispatch.Register(RewardedVideoPurpose.gift, () => throw new Exception("earlier run"));
         }
         using var rig = new AdsRig();
         var screen = new GameObject("menu").AddComponent<Screen>();
-        RewardDispatch.Register(REWARDVIDEOWATHCFOR.allModes, screen.Pay);
-        Assert.True(RewardDispatch.HasHandler(REWARDVIDEOWATHCFOR.allModes));
+        RewardDispatch.Register(RewardedVideoPurpose.allModes, screen.Pay);
+        Assert.True(RewardDispatch.HasHandler(RewardedVideoPurpose.allModes));
         EngineObject.Destroy(screen.gameObject);
         rig.Run(0.05f);
-        Assert.False(RewardDispatch.HasHandler(REWARDVIDEOWATHCFOR.allModes));
-        rig.ads.rewardVideoFor = REWARDVIDEOWATHCFOR.allModes;
+        Assert.False(RewardDispatch.HasHandler(RewardedVideoPurpose.allModes));
+        rig.ads.rewardVideoFor = RewardedVideoPurpose.allModes;
         rig.ads.RewardUserOnVideo();
         Assert.Equal(0, screen.paid);
-        Assert.False(RewardDispatch.HasHandler(REWARDVIDEOWATHCFOR.gift));
+        Assert.False(RewardDispatch.HasHandler(RewardedVideoPurpose.gift));
     }
 
     [Theory]
@@ -186,7 +186,7 @@ public class RewardedVideoTests
         using var rig = new AdsRig();
         rig.Run(1f);
         rig.Online = online;
-        rig.ads.rewardVideoFor = purposeSet ? REWARDVIDEOWATHCFOR.allLevels : REWARDVIDEOWATHCFOR.none;
+        rig.ads.rewardVideoFor = purposeSet ? RewardedVideoPurpose.allLevels : RewardedVideoPurpose.none;
         rig.ads.ShowRewardedVideoAd();
         rig.Run(0.2f);
         Assert.Null(rig.net.Showing);
@@ -197,20 +197,20 @@ public class RewardedVideoTests
     public void A_failure_to_show_clears_the_purpose_and_a_new_video_loads()
     {
         using var rig = new AdsRig(tweak: s => s.Network.ShowFails = true);
-        var paid = Counting(REWARDVIDEOWATHCFOR.allBusesGarage);
+        var paid = Counting(RewardedVideoPurpose.allBusesGarage);
         rig.Run(1f);
         var first = rig.ads.rewardedAd;
-        Request(rig, REWARDVIDEOWATHCFOR.allBusesGarage);
+        Request(rig, RewardedVideoPurpose.allBusesGarage);
         rig.Run(0.1f);
         Assert.Null(rig.net.Showing);
-        Assert.Equal(REWARDVIDEOWATHCFOR.none, rig.ads.rewardVideoFor);
+        Assert.Equal(RewardedVideoPurpose.none, rig.ads.rewardVideoFor);
         Assert.True(rig.rt.Log.Contains("HandleRewardedAdFailedToShow event received with message: the ad failed to show"));
         Assert.True(rig.ads.reqRewardedAdVideo);
 
-        Request(rig, REWARDVIDEOWATHCFOR.allBusesGarage);
+        Request(rig, RewardedVideoPurpose.allBusesGarage);
         Assert.NotSame(first, rig.ads.rewardedAd);
         Assert.False(rig.ads.reqRewardedAdVideo);
-        Assert.Equal(0, paid[REWARDVIDEOWATHCFOR.allBusesGarage]);
+        Assert.Equal(0, paid[RewardedVideoPurpose.allBusesGarage]);
     }
 
     [Fact]
@@ -222,12 +222,12 @@ public class RewardedVideoTests
         Assert.Equal(1, rig.net.RewardedCreated);
 
         rig.net.Configure(new AdNetworkSettings { LoadDelay = 0.5f, RewardedSeconds = 2f });
-        Request(rig, REWARDVIDEOWATHCFOR.allAds);   // shows nothing, starts a load
+        Request(rig, RewardedVideoPurpose.allAds);   // shows nothing, starts a load
         Assert.Equal(2, rig.net.RewardedCreated);
-        Request(rig, REWARDVIDEOWATHCFOR.allAds);   // still loading: no third load
+        Request(rig, RewardedVideoPurpose.allAds);   // still loading: no third load
         Assert.Equal(2, rig.net.RewardedCreated);
         rig.Run(0.6f);
-        Request(rig, REWARDVIDEOWATHCFOR.allAds);
+        Request(rig, RewardedVideoPurpose.allAds);
         rig.Run(0.1f);
         Assert.IsType<RewardedVideoAd>(rig.net.Showing);
     }
@@ -238,11 +238,11 @@ public class RewardedVideoTests
         using var rig = new AdsRig(online: false);
         rig.Run(1f);
         rig.Online = true;
-        Request(rig, REWARDVIDEOWATHCFOR.playMission);
+        Request(rig, RewardedVideoPurpose.playMission);
         Assert.True(rig.ads.isAdInitialized);
         Assert.Null(rig.ads.rewardedAd);
         rig.Run(1f);
         Assert.True(rig.ads.rewardedAd.IsLoaded());
-        Assert.Equal(REWARDVIDEOWATHCFOR.playMission, rig.ads.rewardVideoFor);
+        Assert.Equal(RewardedVideoPurpose.playMission, rig.ads.rewardVideoFor);
     }
 }

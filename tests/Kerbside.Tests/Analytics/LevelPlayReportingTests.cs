@@ -60,10 +60,10 @@ public class LevelPlayReportingTests
         LevelFixture.Mode = PLAYMODETYPE.offRoad;
         f.store.SetInt(Keys.LevelLoaded, 3);
         f.Load();
-        LevelAds.ShowRewardedVideo(REWARDVIDEOWATHCFOR.doubleReward);
+        LevelAds.ShowRewardedVideo(RewardedVideoPurpose.doubleReward);
         f.Run(0.1f);
         Assert.IsType<RewardedVideoAd>(AdNetwork.Current.Showing);
-        Assert.Equal(REWARDVIDEOWATHCFOR.doubleReward, ads.rewardVideoFor);
+        Assert.Equal(RewardedVideoPurpose.doubleReward, ads.rewardVideoFor);
         Ads_Manager.Instance = null;
     }
 }

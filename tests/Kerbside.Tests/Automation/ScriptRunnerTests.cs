@@ -17,6 +17,16 @@ public sealed class TinyMenu : Component
     public void Under() => calls.Add("Under");
 }
 
+/// <summary>A panel split out of TinyMenu that keeps its labels: scripts still say TinyMenu.</summary>
+[HandlerLabel("TinyMenu")]
+public sealed class GaragePart : Component
+{
+    public readonly List<string> calls = new();
+    [HandlerLabel("garrage")] public void OpenGarage() => calls.Add("Garage");
+    [HandlerLabel("Shed.Open")] public void OpenShed() => calls.Add("Shed");
+    public void Paint(int colour) => calls.Add($"Paint{colour}");
+}
+
 public sealed class KeyWatcher : Component
 {
     public int heldFrames, downFrames, upFrames;
@@ -41,6 +51,7 @@ public class ScriptRunnerTests
     {
         public Runtime rt;
         public TinyMenu menu;
+        public GaragePart garage;
         public GameObject overlay, hiddenPanel;
         public Button locked;
     }
@@ -79,6 +90,12 @@ public class ScriptRunnerTests
             s.locked = AddButton(panel.transform, "Locked", "LOCKED", 40, 200, s.menu.Locked);
             s.locked.interactable = false;
             AddButton(panel.transform, "Under", "UNDER", 40, 400, s.menu.Under);
+            s.garage = canvasGo.AddComponent<GaragePart>();
+            AddButton(panel.transform, "Garage", "GARAGE", 480, 40, s.garage.OpenGarage);
+            AddButton(panel.transform, "Shed", "SHED", 480, 120, s.garage.OpenShed);
+            var paint = AddButton(panel.transform, "Paint", "PAINT", 480, 200, () => { });
+            paint.onClick.RemoveAllListeners();
+            paint.onClick.AddListener(s.garage.Paint, 4);
 
             // A second copy of the shop button sits in a hidden panel; the visible one must win.
             s.hiddenPanel = new GameObject("Hidden", canvasGo.transform);
@@ -124,6 +141,35 @@ public class ScriptRunnerTests
         Assert.False(runner.Failed, runner.Error);
         Assert.Equal(new[] { expected }, s.menu.calls);
         Assert.Equal(1, rt.Store.GetInt("After"));
+    }
+
+    [Theory]
+    [InlineData("handler:TinyMenu.garrage", "Garage")]
+    [InlineData("handler:Shed.Open", "Shed")]
+    [InlineData("handler:TinyMenu.Paint(4)", "Paint4")]
+    [InlineData("handler:TinyMenu.Paint", "Paint4")]
+    public void A_declared_label_names_the_handler_whatever_its_class_and_method_are_called(string selector, string expected)
+    {
+        var s = Build();
+        using var rt = s.rt;
+        var runner = Run(rt, $"click {selector}");
+        Assert.False(runner.Failed, runner.Error);
+        Assert.Equal(new[] { expected }, s.garage.calls);
+    }
+
+    [Theory]
+    [InlineData("handler:GaragePart.OpenGarage")]
+    [InlineData("handler:TinyMenu.OpenShed")]
+    [InlineData("handler:GaragePart.Paint(4)")]
+    public void The_csharp_name_behind_a_declared_label_is_not_a_label(string selector)
+    {
+        var s = Build();
+        using var rt = s.rt;
+        var runner = Run(rt, $"click {selector}");
+        Assert.True(runner.Failed);
+        Assert.Contains($"{selector}", runner.Error);
+        Assert.Contains("no element matches", runner.Error);
+        Assert.Empty(s.garage.calls);
     }
 
     [Theory]

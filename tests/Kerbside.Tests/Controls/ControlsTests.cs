@@ -161,10 +161,10 @@ public class ControlsTests
         var lights = Bus_Character_Movement.instance.headLights.transform;
         var rest = lights.localPosition;
         for (int i = 0; i < before; i++) f.Gui.ChangeCamera();
-        var gear = ControlesScript.instance;
+        var gear = ControlsScript.instance;
         gear.Toggle();
-        Assert.False(ControlesScript.check);
-        Assert.True(ControlesScript.indashboard);
+        Assert.False(ControlsScript.check);
+        Assert.True(ControlsScript.indashboard);
         Assert.Equal(0, f.Gui.camView);
         Assert.Equal(0, views[^1]);
         Assert.Equal((20f, 7.3f, 2.5f), framing[^1]);
@@ -178,7 +178,7 @@ public class ControlsTests
         Assert.False(f.Gui.cameraBtn.interactable);
         gear.Toggle();
         Assert.True(f.Gui.cameraBtn.interactable);
-        Assert.True(ControlesScript.check);
+        Assert.True(ControlsScript.check);
         Assert.Equal("fr", gear.cameraState);
     }
 }

@@ -17,7 +17,7 @@ public class RespawnTests
             case Offer.Video:
                 f.Click(card.Find("VideoOffer/WatchVideo").gameObject);
                 // The ad controller pays a finished video through the dispatch table.
-                RewardDispatch.Pay(REWARDVIDEOWATHCFOR.respawn);
+                RewardDispatch.Pay(RewardedVideoPurpose.respawn);
                 break;
             case Offer.Gems: f.Click(card.Find("PaidOffers/PayGems").gameObject); break;
             case Offer.Gold: f.Click(card.Find("PaidOffers/PayGold").gameObject); break;

@@ -101,7 +101,7 @@ public class SkipTests
         f.Run(3.1f);
         f.Click(Fail.FailPanel.transform.Find("Card/SkipVideo").gameObject);
         Assert.Contains("ShowRewardedVideo:skipLevel", LevelAds.Calls);
-        RewardDispatch.Pay(REWARDVIDEOWATHCFOR.skipLevel);
+        RewardDispatch.Pay(RewardedVideoPurpose.skipLevel);
         Assert.True(f.Gm.skipLevel);
         Assert.Equal(8, f.Key(Keys.LevelLoaded));
         Assert.Equal(4, f.Key(Keys.Daimonds));

@@ -48,10 +48,10 @@ public class FlowTests
         });
         using (f)
         {
-            AnimatorTest.isPicked = true;
+            Passenger.isPicked = true;
             Bus_Character_Movement.checkpickCond = true;
             f.Gui.Next();
-            Assert.False(AnimatorTest.isPicked);
+            Assert.False(Passenger.isPicked);
             Assert.False(Bus_Character_Movement.checkpickCond);
             int key = mode switch
             {

@@ -21,7 +21,7 @@ public class TutorialTests
     public void The_engine_demo_runs_until_the_first_driving_demo_is_closed()
     {
         using var f = Training1();
-        var t = tetorial.instance;
+        var t = TutorialHints.instance;
         Assert.True(t.engineDemoActive[0].activeSelf);
         Assert.False(f.Gui.RewardParachutebtn.activeSelf);
         f.Run(0.6f);
@@ -45,7 +45,7 @@ public class TutorialTests
         using var f = Training1();
         f.Gm.startenginebuttonoff();
         f.Load();
-        Assert.True(tetorial.instance.engineDemoActive[0].activeSelf);
+        Assert.True(TutorialHints.instance.engineDemoActive[0].activeSelf);
         Assert.True(f.Gm.startenginebtn.activeSelf);
         Assert.False(f.Gui.RewardParachutebtn.activeSelf);
     }
@@ -67,10 +67,10 @@ public class TutorialTests
         f.Gm.Bus.Accelerating = () => go;
         f.Run(0.6f);
         f.Gm.StartEngine();
-        tetorial.instance.callLevel1Demo1();
+        TutorialHints.instance.callLevel1Demo1();
         go = true;
         f.rt.Step(1 / 60f);
         Assert.Equal(1, f.Key(Keys.Tutoriall));
-        Assert.False(tetorial.instance.level1Demo1Active[0].activeSelf);
+        Assert.False(TutorialHints.instance.level1Demo1Active[0].activeSelf);
     }
 }

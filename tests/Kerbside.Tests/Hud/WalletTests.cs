@@ -196,17 +196,17 @@ public class VideoPayoutTests
 {
     // Each purpose the level HUD owns pays through the dispatch into the HUD.
     [Theory]
-    [InlineData(REWARDVIDEOWATHCFOR.doubleReward)]
-    [InlineData(REWARDVIDEOWATHCFOR.sessionads)]
-    [InlineData(REWARDVIDEOWATHCFOR.skipMission)]
-    [InlineData(REWARDVIDEOWATHCFOR.getBonusLevelReward)]
-    [InlineData(REWARDVIDEOWATHCFOR.restartBonusLevel)]
-    public void The_HUD_pays_its_videos(REWARDVIDEOWATHCFOR purpose)
+    [InlineData(RewardedVideoPurpose.doubleReward)]
+    [InlineData(RewardedVideoPurpose.sessionads)]
+    [InlineData(RewardedVideoPurpose.skipMission)]
+    [InlineData(RewardedVideoPurpose.getBonusLevelReward)]
+    [InlineData(RewardedVideoPurpose.restartBonusLevel)]
+    public void The_HUD_pays_its_videos(RewardedVideoPurpose purpose)
     {
         using var f = new LevelFixture();
-        LevelFixture.Mode = purpose == REWARDVIDEOWATHCFOR.skipMission ? PLAYMODETYPE.dailyMissions : PLAYMODETYPE.bunusLevel;
+        LevelFixture.Mode = purpose == RewardedVideoPurpose.skipMission ? PLAYMODETYPE.dailyMissions : PLAYMODETYPE.bunusLevel;
         f.store.SetInt(Keys.DayDM, 2);
-        f.Load(purpose == REWARDVIDEOWATHCFOR.skipMission ? SceneList.Missions : SceneList.Bonus);
+        f.Load(purpose == RewardedVideoPurpose.skipMission ? SceneList.Missions : SceneList.Bonus);
         int gems = f.Key(Keys.Daimonds);
         f.Gm.levelcompletepannel.SetActive(true);
         f.Gui.totalGemsRew = 7;
@@ -214,11 +214,11 @@ public class VideoPayoutTests
         RewardDispatch.Pay(purpose);
         switch (purpose)
         {
-            case REWARDVIDEOWATHCFOR.doubleReward: Assert.Equal(gems + 7, f.Key(Keys.Daimonds)); break;
-            case REWARDVIDEOWATHCFOR.sessionads: Assert.Equal(1, f.Gui.counter); break;
-            case REWARDVIDEOWATHCFOR.skipMission: Assert.Equal(3, f.Key(Keys.DayDM)); break;
-            case REWARDVIDEOWATHCFOR.getBonusLevelReward: Assert.Equal(gems + 50, f.Key(Keys.Daimonds)); Assert.True(f.Gm.skipLevel); break;
-            case REWARDVIDEOWATHCFOR.restartBonusLevel: Assert.True(f.Gm.skipLevel); Assert.DoesNotContain("ShowInterstitial", LevelAds.Calls); Assert.True(f.Gui.loadingPanel.activeSelf); break;
+            case RewardedVideoPurpose.doubleReward: Assert.Equal(gems + 7, f.Key(Keys.Daimonds)); break;
+            case RewardedVideoPurpose.sessionads: Assert.Equal(1, f.Gui.counter); break;
+            case RewardedVideoPurpose.skipMission: Assert.Equal(3, f.Key(Keys.DayDM)); break;
+            case RewardedVideoPurpose.getBonusLevelReward: Assert.Equal(gems + 50, f.Key(Keys.Daimonds)); Assert.True(f.Gm.skipLevel); break;
+            case RewardedVideoPurpose.restartBonusLevel: Assert.True(f.Gm.skipLevel); Assert.DoesNotContain("ShowInterstitial", LevelAds.Calls); Assert.True(f.Gui.loadingPanel.activeSelf); break;
         }
     }
 }

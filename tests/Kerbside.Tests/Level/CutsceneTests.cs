@@ -7,7 +7,7 @@ namespace Kerbside.Tests.Level;
 
 public class CutsceneTests
 {
-    static (LevelFixture f, AnimationControler ac) Level()
+    static (LevelFixture f, AnimationController ac) Level()
     {
         var f = new LevelFixture();
         LevelFixture.Mode = PLAYMODETYPE.offRoad;
@@ -15,7 +15,7 @@ public class CutsceneTests
         f.Load();
         f.Run(0.6f); // the loading cover lifts
         var go = new GameObject("Cutscene");
-        var ac = go.AddComponent<AnimationControler>();
+        var ac = go.AddComponent<AnimationController>();
         ac.Rcc_Cam = f.built.bus.Rcc_Cam;
         ac.Camera_Anim = new GameObject("CutsceneCamera");
         ac.Camera_Anim.SetActive(false);

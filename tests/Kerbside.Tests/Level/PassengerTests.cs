@@ -35,7 +35,7 @@ public class PassengerTests
         Assert.Contains("bus_camAnimationMs", CamClips(f).Played);
         Assert.Contains("DoorOpenClose", f.Bus.transform.GetChild(0).gameObject.GetComponent<ClipAnimation>().Played);
         Assert.All(f.Gm.uiElements, u => Assert.False(u.activeSelf));
-        Assert.True(AnimatorTest.isPicked);
+        Assert.True(Passenger.isPicked);
         // Snapped onto the stop's ground position.
         Assert.Equal(25f, f.Bus.transform.position.Z, 3);
 
@@ -65,7 +65,7 @@ public class PassengerTests
         f.Run(0.55f);
         Assert.All(f.Gm.uiElements, u => Assert.True(u.activeSelf));
         Assert.True(GameManager.gameStart);
-        Assert.False(AnimatorTest.isPicked);
+        Assert.False(Passenger.isPicked);
     }
 
     [Theory]
@@ -84,7 +84,7 @@ public class PassengerTests
         Assert.Equal(bcm.LastPicks.Distinct().Count(), shown.Count);
         Assert.All(shown, c => Assert.Null(c.transform.parent));
         // Riders walk the drop-off way-points; at the kerb the stop ends and they are back on the bus.
-        Assert.All(shown, c => Assert.Same(bcm.GetComponent<PlayersCube>().dropcubes, c.GetComponent<AnimatorTest>().targets));
+        Assert.All(shown, c => Assert.Same(bcm.GetComponent<PlayersCube>().dropcubes, c.GetComponent<Passenger>().targets));
         Assert.True(f.DriveUntil(() => !Bus_Character_Movement.move, maxSeconds: 10f));
         Assert.All(bcm.Character, c => { Assert.False(c.activeSelf); Assert.Same(f.Bus.transform, c.transform.parent); });
         Assert.False(bcm.Drop_Path.activeSelf);
@@ -109,7 +109,7 @@ public class PassengerTests
     {
         using var f = WithStop(PLAYMODETYPE.offRoad, 3, "Stop_chk");
         var figure = new GameObject("Walker");
-        var walker = figure.AddComponent<AnimatorTest>();
+        var walker = figure.AddComponent<Passenger>();
         walker.speed = 10f;
         walker.targets = Enumerable.Range(0, points).Select(i =>
         {
@@ -138,12 +138,12 @@ public class PassengerTests
     {
         using var f = WithStop(PLAYMODETYPE.offRoad, 3, "Stop_chk");
         var cube = f.Bus.GetComponent<PlayersCube>();
-        AnimatorTest.isPicked = picked;
+        Passenger.isPicked = picked;
         var rider = f.built.bus.Character[0];
         rider.SetActive(true);
-        Assert.Same(picked ? cube.dropcubes : cube.cubes, rider.GetComponent<AnimatorTest>().targets);
+        Assert.Same(picked ? cube.dropcubes : cube.cubes, rider.GetComponent<Passenger>().targets);
         f.Run(2.1f);
-        Assert.False(AnimatorTest.isPicked);
+        Assert.False(Passenger.isPicked);
     }
 
     [Fact]

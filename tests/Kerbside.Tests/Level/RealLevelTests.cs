@@ -36,7 +36,7 @@ public class RealLevelTests
         using var rt = Start("training:1", store);
         RunUntil(rt, () => Bus_Character_Movement.move, 60);
         var bcm = Bus_Character_Movement.instance;
-        var walkers = bcm.Pick_Path.GetComponentsInChildren<AnimatorTest>();
+        var walkers = bcm.Pick_Path.GetComponentsInChildren<Passenger>();
         Assert.NotEmpty(walkers);
         var door = bcm.GetComponent<PlayersCube>().cubes[^1].position;
         var before = walkers.Select(w => Vector3.Distance(w.transform.position, door)).ToArray();

@@ -165,7 +165,7 @@ public class StartupTests
         f.store.SetInt(Keys.DayDM, 1);
         f.Load(mode == PLAYMODETYPE.dailyMissions ? SceneList.Missions : SceneList.Offroad);
         f.Run(after);
-        Assert.Equal(picked, AnimatorTest.isPicked);
+        Assert.Equal(picked, Passenger.isPicked);
     }
 
     [Fact]

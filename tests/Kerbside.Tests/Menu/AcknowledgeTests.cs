@@ -10,12 +10,12 @@ public class AcknowledgeTests
     sealed class Popup : IDisposable
     {
         public readonly Runtime rt;
-        public readonly DiscalimerManager d;
+        public readonly DisclaimerManager d;
         public Popup()
         {
             RunState.ResetAll();
             rt = new Runtime();
-            d = DiscalimerManager.Build();
+            d = DisclaimerManager.Build();
             rt.Step(1 / 60f);
         }
         public GameObject IconLayout => d.greetingPanleGemsAndGold.transform.GetChild(0).GetChild(0).gameObject;
@@ -60,20 +60,20 @@ public class AcknowledgeTests
     {
         using var p = new Popup();
         var seen = new List<(int, string)>();
-        var oldPicture = DiscalimerManager.GreetingDisPlaySprite;
-        DiscalimerManager.GreetingDisPlaySprite = (i, kind) => { seen.Add((i, kind)); return new Sprite((kind == "Texture" ? "sticker" : kind.ToLowerInvariant()) + i); };
+        var oldPicture = DisclaimerManager.GreetingDisPlaySprite;
+        DisclaimerManager.GreetingDisPlaySprite = (i, kind) => { seen.Add((i, kind)); return new Sprite((kind == "Texture" ? "sticker" : kind.ToLowerInvariant()) + i); };
         try
         {
             p.d.ShowAcknoledgePanel(callerText, type, index, gold, gems);
         }
-        finally { DiscalimerManager.GreetingDisPlaySprite = oldPicture; }
+        finally { DisclaimerManager.GreetingDisPlaySprite = oldPicture; }
         Assert.True(p.d.greetingPanleGemsAndGold.activeSelf);
         Assert.Equal(message, p.MessageLayout.activeSelf);
         Assert.Equal(!message, p.IconLayout.activeSelf);
         Assert.Equal(text, message ? p.MessageText : p.IconText);
         Assert.Equal(icon, p.d.greetingDisplayImag.sprite.name);
         Assert.Equal(new Vector3(scale, scale, 1f), p.d.greetingDisplayImag.transform.localScale);
-        var expectedColor = type == "Mirror" ? DiscalimerManager.MirrorColor(index) : Color.white;
+        var expectedColor = type == "Mirror" ? DisclaimerManager.MirrorColor(index) : Color.white;
         Assert.Equal(expectedColor, p.d.greetingDisplayImag.color);
         Assert.Equal(type is "Texture" or "Rim" or "Flag" ? 1 : 0, seen.Count);
     }
@@ -83,7 +83,7 @@ public class AcknowledgeTests
     {
         using var p = new Popup();
         p.d.ShowAcknoledgePanel("X", "Mirror", 2, 0, 0);
-        Assert.Equal(DiscalimerManager.MirrorColor(2), p.d.greetingDisplayImag.color);
+        Assert.Equal(DisclaimerManager.MirrorColor(2), p.d.greetingDisplayImag.color);
         p.d.ShowAcknoledgePanel("X", "Gold", 0, 5, 0);
         Assert.Equal(Color.white, p.d.greetingDisplayImag.color);
         Assert.Equal(Vector3.One, p.d.greetingDisplayImag.transform.localScale);
@@ -122,9 +122,9 @@ public class AcknowledgeTests
     public void The_newest_scene_pop_up_is_the_one_callers_reach()
     {
         using var p = new Popup();
-        var second = DiscalimerManager.Build();
-        Assert.Same(second, DiscalimerManager.instance);
-        Assert.NotSame(p.d, DiscalimerManager.instance);
+        var second = DisclaimerManager.Build();
+        Assert.Same(second, DisclaimerManager.instance);
+        Assert.NotSame(p.d, DisclaimerManager.instance);
     }
 }
 
@@ -144,10 +144,10 @@ public class AcknowledgeInScenesTests
         SceneList.Register(rt);
         rt.Scenes.LoadImmediate(scene);
         rt.Step(1 / 60f);
-        Assert.True(DiscalimerManager.instance != null);
-        Assert.Equal(scene, DiscalimerManager.instance.gameObject.scene.buildIndex);
+        Assert.True(DisclaimerManager.instance != null);
+        Assert.Equal(scene, DisclaimerManager.instance.gameObject.scene.buildIndex);
         Wallet.Grant(Currency.Gems, 15, "15 GEMS");
-        Assert.Equal("15 GEMS", DiscalimerManager.instance.ShownText);
-        Assert.Equal("gem", DiscalimerManager.instance.greetingDisplayImag.sprite.name);
+        Assert.Equal("15 GEMS", DisclaimerManager.instance.ShownText);
+        Assert.Equal("gem", DisclaimerManager.instance.greetingDisplayImag.sprite.name);
     }
 }

@@ -27,14 +27,14 @@ public class DirectStartTests
     {
         RunState.ResetAll();
         using var rt = new Runtime();
-        AnimatorTest.isPicked = true;
+        Passenger.isPicked = true;
         GameBoot.Start(rt, new BootOptions { Level = level });
         Assert.Equal(scene, rt.Scenes.ActiveScene.buildIndex);
         Assert.Equal(mode, Main.playModeType);
         if (mode == PLAYMODETYPE.easyParkingMode) Assert.Equal(number, Main.easyparkingLoadedLevel);
         else if (mode == PLAYMODETYPE.hardParkingMode) Assert.Equal(number, Main.hardparkingLoadedLevel);
         if (key != null) Assert.Equal(value, rt.Store.GetInt(key));
-        Assert.Equal(mode == PLAYMODETYPE.hardParkingMode, AnimatorTest.isPicked);
+        Assert.Equal(mode == PLAYMODETYPE.hardParkingMode, Passenger.isPicked);
         // The slot as the level's own start leaves it (the city HUD first writes the stored number).
         rt.Step(1 / 60f);
         if (mode is not (PLAYMODETYPE.easyParkingMode or PLAYMODETYPE.hardParkingMode) && number >= 0) Assert.Equal(number, Main.loadedLevel);

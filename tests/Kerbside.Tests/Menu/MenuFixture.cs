@@ -15,7 +15,7 @@ sealed class MenuRun : IDisposable
     {
         RunState.ResetAll();
         Ads_Manager.Instance = null;
-        DiscalimerManager.instance = null;
+        DisclaimerManager.instance = null;
         rt = new Runtime(new RuntimeOptions());
         rt.Device.InternetOverride = online;
         SceneList.Register(rt);

@@ -113,7 +113,7 @@ public class RoadOfLevelTests
     {
         using var run = new MenuRun(s => s.SetInt("Player", 0)).Open();
         var m = run.m;
-        AnimatorTest.isPicked = true;
+        Passenger.isPicked = true;
         Main.loadedLevel = -1;
         switch (handler)
         {
@@ -129,7 +129,7 @@ public class RoadOfLevelTests
         Assert.False(m.sync.allowSceneActivation);
         if (key != null) Assert.Equal(value, run.Store.GetInt(key));
         // Hard parking alone keeps the passenger flag (the level's own start clears it later).
-        Assert.Equal(mode == PLAYMODETYPE.hardParkingMode, AnimatorTest.isPicked);
+        Assert.Equal(mode == PLAYMODETYPE.hardParkingMode, Passenger.isPicked);
         run.Frames(Main.LevelHoldSeconds + 0.2f);
         Assert.Equal(scene, run.rt.Scenes.ActiveScene.buildIndex);
         Assert.Equal(mode, Main.playModeType);

@@ -47,7 +47,7 @@ public class UnlockTests
         Assert.False(m.parkingLocked[1].activeSelf);
         // Paid for: the city's cover goes at once, so it cannot be bought twice.
         Assert.False(m.citymodelockbtn.activeSelf);
-        Assert.Equal("CONGRATULATION CITY MODE UNLOCKED!!", DiscalimerManager.instance.ShownText);
+        Assert.Equal("CONGRATULATION CITY MODE UNLOCKED!!", DisclaimerManager.instance.ShownText);
     }
 
     [Theory]
@@ -118,7 +118,7 @@ public class UnlockTests
         m.modewatchvideorewardCareer();
         Assert.Equal(1, run.Store.GetInt("unlockingscene"));
         Assert.False(m.offroadlock.activeSelf);
-        Assert.Equal("CONGRATULATION CAREER MODE UNLOCKED!!", DiscalimerManager.instance.ShownText);
+        Assert.Equal("CONGRATULATION CAREER MODE UNLOCKED!!", DisclaimerManager.instance.ShownText);
         var after = run.Snapshot();
         m.modewatchvideorewardCareer();
         Assert.Equal(after, run.Snapshot());

@@ -32,7 +32,7 @@ public class VideoRequestTests
     {
         using var run = new MenuRun(s => s.SetInt("Player", 0)).Open();
         var before = run.Snapshot();
-        Assert.False(run.m.RequestVideo(REWARDVIDEOWATHCFOR.carwatchvideo, null));
+        Assert.False(run.m.RequestVideo(RewardedVideoPurpose.carwatchvideo, null));
         Assert.False(run.m.AdsNotAvailablee.activeSelf);
         Assert.Equal(before, run.Snapshot());
         Assert.True(run.rt.Log.Contains("no ad controller"));

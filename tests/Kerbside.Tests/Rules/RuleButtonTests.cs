@@ -126,6 +126,6 @@ public class RuleButtonTests
         f.rt.Input.SetKey(keys[2], false);
         f.rt.Step(1 / 60f);
         Assert.Equal(1, f.Key(Keys.RuleFollowed(2)));
-        Assert.Equal(1, f.Bus.GetComponent<BusSpicsController>().HornsPlayed);
+        Assert.Equal(1, f.Bus.GetComponent<BusSpecsController>().HornsPlayed);
     }
 }

@@ -35,8 +35,8 @@ public class LeftoverStateTests
     // A static left as an earlier run set it → a fresh run sees the launch value.
     public static IEnumerable<object[]> Leftovers() => new[]
     {
-        new object[] { "reverse gear", (Action)(() => { ControlesScript.check = false; ControlesScript.indashboard = true; ControlesScript.CheckControl = true; }),
-            (Func<bool>)(() => ControlesScript.check && !ControlesScript.indashboard && !ControlesScript.CheckControl) },
+        new object[] { "reverse gear", (Action)(() => { ControlsScript.check = false; ControlsScript.indashboard = true; ControlsScript.CheckControl = true; }),
+            (Func<bool>)(() => ControlsScript.check && !ControlsScript.indashboard && !ControlsScript.CheckControl) },
         new object[] { "launch flags", (Action)(() => GameBoot.Start(new Runtime(new RuntimeOptions()), new BootOptions { Autopilot = true, Extra = { ["--ad-video-seconds"] = "4" } })),
             (Func<bool>)(() => !GameBoot.Options.Autopilot && GameBoot.Options.Extra.Count == 0 && GameBoot.Options.Level == null) },
     };

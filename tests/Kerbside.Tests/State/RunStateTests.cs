@@ -20,10 +20,10 @@ public class RunStateTests
         Main.check = true;
         Splash.isLowEndDevice = true;
         Splash.check1 = false;
-        LoadingManger.phraseInd = 5;
+        LoadingManager.phraseInd = 5;
         SettingScript.steering = true;
         UserProfileManager.GarrageSelected = true;
-        AnimatorTest.isPicked = true;
+        Passenger.isPicked = true;
         Wallet.Shortfall = _ => { };
         int extra = 0;
         RunState.Register(() => extra++);
@@ -41,10 +41,10 @@ public class RunStateTests
         Assert.False(Main.check);
         Assert.False(Splash.isLowEndDevice);
         Assert.True(Splash.check1);
-        Assert.Equal(0, LoadingManger.phraseInd);
+        Assert.Equal(0, LoadingManager.phraseInd);
         Assert.False(SettingScript.steering);
         Assert.False(UserProfileManager.GarrageSelected);
-        Assert.False(AnimatorTest.isPicked);
+        Assert.False(Passenger.isPicked);
         Assert.Null(Wallet.Shortfall);
         Assert.Equal(1, extra);
     }

@@ -124,14 +124,14 @@ public class SplashTests
         {
             using var rt = Launch(seed: seed);
             rt.Step(Frame);
-            var lm = LoadingManger.instance;
+            var lm = LoadingManager.instance;
             Assert.NotNull(lm);
-            Assert.InRange(LoadingManger.phraseInd, 0, tips.General.Length - 1);
-            Assert.Equal(tips.General[LoadingManger.phraseInd], lm.loadingPhraseText.text);
+            Assert.InRange(LoadingManager.phraseInd, 0, tips.General.Length - 1);
+            Assert.Equal(tips.General[LoadingManager.phraseInd], lm.loadingPhraseText.text);
             Assert.Equal("INFO", lm.ruleText.text);
             Assert.Equal(tips.Pictures[6], lm.ruleImage.sprite.name);
             Assert.False(lm.ruleObjecttoDisable.activeSelf);
-            seen.Add(LoadingManger.phraseInd);
+            seen.Add(LoadingManager.phraseInd);
         }
         Assert.True(seen.Count > 1, "the tip is chosen at random");
     }
@@ -141,7 +141,7 @@ public class SplashTests
     {
         using var rt = Launch(offline: true);
         rt.Step(Frame);
-        var lm = LoadingManger.instance;
+        var lm = LoadingManager.instance;
         Assert.Equal("Turn On Your Internet To Get Amazing Rewards", lm.loadingPhraseText.text);
         Assert.Equal("INFO", lm.ruleText.text);
         rt.RunFor(11.1f);
@@ -165,13 +165,13 @@ public class SplashTests
         using var rt = Launch();
         rt.Step(Frame);
         rt.Store.SetInt("Tutoriall", tutorialClosed);
-        var lm = LoadingManger.instance;
+        var lm = LoadingManager.instance;
         lm.ShowLoading(level, LOADSCENE.training, isMain, false);
         var tips = TipsContent.Load();
         Assert.Equal(training, lm.ruleObjecttoDisable.activeSelf);
         Assert.Equal(tips.Pictures[picture], lm.ruleImage.sprite.name);
         Assert.Equal(training ? tips.TrainingTitles[level - 1] : "INFO", lm.ruleText.text);
-        Assert.Equal(training ? tips.TrainingLines[level - 1] : tips.General[LoadingManger.phraseInd], lm.loadingPhraseText.text);
+        Assert.Equal(training ? tips.TrainingLines[level - 1] : tips.General[LoadingManager.phraseInd], lm.loadingPhraseText.text);
     }
 
     [Fact]
@@ -184,7 +184,7 @@ public class SplashTests
             using var rt = Launch();
             rt.Step(Frame);
             Assert.Contains(rt.Log.Tail(), l => l.StartsWith("WARNING") && l.Contains("tips.json") && l.Contains("missing"));
-            Assert.Contains(LoadingManger.instance.loadingPhraseText.text, TipsContent.BuiltIn().General);
+            Assert.Contains(LoadingManager.instance.loadingPhraseText.text, TipsContent.BuiltIn().General);
             rt.RunFor(11.1f);
             Assert.Equal(1, SceneIndex(rt));
         }

@@ -198,7 +198,7 @@ public class PathAndZoneTests
     public void A_cutscene_trigger_runs_its_first_step_and_the_scene_any_other()
     {
         using var rig = new TrafficRig(SceneList.City);
-        var cut = TrafficRig.Zone("Cut", "Untagged", Vector3.Zero).AddComponent<CutsceneMange>();
+        var cut = TrafficRig.Zone("Cut", "Untagged", Vector3.Zero).AddComponent<CutsceneManager>();
         var ran = new List<int>();
         cut.OntriggerEvent = Enumerable.Range(0, 2).Select(i => { var v = new Cutsceneview { Delay = i }; v.DelayOptions.AddListener(() => ran.Add(i)); return v; }).ToArray();
         rig.Body("Traffic", Vector3.Zero);

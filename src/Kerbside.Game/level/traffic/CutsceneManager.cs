@@ -10,7 +10,7 @@ public sealed class Cutsceneview
 }
 
 /// <summary>A cutscene trigger: any body entering runs the first step; the scene can run any step.</summary>
-public sealed class CutsceneMange : Component
+public sealed class CutsceneManager : Component
 {
     public Cutsceneview[] OntriggerEvent = Array.Empty<Cutsceneview>();
 

@@ -3,9 +3,9 @@ using Kerbside.Engine;
 namespace Kerbside.Game;
 
 /// <summary>The loading screen's tip box: a title, a picture and one line of advice.</summary>
-public partial class LoadingManger : Component
+public partial class LoadingManager : Component
 {
-    public static LoadingManger instance;
+    public static LoadingManager instance;
     /// <summary>The general tip chosen last, so a later loading screen can show the same one.</summary>
     public static int phraseInd;
 

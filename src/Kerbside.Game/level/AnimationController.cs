@@ -3,9 +3,9 @@ using Kerbside.Engine;
 namespace Kerbside.Game;
 
 /// <summary>Scripted cutscenes of a level (a road block and the like), with a skip button.</summary>
-public sealed class AnimationControler : Component
+public sealed class AnimationController : Component
 {
-    public static AnimationControler Instance;
+    public static AnimationController Instance;
 
     public Camera Rcc_Cam;
     public ListenerMark Rcc_Listener;

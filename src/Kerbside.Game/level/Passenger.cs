@@ -4,7 +4,7 @@ using Kerbside.Engine;
 namespace Kerbside.Game;
 
 /// <summary>A passenger figure: walks the bus's way-points while passengers move, and reports the door and walk-end zones.</summary>
-public partial class AnimatorTest : Component
+public partial class Passenger : Component
 {
     /// <summary>The door-close zone was handled since the last figure appeared.</summary>
     public static bool aniOncePlay;

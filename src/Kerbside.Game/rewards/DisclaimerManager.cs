@@ -7,9 +7,9 @@ namespace Kerbside.Game;
 /// The one pop-up that confirms every grant: an icon and a short text, hidden 3 s after the last call.
 /// Purely a display: it writes nothing and grants nothing.
 /// </summary>
-public class DiscalimerManager : Component
+public class DisclaimerManager : Component
 {
-    public static DiscalimerManager instance;
+    public static DisclaimerManager instance;
 
     public Image greetingDisplayImag;
     /// <summary>0 gold (and the default), 1 gems, 2 horn, 3 curtain, 4 gold and gems, 5 bus, 6 bundle.</summary>
@@ -132,7 +132,7 @@ public class DiscalimerManager : Component
     /// Builds the pop-up on its own canvas above everything else and returns its manager. Each scene that
     /// grants rewards calls this once while it is built.
     /// </summary>
-    public static DiscalimerManager Build(Transform parent = null)
+    public static DisclaimerManager Build(Transform parent = null)
     {
         var canvas = Ui.Canvas("AcknowledgeCanvas", 80, parent);
         var stage = Ui.Stage(canvas.transform);
@@ -152,7 +152,7 @@ public class DiscalimerManager : Component
         messageLayout.SetActive(false);
 
         var host = new GameObject("DiscalimerManager", canvas.transform);
-        var m = host.AddComponent<DiscalimerManager>();
+        var m = host.AddComponent<DisclaimerManager>();
         m.greetingDisplayImag = icon;
         m.greetingPanleGemsAndGold = panel;
         m.greetingDisplaySprite = new List<Sprite>

@@ -1,7 +1,7 @@
 namespace Kerbside.Game;
 
 /// <summary>What a rewarded video is being watched for; the payout goes to this purpose's handler.</summary>
-public enum REWARDVIDEOWATHCFOR
+public enum RewardedVideoPurpose
 {
     none = 0, busCustomization = 1, userProfileUnlock = 2, skipLevel = 3, getCoins = 4, getGems = 5,
     unlockDecal = 6, unlockRim = 7, unlockHorn = 8, unlockMirror = 9, unlockFlag = 10, gemsAndGold = 11,

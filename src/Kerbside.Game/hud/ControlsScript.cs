@@ -7,9 +7,11 @@ namespace Kerbside.Game;
 /// camera button and brings the camera back to view 0. It also watches the pedals, so the HUD hears
 /// the accelerator and the brake whichever way they are worked (button, key, pad or autopilot).
 /// </summary>
-public sealed class ControlesScript : Component
+// Scripts know the toggle by the name the class had first.
+[HandlerLabel("ControlesScript")]
+public sealed class ControlsScript : Component
 {
-    public static ControlesScript instance;
+    public static ControlsScript instance;
     /// <summary>True in forward gear.</summary>
     public static bool check = true;
     /// <summary>True while reverse is engaged: the camera cycle returns to view 0.</summary>

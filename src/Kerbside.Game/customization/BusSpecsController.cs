@@ -7,7 +7,7 @@ namespace Kerbside.Game;
 /// The bus's own equipment as the level works it: its horns (one sound per horn index, synthesised
 /// until the customization catalog supplies its own) and its lamps.
 /// </summary>
-public sealed class BusSpicsController : Component
+public sealed class BusSpecsController : Component
 {
     public const int HornCount = 5;
 

@@ -3,9 +3,9 @@ using Kerbside.Engine;
 namespace Kerbside.Game;
 
 /// <summary>The first-moves tutorial of training level 1: the engine demo, then the first driving hints.</summary>
-public sealed class tetorial : Component
+public sealed class TutorialHints : Component
 {
-    public static tetorial instance;
+    public static TutorialHints instance;
 
     public GameObject[] engineDemoActive = System.Array.Empty<GameObject>();
     public GameObject[] engineDemoDeactive = System.Array.Empty<GameObject>();
