@@ -28,7 +28,7 @@ public sealed class DailyRewardReward : Component
         menu = Main.instance;
         RewardDispatch.Register(RewardedVideoPurpose.dailyReward, WatchedVideoForDailyReward, this);
         Main.dailyRewardDue = () => giveRewardBool;
-        Main.showDailyReward = showPanel;
+        Main.showDailyReward = OpenOnArrival;
     }
 
     protected override void OnDestroy() => RewardDispatch.Unregister(RewardedVideoPurpose.dailyReward, WatchedVideoForDailyReward);
@@ -100,6 +100,20 @@ public sealed class DailyRewardReward : Component
             view.Open(this);
             if (giveRewardBool) giveGift(lastTaken);
         }, "calendar open");
+    }
+
+    /// <summary>
+    /// The menu's first arrival of the run: the calendar comes up over the main panel only, never over a
+    /// screen the player has already moved on to.
+    /// </summary>
+    void OpenOnArrival()
+    {
+        if (menu != null && menu.mainPanel != null && !menu.mainPanel.activeInHierarchy)
+        {
+            Logs.Info("calendar: a reward waits; not opened over another screen");
+            return;
+        }
+        showPanel();
     }
 
     /// <summary>The menu's calendar button: checks the date (which opens the panel).</summary>

@@ -71,6 +71,7 @@ public sealed class TimeReward : Component
     {
         Guard.Run(() =>
         {
+            Flush();
             playedTimeInSeconds = PlayedSeconds();
             playedTimeInMins = playedTimeInSeconds / 60;
             CheckTimeReward();
@@ -169,17 +170,35 @@ public sealed class TimeReward : Component
     }
 
     // The menu's clock: one second of play per second while the menu runs (it stops with the time scale).
+    // Seconds are kept here and written once a minute, when the menu goes and when the window loses focus.
+    int unsaved;
+    const int FlushSeconds = 60;
+
     protected override void Update()
     {
         secondCounter += Time.deltaTime;
         if (secondCounter < 1f) return;
         int whole = (int)secondCounter;
         secondCounter -= whole;
-        AddPlayedSeconds(whole);
+        unsaved += whole;
         int before = playedTimeInSeconds;
-        playedTimeInSeconds = PlayedSeconds();
+        playedTimeInSeconds = (int)Math.Min((long)PlayedSeconds() + unsaved, int.MaxValue);
         playedTimeInMins = playedTimeInSeconds / 60;
-        if (before / (Step * 60) != playedTimeInSeconds / (Step * 60)) CheckTimeReward();
+        int step = Step * 60;
+        bool mark = before / step != playedTimeInSeconds / step;
+        if (mark || unsaved >= FlushSeconds) Flush();
+        if (mark) CheckTimeReward();
         else view.Tick(this);
     }
+
+    void Flush()
+    {
+        if (unsaved <= 0) return;
+        int s = unsaved;
+        unsaved = 0;
+        AddPlayedSeconds(s);
+    }
+
+    protected override void OnDisable() => Flush();
+    protected override void OnApplicationFocus(bool hasFocus) { if (!hasFocus) Flush(); }
 }
