@@ -21,11 +21,11 @@ public sealed class DailyRewardReward : Component
     public int dayy;
 
     public DailyCalendarView view = null!;
-    Main? menu;
+    // Read when needed: the calendar may wake before the menu does.
+    static Main? menu => Main.instance;
 
     protected override void Awake()
     {
-        menu = Main.instance;
         RewardDispatch.Register(RewardedVideoPurpose.dailyReward, WatchedVideoForDailyReward, this);
         Main.dailyRewardDue = () => giveRewardBool;
         Main.showDailyReward = OpenOnArrival;
@@ -108,12 +108,27 @@ public sealed class DailyRewardReward : Component
     /// </summary>
     void OpenOnArrival()
     {
-        if (menu != null && menu.mainPanel != null && !menu.mainPanel.activeInHierarchy)
+        if (menu != null && menu.mainPanel != null && !MainPanelOnTop(menu.mainPanel))
         {
             Logs.Info("calendar: a reward waits; not opened over another screen");
             return;
         }
         showPanel();
+    }
+
+    // The main panel stays active under some screens (the mode panel opens over it), so "on top" means
+    // no other screen of the stage is showing (an empty frame node shows nothing).
+    static bool MainPanelOnTop(GameObject mainPanel)
+    {
+        if (!mainPanel.activeInHierarchy) return false;
+        var stage = mainPanel.transform.parent;
+        if (stage == null) return true;
+        for (int i = 0; i < stage.childCount; i++)
+        {
+            var other = stage.GetChild(i).gameObject;
+            if (other != mainPanel && other.activeSelf && other.transform.childCount > 0) return false;
+        }
+        return true;
     }
 
     /// <summary>The menu's calendar button: checks the date (which opens the panel).</summary>

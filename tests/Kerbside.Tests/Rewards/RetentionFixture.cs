@@ -19,7 +19,8 @@ sealed class Days : IDisposable
         seed?.Invoke(store);
     }
 
-    public Days Launch()
+    /// <param name="firstTap">what the player does in the first frames, before the menu settles</param>
+    public Days Launch(Action<Main> firstTap = null)
     {
         rt?.Dispose();
         RunState.ResetAll();
@@ -28,6 +29,11 @@ sealed class Days : IDisposable
         rt.Device.InternetOverride = true;
         SceneList.Register(rt);
         rt.Scenes.LoadImmediate(SceneList.Menu);
+        if (firstTap != null)
+        {
+            rt.RunFor(0.05f);
+            firstTap(Main.instance);
+        }
         rt.RunFor(1f);
         return this;
     }
