@@ -20,8 +20,11 @@ public sealed class CommandLine
     public bool Autopilot;
     public string Level;
     public DateTime? Now;
+    public string ContentDir;
     public bool Help;
     public readonly Dictionary<string, string> Extra = new();
+    /// <summary>The definition tables the program read and checked before starting the game.</summary>
+    public GameContent Content;
 
     public const string Usage =
 @"Usage: Kerbside.Desktop [flags]
@@ -33,9 +36,10 @@ public sealed class CommandLine
   --script FILE      drive the game with an automation script
   --autopilot        let the autopilot drive (demo mode)
   --level MODE:N     start straight in a level (training:3, city:12...)
+  --content DIR      read the game's content (levels, definition tables) from DIR
   --now DATE         start the device clock at DATE (2027-01-05T10:00); it runs on from there
   --help             show this text
-Other --name [value] flags are handed to the game.
+The ad settings' flags (--ad-fill, --ad-seconds, --consent...) are handed to the game; any other flag is refused.
 Script commands: " + Engine.Automation.Script.Usage;
 
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -87,7 +91,11 @@ Script commands: " + Engine.Automation.Script.Usage;
                 case "--headless": NoValue(); c.Headless = true; break;
                 case "--script": c.ScriptPath = Value("a script file"); break;
                 case "--autopilot": NoValue(); c.Autopilot = true; break;
-                case "--level": c.Level = Value("a level such as training:1"); break;
+                case "--level":
+                    c.Level = Value("a level such as training:1");
+                    if (!DirectStart.TryParse(c.Level, out _, out var levelError)) throw new CommandLineException($"--level: {levelError}");
+                    break;
+                case "--content": c.ContentDir = Value("a folder"); break;
                 case "--now":
                 {
                     var v = Value("a date such as 2027-01-05T10:00");
@@ -98,7 +106,9 @@ Script commands: " + Engine.Automation.Script.Usage;
                 }
                 case "--help": NoValue(); c.Help = true; break;
                 default:
-                    // Flags of other parts of the game (ad settings and the like) pass through untouched.
+                    // Flags of other parts of the game (ad settings and the like) pass through untouched;
+                    // anything else is a typo, and a typo silently ignored starts the wrong game.
+                    if (!PassedThrough.Contains(name)) throw new CommandLineException(Unknown(name));
                     if (inline != null) c.Extra[name] = inline;
                     else if (i + 1 < args.Count && !args[i + 1].StartsWith("--")) c.Extra[name] = args[++i];
                     else c.Extra[name] = "";
@@ -110,9 +120,33 @@ Script commands: " + Engine.Automation.Script.Usage;
         return c;
     }
 
+    /// <summary>Flags read by the game itself rather than here.</summary>
+    public static readonly IReadOnlySet<string> PassedThrough = new HashSet<string>(AdsSettings.FlagNames) { "--icon-sheet" };
+
+    static readonly string[] Known =
+        { "--data-dir", "--offline", "--windowed", "--fullscreen", "--headless", "--script", "--autopilot", "--level", "--content", "--now", "--help" };
+
+    static string Unknown(string name)
+    {
+        var all = Known.Concat(PassedThrough);
+        var near = all.OrderBy(k => Distance(k, name)).First();
+        return Distance(near, name) <= 2 ? $"unknown flag {name}: did you mean {near}?" : $"unknown flag {name}";
+    }
+
+    static int Distance(string a, string b)
+    {
+        var d = new int[a.Length + 1, b.Length + 1];
+        for (int i = 0; i <= a.Length; i++) d[i, 0] = i;
+        for (int j = 0; j <= b.Length; j++) d[0, j] = j;
+        for (int i = 1; i <= a.Length; i++)
+            for (int j = 1; j <= b.Length; j++)
+                d[i, j] = Math.Min(Math.Min(d[i - 1, j] + 1, d[i, j - 1] + 1), d[i - 1, j - 1] + (a[i - 1] == b[j - 1] ? 0 : 1));
+        return d[a.Length, b.Length];
+    }
+
     public BootOptions ToBootOptions()
     {
-        var o = new BootOptions { Level = Level, Autopilot = Autopilot, Offline = Offline };
+        var o = new BootOptions { Level = Level, Autopilot = Autopilot, Offline = Offline, Content = Content };
         foreach (var (k, v) in Extra) o.Extra[k] = v;
         return o;
     }

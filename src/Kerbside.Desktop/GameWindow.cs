@@ -49,7 +49,8 @@ public static class GameWindow
         fonts.Warm();
         var pictures = new Pictures(Path.Combine(AppContext.BaseDirectory, "content"), log);
         var ui = new UiRenderer(fonts, pictures);
-        var input = new WindowInput(rt);
+        using var rawButtons = RawButtons.Open(m => log.Warning(m));
+        var input = new WindowInput(rt, rawButtons);
         UpdateScreenSize(rt);
 
         long windowMs = Program.SinceStart.ElapsedMilliseconds;
@@ -57,6 +58,9 @@ public static class GameWindow
         rt.Device.LaunchBrowser = runner == null;
         GameBoot.Start(rt, cl.ToBootOptions());
         if (runner != null) runner.ScreenshotWriter = Screenshot;
+        // The command line's --fullscreen or --windowed wins over the stored window mode for this run.
+        var display = new WindowDisplay(explicitMode: cl.Fullscreen || cl.WindowWidth != null, setFullscreen: on => { if (Raylib.IsWindowFullscreen() != on) ToggleFullscreen(); });
+        display.Apply(rt.Display, log);
 
         int code = 0;
         bool first = true, focused = true, seenFocus = false, hand = false;
@@ -76,8 +80,10 @@ public static class GameWindow
                     focused = f;
                     if (!f) input.ReleaseAll();
                     log.Info(f ? "window focused" : "window lost focus");
-                    rt.SetFocus(f);
+                    // With pausing on focus loss turned off the game plays on behind other windows.
+                    if (f ? !rt.WindowFocused : rt.Display.PauseOnFocusLoss) rt.SetWindowFocus(f);
                 }
+                if (display.Version != rt.Display.Version) display.Apply(rt.Display, log);
                 input.Poll();
                 // Only on change: each call makes a new system cursor.
                 if (input.OverButton != hand) { hand = input.OverButton; Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default); }
@@ -180,15 +186,17 @@ public static class GameWindow
     /// <summary>Writes what is on screen to exactly the given path (PNG by its extension).</summary>
     static string Screenshot(string path)
     {
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var refused = SafeOutput.WhyNot(path);
+        if (refused != null) return $"will not write {path}: {refused}";
         var img = Raylib.LoadImageFromScreen();
         try
         {
             if (img.Width == 0 || img.Height == 0) return "the screen could not be read";
-            return Raylib.ExportImage(img, full) ? null : $"could not write {full} (use a .png path)";
+            string error = null;
+            SafeOutput.Write(path, tmp => { if (!Raylib.ExportImage(img, tmp)) error = $"could not write {path} (use a .png path)"; });
+            return error;
         }
+        catch (IOException e) { return e.Message; }
         finally { Raylib.UnloadImage(img); }
     }
 }

@@ -10,7 +10,7 @@ public static class Program
     /// <summary>Started at entry, so the window can report how long the first frame took.</summary>
     public static Stopwatch SinceStart { get; private set; }
 
-    public const int ExitOk = 0, ExitScriptFailed = 1, ExitBadCommandLine = 2;
+    public const int ExitOk = 0, ExitScriptFailed = 1, ExitBadCommandLine = 2, ExitBadContent = 2, ExitAlreadyRunning = 3;
 
     public static int Main(string[] args)
     {
@@ -21,6 +21,11 @@ public static class Program
         {
             cl = CommandLine.Parse(args);
             if (cl.Help) { Console.WriteLine(CommandLine.Usage); return ExitOk; }
+            if (cl.ContentDir != null)
+            {
+                if (!Directory.Exists(cl.ContentDir)) throw new CommandLineException($"--content folder {cl.ContentDir} does not exist");
+                ContentRoot.Override = Path.GetFullPath(cl.ContentDir);
+            }
             if (cl.ScriptPath != null)
             {
                 if (!File.Exists(cl.ScriptPath)) throw new CommandLineException($"script file {cl.ScriptPath} does not exist");
@@ -35,29 +40,41 @@ public static class Program
         }
 
         var dataDir = cl.ResolveDataDir();
-        var log = new Log();
-        try
+        // A folder that cannot be made or written still lets the game start: it plays without saving.
+        try { Directory.CreateDirectory(dataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"kerbside: cannot make the data folder {dataDir}: {e.Message}"); }
+        // Before the log or the store is touched: a second game must not write into the first one's files.
+        if (DataFolderLock.TryTake(dataDir, out var folderLock, out var lockProblem) == DataFolderLock.Result.HeldElsewhere)
         {
-            Directory.CreateDirectory(dataDir);
-            log.OpenFile(Path.Combine(dataDir, "kerbside.log"));
+            Console.Error.WriteLine($"kerbside: {lockProblem}; close it first, or use another --data-dir");
+            if (!cl.Headless) MessageWindow.Show(lockProblem + ".", "Close the other window first, or start this one with another --data-dir.");
+            return ExitAlreadyRunning;
         }
+        using var heldLock = folderLock;
+
+        var log = new Log();
+        try { log.OpenFile(Path.Combine(dataDir, "kerbside.log")); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"kerbside: cannot use data folder {dataDir}: {e.Message}");
-            return ExitBadCommandLine;
+            Console.Error.WriteLine($"kerbside: cannot write the log in {dataDir} ({e.Message}); log lines stay in memory");
         }
         // Warnings and errors also reach the terminal, so a failing run says why without opening the log.
         log.Written += (level, line) => { if (level != LogLevel.Info) Console.Error.WriteLine(line); };
         log.Info($"kerbside starting: data folder {dataDir}{(cl.Headless ? ", headless" : "")}{(cl.Offline ? ", offline" : "")}");
+        if (lockProblem != null) log.Warning(lockProblem);
 
-        IKeyValueStore store;
-        try { store = new SqliteStore(Path.Combine(dataDir, "store.db"), log); }
-        catch (Exception e)
+        // A broken required content file stops the game before anything shows; an optional one only logs.
+        try { cl.Content = GameContent.Load(ContentRoot.Path, log); }
+        catch (ContentException e)
         {
-            // Recovery already moved a bad file aside; if even a fresh file cannot be made, play without saving.
-            log.Error($"cannot open the store in {dataDir} ({e.Message}); progress will not be saved this time");
-            store = new MemoryStore();
+            log.Error($"content is broken: {e.Message}");
+            Console.Error.WriteLine($"kerbside: cannot start, a content file in {ContentRoot.Path} is broken:");
+            foreach (var error in e.Errors) Console.Error.WriteLine($"  {error}");
+            return ExitBadContent;
         }
+
+        // Never fails: a store that cannot be written plays from memory, and the menu says so.
+        IKeyValueStore store = SavingStore.Open(Path.Combine(dataDir, "store.db"), log);
 
         using var rt = new Runtime(new RuntimeOptions { Store = store, Log = log, Offline = cl.Offline, DataDir = dataDir });
         if (cl.Now is DateTime now) rt.Device.SetNow(now);

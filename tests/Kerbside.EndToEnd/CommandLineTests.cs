@@ -58,6 +58,22 @@ public class CommandLineTests
         Assert.InRange(Now("b.json") - Now("a.json"), TimeSpan.FromHours(25), TimeSpan.FromHours(25) + TimeSpan.FromSeconds(5));
     }
 
+    [Fact]
+    public void A_broken_required_content_file_stops_the_game_with_code_2_naming_file_record_and_field()
+    {
+        using var dir = new TempDir();
+        var content = dir.File("content");
+        Directory.CreateDirectory(content);
+        var repoContent = Path.Combine(Path.GetDirectoryName(GameProcess.DesktopDll)!, "content");
+        foreach (var f in Directory.GetFiles(repoContent, "*.json")) File.Copy(f, Path.Combine(content, Path.GetFileName(f)));
+        var buses = Path.Combine(content, "buses.json");
+        File.WriteAllText(buses, File.ReadAllText(buses).Replace("\"price\": 8000", "\"price\": -5"));
+
+        var r = GameProcess.Run(new[] { "--headless", "--data-dir", dir.File("data"), "--content", content });
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("buses.json: record \"coach\" (buses[3]), field \"price\": must not be negative, not -5", r.Stderr);
+    }
+
     public static IEnumerable<object[]> BadCommandLines() => new[]
     {
         new object[] { new[] { "--windowed", "12" }, "--windowed" },
@@ -71,6 +87,10 @@ public class CommandLineTests
         new object[] { new[] { "--now", "tomorrow" }, "--now date \"tomorrow\"" },
         new object[] { new[] { "--now", "2027-13-05T10:00" }, "--now date" },
         new object[] { new[] { "--now" }, "--now needs" },
+        new object[] { new[] { "--content", "/no/such/folder" }, "--content folder /no/such/folder does not exist" },
+        new object[] { new[] { "--level", "foo" }, "--level: unknown level kind \"foo\"" },
+        new object[] { new[] { "--level", "city:999" }, "city levels are 1 to 20, not 999" },
+        new object[] { new[] { "--datadir", "X" }, "unknown flag --datadir: did you mean --data-dir?" },
     };
 
     [Theory]

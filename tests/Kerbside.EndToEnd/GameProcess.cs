@@ -29,7 +29,8 @@ public static class GameProcess
         }
     }
 
-    public static RunResult Run(IEnumerable<string> args, string display = null, TimeSpan? timeout = null, string workDir = null)
+    /// <summary>Starts the program and returns at once; output is redirected (read it, or it may block).</summary>
+    public static Process Start(IEnumerable<string> args, string display = null, string workDir = null)
     {
         var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -45,9 +46,13 @@ public static class GameProcess
         psi.Environment.Remove("WAYLAND_DISPLAY");
         // Software GL, so the result does not depend on the machine's graphics card.
         psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        return Process.Start(psi)!;
+    }
 
+    public static RunResult Run(IEnumerable<string> args, string display = null, TimeSpan? timeout = null, string workDir = null)
+    {
         var sw = Stopwatch.StartNew();
-        using var p = Process.Start(psi)!;
+        using var p = Start(args, display, workDir);
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit((int)(timeout ?? TimeSpan.FromSeconds(60)).TotalMilliseconds))

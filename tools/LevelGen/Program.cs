@@ -1,31 +1,15 @@
 using System.Numerics;
-using System.Text.RegularExpressions;
 using Kerbside.Game;
 
 // Writes the off-road scene's 28 level files. The JSON is what the game reads and is committed;
 // this program is only how it was laid out. Run from the repository root:
 //   dotnet run --project tools/LevelGen [output folder]
 var outDir = args.Length > 0 ? args[0] : Path.Combine("content", "levels", "offroad");
-Directory.CreateDirectory(outDir);
-int written = 0;
-foreach (var level in OffroadLevels.All())
-{
-    var file = $"{level.kind}_{level.number:00}.json";
-    var errors = LevelValidator.Validate(level, file);
-    if (errors.Count > 0) { foreach (var e in errors) Console.Error.WriteLine(e); return 1; }
-    File.WriteAllText(Path.Combine(outDir, file), Pretty(LevelLibrary.ToJson(level)));
-    written++;
-}
-Console.WriteLine($"{written} levels written to {outDir}");
+var levels = OffroadLevels.All().ToList();
+var errors = LevelFileWriter.WriteFolder(outDir, levels);
+if (errors.Count > 0) { foreach (var e in errors) Console.Error.WriteLine(e); return 1; }
+Console.WriteLine($"{levels.Count} levels written to {outDir}");
 return 0;
-
-static string Pretty(string compact)
-{
-    var doc = System.Text.Json.JsonDocument.Parse(compact);
-    var s = System.Text.Json.JsonSerializer.Serialize(doc.RootElement, new System.Text.Json.JsonSerializerOptions { WriteIndented = true });
-    // Number lists on one line: points stay readable.
-    return Regex.Replace(s, @"\[\s*(-?[\d.eE+]+(\s*,\s*-?[\d.eE+]+)*)\s*\]", m => "[" + Regex.Replace(m.Groups[1].Value, @"\s+", " ") + "]") + "\n";
-}
 
 /// <summary>Lays out a road as straights and bends, with stops, rules and scenery along it.</summary>
 sealed class Route

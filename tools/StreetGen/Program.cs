@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.RegularExpressions;
 using Kerbside.Game;
 
 // Writes the city, mission and parking level files. The JSON is what the game reads and is committed;
@@ -7,28 +6,24 @@ using Kerbside.Game;
 //   dotnet run --project tools/StreetGen [levels folder]
 var root = args.Length > 0 ? args[0] : Path.Combine("content", "levels");
 int written = 0;
-foreach (var (folder, levels) in new[] { ("city", CityLevels.All()), ("missions", MissionLevels.All()), ("parking", ParkingLevels.All()) })
+foreach (var (folder, levels) in StreetLevels.Folders())
 {
-    var dir = Path.Combine(root, folder);
-    Directory.CreateDirectory(dir);
-    foreach (var old in Directory.EnumerateFiles(dir, "*.json")) File.Delete(old);
-    foreach (var level in levels)
-    {
-        var file = $"{level.kind}_{level.number:00}.json";
-        var errors = LevelValidator.Validate(level, file);
-        if (errors.Count > 0) { foreach (var e in errors) Console.Error.WriteLine(e); return 1; }
-        File.WriteAllText(Path.Combine(dir, file), Pretty(LevelLibrary.ToJson(level)));
-        written++;
-    }
+    var errors = LevelFileWriter.WriteFolder(Path.Combine(root, folder), levels);
+    if (errors.Count > 0) { foreach (var e in errors) Console.Error.WriteLine(e); return 1; }
+    written += levels.Count;
 }
 Console.WriteLine($"{written} levels written under {root}");
 return 0;
 
-static string Pretty(string compact)
+/// <summary>What this generator writes: each folder under content/levels with its levels.</summary>
+static class StreetLevels
 {
-    var doc = System.Text.Json.JsonDocument.Parse(compact);
-    var s = System.Text.Json.JsonSerializer.Serialize(doc.RootElement, new System.Text.Json.JsonSerializerOptions { WriteIndented = true });
-    return Regex.Replace(s, @"\[\s*(-?[\d.eE+]+(\s*,\s*-?[\d.eE+]+)*)\s*\]", m => "[" + Regex.Replace(m.Groups[1].Value, @"\s+", " ") + "]") + "\n";
+    public static IReadOnlyList<(string folder, IReadOnlyList<LevelData> levels)> Folders() => new[]
+    {
+        ("city", (IReadOnlyList<LevelData>)CityLevels.All().ToList()),
+        ("missions", MissionLevels.All().ToList()),
+        ("parking", ParkingLevels.All().ToList()),
+    };
 }
 
 static class G

@@ -16,12 +16,16 @@ public sealed unsafe class WindowAudio : IAudioBackend, IDisposable
         public Sound sound;
         public bool loop, stopped;
         public AudioClip clip;
+        public float volume, pitch;
+        public float Level => volume * clip.Peak;
     }
 
     readonly Log log;
     readonly List<Voice> voices = new();
     readonly List<Sound> clips = new();
     bool paused;
+    /// <summary>The common gain that keeps the voices' sum under full scale (see AudioMix.Headroom).</summary>
+    float headroom = 1f;
 
     public bool Ready { get; }
 
@@ -87,10 +91,12 @@ public sealed unsafe class WindowAudio : IAudioBackend, IDisposable
         if (baseSound == null) return v;
         if (voices.Count >= MaxVoices) DropOldest();
         v.sound = Raylib.LoadSoundAlias(baseSound.Value);
-        Apply(v, volume, pitch);
+        v.volume = volume; v.pitch = pitch;
+        voices.Add(v);
+        Rebalance(force: false);
+        Apply(v);
         Raylib.PlaySound(v.sound);
         if (paused) Raylib.PauseSound(v.sound);
-        voices.Add(v);
         return v;
     }
 
@@ -100,10 +106,24 @@ public sealed unsafe class WindowAudio : IAudioBackend, IDisposable
         Release(old);
     }
 
-    static void Apply(Voice v, float volume, float pitch)
+    void Apply(Voice v)
     {
-        Raylib.SetSoundVolume(v.sound, Math.Clamp(volume * AudioMaster.volume, 0f, 1f));
-        Raylib.SetSoundPitch(v.sound, Math.Clamp(pitch, 0.05f, 4f));
+        Raylib.SetSoundVolume(v.sound, Math.Clamp(v.volume * headroom, 0f, 1f));
+        Raylib.SetSoundPitch(v.sound, Math.Clamp(v.pitch, 0.05f, 4f));
+    }
+
+    /// <summary>
+    /// Sums the worst case of every voice (its clip's peak at its volume) and, when that would pass full
+    /// scale, turns all of them down by the same factor; they come back up as voices end.
+    /// </summary>
+    void Rebalance(bool force)
+    {
+        float sum = 0f;
+        foreach (var v in voices) sum += v.Level;
+        float g = AudioMix.Headroom(sum);
+        if (!force && MathF.Abs(g - headroom) < 0.01f) return;
+        headroom = g;
+        foreach (var v in voices) Apply(v);
     }
 
     void Release(Voice v)
@@ -121,7 +141,10 @@ public sealed unsafe class WindowAudio : IAudioBackend, IDisposable
 
     public void SetVolume(object voice, float volume, float pitch)
     {
-        if (voice is Voice v && !v.stopped && voices.Contains(v)) Apply(v, volume, pitch);
+        if (voice is not Voice v || v.stopped || !voices.Contains(v)) return;
+        if (v.volume == volume && v.pitch == pitch) return;
+        v.volume = volume; v.pitch = pitch;
+        Apply(v);
     }
 
     public bool IsPlaying(object voice)
@@ -149,6 +172,7 @@ public sealed unsafe class WindowAudio : IAudioBackend, IDisposable
             if (v.loop) Raylib.PlaySound(v.sound);
             else Release(v);
         }
+        Rebalance(force: false);
     }
 
     public void Dispose()

@@ -13,10 +13,14 @@ public sealed class WindowInput
 {
     readonly Runtime rt;
     readonly Dictionary<KeyCode, bool> last = new();
-    bool mouseDown;
+    readonly HashSet<KeyboardKey> queued = new();
+    // Left, right, middle: window numbering and X's (1, 3, 2).
+    readonly PressLatch[] mouse = { new(), new(), new() };
+    static readonly int[] rawNumber = { 1, 3, 2 };
+    readonly RawButtons raw;
     bool padWasConnected;
 
-    public WindowInput(Runtime rt) { this.rt = rt; }
+    public WindowInput(Runtime rt, RawButtons raw = null) { this.rt = rt; this.raw = raw; }
 
     /// <summary>The pointer is over a button that can be pressed (the window shows a hand).</summary>
     public bool OverButton { get; private set; }
@@ -57,10 +61,10 @@ public sealed class WindowInput
         (Engine.GamepadAxis.LeftTrigger, RlGamepadAxis.LeftTrigger), (Engine.GamepadAxis.RightTrigger, RlGamepadAxis.RightTrigger),
     };
 
-    void Edge(KeyCode key, bool down)
+    void Edge(KeyCode key, bool down, bool force = false)
     {
         last.TryGetValue(key, out var was);
-        if (was == down) return;
+        if (was == down && !force) return;
         last[key] = down;
         rt.Input.SetKey(key, down);
     }
@@ -68,22 +72,41 @@ public sealed class WindowInput
     /// <summary>Reads the devices; call once a frame before the engine steps.</summary>
     public void Poll()
     {
-        foreach (var (key, rl) in keys) Edge(key, Raylib.IsKeyDown(rl));
+        // The window queues every key press; one pressed and let go inside a frame is a tap.
+        queued.Clear();
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) queued.Add((KeyboardKey)k);
+        foreach (var (key, rl) in keys)
+        {
+            bool down = Raylib.IsKeyDown(rl);
+            last.TryGetValue(key, out var was);
+            if (!down && !was && queued.Contains(rl)) { Edge(key, true); Edge(key, false); }
+            else Edge(key, down);
+        }
 
         var px = Raylib.GetMousePosition();
         var p = rt.Ui.ScreenToCanvas(px);
         rt.Input.PointerScreen = px;
         rt.Input.PointerCanvas = p;
 
-        bool left = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (left && !mouseDown) rt.Ui.PointerDown(p);
+        var reported = raw?.Drain();
+        bool pressCounts = Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen();
+        bool moved = false;
+        for (int b = 0; b < mouse.Length; b++)
+        {
+            var edges = mouse[b].Step(Raylib.IsMouseButtonDown((MouseButton)b), Reported(reported, rawNumber[b]), pressCounts);
+            foreach (var down in edges)
+            {
+                if (b == 0)
+                {
+                    if (down) rt.Ui.PointerDown(p); else rt.Ui.PointerUp(p);
+                    moved = true;
+                }
+                // Both edges of a tap reach the engine: it holds the key for that one frame.
+                Edge(KeyCode.Mouse0 + b, down, force: true);
+            }
+        }
         // Every frame, not only on movement: panels open and close under a pointer that stays still.
-        else rt.Ui.PointerMove(p);
-        if (!left && mouseDown) rt.Ui.PointerUp(p);
-        mouseDown = left;
-        Edge(KeyCode.Mouse0, left);
-        Edge(KeyCode.Mouse1, Raylib.IsMouseButtonDown(MouseButton.Right));
-        Edge(KeyCode.Mouse2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        if (!moved) rt.Ui.PointerMove(p);
 
         var hit = rt.Ui.Raycast(p);
         var over = hit == null ? null : UiSystem.ButtonOf(hit.gameObject);
@@ -118,10 +141,17 @@ public sealed class WindowInput
         padWasConnected = pad;
     }
 
+    static IEnumerable<bool> Reported(IReadOnlyList<(int button, bool down)> events, int button)
+    {
+        if (events == null) yield break;
+        foreach (var (b, down) in events) if (b == button) yield return down;
+    }
+
     /// <summary>Focus lost: nothing stays held while the player is elsewhere.</summary>
     public void ReleaseAll()
     {
         foreach (var k in last.Keys.ToArray()) Edge(k, false);
-        if (mouseDown) { rt.Ui.PointerUp(rt.Input.PointerCanvas); mouseDown = false; }
+        if (mouse[0].Release()) rt.Ui.PointerUp(rt.Input.PointerCanvas);
+        mouse[1].Release(); mouse[2].Release();
     }
 }

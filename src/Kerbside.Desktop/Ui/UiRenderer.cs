@@ -57,8 +57,8 @@ public sealed class UiRenderer : IDisposable
                     case EImage img: DrawImage(img, r, tint, s); break;
                     case EText t: DrawText(t, r, tint, s); break;
                 }
-                if (e.graphic is EImage && e.gameObject.GetComponent<Button>() is { shortcut: not KeyCode.None, interactable: true } sb)
-                    DrawShortcut(sb, sb.shortcut, r, s);
+                if (e.graphic is EImage && e.gameObject.GetComponent<Button>() is { ShownKey: not KeyCode.None, interactable: true } sb)
+                    DrawShortcut(sb, sb.ShownKey, r, s);
             }
             catch (Exception ex)
             {

@@ -5,6 +5,9 @@ public sealed class AudioClip
 {
     public string name { get; }
     public float[] Samples { get; }
+    float? peak;
+    /// <summary>Loudest sample, for the mix's headroom.</summary>
+    public float Peak => peak ??= Samples == null ? 0f : Synth.PeakOf(Samples);
     public int SampleRate { get; }
     public float length => Samples.Length / (float)SampleRate;
     /// <summary>Backend handle, owned by the window's audio.</summary>
@@ -49,6 +52,10 @@ public class AudioSource : Component
     public bool loop;
     public bool playOnAwake;
     public bool mute;
+    /// <summary>The volume slider this source follows.</summary>
+    public AudioGroup group = AudioGroup.Effects;
+
+    float Level(float v) => mute ? 0f : v * Runtime.Current.Mix.Gain(group);
 
     public bool isPlaying
     {
@@ -69,7 +76,7 @@ public class AudioSource : Component
         Stop();
         if (clip == null || !isActiveAndEnabled) return;
         var rt = Runtime.Current;
-        voice = rt.Audio.Play(clip, mute ? 0f : volume, pitch, loop);
+        voice = rt.Audio.Play(clip, Level(volume), pitch, loop);
         rt.AudioHistory.Record(clip, mute ? 0f : volume, loop, rt.Clock.unscaledTime);
         endsAt = rt.Clock.unscaledTime + clip.length / Math.Max(0.05f, pitch);
     }
@@ -78,7 +85,7 @@ public class AudioSource : Component
     {
         if (oneShot == null || !isActiveAndEnabled) return;
         var rt = Runtime.Current;
-        rt.Audio.Play(oneShot, mute ? 0f : volume * volumeScale, 1f, false);
+        rt.Audio.Play(oneShot, Level(volume * volumeScale), 1f, false);
         rt.AudioHistory.Record(oneShot, mute ? 0f : volume * volumeScale, false, rt.Clock.unscaledTime);
     }
 
@@ -90,7 +97,7 @@ public class AudioSource : Component
 
     protected internal override void Update()
     {
-        if (voice != null) Runtime.Current.Audio.SetVolume(voice, mute ? 0f : volume, pitch);
+        if (voice != null) Runtime.Current.Audio.SetVolume(voice, Level(volume), pitch);
     }
 }
 
@@ -102,5 +109,10 @@ public static class AudioMaster
         get => Runtime.Current.AudioPaused;
         set { Runtime.Current.AudioPaused = value; Runtime.Current.Audio.SetPaused(value); }
     }
-    public static float volume { get; set; } = 1f;
+    /// <summary>The master volume (the player's slider).</summary>
+    public static float volume
+    {
+        get => Runtime.Current.Mix.Master;
+        set => Runtime.Current.Mix.Master = value;
+    }
 }

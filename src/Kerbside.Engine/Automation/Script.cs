@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Kerbside.Engine.Automation;
 
-public enum ScriptVerb { Wait, WaitFor, Click, Key, Hold, Clock, Screenshot, Dump, Set, Quit }
+public enum ScriptVerb { Wait, WaitFor, Click, Key, Hold, Clock, Focus, Screenshot, Dump, Set, Quit }
 
 public enum KeyAction { Down, Up, Tap }
 
@@ -38,7 +38,7 @@ public sealed class ScriptParseException : Exception
 public static class Script
 {
     public const string Usage =
-        "wait S | waitfor SELECTOR [S] | click SELECTOR | key NAME down|up|tap | hold NAME S | clock +26h|-1d|2027-01-06T09:00 | screenshot PATH | dump PATH | set KEY int|string VALUE | quit";
+        "wait S | waitfor SELECTOR [S] | click SELECTOR | key NAME down|up|tap | hold NAME S | clock +26h|-1d|2027-01-06T09:00 | focus on|off | screenshot PATH | dump PATH | set KEY int|string VALUE | quit";
 
     public static IReadOnlyList<ScriptCommand> ParseFile(string path)
     {
@@ -60,7 +60,7 @@ public static class Script
             var line = lines[i].Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
             try { list.Add(ParseLine(i + 1, line)); }
-            catch (ScriptParseException e) { throw new ScriptParseException($"{source} line {i + 1}: {e.Message} (in \"{line}\")"); }
+            catch (ScriptParseException e) { throw new ScriptParseException($"{source} line {i + 1}: {e.Message} (in \"{Shorten(line)}\")"); }
         }
         return list;
     }
@@ -86,6 +86,13 @@ public static class Script
                 if (ClockText.TryParseShift(rest, out var shift)) return new ScriptCommand(n, ScriptVerb.Clock, line) { ClockShift = shift };
                 if (ClockText.TryParseDate(rest, out var when)) return new ScriptCommand(n, ScriptVerb.Clock, line) { ClockTo = when };
                 throw new ScriptParseException($"clock needs a move ({ClockText.ShiftForm}) or a date ({ClockText.DateForm}), not \"{rest}\"");
+            case "focus":
+                return rest.ToLowerInvariant() switch
+                {
+                    "on" => new ScriptCommand(n, ScriptVerb.Focus, line) { IsInt = true, IntValue = 1 },
+                    "off" => new ScriptCommand(n, ScriptVerb.Focus, line) { IsInt = true, IntValue = 0 },
+                    _ => throw new ScriptParseException($"focus needs on or off, not \"{rest}\""),
+                };
             case "click":
                 if (rest.Length == 0) throw new ScriptParseException("click needs a selector (path:, text: or handler:)");
                 return new ScriptCommand(n, ScriptVerb.Click, line) { Selector = Selector.Parse(rest) };
@@ -160,12 +167,19 @@ public static class Script
         return sp < 0 ? (s, "") : (s[..sp], s[(sp + 1)..].Trim());
     }
 
+    /// <summary>The longest wait or hold a script may ask for: a day.</summary>
+    public const float MaxSeconds = 24 * 3600;
+
     static float Seconds(string s, string verb)
     {
         if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || float.IsNaN(v) || float.IsInfinity(v) || v < 0)
-            throw new ScriptParseException($"{verb} needs a number of seconds, 0 or more, not \"{s}\"");
+            throw new ScriptParseException($"{verb} needs a number of seconds, 0 or more, not \"{Shorten(s)}\"");
+        if (v > MaxSeconds) throw new ScriptParseException($"{verb} of {Shorten(s)} s is more than a day ({MaxSeconds:0} s), the longest a script may wait");
         return v;
     }
+
+    // A message quotes at most this much of a line, so a huge line cannot flood the terminal.
+    static string Shorten(string s) => s.Length <= 120 ? s : s[..120] + $"… ({s.Length} characters)";
 
     /// <summary>Quotes are optional; they allow an empty string or surrounding spaces.</summary>
     static string Unquote(string s) => s.Length >= 2 && s[0] == '"' && s[^1] == '"' ? s[1..^1] : s;

@@ -106,6 +106,11 @@ public sealed class ScriptRunner
                     }
                     index++;
                     continue;
+                case ScriptVerb.Focus:
+                    // As if the player switched to another window and back.
+                    rt.SetWindowFocus(c.IntValue == 1);
+                    index++;
+                    continue;
                 case ScriptVerb.Set:
                     if (c.IsInt) rt.Store.SetInt(c.Argument, c.IntValue); else rt.Store.SetString(c.Argument, c.StringValue);
                     index++;

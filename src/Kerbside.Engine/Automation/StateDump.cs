@@ -14,14 +14,8 @@ public static class StateDump
 
     public static void Write(Runtime rt, string path)
     {
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         var json = ToJson(rt);
-        // Written beside and moved in, so a reader never sees half a file.
-        var tmp = full + ".tmp";
-        File.WriteAllText(tmp, json, new UTF8Encoding(false));
-        File.Move(tmp, full, overwrite: true);
+        SafeOutput.Write(path, tmp => File.WriteAllText(tmp, json, new UTF8Encoding(false)));
         rt.Log.Info($"dump written to {path}");
     }
 
@@ -53,6 +47,12 @@ public static class StateDump
 
             WriteAudio(rt, w);
             WriteVehicle(rt, w);
+            foreach (var (name, write) in rt.DumpSections)
+            {
+                w.WritePropertyName(name);
+                try { write(w); }
+                catch (Exception e) { w.WriteStringValue("failed: " + e.Message); }
+            }
             WriteUi(rt, w);
 
             w.WriteStartObject("store");
@@ -139,6 +139,7 @@ public static class StateDump
                 foreach (var h in b.onClick.Handlers) w.WriteStringValue(h);
                 w.WriteEndArray();
                 w.WriteBoolean("interactable", b.interactable);
+                if (b.ShownKey != KeyCode.None) w.WriteString("keyCap", b.ShownKey.ToString());
             }
             w.WriteEndObject();
         }

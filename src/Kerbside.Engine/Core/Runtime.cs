@@ -32,6 +32,12 @@ public sealed class Runtime : IDisposable
     public IAudioBackend Audio { get; set; }
     public SceneLook Look { get; } = new();
     public bool AudioPaused { get; set; }
+    public AudioMix Mix { get; } = new();
+    public DisplayRequest Display { get; } = new();
+    /// <summary>Blocks the game adds to <c>dump</c> ("settings"…): each writes one JSON value.</summary>
+    public Dictionary<string, Action<System.Text.Json.Utf8JsonWriter>> DumpSections { get; } = new();
+    /// <summary>The window itself has focus (a full-screen ad taking the focus does not change it).</summary>
+    public bool WindowFocused { get; private set; } = true;
     public AudioHistory AudioHistory { get; } = new();
     public string DataDir { get; }
     public bool HasFocus { get; private set; } = true;
@@ -82,6 +88,7 @@ public sealed class Runtime : IDisposable
         World.RunUpdates(late: true);
         AfterUpdate?.Invoke();
         World.FlushDestroyed();
+        (Store as SavingStore)?.Tick(realDeltaSeconds);
         Audio.Update();
         Input.EndFrame();
     }
@@ -91,6 +98,13 @@ public sealed class Runtime : IDisposable
     {
         int frames = (int)MathF.Ceiling(seconds / frame - 1e-4f);
         for (int i = 0; i < frames; i++) Step(frame);
+    }
+
+    /// <summary>The player switched to another window, or back.</summary>
+    public void SetWindowFocus(bool focus)
+    {
+        WindowFocused = focus;
+        SetFocus(focus);
     }
 
     /// <summary>The window gained or lost focus (also used by full-screen ads).</summary>

@@ -60,6 +60,15 @@ public sealed class InputState
         ScrollDelta = 0;
     }
 
+    /// <summary>A key (not a mouse button) that went down this frame, for "press a key" prompts.</summary>
+    public bool AnyKeyDown(out KeyCode key)
+    {
+        foreach (var k in down)
+            if (k is not (KeyCode.Mouse0 or KeyCode.Mouse1 or KeyCode.Mouse2)) { key = k; return true; }
+        key = KeyCode.None;
+        return false;
+    }
+
     public bool GetKey(KeyCode k) => held.Contains(k);
     public bool GetKeyDown(KeyCode k) => down.Contains(k);
     public bool GetKeyUp(KeyCode k) => up.Contains(k);
@@ -77,6 +86,7 @@ public static class Input
 {
     static InputState S => Runtime.Current.Input;
     public static bool GetKey(KeyCode k) => S.GetKey(k);
+    public static bool AnyKeyDown(out KeyCode key) => S.AnyKeyDown(out key);
     public static bool GetKeyDown(KeyCode k) => S.GetKeyDown(k);
     public static bool GetKeyUp(KeyCode k) => S.GetKeyUp(k);
     public static bool GetMouseButton(int b) => S.GetKey(KeyCode.Mouse0 + b);

@@ -2,13 +2,26 @@ namespace Kerbside.Engine;
 
 public enum LogLevel { Info, Warning, Error }
 
-/// <summary>The game's log: kept in memory (last lines, for dumps and tests) and appended to a file when one is set.</summary>
+/// <summary>
+/// The game's log: kept in memory (last lines, for dumps and tests) and appended to a file when one is
+/// set. Writing never throws: when the file cannot be written (disk full, removed, read-only) lines are
+/// dropped, stderr is told once, and the file is tried again a little later.
+/// </summary>
 public sealed class Log
 {
     const int Keep = 400;
+    /// <summary>Longest line kept, in characters; longer ones are cut, saying how long they were.</summary>
+    public const int MaxLine = 2048;
+    static readonly TimeSpan RetryAfter = TimeSpan.FromSeconds(10);
     readonly LinkedList<string> lines = new();
     readonly object gate = new();
     StreamWriter file;
+    string filePath;
+    int dropped;
+    DateTime retryAt;
+
+    /// <summary>Where the "cannot write the log" note goes (stderr; tests catch it).</summary>
+    public TextWriter Complaints { get; set; } = Console.Error;
 
     public bool EchoToConsole { get; set; }
     public event Action<LogLevel, string> Written;
@@ -16,8 +29,57 @@ public sealed class Log
     public void OpenFile(string path)
     {
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
-        var next = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-        lock (gate) { file?.Dispose(); file = next; }
+        var next = Append(path);
+        lock (gate) { Drop(); file = next; filePath = path; dropped = 0; }
+    }
+
+    static StreamWriter Append(string path) =>
+        new(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+
+    /// <summary>Lines dropped since the file last took one.</summary>
+    public int Dropped { get { lock (gate) return dropped; } }
+
+    // Called under the gate.
+    void ToFile(string stamped)
+    {
+        if (filePath == null) return;
+        if (file == null)
+        {
+            if (DateTime.UtcNow < retryAt) { dropped++; return; }
+            try { file = Append(filePath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { retryAt = DateTime.UtcNow + RetryAfter; dropped++; return; }
+            if (dropped > 0 && !TryWrite($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} ({dropped} log lines were dropped: the file could not be written)")) return;
+            dropped = 0;
+        }
+        TryWrite(stamped);
+    }
+
+    bool TryWrite(string text)
+    {
+        try
+        {
+            file.WriteLine(text);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            if (retryAt == default)
+            {
+                try { Complaints?.WriteLine($"kerbside: the log {filePath} cannot be written ({e.Message}); dropping log lines until it can"); }
+                catch (Exception) { /* nowhere left to say it */ }
+            }
+            Drop();
+            retryAt = DateTime.UtcNow + RetryAfter;
+            dropped++;
+            return false;
+        }
+    }
+
+    void Drop()
+    {
+        try { file?.Dispose(); }
+        catch (Exception) { /* the buffered line could not be written either */ }
+        file = null;
     }
 
     public void Info(string message) => Write(LogLevel.Info, message);
@@ -27,12 +89,14 @@ public sealed class Log
 
     public void Write(LogLevel level, string message)
     {
+        message ??= "";
+        if (message.Length > MaxLine) message = $"{message[..MaxLine]}… (cut, {message.Length} characters)";
         var line = level == LogLevel.Info ? message : $"{level.ToString().ToUpperInvariant()}: {message}";
         lock (gate)
         {
             lines.AddLast(line);
             while (lines.Count > Keep) lines.RemoveFirst();
-            file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}");
+            ToFile($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}");
         }
         if (EchoToConsole) Console.Error.WriteLine(line);
         Written?.Invoke(level, line);
@@ -48,7 +112,7 @@ public sealed class Log
         lock (gate) return lines.Any(l => l.Contains(fragment, StringComparison.Ordinal));
     }
 
-    public void Close() { lock (gate) { file?.Dispose(); file = null; } }
+    public void Close() { lock (gate) { Drop(); filePath = null; } }
 }
 
 /// <summary>The current runtime's log, for code that has no runtime at hand.</summary>

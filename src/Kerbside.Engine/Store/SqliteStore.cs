@@ -1,52 +1,50 @@
+using System.Runtime.ExceptionServices;
 using Microsoft.Data.Sqlite;
 
 namespace Kerbside.Engine;
 
 /// <summary>
-/// The store on disk: one SQLite file, WAL journal, one transaction per write, so a write that has
-/// returned survives the process being killed. The log is synced at checkpoints rather than on every
-/// write: a power cut may lose the last few writes but never spoils the file, and a write costs ~10 µs
-/// instead of a disk flush. A file that is not a usable database is moved aside
-/// (never deleted) and a fresh store is started.
+/// The store on disk: one SQLite file, WAL journal, one transaction per write (or per batch), so a
+/// write that has returned survives the process being killed. The log is synced at checkpoints rather
+/// than on every write: a power cut may lose the last few writes but never spoils the file, and a write
+/// costs ~10 µs instead of a disk flush. Opening never throws away progress: a file that is not a
+/// usable database is moved aside (never deleted), a readable one of the wrong shape is moved aside and
+/// its keys copied into a fresh store, and a value that is not a valid one is read as its key's default.
 /// </summary>
-public sealed class SqliteStore : IKeyValueStore
+public sealed partial class SqliteStore : IKeyValueStore
 {
     readonly SqliteConnection db;
-    readonly SqliteCommand getCmd, setIntCmd, setStrCmd, hasCmd;
+    readonly SqliteCommand setIntCmd, setStrCmd;
     readonly Dictionary<string, object> cache = new();
     public string FilePath { get; }
-    /// <summary>Where a bad file was moved, when one was.</summary>
+    /// <summary>Where a bad or misshapen file was moved, when one was.</summary>
     public string RecoveredFrom { get; }
+    /// <summary>Opened for reading only: every write throws.</summary>
+    public bool ReadOnly { get; }
 
-    public SqliteStore(string path, Log log)
+    // The open batch: its transaction, what to put back in the cache if it fails, and its first failure.
+    SqliteTransaction tx;
+    readonly List<(string key, bool had, object old)> undo = new();
+    ExceptionDispatchInfo batchFailure;
+
+    /// <summary>Opens (or creates) the store for reading and writing; <paramref name="readOnly"/> only reads it.</summary>
+    public SqliteStore(string path, Log log, bool readOnly = false)
     {
         FilePath = path;
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
-        try { db = Open(path, cache); }
-        catch (Exception e) when (IsDamage(e))
+        ReadOnly = readOnly;
+        if (readOnly)
         {
-            cache.Clear();
-            RecoveredFrom = SetAside(path);
-            log?.Error($"store file {path} is not a usable database ({e.Message}); kept it as {RecoveredFrom} and started a fresh store");
-            db = Open(path, cache);
+            db = OpenReadOnly(path, cache, log);
+            return;
         }
-        getCmd = Cmd("SELECT ival, sval FROM kv WHERE key = $k", "$k");
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        (db, RecoveredFrom) = OpenForWriting(path, cache, log);
         setIntCmd = Cmd("INSERT INTO kv(key, ival, sval) VALUES($k, $v, NULL) ON CONFLICT(key) DO UPDATE SET ival = excluded.ival, sval = NULL", "$k", "$v");
         setStrCmd = Cmd("INSERT INTO kv(key, ival, sval) VALUES($k, NULL, $v) ON CONFLICT(key) DO UPDATE SET sval = excluded.sval, ival = NULL", "$k", "$v");
-        hasCmd = Cmd("SELECT 1 FROM kv WHERE key = $k", "$k");
     }
 
     /// <summary>Seconds a statement waits for another process's lock on the file before it fails (0 waits for ever).</summary>
     public static int BusyTimeoutSeconds { get; set; } = 5;
-
-    // Only a file that is not a database, is damaged or holds someone else's data is set aside. A file
-    // that is locked, read-only or cannot be opened is the player's save as it stands: leave it alone.
-    static bool IsDamage(Exception e) => e switch
-    {
-        SqliteException se => (se.SqliteErrorCode & 0xFF) is 11 /* corrupt */ or 26 /* not a database */ or 24 /* format */,
-        InvalidDataException or InvalidCastException or OverflowException => true,
-        _ => false,
-    };
 
     /// <summary>
     /// The store at a path, or, when even a fresh file cannot be made there (no permission, no space),
@@ -62,76 +60,6 @@ public sealed class SqliteStore : IKeyValueStore
         }
     }
 
-    static SqliteConnection Open(string path, Dictionary<string, object> into)
-    {
-        var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, DefaultTimeout = BusyTimeoutSeconds }.ToString());
-        try
-        {
-            c.Open();
-            // Look before changing anything: someone else's database must be left exactly as it was.
-            using (var check = c.CreateCommand())
-            {
-                check.CommandText = "PRAGMA quick_check;";
-                var result = check.ExecuteScalar() as string;
-                if (result != "ok") throw new InvalidDataException($"integrity check said \"{result}\"");
-            }
-            var tables = new List<string>();
-            using (var list = c.CreateCommand())
-            {
-                list.CommandText = "SELECT name FROM sqlite_master WHERE type IN ('table', 'view') AND name NOT LIKE 'sqlite_%'";
-                using var r = list.ExecuteReader();
-                while (r.Read()) tables.Add(r.GetString(0));
-            }
-            var foreign = tables.Where(t => t != "kv").ToList();
-            if (foreign.Count > 0) throw new InvalidDataException($"it holds other tables ({string.Join(", ", foreign)})");
-            if (tables.Contains("kv"))
-            {
-                var columns = new List<string>();
-                using var info = c.CreateCommand();
-                info.CommandText = "PRAGMA table_info(kv)";
-                using var r = info.ExecuteReader();
-                while (r.Read()) columns.Add(r.GetString(1));
-                if (!columns.SequenceEqual(new[] { "key", "ival", "sval" }))
-                    throw new InvalidDataException($"its kv table has the columns ({string.Join(", ", columns)})");
-            }
-            Exec(c, "PRAGMA journal_mode=WAL;");
-            Exec(c, "PRAGMA synchronous=NORMAL;");
-            Exec(c, "CREATE TABLE IF NOT EXISTS kv(key TEXT PRIMARY KEY NOT NULL, ival INTEGER, sval TEXT);");
-            using (var all = c.CreateCommand())
-            {
-                all.CommandText = "SELECT key, ival, sval FROM kv";
-                using var r = all.ExecuteReader();
-                while (r.Read())
-                    into[r.GetString(0)] = r.IsDBNull(1) ? (r.IsDBNull(2) ? "" : r.GetString(2)) : checked((int)r.GetInt64(1));
-            }
-            return c;
-        }
-        catch
-        {
-            c.Dispose();
-            throw;
-        }
-    }
-
-    static string SetAside(string path)
-    {
-        SqliteConnection.ClearAllPools();
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss");
-        var target = $"{path}.bad-{stamp}";
-        for (int n = 1; File.Exists(target); n++) target = $"{path}.bad-{stamp}-{n}";
-        File.Move(path, target);
-        foreach (var side in new[] { "-wal", "-shm" })
-            if (File.Exists(path + side)) File.Move(path + side, target + side);
-        return target;
-    }
-
-    static void Exec(SqliteConnection c, string sql)
-    {
-        using var cmd = c.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.ExecuteNonQuery();
-    }
-
     SqliteCommand Cmd(string sql, params string[] names)
     {
         var cmd = db.CreateCommand();
@@ -145,28 +73,112 @@ public sealed class SqliteStore : IKeyValueStore
     public string GetString(string key, string defaultValue = "") => cache.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
     public bool HasKey(string key) => cache.ContainsKey(key);
 
-    public void SetInt(string key, int value)
+    public void SetInt(string key, int value) => Write(setIntCmd, key, value);
+    public void SetString(string key, string value) => Write(setStrCmd, key, value ?? "");
+
+    void Write(SqliteCommand cmd, string key, object value)
     {
-        setIntCmd.Parameters[0].Value = key;
-        setIntCmd.Parameters[1].Value = value;
-        setIntCmd.ExecuteNonQuery(); // autocommit: one transaction per write
+        if (ReadOnly) throw new IOException($"the store {FilePath} is open for reading only");
+        try
+        {
+            cmd.Parameters[0].Value = key;
+            cmd.Parameters[1].Value = value;
+            cmd.ExecuteNonQuery(); // outside a batch, autocommit: one transaction per write
+        }
+        catch (Exception e) when (tx != null)
+        {
+            // Remembered even when the caller swallows it: a batch with a failed write keeps nothing.
+            batchFailure ??= ExceptionDispatchInfo.Capture(e);
+            throw;
+        }
+        if (tx != null) undo.Add((key, cache.TryGetValue(key, out var old), old));
         cache[key] = value;
     }
 
-    public void SetString(string key, string value)
+    /// <summary>One transaction for every write the block makes; if any of them fails, none is kept.</summary>
+    public void Batch(Action writes)
     {
-        value ??= "";
-        setStrCmd.Parameters[0].Value = key;
-        setStrCmd.Parameters[1].Value = value;
-        setStrCmd.ExecuteNonQuery();
-        cache[key] = value;
+        if (tx != null || ReadOnly) { writes(); return; }
+        Begin();
+        try { writes(); }
+        catch
+        {
+            End(commit: false);
+            throw;
+        }
+        End(commit: true);
+    }
+
+    /// <summary>The same as <see cref="Batch"/>, until the scope is disposed; a failed write makes disposing throw.</summary>
+    public IDisposable BeginBatch()
+    {
+        if (tx != null || ReadOnly) return new Scope(null);
+        Begin();
+        return new Scope(this);
+    }
+
+    sealed class Scope(SqliteStore store) : IDisposable
+    {
+        bool done;
+        public void Dispose()
+        {
+            if (done) return;
+            done = true;
+            store?.End(commit: true);
+        }
+    }
+
+    void Begin()
+    {
+        tx = db.BeginTransaction();
+        setIntCmd.Transaction = setStrCmd.Transaction = tx;
+        batchFailure = null;
+        undo.Clear();
+    }
+
+    void End(bool commit)
+    {
+        try
+        {
+            if (commit)
+            {
+                batchFailure?.Throw();
+                tx.Commit();
+                return;
+            }
+            Abandon();
+        }
+        catch
+        {
+            Abandon();
+            throw;
+        }
+        finally
+        {
+            setIntCmd.Transaction = setStrCmd.Transaction = null;
+            tx.Dispose();
+            tx = null;
+            undo.Clear();
+            batchFailure = null;
+        }
+    }
+
+    void Abandon()
+    {
+        try { tx.Rollback(); } catch (Exception) { /* a failed commit may have ended it already */ }
+        for (int i = undo.Count - 1; i >= 0; i--)
+        {
+            var (key, had, old) = undo[i];
+            if (had) cache[key] = old; else cache.Remove(key);
+        }
+        undo.Clear();
     }
 
     public IReadOnlyDictionary<string, object> Snapshot() => new Dictionary<string, object>(cache);
 
     public void Dispose()
     {
-        getCmd.Dispose(); setIntCmd.Dispose(); setStrCmd.Dispose(); hasCmd.Dispose();
+        setIntCmd?.Dispose(); setStrCmd?.Dispose();
         db.Dispose();
     }
 }

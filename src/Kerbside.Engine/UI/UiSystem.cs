@@ -28,6 +28,10 @@ public sealed class UiElement
 /// </summary>
 public sealed class UiSystem
 {
+    /// <summary>Every button press, before its handlers run (the click sound listens here).</summary>
+    public event Action<Button> Clicked;
+    internal void RaiseClicked(Button b) => Clicked?.Invoke(b);
+
     readonly Runtime rt;
     readonly List<UiElement> elements = new();
     int builtFrame = -1;
@@ -227,7 +231,8 @@ public sealed class UiSystem
         for (int i = 0; i < all.Count; i++)
         {
             var b = all[i];
-            if (b.shortcut != KeyCode.None && rt.Input.GetKeyDown(b.shortcut)) shortcutHits.Add(b);
+            if ((b.shortcut != KeyCode.None && rt.Input.GetKeyDown(b.shortcut)) ||
+                (b.padButton != KeyCode.None && rt.Input.GetKeyDown(b.padButton))) shortcutHits.Add(b);
         }
         foreach (var b in shortcutHits.ToArray())
             if (b.isActiveAndEnabled && b.interactable) b.Press();

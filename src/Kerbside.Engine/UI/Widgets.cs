@@ -63,6 +63,12 @@ public sealed class ButtonClickedEvent
     /// what scripts select with handler:.</summary>
     public void AddListener(Action call) => calls.Add((call, Describe(call.Method, call.Target, null)));
     public void AddListener<T>(Action<T> call, T arg) => calls.Add((() => call(arg), Describe(call.Method, call.Target, arg)));
+    /// <summary>
+    /// Adds a handler under a stable label: a screen component's method keeps the name scripts know it
+    /// by (e.g. "Main.quit") wherever the method lives.
+    /// </summary>
+    public void AddListener(Action call, string label) => calls.Add((call, label));
+    public void AddListener<T>(Action<T> call, T arg, string label) => calls.Add((() => call(arg), $"{label}({arg})"));
     public void RemoveAllListeners() => calls.Clear();
     public IReadOnlyList<string> Handlers => calls.Select(c => c.label).ToList();
     public int Count => calls.Count;
@@ -94,6 +100,12 @@ public class Button : Component
     public Graphic targetGraphic;
     /// <summary>Key shown on the button and pressed to click it, for desktop players.</summary>
     public KeyCode shortcut = KeyCode.None;
+    /// <summary>Key shown on the button when something else (a component's key handling, the bus) presses it.</summary>
+    public KeyCode keyCap = KeyCode.None;
+    /// <summary>Gamepad button that clicks it too.</summary>
+    public KeyCode padButton = KeyCode.None;
+    /// <summary>The key drawn on the button's key cap, if any.</summary>
+    public KeyCode ShownKey => shortcut != KeyCode.None ? shortcut : keyCap;
     public bool IsPressed { get; internal set; }
     public bool IsHovered { get; internal set; }
 
@@ -101,6 +113,7 @@ public class Button : Component
     public void Press()
     {
         if (!interactable || !isActiveAndEnabled) return;
+        Runtime.Current?.Ui.RaiseClicked(this);
         onClick.Invoke();
     }
 }

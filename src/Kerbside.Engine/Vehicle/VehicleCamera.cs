@@ -12,10 +12,13 @@ public class VehicleCamera : Component
 {
     public VehicleController target;
     public float distance = 7.3f, height = 2.5f, pitchAngle = 20f;
+    /// <summary>The player's chase distance, as a share of each view's own.</summary>
+    public float distanceScale = 1f;
     /// <summary>The cockpit view flag.</summary>
     public bool cockpit;
-    /// <summary>Selected bus; bus 4 is bigger and gets a longer view 0.</summary>
-    public int busIndex;
+    /// <summary>Where the bus being driven wants its low chase view when the camera button comes back to
+    /// view 0 (a big bus sits further back and higher). The level-start reset uses the standard values.</summary>
+    public float chaseDistance = 7.3f, chaseHeight = 2.5f;
     public int cameraView { get; private set; }
 
     public float normalFieldOfView = 60f, boosterFieldOfView = 100f;
@@ -57,7 +60,7 @@ public class VehicleCamera : Component
         switch (cameraView)
         {
             case 0:
-                distance = busIndex == 4 ? 8.0f : 7.3f; height = busIndex == 4 ? 4.0f : 2.5f; pitchAngle = 20f; cockpit = false;
+                distance = chaseDistance; height = chaseHeight; pitchAngle = 20f; cockpit = false;
                 break;
             case 1:
                 distance = 7.3f; height = 5.0f; pitchAngle = 35f; cockpit = false;
@@ -126,7 +129,7 @@ public class VehicleCamera : Component
         var flatBack = -Vector3.Transform(Vector3.UnitZ, Maths.Euler(0, camYaw, 0));
         var rear = bt.position + flatBack * HalfLength(v);
         var look = Vector3.Transform(Vector3.UnitZ, rot);
-        var pos = rear + new Vector3(0, height, 0) - look * distance;
+        var pos = rear + new Vector3(0, height * MathF.Sqrt(distanceScale), 0) - look * distance * distanceScale;
         transform.SetPositionAndRotation(pos, rot);
     }
 

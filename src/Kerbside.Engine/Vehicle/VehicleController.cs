@@ -75,7 +75,15 @@ public class VehicleController : Component
     /// <summary>The booster is on (or the game's flag through <see cref="boosterSource"/>).</summary>
     public bool booster;
     public Func<bool> boosterSource;
-    public KeyCode engineStartKey = KeyCode.E;
+    public KeyCode engineStartKey
+    {
+        get => keys.startEngine;
+        set => keys.startEngine = value;
+    }
+    /// <summary>The player's driving keys (the game fills them from its settings).</summary>
+    public DriveKeys keys = new();
+    /// <summary>The speed readout in miles an hour instead of kilometres.</summary>
+    public bool speedInMph;
     public bool keyboardEnabled = true;
 
     // On-screen controls; any may be missing.
@@ -120,6 +128,7 @@ public class VehicleController : Component
         engineAudio.clip = EngineSound.Clip;
         engineAudio.loop = true;
         engineAudio.volume = 0f;
+        engineAudio.group = AudioGroup.Engine;
     }
 
     /// <summary>Puts the bus at a pose, at rest.</summary>
@@ -167,15 +176,15 @@ public class VehicleController : Component
         if (keyboardEnabled)
         {
             var k = new VehicleInput();
-            bool fwd = Input.GetKey(KeyCode.W) || Input.GetKey(KeyCode.UpArrow);
-            bool back = Input.GetKey(KeyCode.S) || Input.GetKey(KeyCode.DownArrow);
+            bool fwd = keys.Accelerate;
+            bool back = keys.Brake;
             if (fwd) { if (reverseGear) k.reverse = 1f; else k.throttle = 1f; }
             // Back brakes while rolling forward, then drives backwards.
             if (back) { if (speed > 0.5f) k.brake = 1f; else k.reverse = 1f; }
-            if (Input.GetKey(KeyCode.Space)) k.brake = 1f;
+            if (keys.Handbrake) k.brake = 1f;
             float s = 0f;
-            if (Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.LeftArrow)) s -= 1f;
-            if (Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.RightArrow)) s += 1f;
+            if (keys.Left) s -= 1f;
+            if (keys.Right) s += 1f;
             k.steer = s;
             input = VehicleInput.Max(input, k);
 
@@ -252,7 +261,7 @@ public class VehicleController : Component
         if (keyboardEnabled && externalInput == null && Input.GetKeyDown(engineStartKey)) StartEngine();
         var input = externalInput ?? ReadDriverInput();
         Drive(input, Time.deltaTime);
-        if (speedText != null) speedText.text = ((int)MathF.Round(speedKmh)) + " KM/H";
+        if (speedText != null) speedText.text = speedInMph ? (int)MathF.Round(speedKmh / 1.609344f) + " MPH" : (int)MathF.Round(speedKmh) + " KM/H";
         UpdateSound(input);
     }
 

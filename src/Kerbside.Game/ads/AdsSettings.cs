@@ -68,13 +68,13 @@ public sealed class AdsSettings
                     RewardedUnit = Unit(units, "rewarded", RewardedUnit, log);
                 }
             }
-            if (Num(root, "loadDelay", log) is float d) Network.LoadDelay = Delay("loadDelay", d, Network.LoadDelay, log);
+            if (Num(root, "loadDelay", log) is float d) Network.LoadDelay = Delay("loadDelay", d, Network.LoadDelay, log, MaxLoadDelay);
             if (Num(root, "fillRate", log) is float f) Network.FillRate = Fill("fillRate", f, Network.FillRate, log);
             if (Bool(root, "showFails", log) is bool sf) Network.ShowFails = sf;
             if (Str(root, "consent", log) is string c) Network.Consent = ConsentOf("consent", c, Network.Consent, log);
             if (Str(root, "consentError", log) is string ce) Network.ConsentFault = FaultOf("consentError", ce, Network.ConsentFault, log);
-            if (Num(root, "adSeconds", log) is float a) Network.AdSeconds = Delay("adSeconds", a, Network.AdSeconds, log);
-            if (Num(root, "rewardedSeconds", log) is float r) Network.RewardedSeconds = Delay("rewardedSeconds", r, Network.RewardedSeconds, log);
+            if (Num(root, "adSeconds", log) is float a) Network.AdSeconds = Delay("adSeconds", a, Network.AdSeconds, log, MaxAdSeconds);
+            if (Num(root, "rewardedSeconds", log) is float r) Network.RewardedSeconds = Delay("rewardedSeconds", r, Network.RewardedSeconds, log, MaxAdSeconds);
         }
     }
 
@@ -91,15 +91,15 @@ public sealed class AdsSettings
                     else log.Error($"{key}: \"{value}\" is not a number; {Network.FillRate.ToString(CultureInfo.InvariantCulture)} is used");
                     break;
                 case "--ad-load-delay":
-                    if (Parse(value) is float d) Network.LoadDelay = Delay(key, d, Network.LoadDelay, log);
+                    if (Parse(value) is float d) Network.LoadDelay = Delay(key, d, Network.LoadDelay, log, MaxLoadDelay);
                     else log.Error($"{key}: \"{value}\" is not a number; {Network.LoadDelay.ToString(CultureInfo.InvariantCulture)} is used");
                     break;
                 case "--ad-seconds":
-                    if (Parse(value) is float a) Network.AdSeconds = Delay(key, a, Network.AdSeconds, log);
+                    if (Parse(value) is float a) Network.AdSeconds = Delay(key, a, Network.AdSeconds, log, MaxAdSeconds);
                     else log.Error($"{key}: \"{value}\" is not a number; {Network.AdSeconds.ToString(CultureInfo.InvariantCulture)} is used");
                     break;
                 case "--ad-video-seconds":
-                    if (Parse(value) is float v) Network.RewardedSeconds = Delay(key, v, Network.RewardedSeconds, log);
+                    if (Parse(value) is float v) Network.RewardedSeconds = Delay(key, v, Network.RewardedSeconds, log, MaxAdSeconds);
                     else log.Error($"{key}: \"{value}\" is not a number; {Network.RewardedSeconds.ToString(CultureInfo.InvariantCulture)} is used");
                     break;
                 case "--ad-show-fails":
@@ -130,8 +130,25 @@ public sealed class AdsSettings
         return fallback;
     }
 
-    static float Delay(string name, float value, float fallback, Log log)
+    /// <summary>
+    /// The longest a full-screen ad may run before its close button, and the longest an ad may take to
+    /// load: beyond these the player faces a screen that never lets go.
+    /// </summary>
+    public const float MaxAdSeconds = 30f, MaxLoadDelay = 60f;
+
+    /// <summary>The command-line flags read here; the command line hands them through.</summary>
+    public static readonly IReadOnlyList<string> FlagNames = new[]
     {
+        "--ad-fill", "--ad-load-delay", "--ad-seconds", "--ad-video-seconds", "--ad-show-fails", "--ad-test-mode", "--consent", "--consent-error",
+    };
+
+    static float Delay(string name, float value, float fallback, Log log, float max)
+    {
+        if (value > max)
+        {
+            log.Warning($"{Where(name)}: {value.ToString(CultureInfo.InvariantCulture)} s is more than {max.ToString(CultureInfo.InvariantCulture)} s; {max.ToString(CultureInfo.InvariantCulture)} is used");
+            return max;
+        }
         if (value >= 0f) return value;
         log.Error($"{Where(name)}: {value.ToString(CultureInfo.InvariantCulture)} is negative; {fallback.ToString(CultureInfo.InvariantCulture)} is used");
         return fallback;

@@ -124,6 +124,7 @@ public static class RewardDispatch
             Logs.Warning($"rewarded video for {purpose}: no handler yet ({owner}); nothing granted");
             return;
         }
-        h();
+        // A reward and its claimed mark or video count are saved together.
+        Prefs.Batch(h);
     }
 }

@@ -6,11 +6,13 @@ public static class ContentRoot
     static string cached;
     public static string Override { get; set; }
 
-    public static string Path
+    public static string Path => Override ?? Installed;
+
+    /// <summary>The game's own content folder, whatever <see cref="Override"/> says.</summary>
+    public static string Installed
     {
         get
         {
-            if (Override != null) return Override;
             if (cached != null) return cached;
             var here = System.IO.Path.Combine(AppContext.BaseDirectory, "content");
             if (Directory.Exists(here)) return cached = here;

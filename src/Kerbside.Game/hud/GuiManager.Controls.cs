@@ -67,6 +67,7 @@ public partial class GuiManager
             var b = BusBody;
             if (b) b.drag = BrakingDrag;
             BrakePressed(true);
+            GM?.OnBrakeDown();
         }, "brake");
     }
 
@@ -104,6 +105,7 @@ public partial class GuiManager
     {
         Guard.Run(() =>
         {
+            SoundManager.instance?.PlayCameraFlipSound();
             var dash = DashboardView.instance;
             if (!ControlsScript.indashboard)
             {

@@ -11,13 +11,13 @@ public partial class GuiManager
         {
             Passenger.isPicked = false;
             Bus_Character_Movement.checkpickCond = false;
-            if (Prefs.GetInt(Keys.LevelLoaded) == 40)
+            if (Prefs.GetInt(Keys.LevelLoaded) == PlayModes.City.LastStored)
             {
                 if (carstuntposterad) carstuntposterad.SetActive(true);
                 if (LevelAds.ManagerExists()) LevelAds.HideLargeAdBanner();
             }
             NextByMode();
-            if (Prefs.GetInt(Keys.LevelLoaded) != 40)
+            if (Prefs.GetInt(Keys.LevelLoaded) != PlayModes.City.LastStored)
             {
                 Invoke(ShowAdNextClick, 0.05f);
                 Passenger.isPicked = false;
@@ -43,19 +43,19 @@ public partial class GuiManager
             case PLAYMODETYPE.training:
             {
                 int t = Prefs.GetInt(Keys.TrainLevel);
-                if (t > 8) return;
+                if (t > PlayModes.Training.LevelCount) return;
                 Prefs.SetInt(Keys.TrainLevel, t + 1);
                 Invoke(loadnextlevel, 3f);
                 return;
             }
             case PLAYMODETYPE.offRoad:
-                if (n < 20)
+                if (n < PlayModes.OffRoad.LevelCount)
                 {
                     Prefs.SetInt(Keys.LevelLoaded, n + 1);
                     Invoke(loadnextlevel, 3f);
                     return;
                 }
-                if (n == 20)
+                if (n == PlayModes.OffRoad.LevelCount)
                 {
                     Prefs.SetInt(Keys.Mode2P, 1);
                     LevelAds.HideLargeAdBanner();
@@ -64,12 +64,12 @@ public partial class GuiManager
                 Invoke(loadNextLevelSecond, 3f);
                 return;
             case PLAYMODETYPE.city:
-                if (n >= 21 && n <= 39)
+                if (n > PlayModes.City.StoredOffset && n < PlayModes.City.LastStored)
                 {
                     Prefs.SetInt(Keys.LevelLoaded, n + 1);
                     Invoke(loadNextLevelSecond, 3f);
                 }
-                else if (n >= 40)
+                else if (n >= PlayModes.City.LastStored)
                 {
                     loadingpaneltrue();
                     Invoke(callLoadingAdNextClick, 0.2f);

@@ -52,7 +52,11 @@ public partial class GuiManager
         var bus = PlayerObject;
         if (!bus || index < 0 || index >= poses.Length || poses[index] == null) { Logs.Warning($"no start pose {index}"); return; }
         bus.transform.SetPositionAndRotation(poses[index].position, poses[index].rotation);
+        StartPose = poses[index];
     }
+
+    /// <summary>Where this level put the bus; a respawn before any checkpoint goes back there.</summary>
+    public Transform StartPose { get; private set; }
 
     void PlaceLevel()
     {
@@ -143,8 +147,9 @@ public partial class GuiManager
     {
         Guard.Run(() =>
         {
-            if (Prefs.GetInt(Keys.TrainLevel) > 8) Prefs.SetInt(Keys.TrainLevel, 8);
-            if (Main.playModeType == PLAYMODETYPE.offRoad && Prefs.GetInt(Keys.LevelLoaded) > 20) Prefs.SetInt(Keys.LevelLoaded, 20);
+            int trainings = PlayModes.Training.LevelCount, careers = PlayModes.OffRoad.LevelCount;
+            if (Prefs.GetInt(Keys.TrainLevel) > trainings) Prefs.SetInt(Keys.TrainLevel, trainings);
+            if (Main.playModeType == PLAYMODETYPE.offRoad && Prefs.GetInt(Keys.LevelLoaded) > careers) Prefs.SetInt(Keys.LevelLoaded, careers);
             Time.timeScale = 1f;
             Prefs.SetInt(Keys.Tutorial, 1);
             // The line above must not undo the hold of a level opened under a full-screen ad.

@@ -43,13 +43,13 @@ public partial class GuiManager
             {
                 SetPopup("+" + quantity + " GEMS", new Color(0, 1, 0));
                 levelRewardGems += quantity;
-                w += quantity;
+                w = Saturating.Add(w, quantity);
             }
             else
             {
                 SetPopup("-" + quantity + " GEMS", new Color(1, 0, 0));
                 levelRewardGems -= quantity;
-                w -= quantity;
+                w = Saturating.Add(w, -quantity);
             }
             Prefs.SetInt(Keys.Daimonds, w);
             if (GemsCounter) GemsCounter.text = levelRewardGems.ToString();
@@ -78,7 +78,7 @@ public partial class GuiManager
         Guard.Run(() =>
         {
             int q = add ? quantity : -quantity;
-            Prefs.SetInt(Keys.Coins, Prefs.GetInt(Keys.Coins) + q);
+            Prefs.AddInt(Keys.Coins, q);
             levelRewardGold += q;
             if (GoldCounter) GoldCounter.text = levelRewardGold.ToString();
         });
@@ -93,8 +93,8 @@ public partial class GuiManager
         });
         Guard.Run(() =>
         {
-            Prefs.SetInt(Keys.Coins, Prefs.GetInt(Keys.Coins) + completedRewardCoins);
-            Prefs.SetInt(Keys.Daimonds, Prefs.GetInt(Keys.Daimonds) + completedRewardGems);
+            Prefs.AddInt(Keys.Coins, completedRewardCoins);
+            Prefs.AddInt(Keys.Daimonds, completedRewardGems);
             if (coinsTextOnComplete) coinsTextOnComplete.text = completedRewardCoins.ToString();
             int gems = Main.playModeType == PLAYMODETYPE.city ? completedRewardGems : completedRewardGems + levelRewardGems;
             if (gemsTextOnComplete) gemsTextOnComplete.text = gems.ToString();
@@ -124,16 +124,16 @@ public partial class GuiManager
             if (!panel || !panel.activeSelf) return;
             if (Main.playModeType == PLAYMODETYPE.bunusLevel)
             {
-                Prefs.SetInt(Keys.Daimonds, Prefs.GetInt(Keys.Daimonds) + totalGemsRew);
-                Prefs.SetInt(Keys.Coins, Prefs.GetInt(Keys.Coins) + totalGoldRew);
+                Prefs.AddInt(Keys.Daimonds, totalGemsRew);
+                Prefs.AddInt(Keys.Coins, totalGoldRew);
             }
             else
             {
                 // The label holds the gems as shown; an unreadable label doubles nothing.
                 int g = int.TryParse(gemsTextOnComplete?.text, out var shown) ? shown : 0;
                 if (gemsTextOnComplete) gemsTextOnComplete.text = (2 * g).ToString();
-                Prefs.SetInt(Keys.Daimonds, Prefs.GetInt(Keys.Daimonds) + g);
-                Prefs.SetInt(Keys.Coins, Prefs.GetInt(Keys.Coins) + 500);
+                Prefs.AddInt(Keys.Daimonds, g);
+                Prefs.AddInt(Keys.Coins, 500);
                 completedRewardCoins *= 2;
                 if (coinsTextOnComplete) coinsTextOnComplete.text = completedRewardCoins.ToString();
             }

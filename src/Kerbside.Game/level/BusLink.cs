@@ -14,6 +14,7 @@ public sealed class BusLink
     public Func<int> ControlScheme = () => 0;
     /// <summary>Starts the engine; the kit calls GameManager.startenginebuttonoff itself.</summary>
     public Action StartEngine;
+    /// <summary>The key has been turned: the engine runs or is starting.</summary>
     public Func<bool> EngineRunning = () => false;
     public Action<float> SetMaxEngineVolume = _ => { };
     public Func<float> MaxEngineVolume = () => 0f;

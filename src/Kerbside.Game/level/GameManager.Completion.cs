@@ -40,6 +40,7 @@ public partial class GameManager
 
     public void checkComplete()
     {
+        using var results = Prefs.Together(); // gold, gems and progress are saved together or not at all
         var mode = Main.playModeType;
         if (mode == PLAYMODETYPE.bunusLevel) Guard.Run(() => BonusLevelEnd?.Invoke());
         else if (mode == PLAYMODETYPE.dailyMissions) Guard.Run(() => MissionEnd?.Invoke());
@@ -58,11 +59,12 @@ public partial class GameManager
         {
             if (mode != PLAYMODETYPE.offRoad) return;
             int n = Prefs.GetInt(Keys.LevelLoaded), T = Prefs.GetInt(Keys.TroExpire);
-            if (n % 5 != 0 && n != T) Invoke(Completed, EndScreenDelay);
-            if (n <= 20)
+            var career = PlayModes.OffRoad;
+            if (!career.IsMilestone(n) && n != T) Invoke(Completed, EndScreenDelay);
+            if (n <= career.LevelCount)
             {
-                if (n == 20) { Prefs.SetInt(Keys.comoff, 1); ShowNextAfterTime(0); }
-                if (n % 5 == 0)
+                if (n == career.LevelCount) { Prefs.SetInt(Keys.comoff, 1); ShowNextAfterTime(0); }
+                if (career.IsMilestone(n))
                 {
                     if (n == T) Invoke(TrophyComplete, EndScreenDelay);
                     else
@@ -79,18 +81,19 @@ public partial class GameManager
         Guard.Run(() =>
         {
             int n = Prefs.GetInt(Keys.LevelLoaded);
-            if (n <= 20 || mode == PLAYMODETYPE.training) return;
+            var city = PlayModes.City;
+            if (n <= city.StoredOffset || mode == PLAYMODETYPE.training) return;
             Invoke(Completed, EndScreenDelay);
             ShowNextAfterTime(0);
-            if (n - 20 > Prefs.GetInt(Keys.LevelPlayedMode2)) Prefs.SetInt(Keys.LevelPlayedMode2, n - 20);
+            if (city.InMode(n) > Prefs.GetInt(Keys.LevelPlayedMode2)) Prefs.SetInt(Keys.LevelPlayedMode2, city.InMode(n));
             LevelEvents.Log("levelcompletecity" + n);
         });
         Guard.Run(() =>
         {
             if (mode != PLAYMODETYPE.training) return;
             int t = Prefs.GetInt(Keys.TrainLevel);
-            if (t > 8) return;
-            if (t % 2 == 1)
+            if (t > PlayModes.Training.LevelCount) return;
+            if (!PlayModes.Training.IsMilestone(t))
             {
                 if (Prefs.GetInt(Keys.LevelPlayedMode3, 0) < t) Prefs.SetInt(Keys.LevelPlayedMode3, t);
                 Invoke(Completed, EndScreenDelay);
@@ -105,7 +108,7 @@ public partial class GameManager
         });
         Guard.Run(() =>
         {
-            if (Prefs.GetInt(Keys.LevelPlayedMode3) == 8)
+            if (Prefs.GetInt(Keys.LevelPlayedMode3) == PlayModes.Training.LevelCount)
             {
                 Prefs.SetInt(Keys.TrainAck, 1);
                 Prefs.SetInt(Keys.CheckAck, 0);
@@ -132,7 +135,7 @@ public partial class GameManager
     {
         Guard.Run(() =>
         {
-            bool open = Prefs.GetInt(Keys.LevelLoaded) > 20 || Prefs.GetInt(Keys.TrainLevel) > 8;
+            bool open = Prefs.GetInt(Keys.LevelLoaded) > PlayModes.City.StoredOffset || Prefs.GetInt(Keys.TrainLevel) > PlayModes.Training.LevelCount;
             if (!open && (Showing(licenseRewardPanel) || Showing(tropy) || Showing(choicepannel)))
             {
                 var rv = ResultView;
@@ -187,6 +190,7 @@ public partial class GameManager
             AddPlayTime();
             int n = Prefs.GetInt(Keys.LevelLoaded);
             levelcompletepannel.SetActive(true);
+            SoundManager.instance?.PlayCompletedSound();
             if (Main.playModeType == PLAYMODETYPE.bunusLevel) HidePlayer();
             if (n % 2 == 1 || Main.playModeType != PLAYMODETYPE.offRoad || Prefs.GetInt(Keys.RewardedLevelUp, 0) >= n)
             {

@@ -123,8 +123,11 @@ public partial class GameManager
                 if (Main.playModeType == PLAYMODETYPE.easyParkingMode) CurrentCheckPoint = Pose(gui.easyparkingcarPosition, Main.easyparkingLoadedLevel - 1);
                 else if (Main.playModeType == PLAYMODETYPE.hardParkingMode) CurrentCheckPoint = Pose(gui.hardparkingcarPosition, Main.hardparkingLoadedLevel - 1);
             }
-            if (CurrentCheckPoint == null) return;
-            PlaceBusAt(CurrentCheckPoint.transform);
+            // Before any checkpoint the level's start is the place to go back to.
+            var at = CurrentCheckPoint != null ? CurrentCheckPoint.transform : gui?.StartPose;
+            if (at == null) return;
+            PlaceBusAt(at);
+            fail?.Grace(RespawnGrace);
             Time.timeScale = 1f;
             if (IsCareerScene)
             {
@@ -136,19 +139,30 @@ public partial class GameManager
 
     static GameObject Pose(Transform[] poses, int i) => i >= 0 && i < poses.Length && poses[i] != null ? poses[i].gameObject : null;
 
+    /// <summary>Seconds after a respawn in which no hit counts.</summary>
+    public const float RespawnGrace = 2f;
+
     void PlaceBusAt(Transform at)
     {
         var bus = GuiManager.instance?.PlayerObject;
         if (bus == null) return;
+        var pose = RespawnSpot(bus, at);
         var v = bus.GetComponent<VehicleController>();
-        if (v != null)
-        {
-            var f = at.forward;
-            v.Place(at.position, Maths.Yaw(f));
-        }
-        else bus.transform.SetPositionAndRotation(at.position, at.rotation);
+        if (v != null) v.Place(pose.position, pose.yaw);
+        else bus.transform.SetPositionAndRotation(pose.position, Maths.Euler(0, pose.yaw, 0));
         var body = bus.GetComponent<Rigidbody>();
         if (body != null) body.velocity = System.Numerics.Vector3.Zero;
+    }
+
+    /// <summary>The place near a checkpoint or start where the bus stands on the route, clear of everything.</summary>
+    public static RespawnPlacement.Pose RespawnSpot(GameObject bus, Transform at)
+    {
+        var ground = LevelContainer.Current?.Ground;
+        var box = bus.GetComponent<BoxCollider>();
+        var centre = box?.center ?? new System.Numerics.Vector3(0, 1.6f, 0);
+        var size = box?.size ?? new System.Numerics.Vector3(2.5f, 3f, 11f);
+        if (ground == null || ground.road.Length < 2) return new RespawnPlacement.Pose(at.position, Maths.Yaw(at.forward));
+        return RespawnPlacement.Find(ground.road, ground.HalfWidth, at.position, centre, size, RespawnPlacement.SolidsExcept(bus));
     }
 
     /// <summary>The respawn panel's close button, and the ring when it is full: the offer is declined.</summary>

@@ -64,6 +64,7 @@ public partial class GameManager
 
     public void checkLicenseReward()
     {
+        using var claim = Prefs.Together(); // the licence and its claimed mark are saved together
         Guard.Run(() =>
         {
             HidePlayer();

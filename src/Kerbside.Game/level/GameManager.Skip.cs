@@ -75,10 +75,11 @@ public partial class GameManager
             }
 
             int n = Prefs.GetInt(Keys.LevelLoaded);
-            if (mode == PLAYMODETYPE.offRoad && n <= 20)
+            var (career, city, training) = (PlayModes.OffRoad, PlayModes.City, PlayModes.Training);
+            if (mode == PLAYMODETYPE.offRoad && n <= career.LevelCount)
             {
-                if (n == 20) Prefs.SetInt(Keys.comoff, 1);
-                if (n % 5 != 0)
+                if (n == career.LevelCount) Prefs.SetInt(Keys.comoff, 1);
+                if (!career.IsMilestone(n))
                 {
                     if (Prefs.GetInt(Keys.LevelPlayedMode1) < n) Prefs.SetInt(Keys.LevelPlayedMode1, n);
                     gui?.Next();
@@ -86,14 +87,14 @@ public partial class GameManager
                 else if (n == Prefs.GetInt(Keys.TroExpire)) Tropy();
                 else gui?.playTraining();
             }
-            if (n >= 21 && mode != PLAYMODETYPE.training && n - 20 > Prefs.GetInt(Keys.LevelPlayedMode2))
-                Prefs.SetInt(Keys.LevelPlayedMode2, n - 20);
+            if (n > city.StoredOffset && mode != PLAYMODETYPE.training && city.InMode(n) > Prefs.GetInt(Keys.LevelPlayedMode2))
+                Prefs.SetInt(Keys.LevelPlayedMode2, city.InMode(n));
             if (mode == PLAYMODETYPE.training)
             {
                 int t = Prefs.GetInt(Keys.TrainLevel);
-                if (t <= 8)
+                if (t <= training.LevelCount)
                 {
-                    if (t % 2 == 1)
+                    if (!training.IsMilestone(t))
                     {
                         if (t > Prefs.GetInt(Keys.LevelPlayedMode3)) Prefs.SetInt(Keys.LevelPlayedMode3, t);
                         Guard.Run(() => gui?.Next(), "skip next");
@@ -106,13 +107,13 @@ public partial class GameManager
                     }
                 }
             }
-            if (Prefs.GetInt(Keys.LevelPlayedMode3) == 8)
+            if (Prefs.GetInt(Keys.LevelPlayedMode3) == training.LevelCount)
             {
                 Prefs.SetInt(Keys.TrainAck, 1);
                 Prefs.SetInt(Keys.CheckAck, 0);
             }
             // A training level played while a city level is stored moves on once, through the training step.
-            if (n >= 21 && mode != PLAYMODETYPE.training) gui?.Next();
+            if (n > city.StoredOffset && mode != PLAYMODETYPE.training) gui?.Next();
             ShowSmallBanner();
         }, "skip level");
     }

@@ -54,7 +54,7 @@ public partial class GameManager
         if (!Prefs.HasKey(Keys.LicenseExpire)) Prefs.SetInt(Keys.LicenseExpire, 2);
         if (!Prefs.HasKey(Keys.TroExpire)) Prefs.SetInt(Keys.TroExpire, 5);
         if (!Prefs.HasKey(Keys.ValueLevelLoad)) Prefs.SetInt(Keys.ValueLevelLoad, 1);
-        if (Prefs.GetInt(Keys.LevelLoaded) > 20)
+        if (Prefs.GetInt(Keys.LevelLoaded) > PlayModes.City.StoredOffset)
         {
             controlspanel.SetActive(true);
             startenginebtn.SetActive(false);
@@ -79,7 +79,8 @@ public partial class GameManager
         var mode = Main.playModeType;
         if (mode != PLAYMODETYPE.training) EnableParachute();
         ApplyLevelNumbers(mode);
-        if (Prefs.GetInt(Keys.Tutoriall) == 0)
+        // A level whose engine already runs (city numbers start it in block A) has nothing to prompt.
+        if (Prefs.GetInt(Keys.Tutoriall) == 0 && !Bus.EngineRunning())
         {
             startenginebtn.SetActive(true);
             foreach (var b in ruleBtns) b.SetActive(false);
@@ -197,7 +198,9 @@ public partial class GameManager
     /// <summary>The engine-start button: the kit starts the engine and calls back; without one, directly.</summary>
     public void StartEngine()
     {
-        if (Bus.StartEngine != null) Bus.StartEngine();
+        // A running engine never calls back again: put the prompt away here.
+        if (Bus.EngineRunning()) startenginebuttonoff();
+        else if (Bus.StartEngine != null) Bus.StartEngine();
         else startenginebuttonoff();
     }
 

@@ -105,6 +105,14 @@ public sealed class LevelFail : Component
 
     public void enableFail() => failEnabled = true;
 
+    /// <summary>No hit counts for a while (a respawned bus getting under way).</summary>
+    public void Grace(float seconds)
+    {
+        failEnabled = false;
+        CancelInvoke(enableFail);
+        Invoke(enableFail, seconds);
+    }
+
     public void off_Collison_Img() { if (fail_Img) fail_Img.SetActive(false); }
 
     /// <summary>The level is lost: declined offer, failure zone, unaffordable respawn, second loss.</summary>

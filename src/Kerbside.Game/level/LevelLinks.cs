@@ -16,8 +16,8 @@ public static class LevelLinks
     public static Func<IEnumerable<GameObject>> WeatherAssets = () => Array.Empty<GameObject>();
     public static Func<bool> HasWaterfall = () => false;
     public static Func<IEnumerable<GameObject>> Waterfalls = () => Array.Empty<GameObject>();
-    public static Action PlayBrakeSound = () => { };
-    public static Action<float> PlayBusCollisionSound = _ => { };
+    public static Action PlayBrakeSound = () => SoundManager.instance?.PlayBrakeSound();
+    public static Action<float> PlayBusCollisionSound = speed => SoundManager.instance?.PlayBusCollisionSound(speed);
     /// <summary>The in-level acknowledgement pop-up: text, item type, index, gold, gems.</summary>
     public static Action<string, string, int, int, int> ShowAcknowledge = (_, _, _, _, _) => { };
     public static Func<bool> FailPanelShowing = () => false;

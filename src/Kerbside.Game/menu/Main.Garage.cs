@@ -5,11 +5,8 @@ namespace Kerbside.Game;
 // The garage: browse the five buses, buy or unlock them, pick the one to drive.
 public partial class Main
 {
-    public const int BusCount = 5;
-    public static readonly int[] BusPrices = { 0, 4000, 100, 8000, 200 };
-    public static readonly string[] BusNames = { "CITY HOPPER", "COUNTRY LINER", "DOUBLE DECKER", "COACH", "ARTIC" };
-    /// <summary>Buses 2 and 4 are paid in gems, the others in gold.</summary>
-    public static bool PaidInGems(int bus) => bus == 2 || bus == 4;
+    public static int BusCount => Definitions.Buses.Count;
+    public static bool PaidInGems(int bus) => Definitions.Buses[bus].Currency == Currency.Gems;
     /// <summary>Set by a test drive to let a bus not owned be driven; 0 when none.</summary>
     public static int selectedDemoCar;
 
@@ -57,7 +54,7 @@ public partial class Main
             var btn = carSelectionBtns[carIndex];
             if (btn != null) btn.transform.GetChild(0).gameObject.SetActive(true);
             Show(cars[carIndex], true);
-            if (carNameTxt != null) carNameTxt.text = BusNames[carIndex];
+            if (carNameTxt != null) carNameTxt.text = Definitions.Buses[carIndex].Name;
             unlockCar();
         });
     }
@@ -93,7 +90,7 @@ public partial class Main
         });
     }
 
-    public int price() => carIndex >= 0 && carIndex < BusPrices.Length ? BusPrices[carIndex] : 0;
+    public int price() => Definitions.Buses.Has(carIndex) ? Definitions.Buses[carIndex].Price : 0;
 
     public void showPrice() { if (carPriceTxt != null) carPriceTxt.text = price().ToString(); }
 
@@ -163,7 +160,7 @@ public partial class Main
             int p = price();
             int bus = carIndex;
             if (Owned(bus)) return;
-            var currency = PaidInGems(bus) ? Currency.Gems : Currency.Gold;
+            var currency = Definitions.Buses[bus].Currency;
             Wallet.Charge(currency, p, Need.AtLeast(p), () =>
             {
                 Prefs.SetInt(Keys.PlayerOwned(bus), 1);

@@ -5,7 +5,7 @@ namespace Kerbside.Game;
 // Level grids from the store, mode locks and unlocks, and launching a level.
 public partial class Main
 {
-    public const int CityPrice = 15000, CareerPrice = 20, ParkingPrice = 100;
+    static Price UnlockPrice(PLAYMODETYPE mode) => Definitions.Mode(mode).Unlock.Price;
     public const float LevelHoldSeconds = 5f, LevelAdsDelay = 0.2f;
 
     static void ShowAt(List<GameObject> list, int i, bool on)
@@ -87,13 +87,14 @@ public partial class Main
     public void EasyParkingLocked() => Show(easyparkingLocked, true);
     public void HardParkingLocked() => Show(hardparkingLocked, true);
 
-    /// <summary>Pays for the prompt that is open: the city for 15000 gold or the career for 20 gems.</summary>
+    /// <summary>Pays for the prompt that is open: the city for its gold or the career for its gems.</summary>
     public void unlockModebyGems()
     {
         Guard.Run(() =>
         {
             if (!CityLocked) return;
-            Wallet.Charge(Currency.Gold, CityPrice, Need.MoreThan(CityPrice - 1), () =>
+            var price = UnlockPrice(PLAYMODETYPE.city);
+            Wallet.Charge(price.Currency, price.Amount, Need.MoreThan(price.Amount - 1), () =>
             {
                 unlockModes1();
                 Show(comp20lvl, false);
@@ -103,7 +104,8 @@ public partial class Main
         Guard.Run(() =>
         {
             if (!careerLocked) return;
-            Wallet.Charge(Currency.Gems, CareerPrice, Need.AtLeast(CareerPrice), () =>
+            var price = UnlockPrice(PLAYMODETYPE.offRoad);
+            Wallet.Charge(price.Currency, price.Amount, Need.AtLeast(price.Amount), () =>
             {
                 Show(offroadlock, false);
                 OpenCareer();
@@ -175,7 +177,8 @@ public partial class Main
         {
             if (index < 0 || index > 1) { Logs.Warning($"no parking mode {index}"); return; }
             watchVideoForParkingMode = index;
-            Wallet.Charge(Currency.Gems, ParkingPrice, Need.AtLeast(ParkingPrice), UnlockParkingMode);
+            var price = UnlockPrice(index == 0 ? PLAYMODETYPE.easyParkingMode : PLAYMODETYPE.hardParkingMode);
+            Wallet.Charge(price.Currency, price.Amount, Need.AtLeast(price.Amount), UnlockParkingMode);
         });
     }
 

@@ -40,7 +40,6 @@ public partial class Main
         {
             CheckSoundState();
             Invoke(AsignText, 0.5f);
-            Invoke(AfterTime, 0.75f);
             if (Prefs.GetInt(Keys.unlockingscene) == 1) Show(offroadlock, false);
             if (Prefs.GetInt(Keys.comoff) == 1 || Prefs.GetInt(Keys.Mode2P) == 1) Show(citymodelockbtn, false);
             if (!isMainOnce)
@@ -153,7 +152,7 @@ public partial class Main
     {
         Guard.Run(() =>
         {
-            totalLevelmode1 = 20; totallevelmode2 = 20; totallevelmode3 = 8;
+            totalLevelmode1 = PlayModes.OffRoad.LevelCount; totallevelmode2 = PlayModes.City.LevelCount; totallevelmode3 = PlayModes.Training.LevelCount;
             if (!Tutorial || Prefs.GetInt(Keys.StartTut) != 1)
             {
                 specialoffer_close();

@@ -66,9 +66,11 @@ public partial class Main : Component
     public Button careerVideoBtn, cityVideoBtn, allModesVideoBtn;
     public Button[] parkingVideoBtns = new Button[2];
 
-    // Store and offers
-    public GameObject storePanel;
-    public List<Text> allBusesProgress = new(), allCustomizationProgress = new(), everythingProgress = new();
+    // Screens of their own: the store, the unlock-all deals, the prompts and the quit prompt
+    public StoreScreen store;
+    public DealsScreen deals;
+    public PromptsScreen prompts;
+    public QuitPrompt quitPrompt;
 
     // Controller state
     public GameObject currentPanel;
@@ -89,8 +91,8 @@ public partial class Main : Component
         Guard.Run(RegisterRewards);
         Guard.Run(() =>
         {
-            Wallet.BindLabel(Currency.Gold, coins);
-            Wallet.BindLabel(Currency.Gems, daimonds);
+            BalanceCounter.Attach(coins, Currency.Gold);
+            BalanceCounter.Attach(daimonds, Currency.Gems);
             Wallet.Shortfall = Wallet.ShowPanel(c => c == Currency.Gold ? no_coinPanel : no_diamondPanel);
         });
     }
@@ -104,9 +106,6 @@ public partial class Main : Component
         RewardDispatch.Register(RewardedVideoPurpose.unlockparkingMode, UnlockParkingMode);
         RewardDispatch.Register(RewardedVideoPurpose.unclokAllModes, unlockModes1);
         RewardDispatch.Register(RewardedVideoPurpose.carwatchvideo, carwatchvideoreward);
-        RewardDispatch.Register(RewardedVideoPurpose.allBusesGarage, WatchAdForAllBuses);
-        RewardDispatch.Register(RewardedVideoPurpose.allCustomizattion, WatchAdForAllCustomization);
-        RewardDispatch.Register(RewardedVideoPurpose.unlockEveryThing, WatchAdForEveryThings);
     }
 
     /// <summary>The reward pop-up of this scene, when there is one.</summary>

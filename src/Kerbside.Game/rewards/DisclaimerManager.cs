@@ -151,7 +151,7 @@ public class DisclaimerManager : Component
         Ui.Label(messageLayout.transform, "Label", "", 80, 8, 428, 88, 24, TextAnchor.MiddleCenter, UiTheme.Text, true);
         messageLayout.SetActive(false);
 
-        var host = new GameObject("DiscalimerManager", canvas.transform);
+        var host = new GameObject("DisclaimerManager", canvas.transform);
         var m = host.AddComponent<DisclaimerManager>();
         m.greetingDisplayImag = icon;
         m.greetingPanleGemsAndGold = panel;

@@ -159,12 +159,7 @@ public static partial class LevelPlay
         gm.pauseArrow = arrow.gameObject;
         gui.PausePanel = pause;
 
-        var (settings, sc) = Modal(parent, "SettingPanel", 520, 360, "SETTINGS");
-        Label(sc, "SoundCaption", "SOUND", 0.5f, 0, 0, 96, 300, 40, 26, 0.5f, 0f);
-        Btn(sc, "SoundOn", "ON", 0.5f, 0, -80, 146, 140, 64, Go, gui.SoundOff, 28, 0.5f, 0f);
-        Btn(sc, "SoundOff", "OFF", 0.5f, 0, 80, 146, 140, 64, Grey, gui.SoundOn, 28, 0.5f, 0f);
-        Btn(sc, "Back", "BACK", 0.5f, 0, 0, 250, 240, 70, Blue, gui.Back, 30, 0.5f, 0f);
-        gui.SettingPanel = settings;
+        gui.SettingPanel = SettingsPanel.Build(parent, "SettingPanel", gui.Back).root;
 
         BuildCompletePanel(parent, b);
 

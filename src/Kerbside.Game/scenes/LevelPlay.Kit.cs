@@ -98,7 +98,7 @@ public static partial class LevelPlay
         {
             link.StartEngine = v.StartEngine;
             v.EngineStarting += () => GameManager.instance?.startenginebuttonoff();
-            link.EngineRunning = () => v.engineRunning;
+            link.EngineRunning = () => v.engineRunning || v.engineStarting;
             link.SetMaxEngineVolume = x => v.maxEngineSoundVolume = x;
             link.MaxEngineVolume = () => v.maxEngineSoundVolume;
             link.Speed = () => v.speedKmh;

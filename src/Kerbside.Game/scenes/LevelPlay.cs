@@ -89,12 +89,15 @@ public static partial class LevelPlay
 
         b.bus = BuildPassengers(busGo, b, parts);
         FeatureButtons.Build(b);
+        AttachKeys(b);
 
         guiGo.SetActive(true);
         tutGo.SetActive(true);
         gmGo.SetActive(true);
         var watch = gmGo.AddComponent<FirstThrottle>();
         watch.gm = b.gm;
+        SaveNotice.Build(inMenu: false);
+        Guard.Run(() => LevelOptions.Attach(b), "level settings");
 
         return b;
     }

@@ -40,6 +40,8 @@ public static class LevelScenes
         Guard.Run(() => BuildDriveControls(content), "driving controls");
         if (PlaceLevelOnBuild) Guard.Run(() => content.PlaceCurrent(), "level placement");
         Guard.Run(() => LevelPlay.Build(sceneIndex), "level play");
+        Guard.Run(SoundManager.Build, "sound player");
+        Guard.Run(() => FpsCounter.Build(), "frame counter");
         Guard.Run(() => DisclaimerManager.Build(), "reward pop-up");
     }
 
@@ -320,7 +322,8 @@ public sealed class LevelSceneContent : Component
         if (chaseCamera != null)
         {
             chaseCamera.target = v;
-            chaseCamera.busIndex = busIndex;
+            var framing = Definitions.Buses[Math.Clamp(busIndex, 0, Definitions.Buses.Count - 1)].Camera;
+            (chaseCamera.chaseDistance, chaseCamera.chaseHeight) = (framing.Distance, framing.Height);
             chaseCamera.ResetView();
         }
         var look = target.GetComponent<ChangeSkybox>();

@@ -30,16 +30,19 @@ public static partial class MenuScene
 
     static void BuildPrompts(Main m, Transform canvas)
     {
+        var modes = Definitions.Modes;
+        var career = modes[PLAYMODETYPE.offRoad].Unlock.Price;
+        var city = modes[PLAYMODETYPE.city].Unlock.Price;
         m.CareerLockedPanel = Prompt(canvas, "CareerLockedPanel", "CAREER LOCKED", "lock",
-            "OPEN THE OFF-ROAD AND CITY CAREER FOR 20 GEMS OR ONE VIDEO.", out var careerButtons,
-            ("UNLOCK FOR 20 GEMS", UiTheme.Primary, "gem", m.unlockModebyGems),
+            $"OPEN THE OFF-ROAD AND CITY CAREER FOR {career.Label} OR ONE VIDEO.", out var careerButtons,
+            ($"UNLOCK FOR {career.Label}", UiTheme.Primary, "gem", m.unlockModebyGems),
             ("WATCH VIDEO TO UNLOCK", UiTheme.Video, "video", m.watchvideomodeForCareerUnlock),
             ("CLOSE", UiTheme.Neutral, "close", m.closeCareerLocked));
         m.careerVideoBtn = careerButtons[1];
 
         m.comp20lvl = Prompt(canvas, "comp20lvl", "CITY LOCKED", "lock",
-            "FINISH ALL 20 OFF-ROAD LEVELS, OR OPEN THE CITY AND EVERY OTHER MODE NOW.", out var cityButtons,
-            ("UNLOCK FOR 15000 GOLD", UiTheme.Primary, "coin", m.unlockModebyGems),
+            $"FINISH ALL {modes[PLAYMODETYPE.offRoad].LevelCount} OFF-ROAD LEVELS, OR OPEN THE CITY AND EVERY OTHER MODE NOW.", out var cityButtons,
+            ($"UNLOCK FOR {city.Label}", UiTheme.Primary, "coin", m.unlockModebyGems),
             ("WATCH VIDEO TO UNLOCK", UiTheme.Video, "video", m.watchvideomodeunlockbtnclick),
             ("CLOSE", UiTheme.Neutral, "close", m.closecomp20lvl));
         m.cityVideoBtn = cityButtons[1];
@@ -47,9 +50,10 @@ public static partial class MenuScene
         for (int i = 0; i < 2; i++)
         {
             int index = i;
+            var parking = modes[i == 0 ? PLAYMODETYPE.easyParkingMode : PLAYMODETYPE.hardParkingMode];
             var go = Prompt(canvas, i == 0 ? "easyparkingLocked" : "hardparkingLocked", i == 0 ? "EASY PARKING LOCKED" : "HARD PARKING LOCKED", "lock",
-                "OPEN ALL 20 " + (i == 0 ? "EASY" : "HARD") + " PARKING LEVELS FOR 100 GEMS OR ONE VIDEO.", out var buttons,
-                ("UNLOCK FOR 100 GEMS", UiTheme.Primary, "gem", null),
+                $"OPEN ALL {parking.LevelCount} " + (i == 0 ? "EASY" : "HARD") + $" PARKING LEVELS FOR {parking.Unlock.Price.Label} OR ONE VIDEO.", out var buttons,
+                ($"UNLOCK FOR {parking.Unlock.Price.Label}", UiTheme.Primary, "gem", null),
                 ("WATCH VIDEO TO UNLOCK", UiTheme.Video, "video", null),
                 ("CLOSE", UiTheme.Neutral, "close", m.closeParkingLocked));
             // Bound with their argument so scripts can name them, e.g. Main.PurchaseLockedLevelBy100Gems(0).
@@ -63,33 +67,8 @@ public static partial class MenuScene
             "YOU HAVE FINISHED EVERY TRAINING LEVEL. YOU CAN STILL REPLAY THEM ANY TIME.",
             ("OK", UiTheme.Success, "check", m.closeAck));
 
-        var buses = Prompt(canvas, "unlockallbuses", "UNLOCK ALL BUSES", "bus",
-            "WATCH VIDEOS TO OWN ALL FIVE BUSES.", out var busButtons,
-            ("WATCH VIDEO", UiTheme.Video, "video", m.WatchVideoForUnlockAllBussesBtn),
-            ("NO THANKS", UiTheme.Neutral, "close", m.backonunlockallbuses));
-        m.allBusesProgress.Add(Progress(buses));
-        m.unlockallbuses = buses;
-        m.AllBusesOfferPanel = buses;
-
-        var cust = Prompt(canvas, "AllCustomizationOfferPanel", "UNLOCK ALL CUSTOMIZATION", "gift",
-            "WATCH VIDEOS TO GET EVERY STICKER, RIM, FLAG, HORN AND CURTAIN.",
-            ("WATCH VIDEO", UiTheme.Video, "video", m.WatchVideoForUnlockAllCustomizationBtn),
-            ("NO THANKS", UiTheme.Neutral, "close", m.CloseAllCustomizationOffer));
-        m.allCustomizationProgress.Add(Progress(cust));
-        m.AllCustomizationOfferPanel = cust;
-
-        var special = Prompt(canvas, "SpecialOffer", "UNLOCK EVERYTHING", "gift",
-            "WATCH VIDEOS TO OPEN EVERY BUS, MODE AND LEVEL AND DRIVE WITHOUT ADS.",
-            ("WATCH VIDEO", UiTheme.Video, "video", m.WatchVideoForUnlockEverythingBtn),
-            ("NO THANKS", UiTheme.Neutral, "close", m.SpecialofferClose));
-        m.everythingProgress.Add(Progress(special));
-        m.SpecialOffer = special;
-
-        m.storePanel = Prompt(canvas, "storePanel", "STORE", "coin",
-            "SWAP YOUR GOLD AND GEMS.",
-            ("20 GEMS FOR 1000 GOLD", UiTheme.Secondary, "gem", m.PurchaseGemsWithGold),
-            ("1000 GOLD FOR 10 GEMS", UiTheme.Primary, "coin", m.PurchasGoldWithGems),
-            ("CLOSE", UiTheme.Neutral, "close", m.backonstorebtnclick));
+        BuildDealPrompts(m, canvas);
+        BuildQuitAndRate(m, canvas);
 
         m.dailyMissionPanel = Prompt(canvas, "dailyMissionPanel", "DAILY MISSIONS", "clock",
             "A NEW MISSION EVERY DAY OF THE WEEK.",

@@ -16,6 +16,7 @@ public static partial class MenuScene
         var host = new GameObject("Main");
         host.SetActive(false);
         var m = host.AddComponent<Main>();
+        AddScreens(m);
 
         BuildWorld(m);
 
@@ -28,7 +29,14 @@ public static partial class MenuScene
         BuildModes(m, stage.transform);
         BuildSubModes(m, stage.transform);
         BuildGrids(m, stage.transform);
+        BuildStore(m, stage.transform);
+        BuildWatchGet(m, stage.transform);
+        BuildOffers(m, stage.transform);
+        BuildDailyVideo(m);
+        BuildMainPanelExtras(m);
         BuildTopBar(m, canvas.transform);
+        MenuSettings.Build(m, canvas.transform, m.coinsPanel.transform);
+        SoundManager.Build();
 
         var overlay = Ui.Canvas("MenuPrompts", 10);
         BuildPrompts(m, overlay.transform);
@@ -38,6 +46,7 @@ public static partial class MenuScene
         BuildOverlays(m, full.transform);
 
         DisclaimerManager.Build();
+        SaveNotice.Build(inMenu: true);
 
         host.SetActive(true);
     }
@@ -105,8 +114,9 @@ public static partial class MenuScene
 
         var right = new GameObject("Balances", bar.transform);
         right.AddComponent<RectTransform>().Place(1, 0, -16, 8, 420, 48, 1, 0);
-        m.coins = Ui.Pill(right.transform, "Gold", "coin", 0, 0, 200, UiTheme.Gold, m.storebtnclick, out var goldPlus);
-        m.daimonds = Ui.Pill(right.transform, "Gems", "gem", 220, 0, 200, UiTheme.Gem, m.storebtnclick, out var gemPlus);
+        m.coins = Ui.Pill(right.transform, "Gold", "coin", 0, 0, 200, UiTheme.Gold, null, out var goldPlus);
+        m.daimonds = Ui.Pill(right.transform, "Gems", "gem", 220, 0, 200, UiTheme.Gem, null, out var gemPlus);
+        foreach (var plus in new[] { goldPlus, gemPlus }) { On(plus, m.store.storebtnclick, nameof(StoreScreen.storebtnclick)); m.store.plusbtnTopbar.Add(plus); }
         m.TopBarBtns.Add(goldPlus.gameObject);
         m.TopBarBtns.Add(gemPlus.gameObject);
 
@@ -180,7 +190,7 @@ public static partial class MenuScene
         }
         Ui.Button(left.transform, "BackButton", "BACK", 10, 476, 200, 64, UiTheme.Neutral, m.backCarPanel, "back");
 
-        m.carNameTxt = Ui.Label(p.transform, "BusName", Main.BusNames[0], 340, 88, 600, 48, 34, TextAnchor.MiddleCenter, UiTheme.Text, true);
+        m.carNameTxt = Ui.Label(p.transform, "BusName", Definitions.Buses[0].Name, 340, 88, 600, 48, 34, TextAnchor.MiddleCenter, UiTheme.Text, true);
         Ui.Button(p.transform, "Previous", "", 262, 330, 64, 64, UiTheme.Neutral.WithAlpha(0.9f), m.previousCar, "back");
         Ui.Button(p.transform, "Next", "", 954, 330, 64, 64, UiTheme.Neutral.WithAlpha(0.9f), m.nextCar_2, "next");
 

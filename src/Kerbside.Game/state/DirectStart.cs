@@ -26,21 +26,16 @@ public static class DirectStart
             request = new Request(PLAYMODETYPE.bunusLevel, 0, SceneList.Bonus);
             return true;
         }
-        (PLAYMODETYPE mode, int max, int scene)? k = kind switch
+        var mode = Definitions.Modes.ByCommandName(kind);
+        if (mode == null || mode.Id == PLAYMODETYPE.bunusLevel)
         {
-            "training" => (PLAYMODETYPE.training, 8, SceneList.Offroad),
-            "offroad" => (PLAYMODETYPE.offRoad, 20, SceneList.Offroad),
-            "city" => (PLAYMODETYPE.city, 20, SceneList.City),
-            "mission" => (PLAYMODETYPE.dailyMissions, 7, SceneList.Missions),
-            "easy" => (PLAYMODETYPE.easyParkingMode, 20, SceneList.Parking),
-            "hard" => (PLAYMODETYPE.hardParkingMode, 20, SceneList.Parking),
-            _ => null,
-        };
-        if (k == null) { error = $"unknown level kind \"{kind}\" (training, offroad, city, mission, bonus, easy, hard)"; return false; }
+            error = $"unknown level kind \"{kind}\" ({string.Join(", ", Definitions.Modes.Modes.Select(m => m.CommandName))})";
+            return false;
+        }
         if (parts.Length != 2 || !int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n))
         { error = $"\"{text}\" needs a level number, as in {kind}:1"; return false; }
-        if (n < 1 || n > k.Value.max) { error = $"{kind} levels are 1 to {k.Value.max}, not {n}"; return false; }
-        request = new Request(k.Value.mode, n, k.Value.scene);
+        if (n < 1 || n > mode.LevelCount) { error = $"{kind} levels are 1 to {mode.LevelCount}, not {n}"; return false; }
+        request = new Request(mode.Id, n, mode.Scene);
         return true;
     }
 
@@ -49,7 +44,7 @@ public static class DirectStart
     {
         // What a menu visit would have left behind.
         if (!Prefs.HasKey(Keys.Player)) Main.FirstLaunchKeys();
-        Main.totalLevelmode1 = 20; Main.totallevelmode2 = 20; Main.totallevelmode3 = 8;
+        Main.totalLevelmode1 = PlayModes.OffRoad.LevelCount; Main.totallevelmode2 = PlayModes.City.LevelCount; Main.totallevelmode3 = PlayModes.Training.LevelCount;
         Main.playModeType = r.Mode;
         switch (r.Mode)
         {
@@ -62,8 +57,8 @@ public static class DirectStart
                 Main.loadedLevel = LevelSlot.OffRoad(r.Number);
                 break;
             case PLAYMODETYPE.city:
-                Prefs.SetInt(Keys.LevelLoaded, 20 + r.Number);
-                Main.loadedLevel = LevelSlot.City(20 + r.Number);
+                Prefs.SetInt(Keys.LevelLoaded, PlayModes.City.Stored(r.Number));
+                Main.loadedLevel = LevelSlot.City(PlayModes.City.Stored(r.Number));
                 break;
             case PLAYMODETYPE.dailyMissions:
                 // The mission scene plays the day in "DayDM".

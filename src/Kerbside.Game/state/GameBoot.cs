@@ -11,6 +11,8 @@ public sealed class BootOptions
     public bool Offline;
     /// <summary>Flags the window does not know, as "--name" → value (or "" for a bare flag).</summary>
     public Dictionary<string, string> Extra = new();
+    /// <summary>The definition tables; read from the content folder when first asked for if the program did not.</summary>
+    public GameContent Content;
 }
 
 /// <summary>Starts the game on a runtime: registers the scenes and loads the first one.</summary>
@@ -25,6 +27,8 @@ public static partial class GameBoot
     {
         Options = options ?? new BootOptions();
         if (Options.Offline) rt.Device.ForceOffline = true;
+        // Read and check the desktop settings once, before anything plays or draws.
+        _ = PlayerOptions.Current;
         SceneList.Register(rt);
         if (DirectStart.TryStart(rt, Options.Level)) return;
         rt.Scenes.LoadImmediate(SceneList.First);

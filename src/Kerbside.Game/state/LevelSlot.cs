@@ -10,27 +10,21 @@ namespace Kerbside.Game;
 public static class LevelSlot
 {
     /// <summary>Training level t (1 to 8): slots 1, 2, 8, 9, 15, 16, 22, 23.</summary>
-    public static int Training(int t) => t <= 2 ? t : t <= 4 ? t + 5 : t <= 6 ? t + 10 : t + 15;
+    public static int Training(int t) => PlayModes.Training.Slot(t);
 
     /// <summary>Off-road level n (1 to 20): slots 3–7, 10–14, 17–21, 24–28.</summary>
-    public static int OffRoad(int n) => n <= 5 ? n + 2 : n <= 10 ? n + 4 : n <= 15 ? n + 6 : n + 8;
+    public static int OffRoad(int n) => PlayModes.OffRoad.Slot(n);
 
     /// <summary>City levels are stored as 21 to 40.</summary>
-    public static int City(int storedLevel) => storedLevel + 8;
+    public static int City(int storedLevel) => PlayModes.City.Slot(PlayModes.City.InMode(storedLevel));
 
     public static int Missions(int day) => day;
 
     public static int Parking(int level) => level;
 
     /// <summary>The slot for a mode and its level number (training t, off-road n, stored city level, mission day, parking level).</summary>
-    public static int For(PLAYMODETYPE mode, int number) => mode switch
-    {
-        PLAYMODETYPE.training => Training(number),
-        PLAYMODETYPE.offRoad => OffRoad(number),
-        PLAYMODETYPE.city => City(number),
-        PLAYMODETYPE.dailyMissions => Missions(number),
-        _ => Parking(number),
-    };
+    public static int For(PLAYMODETYPE mode, int number)
+        => Definitions.Modes.Find(mode) is { } d ? d.Slot(d.InMode(number)) : Parking(number);
 
     /// <summary>
     /// The level number of a mode as the game currently holds it: "TrainLevel", "LevelLoaded", "DayDM",
@@ -38,12 +32,9 @@ public static class LevelSlot
     /// </summary>
     public static int CurrentNumber(PLAYMODETYPE mode) => mode switch
     {
-        PLAYMODETYPE.training => Prefs.GetInt(Keys.TrainLevel),
-        PLAYMODETYPE.offRoad or PLAYMODETYPE.city => Prefs.GetInt(Keys.LevelLoaded),
-        PLAYMODETYPE.dailyMissions => Prefs.GetInt(Keys.DayDM),
         PLAYMODETYPE.easyParkingMode => Main.easyparkingLoadedLevel,
         PLAYMODETYPE.hardParkingMode => Main.hardparkingLoadedLevel,
-        _ => 0,
+        _ => Definitions.Modes.Find(mode)?.LevelKey is { } key ? Prefs.GetInt(key) : 0,
     };
 
     /// <summary>The slot of the current level of a mode.</summary>

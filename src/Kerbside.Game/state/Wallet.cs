@@ -74,10 +74,7 @@ public static class Wallet
     /// </summary>
     public static int Grant(Currency c, int amount, string acknowledgement = null)
     {
-        var key = KeyOf(c);
-        long sum = (long)Prefs.GetInt(key) + amount;
-        int value = (int)Math.Clamp(sum, int.MinValue, int.MaxValue);
-        Prefs.SetInt(key, value);
+        int value = Prefs.AddInt(KeyOf(c), amount);
         AfterChange(c, value);
         if (acknowledgement != null)
             Acknowledge?.Invoke(acknowledgement, c == Currency.Gold ? amount : 0, c == Currency.Gems ? amount : 0);
@@ -92,6 +89,7 @@ public static class Wallet
     public static bool Charge(Currency c, int price, Need need, Action bought = null, Action<Currency> shortfall = null)
     {
         var key = KeyOf(c);
+        using var purchase = Prefs.Together(); // the price and what it bought are saved together
         int balance = Prefs.GetInt(key);
         if (!need.Covers(balance) || balance < price)
         {

@@ -84,7 +84,11 @@ public class RespawnTests
         using var f = OpenLevel(PLAYMODETYPE.offRoad, gems: 30);
         Fail.Hit(Thing("Traffic"));
         Take(f, Offer.Gems);
+        // A hit while the respawned bus gets under way does not count.
         f.Run(1.1f);
+        Fail.Hit(Thing("Police"));
+        Assert.False(Showing(Fail.FailPanel));
+        f.Run(GameManager.RespawnGrace);
         Fail.Hit(Thing("Police"));
         Assert.False(Showing(f.Gm.respawnpanel));
         Assert.True(Showing(Fail.FailPanel));
@@ -102,6 +106,7 @@ public class RespawnTests
         Take(f, Offer.Gems);
         // The bus went back to the bay's start pose.
         Assert.Equal(f.Gui.hardparkingcarPosition[3].position, f.Bus.transform.position);
+        f.Run(GameManager.RespawnGrace + 0.05f);
         Fail.Hit(Thing("Traffic"));
         Assert.True(Showing(Fail.FailPanel));
         Assert.Contains("hardparkingFailedLvl4", LevelEvents.Logged);

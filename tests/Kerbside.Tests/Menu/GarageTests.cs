@@ -29,7 +29,7 @@ public class GarageTests
         run.Click($"Main.nextCar({bus})");
         Assert.True(MenuRun.On(m.purchaseBtn));
         Assert.False(MenuRun.On(m.selectBtn));
-        Assert.Equal(Main.BusPrices[bus].ToString(), m.carPriceTxt.text);
+        Assert.Equal(Definitions.Buses[bus].Price.ToString(), m.carPriceTxt.text);
         Assert.Equal(Main.PaidInGems(bus) ? "GEMS" : "GOLD", m.wordtext.text);
         var before = run.Snapshot();
         run.Click("Main.purchaseCar");
@@ -40,7 +40,7 @@ public class GarageTests
             return;
         }
         Assert.Equal(1, run.Store.GetInt("Player" + bus));
-        Assert.Equal(balance - Main.BusPrices[bus], run.Store.GetInt(key));
+        Assert.Equal(balance - Definitions.Buses[bus].Price, run.Store.GetInt(key));
         Assert.True(MenuRun.On(m.selectBtn));
         Assert.False(MenuRun.On(m.purchaseBtn));
         run.Click("Main.selectCar");
@@ -134,10 +134,10 @@ public class GarageTests
     public void The_all_buses_deal_owns_every_bus_after_its_fifth_video()
     {
         using var run = Garage();
-        for (int i = 0; i < 4; i++) run.m.WatchAdForAllBuses();
+        for (int i = 0; i < 4; i++) run.m.deals.WatchAdForAllBuses();
         Assert.Equal(0, run.Store.GetInt("ULBus"));
-        Assert.Equal("4/5", run.m.allBusesProgress[0].text);
-        run.m.WatchAdForAllBuses();
+        Assert.Equal("4/5", run.m.deals.progress[DealKind.AllBuses][0].text);
+        run.m.deals.WatchAdForAllBuses();
         Assert.Equal(1, run.Store.GetInt("ULBus"));
         for (int b = 1; b < 5; b++) Assert.Equal(1, run.Store.GetInt("Player" + b));
         Assert.True(run.m.carpurchasedbool);

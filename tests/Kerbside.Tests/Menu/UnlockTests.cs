@@ -39,6 +39,8 @@ public class UnlockTests
         }
         Assert.False(MenuRun.On(m.no_coinPanel));
         Assert.Equal(gold - 15000, run.Store.GetInt("Coins"));
+        // The top bar counts down to the new balance.
+        run.Frames(BalanceCounter.CountSeconds + 0.1f);
         Assert.Equal((gold - 15000).ToString(), m.coins.text);
         foreach (var key in new[] { "Mode2P", "unlockingscene", "Parking0", "Parking1", "TrainLevel" }) Assert.Equal(1, run.Store.GetInt(key));
         Assert.False(m.comp20lvl.activeSelf);

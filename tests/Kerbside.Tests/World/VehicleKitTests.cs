@@ -269,7 +269,7 @@ public class VehicleKitTests
         var v = Bus();
         var cam = new GameObject("Rcc_Cam").AddComponent<VehicleCamera>();
         cam.target = v;
-        cam.busIndex = bus;
+        (cam.chaseDistance, cam.chaseHeight) = (Kerbside.Game.Definitions.Buses[bus].Camera.Distance, Kerbside.Game.Definitions.Buses[bus].Camera.Height);
         cam.ResetView();
         var changes = new List<int>();
         cam.ViewChanged += (now, _) => changes.Add(now);
@@ -290,7 +290,7 @@ public class VehicleKitTests
         using var rt = new Runtime();
         var v = Bus();
         var cam = new GameObject("Rcc_Cam").AddComponent<VehicleCamera>();
-        cam.target = v; cam.busIndex = 4;
+        cam.target = v; (cam.chaseDistance, cam.chaseHeight) = (8f, 4f);
         cam.Reposition(); cam.Reposition();
         Assert.True(cam.cockpit);
         cam.Reposition(reverseGear: true);

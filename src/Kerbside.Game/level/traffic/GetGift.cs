@@ -41,6 +41,7 @@ public sealed class Collectables : Component
             Invoke(Hide, 1f);
             if (transform.childCount > 0) transform.GetChild(0).gameObject.SetActive(false);
             if (transform.childCount > 1) transform.GetChild(1).gameObject.SetActive(true);
+            SoundManager.instance?.PlayCoinCollectSound();
             GuiManager.instance?.ColletableCollected(colType);
         }, "Collectables");
     }

@@ -1,0 +1,160 @@
+namespace Kerbside.Engine;
+
+/// <summary>
+/// The store the game plays on. Every value lives in memory; each write (or batch of writes) is then
+/// saved to the disk store in one transaction. When saving fails (disk full, file made read-only, a
+/// lock held by another program) nothing is thrown at the game: the unsaved values stay in memory, the
+/// log and <see cref="SaveFailed"/> say so once, and the next checkpoint (the next write, or
+/// <see cref="Tick"/> every few seconds) saves them all together. Nothing the player had is lost.
+/// </summary>
+public sealed class SavingStore : IKeyValueStore
+{
+    /// <summary>Real seconds between retries while saving fails.</summary>
+    public const float RetrySeconds = 5f;
+
+    readonly IKeyValueStore disk;
+    readonly Log log;
+    readonly Dictionary<string, object> values;
+    // Insertion order kept, so a retry writes in the order the game did.
+    readonly List<string> unsavedOrder = new();
+    readonly Dictionary<string, object> unsaved = new();
+    int depth;
+    float sinceAttempt;
+
+    /// <summary>Why nothing is saved this run (read-only folder or file, a store that cannot be opened), or null.</summary>
+    public string NotSavingReason { get; }
+    public bool ReadOnly => NotSavingReason != null;
+    /// <summary>The last attempt to save failed; values wait in memory.</summary>
+    public bool Failing { get; private set; }
+    public int UnsavedCount => unsaved.Count;
+    /// <summary>Raised once each time saving starts failing (not again until a save has worked).</summary>
+    public event Action<string> SaveFailed;
+    // Set when saving starts failing; the in-game notice takes it, so it shows once per spell.
+    bool noticePending;
+
+    public SavingStore(IKeyValueStore disk, Log log, string notSavingReason = null)
+    {
+        this.disk = disk;
+        this.log = log;
+        NotSavingReason = notSavingReason;
+        values = new Dictionary<string, object>(disk.Snapshot());
+        if (notSavingReason != null) log?.Warning($"playing without saving: {notSavingReason}");
+    }
+
+    /// <summary>
+    /// The store in a data folder: the file for reading and writing; else, when it exists but cannot be
+    /// written (read-only file or folder, a lock held elsewhere), its values read-only; else an empty
+    /// store in memory. The last two play without saving.
+    /// </summary>
+    public static SavingStore Open(string path, Log log)
+    {
+        Exception why;
+        try { return new SavingStore(new SqliteStore(path, log), log); }
+        catch (Exception e) { why = e; }
+        try { return new SavingStore(new SqliteStore(path, log, readOnly: true), log, $"the store {path} cannot be written ({why.Message})"); }
+        catch (Exception e) when (e is not FileNotFoundException) { log?.Warning($"the store {path} cannot be read either ({e.Message})"); }
+        catch (FileNotFoundException) { }
+        return new SavingStore(new MemoryStore(), log, $"the store {path} cannot be opened ({why.Message})");
+    }
+
+    public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+    public string GetString(string key, string defaultValue = "") => values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+    public bool HasKey(string key) => values.ContainsKey(key);
+    public IReadOnlyDictionary<string, object> Snapshot() => new Dictionary<string, object>(values);
+
+    public void SetInt(string key, int value) => Set(key, value);
+    public void SetString(string key, string value) => Set(key, value ?? "");
+
+    void Set(string key, object value)
+    {
+        values[key] = value;
+        if (!unsaved.ContainsKey(key)) unsavedOrder.Add(key);
+        unsaved[key] = value;
+        // While saving fails, writes wait for the timed retry instead of each paying for a failure.
+        if (depth == 0 && !Failing) Checkpoint();
+    }
+
+    public void Batch(Action writes)
+    {
+        using (BeginBatch()) writes();
+    }
+
+    public IDisposable BeginBatch()
+    {
+        depth++;
+        return new Scope(this);
+    }
+
+    sealed class Scope(SavingStore store) : IDisposable
+    {
+        bool done;
+        public void Dispose()
+        {
+            if (done) return;
+            done = true;
+            if (--store.depth == 0 && !store.Failing) store.Checkpoint();
+        }
+    }
+
+    /// <summary>Saves every unsaved value in one transaction. False when they still wait in memory.</summary>
+    public bool Checkpoint()
+    {
+        sinceAttempt = 0;
+        if (unsaved.Count == 0) return true;
+        if (ReadOnly || depth > 0) return false;
+        try
+        {
+            disk.Batch(() =>
+            {
+                foreach (var key in unsavedOrder)
+                {
+                    if (unsaved[key] is int i) disk.SetInt(key, i);
+                    else disk.SetString(key, (string)unsaved[key]);
+                }
+            });
+        }
+        catch (Exception e)
+        {
+            if (!Failing)
+            {
+                Failing = true;
+                noticePending = true;
+                log?.Error($"progress cannot be saved right now ({e.GetType().Name}: {e.Message}); {unsaved.Count} values kept in memory, retrying every {RetrySeconds:0} s");
+                SaveFailed?.Invoke(e.Message);
+            }
+            return false;
+        }
+        int saved = unsaved.Count;
+        unsaved.Clear();
+        unsavedOrder.Clear();
+        if (Failing)
+        {
+            Failing = false;
+            log?.Info($"saving works again: {saved} waiting values saved");
+        }
+        return true;
+    }
+
+    /// <summary>Called every frame with real time: retries a failing save every <see cref="RetrySeconds"/>.</summary>
+    public void Tick(float realSeconds)
+    {
+        if (!Failing || depth > 0) return;
+        sinceAttempt += realSeconds;
+        if (sinceAttempt >= RetrySeconds) Checkpoint();
+    }
+
+    /// <summary>True once per spell of failing saves: the caller shows the player its notice.</summary>
+    public bool TakeNotice()
+    {
+        if (!noticePending) return false;
+        noticePending = false;
+        return true;
+    }
+
+    public void Dispose()
+    {
+        // A last try, so a spell of failures that ended just before quitting loses nothing.
+        if (!ReadOnly && unsaved.Count > 0) Checkpoint();
+        disk.Dispose();
+    }
+}

@@ -1,0 +1,55 @@
+#nullable enable
+namespace Kerbside.Game;
+
+/// <summary>
+/// Marks the root type of a content file. A required file that is missing or wrong stops the game;
+/// an optional one is logged and replaced by its type's <see cref="IBuiltInTable{T}.BuiltIn"/>.
+/// </summary>
+[AttributeUsage(AttributeTargets.Class)]
+public sealed class ContentFileAttribute(string fileName) : Attribute
+{
+    public string FileName { get; } = fileName;
+    public bool Required { get; init; } = true;
+}
+
+/// <summary>The table an optional content file falls back to.</summary>
+public interface IBuiltInTable<TSelf> where TSelf : class
+{
+    static abstract TSelf BuiltIn();
+}
+
+/// <summary>The record's id: unique within its list, and what <see cref="RefersToAttribute"/> names.</summary>
+[AttributeUsage(AttributeTargets.Property)]
+public sealed class RecordIdAttribute : Attribute { }
+
+/// <summary>A number that may not be below zero (prices, rewards, counts).</summary>
+[AttributeUsage(AttributeTargets.Property)]
+public sealed class NotNegativeAttribute : Attribute { }
+
+/// <summary>A number that must be at least this (day counts, level counts).</summary>
+[AttributeUsage(AttributeTargets.Property)]
+public sealed class AtLeastAttribute(double minimum) : Attribute
+{
+    public double Minimum { get; } = minimum;
+}
+
+/// <summary>
+/// The value (or each value of a list) is the id of a record of <see cref="Target"/>, in whichever
+/// content file holds those records.
+/// </summary>
+[AttributeUsage(AttributeTargets.Property)]
+public sealed class RefersToAttribute(Type target) : Attribute
+{
+    public Type Target { get; } = target;
+}
+
+/// <summary>A field a file may leave out; every other field is required.</summary>
+[AttributeUsage(AttributeTargets.Property)]
+public sealed class OptionalFieldAttribute : Attribute { }
+
+/// <summary>A table's own rules beyond the field marks (numbering, one record per mode...).</summary>
+public interface ICheckedTable
+{
+    /// <summary>Each problem as (record, field, what is wrong); name the record as <see cref="ContentReader.RecordName"/> does.</summary>
+    IEnumerable<(string record, string field, string problem)> Problems();
+}

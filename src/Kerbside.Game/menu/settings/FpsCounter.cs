@@ -1,0 +1,74 @@
+using System.Runtime.CompilerServices;
+using Kerbside.Engine;
+
+namespace Kerbside.Game;
+
+/// <summary>
+/// The frames-per-second label: built hidden with the menu, shown by three taps on the logo (or from
+/// the start with --fps), and kept across scene loads.
+/// </summary>
+public sealed class FpsCounter : Component
+{
+    public Text fps;
+    public float count;
+    public GameObject fpsObject;
+
+    static readonly ConditionalWeakTable<Runtime, FpsCounter> live = new();
+
+    public static FpsCounter Instance
+    {
+        get
+        {
+            var rt = Runtime.Current;
+            return rt != null && live.TryGetValue(rt, out var f) && !f.IsDestroyed ? f : null;
+        }
+    }
+
+    public const string Flag = "--fps";
+
+    public static FpsCounter Build()
+    {
+        if (Instance != null) return Instance;
+        var root = Ui.Canvas("FPSCOunter", 90);
+        root.SetActive(false);
+        var f = root.AddComponent<FpsCounter>();
+        var chip = Ui.Node(root.transform, "fpsObject");
+        chip.GetComponent<RectTransform>().Place(0, 1, 12, -12, 110, 34, 0, 1);
+        var img = chip.AddComponent<Image>();
+        img.color = new Color(0f, 0f, 0f, 0.55f); img.cornerRadius = 10; img.raycastTarget = false;
+        f.fps = Ui.Label(chip.transform, "fps", "", 0, 0, 110, 34, 18, TextAnchor.MiddleCenter, UiTheme.Gem, true);
+        f.fpsObject = chip;
+        chip.SetActive(GameBoot.Options?.Extra?.ContainsKey(Flag) == true);
+        root.SetActive(true);
+        return f;
+    }
+
+    protected override void Awake()
+    {
+        var current = Instance;
+        if (current != null && current != this)
+        {
+            enabled = false;
+            Destroy(gameObject);
+            return;
+        }
+        live.AddOrUpdate(Runtime.Current, this);
+        KeepAcrossScenes(gameObject);
+    }
+
+    public void Show(bool on) { if (fpsObject) fpsObject.SetActive(on); }
+
+    protected override void Update()
+    {
+        float dt = Time.unscaledDeltaTime;
+        if (dt <= 0f) return;
+        count = 1f / dt;
+        if (fps != null && fpsObject && fpsObject.activeSelf)
+        {
+            int shown = (int)MathF.Round(count);
+            if (fps.text.Length == 0 || shown != lastShown) { fps.text = shown + " FPS"; lastShown = shown; }
+        }
+    }
+
+    int lastShown = -1;
+}

@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using Kerbside.Engine;
+using Microsoft.Data.Sqlite;
+using Xunit;
+
+namespace Kerbside.EndToEnd;
+
+/// <summary>The data folder as the real program meets it: shared with another game, or not writable.</summary>
+public class DataFolderTests
+{
+    [Fact]
+    public void A_second_game_on_the_same_folder_says_so_and_exits_3_while_the_first_plays_on()
+    {
+        using var dir = new TempDir();
+        var data = dir.File("data");
+        var started = dir.File("first.json");
+        var first = dir.Script("a.txt", $"set Coins int 1500\ndump {started}\nwait 3600\nquit\n");
+        using var a = GameProcess.Start(new[] { "--headless", "--data-dir", data, "--script", first });
+        var aErr = a.StandardError.ReadToEndAsync();
+        _ = a.StandardOutput.ReadToEndAsync();
+        try
+        {
+            var sw = Stopwatch.StartNew();
+            while (!File.Exists(started) && !a.HasExited && sw.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(50);
+            Assert.True(File.Exists(started), "the first game never got going");
+
+            var second = dir.Script("b.txt", "set Coins int 1\nquit\n");
+            var b = GameProcess.Run(new[] { "--headless", "--data-dir", data, "--script", second });
+            Assert.Equal(3, b.ExitCode);
+            Assert.Contains("already running with the data folder " + data, b.Stderr);
+            Assert.False(a.HasExited, "the first game stopped: " + (a.HasExited ? aErr.Result : ""));
+        }
+        finally
+        {
+            if (!a.HasExited) a.Kill(entireProcessTree: true);
+            a.WaitForExit();
+        }
+        // The first game's write is there (a kill loses no acknowledged write); the second wrote nothing.
+        using (var store = new SqliteStore(Path.Combine(data, "store.db"), new Log(), readOnly: true))
+            Assert.Equal(1500, store.GetInt("Coins"));
+        SqliteConnection.ClearAllPools();
+        var starts = File.ReadAllLines(Path.Combine(data, "kerbside.log")).Count(l => l.Contains("kerbside starting"));
+        Assert.Equal(1, starts);
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_written_plays_without_saving_and_the_menu_says_so()
+    {
+        using var dir = new TempDir();
+        var data = dir.File("data");
+        var seed = GameProcess.Run(new[] { "--headless", "--data-dir", data, "--script", dir.Script("s.txt", "set Coins int 700\nquit\n") });
+        Assert.True(seed.ExitCode == 0, seed.ToString());
+        var dump = dir.File("menu.json");
+        var script = dir.Script("t.txt", $"waitfor handler:Main.Play\nset Coins int 5\ndump {dump}\nquit\n");
+        var before = File.ReadAllBytes(Path.Combine(data, "store.db"));
+        Unwritable(data, true);
+        RunResult r;
+        try { r = GameProcess.Run(new[] { "--headless", "--data-dir", data, "--script", script }); }
+        finally { Unwritable(data, false); }
+        Assert.True(r.ExitCode == 0, r.ToString());
+        Assert.Contains("playing without saving", r.Stderr);
+        var text = File.ReadAllText(dump);
+        Assert.Contains("PLAYING WITHOUT SAVING", text);
+        Assert.Contains("\"Coins\": 5", text);
+        Assert.Equal(before, File.ReadAllBytes(Path.Combine(data, "store.db")));
+    }
+
+    // Immutable for root (who may write anything else), read-only otherwise.
+    static void Unwritable(string folder, bool on)
+    {
+        if (Environment.UserName == "root")
+        {
+            using var p = Process.Start("chattr", new[] { on ? "+i" : "-i", folder })!;
+            p.WaitForExit();
+            Assert.True(p.ExitCode == 0 || !on, "chattr +i failed");
+        }
+        else File.SetUnixFileMode(folder, on ? UnixFileMode.UserRead | UnixFileMode.UserExecute : UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+    }
+}

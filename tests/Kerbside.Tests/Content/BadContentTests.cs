@@ -1,0 +1,90 @@
+using Kerbside.Engine;
+using Kerbside.Game;
+using Xunit;
+
+namespace Kerbside.Tests.Content;
+
+/// <summary>A copy of content/'s tables with one file edited, as a careless hand would.</summary>
+public sealed class ContentCopy : IDisposable
+{
+    public string Dir { get; } = Path.Combine(Path.GetTempPath(), $"kerbside-content-{Guid.NewGuid():N}");
+
+    public ContentCopy()
+    {
+        Directory.CreateDirectory(Dir);
+        foreach (var (_, file) in GameContent.TableTypes)
+            File.Copy(Path.Combine(ContentLintTests.RepoContent, file.FileName), Path.Combine(Dir, file.FileName));
+    }
+
+    /// <summary>Replaces the first occurrence of a text, and fails the test if the text is not there.</summary>
+    public void Edit(string file, string from, string to)
+    {
+        var path = Path.Combine(Dir, file);
+        var text = File.ReadAllText(path);
+        int at = text.IndexOf(from, StringComparison.Ordinal);
+        Assert.True(at >= 0, $"{file} has no \"{from}\" to edit");
+        File.WriteAllText(path, text[..at] + to + text[(at + from.Length)..]);
+    }
+
+    public void Dispose() { try { Directory.Delete(Dir, true); } catch (IOException) { } }
+}
+
+public class BadContentTests
+{
+    public static IEnumerable<object[]> Cases() => new[]
+    {
+        // what is wrong, file, text, replacement, record, field, problem
+        new object[] { "missing field", "buses.json", "\"price\": 4000, ", "", "buses[1]", "price", "is missing" },
+        new object[] { "unknown field", "buses.json", "\"price\": 4000,", "\"price\": 4000, \"colour\": \"red\",", "\"countryLiner\" (buses[1])", "colour", "is not a known field" },
+        new object[] { "wrong type", "buses.json", "\"price\": 4000", "\"price\": \"lots\"", "\"countryLiner\" (buses[1])", "price", "must be a whole number" },
+        new object[] { "negative price", "buses.json", "\"price\": 4000", "\"price\": -5", "\"countryLiner\" (buses[1])", "price", "must not be negative, not -5" },
+        new object[] { "nested negative price", "modes.json", "\"amount\": 15000", "\"amount\": -5", "\"city\" (modes[2])", "unlock.price.amount", "must not be negative" },
+        new object[] { "NaN as text", "buses.json", "\"length\": 12.0", "\"length\": \"NaN\"", "\"countryLiner\" (buses[1])", "length", "must be a number" },
+        new object[] { "NaN as a bare word", "buses.json", "\"length\": 12.0", "\"length\": NaN", "buses[1]", "length", "is not valid JSON" },
+        new object[] { "zero level count", "modes.json", "\"levelCount\": 20", "\"levelCount\": 0", "\"offRoad\" (modes[1])", "levelCount", "must be at least 1, not 0" },
+        new object[] { "duplicate id", "buses.json", "\"id\": \"countryLiner\"", "\"id\": \"cityHopper\"", "\"cityHopper\" (buses[1])", "id", "duplicates the id \"cityHopper\" of buses[0]" },
+        new object[] { "unknown enum name", "buses.json", "\"currency\": \"gems\"", "\"currency\": \"diamonds\"", "\"doubleDecker\" (buses[2])", "currency", "must be one of gold, gems" },
+        new object[] { "null for a required field", "buses.json", "\"name\": \"COACH\"", "\"name\": null", "\"coach\" (buses[3])", "name", "must not be null" },
+        new object[] { "empty string", "buses.json", "\"name\": \"COACH\"", "\"name\": \" \"", "\"coach\" (buses[3])", "name", "must not be empty" },
+        new object[] { "table rule", "buses.json", "\"number\": 3", "\"number\": 7", "\"coach\" (buses[3])", "number", "must be 3" },
+        new object[] { "a mode left out", "modes.json", "\"id\": \"bunusLevel\"", "\"id\": \"mediumParkingMode\"", "", "modes", "has no mode \"bunusLevel\"" },
+        new object[] { "slots that do not fit", "modes.json", "[1, 2, 8, 9, 15, 16, 22, 23]", "[1, 2, 8]", "\"training\" (modes[0])", "slots", "lists 3 slots for 8 levels" },
+        new object[] { "a list where a record belongs", "modes.json", "\"modes\": [", "\"modes\": [[", "modes[0]", "", "must be an object" },
+        new object[] { "broken JSON", "modes.json", "\"modes\": [", "\"modes\": [,", "modes[0]", "", "is not valid JSON: ',' is an invalid start of a value. (line 2)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_broken_required_file_is_refused_naming_the_file_the_record_and_the_field(
+        string what, string file, string from, string to, string record, string field, string problem)
+    {
+        using var copy = new ContentCopy();
+        copy.Edit(file, from, to);
+        var e = Assert.Throws<ContentException>(() => GameContent.Load(copy.Dir));
+        var error = Assert.Single(e.Errors);
+        Assert.True(error.File == file && error.Field == field && error.Record.Contains(record) && error.Problem.Contains(problem),
+            $"{what}: got {error}");
+        Assert.Contains(file, e.Message);
+    }
+
+    [Fact]
+    public void A_missing_required_file_is_named()
+    {
+        using var copy = new ContentCopy();
+        File.Delete(Path.Combine(copy.Dir, "modes.json"));
+        var e = Assert.Throws<ContentException>(() => GameContent.Load(copy.Dir));
+        Assert.Equal("modes.json: the file is missing", Assert.Single(e.Errors).ToString());
+    }
+
+    [Fact]
+    public void Every_error_of_every_broken_file_is_listed_at_once()
+    {
+        using var copy = new ContentCopy();
+        copy.Edit("buses.json", "\"price\": 4000", "\"price\": -1");
+        copy.Edit("buses.json", "\"price\": 8000", "\"price\": -2");
+        copy.Edit("modes.json", "\"levelCount\": 8", "\"levelCount\": 0");
+        var e = Assert.Throws<ContentException>(() => GameContent.Load(copy.Dir));
+        Assert.Equal(3, e.Errors.Count);
+        Assert.Equal(new[] { "buses.json", "buses.json", "modes.json" }, e.Errors.Select(x => x.File).OrderBy(f => f));
+    }
+}

@@ -1,0 +1,224 @@
+using Kerbside.Engine;
+using Microsoft.Data.Sqlite;
+using Xunit;
+
+namespace Kerbside.Tests.Safety;
+
+public sealed class StoreSafetyTests : IDisposable
+{
+    readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("kerbside-safety-");
+    string StorePath => Path.Combine(dir.FullName, "store.db");
+
+    public void Dispose()
+    {
+        SqliteConnection.ClearAllPools();
+        Unwritable.Undo(dir.FullName);
+        foreach (var f in Directory.GetFiles(dir.FullName)) Unwritable.Undo(f);
+        dir.Delete(true);
+    }
+
+    void Sql(string sql, string path = null)
+    {
+        using var c = new SqliteConnection($"Data Source={path ?? StorePath};Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    SqliteStore Reopen() => new(StorePath, new Log());
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void A_batch_cut_short_at_any_write_leaves_none_of_it_on_disk(int failAfter)
+    {
+        using (var s = Reopen()) s.SetInt("Coins", 100);
+        using (var disk = new FullDisk(Reopen(), failAfter))
+        {
+            Assert.ThrowsAny<IOException>(() => disk.Batch(() =>
+            {
+                disk.SetInt("Coins", 600);
+                disk.SetInt("Daimonds", 10);
+                disk.SetInt("LevelPlayedMode1", 3);
+                disk.SetString("PlayDate", "1");
+                disk.SetInt("ind", 0);
+                disk.SetInt("TimeGamePlayed", 90);
+            }));
+            // The cache went back with the transaction: what it says is what the file says.
+            Assert.Equal(100, disk.GetInt("Coins"));
+            Assert.False(disk.HasKey("Daimonds"));
+        }
+        using var after = Reopen();
+        Assert.Equal(new Dictionary<string, object> { ["Coins"] = 100 }, after.Snapshot());
+    }
+
+    [Fact]
+    public void A_swallowed_failure_inside_a_batch_still_keeps_none_of_it()
+    {
+        using (var s = Reopen()) s.SetInt("Coins", 100);
+        using (var s = Reopen())
+        {
+            Assert.ThrowsAny<Exception>(() => s.Batch(() =>
+            {
+                s.SetInt("Coins", 600);
+                try { s.SetInt(null!, 1); } catch (Exception) { /* a handler's catch-all */ }
+                s.SetInt("Daimonds", 10);
+            }));
+            Assert.Equal(100, s.GetInt("Coins"));
+        }
+        using var after = Reopen();
+        Assert.Equal(new Dictionary<string, object> { ["Coins"] = 100 }, after.Snapshot());
+    }
+
+    [Fact]
+    public void A_full_disk_keeps_progress_in_memory_says_so_once_and_saves_it_when_space_comes_back()
+    {
+        var log = new Log();
+        var disk = new FullDisk(Reopen());
+        using (var store = new SavingStore(disk, log))
+        {
+            store.SetInt("Coins", 100);
+            disk.FailAfter = 0;
+            store.SetInt("Coins", 600);
+            store.Batch(() => { store.SetInt("Daimonds", 10); store.SetInt("LevelPlayedMode1", 3); });
+            store.SetString("PlayDate", "42");
+            Assert.Equal(600, store.GetInt("Coins"));
+            Assert.True(store.Failing);
+            Assert.True(store.TakeNotice());
+            Assert.False(store.TakeNotice());
+            Assert.Single(log.Tail(), l => l.StartsWith("ERROR") && l.Contains("cannot be saved"));
+
+            store.Tick(SavingStore.RetrySeconds); // still full: one more refusal, no new notice
+            Assert.False(store.TakeNotice());
+            disk.SpaceBack();
+            store.Tick(SavingStore.RetrySeconds - 0.5f);
+            Assert.True(store.Failing);
+            store.Tick(0.5f);
+            Assert.False(store.Failing);
+            Assert.Equal(0, store.UnsavedCount);
+            Assert.Contains(log.Tail(), l => l.Contains("saving works again"));
+        }
+        using var after = Reopen();
+        Assert.Equal(600, after.GetInt("Coins"));
+        Assert.Equal(10, after.GetInt("Daimonds"));
+        Assert.Equal(3, after.GetInt("LevelPlayedMode1"));
+        Assert.Equal("42", after.GetString("PlayDate"));
+    }
+
+    // A value the store cannot use reads as the key's default, with one line naming the key; the rest stays.
+    [Theory]
+    [InlineData("3000000000, NULL", "outside the integer range")]
+    [InlineData("-2147483649, NULL", "outside the integer range")]
+    [InlineData("1.5, NULL", "real number where a whole number")]
+    [InlineData("x'00ff', NULL", "blob where a whole number")]
+    [InlineData("'abc', NULL", "text where a whole number")]
+    [InlineData("NULL, x'00ff'", "blob where a text")]
+    public void A_bad_value_is_read_as_the_default_and_the_store_is_kept(string values, string said)
+    {
+        using (var s = Reopen()) { s.SetInt("Coins", 500); s.SetString("PlayDate", "7"); }
+        Sql($"INSERT INTO kv(key, ival, sval) VALUES('Bad', {values})");
+        var log = new Log();
+        using var store = new SqliteStore(StorePath, log);
+        Assert.Null(store.RecoveredFrom);
+        Assert.Equal(7, store.GetInt("Bad", 7));
+        Assert.Equal("dflt", store.GetString("Bad", "dflt"));
+        Assert.Equal(500, store.GetInt("Coins"));
+        Assert.Equal("7", store.GetString("PlayDate"));
+        Assert.Single(log.Tail(), l => l.Contains("\"Bad\"") && l.Contains(said));
+        Assert.Empty(Directory.GetFiles(dir.FullName, "store.db.bad-*"));
+        store.SetInt("Bad", 3);
+        Assert.Equal(3, store.GetInt("Bad"));
+    }
+
+    [Theory]
+    [InlineData("kv without a primary key", "CREATE TABLE kv(key TEXT, ival INTEGER, sval TEXT); INSERT INTO kv VALUES('Coins', 100, NULL); INSERT INTO kv VALUES('Coins', 900, NULL);")]
+    [InlineData("a NULL key", "CREATE TABLE kv(key TEXT, ival INTEGER, sval TEXT); INSERT INTO kv VALUES(NULL, 5, NULL); INSERT INTO kv VALUES('Coins', 900, NULL);")]
+    [InlineData("other tables beside it", "CREATE TABLE kv(key TEXT PRIMARY KEY NOT NULL, ival INTEGER, sval TEXT); CREATE TABLE extra(x); INSERT INTO kv VALUES('Coins', 900, NULL);")]
+    public void A_readable_store_of_the_wrong_shape_is_moved_aside_untouched_and_its_keys_kept(string what, string sql)
+    {
+        Sql(sql + " INSERT INTO kv(key, ival, sval) VALUES('PlayDate', NULL, 'x');");
+        SqliteConnection.ClearAllPools();
+        var original = File.ReadAllBytes(StorePath);
+        var log = new Log();
+        using (var s = new SqliteStore(StorePath, log))
+        {
+            Assert.True(s.RecoveredFrom != null, what);
+            Assert.Equal(original, File.ReadAllBytes(s.RecoveredFrom));
+            Assert.Equal(900, s.GetInt("Coins"));
+            Assert.Equal("x", s.GetString("PlayDate"));
+            Assert.Contains(log.Tail(), l => l.Contains("copied") && l.Contains(s.RecoveredFrom));
+            s.SetInt("Coins", 950);
+        }
+        using var again = new SqliteStore(StorePath, log);
+        Assert.Null(again.RecoveredFrom);
+        Assert.Equal(950, again.GetInt("Coins"));
+    }
+
+    public enum Blocked { ImmutableFile, ImmutableFolder, LockedByAnotherProgram }
+
+    [Theory]
+    [InlineData(Blocked.ImmutableFile)]
+    [InlineData(Blocked.ImmutableFolder)]
+    [InlineData(Blocked.LockedByAnotherProgram)]
+    public void A_store_that_cannot_be_written_plays_without_saving_on_what_it_holds(Blocked how)
+    {
+        using (var s = Reopen()) s.SetInt("Coins", 777);
+        SqliteConnection.ClearAllPools();
+        SqliteConnection holder = null;
+        int timeout = SqliteStore.BusyTimeoutSeconds;
+        switch (how)
+        {
+            case Blocked.ImmutableFile: Unwritable.Make(StorePath); break;
+            case Blocked.ImmutableFolder: Unwritable.Make(dir.FullName); break;
+            case Blocked.LockedByAnotherProgram:
+                Sql("PRAGMA journal_mode=DELETE;");
+                holder = new SqliteConnection($"Data Source={StorePath};Pooling=False");
+                holder.Open();
+                using (var cmd = holder.CreateCommand()) { cmd.CommandText = "BEGIN EXCLUSIVE;"; cmd.ExecuteNonQuery(); }
+                SqliteStore.BusyTimeoutSeconds = 1;
+                break;
+        }
+        var before = File.ReadAllBytes(StorePath);
+        try
+        {
+            var log = new Log();
+            using (var store = SavingStore.Open(StorePath, log))
+            {
+                Assert.True(store.ReadOnly);
+                Assert.Equal(777, store.GetInt("Coins"));
+                store.SetInt("Coins", 5);
+                store.Batch(() => store.SetInt("Daimonds", 1));
+                Assert.Equal(5, store.GetInt("Coins"));
+                Assert.False(store.TakeNotice()); // the menu says it all along instead
+                Assert.Contains(log.Tail(), l => l.Contains("playing without saving"));
+            }
+            Assert.Equal(before, File.ReadAllBytes(StorePath));
+            Assert.Empty(Directory.GetFiles(dir.FullName, "store.db.bad-*"));
+        }
+        finally
+        {
+            holder?.Dispose();
+            SqliteStore.BusyTimeoutSeconds = timeout;
+            Unwritable.Undo(StorePath);
+            Unwritable.Undo(dir.FullName);
+        }
+        using var again = Reopen();
+        Assert.Equal(777, again.GetInt("Coins"));
+    }
+
+    [Fact]
+    public void One_game_holds_a_data_folder_at_a_time()
+    {
+        Assert.Equal(DataFolderLock.Result.Taken, DataFolderLock.TryTake(dir.FullName, out var first, out _));
+        Assert.Equal(DataFolderLock.Result.HeldElsewhere, DataFolderLock.TryTake(dir.FullName, out var second, out var why));
+        Assert.Null(second);
+        Assert.Contains("already running", why);
+        Assert.Contains(dir.FullName, why);
+        first.Dispose();
+        Assert.Equal(DataFolderLock.Result.Taken, DataFolderLock.TryTake(dir.FullName, out var third, out _));
+        third.Dispose();
+    }
+}

@@ -1,0 +1,153 @@
+using Kerbside.Engine;
+using Kerbside.Game;
+using Kerbside.Tests.Levels;
+using Xunit;
+
+namespace Kerbside.Tests.Settings;
+
+/// <summary>The settings in a real level: the city's first route, with the bus kit and the HUD.</summary>
+public class LevelSettingsTests
+{
+    /// <summary>The level, with settings changed as the settings panel changes them.</summary>
+    static Runtime City(Action<PlayerOptions> change = null)
+    {
+        var rt = LevelsFixture.Scene(LevelKinds.City, 21);
+        change?.Invoke(PlayerOptions.Current);
+        rt.RunFor(1f);
+        return rt;
+    }
+
+    static void Bind(PlayerOptions o, DriveAction a, KeyCode k) => Assert.True(o.TryBind(a, k, out var why), why);
+
+    static VehicleController Bus => LevelsFixture.Content.vehicle;
+
+    static void StartEngine(Runtime rt)
+    {
+        Bus.StartEngine();
+        rt.RunFor(1.5f);
+        Assert.True(Bus.engineRunning);
+    }
+
+    static float Drive(Runtime rt, KeyCode key, float seconds)
+    {
+        var from = Bus.transform.position;
+        rt.Input.SetKey(key, true);
+        rt.RunFor(seconds);
+        rt.Input.SetKey(key, false);
+        rt.RunFor(1 / 60f);
+        return (Bus.transform.position - from).Length();
+    }
+
+    [Fact]
+    public void A_rebound_accelerator_drives_the_bus_and_the_old_key_does_not()
+    {
+        using var rt = City(o => Bind(o, DriveAction.Accelerate, KeyCode.I));
+        StartEngine(rt);
+        Assert.True(Drive(rt, KeyCode.W, 2f) < 0.2f, "W still drives");
+        Assert.True(Drive(rt, KeyCode.I, 2f) > 2f, "I does not drive");
+        var caps = LevelsFixture.Content.controls;
+        Assert.Equal(KeyCode.I, caps.accelerator.keyCap);
+    }
+
+    [Fact]
+    public void Feature_buttons_and_the_camera_take_their_bound_keys_and_gamepad_buttons()
+    {
+        using var rt = City(o =>
+        {
+            Bind(o, DriveAction.Horn, KeyCode.J);
+            Bind(o, DriveAction.Camera, KeyCode.K);
+        });
+        var gui = GuiManager.instance;
+        var horn = gui.ruleBtnsArray[2].GetComponent<Button>();
+        Assert.Equal(KeyCode.J, horn.shortcut);
+        Assert.Equal(KeyCode.JoystickY, horn.padButton);
+        Assert.Equal(KeyCode.K, gui.cameraBtn.shortcut);
+        int view = gui.camView;
+        rt.Input.SetKey(KeyCode.K, true);
+        rt.RunFor(1 / 60f);
+        rt.Input.SetKey(KeyCode.K, false);
+        rt.RunFor(1 / 60f);
+        Assert.Equal(view + 1, gui.camView);
+    }
+
+    [Fact]
+    public void Camera_and_units_follow_the_settings_while_driving()
+    {
+        using var rt = City();
+        var cam = GameObject.FindObjectOfType<VehicleCamera>();
+        PlayerOptions.Current.SetFov(80);
+        PlayerOptions.Current.SetChaseDistance(150);
+        PlayerOptions.Current.SetMph(true);
+        rt.RunFor(4f);
+        Assert.Equal(80f, cam.normalFieldOfView);
+        Assert.Equal(1.5f, cam.distanceScale, 3);
+        Assert.InRange(cam.cam.fieldOfView, 79.5f, 80.01f);
+        Assert.EndsWith(" MPH", LevelsFixture.Content.controls.speedText.text);
+    }
+
+    [Fact]
+    public void Tilt_chosen_in_the_level_panel_reaches_the_kit_and_the_hud()
+    {
+        using var rt = City();
+        var gui = GuiManager.instance;
+        gui.Setting();
+        rt.RunFor(0.1f);
+        var panel = gui.SettingPanel.GetComponent<SettingScript>();
+        var tilt = panel.controlsBtn[2].GetComponent<Button>();
+        rt.Ui.Invalidate();
+        Assert.True(rt.Ui.Click(tilt, out var err), err);
+        rt.RunFor(0.1f);
+        Assert.Equal(2, Prefs.GetInt(Keys.CONTROLS));
+        Assert.Equal(MobileControlMode.Gyro, Bus.mobileControlMode);
+        Assert.True(panel.controlsBtn[2].transform.GetChild(0).gameObject.activeSelf);
+        Assert.All(gui.btns, b => Assert.False(b.activeSelf));
+        Assert.False(gui.wheel.activeSelf);
+    }
+
+    [Fact]
+    public void Leaving_the_window_opens_the_pause_panel_and_the_timer_waits()
+    {
+        using var rt = City();
+        var gm = GameManager.instance;
+        var gui = GuiManager.instance;
+        gm.StartTimer();
+        rt.RunFor(2.5f);
+        float left = gm.timeLeft;
+        rt.SetWindowFocus(false);
+        rt.RunFor(0.1f);
+        Assert.True(gui.PausePanel.activeSelf);
+        rt.SetWindowFocus(true);
+        rt.RunFor(5f);
+        Assert.True(gui.PausePanel.activeSelf);
+        Assert.Equal(left, gm.timeLeft);
+        gui.Resume();
+        rt.RunFor(3.2f);
+        Assert.True(gm.timeLeft < left);
+    }
+
+    [Fact]
+    public void With_pausing_off_or_an_ad_taking_the_focus_no_pause_panel_opens()
+    {
+        using var rt = City(o => o.SetPauseOnFocusLoss(false));
+        var gui = GuiManager.instance;
+        rt.SetWindowFocus(false);
+        rt.RunFor(0.1f);
+        Assert.False(gui.PausePanel.activeSelf);
+        rt.SetWindowFocus(true);
+        PlayerOptions.Current.SetPauseOnFocusLoss(true);
+        // A full-screen ad takes the focus, not the player: the window keeps it.
+        rt.SetFocus(false);
+        rt.RunFor(0.1f);
+        Assert.False(gui.PausePanel.activeSelf);
+        rt.SetFocus(true);
+    }
+
+    [Fact]
+    public void A_crash_in_a_level_is_heard_at_its_speed()
+    {
+        using var rt = City();
+        LevelLinks.PlayBusCollisionSound(25f);
+        var crash = rt.AudioHistory.Recent(rt.Clock.unscaledTime).Last(p => p.Name == "collision");
+        Assert.Equal(0.5f, crash.Volume, 3);
+    }
+}
