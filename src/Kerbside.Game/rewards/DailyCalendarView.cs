@@ -58,7 +58,7 @@ public sealed class DailyCalendarView : Component
     public static string IconOf(Prize r)
     {
         if (r.Bus >= 0) return "bus";
-        if (r.ItemList.Length > 0) return r.ItemList.Length == 1 && r.ItemList[0].Kind == "Horn" ? "horn" : "gift";
+        if (r.ItemList.Count > 0) return r.ItemList.Count == 1 && r.ItemList[0].Kind == "Horn" ? "horn" : "gift";
         return r.Gems > 0 ? "gem" : "coin";
     }
 

@@ -4,22 +4,48 @@ using Kerbside.Engine;
 namespace Kerbside.Game;
 
 /// <summary>A customization item by kind ("Texture", "Rim", "Mirror", "Horn", "Flag") and catalog index.</summary>
-public readonly record struct ItemRef(string Kind, int Index)
+public sealed record ItemRef
 {
+    public static readonly IReadOnlyList<string> Kinds = new[] { "Texture", "Rim", "Mirror", "Horn", "Flag" };
+
+    public required string Kind { get; init; }
+    [NotNegative] public required int Index { get; init; }
+
     public override string ToString() => Kind + " " + Index;
 }
 
 /// <summary>
 /// What one reward hands over: gold, gems, items, a bus, and the acknowledgement it is announced with.
+/// A plain gold or gems reward may leave its text and acknowledgement out: they follow from the amount.
 /// </summary>
-public sealed record Prize(int Gold = 0, int Gems = 0, ItemRef[]? Items = null, int Bus = -1,
-    string? Text = null, string? AckType = null, int AckIndex = 0)
+public sealed record Prize
 {
-    public ItemRef[] ItemList => Items ?? Array.Empty<ItemRef>();
-    public bool IsEmpty => Gold == 0 && Gems == 0 && ItemList.Length == 0 && Bus < 0;
+    [OptionalField, NotNegative] public int Gold { get; init; }
+    [OptionalField, NotNegative] public int Gems { get; init; }
+    [OptionalField] public IReadOnlyList<ItemRef>? Items { get; init; }
+    /// <summary>A bus given for good, by garage number; -1 for none.</summary>
+    [OptionalField] public int Bus { get; init; } = -1;
 
-    public static Prize OfGold(int amount) => new(Gold: amount, Text: GoldText(amount), AckType: "Gold");
-    public static Prize OfGems(int amount) => new(Gems: amount, Text: GemsText(amount), AckType: "Gem");
+    readonly string? text, ack;
+    [OptionalField] public string? Text { get => text ?? DefaultText(); init => text = value; }
+    /// <summary>The acknowledgement's picture: "Gold", "Gem", "Rim", "Bus"…</summary>
+    [OptionalField] public string? Ack { get => ack ?? (Bus >= 0 ? "Bus" : Gems == 0 ? "Gold" : Gold == 0 ? "Gem" : "GemAndGold"); init => ack = value; }
+    readonly int? ackIndex;
+    /// <summary>The item or bus the acknowledgement pictures.</summary>
+    [OptionalField, NotNegative] public int AckIndex { get => ackIndex ?? Math.Max(Bus, 0); init => ackIndex = value; }
+
+    public string AckType => Ack!;
+    public IReadOnlyList<ItemRef> ItemList => Items ?? Array.Empty<ItemRef>();
+    public bool IsEmpty => Gold == 0 && Gems == 0 && ItemList.Count == 0 && Bus < 0;
+
+    string? DefaultText()
+    {
+        if (ItemList.Count > 0) return null;
+        if (Bus >= 0) return Gold == 0 && Gems == 0 ? BusText : null;
+        if (Gems == 0) return GoldText(Gold);
+        if (Gold == 0) return GemsText(Gems);
+        return "CONGRATULATIONS YOU GOT " + Gold + " GOLD AND " + Gems + " GEMS!!";
+    }
 
     public static string GoldText(int amount) => "CONGRATULATIONS YOU GOT " + amount + " GOLD!!";
     public static string GemsText(int amount) => "CONGRATULATIONS YOU GOT " + amount + " GEMS!!";
@@ -41,7 +67,7 @@ public static class RewardGiver
         if (r.Gems != 0) Wallet.Grant(Currency.Gems, r.Gems);
         foreach (var item in r.ItemList) UnlockItem(item);
         if (r.Bus >= 0) UnlockBus(r.Bus);
-        if (acknowledge && r.Text != null) Acknowledge(r.Text, r.AckType ?? "genral", r.AckIndex, r.Gold, r.Gems);
+        if (acknowledge && r.Text != null) Acknowledge(r.Text, r.AckType, r.AckIndex, r.Gold, r.Gems);
     }
 
     public static void Acknowledge(string text, string type, int index = 0, int gold = 0, int gems = 0)

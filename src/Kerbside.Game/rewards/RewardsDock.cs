@@ -27,7 +27,7 @@ public sealed class RewardsDock : Component
         dock.playTime = TimeRewardView.Build(host, panelsCanvas);
         (dock.levelRewards, dock.gifts) = LevelRewardsView.Build(host, panelsCanvas);
 
-        var column = Ui.Node(mainPanel, "RewardsDock", 1146, 196, 120, 4 * 108);
+        var column = Ui.Node(mainPanel, "RewardsDock", 928, 196, 120, 4 * 108);
         dock.Add(column.transform, 0, "DailyRewardButton", "DAILY", "calendar", dock.calendar.OpenCalendar, () => dock.calendar.giveRewardBool);
         dock.Add(column.transform, 1, "SpinnerButton", "SPIN", "spinner", dock.spinner.openSpinPanel, () => dock.spinner.CanSpin);
         dock.Add(column.transform, 2, "PlayTimeButton", "PLAY TIME", "clock", dock.playTime.OpenPanel, () => dock.playTime.due);

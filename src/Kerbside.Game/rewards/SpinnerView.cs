@@ -80,7 +80,7 @@ public sealed class SpinnerView : Component
         0 => new Color(0.85f, 0.35f, 0.25f), 1 => new Color(0.22f, 0.55f, 0.85f), _ => new Color(0.25f, 0.65f, 0.38f),
     };
 
-    static string Short(Prize p) => p.Bus >= 0 ? "BUS" : p.ItemList.Length > 0 ? DailyCalendarView.KindWord(p.ItemList[0].Kind)
+    static string Short(Prize p) => p.Bus >= 0 ? "BUS" : p.ItemList.Count > 0 ? DailyCalendarView.KindWord(p.ItemList[0].Kind)
         : p.Gems > 0 ? p.Gems + " GEMS" : p.Gold + " GOLD";
 
     /// <summary>A short bright click that fades to nothing, so it never pops.</summary>

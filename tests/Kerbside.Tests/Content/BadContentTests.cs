@@ -50,6 +50,11 @@ public class BadContentTests
         new object[] { "a mode left out", "modes.json", "\"id\": \"bunusLevel\"", "\"id\": \"mediumParkingMode\"", "", "modes", "has no mode \"bunusLevel\"" },
         new object[] { "slots that do not fit", "modes.json", "[1, 2, 8, 9, 15, 16, 22, 23]", "[1, 2, 8]", "\"training\" (modes[0])", "slots", "lists 3 slots for 8 levels" },
         new object[] { "a list where a record belongs", "modes.json", "\"modes\": [", "\"modes\": [[", "modes[0]", "", "must be an object" },
+        new object[] { "a calendar day short", "retention.json", ",\n    {\n      \"bus\": 4\n    }\n  ],", "\n  ],", "", "calendar", "has 13 days; the calendar has 14" },
+        new object[] { "an item of no kind the garage sells", "retention.json", "\"kind\": \"Horn\",\n          \"index\": 1", "\"kind\": \"Horns\",\n          \"index\": 1", "calendar[3]", "items", "has kind \"Horns\"" },
+        new object[] { "a kept day past the calendar", "retention.json", "\"permanentDays\": [\n    14", "\"permanentDays\": [\n    15", "", "permanentDays", "names day 15" },
+        new object[] { "a tile range on a key that counts no levels", "retention.json", "\"progressKey\": \"HardParking\"", "\"progressKey\": \"Coins\"", "tileRanges[4]", "progressKey", "is not a progress count" },
+        new object[] { "a reward of nothing", "retention.json", "{\n      \"gold\": 250\n    }", "{\n    }", "spinner[0]", "prize", "gives nothing" },
         new object[] { "broken JSON", "modes.json", "\"modes\": [", "\"modes\": [,", "modes[0]", "", "is not valid JSON: ',' is an invalid start of a value. (line 2)" },
     };
 
