@@ -5,16 +5,28 @@ namespace Kerbside.Desktop;
 
 /// <summary>
 /// Where the frame time goes (game step, 3D drawing, UI drawing, presenting), written to the log every
-/// ten seconds, so a slow machine can be told from a slow scene without a profiler.
+/// ten seconds with the slow end of the frame times (99th percentile, the 1 % lows) and any hitch, so a
+/// slow machine can be told from a slow scene without a profiler.
 /// </summary>
 public sealed class FrameStats
 {
     public enum Part { Step, Scene3D, Ui, Present }
     const double Period = 10.0;
+    /// <summary>A frame longer than this is a hitch a player sees, milliseconds.</summary>
+    public const double HitchMs = 50.0;
+    /// <summary>A new scene's first second may be slow (its first meshes go to the GPU); hitches there are not counted.</summary>
+    const double SettleSeconds = 1.0;
+
     readonly double[] totals = new double[4];
-    readonly Stopwatch frame = new(), window = Stopwatch.StartNew();
-    double last;
-    int frames;
+    readonly Stopwatch frame = new(), window = Stopwatch.StartNew(), loop = new(), sinceScene = Stopwatch.StartNew();
+    readonly FrameTimes times = new(1024);
+    double last, worstHitch;
+    int frames, hitches;
+
+    /// <summary>The figures of the last period: frames a second, 99th-percentile frame, 1 % lows (fps).</summary>
+    public double Fps { get; private set; }
+    public double P99Ms { get; private set; }
+    public double OnePercentLowFps { get; private set; }
 
     public void Begin() { frame.Restart(); last = 0; }
 
@@ -25,15 +37,32 @@ public sealed class FrameStats
         last = now;
     }
 
+    /// <summary>The active scene changed: its first second is not held against it.</summary>
+    public void SceneChanged() => sinceScene.Restart();
+
     public void End(Log log)
     {
+        // Whole loop to whole loop, so input, waiting for the frame cap and presenting all count.
+        if (loop.IsRunning)
+        {
+            double ms = loop.Elapsed.TotalMilliseconds;
+            times.Add(ms);
+            if (ms > HitchMs && sinceScene.Elapsed.TotalSeconds > SettleSeconds) { hitches++; worstHitch = Math.Max(worstHitch, ms); }
+        }
+        loop.Restart();
         frames++;
         double secs = window.Elapsed.TotalSeconds;
         if (secs < Period) return;
         double n = frames;
-        log.Info($"frames: {n / secs:0.0} per second; per frame step {totals[0] / n:0.00} ms, 3D {totals[1] / n:0.00} ms, UI {totals[2] / n:0.00} ms, present {totals[3] / n:0.00} ms");
+        Fps = n / secs;
+        P99Ms = times.Percentile(0.99);
+        OnePercentLowFps = times.SlowestShareFps(0.01);
+        log.Info($"frames: {Fps:0.0} per second, P99 {P99Ms:0.0} ms, 1 % low {OnePercentLowFps:0.0} fps, {hitches} hitches over {HitchMs:0} ms" +
+                 (hitches > 0 ? $" (worst {worstHitch:0} ms)" : "") +
+                 $"; per frame step {totals[0] / n:0.00} ms, 3D {totals[1] / n:0.00} ms, UI {totals[2] / n:0.00} ms, present {totals[3] / n:0.00} ms");
         Array.Clear(totals);
-        frames = 0;
+        times.Clear();
+        frames = 0; hitches = 0; worstHitch = 0;
         window.Restart();
     }
 }

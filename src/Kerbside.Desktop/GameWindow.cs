@@ -49,6 +49,7 @@ public static class GameWindow
         fonts.Warm();
         var pictures = new Pictures(Path.Combine(AppContext.BaseDirectory, "content"), log);
         var ui = new UiRenderer(fonts, pictures);
+        var scene3d = new SceneRenderer3D();
         using var rawButtons = RawButtons.Open(m => log.Warning(m));
         var input = new WindowInput(rt, rawButtons);
         UpdateScreenSize(rt);
@@ -65,6 +66,7 @@ public static class GameWindow
         int code = 0;
         bool first = true, focused = true, seenFocus = false, hand = false;
         var stats = new FrameStats();
+        Scene shownScene = null;
         try
         {
             while (!Raylib.WindowShouldClose())
@@ -96,6 +98,7 @@ public static class GameWindow
                 }
                 if (rt.Device.QuitRequested) break;
 
+                if (rt.Scenes.ActiveScene != shownScene) { shownScene = rt.Scenes.ActiveScene; stats.SceneChanged(); }
                 // A stall (window drag, breakpoint) must not become one giant physics step.
                 float dt = first ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
                 stats.Begin();
@@ -106,7 +109,7 @@ public static class GameWindow
 
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Raylib_cs.Color(22, 26, 34, 255));
-                SceneRenderer3D.Draw(rt, rt.Device.ScreenWidth, rt.Device.ScreenHeight);
+                scene3d.Draw(rt, rt.Device.ScreenWidth, rt.Device.ScreenHeight);
                 stats.Mark(FrameStats.Part.Scene3D);
                 ui.Draw(rt);
                 stats.Mark(FrameStats.Part.Ui);
@@ -131,7 +134,7 @@ public static class GameWindow
         finally
         {
             // GPU resources go before the context that owns them.
-            SceneRenderer3D.Shutdown();
+            scene3d.Dispose();
             ui.Dispose();
             pictures.Dispose();
             fonts.Dispose();

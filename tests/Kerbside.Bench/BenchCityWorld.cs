@@ -49,7 +49,10 @@ public sealed class BenchCityWorld : IBenchmark
         run.RunFor(20f);
         double us = BenchReport.Measure(() => run.Step(1 / 60f), 600);
         r.Add($"{label} {level.n}: frame while the autopilot drives", us, "µs", 1000);
-        r.Add($"{label} {level.n}: simulated frames a second", 1e6 / us, "fps");
+        r.Add($"{label} {level.n}: simulated frames a second", 1e6 / us, "fps", null);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++) { run.Step(1 / 60f); run.Ui.Elements(); }
+        r.Add($"{label} {level.n}: allocated a steady frame", (GC.GetAllocatedBytesForCurrentThread() - before) / 300.0, "B", 2048);
     }
 
     public void Run(BenchReport r)

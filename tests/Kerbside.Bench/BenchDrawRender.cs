@@ -19,8 +19,13 @@ public sealed class BenchDrawRender : IBenchmark
         ("showcase, street view", "--view 1"),
         ("showcase, bird's-eye", "--view 2"),
         ("off-road level 20", "--level offroad:20"),
+        ("city level 10", "--level city:10"),
         ("city level 20", "--level city:20"),
+        ("hard parking level 20", "--level hard:20"),
     };
+
+    /// <summary>Ours drawing the same triangles as bare raylib may take this much longer.</summary>
+    public const double OursOverBare = 1.2;
 
     public void Run(BenchReport r)
     {
@@ -38,16 +43,20 @@ public sealed class BenchDrawRender : IBenchmark
             // One process draws ours and plain raylib in turns, so a busy machine slows both alike.
             if (Exec("dotnet", $"run --no-build -c Release --project \"{project}\" -- --compare --bench 2 --rounds 4 --size 1280x720 {args}", root, out var output) != 0)
             { Console.WriteLine($"3D drawing: {label}: the tool failed"); continue; }
-            var ours = Regex.Match(output, @"renderer: ([\d.]+) fps over [\d.]+ s, (\d+) draw calls, (\d+) triangles");
-            var all = Regex.Match(output, @"renderer, no culling: ([\d.]+) fps, (\d+) triangles");
-            var bare = Regex.Match(output, @"bare raylib: ([\d.]+) fps, (\d+) triangles");
+            const string slow = @"; median ([\d.]+) ms, P99 ([\d.]+) ms, 1 % low ([\d.]+) fps, (\d+) bytes a frame";
+            var ours = Regex.Match(output, @"renderer: ([\d.]+) fps over [\d.]+ s, (\d+) draw calls, (\d+) triangles.*" + slow);
+            var all = Regex.Match(output, @"renderer, no culling: ([\d.]+) fps, (\d+) triangles" + slow);
+            var bare = Regex.Match(output, @"bare raylib: ([\d.]+) fps, (\d+) triangles" + slow);
             if (!ours.Success || !all.Success || !bare.Success || ours.Groups[3].Value == "0") { Console.WriteLine($"3D drawing: {label}: nothing drawn, skipped"); continue; }
             double F(Match m) => double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
             double ms = 1000.0 / F(ours), allMs = 1000.0 / F(all), bareMs = 1000.0 / F(bare);
+            double G(Match m, int g) => double.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture);
             r.Add($"{label}: frame time ({ours.Groups[2].Value} draw calls, {ours.Groups[3].Value} triangles)", ms, "ms", 1000.0 / 60.0);
-            r.Add($"{label}: all triangles, ours ({all.Groups[2].Value})", allMs, "ms");
-            r.Add($"{label}: all triangles, bare raylib ({bare.Groups[2].Value})", bareMs, "ms");
-            r.Add($"{label}: ours / bare", allMs / bareMs, "x", 1.3);
+            r.Add($"{label}: P99 frame (budget 1.5x its median, {G(ours, 4):0.0} ms), ours | bare", G(ours, 5), "ms", 1.5 * G(ours, 4), $"{G(bare, 4):0.0} ms");
+            r.Add($"{label}: 1 % lows, ours | bare", G(ours, 6), "fps", null, $"{G(bare, 5):0.0} fps");
+            r.Add($"{label}: allocated a frame, ours | bare", G(ours, 7), "B", 2048, $"{G(bare, 6):0} B");
+            r.Add($"{label}: all triangles, ours ({all.Groups[2].Value}) | bare ({bare.Groups[2].Value})", allMs, "ms", null, $"{bareMs:0.###} ms");
+            r.Add($"{label}: ours / bare", allMs / bareMs, "x", OursOverBare);
         }
     }
 

@@ -5,14 +5,14 @@ namespace Kerbside.Bench;
 /// <summary>Collects the figures of a run; <see cref="Measure"/> does warm-up, repeats and takes the median.</summary>
 public sealed class BenchReport
 {
-    public sealed record Row(string Benchmark, string Metric, double Value, string Unit, string Budget, bool? WithinBudget);
+    public sealed record Row(string Benchmark, string Metric, double Value, string Unit, string Budget, bool? WithinBudget, string Beside = "");
 
     public List<Row> Rows { get; } = new();
     public string Current { get; set; } = "";
 
     /// <summary>Records a figure; with a budget (in the same unit, lower is better) the row says whether it fits.</summary>
-    public void Add(string metric, double value, string unit, double? budget = null)
-        => Rows.Add(new Row(Current, metric, value, unit, budget?.ToString("0.###") ?? "", budget.HasValue ? value <= budget.Value : null));
+    public void Add(string metric, double value, string unit, double? budget = null, string beside = "")
+        => Rows.Add(new Row(Current, metric, value, unit, budget?.ToString("0.###") ?? "", budget.HasValue ? value <= budget.Value : null, beside));
 
     /// <summary>
     /// Runs an action <paramref name="iterations"/> times per sample, several samples after a warm-up,

@@ -22,6 +22,8 @@ public sealed class BenchStartup : IBenchmark
         var root = FindRoot();
         if (root == null) { Console.WriteLine("start-up: skipped, repository not found"); return; }
         var project = Path.Combine(root, "src", "Kerbside.Desktop");
+        double bare = BareFirstFrame(root);
+        if (bare > 0) r.Add("bare raylib window: start to first drawn frame (median of 5)", bare, "ms");
         foreach (var config in new[] { "Debug", "Release" })
         {
             if (Exec("dotnet", new[] { "build", project, "-c", config, "-v", "q" }, root, out _) != 0) { Console.WriteLine($"start-up: {config} build failed"); continue; }
@@ -35,12 +37,32 @@ public sealed class BenchStartup : IBenchmark
             }
             if (firstFrames.Count == 0) { Console.WriteLine($"start-up: {config}: no first frame reported"); continue; }
             firstFrames.Sort();
-            r.Add($"{config}: start to first drawn frame (median of {firstFrames.Count})", firstFrames[firstFrames.Count / 2], "ms", 1500);
+            double median = firstFrames[firstFrames.Count / 2];
+            r.Add($"{config}: start to first drawn frame (median of {firstFrames.Count}) | bare", median, "ms", 1500, bare > 0 ? $"{bare:0} ms" : "");
+            if (bare > 0) r.Add($"{config}: first frame, ours / bare", median / bare, "x", 2.0);
 
             var level = RunGame(dll, "wait 5\nquit\n", new[] { "--level", "offroad:20" });
             var mem = Regex.Match(level ?? "", @"peak memory (\d+) MB");
-            if (mem.Success) r.Add($"{config}: peak memory, off-road level 20", double.Parse(mem.Groups[1].Value, CultureInfo.InvariantCulture), "MB", 300);
+            if (mem.Success) r.Add($"{config}: peak memory, off-road level 20", double.Parse(mem.Groups[1].Value, CultureInfo.InvariantCulture), "MB", 250);
         }
+    }
+
+    /// <summary>Median start-to-first-frame of a bare raylib window (the render demo tool's), or 0 when it cannot run.</summary>
+    static double BareFirstFrame(string root)
+    {
+        var tool = Path.Combine(root, "tools", "Kerbside.RenderDemo");
+        if (Exec("dotnet", new[] { "build", tool, "-c", "Release", "-v", "q" }, root, out _) != 0) return 0;
+        var dll = Path.Combine(tool, "bin", "Release", "net10.0", "Kerbside.RenderDemo.dll");
+        var times = new List<double>();
+        for (int i = 0; i < 5; i++)
+        {
+            if (Exec("dotnet", new[] { dll, "--first-frame" }, root, out var output) != 0) continue;
+            var m = Regex.Match(output, @"first frame drawn (\d+) ms after the process started");
+            if (m.Success) times.Add(double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+        }
+        if (times.Count == 0) return 0;
+        times.Sort();
+        return times[times.Count / 2];
     }
 
     /// <summary>Runs the game with a script in a fresh data folder; returns its log.</summary>

@@ -23,11 +23,11 @@ foreach (var kind in kinds)
     }
 }
 
-var header = new[] { "benchmark", "metric", "value", "unit", "budget", "ok" };
+var header = new[] { "benchmark", "metric", "value", "unit", "budget", "ok", "bare program" };
 var rows = report.Rows.Select(r => new[]
 {
     r.Benchmark, r.Metric, r.Value.ToString(r.Value >= 100 ? "0" : "0.###"), r.Unit, r.Budget,
-    r.WithinBudget switch { true => "yes", false => "NO", null => "" },
+    r.WithinBudget switch { true => "yes", false => "NO", null => "" }, r.Beside,
 }).ToList();
 var widths = header.Select((h, i) => Math.Max(h.Length, rows.Count == 0 ? 0 : rows.Max(r => r[i].Length))).ToArray();
 string Line(string[] cells) => string.Join("  ", cells.Select((c, i) => i == 2 ? c.PadLeft(widths[i]) : c.PadRight(widths[i]))).TrimEnd();

@@ -21,6 +21,7 @@ public static unsafe class Program
         var size = Arg(args, "--size", "1280x720").Split('x');
         int w = int.Parse(size[0]), h = int.Parse(size[1]);
 
+        if (args.Contains("--first-frame")) return FirstFrame();
         string level = Arg(args, "--level", null);
         using var rt = new Runtime(new RuntimeOptions { RandomSeed = 1 });
         rt.Device.ScreenWidth = w; rt.Device.ScreenHeight = h;
@@ -58,10 +59,9 @@ public static unsafe class Program
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(w, h, "Kerbside render demo");
         Raylib.SetTargetFPS(bench > 0 ? 0 : 60);
-        SceneRenderer3D.BatchStatic = !noBatch;
-        SceneRenderer3D.Cull = !args.Contains("--no-cull");
+        var renderer = new SceneRenderer3D { BatchStatic = !noBatch, Cull = !args.Contains("--no-cull") };
 
-        if (args.Contains("--compare")) return Compare(rt, w, h, bench > 0 ? bench : 1f, int.Parse(Arg(args, "--rounds", "6")));
+        if (args.Contains("--compare")) return Compare(rt, renderer, w, h, bench > 0 ? bench : 1f, int.Parse(Arg(args, "--rounds", "6")));
         BareScene bareScene = bare ? new BareScene(rt) : null;
         int frames = 0;
         double t0 = 0;
@@ -72,7 +72,7 @@ public static unsafe class Program
             rt.Step(1f / 60f);
             Raylib.BeginDrawing();
             if (bareScene != null) bareScene.Draw(w, h);
-            else SceneRenderer3D.Draw(rt, w, h);
+            else renderer.Draw(rt, w, h);
             Raylib.EndDrawing();
             if (f == warm) t0 = Raylib.GetTime();
             if (f > warm) frames++;
@@ -81,18 +81,18 @@ public static unsafe class Program
         if (bench > 0)
         {
             double secs = Raylib.GetTime() - t0;
-            var calls = bareScene?.DrawCalls ?? SceneRenderer3D.DrawCalls;
-            var tris = bareScene?.Triangles ?? SceneRenderer3D.Triangles;
-            Console.WriteLine($"{(bare ? "bare raylib" : noBatch ? "unbatched" : SceneRenderer3D.Cull ? "renderer" : "renderer, no culling")}: {frames / secs:0.0} fps over {secs:0.0} s, {calls} draw calls, {tris} triangles at {w}x{h}");
+            var calls = bareScene?.DrawCalls ?? renderer.DrawCalls;
+            var tris = bareScene?.Triangles ?? renderer.Triangles;
+            Console.WriteLine($"{(bare ? "bare raylib" : noBatch ? "unbatched" : renderer.Cull ? "renderer" : "renderer, no culling")}: {frames / secs:0.0} fps over {secs:0.0} s, {calls} draw calls, {tris} triangles at {w}x{h}");
         }
         if (shot != null)
         {
             var img = Raylib.LoadImageFromScreen();
             Raylib.ExportImage(img, shot);
             Raylib.UnloadImage(img);
-            Console.WriteLine($"screenshot {shot}: {SceneRenderer3D.DrawCalls} draw calls, {SceneRenderer3D.Triangles} triangles");
+            Console.WriteLine($"screenshot {shot}: {renderer.DrawCalls} draw calls, {renderer.Triangles} triangles");
         }
-        SceneRenderer3D.Shutdown();
+        renderer.Dispose();
         bareScene?.Dispose();
         Raylib.CloseWindow();
         return 0;
@@ -102,36 +102,58 @@ public static unsafe class Program
     /// Ours (with and without culling) and plain raylib in turns of a few seconds each, in one process,
     /// so a busy machine slows all three alike; the best turn of each is reported.
     /// </summary>
-    static int Compare(Runtime rt, int w, int h, float turn, int rounds)
+    static int Compare(Runtime rt, SceneRenderer3D renderer, int w, int h, float turn, int rounds)
     {
         var bare = new BareScene(rt);
         var best = new double[3];
+        // Slow end and garbage of each mode over every turn (the best turn gives the frame rate).
+        var times = new[] { new FrameTimes(1 << 14), new FrameTimes(1 << 14), new FrameTimes(1 << 14) };
+        var bytes = new long[3]; var counted = new long[3];
         int calls = 0, tris = 0, allTris = 0;
         for (int round = 0; round < rounds; round++)
             for (int mode = 0; mode < 3; mode++)
             {
-                SceneRenderer3D.Cull = mode == 0;
-                int frames = 0; double start = 0;
+                renderer.Cull = mode == 0;
+                int frames = 0; double start = 0, last = 0; long alloc = 0;
                 for (int f = 0; ; f++)
                 {
                     rt.Step(1f / 60f);
                     Raylib.BeginDrawing();
-                    if (mode == 2) bare.Draw(w, h); else SceneRenderer3D.Draw(rt, w, h);
+                    if (mode == 2) bare.Draw(w, h); else renderer.Draw(rt, w, h);
                     Raylib.EndDrawing();
-                    if (f == 5) start = Raylib.GetTime();
-                    if (f > 5) frames++;
-                    if (f > 5 && Raylib.GetTime() - start >= turn) break;
+                    double now = Raylib.GetTime();
+                    if (f == 5) { start = now; alloc = GC.GetAllocatedBytesForCurrentThread(); }
+                    if (f > 5) { frames++; times[mode].Add((now - last) * 1000.0); }
+                    last = now;
+                    if (f > 5 && now - start >= turn) break;
                 }
+                bytes[mode] += GC.GetAllocatedBytesForCurrentThread() - alloc; counted[mode] += frames;
                 best[mode] = Math.Max(best[mode], frames / (Raylib.GetTime() - start));
-                if (mode == 0) { calls = SceneRenderer3D.DrawCalls; tris = SceneRenderer3D.Triangles; }
-                if (mode == 1) allTris = SceneRenderer3D.Triangles;
+                if (mode == 0) { calls = renderer.DrawCalls; tris = renderer.Triangles; }
+                if (mode == 1) allTris = renderer.Triangles;
             }
-        Console.WriteLine($"renderer: {best[0]:0.0} fps over {turn:0.0} s, {calls} draw calls, {tris} triangles at {w}x{h}");
-        Console.WriteLine($"renderer, no culling: {best[1]:0.0} fps, {allTris} triangles");
-        Console.WriteLine($"bare raylib: {best[2]:0.0} fps, {bare.Triangles} triangles");
+        string Slow(int m) => $"median {times[m].Percentile(0.5):0.0} ms, P99 {times[m].Percentile(0.99):0.0} ms, 1 % low {times[m].SlowestShareFps(0.01):0.0} fps, {bytes[m] / Math.Max(1, counted[m])} bytes a frame";
+        Console.WriteLine($"renderer: {best[0]:0.0} fps over {turn:0.0} s, {calls} draw calls, {tris} triangles at {w}x{h}; {Slow(0)}");
+        Console.WriteLine($"renderer, no culling: {best[1]:0.0} fps, {allTris} triangles; {Slow(1)}");
+        Console.WriteLine($"bare raylib: {best[2]:0.0} fps, {bare.Triangles} triangles; {Slow(2)}");
         Console.WriteLine($"ratio ours/bare (same triangles): {best[2] / best[1]:0.00}");
-        SceneRenderer3D.Shutdown();
+        renderer.Dispose();
         bare.Dispose();
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    /// <summary>A bare raylib window drawing one empty frame: the yardstick for the game's start-up.</summary>
+    static int FirstFrame()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(1280, 720, "Kerbside bare window");
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.EndDrawing();
+        var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        Console.WriteLine($"first frame drawn {since.TotalMilliseconds:0} ms after the process started");
         Raylib.CloseWindow();
         return 0;
     }

@@ -10,37 +10,46 @@ using RMesh = Raylib_cs.Mesh;
 namespace Kerbside.Desktop;
 
 /// <summary>Draws the 3D scene (every MeshRenderer, lights, fog, sky) for the active camera.</summary>
-public static unsafe class SceneRenderer3D
+public sealed unsafe class SceneRenderer3D : IDisposable
 {
     /// <summary>What the last frame cost: draw calls and triangles sent.</summary>
-    public static int DrawCalls { get; private set; }
-    public static int Triangles { get; private set; }
-    public static int StaticBatches => batches.Count;
+    public int DrawCalls { get; private set; }
+    public int Triangles { get; private set; }
+    public int StaticBatches => batches.Count;
     /// <summary>Off: every renderer is drawn on its own (for comparing against batching).</summary>
-    public static bool BatchStatic { get; set; } = true;
-    /// <summary>Off: nothing is skipped for being out of view (for comparing like with like).</summary>
-    public static bool Cull { get; set; } = true;
+    public bool BatchStatic { get; set; } = true;
+    /// <summary>Off: nothing is skipped for being out of view or drawn plainer for being far (for comparing like with like).</summary>
+    public bool Cull { get; set; } = true;
     /// <summary>Parts of the frame to leave out when measuring what each costs ("sky", "see-through", "dynamic", "static").</summary>
-    public static HashSet<string> Skip { get; } = new((Environment.GetEnvironmentVariable("KERBSIDE_DRAW_SKIP") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries));
+    public HashSet<string> Skip { get; } = new((Environment.GetEnvironmentVariable("KERBSIDE_DRAW_SKIP") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries));
 
-    static bool ready;
-    static Shader lit, sky;
-    static Raylib_cs.Material litMat, skyMat;
-    static int locSunDir, locSunColor, locAmbient, locCamPos, locFog, locUnlit, locTexBoost, locFogColor;
-    static int skZenith, skHorizon, skGround, skSunDir, skSunTint, skExposure, skRotation, skClouds, skStars, skCloudColor;
-    static Texture2D white, cloudTex;
-    static GpuMesh skyDome;
-    static readonly Dictionary<string, Texture2D> textures = new();
-    static readonly ConditionalWeakTable<EMesh, GpuMesh> meshes = new();
-    static readonly HashSet<GpuMesh> live = new();
-    static readonly List<(StaticBatch batch, GpuMesh gpu)> batches = new();
-    static long batchSignature = long.MinValue;
-    static int lastRebuild = -1000, churn;
-    static int frame;
-    static readonly List<MeshRenderer> staticScratch = new(), dynamicScratch = new();
-    static readonly List<(float dist, MeshRenderer r)> transparent = new();
-    static readonly List<(float d, StaticBatch b, GpuMesh gpu)> opaqueBatches = new();
-    static Vector4[] planes = new Vector4[6];
+    bool ready;
+    Shader lit, sky;
+    Raylib_cs.Material litMat, skyMat;
+    int locSunDir, locSunColor, locAmbient, locCamPos, locFog, locUnlit, locTexBoost, locFogColor;
+    int skZenith, skHorizon, skGround, skSunDir, skSunTint, skExposure, skRotation, skClouds, skStars, skCloudColor;
+    Texture2D white, cloudTex;
+    GpuMesh skyDome;
+    readonly Dictionary<string, Texture2D> textures = new();
+    readonly ConditionalWeakTable<EMesh, GpuMesh> meshes = new();
+    readonly HashSet<GpuMesh> live = new();
+    readonly List<(StaticBatch batch, GpuMesh gpu, GpuMesh far)> batches = new();
+    long batchSignature = long.MinValue;
+    int lastRebuild = -1000, churn;
+    int frame;
+    Scene lastScene;
+    readonly List<MeshRenderer> staticScratch = new(), dynamicScratch = new();
+    readonly List<(float dist, MeshRenderer r)> transparent = new();
+    readonly List<(float d, StaticBatch b, GpuMesh gpu)> opaqueBatches = new();
+    readonly List<MeshRenderer> rendererScratch = new();
+    readonly List<Light> lightScratch = new();
+    readonly List<SpriteRenderer> spriteScratch = new();
+    static readonly Comparison<(float d, StaticBatch b, GpuMesh gpu)> NearestFirst = (x, y) => x.d.CompareTo(y.d);
+    static readonly Comparison<(float dist, MeshRenderer r)> FarthestFirst = (a, b) => b.dist.CompareTo(a.dist);
+
+    /// <summary>Beyond this distance static scenery is drawn with its plainer far meshes, metres (a window frame is under half a pixel there).</summary>
+    public const float FarDetailDistance = 150f;
+    Vector4[] planes = new Vector4[6];
 
     sealed class GpuMesh
     {
@@ -52,7 +61,7 @@ public static unsafe class SceneRenderer3D
     }
 
     /// <summary>Called once per frame inside BeginDrawing, before the UI is drawn.</summary>
-    public static void Draw(Runtime rt, int width, int height)
+    public void Draw(Runtime rt, int width, int height)
     {
         DrawCalls = 0; Triangles = 0;
         if (rt == null || width <= 0 || height <= 0) return;
@@ -89,15 +98,19 @@ public static unsafe class SceneRenderer3D
         CollectRenderers(rt);
         if (BatchStatic) RefreshBatches();
 
+        // What lies wholly beyond the haze is drawn in the fog's colour, the sky's at the horizon: leave it out.
+        float haze = look.HazeDistance, haze2 = haze * haze;
         // Nearest first, so hidden pixels fail the depth test before they are shaded.
         opaqueBatches.Clear();
-        foreach (var (b, gpu) in batches)
+        foreach (var (b, gpu, plain) in batches)
         {
             if (IsTransparent(b.material) || !BoxVisible(b.boundsMin, b.boundsMax) || Skip.Contains("static")) continue;
             var c = Vector3.Clamp(camPos, b.boundsMin, b.boundsMax);
-            opaqueBatches.Add((Vector3.DistanceSquared(c, camPos), b, gpu));
+            float d2 = Vector3.DistanceSquared(c, camPos);
+            if (d2 > haze2 && Cull) continue;
+            opaqueBatches.Add((d2, b, plain != null && Cull && d2 > FarDetailDistance * FarDetailDistance ? plain : gpu));
         }
-        opaqueBatches.Sort((x, y) => x.d.CompareTo(y.d));
+        opaqueBatches.Sort(NearestFirst);
         transparent.Clear();
         var toDraw = BatchStatic ? dynamicScratch : AllScratch();
         // Dynamic things (buses, cars) are near the camera: draw them before the batches behind them.
@@ -115,6 +128,7 @@ public static unsafe class SceneRenderer3D
             var c = Vector3.Transform(gpu.center, w);
             float scale = MaxScale(w);
             if (!SphereVisible(c, gpu.radius * scale)) continue;
+            if (Cull && Vector3.Distance(c, camPos) - gpu.radius * scale > haze) continue;
             if (IsTransparent(r.material)) { if (!Skip.Contains("see-through")) transparent.Add((Vector3.DistanceSquared(c, camPos), r)); continue; }
             if (!Skip.Contains("dynamic")) DrawGpu(gpu, r.material, w);
         }
@@ -125,11 +139,11 @@ public static unsafe class SceneRenderer3D
         }
         if (look.skybox != null && !Skip.Contains("sky")) DrawSky(look.skybox, cam, camPos, sunDir, sunCol);
         if (BatchStatic)
-            foreach (var (b, gpu) in batches)
+            foreach (var (b, gpu, _) in batches)
                 if (IsTransparent(b.material) && BoxVisible(b.boundsMin, b.boundsMax)) DrawGpu(gpu, b.material, Matrix4x4.Identity);
         if (transparent.Count > 0)
         {
-            transparent.Sort((a, b) => b.dist.CompareTo(a.dist));
+            transparent.Sort(FarthestFirst);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             Rlgl.DisableBackfaceCulling();
@@ -144,26 +158,31 @@ public static unsafe class SceneRenderer3D
         Rlgl.MatrixMode(MatrixMode.Projection); Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView); Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
-        if (frame % 300 == 0) Sweep();
+        // The meshes of a scene that has gone are freed as soon as the next one has drawn once: all
+        // they were last drawn before this frame.
+        if (rt.Scenes.ActiveScene != lastScene) { lastScene = rt.Scenes.ActiveScene; Sweep(0); }
+        else if (frame % 300 == 0) Sweep(600);
     }
 
-    static List<MeshRenderer> AllScratch() { var all = new List<MeshRenderer>(staticScratch); all.AddRange(dynamicScratch); return all; }
+    List<MeshRenderer> AllScratch() { var all = new List<MeshRenderer>(staticScratch); all.AddRange(dynamicScratch); return all; }
 
-    static Light FindSun(Runtime rt)
+    Light FindSun(Runtime rt)
     {
         Light best = null;
-        foreach (var l in GameObject.FindObjectsOfType<Light>())
+        rt.World.Collect(lightScratch);
+        foreach (var l in lightScratch)
             if (l.enabled && l.type == LightType.Directional && (best == null || l.intensity > best.intensity)) best = l;
         return best;
     }
 
-    static EMesh spriteQuad;
-    static readonly ConditionalWeakTable<SpriteRenderer, EMaterial> spriteMaterials = new();
+    EMesh spriteQuad;
+    readonly ConditionalWeakTable<SpriteRenderer, EMaterial> spriteMaterials = new();
 
     /// <summary>Flat pictures: a quad of the sprite's size facing the camera's way (-Z), its texture unlit.</summary>
-    static void DrawSprites()
+    void DrawSprites()
     {
-        foreach (var sr in GameObject.FindObjectsOfType<SpriteRenderer>())
+        Runtime.Current.World.Collect(spriteScratch);
+        foreach (var sr in spriteScratch)
         {
             if (!sr.enabled) continue;
             if (spriteQuad == null)
@@ -180,33 +199,35 @@ public static unsafe class SceneRenderer3D
         }
     }
 
-    static void CollectRenderers(Runtime rt)
+    void CollectRenderers(Runtime rt)
     {
         staticScratch.Clear(); dynamicScratch.Clear();
-        foreach (var r in GameObject.FindObjectsOfType<MeshRenderer>())
+        rt.World.Collect(rendererScratch);
+        foreach (var r in rendererScratch)
         {
             if (!r.enabled || r.mesh == null || r.material == null || r.mesh.vertices.Length == 0) continue;
             (r.isStatic ? staticScratch : dynamicScratch).Add(r);
         }
     }
 
-    static void RefreshBatches()
+    void RefreshBatches()
     {
         long sig = StaticBatcher.Signature(staticScratch);
-        if (sig == batchSignature) { foreach (var (_, g) in batches) g.lastUsed = frame; return; }
+        if (sig == batchSignature) { foreach (var (_, g, f) in batches) { g.lastUsed = frame; if (f != null) f.lastUsed = frame; } return; }
         batchSignature = sig;
         // Rebuilding is meant for scene and level changes; every few frames means something static moves.
         churn = frame - lastRebuild < 30 ? churn + 1 : 0;
         lastRebuild = frame;
         if (churn == 10) Runtime.Current?.Log.Warning("static scenery keeps changing: an object marked static is moving; its batches are rebuilt every frame");
-        foreach (var (_, g) in batches) Free(g);
-        batches.Clear();
+        FreeBatches();
         foreach (var b in StaticBatcher.Build(staticScratch))
         {
             var g = new GpuMesh();
             Fill(g, b.mesh);
             g.lastUsed = frame;
-            batches.Add((b, g));
+            GpuMesh far = null;
+            if (b.farMesh != null) { far = new GpuMesh(); Fill(far, b.farMesh); far.lastUsed = frame; }
+            batches.Add((b, g, far));
         }
     }
 
@@ -234,7 +255,7 @@ public static unsafe class SceneRenderer3D
         return Math.Clamp(k, 0.35f, 1.1f) * Math.Clamp(exposure, 0f, 2f);
     }
 
-    static void SetLitFrame(SceneLook look, Vector3 sunDir, Vector3 sunCol, Vector3 camPos, Vector3 skyFog)
+    void SetLitFrame(SceneLook look, Vector3 sunDir, Vector3 sunCol, Vector3 camPos, Vector3 skyFog)
     {
         SetVec3(lit, locSunDir, sunDir);
         SetVec3(lit, locSunColor, sunCol * SunShare);
@@ -245,7 +266,7 @@ public static unsafe class SceneRenderer3D
         SetVec3(lit, locFogColor, V3(look.fogColor));
     }
 
-    static void DrawGpu(GpuMesh g, EMaterial m, Matrix4x4 world)
+    void DrawGpu(GpuMesh g, EMaterial m, Matrix4x4 world)
     {
         g.lastUsed = frame;
         var tex = TextureFor(m.texture);
@@ -264,7 +285,7 @@ public static unsafe class SceneRenderer3D
     }
 
     /// <summary>Clears colour and depth; returns the colour fog fades to.</summary>
-    static Vector3 ClearForSky(EMaterial skyMaterial, Camera cam)
+    Vector3 ClearForSky(EMaterial skyMaterial, Camera cam)
     {
         if (skyMaterial == null)
         {
@@ -278,7 +299,7 @@ public static unsafe class SceneRenderer3D
         return V3(horizon) * exposure;
     }
 
-    static void DrawSky(EMaterial skyMaterial, Camera cam, Vector3 camPos, Vector3 sunDir, Vector3 sunCol)
+    void DrawSky(EMaterial skyMaterial, Camera cam, Vector3 camPos, Vector3 sunDir, Vector3 sunCol)
     {
         var zenith = Prop(skyMaterial, "_SkyTint", new EColor(0.28f, 0.5f, 0.85f));
         var horizon = Prop(skyMaterial, "_HorizonColor", new EColor(0.72f, 0.82f, 0.92f));
@@ -310,7 +331,7 @@ public static unsafe class SceneRenderer3D
 
     // ------------------------------------------------------------------ meshes and textures
 
-    static GpuMesh Upload(EMesh m)
+    GpuMesh Upload(EMesh m)
     {
         if (!meshes.TryGetValue(m, out var g))
         {
@@ -327,7 +348,7 @@ public static unsafe class SceneRenderer3D
         return g;
     }
 
-    static void Fill(GpuMesh g, EMesh m)
+    void Fill(GpuMesh g, EMesh m)
     {
         var (min, max) = MeshTools.Bounds(m);
         g.center = (min + max) / 2; g.radius = (max - min).Length() / 2;
@@ -389,25 +410,29 @@ public static unsafe class SceneRenderer3D
         return rm;
     }
 
-    static void Free(GpuMesh g)
+    void FreeBatches()
+    {
+        foreach (var (_, g, f) in batches) { Free(g); if (f != null) Free(f); }
+        batches.Clear();
+    }
+
+    void Free(GpuMesh g)
     {
         foreach (var p in g.parts) Raylib.UnloadMesh(p);
         g.parts.Clear();
         g.version = -1;
     }
 
-    /// <summary>Frees meshes nobody has drawn for a while (objects of scenes long gone).</summary>
-    static void Sweep()
+    /// <summary>Frees meshes nobody has drawn for the given number of frames (objects gone, or hidden for long).</summary>
+    void Sweep(int frames)
     {
-        live.RemoveWhere(g =>
-        {
-            if (frame - g.lastUsed <= 600) return false;
-            Free(g);
-            return true;
-        });
+        sweepScratch.Clear();
+        foreach (var g in live) if (frame - g.lastUsed > frames) sweepScratch.Add(g);
+        foreach (var g in sweepScratch) { Free(g); live.Remove(g); }
     }
+    readonly List<GpuMesh> sweepScratch = new();
 
-    static Texture2D TextureFor(string name)
+    Texture2D TextureFor(string name)
     {
         if (name == null) return white;
         if (textures.TryGetValue(name, out var t)) return t;
@@ -427,7 +452,7 @@ public static unsafe class SceneRenderer3D
 
     // ------------------------------------------------------------------ set-up
 
-    static void Init()
+    void Init()
     {
         ready = true;
         lit = Raylib.LoadShaderFromMemory(Shaders.LitVs, Shaders.LitFs);
@@ -482,13 +507,12 @@ public static unsafe class SceneRenderer3D
     }
 
     /// <summary>Frees GPU resources at shutdown.</summary>
-    public static void Shutdown()
+    public void Dispose()
     {
         if (!ready) return;
         foreach (var g in live) Free(g);
         live.Clear();
-        foreach (var (_, g) in batches) Free(g);
-        batches.Clear();
+        FreeBatches();
         batchSignature = long.MinValue;
         Free(skyDome);
         foreach (var t in textures.Values) if (t.Id != white.Id) Raylib.UnloadTexture(t);
@@ -530,7 +554,7 @@ public static unsafe class SceneRenderer3D
             0, 0, -(far + near) / (far - near), 1);
     }
 
-    static void ExtractPlanes(Matrix4x4 m)
+    void ExtractPlanes(Matrix4x4 m)
     {
         // Row-vector clip = p * M; columns of M give the planes.
         var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
@@ -545,7 +569,7 @@ public static unsafe class SceneRenderer3D
         }
     }
 
-    static bool SphereVisible(Vector3 c, float r)
+    bool SphereVisible(Vector3 c, float r)
     {
         if (!Cull) return true;
         for (int i = 0; i < 6; i++)
@@ -553,7 +577,7 @@ public static unsafe class SceneRenderer3D
         return true;
     }
 
-    static bool BoxVisible(Vector3 min, Vector3 max)
+    bool BoxVisible(Vector3 min, Vector3 max)
     {
         if (!Cull) return true;
         for (int i = 0; i < 6; i++)

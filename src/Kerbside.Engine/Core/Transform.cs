@@ -153,15 +153,33 @@ public sealed class Transform : Component
         MarkDirty();
     }
 
-    /// <summary>Bumped whenever this transform or one above it moves (physics caches world boxes by it).</summary>
-    internal int version;
+    long stamp;
+
+    /// <summary>Changes whenever this transform or one above it moves or is moved under another (physics caches world boxes by it).</summary>
+    internal long WorldStamp
+    {
+        get
+        {
+            long s = stamp;
+            for (var p = parentField; p != null; p = p.parentField) if (p.stamp > s) s = p.stamp;
+            return s;
+        }
+    }
 
     void MarkDirty()
     {
-        version++;
-        if (dirty && children.Count == 0) return;
+        // Stamps only grow, so the newest one up the chain tells a move anywhere above apart.
+        stamp = Runtime.Current?.World.NextStamp() ?? stamp + 1;
+        DirtyBelow();
+    }
+
+    void DirtyBelow()
+    {
+        // A transform works out its world matrix only after its parent has, so under a dirty one
+        // everything is dirty already: moving a parent again and again costs nothing below it.
+        if (dirty) return;
         dirty = true;
-        foreach (var c in children) c.MarkDirty();
+        foreach (var c in children) c.DirtyBelow();
     }
 
     static Vector3 ToEuler(Quaternion q)

@@ -19,7 +19,9 @@ public sealed class World
     readonly Dictionary<Type, (bool update, bool late)> overrides = new();
     // Components by a type somebody looks them up by (cameras, lights, renderers), filled on first use.
     readonly Dictionary<Type, List<Component>> byType = new();
-    long nextOrder;
+    long nextOrder, nextStamp;
+
+    internal long NextStamp() => ++nextStamp;
 
     internal World(Runtime rt) { this.rt = rt; }
 

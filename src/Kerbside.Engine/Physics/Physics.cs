@@ -16,9 +16,9 @@ public class BoxCollider : Collider
     public Vector3 center;
     public Vector3 size = Vector3.One;
 
-    // The physics step's copy of the world box, valid while the transform's version is unchanged.
+    // The physics step's copy of the world box, valid while the transform's world stamp is unchanged.
     internal bool cacheValid;
-    internal int cacheVersion;
+    internal long cacheVersion;
     internal Vector3 cacheCenter, cacheSize;
     internal Rigidbody cacheBody;
 

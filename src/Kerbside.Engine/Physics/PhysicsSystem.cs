@@ -118,7 +118,7 @@ public sealed class PhysicsSystem
         {
             ref var e = ref entries[i];
             var box = e.box;
-            int version = box.transform.version;
+            long version = box.transform.WorldStamp;
             if (!box.cacheValid || box.cacheVersion != version || box.cacheCenter != box.center || box.cacheSize != box.size)
             {
                 var (wc, wh, wy) = box.WorldBox();

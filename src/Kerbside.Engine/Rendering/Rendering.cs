@@ -44,6 +44,8 @@ public class MeshRenderer : Component
     public bool castShadows = true;
     /// <summary>Static scenery may be merged into batches by the window.</summary>
     public bool isStatic;
+    /// <summary>A plainer mesh of the same shape for static scenery seen from far off (no detail lost in the haze); null draws mesh at every distance.</summary>
+    public Mesh farMesh;
 }
 
 /// <summary>A flat picture in the world (backgrounds); size is the picture's extent in world units at scale 1.</summary>
@@ -103,4 +105,16 @@ public sealed class SceneLook
     /// <summary>Linear fades between the start and end distances; exponential thickens by the density.</summary>
     public FogMode fogMode = FogMode.Linear;
     public Material skybox;
+
+    /// <summary>Distance past which the fog has turned everything its own colour; no limit without fog, or without a sky to melt into.</summary>
+    public float HazeDistance
+    {
+        get
+        {
+            if (!fog || skybox == null) return float.MaxValue;
+            // Exponential fog is within 1/255 of its colour at ln(255)/density.
+            if (fogMode == FogMode.Exponential) return fogDensity > 0f ? 5.55f / fogDensity : float.MaxValue;
+            return fogEnd > 0f ? fogEnd : float.MaxValue;
+        }
+    }
 }

@@ -8,6 +8,8 @@ public sealed class StaticBatch
 {
     public Material material;
     public Mesh mesh;
+    /// <summary>The same batch with each renderer's far mesh, for a patch seen from far off; null when none has one.</summary>
+    public Mesh farMesh;
     public Vector3 boundsMin, boundsMax;
     public int sourceCount;
 }
@@ -44,13 +46,23 @@ public static class StaticBatcher
                 {
                     verts += list[i].mesh.vertices.Length; tris += list[i].mesh.triangles.Length; i++;
                 }
-                result.Add(Merge(key.Item1, list, start, i, verts, tris));
+                var batch = Merge(key.Item1, list, start, i, verts, tris, far: false);
+                bool anyFar = false;
+                for (int k = start; k < i; k++) anyFar |= list[k].farMesh != null;
+                // The far mesh of a renderer is never bigger than its near one, so the far batch fits too.
+                if (anyFar)
+                {
+                    int fv = 0, ft = 0;
+                    for (int k = start; k < i; k++) { var m = list[k].farMesh ?? list[k].mesh; fv += m.vertices.Length; ft += m.triangles.Length; }
+                    batch.farMesh = Merge(key.Item1, list, start, i, fv, ft, far: true).mesh;
+                }
+                result.Add(batch);
             }
         }
         return result;
     }
 
-    static StaticBatch Merge(Material mat, List<MeshRenderer> list, int from, int to, int verts, int idx)
+    static StaticBatch Merge(Material mat, List<MeshRenderer> list, int from, int to, int verts, int idx, bool far)
     {
         var v = new Vector3[verts]; var n = new Vector3[verts]; var c = new Color[verts]; var uv = new Vector2[verts];
         var t = new int[idx];
@@ -58,7 +70,7 @@ public static class StaticBatcher
         var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
         for (int k = from; k < to; k++)
         {
-            var m = list[k].mesh;
+            var m = far ? list[k].farMesh ?? list[k].mesh : list[k].mesh;
             var w = list[k].transform.localToWorldMatrix;
             Matrix4x4.Invert(w, out var inv);
             var nw = Matrix4x4.Transpose(inv);
@@ -99,6 +111,7 @@ public static class StaticBatcher
             var p = r.transform.localToWorldMatrix;
             h = h * 31 + RuntimeHelpers.GetHashCode(r);
             h = h * 31 + (r.mesh == null ? 0 : RuntimeHelpers.GetHashCode(r.mesh) * 7 + r.mesh.version);
+            h = h * 31 + (r.farMesh == null ? 0 : RuntimeHelpers.GetHashCode(r.farMesh) * 7 + r.farMesh.version);
             h = h * 31 + (r.material == null ? 0 : RuntimeHelpers.GetHashCode(r.material));
             h = h * 31 + HashCode.Combine(p.M41, p.M42, p.M43, p.M11, p.M13, p.M22);
         }

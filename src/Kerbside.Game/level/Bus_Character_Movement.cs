@@ -136,7 +136,16 @@ public partial class Bus_Character_Movement : Component
     public void audio2() => Guard.Run(() => PlayVoices(1, 3), "audio2");
     public void audio3() => Guard.Run(() => { if (!LevelLinks.FailPanelShowing()) PlayVoices(2, 3); }, "audio3");
 
-    public void waitForSecMS() => GameManager.instance?.checkComplete();
+    /// <summary>Training 1 ends at its one stop, once the passengers are in and the door has shut.</summary>
+    public void waitForSecMS()
+    {
+        if (move) { Invoke(waitForSecMS, 0.25f); return; }
+        if (!doorShutSeen) { doorShutSeen = true; Invoke(waitForSecMS, DoorShutSeconds); return; }
+        GameManager.instance?.checkComplete();
+    }
+    bool doorShutSeen;
+    /// <summary>How long the view stays on the bus after the last passenger is in.</summary>
+    public const float DoorShutSeconds = 1.2f;
     public void CompletAferDelay() => GameManager.instance?.checkComplete();
     public void Call_Fail_Late() => Guard.Run(() => LevelFailLink?.Invoke(), "Call_Fail_Late");
 

@@ -100,7 +100,7 @@ public partial class Passenger : Component
                 Bus_Character_Movement.instance?.DoorClosed();
                 aniOncePlay = true;
             }
-            if (other.CompareTag("Character_Anim_Stop")) Bus_Character_Movement.instance?.WalkEnded();
+            if (other.CompareTag("Character_Anim_Stop")) Bus_Character_Movement.instance?.FigureArrived(this);
         }, "figure zone");
     }
 }

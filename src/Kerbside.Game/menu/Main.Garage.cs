@@ -56,6 +56,7 @@ public partial class Main
             Show(cars[carIndex], true);
             if (carNameTxt != null) carNameTxt.text = Definitions.Buses[carIndex].Name;
             unlockCar();
+            BusCustomization.instance?.BusChanged();
         });
     }
 
@@ -214,6 +215,7 @@ public partial class Main
         {
             Show(customizationPanel, show);
             Show(customizeBtn, !show);
+            BusCustomization.instance?.Opened(show);
             bool offer = texturecounter == 3;
             texturecounter++;
             if (offer && Prefs.GetInt(Keys.allCustomized) != 1)

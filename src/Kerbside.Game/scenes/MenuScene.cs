@@ -214,12 +214,7 @@ public static partial class MenuScene
         m.customizeBtn = Ui.Button(right.transform, "customizeBtn", "CUSTOMIZE", 10, 300, 200, 64, UiTheme.Secondary, m.CustomizationPanel, true, "gear", 22).gameObject;
         Ui.Label(right.transform, "Info", "BUY A BUS WITH GOLD OR GEMS, OR UNLOCK IT WITH A VIDEO.", 12, 390, 196, 120, 16, TextAnchor.MiddleCenter, UiTheme.TextDim);
 
-        var cust = Ui.Panel(p.transform, "customizationPanel", 1040, 84, 220, 556, new Color(0.10f, 0.14f, 0.22f, 1f), 18);
-        Ui.Label(cust.transform, "Title", "CUSTOMIZE", 0, 12, 220, 40, 26, TextAnchor.MiddleCenter, UiTheme.Gold, true);
-        Ui.Label(cust.transform, "Text", "THE PAINT SHOP OPENS SOON: STICKERS, RIMS, FLAGS, HORNS AND CURTAINS FOR EVERY BUS.", 12, 70, 196, 160, 18, TextAnchor.MiddleCenter, UiTheme.Text);
-        Ui.Button(cust.transform, "Close", "DONE", 10, 476, 200, 64, UiTheme.Success, m.CustomizationPanel, false, "check");
-        cust.SetActive(false);
-        m.customizationPanel = cust;
+        m.customizationPanel = BuildCustomization(m, p.transform);
 
         // Inside the select button: seen only while there is an owned bus to select.
         var selectRect = R(0, 0, 200, 80);

@@ -302,7 +302,8 @@ public static class Props
         go.transform.localPosition = position;
         go.transform.localRotation = Maths.Euler(0, yaw, 0);
         var wallColor = wall ?? WallColors[(int)(Noise.Cell(seed, 29) * WallColors.Length) % WallColors.Length];
-        Static(go, BuildingMesh(size, wallColor, seed), PropMaterials.Lit);
+        Static(go, BuildingMesh(size, wallColor, seed, far: false), PropMaterials.Lit);
+        go.GetComponent<MeshRenderer>().farMesh = BuildingMesh(size, wallColor, seed, far: true);
         var c = go.AddComponent<BoxCollider>(); c.size = size; c.center = new Vector3(0, size.Y / 2, 0);
         return go;
     }
@@ -313,7 +314,8 @@ public static class Props
         new(0.85f, 0.72f, 0.48f), new(0.62f, 0.58f, 0.55f), new(0.7f, 0.78f, 0.7f),
     };
 
-    static Mesh BuildingMesh(Vector3 size, Color wallColor, int seed)
+    /// <summary>The far mesh leaves out the window frames: ten centimetres of them are under half a pixel where the renderer switches to it.</summary>
+    static Mesh BuildingMesh(Vector3 size, Color wallColor, int seed, bool far)
     {
         var b = new MeshBuilder();
         var roof = new Color(0.35f, 0.34f, 0.33f);
@@ -356,12 +358,12 @@ public static class Props
                     if (door) wx = Math.Min(0.8f, bayW * 0.35f);
                     var glass = door ? new Color(0.3f, 0.22f, 0.16f) : Color.Lerp(glassA, glassB, Noise.Cell(seed * 131 + fi * 37 + f * 7 + k, 41));
                     var center = faceC + along * cx;
-                    WindowQuad(b, center, along, n, wx + 0.1f, wy0 - 0.1f, wy1 + 0.1f, frame, 0f);
+                    if (!far) WindowQuad(b, center, along, n, wx + 0.1f, wy0 - 0.1f, wy1 + 0.1f, frame, 0f);
                     WindowQuad(b, center, along, n, wx, wy0, wy1, glass, 0.01f);
                 }
             }
         }
-        return b.ToMesh("building");
+        return b.ToMesh(far ? "building far" : "building");
     }
 
     static void WindowQuad(MeshBuilder b, Vector3 center, Vector3 along, Vector3 n, float halfW, float y0, float y1, Color c, float lift)

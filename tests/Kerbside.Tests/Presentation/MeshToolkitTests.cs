@@ -145,6 +145,13 @@ public class MeshToolkitTests
         {
             Assert.NotNull(r.material);
             Assert.Null(MeshTools.Validate(r.mesh));
+            if (r.farMesh == null) continue;
+            // The far mesh is plainer, never bigger, and keeps the outline seen from afar.
+            Assert.Null(MeshTools.Validate(r.farMesh));
+            Assert.True(r.farMesh.triangles.Length < r.mesh.triangles.Length, $"{name}: far mesh has {r.farMesh.triangles.Length / 3} triangles, near {r.mesh.triangles.Length / 3}");
+            var (nearMin, nearMax) = MeshTools.Bounds(r.mesh);
+            var (farMin, farMax) = MeshTools.Bounds(r.farMesh);
+            Assert.True(Vector3.Distance(nearMin, farMin) < 0.05f && Vector3.Distance(nearMax, farMax) < 0.05f, $"{name}: far bounds {farMin}..{farMax}, near {nearMin}..{nearMax}");
         }
     }
 }

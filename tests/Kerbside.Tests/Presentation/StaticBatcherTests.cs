@@ -113,4 +113,41 @@ public class StaticBatcherTests
             last = now;
         }
     }
+
+    [Fact]
+    public void A_patch_with_far_meshes_gets_a_far_batch_of_them_and_keeps_the_rest_as_they_are()
+    {
+        using var rt = new Runtime();
+        var mat = new Material("m", Color.white);
+        var detailed = Piece(mat, new Vector3(1, 0, 1));
+        var plain = new MeshBuilder();
+        plain.Quad(new Vector3(0, 0, 0), new Vector3(0, 1, 0), new Vector3(1, 1, 0), new Vector3(1, 0, 0), Color.white, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        detailed.farMesh = plain.ToMesh("cube far");
+        var other = Piece(mat, new Vector3(3, 0, 1));
+        var alone = Piece(mat, new Vector3(500, 0, 1));
+
+        var batches = StaticBatcher.Build(new[] { detailed, other, alone });
+        var near = batches.Single(b => b.sourceCount == 2);
+        Assert.Equal(24, near.mesh.triangles.Length / 3);
+        // Far: the quad in place of the first cube, the second cube as it is.
+        Assert.Equal(2 + 12, near.farMesh.triangles.Length / 3);
+        Assert.Null(MeshTools.Validate(near.farMesh));
+        Assert.Null(batches.Single(b => b.sourceCount == 1).farMesh);
+        // Giving a renderer a far mesh is a change the window must rebuild for.
+        long before = StaticBatcher.Signature(new[] { detailed, other });
+        detailed.farMesh = null;
+        Assert.NotEqual(before, StaticBatcher.Signature(new[] { detailed, other }));
+    }
+
+    [Theory]
+    // fog on, sky, mode, density, end, expected distance (0: no limit)
+    [InlineData(true, true, FogMode.Linear, 0.01f, 480f, 480f)]
+    [InlineData(true, true, FogMode.Exponential, 0.02f, 480f, 277.5f)]
+    [InlineData(false, true, FogMode.Linear, 0.01f, 480f, 0f)]
+    [InlineData(true, false, FogMode.Linear, 0.01f, 480f, 0f)]   // no sky to melt into: fogged shapes still show
+    public void The_haze_hides_everything_past_its_end(bool fog, bool sky, FogMode mode, float density, float end, float expected)
+    {
+        var look = new SceneLook { fog = fog, fogMode = mode, fogDensity = density, fogEnd = end, skybox = sky ? new Material("sky", Color.white) : null };
+        Assert.Equal(expected == 0f ? float.MaxValue : expected, look.HazeDistance, 1);
+    }
 }

@@ -132,4 +132,37 @@ public class CollisionTests
         Assert.Empty(rec.hits);
         Assert.Equal(Vector3.Zero, v.transform.position);
     }
+
+    [Theory]
+    // Boxes every 7 m along a 300 m drive cross many ground cells; a long wall beside the road and a
+    // box that is moved after the first frame must still be met.
+    [InlineData(0f)]
+    [InlineData(-1000f)]   // far from the origin, in negative cells
+    public void A_body_meets_every_box_on_its_way_once_and_in_order_wherever_they_lie(float origin)
+    {
+        using var rt = new Runtime();
+        var go = new GameObject("Probe") { tag = "Player" };
+        go.transform.position = new Vector3(origin, 0, origin);
+        var body = go.AddComponent<Rigidbody>();
+        var box = go.AddComponent<BoxCollider>();
+        box.size = new Vector3(2f, 2f, 2f); box.center = new Vector3(0, 1f, 0);
+        var rec = go.AddComponent<Recorder>();
+        var expected = new List<string>();
+        for (int i = 1; i <= 40; i++)
+        {
+            Box($"Zone{i:00}", new Vector3(origin, 0, origin + i * 7f), new Vector3(1f, 2f, 1f), trigger: true);
+            expected.Add($"Zone{i:00}");
+        }
+        Box("Kerb", new Vector3(origin + 1.2f, 0, origin + 150f), new Vector3(0.5f, 2f, 320f), trigger: true);
+        var moved = Box("Moved", new Vector3(origin + 500f, 0, origin), new Vector3(1f, 2f, 1f), trigger: true);
+        rt.Step(1 / 60f);
+        moved.transform.position = new Vector3(origin, 0, origin + 290.5f);
+        expected.Add("Moved");
+        body.velocity = new Vector3(0, 0, 20f);
+        rt.RunFor(16f);
+
+        // The kerb is entered first and, 320 m on, left last.
+        Assert.Equal(expected.Prepend("Kerb"), rec.entered);
+        Assert.Equal(expected.Append("Kerb"), rec.exited);
+    }
 }
