@@ -6,8 +6,6 @@ namespace Kerbside.Game;
 /// <summary>A customization item by kind ("Texture", "Rim", "Mirror", "Horn", "Flag") and catalog index.</summary>
 public sealed record ItemRef
 {
-    public static readonly IReadOnlyList<string> Kinds = new[] { "Texture", "Rim", "Mirror", "Horn", "Flag" };
-
     public required string Kind { get; init; }
     [NotNegative] public required int Index { get; init; }
 
@@ -54,7 +52,7 @@ public sealed record Prize
 
 /// <summary>
 /// Hands rewards over: balances through the wallet (which saturates and refreshes the labels), items
-/// through the customization unlock for bus 0, buses by ownership key; then one acknowledgement.
+/// through the customization unlock, buses by ownership key; then one acknowledgement.
 /// Everything one reward writes is kept together by the caller's store batch where there is one.
 /// </summary>
 public static class RewardGiver
@@ -77,12 +75,18 @@ public static class RewardGiver
         else Logs.Info($"reward: {text}");
     }
 
-    /// <summary>An item for the reward bus, through the catalog when the menu has one.</summary>
+    /// <summary>
+    /// An item's unlock mark through the scene's customization (which keeps the first-flag rule), and the
+    /// garage's lists refreshed when the menu shows them. The reward's own acknowledgement announces it.
+    /// </summary>
     public static void UnlockItem(ItemRef item)
     {
-        if (item.Index < 0) { Logs.Warning($"reward item {item} refused: no such index"); return; }
-        if (ItemUnlocker != null) ItemUnlocker(RewardBus, item);
-        else Prefs.SetInt(Keys.ItemLocked(item.Kind, item.Index), 1);
+        var kind = CatalogKinds.FromWord(item.Kind);
+        if (kind == null) { Logs.Warning($"reward item {item} refused: no such kind"); return; }
+        var screen = BusCustomization.instance;
+        var state = screen?.State ?? BusCustomization.SharedState();
+        if (!state.Unlock(kind.Value, item.Index)) return;
+        if (screen != null && screen.inMenu) screen.Refresh(kind.Value);
     }
 
     public static void UnlockBus(int bus)
@@ -90,16 +94,4 @@ public static class RewardGiver
         if (bus < 0 || bus >= BusModels.Count) { Logs.Warning($"reward bus {bus} refused: no such bus"); return; }
         Prefs.SetInt(Keys.PlayerOwned(bus), 1);
     }
-
-    /// <summary>
-    /// The customization screen's unlock (saves, applies, refreshes), when it is in the scene; without
-    /// it the unlock key alone is written, which is all a level or a test without the screen needs.
-    /// </summary>
-    public static Action<int, ItemRef>? ItemUnlocker => ItemUnlockHook.Current;
-}
-
-/// <summary>Where the customization screen offers its unlock to the reward screens.</summary>
-public static class ItemUnlockHook
-{
-    public static Action<int, ItemRef>? Current => null;
 }

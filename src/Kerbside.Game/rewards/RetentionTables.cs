@@ -76,7 +76,7 @@ public sealed record RetentionTable : ICheckedTable
             if (p.Text == null) yield return (name, "text" + inner, "is needed for a reward with items or a bus beside gold or gems");
             if (p.Bus >= BusModels.Count) yield return (name, "bus" + inner, $"is {p.Bus}; the garage has buses 0 to {BusModels.Count - 1}");
             foreach (var item in p.ItemList)
-                if (!ItemRef.Kinds.Contains(item.Kind)) yield return (name, "items" + inner, $"has kind \"{item.Kind}\"; kinds are {string.Join(", ", ItemRef.Kinds)}");
+                if (CatalogKinds.FromWord(item.Kind) == null) yield return (name, "items" + inner, $"has kind \"{item.Kind}\"; kinds are {string.Join(", ", Keys.Kinds)}");
         }
     }
 }

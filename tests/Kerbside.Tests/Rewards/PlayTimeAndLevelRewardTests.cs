@@ -57,7 +57,7 @@ public class PlayTimeTests
     {
         using var days = With(minutes, rewarded);
         days.VideoPays(RewardedVideoPurpose.getTimeReward);
-        Assert.Equal(1, days.Int(Keys.ItemLocked("Rim", 6)));
+        Assert.Equal(1, days.Int(Keys.ItemLocked("Rim", 1)));
         Assert.Equal(10, days.Int(Keys.GotRewardForMins));
         Assert.True(days.Int(Keys.TimeGamePlayed) >= 10 * 60);
     }
@@ -82,6 +82,8 @@ public class PlayTimeTests
         Assert.Equal(30, days.Int(Keys.GotRewardForMins));
         Assert.Equal(1, days.Int(Keys.TimeClaimed));
         Assert.Equal(1, days.Int(Keys.ItemLocked("Texture", 7)));
+        Assert.Equal(1, days.Int(Keys.ItemLocked("Flag", 6)));
+        Assert.Equal(1, days.Int(Keys.FlagUnlocked));                // the first flag ever: flags start showing
         Assert.Equal(1, days.Int(Keys.PlayerOwned(3)));
         Assert.Equal(0, days.Gold);                                 // reward 0 was claimed before
         Assert.Equal(50, days.Gems);
