@@ -46,6 +46,19 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void The_dump_lists_the_click_sound_of_a_button_pressed_headless()
+    {
+        using var dir = new TempDir();
+        var script = dir.Script("s.txt", $"waitfor handler:Main.Play\ndump {dir.File("a.json")}\nclick handler:Main.Play\nwait 0.5\ndump {dir.File("b.json")}\nquit\n");
+        var r = GameProcess.Run(new[] { "--headless", "--data-dir", dir.File("data"), "--script", script });
+        Assert.True(r.ExitCode == 0, r.ToString());
+        string[] Clips(string f) => Dump(dir.File(f)).GetProperty("audio").GetProperty("played").EnumerateArray()
+            .Select(p => p.GetProperty("clip").GetString()!).ToArray();
+        Assert.DoesNotContain("click", Clips("a.json"));
+        Assert.Contains("click", Clips("b.json"));
+    }
+
+    [Fact]
     public void The_now_flag_starts_the_device_clock_there_and_a_clock_line_moves_it()
     {
         using var dir = new TempDir();

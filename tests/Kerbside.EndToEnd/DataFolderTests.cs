@@ -9,7 +9,7 @@ namespace Kerbside.EndToEnd;
 public class DataFolderTests
 {
     [Fact]
-    public void A_second_game_on_the_same_folder_says_so_and_exits_3_while_the_first_plays_on()
+    public async Task A_second_game_on_the_same_folder_says_so_and_exits_3_while_the_first_plays_on()
     {
         using var dir = new TempDir();
         var data = dir.File("data");
@@ -28,7 +28,7 @@ public class DataFolderTests
             var b = GameProcess.Run(new[] { "--headless", "--data-dir", data, "--script", second });
             Assert.Equal(3, b.ExitCode);
             Assert.Contains("already running with the data folder " + data, b.Stderr);
-            Assert.False(a.HasExited, "the first game stopped: " + (a.HasExited ? aErr.Result : ""));
+            if (a.HasExited) Assert.Fail("the first game stopped: " + await aErr);
         }
         finally
         {
