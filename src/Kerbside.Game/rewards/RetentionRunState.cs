@@ -6,18 +6,10 @@ namespace Kerbside.Game;
 /// <summary>
 /// What the retention screens remember for one run of the game (not stored): whether the calendar's
 /// first date check has run, so the calendar opens by itself only on the first menu arrival.
-/// It survives scene loads and is new with every runtime.
 /// </summary>
-public sealed class RetentionRunState : Component
+public sealed class RetentionRunState
 {
     public bool calendarChecked;
 
-    public static RetentionRunState Get()
-    {
-        var found = GameObject.FindObjectOfType<RetentionRunState>();
-        if (found != null) return found;
-        var go = new GameObject("RetentionRunState");
-        EngineObject.KeepAcrossScenes(go);
-        return go.AddComponent<RetentionRunState>();
-    }
+    public static RetentionRunState Get() => (Runtime.Current ?? throw new InvalidOperationException("no runtime")).Service<RetentionRunState>();
 }

@@ -23,8 +23,6 @@ sealed class Days : IDisposable
     public Days Launch(Action<Main> firstTap = null)
     {
         rt?.Dispose();
-        RunState.ResetAll();
-        DisclaimerManager.instance = null;
         rt = new Runtime(new RuntimeOptions { Store = store, Clock = () => now });
         rt.Device.InternetOverride = true;
         SceneList.Register(rt);
