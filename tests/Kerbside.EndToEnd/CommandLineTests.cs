@@ -118,6 +118,22 @@ public class CommandLineTests
         Assert.Contains(message, r.Stderr);
     }
 
+    // stdout and stderr on a full disk: what they would say is dropped, the exit code is what it would be.
+    [Theory]
+    [InlineData("--help", 0)]
+    [InlineData("--bogus", 2)]
+    [InlineData("wait 1\nclick handler:Nobody.Home\n", 1)]
+    public void Output_to_a_full_disk_is_dropped_without_changing_the_outcome(string flagOrScript, int code)
+    {
+        using var dir = new TempDir();
+        var data = dir.File("data");
+        var args = flagOrScript.StartsWith("--")
+            ? new[] { flagOrScript, "--data-dir", data }
+            : new[] { "--headless", "--data-dir", data, "--script", dir.Script("s.txt", flagOrScript) };
+        Assert.Equal(code, GameProcess.RunWithOutputTo("/dev/full", args));
+        if (code == 1) Assert.Contains("handler:Nobody.Home", File.ReadAllText(Path.Combine(data, "kerbside.log")));
+    }
+
     [Fact]
     public void A_script_with_a_bad_line_is_refused_before_the_game_starts()
     {

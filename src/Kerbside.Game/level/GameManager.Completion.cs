@@ -256,7 +256,7 @@ public partial class GameManager
     {
         if (addPlayingTimeOnce) return;
         addPlayingTimeOnce = true;
-        Prefs.SetInt(Keys.TimeGamePlayed, Prefs.GetInt(Keys.TimeGamePlayed, 0) + gamePlayedTimeInSeconds);
+        Prefs.AddInt(Keys.TimeGamePlayed, gamePlayedTimeInSeconds);
     }
 
     public void ShowNextAfterTime(int index)

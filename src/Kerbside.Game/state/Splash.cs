@@ -45,7 +45,7 @@ public partial class Splash : Component
         // Independent blocks: a failing ad controller must not stop the device check or the launch count.
         Guard.Run(() => ads.SetActive(true));
         Guard.Run(() => isLowEndDevice = IsLowEnd(Device.systemMemorySize));
-        Guard.Run(() => Prefs.SetInt(Keys.Session, Prefs.GetInt(Keys.Session) + 1));
+        Guard.Run(() => Prefs.AddInt(Keys.Session, 1));
     }
 
     public void loadScene()
