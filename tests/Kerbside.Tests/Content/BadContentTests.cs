@@ -55,6 +55,10 @@ public class BadContentTests
         new object[] { "a kept day past the calendar", "retention.json", "\"permanentDays\": [\n    14", "\"permanentDays\": [\n    15", "", "permanentDays", "names day 15" },
         new object[] { "a tile range on a key that counts no levels", "retention.json", "\"progressKey\": \"HardParking\"", "\"progressKey\": \"Coins\"", "tileRanges[4]", "progressKey", "is not a progress count" },
         new object[] { "a reward of nothing", "retention.json", "{\n      \"gold\": 250\n    }", "{\n    }", "spinner[0]", "prize", "gives nothing" },
+        new object[] { "mission days out of order", "missions.json", "\"day\": 3", "\"day\": 4", "days[2]", "day", "must be 3" },
+        new object[] { "a mission day left out", "missions.json", "{ \"day\": 7, \"reward\": { \"gold\": 0, \"gems\": 0, \"bus\": \"coach\" } }", "", "", "days", "must list 7 days, not 6" },
+        new object[] { "a mission reward naming no bus", "missions.json", "\"bus\": \"coach\"", "\"bus\": \"limo\"", "days[6]", "reward.bus", "names bus \"limo\", which does not exist" },
+        new object[] { "a negative mission reward", "missions.json", "\"gold\": 1000", "\"gold\": -1000", "days[2]", "reward.gold", "must not be negative" },
         new object[] { "broken JSON", "modes.json", "\"modes\": [", "\"modes\": [,", "modes[0]", "", "is not valid JSON: ',' is an invalid start of a value. (line 2)" },
     };
 
