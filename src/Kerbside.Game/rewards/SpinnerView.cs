@@ -135,7 +135,7 @@ public sealed class SpinnerView : Component
             if (t >= 1f) { turning = false; angle = toAngle % MathF.Tau; }
             Place();
             int s = SliceAtPointer();
-            if (s != lastSlice) { lastSlice = s; if (Prefs.GetInt(Keys.mute) != 1) tickSource?.PlayOneShot(tick); }
+            if (s != lastSlice) { lastSlice = s; if (Prefs.GetInt(Keys.mute) != 1 && tick != null) tickSource?.PlayOneShot(tick); }
         }
         countdownTimer -= Time.unscaledDeltaTime;
         if (countdownTimer <= 0 && owner != null && panel.activeSelf)

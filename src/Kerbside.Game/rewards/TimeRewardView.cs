@@ -27,7 +27,7 @@ public sealed class TimeRewardView : Component
         Ui.Label(card.transform, "Hint", "EVERY 5 MINUTES OF DRIVING OR BROWSING THE MENU EARNS THE NEXT REWARD",
             30, 60, 980, 28, 16, TextAnchor.MiddleCenter, UiTheme.TextDim, true);
         var bar = Ui.Panel(card.transform, "Bar", 40, 100, 960, 18, UiTheme.Card, 9, false);
-        var fill = Ui.Panel(bar.transform, "timerFilledImage", 0, 0, 960, 18, UiTheme.Success, 9, false).GetComponent<Image>();
+        var fill = Ui.Panel(bar.transform, "timerFilledImage", 0, 0, 960, 18, UiTheme.Success, 9, false).GetComponent<Image>()!;
         fill.filled = true; fill.fillMethod = FillMethod.Horizontal; fill.fillAmount = 0;
         view.timerFilledImage = fill;
 
