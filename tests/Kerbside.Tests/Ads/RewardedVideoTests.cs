@@ -123,7 +123,7 @@ public class RewardedVideoTests
     {
         var nothing = Enum.GetValues<RewardedVideoPurpose>().Where(RewardDispatch.GrantsNothing).ToArray();
         Assert.Equal(new[] { RewardedVideoPurpose.none, RewardedVideoPurpose.testDrive, RewardedVideoPurpose.double_coin_GP }, nothing);
-        Assert.Equal(49, Enum.GetValues<RewardedVideoPurpose>().Length);
+        Assert.Equal(50, Enum.GetValues<RewardedVideoPurpose>().Length);
     }
 
     [Fact]
@@ -147,7 +147,7 @@ public class RewardedVideoTests
         using var rig = new AdsRig();
         rig.ads.rewardVideoFor = RewardedVideoPurpose.gift;
         rig.ads.RewardUserOnVideo();
-        Assert.True(rig.rt.Log.Contains("rewarded video for gift: no handler yet; nothing granted"));
+        Assert.True(rig.rt.Log.Contains("rewarded video for gift: no handler yet (MenuRewards.GiveGift); nothing granted"));
         Assert.Equal(RewardedVideoPurpose.none, rig.ads.rewardVideoFor);
     }
 
