@@ -58,9 +58,9 @@ public class DataFolderTests
             while (games.Count(g => g.HasExited) < 1 && sw.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(20);
             int loser = Array.FindIndex(games, g => g.HasExited), winner = 1 - loser;
             Assert.True(loser >= 0, "neither game stopped");
-            var said = await errs[loser];
-            Assert.True(games[loser].ExitCode == 3, said);
-            Assert.Contains("already running with the data folder " + data, said);
+            var loserErr = await errs[loser];
+            Assert.True(games[loser].ExitCode == 3, loserErr);
+            Assert.Contains("already running with the data folder " + data, loserErr);
             var who = winner == 0 ? "a" : "b";
             while (!File.Exists(dir.File(who + ".json")) && !games[winner].HasExited && sw.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(20);
             if (games[winner].HasExited) Assert.Fail("the other game stopped too: " + await errs[winner]);

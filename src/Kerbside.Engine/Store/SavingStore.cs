@@ -15,8 +15,8 @@ public sealed class SavingStore : IKeyValueStore
     IKeyValueStore disk;
     // Set while the store file could be read but not opened for writing because the disk is full:
     // each checkpoint tries it again, and the first that works replaces the read-only view.
-    Func<IKeyValueStore> reopen;
-    readonly Log log;
+    Func<IKeyValueStore>? reopen;
+    readonly Log? log;
     readonly Dictionary<string, object> values;
     // Insertion order kept, so a retry writes in the order the game did.
     readonly List<string> unsavedOrder = new();
@@ -25,17 +25,17 @@ public sealed class SavingStore : IKeyValueStore
     float sinceAttempt;
 
     /// <summary>Why nothing is saved this run (read-only folder or file, a store that cannot be opened), or null.</summary>
-    public string NotSavingReason { get; }
+    public string? NotSavingReason { get; }
     public bool ReadOnly => NotSavingReason != null;
     /// <summary>The last attempt to save failed; values wait in memory.</summary>
     public bool Failing { get; private set; }
     public int UnsavedCount => unsaved.Count;
     /// <summary>Raised once each time saving starts failing (not again until a save has worked).</summary>
-    public event Action<string> SaveFailed;
+    public event Action<string>? SaveFailed;
     // Set when saving starts failing; the in-game notice takes it, so it shows once per spell.
     bool noticePending;
 
-    public SavingStore(IKeyValueStore disk, Log log, string notSavingReason = null)
+    public SavingStore(IKeyValueStore disk, Log? log, string? notSavingReason = null)
     {
         this.disk = disk;
         this.log = log;
@@ -49,7 +49,7 @@ public sealed class SavingStore : IKeyValueStore
     /// be opened for writing right now; every checkpoint tries <paramref name="reopen"/> again, and
     /// once it works, what was played in the meantime is saved.
     /// </summary>
-    public SavingStore(IKeyValueStore readView, Log log, Func<IKeyValueStore> reopen, string why) : this(readView, log)
+    public SavingStore(IKeyValueStore readView, Log? log, Func<IKeyValueStore> reopen, string why) : this(readView, log)
     {
         this.reopen = reopen;
         StartFailing(why);
@@ -60,7 +60,7 @@ public sealed class SavingStore : IKeyValueStore
     /// written (read-only file or folder, a lock held elsewhere), its values read-only; else an empty
     /// store in memory. The last two play without saving.
     /// </summary>
-    public static SavingStore Open(string path, Log log)
+    public static SavingStore Open(string path, Log? log)
     {
         Exception why;
         try { return new SavingStore(new SqliteStore(path, log), log); }
@@ -69,7 +69,7 @@ public sealed class SavingStore : IKeyValueStore
         // and save once there is room again.
         if (SqliteStore.CouldWorkLater(why))
         {
-            IKeyValueStore view = null;
+            IKeyValueStore? view = null;
             if (!File.Exists(path)) view = new MemoryStore();
             else try { view = new SqliteStore(path, log, readOnly: true); }
                 catch (Exception e) { log?.Warning($"the store {path} cannot be read either ({e.Message})"); }
