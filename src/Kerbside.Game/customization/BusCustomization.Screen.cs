@@ -48,14 +48,14 @@ public partial class BusCustomization
     /// <summary>The bus shown in the garage, and every kind's lock state worked out.</summary>
     public void GetAllBusesStates()
     {
-        if (m != null) selectedCarIndex = m.carIndex;
+        if (m != null) selectedCarIndex = m.garage.carIndex;
         foreach (var k in CatalogKinds.All) State.LockStates(k);
     }
 
     BusSpecsController ShownBus()
     {
-        if (m == null || selectedCarIndex < 0 || selectedCarIndex >= m.cars.Length || m.cars[selectedCarIndex] == null) return null;
-        return m.cars[selectedCarIndex].GetComponent<BusSpecsController>();
+        if (m == null || selectedCarIndex < 0 || selectedCarIndex >= m.garage.cars.Length || m.garage.cars[selectedCarIndex] == null) return null;
+        return m.garage.cars[selectedCarIndex].GetComponent<BusSpecsController>();
     }
 
     bool ShownBusOwned => selectedCarIndex == 0 || Prefs.GetInt(Keys.PlayerOwned(selectedCarIndex)) == 1;
@@ -65,7 +65,7 @@ public partial class BusCustomization
     {
         Guard.Run(() =>
         {
-            if (open) { selectedCarIndex = m != null ? m.carIndex : selectedCarIndex; EnaableACloumn(0); return; }
+            if (open) { selectedCarIndex = m != null ? m.garage.carIndex : selectedCarIndex; EnaableACloumn(0); return; }
             DisableAllInvenroyColumn();
             DisableSelectionBtns();
             ResetBus();
@@ -81,7 +81,7 @@ public partial class BusCustomization
         {
             if (enableIndex < 0 || enableIndex >= allRightPanels.Length) return;
             EnableCustomizations(enableIndex);
-            if (m != null && m.purchaseBtn != null) m.purchaseBtn.SetActive(false);
+            if (m != null && m.garage.purchaseBtn != null) m.garage.purchaseBtn.SetActive(false);
             ResetBus();
             DisableSelectionBtns();
             clickedInverotryIndex = enableIndex;
@@ -110,7 +110,7 @@ public partial class BusCustomization
 
     public void SelectLockedBusInv()
     {
-        if (m != null) foreach (var b in m.carSelectionBtns) b?.SetActive(true);
+        if (m != null) foreach (var b in m.garage.carSelectionBtns) b?.SetActive(true);
         if (clickedInverotryIndex >= 0) EnaableACloumn(clickedInverotryIndex);
     }
 
@@ -148,8 +148,8 @@ public partial class BusCustomization
                 State.Save(selectedCarIndex, k, n);
                 if (!ShownBusOwned && m != null)
                 {
-                    foreach (var b in m.carSelectionBtns) b?.SetActive(true);
-                    m.purchaseBtn?.SetActive(false);
+                    foreach (var b in m.garage.carSelectionBtns) b?.SetActive(true);
+                    m.garage.purchaseBtn?.SetActive(false);
                 }
             }
             Preview(k, n);
@@ -203,13 +203,13 @@ public partial class BusCustomization
     {
         Guard.Run(() =>
         {
-            if (m != null) selectedCarIndex = m.carIndex;
+            if (m != null) selectedCarIndex = m.garage.carIndex;
             DisableSelectionBtns();
             Refresh(ItemKind.Texture);
             DisableAllInvenroyColumn();
-            if (!ShownBusOwned && m != null && m.customizationPanel != null && m.customizationPanel.activeSelf) m.purchaseBtn?.SetActive(true);
+            if (!ShownBusOwned && m != null && m.garage.customizationPanel != null && m.garage.customizationPanel.activeSelf) m.garage.purchaseBtn?.SetActive(true);
             ResetBus();
-            if (m != null && m.customizationPanel != null && m.customizationPanel.activeSelf) EnaableACloumn(0);
+            if (m != null && m.garage.customizationPanel != null && m.garage.customizationPanel.activeSelf) EnaableACloumn(0);
         });
     }
 
@@ -222,10 +222,10 @@ public partial class BusCustomization
             if (!ShownBusOwned)
             {
                 int player = Prefs.GetInt(Keys.Player);
-                selectedCarIndex = m.carIndex = player >= 0 && player < Main.BusCount ? player : 0;
-                m.activateCurrentCar();
+                selectedCarIndex = m.garage.carIndex = player >= 0 && player < Main.BusCount ? player : 0;
+                m.garage.activateCurrentCar();
             }
-            else selectedCarIndex = m.carIndex;
+            else selectedCarIndex = m.garage.carIndex;
         });
     }
 

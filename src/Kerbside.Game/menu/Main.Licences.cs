@@ -43,7 +43,7 @@ public partial class Main
     {
         Guard.Run(() =>
         {
-            if (UserProfileManager.GarrageSelected) Play();
+            if (UserProfileManager.GarrageSelected) garage.Play();
             else Show(mainPanel, true);
             Show(licensePanel, false);
         });

@@ -12,13 +12,13 @@ public partial class Main
         {
             for (int i = 1; i < BusCount; i++) Prefs.SetInt(Keys.PlayerOwned(i), 1);
             Prefs.SetInt(Keys.ULBus, 1);
-            Show(unlockallbuses, false);
-            Show(AllBusesOfferPanel, false);
-            Show(purchaseBtn, false);
-            Show(selectBtn, true);
-            if (purchasebtnvideoad != null) purchasebtnvideoad.gameObject.SetActive(false);
+            Show(garage.unlockallbuses, false);
+            Show(garage.AllBusesOfferPanel, false);
+            Show(garage.purchaseBtn, false);
+            Show(garage.selectBtn, true);
+            if (garage.purchasebtnvideoad != null) garage.purchasebtnvideoad.gameObject.SetActive(false);
             if (Prefs.GetInt(Keys.ADSUNLOCK) == 1) Prefs.SetInt(Keys.specialoffer, 1);
-            unlockCar();
+            garage.unlockCar();
         });
     }
 

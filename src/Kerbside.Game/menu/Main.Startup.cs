@@ -87,26 +87,26 @@ public partial class Main
         if (Prefs.HasKey(Keys.Player))
         {
             int s = Prefs.GetInt(Keys.Player);
-            if (!Owned(s))
+            if (!GarageScreen.Owned(s))
             {
                 Logs.Warning($"stored bus {s} is not owned; going back to bus {Prefs.GetInt(Keys.SelectedBeforeDemo)}");
                 Prefs.SetInt(Keys.Player, Prefs.GetInt(Keys.SelectedBeforeDemo));
                 Prefs.SetInt(Keys.SelectedBeforeDemo, 0);
             }
-            carIndex = Prefs.GetInt(Keys.Player);
-            if (carIndex < 0 || carIndex >= BusCount || !Owned(carIndex))
+            garage.carIndex = Prefs.GetInt(Keys.Player);
+            if (garage.carIndex < 0 || garage.carIndex >= BusCount || !GarageScreen.Owned(garage.carIndex))
             {
                 // "SelectedBeforeDemo" itself named a bus that cannot be driven: show the free bus.
-                Logs.Warning($"stored bus {carIndex} cannot be shown; showing bus 0");
-                carIndex = 0;
+                Logs.Warning($"stored bus {garage.carIndex} cannot be shown; showing bus 0");
+                garage.carIndex = 0;
             }
         }
         else
         {
             FirstLaunchKeys();
-            carIndex = 0;
+            garage.carIndex = 0;
         }
-        activateCurrentCar();
+        garage.activateCurrentCar();
     }
 
     /// <summary>Offer counters and the free bus, written at every menu start until a bus is chosen.</summary>
@@ -144,7 +144,7 @@ public partial class Main
     {
         Show(mainPanel, false);
         Show(carPanel, true);
-        CustomizationPanel(false);
+        garage.CustomizationPanel(false);
         if (banner) Invoke(showBRAd, 0.05f);
     }
 
@@ -171,7 +171,7 @@ public partial class Main
                     case PLAYMODETYPE.dailyMissions: Show(mainPanel, true); Show(dailyMissionPanel, true); break;
                     case PLAYMODETYPE.bunusLevel: Show(mainPanel, true); break;
                     default:
-                        Show(mainPanel, false); Show(carPanel, true); CustomizationPanel(false); ShowSmallBannerMain();
+                        Show(mainPanel, false); Show(carPanel, true); garage.CustomizationPanel(false); ShowSmallBannerMain();
                         break;
                 }
                 Show(coinsPanel, true);
@@ -185,7 +185,7 @@ public partial class Main
         });
         Guard.Run(() =>
         {
-            checkvehiclestatus();
+            garage.checkvehiclestatus();
             applyLicenseInStart();
             playModeType = PLAYMODETYPE.offRoad;
             ShowTutFade();

@@ -43,18 +43,6 @@ public partial class Main : Component
     // Top bar
     public Text coins, daimonds;
 
-    // Garage
-    public GameObject[] cars = new GameObject[5];
-    public GameObject[] carSelectionBtns = new GameObject[5];
-    /// <summary>The padlock on each garage bus button, seen while that bus is not the player's.</summary>
-    public GameObject[] carLockMarks = new GameObject[5];
-    public GameObject selectBtn, purchaseBtn, customizationPanel, customizeBtn, unlockallbuses;
-    public GameObject AllBusesOfferPanel, AllCustomizationOfferPanel;
-    public Button purchasebtnvideoad, testDriveBtn;
-    public Text carPriceTxt, wordtext, carNameTxt;
-    public Image currenceyImage;
-    public Sprite goldSprite = new("coin"), gemsSprite = new("gem");
-
     // Licences
     public GameObject licenseClaimPanel;
     public GameObject[] licenseLocks = new GameObject[12];
@@ -66,7 +54,8 @@ public partial class Main : Component
     public Button careerVideoBtn, cityVideoBtn, allModesVideoBtn;
     public Button[] parkingVideoBtns = new Button[2];
 
-    // Screens of their own: the store, the unlock-all deals, the prompts and the quit prompt
+    // Screens of their own: the garage, the store, the unlock-all deals, the prompts and the quit prompt
+    public GarageScreen garage;
     public StoreScreen store;
     public DealsScreen deals;
     public PromptsScreen prompts;
@@ -79,8 +68,6 @@ public partial class Main : Component
     public bool careerLocked, CityLocked;
     public int num = 1;
     public int watchVideoForParkingMode;
-    public int carIndex, carCounter, counterbus, texturecounter;
-    public bool carpurchasedbool;
     public int currentSelectedLicense, profileClickedCounter;
     public bool clickedProfFromStore;
 
@@ -105,7 +92,6 @@ public partial class Main : Component
         RewardDispatch.Register(RewardedVideoPurpose.watchadforcareer, modewatchvideorewardCareer);
         RewardDispatch.Register(RewardedVideoPurpose.unlockparkingMode, UnlockParkingMode);
         RewardDispatch.Register(RewardedVideoPurpose.unclokAllModes, unlockModes1);
-        RewardDispatch.Register(RewardedVideoPurpose.carwatchvideo, carwatchvideoreward);
     }
 
     /// <summary>The reward pop-up of this scene, when there is one.</summary>
@@ -116,7 +102,7 @@ public partial class Main : Component
 
     static void Show(GameObject go, bool on) { if (go != null) go.SetActive(on); }
     static bool Active(GameObject go) => go != null && go.activeSelf;
-    static bool Tutorial => Prefs.GetInt(Keys.Tutorial) == 1;
+    internal static bool Tutorial => Prefs.GetInt(Keys.Tutorial) == 1;
 
-    void Hint(int i, bool on) { if (i >= 0 && i < Tutorialss.Length) Show(Tutorialss[i], on); }
+    internal void Hint(int i, bool on) { if (i >= 0 && i < Tutorialss.Length) Show(Tutorialss[i], on); }
 }

@@ -56,8 +56,8 @@ public static partial class MenuScene
     static void BuildDealPrompts(Main m, Transform canvas)
     {
         var d = m.deals;
-        m.unlockallbuses = m.AllBusesOfferPanel = DealPrompt(m, canvas, "unlockallbuses", DealKind.AllBuses, "bus", m.backonunlockallbuses, nameof(Main.backonunlockallbuses));
-        m.AllCustomizationOfferPanel = DealPrompt(m, canvas, "AllCustomizationOfferPanel", DealKind.Customization, "gift", m.CloseAllCustomizationOffer, nameof(Main.CloseAllCustomizationOffer));
+        m.garage.unlockallbuses = m.garage.AllBusesOfferPanel = DealPrompt(m, canvas, "unlockallbuses", DealKind.AllBuses, "bus", m.garage.backonunlockallbuses, nameof(GarageScreen.backonunlockallbuses));
+        m.garage.AllCustomizationOfferPanel = DealPrompt(m, canvas, "AllCustomizationOfferPanel", DealKind.Customization, "gift", m.garage.CloseAllCustomizationOffer, nameof(GarageScreen.CloseAllCustomizationOffer));
         m.SpecialOffer = DealPrompt(m, canvas, "SpecialOffer", DealKind.Everything, "gift", d.SpecialofferClose, nameof(DealsScreen.SpecialofferClose));
         d.removeads = DealPrompt(m, canvas, "removeads", DealKind.NoAds, "video", d.RemoveAdsOfferClose, nameof(DealsScreen.RemoveAdsOfferClose));
         d.UnlockAllLevel = DealPrompt(m, canvas, "UnlockAllLevel", DealKind.AllLevels, "star", d.UnlcokAllLevelClose, nameof(DealsScreen.UnlcokAllLevelClose));

@@ -39,7 +39,7 @@ public static partial class MenuScene
         c.purcahseByGoldBtn = PriceButton(panel.transform, "purcahseByGoldBtn", "coin", UiTheme.Primary, out c.goldPriceText);
         c.purcahseByGemsBtn = PriceButton(panel.transform, "purcahseByGemsBtn", "gem", UiTheme.Gem, out c.gemsPriceText);
         c.DisableSelectionBtns();
-        Ui.Button(panel.transform, "Close", "DONE", 10, 476, 200, 64, UiTheme.Success, m.CustomizationPanel, false, "check");
+        Ui.Button(panel.transform, "Close", "DONE", 10, 476, 200, 64, UiTheme.Success, m.garage.CustomizationPanel, false, "check");
         panel.SetActive(false);
 
         for (int k = 0; k < 5; k++) c.allRightPanels[k] = ItemStrip(c, garage, (ItemKind)k);

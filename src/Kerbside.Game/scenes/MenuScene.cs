@@ -82,7 +82,7 @@ public static partial class MenuScene
             var bus = BusModels.Build(i, table.transform);
             bus.transform.localPosition = Vector3.Zero;
             bus.SetActive(i == 0);
-            m.cars[i] = bus;
+            m.garage.cars[i] = bus;
         }
     }
 
@@ -150,7 +150,7 @@ public static partial class MenuScene
         var card = Ui.Panel(p.transform, "Card", 40, 96, 380, 566, UiTheme.Panel.WithAlpha(0.92f), 22);
         Ui.Label(card.transform, "Title", "KERBSIDE", 20, 24, 340, 64, 56, TextAnchor.MiddleCenter, UiTheme.Gold, true);
         Ui.Label(card.transform, "Subtitle", "BUS DRIVING IN TOWN AND COUNTRY", 20, 92, 340, 36, 18, TextAnchor.MiddleCenter, UiTheme.TextDim, true);
-        var play = Ui.Button(card.transform, "PlayButton", "PLAY", 30, 170, 320, 96, UiTheme.Primary, m.Play, "play", 40);
+        var play = Ui.Button(card.transform, "PlayButton", "PLAY", 30, 170, 320, 96, UiTheme.Primary, m.garage.Play, "play", 40);
         var lic = Ui.Button(card.transform, "LicencesButton", "DRIVER LICENCES", 30, 290, 320, 72, UiTheme.Secondary, m.ShowLicensePanelBtn, "licence", 24);
         Ui.Label(card.transform, "Footer", "BUCKLE UP, SIGNAL, AND MIND THE PASSENGERS!", 20, 528, 340, 30, 16, TextAnchor.MiddleCenter, UiTheme.TextDim);
 
@@ -177,7 +177,7 @@ public static partial class MenuScene
         Ui.Label(left.transform, "Title", "GARAGE", 0, 8, 220, 36, 26, TextAnchor.MiddleCenter, UiTheme.Gold, true);
         for (int i = 0; i < BusModels.Count; i++)
         {
-            var b = Ui.Button(left.transform, "Bus" + i, "BUS " + (i + 1), 10, 52 + i * 84, 200, 72, UiTheme.Card, m.nextCar, i, "bus", 22);
+            var b = Ui.Button(left.transform, "Bus" + i, "BUS " + (i + 1), 10, 52 + i * 84, 200, 72, UiTheme.Card, m.garage.nextCar, i, "bus", 22);
             var look = Ui.Node(b.transform, "Selected");
             var img = look.AddComponent<Image>();
             img.color = UiTheme.Primary.WithAlpha(0.28f); img.outline = UiTheme.Primary; img.cornerRadius = 16; img.raycastTarget = false;
@@ -186,41 +186,41 @@ public static partial class MenuScene
             // After the selection look, which stays the button's first child.
             var padlock = Ui.Icon(b.transform, "Lock", "lock", 170, 22, 24, 28, UiTheme.Gold);
             padlock.raycastTarget = false;
-            m.carLockMarks[i] = padlock.gameObject;
-            m.carSelectionBtns[i] = b.gameObject;
+            m.garage.carLockMarks[i] = padlock.gameObject;
+            m.garage.carSelectionBtns[i] = b.gameObject;
         }
-        Ui.Button(left.transform, "BackButton", "BACK", 10, 476, 200, 64, UiTheme.Neutral, m.backCarPanel, "back");
+        Ui.Button(left.transform, "BackButton", "BACK", 10, 476, 200, 64, UiTheme.Neutral, m.garage.backCarPanel, "back");
 
-        m.carNameTxt = Ui.Label(p.transform, "BusName", Definitions.Buses[0].Name, 340, 88, 600, 48, 34, TextAnchor.MiddleCenter, UiTheme.Text, true);
-        Ui.Button(p.transform, "Previous", "", 262, 330, 64, 64, UiTheme.Neutral.WithAlpha(0.9f), m.previousCar, "back");
-        Ui.Button(p.transform, "Next", "", 954, 330, 64, 64, UiTheme.Neutral.WithAlpha(0.9f), m.nextCar_2, "next");
+        m.garage.carNameTxt = Ui.Label(p.transform, "BusName", Definitions.Buses[0].Name, 340, 88, 600, 48, 34, TextAnchor.MiddleCenter, UiTheme.Text, true);
+        Ui.Button(p.transform, "Previous", "", 262, 330, 64, 64, UiTheme.Neutral.WithAlpha(0.9f), m.garage.previousCar, "back");
+        Ui.Button(p.transform, "Next", "", 954, 330, 64, 64, UiTheme.Neutral.WithAlpha(0.9f), m.garage.nextCar_2, "next");
 
         var right = Ui.Panel(p.transform, "Actions", 1040, 84, 220, 556, UiTheme.Panel.WithAlpha(0.9f), 18);
-        m.selectBtn = Ui.Button(right.transform, "selectBtn", "SELECT", 10, 20, 200, 80, UiTheme.Success, m.selectCar, "check", 28).gameObject;
+        m.garage.selectBtn = Ui.Button(right.transform, "selectBtn", "SELECT", 10, 20, 200, 80, UiTheme.Success, m.garage.selectCar, "check", 28).gameObject;
 
         var buy = Ui.Panel(right.transform, "purchaseBtn", 10, 20, 200, 80, UiTheme.Primary, 16);
         var buyButton = buy.AddComponent<Button>();
         buyButton.targetGraphic = buy.GetComponent<Image>();
-        buyButton.onClick.AddListener(m.purchaseCar);
+        buyButton.onClick.AddListener(m.garage.purchaseCar);
         Ui.Label(buy.transform, "Caption", "BUY FOR", 0, 6, 200, 26, 18, TextAnchor.MiddleCenter, UiTheme.TextDark, true);
-        m.currenceyImage = Ui.Icon(buy.transform, "Currency", "coin", 14, 36, 34, 34);
-        m.carPriceTxt = Ui.Label(buy.transform, "Price", "0", 52, 34, 80, 38, 26, TextAnchor.MiddleRight, UiTheme.TextDark, true);
-        m.wordtext = Ui.Label(buy.transform, "Word", "GOLD", 138, 34, 60, 38, 20, TextAnchor.MiddleLeft, UiTheme.TextDark, true);
+        m.garage.currenceyImage = Ui.Icon(buy.transform, "Currency", "coin", 14, 36, 34, 34);
+        m.garage.carPriceTxt = Ui.Label(buy.transform, "Price", "0", 52, 34, 80, 38, 26, TextAnchor.MiddleRight, UiTheme.TextDark, true);
+        m.garage.wordtext = Ui.Label(buy.transform, "Word", "GOLD", 138, 34, 60, 38, 20, TextAnchor.MiddleLeft, UiTheme.TextDark, true);
         buy.SetActive(false);
-        m.purchaseBtn = buy;
+        m.garage.purchaseBtn = buy;
 
-        m.purchasebtnvideoad = Ui.Button(right.transform, "purchasebtnvideoad", "UNLOCK BY VIDEO", 10, 112, 200, 72, UiTheme.Video, m.watchvideocarunlockbtnclick, "video", 18);
-        m.purchasebtnvideoad.gameObject.SetActive(false);
+        m.garage.purchasebtnvideoad = Ui.Button(right.transform, "purchasebtnvideoad", "UNLOCK BY VIDEO", 10, 112, 200, 72, UiTheme.Video, m.garage.watchvideocarunlockbtnclick, "video", 18);
+        m.garage.purchasebtnvideoad.gameObject.SetActive(false);
 
-        m.customizeBtn = Ui.Button(right.transform, "customizeBtn", "CUSTOMIZE", 10, 300, 200, 64, UiTheme.Secondary, m.CustomizationPanel, true, "gear", 22).gameObject;
+        m.garage.customizeBtn = Ui.Button(right.transform, "customizeBtn", "CUSTOMIZE", 10, 300, 200, 64, UiTheme.Secondary, m.garage.CustomizationPanel, true, "gear", 22).gameObject;
         Ui.Label(right.transform, "Info", "BUY A BUS WITH GOLD OR GEMS, OR UNLOCK IT WITH A VIDEO.", 12, 390, 196, 120, 16, TextAnchor.MiddleCenter, UiTheme.TextDim);
 
-        m.customizationPanel = BuildCustomization(m, p.transform);
+        m.garage.customizationPanel = BuildCustomization(m, p.transform);
 
         // Inside the select button: seen only while there is an owned bus to select.
         var selectRect = R(0, 0, 200, 80);
-        m.Tutorialss[4] = MenuHints.Build(m.selectBtn.transform, "Tutorial4", "TAP SELECT TO DRIVE!!", selectRect, HintSide.Left, 260);
-        m.Tutorialss[11] = MenuHints.Build(m.selectBtn.transform, "Tutorial11", "THIS BUS IS YOURS", selectRect, HintSide.Below, 200);
+        m.Tutorialss[4] = MenuHints.Build(m.garage.selectBtn.transform, "Tutorial4", "TAP SELECT TO DRIVE!!", selectRect, HintSide.Left, 260);
+        m.Tutorialss[11] = MenuHints.Build(m.garage.selectBtn.transform, "Tutorial11", "THIS BUS IS YOURS", selectRect, HintSide.Below, 200);
         p.SetActive(false);
     }
 }

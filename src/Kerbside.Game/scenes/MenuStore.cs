@@ -16,9 +16,11 @@ public static partial class MenuScene
         return b;
     }
 
-    /// <summary>Adds the store, deals and prompt screens to the menu controller's object.</summary>
+    /// <summary>Adds the garage, store, deals and prompt screens to the menu controller's object.</summary>
     static void AddScreens(Main m)
     {
+        m.garage = m.gameObject.AddComponent<GarageScreen>();
+        m.garage.main = m;
         var store = m.gameObject.AddComponent<StoreScreen>();
         var deals = m.gameObject.AddComponent<DealsScreen>();
         var prompts = m.gameObject.AddComponent<PromptsScreen>();

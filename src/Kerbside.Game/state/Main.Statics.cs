@@ -14,5 +14,9 @@ public partial class Main
     public static bool isAppOpenShown { get => GameSession.Current.isAppOpenShown; set => GameSession.Current.isAppOpenShown = value; }
     public static bool isMainOnce { get => GameSession.Current.isMainOnce; set => GameSession.Current.isMainOnce = value; }
     public static bool check { get => GameSession.Current.check; set => GameSession.Current.check = value; }
+    public static int BusCount => Definitions.Buses.Count;
+    public static bool PaidInGems(int bus) => Definitions.Buses[bus].Currency == Currency.Gems;
+    /// <summary>Set by a test drive to let a bus not owned be driven; 0 when none.</summary>
+    public static int selectedDemoCar { get => GameSession.Current.selectedDemoCar; set => GameSession.Current.selectedDemoCar = value; }
     public static Main instance { get => GameSession.OrNull?.Scene.Main; set => GameSession.Current.Scene.Main = value; }
 }

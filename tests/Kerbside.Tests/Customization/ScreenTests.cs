@@ -17,7 +17,7 @@ public class ScreenTests
     }
 
     static BusCustomization C => BusCustomization.instance;
-    static BusSpecsController Bus(MenuRun run, int i) => run.m.cars[i].GetComponent<BusSpecsController>();
+    static BusSpecsController Bus(MenuRun run, int i) => run.m.garage.cars[i].GetComponent<BusSpecsController>();
     static List<Button> BuyButtons(BusCustomization c) => new[] { c.watchAdBtn, c.purcahseByGoldBtn, c.purcahseByGemsBtn }.Where(b => b.gameObject.activeInHierarchy).ToList();
 
     static int FirstItem(ItemKind k, UNLOCKWITH with) => C.Catalog.Of(k).Select((item, i) => (item, i)).First(x => !x.item.DefaultUnlocked && x.item.UnlockWith == with).i;
@@ -240,7 +240,7 @@ public class GrantTests
         Assert.Equal(n, run.Store.GetInt(CustomizationState.SelectedKey(0, kind)));
         Assert.Equal(asked, c.LastAcknowledgement.text);
         Assert.Equal(shown, DisclaimerManager.instance.ShownText);
-        var bus = run.m.cars[0].GetComponent<BusSpecsController>();
+        var bus = run.m.garage.cars[0].GetComponent<BusSpecsController>();
         var item = c.Catalog.Item(kind, n);
         switch (kind)
         {
@@ -258,7 +258,7 @@ public class GrantTests
         BusCustomization.instance.Unlocked_Inventory(0, 4, "Flag");
         Assert.Equal(1, run.Store.GetInt("FlagUnlocked"));
         Assert.All(Enumerable.Range(0, Main.BusCount), b => Assert.Equal(4, run.Store.GetInt($"Player{b}SelectedFlag")));
-        Assert.True(run.m.cars[0].GetComponent<BusSpecsController>().FlagShown);
+        Assert.True(run.m.garage.cars[0].GetComponent<BusSpecsController>().FlagShown);
     }
 
     [Theory]

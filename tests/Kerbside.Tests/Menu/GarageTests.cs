@@ -27,10 +27,10 @@ public class GarageTests
         using var run = Garage(s => s.SetInt(key, balance));
         var m = run.m;
         run.Click($"Main.nextCar({bus})");
-        Assert.True(MenuRun.On(m.purchaseBtn));
-        Assert.False(MenuRun.On(m.selectBtn));
-        Assert.Equal(Definitions.Buses[bus].Price.ToString(), m.carPriceTxt.text);
-        Assert.Equal(Main.PaidInGems(bus) ? "GEMS" : "GOLD", m.wordtext.text);
+        Assert.True(MenuRun.On(m.garage.purchaseBtn));
+        Assert.False(MenuRun.On(m.garage.selectBtn));
+        Assert.Equal(Definitions.Buses[bus].Price.ToString(), m.garage.carPriceTxt.text);
+        Assert.Equal(Main.PaidInGems(bus) ? "GEMS" : "GOLD", m.garage.wordtext.text);
         var before = run.Snapshot();
         run.Click("Main.purchaseCar");
         if (!buys)
@@ -41,8 +41,8 @@ public class GarageTests
         }
         Assert.Equal(1, run.Store.GetInt("Player" + bus));
         Assert.Equal(balance - Definitions.Buses[bus].Price, run.Store.GetInt(key));
-        Assert.True(MenuRun.On(m.selectBtn));
-        Assert.False(MenuRun.On(m.purchaseBtn));
+        Assert.True(MenuRun.On(m.garage.selectBtn));
+        Assert.False(MenuRun.On(m.garage.purchaseBtn));
         run.Click("Main.selectCar");
         Assert.Equal(bus, run.Store.GetInt("Player"));
     }
@@ -54,13 +54,13 @@ public class GarageTests
         var m = run.m;
         run.Click("Main.nextCar(4)");
         run.Click("Main.nextCar_2");
-        Assert.Equal(0, m.carIndex);
+        Assert.Equal(0, m.garage.carIndex);
         run.Click("Main.previousCar");
-        Assert.Equal(4, m.carIndex);
-        Assert.Single(m.cars, c => c.activeSelf);
-        Assert.True(m.cars[4].activeSelf);
-        Assert.True(m.carSelectionBtns[4].transform.GetChild(0).gameObject.activeSelf);
-        Assert.Single(m.carSelectionBtns, b => b.transform.GetChild(0).gameObject.activeSelf);
+        Assert.Equal(4, m.garage.carIndex);
+        Assert.Single(m.garage.cars, c => c.activeSelf);
+        Assert.True(m.garage.cars[4].activeSelf);
+        Assert.True(m.garage.carSelectionBtns[4].transform.GetChild(0).gameObject.activeSelf);
+        Assert.Single(m.garage.carSelectionBtns, b => b.transform.GetChild(0).gameObject.activeSelf);
         // Bus 4 is not owned: no select button to press.
         Assert.False(run.Clickable("Main.selectCar"));
     }
@@ -75,8 +75,8 @@ public class GarageTests
         var offered = new List<int>();
         for (int press = 1; press <= 9; press++)
         {
-            run.m.nextCar(press % 5);
-            if (m.unlockallbuses.activeSelf) { offered.Add(press); m.backonunlockallbuses(); }
+            run.m.garage.nextCar(press % 5);
+            if (m.garage.unlockallbuses.activeSelf) { offered.Add(press); m.garage.backonunlockallbuses(); }
         }
         Assert.Equal(offeredAt, offered);
     }
@@ -91,8 +91,8 @@ public class GarageTests
         var offered = new List<int>();
         for (int press = 1; press <= 9; press++)
         {
-            m.nextCar_2();
-            if (m.unlockallbuses.activeSelf) { offered.Add(press); m.backonunlockallbuses(); }
+            m.garage.nextCar_2();
+            if (m.garage.unlockallbuses.activeSelf) { offered.Add(press); m.garage.backonunlockallbuses(); }
         }
         Assert.Equal(offeredAt, offered);
     }
@@ -106,14 +106,14 @@ public class GarageTests
         var m = run.m;
         // The menu start itself has not toggled the panel on this path.
         int offers = 0;
-        m.texturecounter = 0;
+        m.garage.texturecounter = 0;
         for (int i = 0; i < 16; i++)
         {
-            m.CustomizationPanel(i % 2 == 0);
-            if (m.AllCustomizationOfferPanel.activeSelf) { offers++; m.CloseAllCustomizationOffer(); }
+            m.garage.CustomizationPanel(i % 2 == 0);
+            if (m.garage.AllCustomizationOfferPanel.activeSelf) { offers++; m.garage.CloseAllCustomizationOffer(); }
         }
         Assert.Equal(offersIn16Toggles, offers);
-        Assert.Equal(m.customizationPanel.activeSelf, !m.customizeBtn.activeSelf);
+        Assert.Equal(m.garage.customizationPanel.activeSelf, !m.garage.customizeBtn.activeSelf);
     }
 
     [Theory]
@@ -122,12 +122,12 @@ public class GarageTests
     public void A_bus_video_reward_unlocks_the_bus_on_show_but_never_bus_0(int bus, bool unlocks)
     {
         using var run = Garage();
-        run.m.nextCar(bus);
+        run.m.garage.nextCar(bus);
         var before = run.Snapshot();
-        run.m.carwatchvideoreward();
+        run.m.garage.carwatchvideoreward();
         if (!unlocks) { Assert.Equal(before, run.Snapshot()); return; }
         Assert.Equal(1, run.Store.GetInt("Player" + bus));
-        Assert.True(MenuRun.On(run.m.selectBtn));
+        Assert.True(MenuRun.On(run.m.garage.selectBtn));
     }
 
     [Fact]
@@ -140,7 +140,7 @@ public class GarageTests
         run.m.deals.WatchAdForAllBuses();
         Assert.Equal(1, run.Store.GetInt("ULBus"));
         for (int b = 1; b < 5; b++) Assert.Equal(1, run.Store.GetInt("Player" + b));
-        Assert.True(run.m.carpurchasedbool);
+        Assert.True(run.m.garage.carpurchasedbool);
     }
 
     [Fact]
@@ -172,14 +172,14 @@ public class GarageTests
         using var run = Garage(s => { foreach (var b in ownedBuses) s.SetInt("Player" + b, 1); s.SetInt("Coins", 100000); s.SetInt("Daimonds", 100000); s.SetInt("ULBus", 1); });
         var m = run.m;
         for (int bus = 0; bus < Main.BusCount; bus++)
-            Assert.True(MenuRun.On(m.carLockMarks[bus]) == locked.Contains(bus), $"bus {bus}: padlock {(MenuRun.On(m.carLockMarks[bus]) ? "shown" : "hidden")}");
+            Assert.True(MenuRun.On(m.garage.carLockMarks[bus]) == locked.Contains(bus), $"bus {bus}: padlock {(MenuRun.On(m.garage.carLockMarks[bus]) ? "shown" : "hidden")}");
         // The padlock takes no taps: the button still shows the bus.
         foreach (var bus in locked)
         {
             run.Click($"Main.nextCar({bus})");
-            Assert.Equal(bus, m.carIndex);
+            Assert.Equal(bus, m.garage.carIndex);
             run.Click("Main.purchaseCar");
-            Assert.False(MenuRun.On(m.carLockMarks[bus]), $"bus {bus} was bought but keeps its padlock");
+            Assert.False(MenuRun.On(m.garage.carLockMarks[bus]), $"bus {bus} was bought but keeps its padlock");
         }
     }
 }

@@ -17,7 +17,7 @@ public class LayoutTests
         {
             case "main": m.mainPanel.SetActive(true); break;
             case "garage": m.carPanel.SetActive(true); break;
-            case "garage-not-owned": m.carPanel.SetActive(true); m.nextCar(3); break;
+            case "garage-not-owned": m.carPanel.SetActive(true); m.garage.nextCar(3); break;
             case "licences-garage": m.mainPanel.SetActive(false); m.showLicensePanel(true, false); m.carPanel.SetActive(false); break;
             case "licences-main": m.mainPanel.SetActive(true); m.showLicensePanel(true, false); break;
             case "premode": m.dummyMode.SetActive(true); break;

@@ -17,9 +17,9 @@ public class MenuStartTests
         Assert.Equal("0", m.coins.text);
         Assert.Equal("0", m.daimonds.text);
         Assert.Equal(1, run.Store.GetInt("Player0"));
-        Assert.Equal(0, m.carIndex);
-        Assert.True(m.cars[0].activeSelf);
-        Assert.All(m.cars.Skip(1), c => Assert.False(c.activeSelf));
+        Assert.Equal(0, m.garage.carIndex);
+        Assert.True(m.garage.cars[0].activeSelf);
+        Assert.All(m.garage.cars.Skip(1), c => Assert.False(c.activeSelf));
         // Career, city and both parking modes carry their covers; training has none.
         Assert.True(m.offroadlock.activeSelf);
         Assert.True(m.citymodelockbtn.activeSelf);
@@ -102,9 +102,9 @@ public class MenuStartTests
             s.SetInt("Player", stored);
             if (owned && stored is >= 0 and < 5) s.SetInt("Player" + stored, 1);
         }).Open();
-        Assert.Equal(shown, run.m.carIndex);
+        Assert.Equal(shown, run.m.garage.carIndex);
         Assert.Equal(shown, run.Store.GetInt("Player"));
-        Assert.True(run.m.cars[shown].activeSelf);
+        Assert.True(run.m.garage.cars[shown].activeSelf);
         Assert.Equal(0, run.Store.GetInt("SelectedBeforeDemo"));
     }
 

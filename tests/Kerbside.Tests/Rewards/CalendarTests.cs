@@ -166,7 +166,7 @@ public class CalendarTests
     [Fact]
     public void A_player_quicker_than_the_calendar_keeps_the_screen_they_opened_and_the_reward_waits()
     {
-        using var days = new Days(s => s.SetInt(Keys.StartTut, 1)).Launch(m => { m.Play(); m.mode_panel.SetActive(true); });
+        using var days = new Days(s => s.SetInt(Keys.StartTut, 1)).Launch(m => { m.garage.Play(); m.mode_panel.SetActive(true); });
         Assert.False(days.Calendar.view.panel.activeInHierarchy);
         Assert.True(days.Calendar.giveRewardBool);
         days.Calendar.OpenCalendar();

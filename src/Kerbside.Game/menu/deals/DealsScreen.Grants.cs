@@ -64,7 +64,7 @@ public partial class DealsScreen
 
     void GrantCustomization()
     {
-        StoreScreen.Show(main.AllCustomizationOfferPanel, false);
+        StoreScreen.Show(main.garage.AllCustomizationOfferPanel, false);
         bool granted = false;
         UnlockAllCustomization(ref granted);
         if (!granted) { Logs.Warning("all-customization deal complete; the catalog cannot unlock items yet, so it is granted when it can"); return; }

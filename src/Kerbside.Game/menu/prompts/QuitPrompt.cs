@@ -116,7 +116,7 @@ public class QuitPrompt : Component
         Guard.Run(() =>
         {
             StoreScreen.Show(videoWatchedDisAfterQuitPanel, false);
-            main.Play();
+            main.garage.Play();
         });
     }
 

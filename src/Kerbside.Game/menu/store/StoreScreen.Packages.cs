@@ -96,7 +96,7 @@ public partial class StoreScreen
         Guard.Run(() =>
         {
             for (int i = 0; i < Main.BusCount; i++) Prefs.SetInt(Keys.PlayerOwned(i), 1);
-            main.unlockCar();
+            main.garage.unlockCar();
         });
     }
 

@@ -2,30 +2,56 @@ using Kerbside.Engine;
 
 namespace Kerbside.Game;
 
-// The garage: browse the five buses, buy or unlock them, pick the one to drive.
-public partial class Main
+/// <summary>
+/// The garage: browse the five buses, buy or unlock them, pick the one to drive, open customization.
+/// Its buttons keep the menu's handler names (Main.selectCar…). Built by scenes/MenuScene.cs.
+/// </summary>
+[HandlerLabel("Main")]
+public sealed class GarageScreen : Component
 {
-    public static int BusCount => Definitions.Buses.Count;
-    public static bool PaidInGems(int bus) => Definitions.Buses[bus].Currency == Currency.Gems;
-    /// <summary>Set by a test drive to let a bus not owned be driven; 0 when none.</summary>
-    public static int selectedDemoCar { get => GameSession.Current.selectedDemoCar; set => GameSession.Current.selectedDemoCar = value; }
+    public Main main;
+
+    public GameObject[] cars = new GameObject[5];
+    public GameObject[] carSelectionBtns = new GameObject[5];
+    /// <summary>The padlock on each garage bus button, seen while that bus is not the player's.</summary>
+    public GameObject[] carLockMarks = new GameObject[5];
+    public GameObject selectBtn, purchaseBtn, customizationPanel, customizeBtn, unlockallbuses;
+    public GameObject AllBusesOfferPanel, AllCustomizationOfferPanel;
+    public Button purchasebtnvideoad, testDriveBtn;
+    public Text carPriceTxt, wordtext, carNameTxt;
+    public Image currenceyImage;
+    public Sprite goldSprite = new("coin"), gemsSprite = new("gem");
+
+    // The bus on show, and the press counters that bring up the unlock-all offers.
+    public int carIndex, carCounter, counterbus, texturecounter;
+    /// <summary>Every bus is owned.</summary>
+    public bool carpurchasedbool;
+
+    protected override void Awake()
+    {
+        Guard.Run(() => RewardDispatch.Register(RewardedVideoPurpose.carwatchvideo, carwatchvideoreward, this));
+    }
+
+    static void Show(GameObject go, bool on) { if (go != null) go.SetActive(on); }
 
     /// <summary>Bus 0 is always owned, whatever the store says.</summary>
-    static bool Owned(int bus) => bus == 0 || (bus > 0 && bus < BusCount && Prefs.GetInt(Keys.PlayerOwned(bus)) == 1);
+    public static bool Owned(int bus) => bus == 0 || (bus > 0 && bus < BusCount && Prefs.GetInt(Keys.PlayerOwned(bus)) == 1);
+    static int BusCount => Main.BusCount;
+    static int selectedDemoCar => Main.selectedDemoCar;
 
     public void Play()
     {
         Guard.Run(() =>
         {
-            if (Tutorial) { Hint(4, false); Hint(11, true); }
+            if (Main.Tutorial) { main.Hint(4, false); main.Hint(11, true); }
             else
             {
-                Show(topBarfadeImage, true);
-                Show(topBarfadeMain, false);
-                Hint(3, false); Hint(11, false); Hint(4, true);
+                Show(main.topBarfadeImage, true);
+                Show(main.topBarfadeMain, false);
+                main.Hint(3, false); main.Hint(11, false); main.Hint(4, true);
             }
-            Show(mainPanel, false);
-            Show(carPanel, true);
+            Show(main.mainPanel, false);
+            Show(main.carPanel, true);
             CustomizationPanel(false);
             Show(selectBtn, true);
             Show(purchaseBtn, false);
@@ -37,11 +63,11 @@ public partial class Main
     {
         Guard.Run(() =>
         {
-            Show(mainPanel, true);
-            Show(carPanel, false);
+            Show(main.mainPanel, true);
+            Show(main.carPanel, false);
             if (purchasebtnvideoad != null) purchasebtnvideoad.gameObject.SetActive(false);
-            currentPanel = null;
-            ShowTutFade();
+            main.currentPanel = null;
+            main.ShowTutFade();
         });
     }
 
@@ -69,14 +95,14 @@ public partial class Main
             bool usable = Owned(carIndex) || (carIndex > 0 && carIndex == selectedDemoCar);
             if (usable)
             {
-                Hint(11, true);
+                main.Hint(11, true);
                 Show(selectBtn, true);
                 Show(purchaseBtn, false);
                 if (purchasebtnvideoad != null) purchasebtnvideoad.gameObject.SetActive(false);
             }
             else
             {
-                Hint(11, false);
+                main.Hint(11, false);
                 Show(selectBtn, false);
                 Show(purchaseBtn, true);
                 if (purchasebtnvideoad != null)
@@ -103,7 +129,7 @@ public partial class Main
 
     void SetCurrencyLook()
     {
-        bool gems = PaidInGems(carIndex);
+        bool gems = Main.PaidInGems(carIndex);
         if (currenceyImage != null) currenceyImage.sprite = gems ? gemsSprite : goldSprite;
         if (wordtext != null) wordtext.text = gems ? "GEMS" : "GOLD";
     }
@@ -170,7 +196,7 @@ public partial class Main
         });
     }
 
-    public void watchvideocarunlockbtnclick() => RequestVideo(RewardedVideoPurpose.carwatchvideo, purchasebtnvideoad);
+    public void watchvideocarunlockbtnclick() => main.RequestVideo(RewardedVideoPurpose.carwatchvideo, purchasebtnvideoad);
 
     /// <summary>Reward: one video unlocks the bus on show.</summary>
     public void carwatchvideoreward()
@@ -192,21 +218,21 @@ public partial class Main
                 Logs.Warning($"bus {carIndex} is not owned and cannot be driven");
                 return;
             }
-            if (!Tutorial) { Hint(4, false); Hint(5, true); } else Hint(5, false);
-            showLicensePanel(true, false);
-            if (playModeType is PLAYMODETYPE.offRoad or PLAYMODETYPE.city)
+            if (!Main.Tutorial) { main.Hint(4, false); main.Hint(5, true); } else main.Hint(5, false);
+            main.showLicensePanel(true, false);
+            if (Main.playModeType is PLAYMODETYPE.offRoad or PLAYMODETYPE.city)
             {
-                Hint(12, false);
-                Hint(Tutorial ? 17 : 16, true);
+                main.Hint(12, false);
+                main.Hint(Main.Tutorial ? 17 : 16, true);
             }
-            Show(carPanel, false);
+            Show(main.carPanel, false);
             carCounter = 0;
             Prefs.SetInt(Keys.Player, carIndex);
             if (Prefs.GetInt(Keys.secondtime) == 0) Prefs.SetInt(Keys.secondtime, 1);
         });
     }
 
-    public void TestDriveBtnClicked() => RequestVideo(RewardedVideoPurpose.testDrive, testDriveBtn);
+    public void TestDriveBtnClicked() => main.RequestVideo(RewardedVideoPurpose.testDrive, testDriveBtn);
 
     /// <summary>Opens or closes customization; every fourth toggle offers all of it.</summary>
     public void CustomizationPanel(bool show)
