@@ -184,7 +184,7 @@ public static class Script
     /// <summary>Quotes are optional; they allow an empty string or surrounding spaces.</summary>
     static string Unquote(string s) => s.Length >= 2 && s[0] == '"' && s[^1] == '"' ? s[1..^1] : s;
 
-    static readonly Dictionary<string, KeyCode> aliases = new(StringComparer.OrdinalIgnoreCase)
+    static readonly IReadOnlyDictionary<string, KeyCode> aliases = new Dictionary<string, KeyCode>(StringComparer.OrdinalIgnoreCase)
     {
         ["enter"] = KeyCode.Return, ["esc"] = KeyCode.Escape, ["up"] = KeyCode.UpArrow, ["down"] = KeyCode.DownArrow,
         ["left"] = KeyCode.LeftArrow, ["right"] = KeyCode.RightArrow, ["shift"] = KeyCode.LeftShift,

@@ -13,11 +13,16 @@ public sealed class RuntimeOptions
 
 /// <summary>
 /// One running game: every engine service, and the frame loop. <see cref="Current"/> is the one the
-/// static accessors (Time, Prefs, SceneDirector…) use; tests create a fresh one per case.
+/// static accessors (Time, Prefs, SceneDirector…) use; tests create a fresh one per case. Current is
+/// kept per flow of control, so tests running side by side each see their own runtime.
 /// </summary>
 public sealed class Runtime : IDisposable
 {
-    public static Runtime Current { get; private set; }
+    static readonly AsyncLocal<Runtime> current = new();
+    public static Runtime Current => current.Value;
+    static void SetCurrent(Runtime rt) { if (current.Value != rt) current.Value = rt; }
+
+    readonly Dictionary<Type, object> services = new();
 
     public Log Log { get; }
     public FrameClock Clock { get; } = new();
@@ -49,7 +54,7 @@ public sealed class Runtime : IDisposable
     {
         o ??= new RuntimeOptions();
         Log = o.Log ?? new Log();
-        Current = this;
+        SetCurrent(this);
         World = new World(this);
         Scheduler = new Scheduler(this);
         Scenes = new SceneSystem(this);
@@ -63,7 +68,22 @@ public sealed class Runtime : IDisposable
     }
 
     /// <summary>Makes this runtime the one the static accessors use.</summary>
-    public void MakeCurrent() => Current = this;
+    public void MakeCurrent() => SetCurrent(this);
+
+    /// <summary>
+    /// This runtime's one object of type T, made on first use. The game keeps its session here, so the
+    /// engine holds the game's state without knowing its type, and a new runtime starts with none.
+    /// </summary>
+    public T Service<T>() where T : class, new()
+    {
+        if (services.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = new T();
+        services[typeof(T)] = made;
+        return made;
+    }
+
+    /// <summary>Puts a ready-made service in place (the game's boot, or a test's own).</summary>
+    public void SetService<T>(T service) where T : class => services[typeof(T)] = service;
 
     /// <summary>
     /// One frame, in this order:
@@ -74,7 +94,7 @@ public sealed class Runtime : IDisposable
     /// </summary>
     public void Step(float realDeltaSeconds)
     {
-        Current = this;
+        SetCurrent(this);
         Input.BeginFrame();
         Clock.Advance(realDeltaSeconds);
         Scenes.Pump();
@@ -119,6 +139,6 @@ public sealed class Runtime : IDisposable
     {
         Store?.Dispose();
         Log.Close();
-        if (Current == this) Current = null;
+        if (Current == this) current.Value = null;
     }
 }

@@ -44,7 +44,9 @@ public sealed partial class SqliteStore : IKeyValueStore
     }
 
     /// <summary>Seconds a statement waits for another process's lock on the file before it fails (0 waits for ever).</summary>
-    public static int BusyTimeoutSeconds { get; set; } = 5;
+    public static int BusyTimeoutSeconds { get => busyTimeout.Value ?? 5; set => busyTimeout.Value = value; }
+    // Per flow of control: a test that shortens the wait does not shorten anyone else's.
+    static readonly AsyncLocal<int?> busyTimeout = new();
 
     /// <summary>
     /// The store at a path, or, when even a fresh file cannot be made there (no permission, no space),

@@ -79,8 +79,8 @@ public static class RewardDispatch
     public static bool GrantsNothing(RewardedVideoPurpose p)
         => p is RewardedVideoPurpose.none or RewardedVideoPurpose.testDrive or RewardedVideoPurpose.double_coin_GP;
 
-    sealed class Entry { public Action handler; public Component owner; public Runtime run; }
-    static readonly Dictionary<RewardedVideoPurpose, Entry> handlers = new();
+    public sealed class Entry { public Action handler; public Component owner; }
+    static Dictionary<RewardedVideoPurpose, Entry> handlers => GameSession.Current.Records.RewardHandlers;
 
     /// <summary>
     /// Sets the handler of a purpose (a newer registration replaces an older one). When the handler is a
@@ -90,7 +90,7 @@ public static class RewardDispatch
     {
         if (handler == null) throw new ArgumentNullException(nameof(handler));
         if (GrantsNothing(purpose)) throw new ArgumentException($"{purpose} grants nothing and takes no handler");
-        handlers[purpose] = new Entry { handler = handler, owner = owner ?? handler.Target as Component, run = Runtime.Current };
+        handlers[purpose] = new Entry { handler = handler, owner = owner ?? handler.Target as Component };
     }
 
     /// <summary>Removes the handler of a purpose if it is this one (a component's OnDestroy).</summary>
@@ -107,7 +107,6 @@ public static class RewardDispatch
     static Action Live(RewardedVideoPurpose purpose)
     {
         if (!handlers.TryGetValue(purpose, out var e)) return null;
-        if (e.run != Runtime.Current) return null;
         if (e.owner is not null && e.owner == null) return null; // its component was destroyed
         return e.handler;
     }

@@ -10,14 +10,17 @@ namespace Kerbside.Game;
 /// </summary>
 public class ANALYTICS : Component
 {
-    static ANALYTICS _instance;
-    static Runtime instanceRun;
+    static ANALYTICS _instance
+    {
+        get => GameSession.OrNull?.Scene.Analytics;
+        set => GameSession.Current.Scene.Analytics = value;
+    }
 
     public static ANALYTICS instance
     {
         get
         {
-            if (_instance != null && instanceRun == Runtime.Current) return _instance;
+            if (_instance != null) return _instance;
             var go = new GameObject("ANALYTICS");
             go.AddComponent<ANALYTICS>();
             return _instance;
@@ -26,15 +29,14 @@ public class ANALYTICS : Component
 
     protected override void Awake()
     {
-        if (_instance != null && _instance != this && instanceRun == Runtime.Current) { Destroy(this); return; }
+        if (_instance != null && _instance != this) { Destroy(this); return; }
         _instance = this;
-        instanceRun = Runtime.Current;
         if (transform.parent == null) KeepAcrossScenes(gameObject);
     }
 
     protected override void OnDestroy()
     {
-        if (_instance == this) { _instance = null; instanceRun = null; }
+        if (_instance == this) _instance = null;
     }
 
     static void Send(string name)

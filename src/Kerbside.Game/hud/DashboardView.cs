@@ -9,7 +9,7 @@ namespace Kerbside.Game;
 /// </summary>
 public sealed class DashboardView : Component
 {
-    public static DashboardView instance;
+    public static DashboardView instance { get => GameSession.OrNull?.Scene.Dashboard; set => GameSession.Current.Scene.Dashboard = value; }
     public GameObject[] dashboard = System.Array.Empty<GameObject>();
     public bool isdashboardcamon;
     /// <summary>The cockpit's steering wheel, turned with the steering.</summary>

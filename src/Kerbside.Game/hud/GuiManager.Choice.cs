@@ -94,7 +94,7 @@ public partial class GuiManager
             {
                 if (GM != null && GM.choicepannel) GM.choicepannel.SetActive(false);
                 Prefs.SetInt(Keys.OffModeValueUnlock, 0);
-                Prefs.SetInt(Keys.LicenseExpire, Prefs.GetInt(Keys.LicenseExpire) + PlayModes.Training.MilestoneEvery);
+                Prefs.AddInt(Keys.LicenseExpire, PlayModes.Training.MilestoneEvery);
                 Prefs.SetInt(Keys.ModeValueUnlock, 1);
                 playoffroad();
                 int p = Prefs.GetInt(Keys.LevelPlayedMode3) + 1;

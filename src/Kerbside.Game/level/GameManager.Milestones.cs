@@ -38,9 +38,9 @@ public partial class GameManager
             LevelUpRanks(Prefs.GetInt(Keys.LicenseClaimedReward));
             if (currentLevel <= 10 && choicePanelDemo) choicePanelDemo.SetActive(true);
             var career = PlayModes.OffRoad;
-            Prefs.SetInt(Keys.ValueLevelLoad, Prefs.GetInt(Keys.ValueLevelLoad) + career.MilestoneEvery);
+            Prefs.AddInt(Keys.ValueLevelLoad, career.MilestoneEvery);
             if (Prefs.GetInt(Keys.LevelLoaded) == career.LastStored) GuiManager.instance.playTraining();
-            Prefs.SetInt(Keys.TroExpire, Prefs.GetInt(Keys.TroExpire) + career.MilestoneEvery);
+            Prefs.AddInt(Keys.TroExpire, career.MilestoneEvery);
             if (IsCareerScene) HideLevelScenery(waterfalls: false);
         });
         Guard.Run(LevelAds.HideLargeAdBanner);

@@ -22,7 +22,7 @@ public static class LevelScenes
     };
 
     /// <summary>False once the level HUD places the container and the bus itself.</summary>
-    public static bool PlaceLevelOnBuild = true;
+    public static bool PlaceLevelOnBuild { get => GameSession.Current.Level.PlaceLevelOnBuild; set => GameSession.Current.Level.PlaceLevelOnBuild = value; }
 
     public static void Build(int sceneIndex)
     {
@@ -230,9 +230,8 @@ public static class LevelScenes
 /// </summary>
 public sealed class LevelSceneContent : Component
 {
-    public static LevelSceneContent instance;
+    public static LevelSceneContent instance { get => GameSession.OrNull?.Scene.LevelContent; set => GameSession.Current.Scene.LevelContent = value; }
 
-    static LevelSceneContent() => RunState.Register(() => { instance = null; LevelScenes.PlaceLevelOnBuild = true; });
 
     public int sceneIndex;
     public LevelLibrary library;

@@ -18,19 +18,28 @@ public sealed class BootOptions
 /// <summary>Starts the game on a runtime: registers the scenes and loads the first one.</summary>
 public static partial class GameBoot
 {
-    public static BootOptions Options { get; private set; } = new();
-
-    /// <summary>Back to a launch without flags (<see cref="RunState.ResetAll"/>).</summary>
-    internal static void ResetOptions() => Options = new BootOptions();
+    public static BootOptions Options => GameSession.Current.Options;
 
     public static void Start(Runtime rt, BootOptions options)
     {
-        Options = options ?? new BootOptions();
+        rt.MakeCurrent();
+        GameSession.Current.Options = options ?? new BootOptions();
         if (Options.Offline) rt.Device.ForceOffline = true;
         // Read and check the desktop settings once, before anything plays or draws.
         _ = PlayerOptions.Current;
         SceneList.Register(rt);
         if (DirectStart.TryStart(rt, Options.Level)) return;
         rt.Scenes.LoadImmediate(SceneList.First);
+    }
+
+    /// <summary>
+    /// How the subsystems reach each other, in one place: run once for every new session, so every
+    /// runtime (the game's, a test's, a tool's) is wired the same.
+    /// </summary>
+    internal static void Wire(GameSession s)
+    {
+        s.Hooks.ContainerBuilt += RulesCollider.Attach;
+        s.Hooks.ContainerBuilt += LevelTraffic.Extend;
+        AdsWiring.Wire(s);
     }
 }

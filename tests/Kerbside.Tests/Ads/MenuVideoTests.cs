@@ -10,9 +10,6 @@ public class MenuVideoTests
 {
     static Runtime LaunchToMenu(Action<IKeyValueStore> seed)
     {
-        RunState.ResetAll();
-        Ads_Manager.Instance = null;
-        DisclaimerManager.instance = null;
         var rt = new Runtime(new RuntimeOptions { RandomSeed = 2 });
         rt.Device.InternetOverride = true;
         seed(rt.Store);

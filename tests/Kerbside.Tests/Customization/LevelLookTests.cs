@@ -10,8 +10,6 @@ public class LevelLookTests
     [Fact]
     public void The_bus_driven_in_a_level_wears_the_sticker_rims_flag_and_curtains_chosen_for_it()
     {
-        RunState.ResetAll();
-        LevelStatics.Reset();
         var store = new MemoryStore();
         store.SetInt("Player", 3);
         store.SetInt("Player3", 1);

@@ -12,8 +12,6 @@ public class RealLevelTests
 
     static Runtime Start(string level, MemoryStore store)
     {
-        RunState.ResetAll();
-        LevelStatics.Reset();
         var rt = new Runtime(new RuntimeOptions { Store = store, RandomSeed = 1 });
         GameBoot.Start(rt, new BootOptions { Level = level });
         rt.Step(Frame);

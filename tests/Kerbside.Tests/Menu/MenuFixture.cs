@@ -13,9 +13,6 @@ sealed class MenuRun : IDisposable
 
     public MenuRun(Action<IKeyValueStore> seed = null, bool online = true)
     {
-        RunState.ResetAll();
-        Ads_Manager.Instance = null;
-        DisclaimerManager.instance = null;
         rt = new Runtime(new RuntimeOptions());
         rt.Device.InternetOverride = online;
         SceneList.Register(rt);

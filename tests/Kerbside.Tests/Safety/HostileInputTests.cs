@@ -24,7 +24,7 @@ public sealed class HostileInputTests : IDisposable
 
     public static IEnumerable<object[]> Cases => new[]
     {
-        "log on a full disk", "a 20 MB log line", "set while the store cannot be written", "largest gold plus a level reward",
+        "log on a full disk", "a 20 MB log line", "set while the store cannot be written", "largest gold, gems and play time plus a level",
         "a billion ad seconds", "wait 1e30", "hold W 3e38", "dump over a symlink", "dump over a device", "dump over a folder",
     }.Select(c => new object[] { c });
 
@@ -66,17 +66,21 @@ public sealed class HostileInputTests : IDisposable
                 Assert.Equal(5000, rt.Store.GetInt("Coins"));
                 break;
             }
-            case "largest gold plus a level reward":
+            case "largest gold, gems and play time plus a level":
             {
                 using var f = new LevelFixture();
                 LevelFixture.Mode = PLAYMODETYPE.offRoad;
                 f.store.SetInt(Keys.LevelLoaded, 3);
                 f.store.SetInt(Keys.Coins, int.MaxValue);
                 f.store.SetInt(Keys.Daimonds, int.MaxValue - 3);
+                f.store.SetInt(Keys.TimeGamePlayed, int.MaxValue - 1);
                 f.Load();
+                f.Gm.gamePlayedTimeInSeconds = 90;
                 f.Gm.checkComplete();
+                f.Run(GameManager.EndScreenDelay + 0.1f);
                 Assert.Equal(int.MaxValue, f.Key(Keys.Coins));
                 Assert.Equal(int.MaxValue, f.Key(Keys.Daimonds));
+                Assert.Equal(int.MaxValue, f.Key(Keys.TimeGamePlayed));
                 Assert.Equal(3, f.Key(Keys.LevelPlayedMode1));
                 break;
             }

@@ -167,7 +167,6 @@ public class LevelFormatTests
                 if (kind.EndsWith("Parking")) Stop(n, 1)["tag"] = "BusParked";
             }));
             ContentRoot.Override = dir;
-            RunState.ResetAll();
             using var rt = new Runtime(new RuntimeOptions { RandomSeed = 1 });
             Assert.True(DirectStart.TryParse(start, out var request, out var error), error);
             SceneList.Register(rt);
