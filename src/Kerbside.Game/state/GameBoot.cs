@@ -8,6 +8,8 @@ public sealed class BootOptions
     /// <summary>"--level training:3" and the like: start that level directly, skipping splash and menu.</summary>
     public string Level;
     public bool Autopilot;
+    /// <summary>"--fps": the frames-per-second label shows from the start.</summary>
+    public bool ShowFps;
     public bool Offline;
     /// <summary>Flags the window does not know, as "--name" → value (or "" for a bare flag).</summary>
     public Dictionary<string, string> Extra = new();

@@ -24,8 +24,6 @@ public sealed class FpsCounter : Component
         }
     }
 
-    public const string Flag = "--fps";
-
     public static FpsCounter Build()
     {
         if (Instance != null) return Instance;
@@ -38,7 +36,7 @@ public sealed class FpsCounter : Component
         img.color = new Color(0f, 0f, 0f, 0.55f); img.cornerRadius = 10; img.raycastTarget = false;
         f.fps = Ui.Label(chip.transform, "fps", "", 0, 0, 110, 34, 18, TextAnchor.MiddleCenter, UiTheme.Gem, true);
         f.fpsObject = chip;
-        chip.SetActive(GameBoot.Options?.Extra?.ContainsKey(Flag) == true);
+        chip.SetActive(GameBoot.Options?.ShowFps == true);
         root.SetActive(true);
         return f;
     }
