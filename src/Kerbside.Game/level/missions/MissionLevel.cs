@@ -1,0 +1,125 @@
+using System.Numerics;
+using Kerbside.Engine;
+using static Kerbside.Game.HudWidgets;
+
+namespace Kerbside.Game;
+
+/// <summary>
+/// Adds what the mission and bonus scenes play by to a level just built: the in-level reward offers
+/// (every level), and in a daily mission its objective HUD, its judging and the Santa passenger's look.
+/// </summary>
+public static class MissionLevel
+{
+    public static void Build(LevelPlay.Built b)
+    {
+        var host = new GameObject("MissionPlay");
+        host.SetActive(false);
+        var rewards = host.AddComponent<GamePlayRewards>();
+        rewards.gm = b.gm; rewards.gui = b.gui;
+        Guard.Run(() => OfferPanels.Attach(b, rewards), "reward offers");
+        if (Main.playModeType == PLAYMODETYPE.dailyMissions) Guard.Run(() => BuildMission(b, host, rewards), "mission play");
+        host.SetActive(true);
+    }
+
+    static void BuildMission(LevelPlay.Built b, GameObject host, GamePlayRewards rewards)
+    {
+        var m = host.AddComponent<DailyMissionPlay>();
+        m.gm = b.gm;
+        m.rewards = rewards;
+        m.table = Definitions.Current.Get<MissionTable>();
+        BuildHud(b, m);
+        var result = b.gm.levelcompletepannel ? b.gm.levelcompletepannel.transform.GetChild(0).Find("Title") : null;
+        m.completeTitle = result?.GetComponent<Text>();
+        m.failTitle = b.hud.panels.transform.Find("FailPanel/Card/Title")?.GetComponent<Text>();
+        DressSanta(b);
+    }
+
+    static void BuildHud(LevelPlay.Built b, DailyMissionPlay m)
+    {
+        var top = b.hud.topBar.transform;
+        // The level timer shows only for objectives with a time limit.
+        var time = Group(top, "MissionTime");
+        foreach (var part in new[] { b.gm.clock_imag, b.gm.time_value ? b.gm.time_value.transform.parent.gameObject : null })
+            if (part) part.transform.SetParent(time.transform, false);
+        m.gamePlayTime = time;
+
+        var hud = Group(b.hud.root.transform, "MissionObjective");
+        var caption = Box(hud.transform, "Objective", 0.5f, 0, 0, 92, 640, 34, Chip, 0.5f, 0f, 10f);
+        m.objectiveText = FillLabel(caption.transform, "", 18);
+        m.objectiveText.color = Hint;
+
+        var boxes = Box(hud.transform, "Boxes", 0.5f, 0, -100, 134, 180, 56, Chip, 0.5f, 0f);
+        Icon(boxes.transform, "Icon", "gift", 0, 0.5f, 10, 0, 40, 40, 0, 0.5f);
+        b.gm.gamePlayNuOfgiftColelctedText = Label(boxes.transform, "Value", "0/0", 1, 0.5f, -14, 0, 110, 48, 28, 1, 0.5f, TextAnchor.MiddleRight);
+        m.gamePlayNuOfgift = boxes;
+
+        var santa = Box(hud.transform, "Santa", 0.5f, 0, 100, 134, 180, 56, Chip, 0.5f, 0f);
+        // Children 0 and 1 are the marks: picked, not yet.
+        var picked = Icon(santa.transform, "Picked", "check", 1, 0.5f, -12, 0, 34, 34, 1, 0.5f);
+        picked.color = UiTheme.Success;
+        var waiting = Label(santa.transform, "NotYet", "?", 1, 0.5f, -12, 0, 34, 40, 30, 1, 0.5f);
+        waiting.color = Hint;
+        Icon(santa.transform, "Icon", "santa", 0, 0.5f, 10, 0, 40, 40, 0, 0.5f);
+        Label(santa.transform, "Caption", "SANTA", 0, 0.5f, 56, 0, 80, 40, 20, 0, 0.5f, TextAnchor.MiddleLeft);
+        m.santapickedGamePlayUUI = santa;
+
+        var hits = Box(hud.transform, "HitLimit", 0.5f, 0, -100, 134, 180, 56, Chip, 0.5f, 0f);
+        Label(hits.transform, "Caption", "HITS", 0, 0.5f, 14, 0, 70, 40, 20, 0, 0.5f, TextAnchor.MiddleLeft);
+        m.hitCount = Label(hits.transform, "Count", "0", 1, 0.5f, -56, 0, 40, 48, 28, 1, 0.5f, TextAnchor.MiddleRight);
+        m.hitInfo = Label(hits.transform, "OutOf", "/1", 1, 0.5f, -14, 0, 42, 48, 28, 1, 0.5f, TextAnchor.MiddleLeft);
+        m.noHitObj = hits;
+
+        // The objective leaves with the rest of the driving HUD when the result shows.
+        var hide = b.gm.levelcompletepannel?.GetComponent<LevelPlay.HideWhileShown>();
+        if (hide != null) hide.targets = hide.targets.Append(hud).ToArray();
+    }
+
+    /// <summary>The passenger with the Christmas theme waiting at a boarding stop is Santa, and looks it.</summary>
+    static void DressSanta(LevelPlay.Built b)
+    {
+        var walkOf = b.bus.WalkOfStop;
+        if (walkOf == null) return;
+        b.bus.WalkOfStop = stop =>
+        {
+            var w = walkOf(stop);
+            Guard.Run(() =>
+            {
+                var markers = stop.transform.parent?.Find(stop.name + "Walk/Passengers");
+                if (w?.waiting == null || markers == null) return;
+                for (int k = 0; k < markers.childCount && k < w.waiting.transform.childCount; k++)
+                    if (markers.GetChild(k).GetComponent<LevelZone>()?.passenger?.theme == nameof(Theme.Christmas))
+                        SantaLook.Dress(w.waiting.transform.GetChild(k).gameObject);
+            }, "santa");
+            return w;
+        };
+    }
+}
+
+/// <summary>Santa's own look on a passenger figure: red suit, white beard, the hat with its bobble.</summary>
+public static class SantaLook
+{
+    public static readonly Color Suit = new(0.82f, 0.08f, 0.1f), Trim = new(0.97f, 0.97f, 0.97f);
+
+    public static void Dress(GameObject figure)
+    {
+        if (figure == null || figure.transform.Find("SantaHat") != null) return;
+        var t = figure.transform;
+        // The coat's colour is in its mesh: the suit replaces it.
+        var coat = t.Find("Coat")?.GetComponent<MeshRenderer>();
+        if (coat != null) coat.mesh = MeshShapes.Box(new Vector3(0.5f, 0.72f, 0.34f), Suit);
+        Part(t, "SantaBelt", new Vector3(0, 1.0f, 0), new Vector3(0.5f, 0.08f, 0.32f), new Color(0.1f, 0.08f, 0.06f));
+        Part(t, "SantaBeard", new Vector3(0, 1.56f, 0.12f), new Vector3(0.28f, 0.22f, 0.08f), Trim);
+        Part(t, "SantaHat", new Vector3(0, 1.86f, 0), new Vector3(0.3f, 0.16f, 0.3f), Suit);
+        Part(t, "SantaBrim", new Vector3(0, 1.79f, 0), new Vector3(0.32f, 0.05f, 0.32f), Trim);
+        Part(t, "SantaBobble", new Vector3(0.1f, 1.98f, 0), new Vector3(0.09f, 0.09f, 0.09f), Trim);
+        var sack = Part(t, "SantaSack", new Vector3(-0.3f, 1.2f, -0.18f), new Vector3(0.3f, 0.42f, 0.26f), new Color(0.55f, 0.4f, 0.22f));
+        sack.transform.localRotation = Maths.Euler(0, 0, 15f);
+    }
+
+    static GameObject Part(Transform parent, string name, Vector3 at, Vector3 size, Color c)
+    {
+        var go = Props.Box(parent, name, Vector3.Zero, size, c);
+        go.transform.localPosition = at;
+        return go;
+    }
+}
