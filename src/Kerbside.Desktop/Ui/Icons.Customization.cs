@@ -87,6 +87,14 @@ public static partial class Icons
         q.Stroke(0.06f, IconPen.Hex(0x023E8A), b.ToArray());
     });
 
+    [Icon("sticker_zigzag")] static void StickerZigzag(IconPen p) => Swatch(p, q =>
+    {
+        var pts = new List<float>();
+        for (int i = 0; i <= 8; i++) { pts.Add(0.08f + i * 0.105f); pts.Add(i % 2 == 0 ? 0.56f : 0.76f); }
+        q.Stroke(0.085f, IconPen.Hex(0x3A0CA3), pts.ToArray());
+        q.Stroke(0.05f, IconPen.Hex(0xFFEA00), pts.ToArray());
+    });
+
     // ---- rims: a tyre with the style's face in metal ----
 
     static void RimFace(IconPen p, Color metal, Action<IconPen> face)
@@ -97,11 +105,11 @@ public static partial class Icons
         p.Circle(0.5f, 0.5f, 0.07f, metal);
     }
 
-    static void Spokes(IconPen p, int n, float w, Color c)
+    static void Spokes(IconPen p, int n, float w, Color c, float turn = 0f)
     {
         for (int i = 0; i < n; i++)
         {
-            float a = MathF.Tau * i / n - MathF.PI / 2;
+            float a = MathF.Tau * i / n - MathF.PI / 2 + turn;
             p.Line(0.5f, 0.5f, 0.5f + MathF.Cos(a) * 0.27f, 0.5f + MathF.Sin(a) * 0.27f, w, c);
         }
         p.Ring(0.5f, 0.5f, 0.26f, 0.31f, c);
@@ -128,6 +136,28 @@ public static partial class Icons
             q.Line(0.5f + MathF.Cos(a) * 0.09f, 0.5f + MathF.Sin(a) * 0.09f, 0.5f + MathF.Cos(b) * 0.27f, 0.5f + MathF.Sin(b) * 0.27f, 0.04f, IconPen.Hex(0x3A86FF));
         }
         q.Ring(0.5f, 0.5f, 0.26f, 0.31f, IconPen.Hex(0x3A86FF));
+    });
+
+    [Icon("rim_tri")] static void RimTri(IconPen p) => RimFace(p, IconPen.Hex(0xB08D57), q => Spokes(q, 3, 0.13f, IconPen.Hex(0xB08D57)));
+    [Icon("rim_twin")] static void RimTwin(IconPen p) => RimFace(p, IconPen.Hex(0x8AC926), q =>
+    {
+        Spokes(q, 5, 0.03f, IconPen.Hex(0x8AC926), -0.13f);
+        Spokes(q, 5, 0.03f, IconPen.Hex(0x8AC926), 0.13f);
+    });
+    [Icon("rim_mesh")] static void RimMesh(IconPen p) => RimFace(p, IconPen.Hex(0xA9B4C2), q =>
+    {
+        var c = IconPen.Hex(0xA9B4C2);
+        foreach (var a in new[] { MathF.PI / 4, -MathF.PI / 4 })
+        {
+            float ca = MathF.Cos(a), sa = MathF.Sin(a);
+            for (int i = -2; i <= 2; i++)
+            {
+                float d = i * 0.11f, h = MathF.Sqrt(MathF.Max(0f, 0.28f * 0.28f - d * d));
+                float cx = 0.5f - sa * d, cy = 0.5f + ca * d;
+                q.Line(cx - ca * h, cy - sa * h, cx + ca * h, cy + sa * h, 0.022f, c);
+            }
+        }
+        q.Ring(0.5f, 0.5f, 0.26f, 0.31f, c);
     });
 
     // ---- flags: the cloth on a short pole ----
@@ -183,6 +213,13 @@ public static partial class Icons
         for (int i = 0; i < 7; i++) q.Rect(0.16f, 0.16f + i * 0.0657f, 0.72f, 0.0657f, i % 2 == 0 ? IconPen.Hex(0xC1121F) : IconPen.Hex(0xFFFFFF));
         q.Rect(0.16f, 0.16f, 0.3f, 0.23f, IconPen.Hex(0x1D3557));
         for (int i = 0; i < 6; i++) q.Circle(0.2f + (i % 3) * 0.1f, 0.21f + (i / 3) * 0.11f, 0.018f, IconPen.Hex(0xFFFFFF));
+    });
+
+    [Icon("flag_saltire")] static void FlagSaltire(IconPen p) => Flag(p, q =>
+    {
+        q.Rect(0.16f, 0.16f, 0.72f, 0.46f, IconPen.Hex(0x005F73));
+        q.Line(0.16f, 0.16f, 0.88f, 0.62f, 0.08f, IconPen.Hex(0xFFFFFF));
+        q.Line(0.16f, 0.62f, 0.88f, 0.16f, 0.08f, IconPen.Hex(0xFFFFFF));
     });
 
     [Icon("curtain", "curtains")] static void Curtain(IconPen p)

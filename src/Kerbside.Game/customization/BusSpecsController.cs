@@ -35,7 +35,31 @@ public sealed class BusSpecsController : Component
         Bind();
     }
 
-    protected override void Start() => Guard.Run(ResetBus, "Failed to Load");
+    protected override void Start()
+    {
+        Guard.Run(ResetBus, "Failed to Load");
+        if (Runtime.Current != null) Runtime.Current.DumpSections["buses"] = WriteDump;
+    }
+
+    /// <summary>What every bus in the scene wears, for the state dump: a check from outside the game.</summary>
+    static void WriteDump(System.Text.Json.Utf8JsonWriter w)
+    {
+        w.WriteStartArray();
+        foreach (var b in GameObject.FindObjectsOfType<BusSpecsController>())
+        {
+            var (sticker, rim, flag, curtain) = b.Look();
+            w.WriteStartObject();
+            w.WriteString("path", b.gameObject.Path);
+            w.WriteNumber("busIndex", b.busIndex);
+            w.WriteString("sticker", sticker);
+            w.WriteString("rim", rim);
+            w.WriteString("flag", flag);
+            w.WriteString("curtain", $"#{(int)(curtain.r * 255):X2}{(int)(curtain.g * 255):X2}{(int)(curtain.b * 255):X2}");
+            w.WriteNumber("horn", b.selectedHorn);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+    }
 
     /// <summary>Finds the bus's renderers by the names the bus models give them.</summary>
     void Bind()

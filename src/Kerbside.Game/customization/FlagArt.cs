@@ -5,7 +5,7 @@ namespace Kerbside.Game;
 /// <summary>Flag cloths drawn from a design name and up to three colours (u across, v down).</summary>
 public static class FlagArt
 {
-    public static readonly string[] Designs = { "bands", "pales", "cross", "star", "chequered", "diagonal", "sun", "stripes" };
+    public static readonly string[] Designs = { "bands", "pales", "cross", "star", "chequered", "diagonal", "sun", "stripes", "saltire" };
     const int W = 128, H = 80;
 
     public static string TextureFor(CatalogItem item)
@@ -59,6 +59,13 @@ public static class FlagArt
             case "stripes":
                 if (u < 0.42f && v < 0.5f) return (((int)(u * 14) + (int)(v * 9)) & 1) == 0 ? c[2] : c[1];
                 return ((int)(v * 7) & 1) == 0 ? c[0] : c[2];
+            case "saltire":
+            {
+                // Diagonals of the cloth, drawn with its proportions so the arms stay even.
+                float x = u * W / H, y = v, wdt = (float)W / H;
+                float d1 = MathF.Abs(y * wdt - x), d2 = MathF.Abs((1f - y) * wdt - x);
+                return MathF.Min(d1, d2) < 0.16f ? c[1] : c[0];
+            }
         }
         return c[0];
     }

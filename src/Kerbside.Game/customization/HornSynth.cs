@@ -5,11 +5,11 @@ namespace Kerbside.Game;
 /// <summary>
 /// Horn sounds, synthesised from a voice and its pitches. Each voice is a different instrument so two
 /// horns never sound alike: a two-tone car horn, a big air horn, short toots, a tune, a train chord,
-/// a bicycle-style ring.
+/// a bicycle-style ring, a siren.
 /// </summary>
 public static class HornSynth
 {
-    public static readonly string[] Voices = { "twotone", "air", "toot", "tune", "train", "ring" };
+    public static readonly string[] Voices = { "twotone", "air", "toot", "tune", "train", "ring", "siren" };
     public const int Rate = 22050;
 
     public static AudioClip Make(CatalogItem horn, int index)
@@ -22,6 +22,7 @@ public static class HornSynth
             "tune" => Sequence(tones, 0.15f, 0.03f, 1, Square),
             "train" => Chord(tones, 1.3f, 0.25f, 0.35f, Saw, 0.1f),
             "ring" => Ring(tones),
+            "siren" => Siren(tones),
             _ => Chord(tones, 0.6f, 0.03f, 0.08f, Square, 0.16f),
         };
         return new AudioClip("horn" + index + "_" + horn.Look, samples, Rate);
@@ -60,6 +61,24 @@ public static class HornSynth
                     s[start + n] = 0.28f * env * wave(MathF.Tau * tones[i] * t);
                 }
             }
+        return s;
+    }
+
+    /// <summary>A wail gliding between the lowest and highest pitch, up and down twice.</summary>
+    static float[] Siren(float[] tones)
+    {
+        const float len = 1.2f;
+        float lo = tones.Min(), hi = tones.Max();
+        var s = new float[(int)(Rate * len)];
+        float phase = 0f;
+        for (int n = 0; n < s.Length; n++)
+        {
+            float t = n / (float)Rate;
+            float sweep = 0.5f - 0.5f * MathF.Cos(MathF.Tau * 2f * t / len);
+            phase += MathF.Tau * (lo + (hi - lo) * sweep) / Rate;
+            float env = MathF.Min(1f, t / 0.04f) * MathF.Min(1f, (len - t) / 0.1f);
+            s[n] = 0.3f * env * MathF.Tanh(2f * MathF.Sin(phase));
+        }
         return s;
     }
 

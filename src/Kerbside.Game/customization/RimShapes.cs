@@ -9,7 +9,7 @@ namespace Kerbside.Game;
 /// </summary>
 public static class RimShapes
 {
-    public static readonly string[] Styles = { "steel", "spokes5", "spokes8", "disc", "star", "turbine" };
+    public static readonly string[] Styles = { "steel", "spokes5", "spokes8", "disc", "star", "turbine", "tri", "mesh", "twin" };
 
     static readonly Color Metal = new(0.92f, 0.92f, 0.92f), MetalDark = new(0.7f, 0.7f, 0.7f), Back = new(0.12f, 0.12f, 0.13f);
 
@@ -55,6 +55,26 @@ public static class RimShapes
                 b.ResetTransform();
                 Ring(b, r); Hub(b, r);
                 break;
+            case "tri": Backing(b, r); Spokes(b, r, 3, 0.24f * r, 0.5f); Ring(b, r); Hub(b, r); break;
+            case "twin":
+                Backing(b, r);
+                Spokes(b, r, 5, 0.05f * r, 0.5f, -0.13f);
+                Spokes(b, r, 5, 0.05f * r, 0.5f, 0.13f);
+                Ring(b, r); Hub(b, r);
+                break;
+            case "mesh":
+                Backing(b, r);
+                // Two sets of thin bars crossing at right angles, clipped to the face.
+                foreach (var a in new[] { MathF.PI / 4, -MathF.PI / 4 })
+                    for (int i = -2; i <= 2; i++)
+                    {
+                        float d = i * 0.2f * r, len = 2f * MathF.Sqrt(MathF.Max(0f, 0.58f * 0.58f * r * r - d * d));
+                        b.Transform = Matrix4x4.CreateTranslation(face, d, 0) * Matrix4x4.CreateRotationX(a);
+                        b.Box(Vector3.Zero, new Vector3(0.02f, 0.035f * r, len), Metal);
+                    }
+                b.ResetTransform();
+                Ring(b, r); Hub(b, r);
+                break;
             default:
                 b.CylinderX(new Vector3(0.17f, 0, 0), r * 0.62f, 0.04f, 12, new Color(0.85f, 0.85f, 0.85f), Metal);
                 b.CylinderX(new Vector3(0.2f, 0, 0), r * 0.22f, 0.04f, 8, MetalDark, new Color(0.75f, 0.75f, 0.75f));
@@ -85,11 +105,11 @@ public static class RimShapes
         b.ResetTransform();
     }
 
-    static void Spokes(MeshBuilder b, float r, int n, float width, float reach)
+    static void Spokes(MeshBuilder b, float r, int n, float width, float reach, float turn = 0f)
     {
         for (int i = 0; i < n; i++)
         {
-            float a = MathF.Tau * i / n;
+            float a = MathF.Tau * i / n + turn;
             b.Transform = Matrix4x4.CreateTranslation(0.19f, r * reach / 2 + r * 0.1f, 0) * Matrix4x4.CreateRotationX(a);
             b.Box(Vector3.Zero, new Vector3(0.025f, r * reach, width), Metal);
         }

@@ -10,7 +10,7 @@ namespace Kerbside.Game;
 /// </summary>
 public static class StickerArt
 {
-    public static readonly string[] Patterns = { "plain", "stripes", "flames", "checks", "skyline", "leaves", "numbers", "stars", "waves" };
+    public static readonly string[] Patterns = { "plain", "stripes", "flames", "checks", "skyline", "leaves", "numbers", "stars", "waves", "zigzag" };
     const int W = 512, H = 128;
 
     /// <summary>The texture's name for a pattern on a paint; registered on first use, built when drawn.</summary>
@@ -59,6 +59,13 @@ public static class StickerArt
             float w1 = 0.66f + 0.05f * MathF.Sin(u * MathF.Tau * 9f);
             float w2 = 0.78f + 0.05f * MathF.Sin(u * MathF.Tau * 9f + 1.6f);
             return v > w2 ? c1 : v > w1 ? c0 : null;
+        },
+        "zigzag" => (u, v) =>
+        {
+            // A bolt along the side: a sharp zigzag with a dark edge.
+            float tri = MathF.Abs((u * 14f) % 1f - 0.5f) * 2f;
+            float d = MathF.Abs(v - (0.6f + 0.16f * tri));
+            return d < 0.035f ? c0 : d < 0.055f ? c1 : null;
         },
         _ => (u, v) => null,
     };

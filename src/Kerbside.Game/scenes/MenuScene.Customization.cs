@@ -12,7 +12,8 @@ public static partial class MenuScene
     /// <summary>Builds the screen into the garage panel; returns the right-hand panel the garage shows and hides.</summary>
     static GameObject BuildCustomization(Main m, Transform garage)
     {
-        var host = new GameObject("BusCustomization", garage);
+        // At the scene's root, not in the garage: rewards grant items from every menu screen.
+        var host = new GameObject("BusCustomization");
         host.SetActive(false);
         var c = host.AddComponent<BusCustomization>();
         c.inMenu = true;
@@ -65,9 +66,14 @@ public static partial class MenuScene
     static GameObject ItemStrip(BusCustomization c, Transform garage, ItemKind kind)
     {
         var items = c.Catalog.Of(kind);
-        const float cell = 82, gap = 6;
-        float w = Math.Max(1, items.Count) * (cell + gap) - gap + 20;
-        // Above the corner banner, below the bus.
+        // Between the bus list and the customize panel, above the corner banner, below the bus; a long
+        // list gets narrower cells rather than running under either panel.
+        const float gap = 6, room = 780;
+        int n = Math.Max(1, items.Count);
+        float cell = MathF.Floor(Math.Min(82f, (room - 20 + gap) / n - gap));
+        float w = n * (cell + gap) - gap + 20;
+        float iconSize = Math.Min(60f, cell - 14);
+        int costFont = cell >= 80 ? 15 : 13;
         var strip = Ui.Panel(garage, "Items" + kind, 640 - w / 2, 554, w, 112, UiTheme.Panel.WithAlpha(0.94f), 16);
         var views = new ItemButtonView[items.Count];
         for (int i = 0; i < items.Count; i++)
@@ -86,9 +92,9 @@ public static partial class MenuScene
             }
             var v = new ItemButtonView { button = b };
             var tint = kind == ItemKind.Mirror ? item.Color(0, Color.white) : Color.white;
-            v.icon = Ui.Icon(cellGo.transform, "Icon", CustomizationCatalog.IconOf(kind, item), 11, 4, 60, 60, tint);
-            if (kind == ItemKind.Horn) Ui.Label(cellGo.transform, "Number", (i + 1).ToString(), 52, 4, 26, 24, 18, TextAnchor.MiddleCenter, UiTheme.Gold, true);
-            v.cost = Ui.Label(cellGo.transform, "Cost", CostText(item), 4, 66, cell - 8, 26, 15, TextAnchor.MiddleCenter, CostColor(item), true);
+            v.icon = Ui.Icon(cellGo.transform, "Icon", CustomizationCatalog.IconOf(kind, item), (cell - iconSize) / 2, 4 + (60 - iconSize) / 2, iconSize, iconSize, tint);
+            if (kind == ItemKind.Horn) Ui.Label(cellGo.transform, "Number", (i + 1).ToString(), cell - 30, 4, 26, 24, 18, TextAnchor.MiddleCenter, UiTheme.Gold, true);
+            v.cost = Ui.Label(cellGo.transform, "Cost", CostText(item), 2, 66, cell - 4, 26, costFont, TextAnchor.MiddleCenter, CostColor(item), true);
             v.highlight = Ui.Panel(cellGo.transform, "Highlight", 0, 0, cell, 96, UiTheme.Primary.WithAlpha(0.16f), 12, false);
             v.highlight.GetComponent<Image>().outline = UiTheme.Primary;
             v.highlight.SetActive(false);

@@ -14,11 +14,12 @@ public class CatalogTests
     {
         // Read throws on any problem the checks find.
         var (c, _) = Shipped();
-        Assert.True(c.Count(ItemKind.Texture) >= 8);
-        Assert.True(c.Count(ItemKind.Rim) >= 6);
-        Assert.True(c.Count(ItemKind.Flag) >= 8);
-        Assert.True(c.Count(ItemKind.Horn) >= 6);
-        Assert.True(c.Count(ItemKind.Mirror) >= 8);
+        // Rewards of other screens grant items up to these indices.
+        Assert.True(c.Count(ItemKind.Texture) >= 10);
+        Assert.True(c.Count(ItemKind.Rim) >= 9);
+        Assert.True(c.Count(ItemKind.Flag) >= 9);
+        Assert.True(c.Count(ItemKind.Horn) >= 7);
+        Assert.True(c.Count(ItemKind.Mirror) >= 10);
     }
 
     [Fact]

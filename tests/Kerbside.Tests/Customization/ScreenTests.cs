@@ -218,3 +218,59 @@ public class ScreenTests
             i => Assert.Equal(1, run.Store.GetInt($"Player{CatalogKinds.Word(k)}Locked{i}"))));
     }
 }
+/// <summary>Rewards of other screens granting an item through the one unlock operation.</summary>
+public class GrantTests
+{
+    static MenuRun MainMenu() => new MenuRun(s => { s.SetInt("Player", 0); s.SetInt("Tutorial", 1); }).Open();
+
+    // A reward of the main menu (the garage never opened) grants an item to bus 0.
+    [Theory]
+    [InlineData("Rim", 3, "CONGRATULATIONS NEW RIM UNLOCKED", "NEW RIM")]
+    [InlineData("Texture", 2, "CONGRATULATIONS NEW DECAL UNLOCKED", "NEW STICKER")]
+    [InlineData("Horn", 4, "CONGRATULATIONS NEW HORN UNLOCKED", "NEW HORN")]
+    [InlineData("Mirror", 5, "CONGRATULATIONS NEW MIRROR UNLOCKED", "NEW CURTAIN")]
+    public void A_menu_reward_unlocks_saves_and_puts_on_the_item_with_its_acknowledgement(string word, int n, string asked, string shown)
+    {
+        using var run = MainMenu();
+        var c = BusCustomization.instance;
+        Assert.NotNull(c);
+        var kind = CatalogKinds.FromWord(word).Value;
+        c.Unlocked_Inventory(0, n, word);
+        Assert.Equal(1, run.Store.GetInt($"Player{word}Locked{n}"));
+        Assert.Equal(n, run.Store.GetInt(CustomizationState.SelectedKey(0, kind)));
+        Assert.Equal(asked, c.LastAcknowledgement.text);
+        Assert.Equal(shown, DisclaimerManager.instance.ShownText);
+        var bus = run.m.cars[0].GetComponent<BusSpecsController>();
+        var item = c.Catalog.Item(kind, n);
+        switch (kind)
+        {
+            case ItemKind.Rim: Assert.Equal("rim " + item.Look, bus.Look().rimMesh); break;
+            case ItemKind.Texture: Assert.StartsWith("sticker_" + item.Look, bus.Look().sticker); break;
+            case ItemKind.Mirror: Assert.Equal(item.Colors[0], bus.Look().curtain); break;
+            case ItemKind.Horn: Assert.Equal(n, bus.selectedHorn); break;
+        }
+    }
+
+    [Fact]
+    public void A_menu_reward_of_the_first_flag_gives_it_to_every_bus_and_shows_it()
+    {
+        using var run = MainMenu();
+        BusCustomization.instance.Unlocked_Inventory(0, 4, "Flag");
+        Assert.Equal(1, run.Store.GetInt("FlagUnlocked"));
+        Assert.All(Enumerable.Range(0, Main.BusCount), b => Assert.Equal(4, run.Store.GetInt($"Player{b}SelectedFlag")));
+        Assert.True(run.m.cars[0].GetComponent<BusSpecsController>().FlagShown);
+    }
+
+    [Theory]
+    [InlineData("Rim", 99)]
+    [InlineData("Flag", -7)]
+    [InlineData("Wheel", 1)]
+    public void A_grant_of_an_item_or_kind_the_catalog_does_not_have_changes_nothing_and_says_so(string word, int n)
+    {
+        using var run = MainMenu();
+        var before = run.Snapshot();
+        BusCustomization.instance.Unlocked_Inventory(0, n, word);
+        Assert.Equal(before, run.Snapshot());
+        Assert.Equal(1, run.rt.Log.Tail().Count(l => l.StartsWith("WARNING") && l.Contains("customization: no")));
+    }
+}

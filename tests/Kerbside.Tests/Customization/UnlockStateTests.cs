@@ -69,13 +69,13 @@ public class UnlockStateTests
         Assert.Equal(1, s.Choice(2, ItemKind.Rim));
     }
 
-    // Stored key and value → what the bus wears.
+    // Stored key and value → what the bus wears (9 flags and 10 stickers: one past the end).
     [Theory]
     [InlineData("Player0SelectedRim", 99, ItemKind.Rim, 0, 0)]
     [InlineData("Player0SelectedRim", -3, ItemKind.Rim, 0, 0)]
     [InlineData("Player3SelectedFlag", -7, ItemKind.Flag, 3, -1)]
-    [InlineData("Player3SelectedFlag", 8, ItemKind.Flag, 3, -1)]
-    [InlineData("Player1SelectedTexture", 9, ItemKind.Texture, 1, 0)]
+    [InlineData("Player3SelectedFlag", 9, ItemKind.Flag, 3, -1)]
+    [InlineData("Player1SelectedTexture", 10, ItemKind.Texture, 1, 0)]
     [InlineData("Player4SelectedMirror", 2, ItemKind.Mirror, 4, 2)]
     [InlineData("Player3SelectedFlag", -1, ItemKind.Flag, 3, -1)]
     public void A_choice_the_catalog_does_not_have_is_worn_as_the_first_item_or_no_flag_with_one_log_line(string key, int stored, ItemKind kind, int bus, int worn)
