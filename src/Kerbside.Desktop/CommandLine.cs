@@ -18,6 +18,7 @@ public sealed class CommandLine
     public bool Headless;
     public string ScriptPath;
     public bool Autopilot;
+    public bool ShowFps;
     public string Level;
     public DateTime? Now;
     public string ContentDir;
@@ -35,6 +36,7 @@ public sealed class CommandLine
   --headless         no window: run frames as fast as possible (for tools and tests)
   --script FILE      drive the game with an automation script
   --autopilot        let the autopilot drive (demo mode)
+  --fps              show the frames-per-second label from the start
   --level MODE:N     start straight in a level (training:3, city:12...)
   --content DIR      read the game's content (levels, definition tables) from DIR
   --now DATE         start the device clock at DATE (2027-01-05T10:00); it runs on from there
@@ -91,6 +93,7 @@ Script commands: " + Engine.Automation.Script.Usage;
                 case "--headless": NoValue(); c.Headless = true; break;
                 case "--script": c.ScriptPath = Value("a script file"); break;
                 case "--autopilot": NoValue(); c.Autopilot = true; break;
+                case "--fps": NoValue(); c.ShowFps = true; break;
                 case "--level":
                     c.Level = Value("a level such as training:1");
                     if (!DirectStart.TryParse(c.Level, out _, out var levelError)) throw new CommandLineException($"--level: {levelError}");
@@ -115,6 +118,8 @@ Script commands: " + Engine.Automation.Script.Usage;
                     break;
             }
         }
+        // A value the game could not use is as bad as a typo in a name: refused, with the flag named.
+        if (AdsSettings.FlagErrors(c.Extra).FirstOrDefault() is string adError) throw new CommandLineException(adError);
         if (c.Fullscreen && c.WindowWidth.HasValue)
             throw new CommandLineException("--fullscreen and --windowed ask for different things: choose one");
         return c;
@@ -124,7 +129,7 @@ Script commands: " + Engine.Automation.Script.Usage;
     public static readonly IReadOnlySet<string> PassedThrough = new HashSet<string>(AdsSettings.FlagNames) { "--icon-sheet" };
 
     static readonly string[] Known =
-        { "--data-dir", "--offline", "--windowed", "--fullscreen", "--headless", "--script", "--autopilot", "--level", "--content", "--now", "--help" };
+        { "--data-dir", "--offline", "--windowed", "--fullscreen", "--headless", "--script", "--autopilot", "--fps", "--level", "--content", "--now", "--help" };
 
     static string Unknown(string name)
     {
@@ -146,7 +151,7 @@ Script commands: " + Engine.Automation.Script.Usage;
 
     public BootOptions ToBootOptions()
     {
-        var o = new BootOptions { Level = Level, Autopilot = Autopilot, Offline = Offline, Content = Content };
+        var o = new BootOptions { Level = Level, Autopilot = Autopilot, ShowFps = ShowFps, Offline = Offline, Content = Content };
         foreach (var (k, v) in Extra) o.Extra[k] = v;
         return o;
     }

@@ -195,9 +195,8 @@ public static class GameWindow
         try
         {
             if (img.Width == 0 || img.Height == 0) return "the screen could not be read";
-            string error = null;
-            SafeOutput.Write(path, tmp => { if (!Raylib.ExportImage(img, tmp)) error = $"could not write {path} (use a .png path)"; });
-            return error;
+            SafeOutput.Write(path, tmp => { if (!Raylib.ExportImage(img, tmp)) throw new IOException($"could not write {path} (use a .png path)"); });
+            return null;
         }
         catch (IOException e) { return e.Message; }
         finally { Raylib.UnloadImage(img); }

@@ -15,6 +15,8 @@ public static class Program
     public static int Main(string[] args)
     {
         SinceStart = Stopwatch.StartNew();
+        // Output sent to a full disk or a closed device is dropped; it must never end the game.
+        QuietWriter.GuardConsole();
         CommandLine cl;
         IReadOnlyList<ScriptCommand> script = null;
         try

@@ -13,7 +13,6 @@ public sealed class AdsFrameBench : IBenchmark
     {
         using var rt = new Runtime(new RuntimeOptions { RandomSeed = 1 });
         rt.Device.InternetOverride = true;
-        RunState.ResetAll();
         Ads_Manager.Instance = null;
         GameBoot.Start(rt, new BootOptions { Extra = { ["--ad-load-delay"] = "0.2", ["--ad-video-seconds"] = "100000" } });
         rt.RunFor(11.5f);

@@ -15,7 +15,6 @@ public sealed class BenchCityWorld : IBenchmark
 
     static Runtime Boot(int scene, PLAYMODETYPE mode, string key, int number)
     {
-        RunState.ResetAll();
         var rt = new Runtime(new RuntimeOptions { RandomSeed = 1 });
         Main.playModeType = mode;
         Prefs.SetInt(key, number);

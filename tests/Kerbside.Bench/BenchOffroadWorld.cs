@@ -14,7 +14,6 @@ public sealed class BenchOffroadWorld : IBenchmark
 
     static Runtime Boot(PLAYMODETYPE mode, int number)
     {
-        RunState.ResetAll();
         var rt = new Runtime(new RuntimeOptions { RandomSeed = 1 });
         Main.playModeType = mode;
         Prefs.SetInt(mode == PLAYMODETYPE.training ? Keys.TrainLevel : Keys.LevelLoaded, number);

@@ -18,7 +18,6 @@ public sealed class IdleFrameBench : IBenchmark
     {
         using (var rt = new Runtime(new RuntimeOptions { RandomSeed = 1 }))
         {
-            RunState.ResetAll();
             GameBoot.Start(rt, new BootOptions());
             rt.RunFor(11.5f); // through the first scene to the menu
             r.Add($"menu scene ({rt.World.ObjectCount} objects)", BenchReport.Measure(() => rt.Step(1 / 60f), 600), "µs", 1000);

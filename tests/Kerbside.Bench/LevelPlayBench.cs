@@ -14,8 +14,6 @@ public sealed class LevelPlayBench : IBenchmark
         foreach (var level in new[] { "training:1", "offroad:12" })
         {
             using var rt = new Runtime(new RuntimeOptions { RandomSeed = 1 });
-            RunState.ResetAll();
-            LevelStatics.Reset();
             SceneList.Register(rt);
             DirectStart.TryParse(level, out var req, out _);
             DirectStart.Apply(req);

@@ -17,7 +17,6 @@ public sealed class SceneBuildBench : IBenchmark
             int objects = 0;
             for (int i = 0; i < 9; i++)
             {
-                RunState.ResetAll();
                 using var rt = new Runtime(new RuntimeOptions { RandomSeed = i });
                 SceneList.Register(rt);
                 var sw = Stopwatch.StartNew();

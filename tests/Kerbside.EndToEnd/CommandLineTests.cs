@@ -46,6 +46,19 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void The_dump_lists_the_click_sound_of_a_button_pressed_headless()
+    {
+        using var dir = new TempDir();
+        var script = dir.Script("s.txt", $"waitfor handler:Main.Play\ndump {dir.File("a.json")}\nclick handler:Main.Play\nwait 0.5\ndump {dir.File("b.json")}\nquit\n");
+        var r = GameProcess.Run(new[] { "--headless", "--data-dir", dir.File("data"), "--script", script });
+        Assert.True(r.ExitCode == 0, r.ToString());
+        string[] Clips(string f) => Dump(dir.File(f)).GetProperty("audio").GetProperty("played").EnumerateArray()
+            .Select(p => p.GetProperty("clip").GetString()!).ToArray();
+        Assert.DoesNotContain("click", Clips("a.json"));
+        Assert.Contains("click", Clips("b.json"));
+    }
+
+    [Fact]
     public void The_now_flag_starts_the_device_clock_there_and_a_clock_line_moves_it()
     {
         using var dir = new TempDir();
@@ -91,6 +104,9 @@ public class CommandLineTests
         new object[] { new[] { "--level", "foo" }, "--level: unknown level kind \"foo\"" },
         new object[] { new[] { "--level", "city:999" }, "city levels are 1 to 20, not 999" },
         new object[] { new[] { "--datadir", "X" }, "unknown flag --datadir: did you mean --data-dir?" },
+        new object[] { new[] { "--ad-seconds", "abc" }, "--ad-seconds: \"abc\" is not a number" },
+        new object[] { new[] { "--ad-fill", "7" }, "--ad-fill: fill rate 7 is outside 0–1" },
+        new object[] { new[] { "--consent", "maybe" }, "--consent: \"maybe\" is not required, obtained, notrequired or unknown" },
     };
 
     [Theory]
@@ -103,6 +119,22 @@ public class CommandLineTests
         var r = GameProcess.Run(all);
         Assert.Equal(2, r.ExitCode);
         Assert.Contains(message, r.Stderr);
+    }
+
+    // stdout and stderr on a full disk: what they would say is dropped, the exit code is what it would be.
+    [Theory]
+    [InlineData("--help", 0)]
+    [InlineData("--bogus", 2)]
+    [InlineData("wait 1\nclick handler:Nobody.Home\n", 1)]
+    public void Output_to_a_full_disk_is_dropped_without_changing_the_outcome(string flagOrScript, int code)
+    {
+        using var dir = new TempDir();
+        var data = dir.File("data");
+        var args = flagOrScript.StartsWith("--")
+            ? new[] { flagOrScript, "--data-dir", data }
+            : new[] { "--headless", "--data-dir", data, "--script", dir.Script("s.txt", flagOrScript) };
+        Assert.Equal(code, GameProcess.RunWithOutputTo("/dev/full", args));
+        if (code == 1) Assert.Contains("handler:Nobody.Home", File.ReadAllText(Path.Combine(data, "kerbside.log")));
     }
 
     [Fact]

@@ -9,7 +9,7 @@ namespace Kerbside.EndToEnd;
 public class DataFolderTests
 {
     [Fact]
-    public void A_second_game_on_the_same_folder_says_so_and_exits_3_while_the_first_plays_on()
+    public async Task A_second_game_on_the_same_folder_says_so_and_exits_3_while_the_first_plays_on()
     {
         using var dir = new TempDir();
         var data = dir.File("data");
@@ -28,7 +28,7 @@ public class DataFolderTests
             var b = GameProcess.Run(new[] { "--headless", "--data-dir", data, "--script", second });
             Assert.Equal(3, b.ExitCode);
             Assert.Contains("already running with the data folder " + data, b.Stderr);
-            Assert.False(a.HasExited, "the first game stopped: " + (a.HasExited ? aErr.Result : ""));
+            if (a.HasExited) Assert.Fail("the first game stopped: " + await aErr);
         }
         finally
         {
@@ -41,6 +41,41 @@ public class DataFolderTests
         SqliteConnection.ClearAllPools();
         var starts = File.ReadAllLines(Path.Combine(data, "kerbside.log")).Count(l => l.Contains("kerbside starting"));
         Assert.Equal(1, starts);
+    }
+
+    [Fact]
+    public async Task Two_games_started_at_once_on_one_folder_one_plays_and_the_other_exits_3()
+    {
+        using var dir = new TempDir();
+        var data = dir.File("data");
+        string Script(string who) => dir.Script(who + ".txt", $"set Coins int {(who == "a" ? 1500 : 2500)}\ndump {dir.File(who + ".json")}\nwait 3600\nquit\n");
+        var args = new[] { "a", "b" }.Select(who => new[] { "--headless", "--data-dir", data, "--script", Script(who) }).ToArray();
+        var games = args.Select(a => GameProcess.Start(a)).ToArray();
+        var errs = games.Select(g => { _ = g.StandardOutput.ReadToEndAsync(); return g.StandardError.ReadToEndAsync(); }).ToArray();
+        try
+        {
+            var sw = Stopwatch.StartNew();
+            while (games.Count(g => g.HasExited) < 1 && sw.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(20);
+            int loser = Array.FindIndex(games, g => g.HasExited), winner = 1 - loser;
+            Assert.True(loser >= 0, "neither game stopped");
+            var loserErr = await errs[loser];
+            Assert.True(games[loser].ExitCode == 3, loserErr);
+            Assert.Contains("already running with the data folder " + data, loserErr);
+            var who = winner == 0 ? "a" : "b";
+            while (!File.Exists(dir.File(who + ".json")) && !games[winner].HasExited && sw.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(20);
+            if (games[winner].HasExited) Assert.Fail("the other game stopped too: " + await errs[winner]);
+            Assert.True(File.Exists(dir.File(who + ".json")), "the game that plays never got going");
+            Assert.False(File.Exists(dir.File((winner == 0 ? "b" : "a") + ".json")));
+            foreach (var g in games) if (!g.HasExited) g.Kill(entireProcessTree: true);
+            foreach (var g in games) g.WaitForExit();
+            using var store = new SqliteStore(Path.Combine(data, "store.db"), new Log(), readOnly: true);
+            Assert.Equal(winner == 0 ? 1500 : 2500, store.GetInt("Coins"));
+        }
+        finally
+        {
+            foreach (var g in games) { if (!g.HasExited) g.Kill(entireProcessTree: true); g.WaitForExit(); g.Dispose(); }
+            SqliteConnection.ClearAllPools();
+        }
     }
 
     [Fact]

@@ -49,6 +49,23 @@ public static class GameProcess
         return Process.Start(psi)!;
     }
 
+    /// <summary>Runs the program headless with its stdout and stderr both sent to <paramref name="sink"/> (a file or a device).</summary>
+    public static int RunWithOutputTo(string sink, IEnumerable<string> args)
+    {
+        var psi = new ProcessStartInfo("sh") { UseShellExecute = false, WorkingDirectory = Path.GetTempPath() };
+        foreach (var a in new[] { "-c", "exec \"$@\" >\"$0\" 2>&1", sink, Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet", DesktopDll })
+            psi.ArgumentList.Add(a);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment.Remove("DISPLAY");
+        using var p = Process.Start(psi)!;
+        if (!p.WaitForExit(60_000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("the game did not exit in time");
+        }
+        return p.ExitCode;
+    }
+
     public static RunResult Run(IEnumerable<string> args, string display = null, TimeSpan? timeout = null, string workDir = null)
     {
         var sw = Stopwatch.StartNew();

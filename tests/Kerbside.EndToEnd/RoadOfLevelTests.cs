@@ -5,7 +5,7 @@ namespace Kerbside.EndToEnd;
 
 /// <summary>
 /// From a fresh store, by clicks alone: the menu's road to training level 1, its engine demo, the drive
-/// to the stop, the boarding walk, the complete panel and Next; then, with the autopilot driving,
+/// to the stop, braking to rest there, the boarding walk, the complete panel and Next; then, with the autopilot driving,
 /// training level 2 to its licence and off-road levels 1 to 5 to the trophy and the choice panel.
 /// </summary>
 public class RoadOfLevelTests
@@ -34,8 +34,8 @@ public class RoadOfLevelTests
         var first = Play(dir, data, ToModes +
             "click handler:Main.traningpannelopen\nwaitfor handler:Main.selectTraninglevel(1)\nclick handler:Main.selectTraninglevel(1)\nwait 6.5\n" + D("t1_start.json") +
             "click handler:GameManager.StartEngine\nwait 1.5\n" + D("t1_demo.json") +
-            "hold W 9.5\nwait 0.5\n" + D("t1_boarding.json") +
-            "wait 6\n" + D("t1_complete.json") +
+            "hold W 9.5\nhold Space 2.5\n" + D("t1_boarding.json") +
+            "wait 8\n" + D("t1_complete.json") +
             "click handler:GameManager.noThanks\nwait 0.5\nclick handler:GuiManager.Next\nwait 5\n" + D("t2_loaded.json") + "quit\n");
         Assert.True(first.ExitCode == 0, first.ToString());
 

@@ -89,6 +89,23 @@ public class WindowTests
     }
 
     [XvfbFact]
+    public void A_screenshot_replaces_a_regular_file_and_refuses_a_symbolic_link()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("old.png"), "not a picture yet");
+        File.WriteAllText(dir.File("victim.txt"), "keep me");
+        File.CreateSymbolicLink(dir.File("link.png"), dir.File("victim.txt"));
+        var script = dir.Script("s.txt", $"wait 0.5\nscreenshot {dir.File("old.png")}\nscreenshot {dir.File("link.png")}\nquit\n");
+        var r = GameProcess.Run(new[] { "--data-dir", dir.File("data"), "--windowed", "640x360", "--script", script }, x.Display);
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains("line 3", r.Stderr);
+        Assert.Contains("will not write " + dir.File("link.png") + ": it is a symbolic link", r.Stderr);
+        AssertNotBlank(dir.File("old.png"), 640, 360);
+        Assert.Equal("keep me", File.ReadAllText(dir.File("victim.txt")));
+        Assert.Empty(Directory.GetFiles(dir.Path, ".*")); // no temporary picture left behind
+    }
+
+    [XvfbFact]
     public void Every_icon_of_the_library_draws()
     {
         using var dir = new TempDir();

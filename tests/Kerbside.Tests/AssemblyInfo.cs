@@ -1,2 +1,2 @@
-// Runtimes and the game's singletons are process-wide: cases run one at a time.
-[assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
+// Each runtime carries its own state (Runtime.Current is per flow of control): classes run side by side.
+[assembly: Xunit.CollectionBehavior(DisableTestParallelization = false)]

@@ -2,22 +2,30 @@ namespace Kerbside.Engine;
 
 public sealed class RuntimeOptions
 {
-    public IKeyValueStore Store;
-    public IAudioBackend Audio;
-    public Log Log;
+    public IKeyValueStore? Store;
+    public IAudioBackend? Audio;
+    public Log? Log;
     public int? RandomSeed;
-    public Func<DateTime> Clock;
+    public Func<DateTime>? Clock;
     public bool Offline;
-    public string DataDir;
+    public string? DataDir;
 }
 
 /// <summary>
 /// One running game: every engine service, and the frame loop. <see cref="Current"/> is the one the
-/// static accessors (Time, Prefs, SceneDirector…) use; tests create a fresh one per case.
+/// static accessors (Time, Prefs, SceneDirector…) use; tests create a fresh one per case. Current is
+/// kept per flow of control, so tests running side by side each see their own runtime.
 /// </summary>
 public sealed class Runtime : IDisposable
 {
-    public static Runtime Current { get; private set; }
+    static readonly AsyncLocal<Runtime?> current = new();
+    /// <summary>The runtime of this flow of control; null before one is made (a tool, a table test).</summary>
+    public static Runtime? Current => current.Value;
+    /// <summary>The runtime the engine's static accessors need: one must be running.</summary>
+    public static Runtime Active => current.Value ?? throw new InvalidOperationException("no game runtime on this thread: create a Runtime first");
+    static void SetCurrent(Runtime rt) { if (current.Value != rt) current.Value = rt; }
+
+    readonly Dictionary<Type, object> services = new();
 
     public Log Log { get; }
     public FrameClock Clock { get; } = new();
@@ -39,17 +47,17 @@ public sealed class Runtime : IDisposable
     /// <summary>The window itself has focus (a full-screen ad taking the focus does not change it).</summary>
     public bool WindowFocused { get; private set; } = true;
     public AudioHistory AudioHistory { get; } = new();
-    public string DataDir { get; }
+    public string? DataDir { get; }
     public bool HasFocus { get; private set; } = true;
 
     /// <summary>Hooks for subsystems that tick with the frame (ads, tweens, the vehicle kit).</summary>
-    public event Action BeforeUpdate, AfterUpdate;
+    public event Action? BeforeUpdate, AfterUpdate;
 
-    public Runtime(RuntimeOptions o = null)
+    public Runtime(RuntimeOptions? o = null)
     {
         o ??= new RuntimeOptions();
         Log = o.Log ?? new Log();
-        Current = this;
+        SetCurrent(this);
         World = new World(this);
         Scheduler = new Scheduler(this);
         Scenes = new SceneSystem(this);
@@ -63,7 +71,22 @@ public sealed class Runtime : IDisposable
     }
 
     /// <summary>Makes this runtime the one the static accessors use.</summary>
-    public void MakeCurrent() => Current = this;
+    public void MakeCurrent() => SetCurrent(this);
+
+    /// <summary>
+    /// This runtime's one object of type T, made on first use. The game keeps its session here, so the
+    /// engine holds the game's state without knowing its type, and a new runtime starts with none.
+    /// </summary>
+    public T Service<T>() where T : class, new()
+    {
+        if (services.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = new T();
+        services[typeof(T)] = made;
+        return made;
+    }
+
+    /// <summary>Puts a ready-made service in place (the game's boot, or a test's own).</summary>
+    public void SetService<T>(T service) where T : class => services[typeof(T)] = service;
 
     /// <summary>
     /// One frame, in this order:
@@ -74,7 +97,7 @@ public sealed class Runtime : IDisposable
     /// </summary>
     public void Step(float realDeltaSeconds)
     {
-        Current = this;
+        SetCurrent(this);
         Input.BeginFrame();
         Clock.Advance(realDeltaSeconds);
         Scenes.Pump();
@@ -119,6 +142,6 @@ public sealed class Runtime : IDisposable
     {
         Store?.Dispose();
         Log.Close();
-        if (Current == this) Current = null;
+        if (Current == this) current.Value = null;
     }
 }

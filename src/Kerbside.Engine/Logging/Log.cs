@@ -15,8 +15,8 @@ public sealed class Log
     static readonly TimeSpan RetryAfter = TimeSpan.FromSeconds(10);
     readonly LinkedList<string> lines = new();
     readonly object gate = new();
-    StreamWriter file;
-    string filePath;
+    StreamWriter? file;
+    string? filePath;
     int dropped;
     DateTime retryAt;
 
@@ -24,7 +24,7 @@ public sealed class Log
     public TextWriter Complaints { get; set; } = Console.Error;
 
     public bool EchoToConsole { get; set; }
-    public event Action<LogLevel, string> Written;
+    public event Action<LogLevel, string>? Written;
 
     public void OpenFile(string path)
     {
@@ -58,7 +58,7 @@ public sealed class Log
     {
         try
         {
-            file.WriteLine(text);
+            file!.WriteLine(text);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
@@ -85,7 +85,7 @@ public sealed class Log
     public void Info(string message) => Write(LogLevel.Info, message);
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);
-    public void Exception(Exception e, string where) => Write(LogLevel.Error, $"{where}: {e.GetType().Name}: {e.Message}");
+    public void Exception(Exception e, string where) => Write(LogLevel.Error, $"{where}: {e.GetType().Name}: {e.Message} [{Guard.ShortStack(e)}]");
 
     public void Write(LogLevel level, string message)
     {
@@ -118,7 +118,7 @@ public sealed class Log
 /// <summary>The current runtime's log, for code that has no runtime at hand.</summary>
 public static class Logs
 {
-    public static void Info(object message) => Runtime.Current.Log.Info(message?.ToString() ?? "null");
-    public static void Warning(object message) => Runtime.Current.Log.Warning(message?.ToString() ?? "null");
-    public static void Error(object message) => Runtime.Current.Log.Error(message?.ToString() ?? "null");
+    public static void Info(object message) => Runtime.Active.Log.Info(message?.ToString() ?? "null");
+    public static void Warning(object message) => Runtime.Active.Log.Warning(message?.ToString() ?? "null");
+    public static void Error(object message) => Runtime.Active.Log.Error(message?.ToString() ?? "null");
 }

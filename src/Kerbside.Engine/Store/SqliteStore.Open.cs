@@ -13,7 +13,7 @@ public sealed partial class SqliteStore
     {
         public readonly List<KeyValuePair<string, object>> Rows = new();
         /// <summary>Null when the file is our store exactly as we make it.</summary>
-        public string Misfit;
+        public string? Misfit;
     }
 
     // Only a file that is not a database or is damaged is set aside without its keys. A file that is
@@ -25,9 +25,20 @@ public sealed partial class SqliteStore
         _ => false,
     };
 
-    static (SqliteConnection, string recoveredFrom) OpenForWriting(string path, Dictionary<string, object> into, Log log)
+    /// <summary>
+    /// The file could not be opened for writing for a reason that passes (no room on the disk, an I/O
+    /// error such as a shared-memory file that cannot grow), not a lasting one (read-only, locked).
+    /// </summary>
+    public static bool CouldWorkLater(Exception e) => e switch
     {
-        Inspection found = null;
+        SqliteException se => (se.SqliteErrorCode & 0xFF) is 13 /* full */ or 10 /* I/O error */,
+        IOException io => (io.HResult & 0xFFFF) is 28 /* ENOSPC */ or 122 /* EDQUOT */ || (OperatingSystem.IsWindows() && (io.HResult & 0xFFFF) is 39 or 112),
+        _ => false,
+    };
+
+    static (SqliteConnection, string? recoveredFrom) OpenForWriting(string path, Dictionary<string, object> into, Log? log)
+    {
+        Inspection? found = null;
         if (File.Exists(path))
         {
             try { found = Inspect(path, log); }
@@ -47,9 +58,10 @@ public sealed partial class SqliteStore
 
         // Readable but not of our making: the original goes aside untouched, its keys come along.
         var kept = SetAside(path);
-        var fresh = OpenFresh(path);
+        SqliteConnection? fresh = null;
         try
         {
+            fresh = OpenFresh(path);
             using var t = fresh.BeginTransaction();
             using var ins = fresh.CreateCommand();
             ins.Transaction = t;
@@ -69,14 +81,22 @@ public sealed partial class SqliteStore
         }
         catch
         {
-            fresh.Dispose();
+            // A copy that could not be finished (a full disk) must not stand in for the original:
+            // put the original back, as it was, for the next try.
+            fresh?.Dispose();
+            into.Clear();
+            foreach (var side in new[] { "", "-wal", "-shm" })
+            {
+                if (File.Exists(path + side)) File.Delete(path + side);
+                if (File.Exists(kept + side)) File.Move(kept + side, path + side);
+            }
             throw;
         }
         log?.Error($"store file {path} {found.Misfit}; kept it as {kept} and copied its {found.Rows.Count} readable keys into a fresh store");
         return (fresh, kept);
     }
 
-    static SqliteConnection OpenReadOnly(string path, Dictionary<string, object> into, Log log)
+    static SqliteConnection OpenReadOnly(string path, Dictionary<string, object> into, Log? log)
     {
         if (!File.Exists(path)) throw new FileNotFoundException($"no store file at {path}");
         try { return ReadAll(path, into, log); }
@@ -90,7 +110,7 @@ public sealed partial class SqliteStore
         }
     }
 
-    static SqliteConnection ReadAll(string source, Dictionary<string, object> into, Log log)
+    static SqliteConnection ReadAll(string source, Dictionary<string, object> into, Log? log)
     {
         var c = Connect(source, SqliteOpenMode.ReadOnly);
         try
@@ -106,7 +126,7 @@ public sealed partial class SqliteStore
         }
     }
 
-    static Inspection Inspect(string path, Log log)
+    static Inspection Inspect(string path, Log? log)
     {
         using var c = Connect(path, SqliteOpenMode.ReadOnly);
         var result = Scalar(c, "PRAGMA quick_check;") as string;
@@ -143,7 +163,7 @@ public sealed partial class SqliteStore
     /// Every row that holds a value we can use. A row that does not (no key, a number outside 32 bits,
     /// a real or a blob) is left out, so its key reads as the default, and the log names the key.
     /// </summary>
-    static IEnumerable<KeyValuePair<string, object>> ReadRows(SqliteConnection c, string path, Log log)
+    static IEnumerable<KeyValuePair<string, object>> ReadRows(SqliteConnection c, string path, Log? log)
     {
         var rows = new List<KeyValuePair<string, object>>();
         using var all = c.CreateCommand();
@@ -157,8 +177,8 @@ public sealed partial class SqliteStore
                 log?.Warning($"store {path}: a row without a usable key ({Kind(key)}) is ignored");
                 continue;
             }
-            string problem = null;
-            object value = null;
+            string? problem = null;
+            object? value = null;
             if (i is long n)
             {
                 if (n is >= int.MinValue and <= int.MaxValue) value = (int)n;
@@ -170,7 +190,7 @@ public sealed partial class SqliteStore
             else problem = $"holds a {Kind(s)} where a text belongs";
 
             if (problem != null) log?.Warning($"store key \"{k}\" {problem}; read as its default");
-            else rows.Add(new(k, value));
+            else rows.Add(new(k, value!));
         }
         return rows;
     }
@@ -226,7 +246,7 @@ public sealed partial class SqliteStore
         return tables;
     }
 
-    static object Scalar(SqliteConnection c, string sql)
+    static object? Scalar(SqliteConnection c, string sql)
     {
         using var cmd = c.CreateCommand();
         cmd.CommandText = sql;

@@ -3,9 +3,9 @@ namespace Kerbside.Engine;
 /// <summary>The engine's loop, synthesised once: a low diesel throb the source pitches with speed.</summary>
 public static class EngineSound
 {
-    static AudioClip clip;
+    static readonly Lazy<AudioClip> clip = new(Make);
 
-    public static AudioClip Clip => clip ??= Make();
+    public static AudioClip Clip => clip.Value;
 
     static AudioClip Make()
     {

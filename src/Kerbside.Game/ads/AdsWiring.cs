@@ -4,25 +4,23 @@ using Kerbside.Engine;
 namespace Kerbside.Game;
 
 /// <summary>
-/// Connects level play's ad and analytics seams to the ad controller and ANALYTICS. Wired when the
-/// game's code loads, so a level started straight from the command line reports and shows ads too.
+/// Connects level play's ad and analytics seams to the ad controller and ANALYTICS. Wired for every
+/// session (<see cref="GameBoot.Wire"/>), so a level started straight from the command line reports and
+/// shows ads too.
 /// </summary>
 public static class AdsWiring
 {
-#pragma warning disable CA2255 // the game assembly is the application here
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void Wire()
+    internal static void Wire(GameSession s)
     {
-        LevelAds.Forward = op => Ads_Manager.Live?.Perform(op);
-        LevelAds.RequestRewardedVideo = purpose =>
+        s.LevelLinks.AdForward = op => Ads_Manager.Live?.Perform(op);
+        s.LevelLinks.RequestRewardedVideo = purpose =>
         {
             var ads = Ads_Manager.Live;
             if (ads == null) return;
             ads.rewardVideoFor = purpose;
             ads.ShowRewardedVideoAd();
         };
-        LevelEvents.Forward = name => ANALYTICS.instance.CustomAnalyticsEvent(name);
+        s.LevelLinks.EventForward = name => ANALYTICS.instance.CustomAnalyticsEvent(name);
     }
 }
 

@@ -12,15 +12,12 @@ public partial class Ads_Manager : Component
     /// <summary>The pending purpose of the rewarded video; none when idle.</summary>
     public RewardedVideoPurpose rewardVideoFor = RewardedVideoPurpose.none;
 
-    /// <summary>The one live controller of the running game. One from an earlier run in the same
-    /// process (tests, tools) does not count.</summary>
+    /// <summary>The one live controller of the running game.</summary>
     public static Ads_Manager Instance
     {
-        get => instance != null && instanceRun == Runtime.Current ? instance : null;
-        set { instance = value; instanceRun = value == null ? null : Runtime.Current; }
+        get => GameSession.OrNull?.Scene.Ads;
+        set => GameSession.Current.Scene.Ads = value;
     }
-    static Ads_Manager instance;
-    static Runtime instanceRun;
 
     public string AppopenID = "", bannerID = "", bannerID2 = "", rewardedID = "";
     public AdPosition bannerSmallPosition = AdPosition.BottomLeft;

@@ -10,14 +10,17 @@ namespace Kerbside.Game;
 /// </summary>
 public class ANALYTICS : Component
 {
-    static ANALYTICS _instance;
-    static Runtime instanceRun;
+    static ANALYTICS _instance
+    {
+        get => GameSession.OrNull?.Scene.Analytics;
+        set => GameSession.Current.Scene.Analytics = value;
+    }
 
     public static ANALYTICS instance
     {
         get
         {
-            if (_instance != null && instanceRun == Runtime.Current) return _instance;
+            if (_instance != null) return _instance;
             var go = new GameObject("ANALYTICS");
             go.AddComponent<ANALYTICS>();
             return _instance;
@@ -26,15 +29,14 @@ public class ANALYTICS : Component
 
     protected override void Awake()
     {
-        if (_instance != null && _instance != this && instanceRun == Runtime.Current) { Destroy(this); return; }
+        if (_instance != null && _instance != this) { Destroy(this); return; }
         _instance = this;
-        instanceRun = Runtime.Current;
         if (transform.parent == null) KeepAcrossScenes(gameObject);
     }
 
     protected override void OnDestroy()
     {
-        if (_instance == this) { _instance = null; instanceRun = null; }
+        if (_instance == this) _instance = null;
     }
 
     static void Send(string name)
@@ -66,11 +68,11 @@ public class ANALYTICS : Component
     public void easyParkingCompleteAnalytics() => Send("easyparkingCompletedLvl" + Main.easyparkingLoadedLevel);
     public void hardParkingCompleteAnalytics() => Send("hardparkingCompletedLvl" + Main.hardparkingLoadedLevel);
 
-    // Failures. The general one must never disturb the failure flow, so its own failure is dropped.
+    // Failures. The general one must never disturb the failure flow, so its own failure is only a warning.
     public void levelFailAnalytics()
     {
         try { AnalyticsSdk.Current.LogEvent("LevelFail" + Main.loadedLevel); }
-        catch (Exception) { }
+        catch (Exception e) { Runtime.Current?.Log.Warning($"level fail event not sent: {e.GetType().Name}: {e.Message}"); }
     }
     public void easyParkingFailAnalytics() => Send("easyparkingFailedLvl" + Main.easyparkingLoadedLevel);
     public void hardParkingFailAnalytics() => Send("hardparkingFailedLvl" + Main.hardparkingLoadedLevel);

@@ -10,7 +10,13 @@ namespace Kerbside.Game;
 /// </summary>
 public static class Definitions
 {
-    public static GameContent Current => GameBoot.Options.Content ??= GameContent.Load(ContentRoot.Installed, Runtime.Current?.Log);
+    public static GameContent Current => GameSession.OrNull is { } s
+        ? s.Options.Content ??= GameContent.Load(ContentRoot.Installed, Runtime.Current.Log)
+        : Installed.Value;
+
+    // Code that asks with no game running (a table test, a tool) reads the installed tables once.
+    static readonly Lazy<GameContent> Installed = new(() => GameContent.Load(ContentRoot.Installed));
+
     public static ModeTable Modes => Current.Modes;
     public static BusTable Buses => Current.Buses;
     public static ModeDefinition Mode(PLAYMODETYPE mode) => Current.Modes[mode];

@@ -49,12 +49,14 @@ public sealed class GameContent
             if (errors.Count == 0) { loaded[type] = table!; all.Merge(index); }
         }
 
-        // References are resolved across every file that read cleanly.
+        // References are resolved across every file that read cleanly. One into a file that did not is
+        // left alone: that file's own errors say what is wrong, and its ids cannot be known.
+        var unknown = files.Where(f => f.Value.errors.Count > 0).SelectMany(f => RecordTypesOf(f.Key)).ToHashSet();
         foreach (var (type, (file, errors, index)) in files)
         {
             if (errors.Count > 0) continue;
             foreach (var r in index.References)
-                if (!all.Has(r.Target, r.Id))
+                if (!unknown.Contains(r.Target) && !all.Has(r.Target, r.Id))
                     errors.Add(new ContentError(r.File, r.Record, r.Field, $"names {r.Target.Name.Replace("Definition", "").ToLowerInvariant()} \"{r.Id}\", which does not exist"));
             if (errors.Count > 0) loaded.Remove(type);
         }
@@ -70,6 +72,20 @@ public sealed class GameContent
         if (required.Count > 0) throw new ContentException(required);
         log?.Info($"content: {loaded.Count} tables read from {folder}");
         return new GameContent(loaded);
+    }
+
+    /// <summary>The record types a table holds, at any depth.</summary>
+    static IEnumerable<Type> RecordTypesOf(Type table)
+    {
+        var seen = new HashSet<Type>();
+        void Walk(Type t)
+        {
+            if (t.IsGenericType) { foreach (var a in t.GetGenericArguments()) Walk(a); return; }
+            if (!t.IsClass || t == typeof(string) || t.Assembly != typeof(GameContent).Assembly || !seen.Add(t)) return;
+            foreach (var p in t.GetProperties(BindingFlags.Public | BindingFlags.Instance)) Walk(p.PropertyType);
+        }
+        Walk(table);
+        return seen;
     }
 
     static object BuiltInOf(Type type)

@@ -1,110 +1,182 @@
-using System.Numerics;
 using Kerbside.Engine;
 
 namespace Kerbside.Game;
 
 /// <summary>
-/// The bus's own equipment as the level works it: its horns (one sound per horn index, synthesised
-/// until the customization catalog supplies its own) and its lamps.
+/// What one bus wears: its sticker on the body, its rims, its flag, its curtains and its horn, applied
+/// from the bus's stored choices when it starts and whenever the customization screen changes them.
+/// Every piece is a material, texture or mesh swap on renderers the bus already has, so a dressed bus
+/// costs no extra draw calls.
 /// </summary>
 public sealed class BusSpecsController : Component
 {
-    public const int HornCount = 5;
-
     public int busIndex;
     public AudioSource hornSource;
-    public AudioClip[] horns = System.Array.Empty<AudioClip>();
+    /// <summary>The catalog and store view; the scene's customization gives it, or it is loaded on start.</summary>
+    public CustomizationState state;
+
+    public int selectedTexture, selectedRim, selectedFlag = CustomizationState.NoFlag, selectedHorn, selectedMirror;
     public int LastHorn { get; private set; } = -1;
     public int HornsPlayed { get; private set; }
+    /// <summary>Whether the flag cloth is showing.</summary>
+    public bool FlagShown => flagCloth != null && flagCloth.enabled;
+
+    MeshRenderer body, flagCloth, flagPole, curtains;
+    MeshRenderer[] rims = Array.Empty<MeshRenderer>();
+    Color paint = Color.white, flagColor;
+    float wheelRadius = 0.5f;
+    readonly Dictionary<string, Mesh> rimMeshes = new();
+    readonly Dictionary<int, AudioClip> horns = new();
+    bool bound;
 
     protected override void Awake()
     {
         if (hornSource == null) hornSource = AddComponent<AudioSource>();
-        if (horns.Length == 0) horns = Enumerable.Range(0, HornCount).Select(SynthHorn).ToArray();
+        Bind();
     }
 
-    /// <summary>Plays the horn the player picked for this bus.</summary>
-    public void PlaySelectedHorn() => PlayHorn(Prefs.GetInt(Keys.SelectedHorn(busIndex), 0));
+    protected override void Start()
+    {
+        Guard.Run(ResetBus, "Failed to Load");
+        if (Runtime.Current != null) Runtime.Current.DumpSections["buses"] = WriteDump;
+    }
 
+    /// <summary>What every bus in the scene wears, for the state dump: a check from outside the game.</summary>
+    static void WriteDump(System.Text.Json.Utf8JsonWriter w)
+    {
+        w.WriteStartArray();
+        foreach (var b in GameObject.FindObjectsOfType<BusSpecsController>())
+        {
+            var (sticker, rim, flag, curtain) = b.Look();
+            w.WriteStartObject();
+            w.WriteString("path", b.gameObject.Path);
+            w.WriteNumber("busIndex", b.busIndex);
+            w.WriteString("sticker", sticker);
+            w.WriteString("rim", rim);
+            w.WriteString("flag", flag);
+            w.WriteString("curtain", $"#{(int)(curtain.r * 255):X2}{(int)(curtain.g * 255):X2}{(int)(curtain.b * 255):X2}");
+            w.WriteNumber("horn", b.selectedHorn);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+    }
+
+    /// <summary>Finds the bus's renderers by the names the bus models give them.</summary>
+    void Bind()
+    {
+        if (bound) return;
+        bound = true;
+        body = transform.Find("Body")?.GetComponent<MeshRenderer>();
+        if (body != null) paint = body.material.color;
+        var flag = transform.Find("Flag");
+        flagCloth = flag?.GetComponent<MeshRenderer>();
+        flagPole = flag?.Find("Pole")?.GetComponent<MeshRenderer>();
+        if (flagCloth != null) flagColor = flagCloth.material.color;
+        curtains = transform.Find("Curtains")?.GetComponent<MeshRenderer>();
+        var shape = GetComponent<BusShape>();
+        if (shape != null)
+        {
+            wheelRadius = shape.wheelRadius;
+            rims = shape.rims.Select(r => r.GetComponent<MeshRenderer>()).Where(r => r != null).ToArray();
+        }
+    }
+
+    CustomizationState State => state ??= BusCustomization.SharedState();
+    CustomizationCatalog Catalog => State.Catalog;
+
+    /// <summary>Puts on everything the bus's stored choices say.</summary>
+    public void ResetBus()
+    {
+        Bind();
+        selectedTexture = State.Choice(busIndex, ItemKind.Texture);
+        selectedRim = State.Choice(busIndex, ItemKind.Rim);
+        selectedMirror = State.Choice(busIndex, ItemKind.Mirror);
+        selectedFlag = State.Choice(busIndex, ItemKind.Flag);
+        selectedHorn = State.Choice(busIndex, ItemKind.Horn);
+        SelectTexture(selectedTexture);
+        SelectRims(selectedRim);
+        SelectMirror(selectedMirror);
+        SelectFlag(selectedFlag);
+        SelectHorn(selectedHorn);
+    }
+
+    public void SelectTexture(int t)
+    {
+        if (body == null) return;
+        var name = StickerArt.TextureFor(Catalog.Item(ItemKind.Texture, t), paint);
+        body.material.texture = name;
+        // A sticker texture carries the paint itself.
+        body.material.color = name == null ? paint : Color.white;
+    }
+
+    public void SelectRims(int r)
+    {
+        var item = Catalog.Item(ItemKind.Rim, r);
+        if (item == null) return;
+        if (!rimMeshes.TryGetValue(item.Look, out var mesh)) rimMeshes[item.Look] = mesh = RimShapes.Build(item.Look, wheelRadius);
+        foreach (var rim in rims)
+        {
+            rim.mesh = mesh;
+            rim.material.color = item.Color(0, Color.white);
+        }
+    }
+
+    public void SelectMirror(int m)
+    {
+        var item = Catalog.Item(ItemKind.Mirror, m);
+        if (curtains != null && item != null) curtains.material.color = item.Color(0, Color.white);
+    }
+
+    /// <summary>Shows flag f on the pole (none for an index the catalog does not have), whether or not flags are unlocked yet.</summary>
+    public void SelectFlag(int f, bool showFlag)
+    {
+        var item = Catalog.Item(ItemKind.Flag, f);
+        if (flagCloth == null) return;
+        if (item == null) { ShowFlag(false); return; }
+        flagCloth.material.texture = FlagArt.TextureFor(item);
+        flagCloth.material.color = Color.white;
+        ShowFlag(true);
+    }
+
+    /// <summary>The worn flag: shown only once some flag has been unlocked.</summary>
+    public void SelectFlag(int f)
+    {
+        if (CustomizationState.FlagsShown) SelectFlag(f, true);
+        else ShowFlag(false);
+    }
+
+    void ShowFlag(bool on)
+    {
+        if (flagCloth != null) flagCloth.enabled = on;
+        if (flagPole != null) flagPole.enabled = on;
+    }
+
+    public void SelectHorn(int h) => selectedHorn = h;
+
+    public void AsignMat() => SelectMirror(State.Choice(busIndex, ItemKind.Mirror));
+
+    /// <summary>Plays the horn the player picked for this bus.</summary>
+    public void PlaySelectedHorn() => PlayHorn(State.Choice(busIndex, ItemKind.Horn));
+
+    /// <summary>Plays horn h once, unless a horn of this bus is still sounding.</summary>
     public void PlayHorn(int h)
     {
         Guard.Run(() =>
         {
-            if (horns.Length == 0) return;
-            // An unknown horn (a catalog grown since) falls back to the standard one.
-            var clip = h >= 0 && h < horns.Length ? horns[h] : horns[0];
-            LastHorn = h >= 0 && h < horns.Length ? h : 0;
+            if (hornSource == null || hornSource.isPlaying) return;
+            if (!Catalog.Has(ItemKind.Horn, h)) h = 0;
+            var item = Catalog.Item(ItemKind.Horn, h);
+            if (item == null) return;
+            if (!horns.TryGetValue(h, out var clip)) horns[h] = clip = HornSynth.Make(item, h);
+            LastHorn = h;
             HornsPlayed++;
-            hornSource?.PlayOneShot(clip, 0.8f);
-        }, "horn");
+            hornSource.clip = clip;
+            hornSource.volume = 0.8f;
+            hornSource.Play();
+        }, "Failed to Load horn");
     }
 
-    /// <summary>A two-tone horn: two detuned square-ish chords with a soft attack and release.</summary>
-    static AudioClip SynthHorn(int index)
-    {
-        const int rate = 22050;
-        float f1 = 330f + 45f * index, f2 = f1 * 1.26f;
-        float len = 0.55f + 0.05f * index;
-        var s = new float[(int)(rate * len)];
-        for (int n = 0; n < s.Length; n++)
-        {
-            float t = n / (float)rate;
-            float env = MathF.Min(1f, t / 0.03f) * MathF.Min(1f, (len - t) / 0.08f);
-            float a = MathF.Tanh(3f * MathF.Sin(MathF.Tau * f1 * t)) + MathF.Tanh(3f * MathF.Sin(MathF.Tau * f2 * t));
-            s[n] = 0.16f * env * a;
-        }
-        return new AudioClip("horn" + index, s, rate);
-    }
-}
-
-/// <summary>An indicator lamp: while shown it flashes on and off like a real one.</summary>
-public sealed class Blinker : Component
-{
-    public float period = 0.7f;
-    float t;
-
-    protected override void OnEnable() { t = 0f; Apply(true); }
-
-    protected override void Update()
-    {
-        t += Time.deltaTime;
-        Apply(t % period < period * 0.55f);
-    }
-
-    void Apply(bool lit)
-    {
-        var r = GetComponent<MeshRenderer>();
-        if (r != null) r.enabled = lit;
-    }
-}
-
-/// <summary>While shown, sweeps its parent (the wiper arm) back and forth across the windscreen.</summary>
-public sealed class WiperSweep : Component
-{
-    public float period = 1.1f, angle = 70f;
-    float t;
-    Quaternion rest;
-    bool hasRest;
-
-    protected override void OnEnable()
-    {
-        var p = transform.parent;
-        if (p == null) return;
-        if (!hasRest) { rest = p.localRotation; hasRest = true; }
-        t = 0f;
-    }
-
-    protected override void OnDisable()
-    {
-        if (hasRest && transform.parent != null) transform.parent.localRotation = rest;
-    }
-
-    protected override void Update()
-    {
-        var p = transform.parent;
-        if (p == null) return;
-        t += Time.deltaTime;
-        float a = (0.5f - 0.5f * MathF.Cos(t / period * MathF.Tau)) * angle * Maths.Deg2Rad;
-        p.localRotation = rest * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -a);
-    }
+    /// <summary>The look of the bus right now, for tests and the dump: texture, rim mesh, flag and curtain colour.</summary>
+    public (string sticker, string rimMesh, string flag, Color curtain) Look()
+        => (body?.material.texture, rims.FirstOrDefault()?.mesh?.name, FlagShown ? flagCloth.material.texture : null, curtains?.material.color ?? Color.clear);
 }

@@ -11,12 +11,12 @@ namespace Kerbside.Game;
 [HandlerLabel("ControlesScript")]
 public sealed class ControlsScript : Component
 {
-    public static ControlsScript instance;
+    public static ControlsScript instance { get => GameSession.OrNull?.Scene.Controls; set => GameSession.Current.Scene.Controls = value; }
     /// <summary>True in forward gear.</summary>
-    public static bool check = true;
+    public static bool check { get => GameSession.Current.Level.forwardGear; set => GameSession.Current.Level.forwardGear = value; }
     /// <summary>True while reverse is engaged: the camera cycle returns to view 0.</summary>
-    public static bool indashboard;
-    public static bool CheckControl;
+    public static bool indashboard { get => GameSession.Current.Level.indashboard; set => GameSession.Current.Level.indashboard = value; }
+    public static bool CheckControl { get => GameSession.Current.Level.CheckControl; set => GameSession.Current.Level.CheckControl = value; }
 
     public GameObject cameraa;
     public GameObject reverseImg, forwardImg;

@@ -12,7 +12,7 @@ public partial class GuiManager
         {
             Passenger.isPicked = false;
             Bus_Character_Movement.checkpickCond = false;
-            if (Prefs.GetInt(Keys.LevelLoaded) < 20)
+            if (Prefs.GetInt(Keys.LevelLoaded) < PlayModes.OffRoad.LastStored)
             {
                 Main.playModeType = PLAYMODETYPE.training;
                 if (Prefs.GetInt(Keys.ModeValueUnlock) == 0)
@@ -21,7 +21,8 @@ public partial class GuiManager
                     Prefs.SetInt(Keys.LevelPlayedMode3, p);
                     Prefs.SetInt(Keys.TrainLevel, p + 1);
                 }
-                else if (Prefs.GetInt(Keys.LevelPlayedMode3) <= 6)
+                // Only while a whole pair of training levels is still ahead.
+                else if (Prefs.GetInt(Keys.LevelPlayedMode3) <= PlayModes.Training.LevelCount - PlayModes.Training.MilestoneEvery)
                     Prefs.SetInt(Keys.TrainLevel, Prefs.GetInt(Keys.LevelPlayedMode3) + 1);
                 Prefs.SetInt(Keys.ModeValueUnlock, 1);
                 SceneDirector.LoadInBackground(SceneList.Offroad);
@@ -29,7 +30,7 @@ public partial class GuiManager
             else
             {
                 Main.playModeType = PLAYMODETYPE.city;
-                Prefs.SetInt(Keys.LevelLoaded, 21);
+                Prefs.SetInt(Keys.LevelLoaded, PlayModes.City.Stored(1));
                 SceneDirector.LoadInBackground(SceneList.City);
             }
             Invoke(ShowAdNextClick, 0.05f);
@@ -56,7 +57,7 @@ public partial class GuiManager
                 Prefs.SetInt(Keys.LevelLoaded, Prefs.GetInt(Keys.LevelPlayedMode1) + 1);
             else
             {
-                if (Prefs.GetInt(Keys.LevelPlayedMode1) < 20) Prefs.SetInt(Keys.LevelPlayedMode1, Prefs.GetInt(Keys.LevelLoaded));
+                if (Prefs.GetInt(Keys.LevelPlayedMode1) < PlayModes.OffRoad.LevelCount) Prefs.SetInt(Keys.LevelPlayedMode1, Prefs.GetInt(Keys.LevelLoaded));
                 Prefs.SetInt(Keys.LevelLoaded, Prefs.GetInt(Keys.ValueLevelLoad));
                 Prefs.SetInt(Keys.OffModeValueUnlock, 1);
             }
@@ -93,7 +94,7 @@ public partial class GuiManager
             {
                 if (GM != null && GM.choicepannel) GM.choicepannel.SetActive(false);
                 Prefs.SetInt(Keys.OffModeValueUnlock, 0);
-                Prefs.SetInt(Keys.LicenseExpire, Prefs.GetInt(Keys.LicenseExpire) + 2);
+                Prefs.AddInt(Keys.LicenseExpire, PlayModes.Training.MilestoneEvery);
                 Prefs.SetInt(Keys.ModeValueUnlock, 1);
                 playoffroad();
                 int p = Prefs.GetInt(Keys.LevelPlayedMode3) + 1;

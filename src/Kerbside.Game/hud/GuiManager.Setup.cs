@@ -67,7 +67,7 @@ public partial class GuiManager
                 int n = currenttrainlevel = Prefs.GetInt(Keys.TrainLevel);
                 ShowGemsLabel();
                 ShowBus();
-                if (n <= 8)
+                if (n <= PlayModes.Training.LevelCount)
                 {
                     ShowContainer(Trainlevels, n - 1, "training level " + n);
                     PlaceAt(carPosition, n - 1);
@@ -81,8 +81,10 @@ public partial class GuiManager
                 int n = currentLevel = offroadLevel = Prefs.GetInt(Keys.LevelLoaded);
                 ShowGemsLabel();
                 ShowBus();
-                ShowContainer(levels, n > 20 ? n - 21 : n - 1, "off-road level " + n);
-                PlaceAt(OffroadPos, n >= 21 ? n - 21 : n - 1);
+                // A stored city number (the key is shared with the city career) picks the same index as in the city.
+                int i = PlayModes.City.HoldsStored(n) ? PlayModes.City.InMode(n) - 1 : PlayModes.OffRoad.InMode(n) - 1;
+                ShowContainer(levels, i, "off-road level " + n);
+                PlaceAt(OffroadPos, i);
                 if (adscounter) adscounter.text = (2 - counter) + "/2";
                 LevelEvents.Log("levelstartoffroad" + n);
                 break;
@@ -92,8 +94,8 @@ public partial class GuiManager
                 int n = currentLevel = Prefs.GetInt(Keys.LevelLoaded);
                 Main.loadedLevel = n;
                 ShowBus();
-                ShowContainer(levels, n - 21, "city level " + n);
-                PlaceAt(carPosition, n - 21);
+                ShowContainer(levels, PlayModes.City.InMode(n) - 1, "city level " + n);
+                PlaceAt(carPosition, PlayModes.City.InMode(n) - 1);
                 LevelEvents.Log("levelstartcity" + n);
                 break;
             }

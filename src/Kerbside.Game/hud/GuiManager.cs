@@ -5,10 +5,9 @@ namespace Kerbside.Game;
 /// <summary>The level HUD controller. Its areas live in GuiManager.*.cs files.</summary>
 public partial class GuiManager : Component
 {
-    public static GuiManager instance;
-    static GuiManager() => LevelStatics.EnsureRegistered();
+    public static GuiManager instance { get => GameSession.OrNull?.Scene.GuiManager; set => GameSession.Current.Scene.GuiManager = value; }
     /// <summary>The pause, settings or in-play reward panel is open; the level timer stands still.</summary>
-    public static bool pause_bool;
+    public static bool pause_bool { get => GameSession.Current.Level.pause; set => GameSession.Current.Level.pause = value; }
 
     // Level containers and start poses, as the scene supplies them.
     public GameObject[] Trainlevels = System.Array.Empty<GameObject>();

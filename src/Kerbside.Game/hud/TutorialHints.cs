@@ -5,7 +5,7 @@ namespace Kerbside.Game;
 /// <summary>The first-moves tutorial of training level 1: the engine demo, then the first driving hints.</summary>
 public sealed class TutorialHints : Component
 {
-    public static TutorialHints instance;
+    public static TutorialHints instance { get => GameSession.OrNull?.Scene.Tutorial; set => GameSession.Current.Scene.Tutorial = value; }
 
     public GameObject[] engineDemoActive = System.Array.Empty<GameObject>();
     public GameObject[] engineDemoDeactive = System.Array.Empty<GameObject>();

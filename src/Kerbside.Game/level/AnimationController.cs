@@ -5,7 +5,7 @@ namespace Kerbside.Game;
 /// <summary>Scripted cutscenes of a level (a road block and the like), with a skip button.</summary>
 public sealed class AnimationController : Component
 {
-    public static AnimationController Instance;
+    public static AnimationController Instance { get => GameSession.OrNull?.Scene.Animation; set => GameSession.Current.Scene.Animation = value; }
 
     public Camera Rcc_Cam;
     public ListenerMark Rcc_Listener;

@@ -26,6 +26,7 @@ public partial class Bus_Character_Movement
 
     void StopZone(GameObject zone)
     {
+        if (!ReadyFor(zone)) return;
         var gm = GameManager.instance;
         if (zone.tag is "DoorAnimation") UseWalkOf(StopOf(zone), boarding: true);
         else if (zone.tag is "FirstParking" or "ParkingSpot" or "Stop_FinalPark") UseWalkOf(StopOf(zone), boarding: false);

@@ -5,11 +5,37 @@ namespace Kerbside.Game;
 // The end of a walk: camera and controls back to the driver, figures cleared away.
 public partial class Bus_Character_Movement
 {
-    /// <summary>A figure reached the walk-end zone.</summary>
+    public const string DoorShutClip = "DoorShut";
+    /// <summary>Seconds the others get to follow the first figure in before the walk ends anyway.</summary>
+    public const float LastFigureWait = 5f;
+
+    /// <summary>A figure reached the walk-end zone: it steps in (or away), and the last one ends the walk.</summary>
+    public void FigureArrived(Passenger figure)
+    {
+        Guard.Run(() =>
+        {
+            if (!move) return;
+            var group = figure.transform.parent;
+            figure.gameObject.SetActive(false);
+            // Riders leaving at a drop-off walk on their own in the world; waiting figures walk as a group.
+            bool othersWalking = group != null
+                ? group.gameObject.GetComponentsInChildren<Passenger>().Count > 0
+                : Character.Any(c => c && c.activeInHierarchy && c.transform.parent == null);
+            if (!othersWalking) { WalkEnded(); return; }
+            if (!IsInvoking(WalkEnded)) Invoke(WalkEnded, LastFigureWait);
+        }, "figure arrived");
+    }
+
+    /// <summary>The walk is over: the door shuts, camera and controls go back to the driver.</summary>
     public void WalkEnded()
     {
         Guard.Run(() =>
         {
+            if (!move) return;
+            CancelInvoke(WalkEnded);
+            // Only a door that opened shuts: parking bays never open it.
+            var door = Door;
+            if (door != null && door.HasClip(DoorShutClip) && door.Played.Count > 0 && door.Played[^1] != DoorShutClip) door.Play(DoorShutClip);
             var gm = GameManager.instance;
             if (gm != null && gm.fadeIn) gm.fadeIn.SetActive(false);
             handleCharacterStop();
@@ -27,7 +53,8 @@ public partial class Bus_Character_Movement
         Guard.Run(() =>
         {
             if (!TrainingLevel1) Passenger.isPicked = false;
-            SetKinematic(false);
+            // Training 1 ends at this stop: the bus stays put for the end of the level.
+            SetKinematic(TrainingLevel1);
             SetDrivingCamera(true);
             var cam = CamAnimCamera;
             if (cam != null) cam.enabled = false;

@@ -9,16 +9,15 @@ namespace Kerbside.Game;
 /// </summary>
 public partial class Bus_Character_Movement : Component
 {
-    public static Bus_Character_Movement instance;
-    static Bus_Character_Movement() => LevelStatics.EnsureRegistered();
+    public static Bus_Character_Movement instance { get => GameSession.OrNull?.Scene.Bus; set => GameSession.Current.Scene.Bus = value; }
     /// <summary>Passengers are walking.</summary>
-    public static bool move;
+    public static bool move { get => GameSession.Current.Level.move; set => GameSession.Current.Level.move = value; }
     /// <summary>True during boarding, false during a drop-off.</summary>
-    public static bool off_path;
-    public static bool final_Park;
-    public static bool Reverse_control_bool;
+    public static bool off_path { get => GameSession.Current.Level.off_path; set => GameSession.Current.Level.off_path = value; }
+    public static bool final_Park { get => GameSession.Current.Level.final_Park; set => GameSession.Current.Level.final_Park = value; }
+    public static bool Reverse_control_bool { get => GameSession.Current.Level.Reverse_control_bool; set => GameSession.Current.Level.Reverse_control_bool = value; }
     /// <summary>An end stop has been reached: keeps the passengers counted as aboard.</summary>
-    public static bool checkpickCond;
+    public static bool checkpickCond { get => GameSession.Current.Level.checkpickCond; set => GameSession.Current.Level.checkpickCond = value; }
 
     public GameObject bus;
     public Camera Rcc_Cam;
@@ -136,12 +135,21 @@ public partial class Bus_Character_Movement : Component
     public void audio2() => Guard.Run(() => PlayVoices(1, 3), "audio2");
     public void audio3() => Guard.Run(() => { if (!LevelLinks.FailPanelShowing()) PlayVoices(2, 3); }, "audio3");
 
-    public void waitForSecMS() => GameManager.instance?.checkComplete();
+    /// <summary>Training 1 ends at its one stop, once the passengers are in and the door has shut.</summary>
+    public void waitForSecMS()
+    {
+        if (move) { Invoke(waitForSecMS, 0.25f); return; }
+        if (!doorShutSeen) { doorShutSeen = true; Invoke(waitForSecMS, DoorShutSeconds); return; }
+        GameManager.instance?.checkComplete();
+    }
+    bool doorShutSeen;
+    /// <summary>How long the view stays on the bus after the last passenger is in.</summary>
+    public const float DoorShutSeconds = 1.2f;
     public void CompletAferDelay() => GameManager.instance?.checkComplete();
     public void Call_Fail_Late() => Guard.Run(() => LevelFailLink?.Invoke(), "Call_Fail_Late");
 
     /// <summary>The level's failure on a failure zone or a late call; set by the fail flow.</summary>
-    public static Action LevelFailLink;
+    public static Action LevelFailLink { get => GameSession.Current.Hooks.LevelFailLink; set => GameSession.Current.Hooks.LevelFailLink = value; }
 
     public void ActivateBusMeshes() { foreach (var m in meshObjects) if (m) m.SetActive(true); }
     public void DeactivateBusMeshes() { foreach (var m in meshObjects) if (m) m.SetActive(false); }

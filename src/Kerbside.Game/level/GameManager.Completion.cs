@@ -256,7 +256,7 @@ public partial class GameManager
     {
         if (addPlayingTimeOnce) return;
         addPlayingTimeOnce = true;
-        Prefs.SetInt(Keys.TimeGamePlayed, Prefs.GetInt(Keys.TimeGamePlayed, 0) + gamePlayedTimeInSeconds);
+        Prefs.AddInt(Keys.TimeGamePlayed, gamePlayedTimeInSeconds);
     }
 
     public void ShowNextAfterTime(int index)
@@ -338,7 +338,7 @@ public partial class GameManager
     }
 
     /// <summary>Store pages of the promoted games; addresses are build settings.</summary>
-    public static string[] PromoUrls = { "https://kerbside.example/promo/1", "https://kerbside.example/promo/2", "https://kerbside.example/promo/3" };
+    public static readonly IReadOnlyList<string> PromoUrls = new[] { "https://kerbside.example/promo/1", "https://kerbside.example/promo/2", "https://kerbside.example/promo/3" };
 
     public void PromoGameAd1() => Promo(0);
     public void PromoGameAd2() => Promo(1);

@@ -37,9 +37,10 @@ public partial class GameManager
             choicepannel.SetActive(true);
             LevelUpRanks(Prefs.GetInt(Keys.LicenseClaimedReward));
             if (currentLevel <= 10 && choicePanelDemo) choicePanelDemo.SetActive(true);
-            Prefs.SetInt(Keys.ValueLevelLoad, Prefs.GetInt(Keys.ValueLevelLoad) + 5);
-            if (Prefs.GetInt(Keys.LevelLoaded) == 20) GuiManager.instance.playTraining();
-            Prefs.SetInt(Keys.TroExpire, Prefs.GetInt(Keys.TroExpire) + 5);
+            var career = PlayModes.OffRoad;
+            Prefs.AddInt(Keys.ValueLevelLoad, career.MilestoneEvery);
+            if (Prefs.GetInt(Keys.LevelLoaded) == career.LastStored) GuiManager.instance.playTraining();
+            Prefs.AddInt(Keys.TroExpire, career.MilestoneEvery);
             if (IsCareerScene) HideLevelScenery(waterfalls: false);
         });
         Guard.Run(LevelAds.HideLargeAdBanner);

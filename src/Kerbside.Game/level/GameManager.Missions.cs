@@ -11,12 +11,19 @@ public partial class GameManager
     public OBJECTIVES missionObjective;
     public int missionTimeLimit, missionBoxes;
 
-    /// <summary>Takes the mission settings of the level being shown. Mission play builds on these.</summary>
+    /// <summary>The mission in play (daily-mission scene only) and the in-level reward offers.</summary>
+    public DailyMissionPlay Mission;
+    public GamePlayRewards Rewards;
+
+    /// <summary>Takes the mission settings of the level being shown and sets up its objective.</summary>
     public void SetMissionType(OBJECTIVES objective, int timeToComplete, int boxes)
     {
         missionObjective = objective;
         missionTimeLimit = timeToComplete;
         missionBoxes = boxes;
         Logs.Info($"mission: {objective}, {timeToComplete} s, {boxes} boxes");
+        Mission?.SetUp(objective, timeToComplete, boxes);
     }
+
+    public bool CheckIfDailyMissionAchieved() => Mission == null || Mission.CheckIfDailyMissionAchieved();
 }

@@ -51,8 +51,9 @@ public partial class GameManager
     {
         CheckSoundState();
         setControl();
-        if (!Prefs.HasKey(Keys.LicenseExpire)) Prefs.SetInt(Keys.LicenseExpire, 2);
-        if (!Prefs.HasKey(Keys.TroExpire)) Prefs.SetInt(Keys.TroExpire, 5);
+        // The first licence and the first trophy are due at each career's first milestone.
+        if (!Prefs.HasKey(Keys.LicenseExpire)) Prefs.SetInt(Keys.LicenseExpire, PlayModes.Training.MilestoneEvery);
+        if (!Prefs.HasKey(Keys.TroExpire)) Prefs.SetInt(Keys.TroExpire, PlayModes.OffRoad.MilestoneEvery);
         if (!Prefs.HasKey(Keys.ValueLevelLoad)) Prefs.SetInt(Keys.ValueLevelLoad, 1);
         if (Prefs.GetInt(Keys.LevelLoaded) > PlayModes.City.StoredOffset)
         {

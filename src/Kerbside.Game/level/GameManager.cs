@@ -5,14 +5,13 @@ namespace Kerbside.Game;
 /// <summary>The level controller. Its areas live in GameManager.*.cs files.</summary>
 public partial class GameManager : Component
 {
-    public static GameManager instance;
-    static GameManager() => LevelStatics.EnsureRegistered();
+    public static GameManager instance { get => GameSession.OrNull?.Scene.GameManager; set => GameSession.Current.Scene.GameManager = value; }
     /// <summary>Play is running; the level timer counts only while it is true.</summary>
-    public static bool gameStart = true;
+    public static bool gameStart { get => GameSession.Current.Level.gameStart; set => GameSession.Current.Level.gameStart = value; }
     /// <summary>An end, fail, reward or pause panel covers the level.</summary>
-    public static bool hideSteering;
+    public static bool hideSteering { get => GameSession.Current.Level.hideSteering; set => GameSession.Current.Level.hideSteering = value; }
     /// <summary>Booster active: the chase camera widens its view.</summary>
-    public static bool isNos;
+    public static bool isNos { get => GameSession.Current.Level.isNos; set => GameSession.Current.Level.isNos = value; }
 
     // Level numbers of the level being played.
     public int currentLevel;

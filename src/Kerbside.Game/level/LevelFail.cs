@@ -8,7 +8,7 @@ namespace Kerbside.Game;
 /// </summary>
 public sealed class LevelFail : Component
 {
-    public static LevelFail instance;
+    public static LevelFail instance { get => GameSession.OrNull?.Scene.LevelFail; set => GameSession.Current.Scene.LevelFail = value; }
 
     public int failIndex;
     public bool failEnabled = true;

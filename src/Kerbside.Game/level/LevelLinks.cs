@@ -9,23 +9,23 @@ namespace Kerbside.Game;
 /// </summary>
 public static class LevelLinks
 {
-    public static Func<bool> IsLowEndDevice = () => Splash.isLowEndDevice;
+    public static Func<bool> IsLowEndDevice { get => GameSession.Current.LevelLinks.IsLowEndDevice; set => GameSession.Current.LevelLinks.IsLowEndDevice = value; }
     /// <summary>Tells the menu that a level was left through its next or menu buttons.</summary>
-    public static Action ClearMenuCheck = () => Splash.check1 = false;
+    public static Action ClearMenuCheck { get => GameSession.Current.LevelLinks.ClearMenuCheck; set => GameSession.Current.LevelLinks.ClearMenuCheck = value; }
     /// <summary>Weather objects of the sky controller, with audio; and the waterfalls.</summary>
-    public static Func<IEnumerable<GameObject>> WeatherAssets = () => Array.Empty<GameObject>();
-    public static Func<bool> HasWaterfall = () => false;
-    public static Func<IEnumerable<GameObject>> Waterfalls = () => Array.Empty<GameObject>();
-    public static Action PlayBrakeSound = () => SoundManager.instance?.PlayBrakeSound();
-    public static Action<float> PlayBusCollisionSound = speed => SoundManager.instance?.PlayBusCollisionSound(speed);
+    public static Func<IEnumerable<GameObject>> WeatherAssets { get => GameSession.Current.LevelLinks.WeatherAssets; set => GameSession.Current.LevelLinks.WeatherAssets = value; }
+    public static Func<bool> HasWaterfall { get => GameSession.Current.LevelLinks.HasWaterfall; set => GameSession.Current.LevelLinks.HasWaterfall = value; }
+    public static Func<IEnumerable<GameObject>> Waterfalls { get => GameSession.Current.LevelLinks.Waterfalls; set => GameSession.Current.LevelLinks.Waterfalls = value; }
+    public static Action PlayBrakeSound { get => GameSession.Current.LevelLinks.PlayBrakeSound; set => GameSession.Current.LevelLinks.PlayBrakeSound = value; }
+    public static Action<float> PlayBusCollisionSound { get => GameSession.Current.LevelLinks.PlayBusCollisionSound; set => GameSession.Current.LevelLinks.PlayBusCollisionSound = value; }
     /// <summary>The in-level acknowledgement pop-up: text, item type, index, gold, gems.</summary>
-    public static Action<string, string, int, int, int> ShowAcknowledge = (_, _, _, _, _) => { };
-    public static Func<bool> FailPanelShowing = () => false;
+    public static Action<string, string, int, int, int> ShowAcknowledge { get => GameSession.Current.LevelLinks.ShowAcknowledge; set => GameSession.Current.LevelLinks.ShowAcknowledge = value; }
+    public static Func<bool> FailPanelShowing { get => GameSession.Current.LevelLinks.FailPanelShowing; set => GameSession.Current.LevelLinks.FailPanelShowing = value; }
     /// <summary>The settings' steering-wheel switch.</summary>
-    public static Func<bool> SteeringSetting = () => SettingScript.steering;
+    public static Func<bool> SteeringSetting { get => GameSession.Current.LevelLinks.SteeringSetting; set => GameSession.Current.LevelLinks.SteeringSetting = value; }
     /// <summary>The driving controls' forward/reverse toggle, when that layout is in use.</summary>
-    public static Func<bool> ForwardToggleInUse = () => false;
-    public static Action HideForwardImage = () => { };
+    public static Func<bool> ForwardToggleInUse { get => GameSession.Current.LevelLinks.ForwardToggleInUse; set => GameSession.Current.LevelLinks.ForwardToggleInUse = value; }
+    public static Action HideForwardImage { get => GameSession.Current.LevelLinks.HideForwardImage; set => GameSession.Current.LevelLinks.HideForwardImage = value; }
 
     /// <summary>Every weather object's audio source switched on or off.</summary>
     public static void SetWeatherAudio(bool on)
@@ -50,11 +50,11 @@ public static class LevelLinks
 public static class LevelAds
 {
     /// <summary>Calls in order, kept for the dump and tests (the last few hundred).</summary>
-    public static readonly List<string> Calls = new();
-    public static Action<string> Forward = _ => { };
-    public static Func<bool> ManagerExists = () => Ads_Manager.Live != null;
-    public static Action<RewardedVideoPurpose> RequestRewardedVideo = _ => { };
-    public static Action<RewardedVideoPurpose> SetPurpose = p => { if (Ads_Manager.Live != null) Ads_Manager.Live.rewardVideoFor = p; };
+    public static List<string> Calls => GameSession.Current.Records.AdCalls;
+    public static Action<string> Forward { get => GameSession.Current.LevelLinks.AdForward; set => GameSession.Current.LevelLinks.AdForward = value; }
+    public static Func<bool> ManagerExists { get => GameSession.Current.LevelLinks.AdManagerExists; set => GameSession.Current.LevelLinks.AdManagerExists = value; }
+    public static Action<RewardedVideoPurpose> RequestRewardedVideo { get => GameSession.Current.LevelLinks.RequestRewardedVideo; set => GameSession.Current.LevelLinks.RequestRewardedVideo = value; }
+    public static Action<RewardedVideoPurpose> SetPurpose { get => GameSession.Current.LevelLinks.SetPurpose; set => GameSession.Current.LevelLinks.SetPurpose = value; }
 
     static void Call(string op)
     {
@@ -84,8 +84,8 @@ public static class LevelAds
 /// <summary>Analytics events logged from level play.</summary>
 public static class LevelEvents
 {
-    public static readonly List<string> Logged = new();
-    public static Action<string> Forward = _ => { };
+    public static List<string> Logged => GameSession.Current.Records.Events;
+    public static Action<string> Forward { get => GameSession.Current.LevelLinks.EventForward; set => GameSession.Current.LevelLinks.EventForward = value; }
 
     public static void Log(string name)
     {

@@ -7,7 +7,7 @@ namespace Kerbside.Game;
 public partial class Passenger : Component
 {
     /// <summary>The door-close zone was handled since the last figure appeared.</summary>
-    public static bool aniOncePlay;
+    public static bool aniOncePlay { get => GameSession.Current.Level.aniOncePlay; set => GameSession.Current.Level.aniOncePlay = value; }
 
     public Theme theme = Theme.Normal;
     public Transform[] targets = System.Array.Empty<Transform>();
@@ -100,7 +100,7 @@ public partial class Passenger : Component
                 Bus_Character_Movement.instance?.DoorClosed();
                 aniOncePlay = true;
             }
-            if (other.CompareTag("Character_Anim_Stop")) Bus_Character_Movement.instance?.WalkEnded();
+            if (other.CompareTag("Character_Anim_Stop")) Bus_Character_Movement.instance?.FigureArrived(this);
         }, "figure zone");
     }
 }

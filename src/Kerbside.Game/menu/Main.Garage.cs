@@ -8,7 +8,7 @@ public partial class Main
     public static int BusCount => Definitions.Buses.Count;
     public static bool PaidInGems(int bus) => Definitions.Buses[bus].Currency == Currency.Gems;
     /// <summary>Set by a test drive to let a bus not owned be driven; 0 when none.</summary>
-    public static int selectedDemoCar;
+    public static int selectedDemoCar { get => GameSession.Current.selectedDemoCar; set => GameSession.Current.selectedDemoCar = value; }
 
     /// <summary>Bus 0 is always owned, whatever the store says.</summary>
     static bool Owned(int bus) => bus == 0 || (bus > 0 && bus < BusCount && Prefs.GetInt(Keys.PlayerOwned(bus)) == 1);
@@ -56,6 +56,7 @@ public partial class Main
             Show(cars[carIndex], true);
             if (carNameTxt != null) carNameTxt.text = Definitions.Buses[carIndex].Name;
             unlockCar();
+            BusCustomization.instance?.BusChanged();
         });
     }
 
@@ -214,6 +215,7 @@ public partial class Main
         {
             Show(customizationPanel, show);
             Show(customizeBtn, !show);
+            BusCustomization.instance?.Opened(show);
             bool offer = texturecounter == 3;
             texturecounter++;
             if (offer && Prefs.GetInt(Keys.allCustomized) != 1)

@@ -31,7 +31,7 @@ public partial class Main
             {
                 ShowAt(locksmode1, i, false);
                 // The last career level never shows a played mark.
-                if (i <= 18) ShowMark(LevelsMode1, i, true);
+                if (i < PlayModes.OffRoad.LevelCount - 1) ShowMark(LevelsMode1, i, true);
             }
             for (int i = 0; i < Math.Min(p2, locksmode2.Count); i++) { ShowAt(locksmode2, i, false); ShowMark(LevelsMode2, i, true); }
             for (int i = 0; i < Math.Min(p3, locksmode3.Count); i++) { ShowAt(locksmode3, i, false); ShowMark(levelmode3, i, true); }
@@ -46,7 +46,7 @@ public partial class Main
         {
             Current(levelbtnsMode1, locksmode1, Prefs.GetInt(Keys.LevelPlayedMode1));
             Current(LevelbtnMode2, locksmode2, Prefs.GetInt(Keys.LevelPlayedMode2));
-            Current(LevelbtnMode3, locksmode3, Math.Min(Prefs.GetInt(Keys.LevelPlayedMode3), 7));
+            Current(LevelbtnMode3, locksmode3, Math.Min(Prefs.GetInt(Keys.LevelPlayedMode3), PlayModes.Training.LevelCount - 1));
         });
     }
 
@@ -232,7 +232,7 @@ public partial class Main
 
     public void selectLevel(int index)
     {
-        if (!InRange(index, 1, 20, "career")) return;
+        if (!InRange(index, 1, PlayModes.OffRoad.LevelCount, "career")) return;
         Guard.Run(() =>
         {
             Prefs.SetInt(Keys.LevelLoaded, index);
@@ -245,7 +245,7 @@ public partial class Main
 
     public void selectLevelCity(int index)
     {
-        if (!InRange(index, 21, 40, "city")) return;
+        if (!InRange(index, PlayModes.City.Stored(1), PlayModes.City.LastStored, "city")) return;
         Guard.Run(() =>
         {
             Prefs.SetInt(Keys.LevelLoaded, index);
@@ -257,7 +257,7 @@ public partial class Main
 
     public void selectTraninglevel(int index)
     {
-        if (!InRange(index, 1, 8, "training")) return;
+        if (!InRange(index, 1, PlayModes.Training.LevelCount, "training")) return;
         Guard.Run(() =>
         {
             Prefs.SetInt(Keys.TrainLevel, index);
@@ -269,7 +269,7 @@ public partial class Main
 
     public void selectParkinglevel(int index)
     {
-        if (!InRange(index, 1, 20, "easy parking")) return;
+        if (!InRange(index, 1, Definitions.Mode(PLAYMODETYPE.easyParkingMode).LevelCount, "easy parking")) return;
         Guard.Run(() =>
         {
             easyparkingLoadedLevel = index;
@@ -279,7 +279,7 @@ public partial class Main
 
     public void selectParkinglevelhard(int index)
     {
-        if (!InRange(index, 1, 20, "hard parking")) return;
+        if (!InRange(index, 1, Definitions.Mode(PLAYMODETYPE.hardParkingMode).LevelCount, "hard parking")) return;
         Guard.Run(() =>
         {
             hardparkingLoadedLevel = index;

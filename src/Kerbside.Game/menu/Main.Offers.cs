@@ -27,13 +27,14 @@ public partial class Main
     {
         Guard.Run(() =>
         {
-            Prefs.SetInt(Keys.EasyParking, 20);
-            Prefs.SetInt(Keys.HardParking, 20);
+            Prefs.SetInt(Keys.EasyParking, Definitions.Mode(PLAYMODETYPE.easyParkingMode).LevelCount);
+            Prefs.SetInt(Keys.HardParking, Definitions.Mode(PLAYMODETYPE.hardParkingMode).LevelCount);
             GetParkingUnlocked();
             GetParkingHardUnlocked();
-            Prefs.SetInt(Keys.LevelPlayedMode1, 19);
-            Prefs.SetInt(Keys.LevelPlayedMode2, 19);
-            Prefs.SetInt(Keys.LevelPlayedMode3, 7);
+            // One short of each count: the grids open the level after the last one played.
+            Prefs.SetInt(Keys.LevelPlayedMode1, PlayModes.OffRoad.LevelCount - 1);
+            Prefs.SetInt(Keys.LevelPlayedMode2, PlayModes.City.LevelCount - 1);
+            Prefs.SetInt(Keys.LevelPlayedMode3, PlayModes.Training.LevelCount - 1);
             foreach (var l in locksmode1.Concat(locksmode2).Concat(locksmode3)) Show(l, false);
             for (int i = 0; i < LevelsMode1.Count; i++) ShowMark(LevelsMode1, i, true);
             for (int i = 0; i < LevelsMode2.Count; i++) ShowMark(LevelsMode2, i, true);

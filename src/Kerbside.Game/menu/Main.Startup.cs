@@ -6,9 +6,9 @@ namespace Kerbside.Game;
 public partial class Main
 {
     /// <summary>Set by the daily reward calendar: whether a reward is due, and how to open it.</summary>
-    public static Func<bool> dailyRewardDue;
-    public static Action showDailyReward;
-    public static Func<bool> dailyRewardPanelShowing;
+    public static Func<bool> dailyRewardDue { get => GameSession.Current.Hooks.dailyRewardDue; set => GameSession.Current.Hooks.dailyRewardDue = value; }
+    public static Action showDailyReward { get => GameSession.Current.Hooks.showDailyReward; set => GameSession.Current.Hooks.showDailyReward = value; }
+    public static Func<bool> dailyRewardPanelShowing { get => GameSession.Current.Hooks.dailyRewardPanelShowing; set => GameSession.Current.Hooks.dailyRewardPanelShowing = value; }
 
     public const int OfferVideos2 = 10, OfferVideos3 = 3, OfferVideos4 = 1, OfferVideos6 = 3;
 

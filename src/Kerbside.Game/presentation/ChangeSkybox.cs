@@ -10,7 +10,7 @@ namespace Kerbside.Game;
 /// </summary>
 public class ChangeSkybox : Component
 {
-    public static ChangeSkybox instance;
+    public static ChangeSkybox instance { get => GameSession.OrNull?.Scene.Sky; set => GameSession.Current.Scene.Sky = value; }
 
     public bool evening, night, raining, isStorm, isLeaves, isSticks, isFog, isFakeFog, birdSound, skyMotion, exposureChange, waterfall;
     public Material skybox1;
@@ -44,7 +44,6 @@ public class ChangeSkybox : Component
     };
     public const float LightningRestWait = 5f;
 
-    static ChangeSkybox() => RunState.Register(() => instance = null);
 
     static bool LowEnd => Splash.isLowEndDevice;
     static bool Parking => Main.playModeType is PLAYMODETYPE.easyParkingMode or PLAYMODETYPE.hardParkingMode;

@@ -309,13 +309,17 @@ public static class Weather
 public static class SynthClips
 {
     const int Rate = 22050;
-    static AudioClip rain, wind, thunder, birds, waterfall;
+    static readonly Lazy<AudioClip> rain = new(() => Peak(Noise("rain", 2f, 0.55f, 0.25f), 0.35f)),
+        waterfall = new(() => Peak(Noise("waterfall", 2f, 0.85f, 0.35f), 0.5f)),
+        wind = new(() => Peak(Gusts(), 0.45f)),
+        thunder = new(() => Peak(Rumble(), 0.9f)),
+        birds = new(() => Peak(Chirps(), 0.5f));
 
-    public static AudioClip Rain => rain ??= Peak(Noise("rain", 2f, 0.55f, 0.25f), 0.35f);
-    public static AudioClip Waterfall => waterfall ??= Peak(Noise("waterfall", 2f, 0.85f, 0.35f), 0.5f);
-    public static AudioClip Wind => wind ??= Peak(Gusts(), 0.45f);
-    public static AudioClip Thunder => thunder ??= Peak(Rumble(), 0.9f);
-    public static AudioClip Birds => birds ??= Peak(Chirps(), 0.5f);
+    public static AudioClip Rain => rain.Value;
+    public static AudioClip Waterfall => waterfall.Value;
+    public static AudioClip Wind => wind.Value;
+    public static AudioClip Thunder => thunder.Value;
+    public static AudioClip Birds => birds.Value;
 
     /// <summary>Scales a clip so its loudest sample is at the given level (never past full scale).</summary>
     static AudioClip Peak(AudioClip clip, float level)

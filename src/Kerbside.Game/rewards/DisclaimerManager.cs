@@ -9,7 +9,7 @@ namespace Kerbside.Game;
 /// </summary>
 public class DisclaimerManager : Component
 {
-    public static DisclaimerManager instance;
+    public static DisclaimerManager instance { get => GameSession.OrNull?.Scene.Disclaimer; set => GameSession.Current.Scene.Disclaimer = value; }
 
     public Image greetingDisplayImag;
     /// <summary>0 gold (and the default), 1 gems, 2 horn, 3 curtain, 4 gold and gems, 5 bus, 6 bundle.</summary>
@@ -21,8 +21,8 @@ public class DisclaimerManager : Component
     /// "Texture"/"Decal", "Flag"; null for others) and the colour of curtain ind. The catalog sets these
     /// when it loads; until then stickers, rims and flags show the gift picture.
     /// </summary>
-    public static Func<int, string, Sprite> GreetingDisPlaySprite = DefaultCatalogPicture;
-    public static Func<int, Color> MirrorColor = DefaultCurtainColor;
+    public static Func<int, string, Sprite> GreetingDisPlaySprite { get => GameSession.Current.Hooks.GreetingDisPlaySprite; set => GameSession.Current.Hooks.GreetingDisPlaySprite = value; }
+    public static Func<int, Color> MirrorColor { get => GameSession.Current.Hooks.MirrorColor; set => GameSession.Current.Hooks.MirrorColor = value; }
 
     public const float ShowSeconds = 3f;
 
@@ -118,7 +118,7 @@ public class DisclaimerManager : Component
         }
     }
 
-    static Sprite DefaultCatalogPicture(int ind, string kind)
+    internal static Sprite DefaultCatalogPicture(int ind, string kind)
         => kind is "Rim" or "Texture" or "Decal" or "Flag" ? new Sprite("gift") : null;
 
     static readonly Color[] DefaultCurtains =
@@ -126,7 +126,7 @@ public class DisclaimerManager : Component
         new(0.85f, 0.2f, 0.2f), new(0.2f, 0.5f, 0.9f), new(0.2f, 0.75f, 0.3f), new(0.95f, 0.8f, 0.2f),
         new(0.7f, 0.3f, 0.8f), new(0.95f, 0.5f, 0.15f), new(0.9f, 0.9f, 0.9f), new(0.3f, 0.3f, 0.35f),
     };
-    static Color DefaultCurtainColor(int ind) => DefaultCurtains[((ind % DefaultCurtains.Length) + DefaultCurtains.Length) % DefaultCurtains.Length];
+    internal static Color DefaultCurtainColor(int ind) => DefaultCurtains[((ind % DefaultCurtains.Length) + DefaultCurtains.Length) % DefaultCurtains.Length];
 
     /// <summary>
     /// Builds the pop-up on its own canvas above everything else and returns its manager. Each scene that

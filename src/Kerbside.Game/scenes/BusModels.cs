@@ -262,7 +262,7 @@ public static class BusModels
         Renderer(new GameObject("Pole", flag.transform), pole.ToMesh("flag pole"), PropMaterials.Lit);
         var cloth = new MeshBuilder();
         cloth.Box(new Vector3(0, 1.02f, -0.42f), new Vector3(0.015f, 0.5f, 0.8f), Color.white);
-        Renderer(flag, SideUv(cloth.ToMesh("flag"), 0.8f, 0.5f, 0.62f), new Material("Flag" + busIndex, new Color(0.1f, 0.55f, 0.25f)));
+        Renderer(flag, SideUv(cloth.ToMesh("flag"), 0.8f, 0.5f, -0.42f, 0.77f), new Material("Flag" + busIndex, new Color(0.1f, 0.55f, 0.25f)));
 
         var cockpit = new GameObject("Cockpit", t);
         float seatY = s.style == Style.OffRoad ? s.floor + 1.55f : s.style == Style.Coach ? s.floor + 1.8f : s.floor + 1.55f;
@@ -291,6 +291,8 @@ public static class BusModels
         shape.busIndex = busIndex; shape.length = L + 0.3f; shape.width = W; shape.height = MeshTools.Bounds(bodyR.mesh).max.Y;
         shape.wheelRadius = s.wheelR; shape.wheelBase = s.axles[0] - s.axles[^1];
         shape.wheels = wheels.ToArray(); shape.rims = rims.ToArray();
+        // What the player chose for this bus: sticker, rims, flag, curtains and horn.
+        bus.AddComponent<BusSpecsController>().busIndex = busIndex;
         return bus;
     }
 
@@ -382,14 +384,19 @@ public static class BusModels
         b.Transform = keep;
     }
 
-    /// <summary>Side-projected texture coordinates (u along the length, v up), for stickers.</summary>
-    static Mesh SideUv(Mesh m, float length, float height, float zOffset = 0f)
+    /// <summary>
+    /// Side-projected texture coordinates for stickers and flags: u along the length, v down from the
+    /// top. The right-hand side runs u the other way, so a picture reads left to right on both sides.
+    /// </summary>
+    static Mesh SideUv(Mesh m, float length, float height, float zOffset = 0f, float yBase = 0f)
     {
         var uv = new Vector2[m.vertices.Length];
         for (int i = 0; i < uv.Length; i++)
         {
             var p = m.vertices[i];
-            uv[i] = new Vector2((p.Z - zOffset) / length + 0.5f, 1f - p.Y / height);
+            float u = (p.Z - zOffset) / length + 0.5f;
+            if (i < m.normals.Length && m.normals[i].X > 0.5f) u = 1f - u;
+            uv[i] = new Vector2(u, 1f - (p.Y - yBase) / height);
         }
         m.uv = uv;
         return m;

@@ -20,15 +20,21 @@ public sealed class LevelContainer : Component, IVehicleGround
 
     /// <summary>
     /// Runs after a container's content is built, for subsystems that attach their own components to it
-    /// (rule zones, traffic movers, collectables, the sky controller). Subscribe once, e.g. from a static
-    /// constructor; the handler is called for every container of every level scene.
+    /// (rule zones, traffic movers, collectables, the sky controller). <see cref="GameBoot.Wire"/> lists
+    /// them; the handler is called for every container of every level scene.
     /// </summary>
-    public static event Action<LevelContainer> ContainerBuilt;
+    public static event Action<LevelContainer> ContainerBuilt
+    {
+        add => GameSession.Current.Hooks.ContainerBuilt += value;
+        remove => GameSession.Current.Hooks.ContainerBuilt -= value;
+    }
 
     /// <summary>The container shown last, whose ground the buses use.</summary>
-    public static LevelContainer Current { get; private set; }
-
-    static LevelContainer() => RunState.Register(() => Current = null);
+    public static LevelContainer Current
+    {
+        get => GameSession.OrNull?.Level.container;
+        private set => GameSession.Current.Level.container = value;
+    }
 
     public LevelGround Ground => ground ??= new LevelGround(data);
     public float HeightAt(float x, float z) => Ground.HeightAt(x, z);
@@ -41,7 +47,7 @@ public sealed class LevelContainer : Component, IVehicleGround
             LevelBuilder.BuildContent(this);
             built = true;
         }, $"level {data?.Id} content");
-        var handlers = ContainerBuilt;
+        var handlers = GameSession.Current.Hooks.ContainerBuilt;
         if (handlers != null)
             foreach (Action<LevelContainer> h in handlers.GetInvocationList())
                 Guard.Run(() => h(this), $"level {data?.Id} extension");

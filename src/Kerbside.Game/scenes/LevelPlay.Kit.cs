@@ -35,6 +35,7 @@ public static partial class LevelPlay
         if (current?.data != null && current.data.timeLimit > 0) parts.timeLeft = current.data.timeLimit;
         var b = Build(sceneIndex, parts);
         b.bus.WalkOfStop = stop => WalkOf(stop);
+        MissionLevel.Build(b);
         return b;
     }
 
@@ -80,13 +81,13 @@ public static partial class LevelPlay
     /// <summary>Time limits by level number from the level files (index 0 unused).</summary>
     static int[] TimeTable(LevelSceneContent c)
     {
-        var t = new int[21];
+        // The scene's timer table serves the mode being played: training numbers, or the off-road ones.
+        bool training = Main.playModeType == PLAYMODETYPE.training;
+        var kind = training ? LevelKinds.Training : LevelKinds.Offroad;
+        var t = new int[Math.Max(PlayModes.Training.LevelCount, PlayModes.OffRoad.LevelCount) + 1];
         foreach (var lc in c.Trainlevels.Concat(c.levels))
-            if (lc?.data != null && lc.data.number is >= 1 and <= 20 && lc.data.timeLimit > 0)
-            {
-                if (lc.data.kind == LevelKinds.Training && Main.playModeType == PLAYMODETYPE.training) t[lc.data.number] = (int)lc.data.timeLimit;
-                if (lc.data.kind == LevelKinds.Offroad && Main.playModeType != PLAYMODETYPE.training) t[lc.data.number] = (int)lc.data.timeLimit;
-            }
+            if (lc?.data != null && lc.data.kind == kind && lc.data.number >= 1 && lc.data.number < t.Length && lc.data.timeLimit > 0)
+                t[lc.data.number] = (int)lc.data.timeLimit;
         return t;
     }
 

@@ -125,7 +125,7 @@ public static partial class LevelPlay
         return f;
     }
 
-    /// <summary>The door: slides open, stays while passengers walk, slides shut.</summary>
+    /// <summary>The door: slides open and stays open while passengers walk; it slides shut when the walk ends.</summary>
     static void DoorClip(GameObject bus)
     {
         if (bus.transform.childCount == 0) new GameObject("Body", bus.transform);
@@ -133,11 +133,9 @@ public static partial class LevelPlay
         var door = bus.transform.Find("Door") ?? holder.transform;
         var closed = door.localPosition;
         var clip = holder.GetComponent<ClipAnimation>() ?? holder.AddComponent<ClipAnimation>();
-        clip.AddClip("DoorOpenClose", 6f, t =>
-        {
-            float open = t < 0.1f ? t / 0.1f : t > 0.85f ? MathF.Max(0f, (1f - t) / 0.15f) : 1f;
-            door.localPosition = closed + new Vector3(0.12f * open, 0, -1.1f * open);
-        });
+        void Pose(float open) => door.localPosition = closed + new Vector3(0.12f * open, 0, -1.1f * open);
+        clip.AddClip("DoorOpenClose", 0.7f, t => Pose(t));
+        clip.AddClip(Bus_Character_Movement.DoorShutClip, 0.8f, t => Pose(1f - t));
     }
 
     /// <summary>The cutscene camera and its flights around the bus.</summary>
@@ -149,7 +147,9 @@ public static partial class LevelPlay
         cam.fieldOfView = 55f;
         cam.enabled = false;
         var clips = go.AddComponent<ClipAnimation>();
-        Vector3 door = new(1.2f, 1.4f, 3.6f);
+        // From above and behind on the road side to ahead of the door, so the shelter never stands
+        // between the camera and the passengers walking out from under it.
+        Vector3 kerb = new(2.6f, 1.2f, 1.8f), ahead = new(0.8f, 4.0f, 15f);
         void Fly(float t, Vector3 from, Vector3 to, Vector3 look)
         {
             float e = t * t * (3f - 2f * t);
@@ -157,9 +157,9 @@ public static partial class LevelPlay
             go.transform.position = bt.TransformPoint(Vector3.Lerp(from, to, e));
             go.transform.LookAt(bt.TransformPoint(look));
         }
-        clips.AddClip("bus_camAnimationDrop", 3f, t => Fly(t, new Vector3(-3f, 7f, -14f), new Vector3(8f, 2.4f, 7f), door));
-        clips.AddClip("bus_camAnimationMs", 3f, t => Fly(t, new Vector3(7f, 6f, -10f), new Vector3(8.5f, 2.2f, 6.5f), door));
-        clips.AddClip("bus_camAnimationCloseMs", 2.5f, t => Fly(t, new Vector3(8.5f, 2.2f, 6.5f), new Vector3(6f, 4f, 12f), new Vector3(0, 1.2f, 0)));
+        clips.AddClip("bus_camAnimationDrop", 3f, t => Fly(t, new Vector3(-3f, 7f, -14f), ahead, kerb));
+        clips.AddClip("bus_camAnimationMs", 3f, t => Fly(t, new Vector3(-4f, 8f, -12f), ahead, kerb));
+        clips.AddClip("bus_camAnimationCloseMs", 2.5f, t => Fly(t, ahead, new Vector3(-3.5f, 5.5f, 17f), new Vector3(0, 1.2f, 0)));
         clips.defaultClip = "bus_camAnimationDrop";
         go.SetActive(false);
         return go;

@@ -22,7 +22,7 @@ public static class LevelScenes
     };
 
     /// <summary>False once the level HUD places the container and the bus itself.</summary>
-    public static bool PlaceLevelOnBuild = true;
+    public static bool PlaceLevelOnBuild { get => GameSession.Current.Level.PlaceLevelOnBuild; set => GameSession.Current.Level.PlaceLevelOnBuild = value; }
 
     public static void Build(int sceneIndex)
     {
@@ -33,6 +33,7 @@ public static class LevelScenes
         var lib = LevelLibrary.ForScene(FolderOf(sceneIndex) ?? "offroad", rt.Log);
         content.library = lib;
 
+        Guard.Run(() => BusCustomization.BuildForLevel(), "customization");
         Guard.Run(() => BuildSun(content), "level sun");
         Guard.Run(() => BuildContainers(content, lib), "level containers");
         Guard.Run(() => BuildBuses(content), "level buses");
@@ -229,9 +230,8 @@ public static class LevelScenes
 /// </summary>
 public sealed class LevelSceneContent : Component
 {
-    public static LevelSceneContent instance;
+    public static LevelSceneContent instance { get => GameSession.OrNull?.Scene.LevelContent; set => GameSession.Current.Scene.LevelContent = value; }
 
-    static LevelSceneContent() => RunState.Register(() => { instance = null; LevelScenes.PlaceLevelOnBuild = true; });
 
     public int sceneIndex;
     public LevelLibrary library;
@@ -262,11 +262,19 @@ public sealed class LevelSceneContent : Component
     public IEnumerable<LevelContainer> AllContainers()
         => Trainlevels.Concat(levels).Concat(dailyMissions).Concat(easyParkinglevels).Concat(hardParkinglevels).Where(c => c != null);
 
-    /// <summary>The kind and number of an off-road scene slot (1–28): two training slots before each five career slots.</summary>
-    public static (string kind, int number) OffroadSlot(int slot)
+    /// <summary>The kind and number of an off-road scene slot: the training or off-road level the modes place there.</summary>
+    public static (string kind, int number)? OffroadSlot(int slot)
     {
-        int b = (slot - 1) / 7, r = (slot - 1) % 7;
-        return r < 2 ? (LevelKinds.Training, 2 * b + r + 1) : (LevelKinds.Offroad, 5 * b + r - 1);
+        foreach (var (mode, kind) in new[] { (PlayModes.Training, LevelKinds.Training), (PlayModes.OffRoad, LevelKinds.Offroad) })
+            for (int n = 1; n <= mode.LevelCount; n++)
+                if (mode.Slot(n) == slot) return (kind, n);
+        return null;
+    }
+
+    static int Clamped(PLAYMODETYPE mode, int fallback)
+    {
+        var d = Definitions.Mode(mode);
+        return Math.Clamp(Prefs.GetInt(d.LevelKey, fallback), d.Stored(1), d.LastStored);
     }
 
     /// <summary>The level the game is on: the slot for the off-road scene, otherwise the mode's number.</summary>
@@ -276,13 +284,13 @@ public sealed class LevelSceneContent : Component
         switch (sceneIndex)
         {
             case SceneList.Offroad:
-                if (mode == PLAYMODETYPE.training) return (LevelKinds.Training, Math.Clamp(Prefs.GetInt(Keys.TrainLevel, 1), 1, 8));
-                if (mode == PLAYMODETYPE.offRoad) return (LevelKinds.Offroad, Math.Clamp(Prefs.GetInt(Keys.LevelLoaded, 1), 1, 20));
-                return Main.loadedLevel is >= 1 and <= 28 ? OffroadSlot(Main.loadedLevel) : (LevelKinds.Training, 1);
+                if (mode == PLAYMODETYPE.training) return (LevelKinds.Training, Clamped(mode, 1));
+                if (mode == PLAYMODETYPE.offRoad) return (LevelKinds.Offroad, Clamped(mode, 1));
+                return OffroadSlot(Main.loadedLevel) ?? (LevelKinds.Training, 1);
             case SceneList.City:
-                return (LevelKinds.City, Math.Clamp(Prefs.GetInt(Keys.LevelLoaded, 21), 21, 40));
+                return (LevelKinds.City, Clamped(PLAYMODETYPE.city, PlayModes.City.Stored(1)));
             case SceneList.Missions:
-                return (LevelKinds.Mission, Math.Clamp(Prefs.GetInt(Keys.DayDM, 1), 1, 7));
+                return (LevelKinds.Mission, Clamped(PLAYMODETYPE.dailyMissions, 1));
             case SceneList.Bonus:
                 return (LevelKinds.Mission, 1);
             default:

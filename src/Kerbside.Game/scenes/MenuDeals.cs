@@ -5,7 +5,7 @@ namespace Kerbside.Game;
 // The offers screen with all eight unlock-all deals, the single-deal pop-ups, and the quit and rate prompts.
 public static partial class MenuScene
 {
-    static readonly Dictionary<DealKind, (string icon, string handler)> DealLooks = new()
+    static readonly IReadOnlyDictionary<DealKind, (string icon, string handler)> DealLooks = new Dictionary<DealKind, (string icon, string handler)>
     {
         [DealKind.Everything] = ("gift", nameof(DealsScreen.WatchVideoForUnlockEverythingBtn)),
         [DealKind.AllBuses] = ("bus", nameof(DealsScreen.WatchVideoForUnlockAllBussesBtn)),

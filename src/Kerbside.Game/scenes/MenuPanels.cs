@@ -42,8 +42,7 @@ public static partial class MenuScene
             m.licenseSelectedMarks[i] = mark;
             m.licenseLocks[i] = cover;
         }
-        // Room for the driver profiles.
-        Ui.Node(p.transform, "Profiles", 72, 500, 1136, 100);
+        BuildProfiles(m, p.transform);
 
         var back = Ui.Button(p.transform, "Back", "BACK", 24, 74, 170, 52, UiTheme.Neutral, m.Licensepanalclose, "back");
         var next = Ui.Button(p.transform, "Next", LicenceNextText, 1040, 620, 216, 72, UiTheme.Primary, m.ShowDummyMode, "next", 28);

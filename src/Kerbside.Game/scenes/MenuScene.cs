@@ -40,6 +40,8 @@ public static partial class MenuScene
 
         var overlay = Ui.Canvas("MenuPrompts", 10);
         BuildPrompts(m, overlay.transform);
+        RewardsDock.Build(m.mainPanel.transform, Ui.Canvas("MenuRewards", 12).transform, m.GetComponent<PromptsScreen>());
+        BuildMissionButtons(m);
 
         var full = Ui.Canvas("MenuOverlays", 20);
         BuildOverlays(m, full.transform);
@@ -145,12 +147,12 @@ public static partial class MenuScene
     {
         var p = Ui.Node(stage, "mainPanel");
         m.mainPanel = p;
-        var card = Ui.Panel(p.transform, "Card", 40, 96, 380, 540, UiTheme.Panel.WithAlpha(0.92f), 22);
+        var card = Ui.Panel(p.transform, "Card", 40, 96, 380, 566, UiTheme.Panel.WithAlpha(0.92f), 22);
         Ui.Label(card.transform, "Title", "KERBSIDE", 20, 24, 340, 64, 56, TextAnchor.MiddleCenter, UiTheme.Gold, true);
         Ui.Label(card.transform, "Subtitle", "BUS DRIVING IN TOWN AND COUNTRY", 20, 92, 340, 36, 18, TextAnchor.MiddleCenter, UiTheme.TextDim, true);
         var play = Ui.Button(card.transform, "PlayButton", "PLAY", 30, 170, 320, 96, UiTheme.Primary, m.Play, "play", 40);
         var lic = Ui.Button(card.transform, "LicencesButton", "DRIVER LICENCES", 30, 290, 320, 72, UiTheme.Secondary, m.ShowLicensePanelBtn, "licence", 24);
-        Ui.Label(card.transform, "Footer", "BUCKLE UP, SIGNAL, AND MIND THE PASSENGERS!", 20, 470, 340, 50, 16, TextAnchor.MiddleCenter, UiTheme.TextDim);
+        Ui.Label(card.transform, "Footer", "BUCKLE UP, SIGNAL, AND MIND THE PASSENGERS!", 20, 528, 340, 30, 16, TextAnchor.MiddleCenter, UiTheme.TextDim);
 
         var playRect = R(70, 266, 320, 96);
         var licRect = R(70, 386, 320, 72);
@@ -213,12 +215,7 @@ public static partial class MenuScene
         m.customizeBtn = Ui.Button(right.transform, "customizeBtn", "CUSTOMIZE", 10, 300, 200, 64, UiTheme.Secondary, m.CustomizationPanel, true, "gear", 22).gameObject;
         Ui.Label(right.transform, "Info", "BUY A BUS WITH GOLD OR GEMS, OR UNLOCK IT WITH A VIDEO.", 12, 390, 196, 120, 16, TextAnchor.MiddleCenter, UiTheme.TextDim);
 
-        var cust = Ui.Panel(p.transform, "customizationPanel", 1040, 84, 220, 556, new Color(0.10f, 0.14f, 0.22f, 1f), 18);
-        Ui.Label(cust.transform, "Title", "CUSTOMIZE", 0, 12, 220, 40, 26, TextAnchor.MiddleCenter, UiTheme.Gold, true);
-        Ui.Label(cust.transform, "Text", "THE PAINT SHOP OPENS SOON: STICKERS, RIMS, FLAGS, HORNS AND CURTAINS FOR EVERY BUS.", 12, 70, 196, 160, 18, TextAnchor.MiddleCenter, UiTheme.Text);
-        Ui.Button(cust.transform, "Close", "DONE", 10, 476, 200, 64, UiTheme.Success, m.CustomizationPanel, false, "check");
-        cust.SetActive(false);
-        m.customizationPanel = cust;
+        m.customizationPanel = BuildCustomization(m, p.transform);
 
         // Inside the select button: seen only while there is an owned bus to select.
         var selectRect = R(0, 0, 200, 80);

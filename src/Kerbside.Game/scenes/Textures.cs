@@ -11,12 +11,12 @@ public static class GameTextures
     public const string Asphalt = "asphalt", Dirt = "dirt", Gravel = "gravel", Grass = "grass", Snow = "snow", Sand = "sand", Water = "water";
     public const string ParkingDay = "parking_day", ParkingNight = "parking_night";
 
-    static bool registered;
+    static readonly Lazy<bool> registration = new(RegisterAll);
 
-    public static void Register()
+    public static void Register() => _ = registration.Value;
+
+    static bool RegisterAll()
     {
-        if (registered) return;
-        registered = true;
         TextureLibrary.Register(Asphalt, () => Make(Asphalt, 128, (x, y) =>
         {
             float g = 0.78f + 0.16f * (Noise.Cell(x, y, 1) - 0.5f) + 0.1f * (Noise.Tiled(x / 16f, y / 16f, 8, 2) - 0.5f);
@@ -59,6 +59,7 @@ public static class GameTextures
             float g = 0.3f + 0.06f * (Noise.Cell(x, y, 15) - 0.5f) + 0.5f * pool;
             return new Color(g * 1.05f, g, g * 0.85f);
         }));
+        return true;
     }
 
     static Color Grey(float g) => new(g, g, g);

@@ -46,32 +46,16 @@ public static class DirectStart
         if (!Prefs.HasKey(Keys.Player)) Main.FirstLaunchKeys();
         Main.totalLevelmode1 = PlayModes.OffRoad.LevelCount; Main.totallevelmode2 = PlayModes.City.LevelCount; Main.totallevelmode3 = PlayModes.Training.LevelCount;
         Main.playModeType = r.Mode;
-        switch (r.Mode)
+        var mode = Definitions.Mode(r.Mode);
+        if (mode.LevelKey != null)
         {
-            case PLAYMODETYPE.training:
-                Prefs.SetInt(Keys.TrainLevel, r.Number);
-                Main.loadedLevel = LevelSlot.Training(r.Number);
-                break;
-            case PLAYMODETYPE.offRoad:
-                Prefs.SetInt(Keys.LevelLoaded, r.Number);
-                Main.loadedLevel = LevelSlot.OffRoad(r.Number);
-                break;
-            case PLAYMODETYPE.city:
-                Prefs.SetInt(Keys.LevelLoaded, PlayModes.City.Stored(r.Number));
-                Main.loadedLevel = LevelSlot.City(PlayModes.City.Stored(r.Number));
-                break;
-            case PLAYMODETYPE.dailyMissions:
-                // The mission scene plays the day in "DayDM".
-                Prefs.SetInt(Keys.DayDM, r.Number);
-                Main.loadedLevel = LevelSlot.Missions(r.Number);
-                break;
-            case PLAYMODETYPE.easyParkingMode:
-                Main.easyparkingLoadedLevel = r.Number;
-                break;
-            case PLAYMODETYPE.hardParkingMode:
-                Main.hardparkingLoadedLevel = r.Number;
-                break;
+            // The level scene plays the level its mode's key holds ("TrainLevel", "LevelLoaded", "DayDM").
+            Prefs.SetInt(mode.LevelKey, mode.Stored(r.Number));
+            Main.loadedLevel = mode.Slot(r.Number);
         }
+        // Parking levels are held by the run, not the store.
+        else if (r.Mode == PLAYMODETYPE.easyParkingMode) Main.easyparkingLoadedLevel = r.Number;
+        else if (r.Mode == PLAYMODETYPE.hardParkingMode) Main.hardparkingLoadedLevel = r.Number;
         if (r.Mode != PLAYMODETYPE.hardParkingMode) Passenger.isPicked = false;
         return r.Scene;
     }

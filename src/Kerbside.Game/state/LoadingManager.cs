@@ -5,9 +5,9 @@ namespace Kerbside.Game;
 /// <summary>The loading screen's tip box: a title, a picture and one line of advice.</summary>
 public partial class LoadingManager : Component
 {
-    public static LoadingManager instance;
+    public static LoadingManager instance { get => GameSession.OrNull?.Scene.Loading; set => GameSession.Current.Scene.Loading = value; }
     /// <summary>The general tip chosen last, so a later loading screen can show the same one.</summary>
-    public static int phraseInd;
+    public static int phraseInd { get => GameSession.Current.phraseInd; set => GameSession.Current.phraseInd = value; }
 
     public const string NoInternetText = "Turn On Your Internet To Get Amazing Rewards";
     public const string InfoTitle = "INFO";

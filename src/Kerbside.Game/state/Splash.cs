@@ -10,9 +10,9 @@ namespace Kerbside.Game;
 public partial class Splash : Component
 {
     /// <summary>2000 MB of memory or less. Decided once per launch, 1 s in; read everywhere else.</summary>
-    public static bool isLowEndDevice;
+    public static bool isLowEndDevice { get => GameSession.Current.isLowEndDevice; set => GameSession.Current.isLowEndDevice = value; }
     /// <summary>True from launch until a level returns to the menu through its next or menu buttons.</summary>
-    public static bool check1 = true;
+    public static bool check1 { get => GameSession.Current.check1; set => GameSession.Current.check1 = value; }
 
     public const int LowEndMemoryMB = 2000;
     public const float GdprDelay = 0.5f, AdsDelay = 1f, MenuDelay = 11f;
@@ -45,7 +45,7 @@ public partial class Splash : Component
         // Independent blocks: a failing ad controller must not stop the device check or the launch count.
         Guard.Run(() => ads.SetActive(true));
         Guard.Run(() => isLowEndDevice = IsLowEnd(Device.systemMemorySize));
-        Guard.Run(() => Prefs.SetInt(Keys.Session, Prefs.GetInt(Keys.Session) + 1));
+        Guard.Run(() => Prefs.AddInt(Keys.Session, 1));
     }
 
     public void loadScene()

@@ -27,22 +27,27 @@ public readonly struct Need
 /// </summary>
 public static class Wallet
 {
-    static readonly List<(Currency currency, Text label)> labels = new();
+    static List<(Currency currency, Text label)> labels => GameSession.Current.Records.WalletLabels;
+    static GameHooks Hooks => GameSession.Current.Hooks;
 
     /// <summary>Called after every change with the new balance (labels bound below are refreshed first).</summary>
-    public static event Action<Currency, int> Changed;
+    public static event Action<Currency, int> Changed
+    {
+        add => Hooks.WalletChanged += value;
+        remove => Hooks.WalletChanged -= value;
+    }
 
     /// <summary>
     /// The reward acknowledgement pop-up: text, gold, gems. Wired by the screen that owns the pop-up;
     /// grants that ask for an acknowledgement call it.
     /// </summary>
-    public static Action<string, int, int> Acknowledge;
+    public static Action<string, int, int> Acknowledge { get => Hooks.Acknowledge; set => Hooks.Acknowledge = value; }
 
     /// <summary>
     /// What a charge that cannot be paid shows (the menu's no-gold or no-gems panel, unless it is
     /// already showing). A charge may pass its own instead.
     /// </summary>
-    public static Action<Currency> Shortfall;
+    public static Action<Currency> Shortfall { get => Hooks.Shortfall; set => Hooks.Shortfall = value; }
 
     public static string KeyOf(Currency c) => c == Currency.Gold ? Keys.Coins : Keys.Daimonds;
 
@@ -113,15 +118,6 @@ public static class Wallet
     static void AfterChange(Currency c, int value)
     {
         RefreshLabels(c);
-        Changed?.Invoke(c, value);
-    }
-
-    /// <summary>Drops labels and hooks (tests, through <see cref="RunState.ResetAll"/>).</summary>
-    internal static void ResetHooks()
-    {
-        labels.Clear();
-        Changed = null;
-        Acknowledge = null;
-        Shortfall = null;
+        Hooks.WalletChanged?.Invoke(c, value);
     }
 }

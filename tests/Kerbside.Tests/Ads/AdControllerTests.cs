@@ -269,7 +269,6 @@ public class AdControllerTests
             go.SetActive(true);
             return go;
         }
-        Ads_Manager.Instance = null;
         Ads_Manager first;
         using (new Runtime())
         {

@@ -62,9 +62,6 @@ sealed class AdsRig : IDisposable
 
     public void Dispose()
     {
-        Ads_Manager.Instance = null;
-        RewardDispatch.Clear();
-        Main.isAppOpenShown = true;
         rt.Dispose();
     }
 }

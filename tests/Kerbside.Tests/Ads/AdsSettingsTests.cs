@@ -100,13 +100,13 @@ public class AdsSettingsTests
         var before = GameBoot.Options;
         try
         {
-            typeof(GameBoot).GetProperty(nameof(GameBoot.Options))!.SetValue(null, new BootOptions { Extra = { ["--ad-fill"] = "0", ["--consent"] = "obtained" } });
+            GameSession.Current.Options = new BootOptions { Extra = { ["--ad-fill"] = "0", ["--consent"] = "obtained" } };
             var s = AdsConfig.Current;
             Assert.Equal(0f, s.Network.FillRate);
             Assert.Equal(0f, AdNetwork.Current.Settings.FillRate);
             Assert.Equal(ConsentStatus.Obtained, AdNetwork.Current.Consent.ConsentStatus);
             Assert.Same(s, AdsConfig.Current);
         }
-        finally { typeof(GameBoot).GetProperty(nameof(GameBoot.Options))!.SetValue(null, before); }
+        finally { GameSession.Current.Options = before; }
     }
 }

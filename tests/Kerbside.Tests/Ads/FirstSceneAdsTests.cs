@@ -10,9 +10,6 @@ public class FirstSceneAdsTests
 {
     static Runtime Launch(Dictionary<string, string> flags, MemoryStore store = null)
     {
-        RunState.ResetAll();
-        Ads_Manager.Instance = null;
-        RewardDispatch.Clear();
         var rt = new Runtime(new RuntimeOptions { Store = store ?? new MemoryStore(), RandomSeed = 3 });
         rt.Device.InternetOverride = true;
         var options = new BootOptions();
@@ -79,8 +76,6 @@ public class FirstSceneAdsTests
     [Fact]
     public void A_start_that_skips_the_first_scene_can_start_the_controller_once()
     {
-        RunState.ResetAll();
-        Ads_Manager.Instance = null;
         using var rt = new Runtime();
         rt.Device.InternetOverride = true;
         var first = AdsBootstrap.StartAdController();

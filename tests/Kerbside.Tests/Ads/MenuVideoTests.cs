@@ -10,12 +10,10 @@ public class MenuVideoTests
 {
     static Runtime LaunchToMenu(Action<IKeyValueStore> seed)
     {
-        RunState.ResetAll();
-        Ads_Manager.Instance = null;
-        DisclaimerManager.instance = null;
         var rt = new Runtime(new RuntimeOptions { RandomSeed = 2 });
         rt.Device.InternetOverride = true;
         seed(rt.Store);
+        Kerbside.Tests.Menu.MenuRun.CalendarTakenToday(rt);
         GameBoot.Start(rt, new BootOptions { Extra = { ["--ad-video-seconds"] = "4" } });
         rt.RunFor(12.5f);
         Assert.Equal(SceneList.Menu, rt.Scenes.ActiveScene.buildIndex);

@@ -50,6 +50,15 @@ public class BadContentTests
         new object[] { "a mode left out", "modes.json", "\"id\": \"bunusLevel\"", "\"id\": \"mediumParkingMode\"", "", "modes", "has no mode \"bunusLevel\"" },
         new object[] { "slots that do not fit", "modes.json", "[1, 2, 8, 9, 15, 16, 22, 23]", "[1, 2, 8]", "\"training\" (modes[0])", "slots", "lists 3 slots for 8 levels" },
         new object[] { "a list where a record belongs", "modes.json", "\"modes\": [", "\"modes\": [[", "modes[0]", "", "must be an object" },
+        new object[] { "a calendar day short", "retention.json", ",\n    {\n      \"bus\": 4\n    }\n  ],", "\n  ],", "", "calendar", "has 13 days; the calendar has 14" },
+        new object[] { "an item of no kind the garage sells", "retention.json", "\"kind\": \"Horn\",\n          \"index\": 1", "\"kind\": \"Horns\",\n          \"index\": 1", "calendar[3]", "items", "has kind \"Horns\"" },
+        new object[] { "a kept day past the calendar", "retention.json", "\"permanentDays\": [\n    14", "\"permanentDays\": [\n    15", "", "permanentDays", "names day 15" },
+        new object[] { "a tile range on a key that counts no levels", "retention.json", "\"progressKey\": \"HardParking\"", "\"progressKey\": \"Coins\"", "tileRanges[4]", "progressKey", "is not a progress count" },
+        new object[] { "a reward of nothing", "retention.json", "{\n      \"gold\": 250\n    }", "{\n    }", "spinner[0]", "prize", "gives nothing" },
+        new object[] { "mission days out of order", "missions.json", "\"day\": 3", "\"day\": 4", "days[2]", "day", "must be 3" },
+        new object[] { "a mission day left out", "missions.json", "{ \"day\": 7, \"reward\": { \"gold\": 0, \"gems\": 0, \"bus\": \"coach\" } }", "", "", "days", "must list 7 days, not 6" },
+        new object[] { "a mission reward naming no bus", "missions.json", "\"bus\": \"coach\"", "\"bus\": \"limo\"", "days[6]", "reward.bus", "names bus \"limo\", which does not exist" },
+        new object[] { "a negative mission reward", "missions.json", "\"gold\": 1000", "\"gold\": -1000", "days[2]", "reward.gold", "must not be negative" },
         new object[] { "broken JSON", "modes.json", "\"modes\": [", "\"modes\": [,", "modes[0]", "", "is not valid JSON: ',' is an invalid start of a value. (line 2)" },
     };
 

@@ -43,8 +43,6 @@ public class SteadyFrameAllocationTests
 
     static Runtime Boot(string scene)
     {
-        RunState.ResetAll();
-        LevelStatics.Reset();
         var rt = new Runtime(new RuntimeOptions { RandomSeed = 1 });
         rt.Device.InternetOverride = false;
         SceneList.Register(rt);

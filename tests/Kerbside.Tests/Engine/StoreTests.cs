@@ -180,7 +180,6 @@ public sealed class StoreTests : IDisposable
     public void The_game_starts_and_counts_the_launch_on_a_recovered_store()
     {
         RandomBytes(StorePath);
-        RunState.ResetAll();
         var log = new Log();
         using var rt = new Runtime(new RuntimeOptions { Log = log, Store = SqliteStore.OpenOrFallback(StorePath, log) });
         GameBoot.Start(rt, new BootOptions());

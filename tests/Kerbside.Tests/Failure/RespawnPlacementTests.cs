@@ -13,8 +13,6 @@ public class RespawnPlacementTests
 
     static Runtime Scene(PLAYMODETYPE mode, int scene)
     {
-        RunState.ResetAll();
-        LevelStatics.Reset();
         var rt = new Runtime(new RuntimeOptions { Store = new MemoryStore(), RandomSeed = 1 });
         Prefs.SetInt(Keys.Player, 0);
         Main.playModeType = mode;
@@ -98,8 +96,6 @@ public class RespawnPlacementTests
     [Fact]
     public void After_steering_into_a_tree_a_paid_respawn_puts_the_bus_back_on_the_road_with_a_moment_of_grace()
     {
-        RunState.ResetAll();
-        LevelStatics.Reset();
         var store = new MemoryStore();
         store.SetInt(Keys.Daimonds, 100);
         using var rt = new Runtime(new RuntimeOptions { Store = store, RandomSeed = 1 });

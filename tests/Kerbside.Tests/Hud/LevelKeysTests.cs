@@ -11,8 +11,6 @@ public class LevelKeysTests
 
     static Runtime Start(string level, MemoryStore store)
     {
-        RunState.ResetAll();
-        LevelStatics.Reset();
         var rt = new Runtime(new RuntimeOptions { Store = store, RandomSeed = 1 });
         GameBoot.Start(rt, new BootOptions { Level = level });
         for (int i = 0; i < 20; i++) rt.Step(Frame);

@@ -20,8 +20,6 @@ public class EnginePromptTests
     [MemberData(nameof(Levels))]
     public void The_prompt_is_gone_once_the_engine_runs(string level, int storedLevelLoaded)
     {
-        RunState.ResetAll();
-        LevelStatics.Reset();
         var store = new MemoryStore();
         using var rt = new Runtime(new RuntimeOptions { Store = store, RandomSeed = 1 });
         // A new player (tutorial not done); the second row has played the city before.
@@ -43,8 +41,6 @@ public class EnginePromptTests
     [Fact]
     public void Pressing_start_engine_when_it_already_runs_still_puts_the_prompt_away()
     {
-        RunState.ResetAll();
-        LevelStatics.Reset();
         using var rt = new Runtime(new RuntimeOptions { Store = new MemoryStore(), RandomSeed = 1 });
         GameBoot.Start(rt, new BootOptions { Level = "training:2" });
         rt.Step(Frame);

@@ -21,8 +21,6 @@ public sealed class LevelFixture : IDisposable
 
     public LevelFixture(int seed = 1)
     {
-        RunState.ResetAll();
-        LevelStatics.Reset();
         rt = new Runtime(new RuntimeOptions { Store = store, RandomSeed = seed });
         rt.Device.InternetOverride = true;
         SceneList.Register(rt);
@@ -120,7 +118,5 @@ public sealed class LevelFixture : IDisposable
     public void Dispose()
     {
         rt.Dispose();
-        RunState.ResetAll();
-        LevelStatics.Reset();
     }
 }

@@ -23,34 +23,38 @@ public class PassengerTests
     static ClipAnimation CamClips(LevelFixture f) => f.built.bus.Camera_Anim.GetComponent<ClipAnimation>();
 
     [Fact]
-    public void Training_1_boards_at_its_stop_and_ends_two_and_a_half_seconds_later()
+    public void Training_1_boards_at_its_stop_and_ends_once_the_door_has_shut()
     {
         using var f = WithStop(PLAYMODETYPE.training, 1, "DoorAnimation");
         var bcm = f.built.bus;
+        var door = f.Bus.transform.GetChild(0).gameObject.GetComponent<ClipAnimation>();
         Assert.True(f.DriveUntil(() => Bus_Character_Movement.move));
         Assert.True(bcm.Pick_Path.activeSelf);
         Assert.True(f.Bus.GetComponent<Rigidbody>().isKinematic);
         Assert.False(bcm.Rcc_Cam.enabled);
         Assert.True(bcm.Camera_Anim.activeSelf);
         Assert.Contains("bus_camAnimationMs", CamClips(f).Played);
-        Assert.Contains("DoorOpenClose", f.Bus.transform.GetChild(0).gameObject.GetComponent<ClipAnimation>().Played);
+        Assert.Equal(new[] { "DoorOpenClose" }, door.Played);
         Assert.All(f.Gm.uiElements, u => Assert.False(u.activeSelf));
         Assert.True(Passenger.isPicked);
         // Snapped onto the stop's ground position.
         Assert.Equal(25f, f.Bus.transform.position.Z, 3);
 
-        f.Run(2.4f);
-        Assert.True(GameManager.gameStart);
-        f.Run(0.2f);
-        Assert.False(GameManager.gameStart);
-
-        // The walkers reach the walk end: the camera comes back, the controls stay hidden in training 1.
-        f.Run(6f);
+        // The level stays in play while anyone is still walking.
+        float walked = 0;
+        while (Bus_Character_Movement.move && walked < 10f) { f.Run(0.1f); walked += 0.1f; Assert.True(GameManager.gameStart); }
         Assert.False(Bus_Character_Movement.move);
+        Assert.Equal(new[] { "DoorOpenClose", Bus_Character_Movement.DoorShutClip }, door.Played);
         Assert.Contains("bus_camAnimationCloseMs", CamClips(f).Played);
         Assert.False(bcm.Pick_Path.activeSelf);
         Assert.True(bcm.Rcc_Cam.enabled);
+        Assert.True(f.Bus.GetComponent<Rigidbody>().isKinematic, "the bus stays at its last stop");
         Assert.False(f.Gm.uiElements[0].activeSelf);
+
+        // A moment to see the door shut, then the level ends.
+        f.Run(Bus_Character_Movement.DoorShutSeconds + 0.3f);
+        Assert.False(GameManager.gameStart);
+        f.Run(3f);
         Assert.True(f.Gm.levelcompletepannel.activeSelf);
     }
 
@@ -209,6 +213,7 @@ public class PassengerTests
             f.Load(SceneList.Parking);
             f.Run(0.6f);
             Assert.True(f.DriveUntil(() => !GameManager.gameStart));
+            f.Run(8f);
             Assert.Empty(f.Bus.transform.GetChild(0).gameObject.GetComponent<ClipAnimation>().Played);
             Assert.Equal(3, f.Key(Keys.EasyParking));
         }

@@ -12,8 +12,6 @@ public class RealLevelTests
 
     static Runtime Start(string level, MemoryStore store)
     {
-        RunState.ResetAll();
-        LevelStatics.Reset();
         var rt = new Runtime(new RuntimeOptions { Store = store, RandomSeed = 1 });
         GameBoot.Start(rt, new BootOptions { Level = level });
         rt.Step(Frame);
@@ -42,16 +40,33 @@ public class RealLevelTests
         var before = walkers.Select(w => Vector3.Distance(w.transform.position, door)).ToArray();
         Assert.True(bcm.Camera_Anim.activeSelf);
 
-        float end = RunUntil(rt, () => !GameManager.gameStart, 3);
-        Assert.InRange(end, 2.4f, 2.6f);
-        var after = walkers.Select(w => Vector3.Distance(w.transform.position, door)).ToArray();
-        Assert.All(Enumerable.Range(0, walkers.Count), i => Assert.True(after[i] < before[i] - 1f, $"walker {i}: {before[i]} → {after[i]}"));
-
-        RunUntil(rt, () => !Bus_Character_Movement.move, 8);
+        // The level waits for the last passenger to step in and the door to shut, in view of the player.
+        float end = RunUntil(rt, () => !GameManager.gameStart, 10);
+        Assert.InRange(end, 2.5f, 8f);
+        Assert.False(Bus_Character_Movement.move);
         Assert.All(walkers, w => Assert.False(w.gameObject.activeInHierarchy));
+        Assert.Contains(Bus_Character_Movement.DoorShutClip, bcm.bus.transform.GetChild(0).gameObject.GetComponent<ClipAnimation>().Played);
+        Assert.True(LevelSceneContent.instance.currentBus.GetComponent<Rigidbody>().isKinematic, "the bus rolls on after the last stop");
         RunUntil(rt, () => GameManager.instance.levelcompletepannel.activeSelf, 3.2f);
         Assert.Equal(1, store.GetInt(Keys.LevelPlayedMode3));
         Assert.Equal(0, store.GetInt(Keys.ind));
+    }
+
+    [Theory]
+    [InlineData("training:1")]
+    [InlineData("offroad:3")]
+    public void Nobody_boards_a_rolling_bus(string level)
+    {
+        using var rt = Start(level, new MemoryStore());
+        var vehicle = LevelSceneContent.instance.currentBus.GetComponent<VehicleController>();
+        var bcm = Bus_Character_Movement.instance;
+        // The autopilot rolls into the stop zone and brakes to rest inside it.
+        RunUntil(rt, () => bcm.PendingStop != null || Bus_Character_Movement.move, 90);
+        Assert.False(Bus_Character_Movement.move, "boarding began on entering the zone");
+        Assert.True(vehicle.speedKmh > Bus_Character_Movement.RestSpeedKmh);
+        RunUntil(rt, () => Bus_Character_Movement.move, 15);
+        Assert.InRange(vehicle.speedKmh, 0f, Bus_Character_Movement.RestSpeedKmh);
+        Assert.Null(bcm.PendingStop);
     }
 
     [Theory]

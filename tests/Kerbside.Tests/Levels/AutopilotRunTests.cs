@@ -4,10 +4,11 @@ using Xunit;
 
 namespace Kerbside.Tests.Levels;
 
-public class AutopilotRunTests
+/// <summary>Every level of a group under the autopilot; one class per group, so the groups run side by side.</summary>
+public static class AutopilotRun
 {
     /// <summary>Drives a level under the autopilot until it finishes or its time runs out.</summary>
-    static (Autopilot ap, HitLog hits, LevelContainer c) Drive(Runtime rt)
+    internal static (Autopilot ap, HitLog hits, LevelContainer c) Drive(Runtime rt)
     {
         var content = LevelsFixture.Content;
         var ap = content.currentBus.GetComponent<Autopilot>();
@@ -20,12 +21,11 @@ public class AutopilotRunTests
         return (ap, hits, content.currentContainer);
     }
 
-    [Theory]
-    [MemberData(nameof(LevelsFixture.AllLevels), MemberType = typeof(LevelsFixture))]
-    public void Autopilot_passes_every_stop_in_order_within_the_time_limit_without_a_hit(string kind, int number)
+    /// <summary>The level is finished in order, in time and without touching anything.</summary>
+    public static void Passes(string kind, int number)
     {
         using var rt = LevelsFixture.Scene(kind, number);
-        var (ap, hits, c) = Drive(rt);
+        var (ap, hits, c) = AutopilotRun.Drive(rt);
         Assert.Equal((kind, number), (c.data.kind, c.data.number));
         float limit = c.data.timeLimit;
         Assert.True(ap.passedStops.Count == c.data.stops.Count, $"{kind} {number}: hits [{string.Join("; ", hits.hits)}]; stopped after {ap.elapsed:0}s of {limit}s at stops [{string.Join(",", ap.passedStops)}], bus at {LevelsFixture.Content.currentBus.transform.position}");
@@ -33,6 +33,38 @@ public class AutopilotRunTests
         Assert.True(ap.passedAt[^1] <= limit, $"{kind} {number}: end stop at {ap.passedAt[^1]:0}s, limit {limit}s");
         Assert.True(hits.hits.Count == 0, $"{kind} {number}: the bus hit {string.Join("; ", hits.hits)}");
     }
+}
+
+public class CityAutopilotRunTests
+{
+    [Theory]
+    [MemberData(nameof(LevelsFixture.CityLevels), MemberType = typeof(LevelsFixture))]
+    public void Autopilot_passes_every_stop_in_order_within_the_time_limit_without_a_hit(string kind, int number) => AutopilotRun.Passes(kind, number);
+}
+
+public class EasyParkingAutopilotRunTests
+{
+    public static IEnumerable<object[]> Levels() => LevelsFixture.ParkingLevels().Where(l => (string)l[0] == LevelKinds.EasyParking);
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Autopilot_passes_every_stop_in_order_within_the_time_limit_without_a_hit(string kind, int number) => AutopilotRun.Passes(kind, number);
+}
+
+public class HardParkingAutopilotRunTests
+{
+    public static IEnumerable<object[]> Levels() => LevelsFixture.ParkingLevels().Where(l => (string)l[0] == LevelKinds.HardParking);
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Autopilot_passes_every_stop_in_order_within_the_time_limit_without_a_hit(string kind, int number) => AutopilotRun.Passes(kind, number);
+}
+
+public class AutopilotRunTests
+{
+    [Theory]
+    [MemberData(nameof(LevelsFixture.MissionLevels), MemberType = typeof(LevelsFixture))]
+    public void Autopilot_passes_every_stop_in_order_within_the_time_limit_without_a_hit(string kind, int number) => AutopilotRun.Passes(kind, number);
 
     [Theory]
     [MemberData(nameof(LevelsFixture.MissionLevels), MemberType = typeof(LevelsFixture))]
@@ -43,7 +75,7 @@ public class AutopilotRunTests
         var gifts = root.GetComponentsInChildren<GetGift>(true);
         var pickups = root.GetComponentsInChildren<Collectables>(true);
         Assert.Equal(LevelsFixture.Content.currentContainer.data.sky.nuOfBoxes, gifts.Count);
-        var (ap, _, c) = Drive(rt);
+        var (ap, _, c) = AutopilotRun.Drive(rt);
         Assert.Equal(c.data.stops.Count, ap.passedStops.Count);
         Assert.All(gifts, g => Assert.True(g.once, $"gift {g.gameObject.Path} left on the road"));
         Assert.All(pickups, p => Assert.True(p.once, $"{p.colType} {p.gameObject.Path} left on the road"));
@@ -59,7 +91,7 @@ public class AutopilotRunTests
         var pickups = root.GetComponentsInChildren<Collectables>(true);
         Assert.True(pickups.Count(p => p.colType == collectableType.gold) >= 10);
         Assert.True(pickups.Count(p => p.colType == collectableType.gem) >= 10);
-        var (ap, hits, c) = Drive(rt);
+        var (ap, hits, c) = AutopilotRun.Drive(rt);
         Assert.Equal(c.data.stops.Count, ap.passedStops.Count);
         Assert.Empty(hits.hits);
         Assert.All(pickups, p => Assert.True(p.once, $"{p.colType} {p.gameObject.Path} left on the road"));

@@ -8,8 +8,6 @@ static class LevelsFixture
 {
     public static Runtime Scene(string kind, int number, bool bonus = false)
     {
-        RunState.ResetAll();
-        GameManager.isNos = false;
         var rt = new Runtime(new RuntimeOptions { RandomSeed = 1 });
         Prefs.SetInt(Keys.Player, 0);
         int scene;

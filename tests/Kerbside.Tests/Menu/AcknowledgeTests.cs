@@ -13,7 +13,6 @@ public class AcknowledgeTests
         public readonly DisclaimerManager d;
         public Popup()
         {
-            RunState.ResetAll();
             rt = new Runtime();
             d = DisclaimerManager.Build();
             rt.Step(1 / 60f);
@@ -139,7 +138,6 @@ public class AcknowledgeInScenesTests
     [InlineData(6)]
     public void Every_scene_that_grants_has_the_pop_up_and_wallet_grants_show_in_it(int scene)
     {
-        RunState.ResetAll();
         using var rt = new Runtime();
         SceneList.Register(rt);
         rt.Scenes.LoadImmediate(scene);

@@ -40,7 +40,7 @@ public class DealsTests
     [InlineData(DealKind.AllBuses, 5, "Player4", "CONGRATULATIONS ALL BUSES UNLOCKED!!")]
     [InlineData(DealKind.AllModes, 2, "Mode2P", "CONGRATULATION ALL MODES UNLOCKED!!")]
     [InlineData(DealKind.NoAds, 5, "ADSUNLOCK", "CONGRATULATIONS YOUR ADS REMOVED!!")]
-    [InlineData(DealKind.Licences, 3, "License12", "CONGRATULATIONS ALL LICENCES UNLOCKED!!")]
+    [InlineData(DealKind.Licences, 3, "License12", "CONGRATULATIONS ALL LICENCES AND DRIVERS UNLOCKED!!")]
     public void Each_deal_grants_on_its_last_video_and_not_before(DealKind deal, int videos, string key, string shown)
     {
         using var run = Menu();
@@ -83,13 +83,17 @@ public class DealsTests
     }
 
     [Fact]
-    public void A_deal_whose_grant_belongs_to_a_screen_not_built_yet_counts_and_says_so()
+    public void The_play_time_deal_grants_every_reward_not_yet_claimed_with_one_acknowledgement()
     {
         using var run = Menu();
-        for (int v = 0; v < 7; v++) Watch(run, DealKind.Customization);
-        Assert.Equal(7, run.Store.GetInt("allCus"));
-        Assert.Equal(0, run.Store.GetInt("allCustomized"));
-        Assert.True(run.rt.Log.Contains("all-customization deal complete"));
+        for (int v = 0; v < 3; v++) Watch(run, DealKind.TimeRewards);
+        Assert.Equal(3, run.Store.GetInt("timeRewa"));
+        Assert.Equal(1, run.Store.GetInt("TimeClaimed"));
+        Assert.Equal(30, run.Store.GetInt("GotRewardForMins"));
+        Assert.Equal((1000, 100), (run.Store.GetInt("Coins"), run.Store.GetInt("Daimonds")));
+        Assert.Equal(1, run.Store.GetInt(Keys.PlayerOwned(3)));
+        Assert.Equal("CONGRATULATIONS ALL PLAY-TIME REWARDS UNLOCKED!!", DisclaimerManager.instance.ShownText);
+        Assert.False(run.rt.Log.Contains("all-play-time-rewards deal complete"));
     }
 
     [Theory]

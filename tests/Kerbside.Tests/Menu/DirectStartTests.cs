@@ -25,7 +25,6 @@ public class DirectStartTests
     [MemberData(nameof(Starts))]
     public void A_direct_start_loads_the_level_as_the_menu_would(string level, int scene, PLAYMODETYPE mode, int number, string key, int value)
     {
-        RunState.ResetAll();
         using var rt = new Runtime();
         Passenger.isPicked = true;
         GameBoot.Start(rt, new BootOptions { Level = level });
@@ -58,7 +57,6 @@ public class DirectStartTests
     [InlineData("offroad:+5")]
     public void A_level_that_does_not_exist_is_refused_and_the_game_starts_normally(string level)
     {
-        RunState.ResetAll();
         using var rt = new Runtime();
         GameBoot.Start(rt, new BootOptions { Level = level });
         Assert.Equal(SceneList.First, rt.Scenes.ActiveScene.buildIndex);

@@ -13,7 +13,6 @@ public class PageButtonTests
     [InlineData(3, 1f, 3)]
     public void A_page_button_moves_the_bar_and_selects_its_page(int button, float value, int page)
     {
-        RunState.ResetAll();
         using var rt = new Runtime();
         var host = new GameObject("menu");
         host.SetActive(false);
@@ -44,7 +43,6 @@ public class PageButtonTests
     [InlineData(0.81f, 3)]
     public void Moving_the_bar_selects_the_page_under_it(float value, int page)
     {
-        RunState.ResetAll();
         using var rt = new Runtime();
         var host = new GameObject("menu");
         host.SetActive(false);

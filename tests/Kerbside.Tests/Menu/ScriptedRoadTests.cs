@@ -10,19 +10,19 @@ public class ScriptedRoadTests
     [Fact]
     public void A_headless_script_drives_from_launch_to_the_first_training_level_by_handler_clicks()
     {
-        RunState.ResetAll();
         using var rt = new Runtime(new RuntimeOptions { Offline = true });
         GameBoot.Start(rt, new BootOptions { Offline = true });
         var script = Script.Parse(string.Join("\n",
-            "wait 12",
+            "waitfor handler:Main.Play",
             "click handler:Main.Play",
             "click handler:Main.selectCar",
             "click handler:Main.ShowDummyMode",
             "click handler:Main.SelectModePanel",
-            "wait 4",
+            "waitfor handler:Main.traningpannelopen",
             "click handler:Main.traningpannelopen",
+            "waitfor handler:Main.selectTraninglevel(1)",
             "click handler:Main.selectTraninglevel(1)",
-            "wait 6"));
+            "waitfor handler:GameManager.StartEngine"));
         var runner = new ScriptRunner(rt, script);
         int code = ScriptRunner.RunHeadless(rt, runner, 60 * 60);
         Assert.True(code == 0, runner.Error);

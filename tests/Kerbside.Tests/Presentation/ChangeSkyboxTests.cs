@@ -23,7 +23,6 @@ public class ChangeSkyboxTests
     /// <summary>A level container in a scene of the given number, its sky controller set up but not yet shown.</summary>
     static Level Make(int sceneIndex, PLAYMODETYPE mode, bool lowEnd, Action<ChangeSkybox> flags)
     {
-        RunState.ResetAll();
         var rt = new Runtime(new RuntimeOptions { RandomSeed = 1 });
         rt.Scenes.Register(new SceneDefinition(sceneIndex, "Level", () => { }));
         rt.Scenes.LoadImmediate(sceneIndex);

@@ -64,8 +64,6 @@ public class CareerClickThroughTests
     [Fact]
     public void Off_road_1_to_5_then_training_3_and_4_then_off_road_6()
     {
-        RunState.ResetAll();
-        LevelStatics.Reset();
         var store = new MemoryStore();
         using var rt = new Runtime(new RuntimeOptions { Store = store, RandomSeed = 3 });
         rt.Device.InternetOverride = true;

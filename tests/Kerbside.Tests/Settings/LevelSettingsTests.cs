@@ -1,4 +1,7 @@
+using System.Numerics;
+using System.Text.Json;
 using Kerbside.Engine;
+using Kerbside.Engine.Automation;
 using Kerbside.Game;
 using Kerbside.Tests.Levels;
 using Xunit;
@@ -142,12 +145,48 @@ public class LevelSettingsTests
         rt.SetFocus(true);
     }
 
-    [Fact]
-    public void A_crash_in_a_level_is_heard_at_its_speed()
+    static JsonElement[] DumpedSounds(Runtime rt, string clip)
+        => JsonDocument.Parse(StateDump.ToJson(rt)).RootElement.GetProperty("audio").GetProperty("played").EnumerateArray()
+            .Where(p => p.GetProperty("clip").GetString() == clip).ToArray();
+
+    /// <summary>The first mission's route has gold and gift boxes; the bus drives through one of each, then into a wall.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pick_up_and_a_crash_are_heard_in_the_dump_unless_the_sound_is_off(bool muted)
     {
-        using var rt = City();
-        LevelLinks.PlayBusCollisionSound(25f);
-        var crash = rt.AudioHistory.Recent(rt.Clock.unscaledTime).Last(p => p.Name == "collision");
-        Assert.Equal(0.5f, crash.Volume, 3);
+        using var rt = LevelsFixture.Scene(LevelKinds.Mission, 1);
+        rt.RunFor(1f);
+        if (muted)
+        {
+            Prefs.SetInt(Keys.mute, 1);
+            GuiManager.instance.SettingPanel.GetComponent<SettingScript>().CheckSoundState();
+        }
+        StartEngine(rt);
+        var gold = GameObject.FindObjectsOfType<Collectables>().First(c => c.colType == collectableType.gold);
+        Bus.transform.position = gold.transform.position;
+        rt.RunFor(0.2f);
+        Assert.True(gold.once, "the bus did not pick up the gold");
+        Assert.Equal(muted ? 0 : 1, DumpedSounds(rt, "coin").Length);
+        var gift = GameObject.FindObjectsOfType<GetGift>().First();
+        Bus.transform.position = gift.transform.position;
+        rt.RunFor(0.2f);
+        Assert.True(gift.once, "the bus did not pick up the gift box");
+        Assert.Equal(muted ? 0 : 2, DumpedSounds(rt, "coin").Length);
+
+        // 25 km/h straight at a wall ten metres ahead.
+        var ahead = Vector3.Transform(Vector3.UnitZ, Bus.transform.rotation);
+        var wall = new GameObject("Wall") { tag = "Untagged" };
+        wall.transform.SetPositionAndRotation(Bus.transform.position + ahead * 12f, Bus.transform.rotation);
+        var box = wall.AddComponent<BoxCollider>();
+        box.size = new Vector3(12f, 4f, 1f); box.center = new Vector3(0, 2f, 0);
+        rt.Step(1 / 60f);
+        Bus.externalInput = new VehicleInput();
+        Bus.body.velocity = ahead * (25f / 3.6f);
+        rt.RunFor(3f);
+        var crash = DumpedSounds(rt, "collision");
+        if (muted) { Assert.Empty(crash); return; }
+        var heard = Assert.Single(crash);
+        Assert.InRange(heard.GetProperty("volume").GetDouble(), 0.4, 0.52);
     }
 }

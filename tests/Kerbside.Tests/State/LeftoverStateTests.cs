@@ -5,7 +5,7 @@ using Xunit;
 
 namespace Kerbside.Tests.State;
 
-/// <summary>What one run leaves in the game's statics must not reach the next one.</summary>
+/// <summary>What one run leaves in the game's state must not reach the next one.</summary>
 public class LeftoverStateTests
 {
     [Fact]
@@ -20,11 +20,9 @@ public class LeftoverStateTests
             Assert.True(LevelLinks.FailPanelShowing());
         }
         // The first runtime is gone but its objects were never destroyed.
+        using var g = new LevelFixture();
         Assert.Null(LevelFail.instance);
         Assert.Null(Bus_Character_Movement.LevelFailLink);
-        Assert.False(LevelLinks.FailPanelShowing());
-
-        using var g = new LevelFixture();
         Assert.False(LevelLinks.FailPanelShowing());
         g.Load(SceneList.Offroad);
         Assert.NotSame(first, LevelFail.instance);
@@ -45,9 +43,12 @@ public class LeftoverStateTests
     [MemberData(nameof(Leftovers))]
     public void A_new_run_starts_from_launch_values(string what, Action leave, Func<bool> fresh)
     {
-        leave();
-        Assert.False(fresh(), what + " was not changed by the earlier run");
-        Runtime.Current?.Dispose();
+        using (new Runtime())
+        {
+            leave();
+            Assert.False(fresh(), what + " was not changed by the earlier run");
+            Runtime.Current?.Dispose();
+        }
         using var f = new LevelFixture();
         Assert.True(fresh(), what);
     }

@@ -48,7 +48,6 @@ public class LevelSlotTests
     [InlineData(PLAYMODETYPE.hardParkingMode, 16)]
     public void Current_slot_reads_the_level_the_game_holds(PLAYMODETYPE mode, int slot)
     {
-        RunState.ResetAll();
         using var rt = new Runtime();
         rt.Store.SetInt("TrainLevel", 8);
         rt.Store.SetInt("LevelLoaded", mode == PLAYMODETYPE.city ? 33 : 9);

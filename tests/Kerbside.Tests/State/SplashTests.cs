@@ -10,7 +10,6 @@ public class SplashTests
 
     static Runtime Launch(IKeyValueStore store = null, int memoryMB = 8192, bool offline = false, int seed = 7)
     {
-        RunState.ResetAll();
         var rt = new Runtime(new RuntimeOptions { Store = store, RandomSeed = seed, Offline = offline });
         rt.Device.SystemMemoryOverrideMB = memoryMB;
         GameBoot.Start(rt, new BootOptions());
@@ -25,8 +24,8 @@ public class SplashTests
         var store = new MemoryStore();
         store.SetInt("Session", 4);
         store.SetInt("appOpen", 1);
-        Splash.check1 = false;
         using var rt = Launch(store);
+        Splash.check1 = false;
         rt.Clock.timeScale = 0.5f; // left over from somewhere: the splash puts it back to 1
         rt.Step(Frame);
         Assert.Equal(1f, rt.Clock.timeScale);

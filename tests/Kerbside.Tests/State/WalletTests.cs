@@ -8,7 +8,6 @@ public class WalletTests
 {
     static Runtime Fresh(int gold = 0, int gems = 0)
     {
-        RunState.ResetAll();
         var rt = new Runtime();
         rt.Store.SetInt("Coins", gold);
         rt.Store.SetInt("Daimonds", gems);

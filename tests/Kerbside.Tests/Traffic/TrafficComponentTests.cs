@@ -12,8 +12,6 @@ public sealed class TrafficRig : IDisposable
 
     public TrafficRig(int sceneIndex)
     {
-        RunState.ResetAll();
-        LevelStatics.Reset();
         rt = new Runtime(new RuntimeOptions { RandomSeed = 1 });
         rt.Scenes.Register(new SceneDefinition(sceneIndex, "Scene" + sceneIndex, () => new GameObject("Root")));
         rt.Scenes.LoadImmediate(sceneIndex);

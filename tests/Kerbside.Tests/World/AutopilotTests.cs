@@ -4,11 +4,10 @@ using Xunit;
 
 namespace Kerbside.Tests.World;
 
-public class AutopilotTests
+/// <summary>Training and off-road levels under the autopilot, in three classes that run side by side.</summary>
+public static class AutopilotCase
 {
-    [Theory]
-    [MemberData(nameof(WorldFixture.OffroadLevels), MemberType = typeof(WorldFixture))]
-    public void Autopilot_passes_every_stop_in_order_within_the_time_limit(string kind, int number)
+    public static void Passes(string kind, int number)
     {
         // Every bus gets its turn: the long coach must make the hairpins too.
         int bus = (number + (kind == LevelKinds.Training ? 2 : 0)) % 5;
@@ -35,6 +34,33 @@ public class AutopilotTests
         var asked = container.data.rules.Select(r => Enum.Parse<TRIGGER_TYPE>(r.type)).Where(t => t.IsStart()).Select(t => t.RuleIndex()).ToList();
         Assert.Equal(asked, ap.answeredRules);
     }
+}
+
+public class AutopilotTests
+{
+    public static IEnumerable<object[]> Levels() => WorldFixture.OffroadLevels().Where(l => (string)l[0] == LevelKinds.Training);
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Autopilot_passes_every_stop_in_order_within_the_time_limit(string kind, int number) => AutopilotCase.Passes(kind, number);
+}
+
+public class OffroadAutopilotTests
+{
+    public static IEnumerable<object[]> Levels() => WorldFixture.OffroadLevels().Where(l => (string)l[0] == LevelKinds.Offroad && (int)l[1] <= 10);
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Autopilot_passes_every_stop_in_order_within_the_time_limit(string kind, int number) => AutopilotCase.Passes(kind, number);
+}
+
+public class LaterOffroadAutopilotTests
+{
+    public static IEnumerable<object[]> Levels() => WorldFixture.OffroadLevels().Where(l => (string)l[0] == LevelKinds.Offroad && (int)l[1] > 10);
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Autopilot_passes_every_stop_in_order_within_the_time_limit(string kind, int number) => AutopilotCase.Passes(kind, number);
 }
 
 public class AutopilotTrafficTests
@@ -104,7 +130,6 @@ public class AutopilotReverseTests
         {
             File.WriteAllText(Path.Combine(dir, "levels", "parking", "easy_01.json"), ReverseBay);
             ContentRoot.Override = dir;
-            RunState.ResetAll();
             using var rt = new Runtime(new RuntimeOptions { RandomSeed = 1 });
             Assert.True(DirectStart.TryParse("easy:1", out var request, out _));
             SceneList.Register(rt);

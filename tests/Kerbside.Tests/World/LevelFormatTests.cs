@@ -163,11 +163,10 @@ public class LevelFormatTests
             File.WriteAllText(Path.Combine(dir, "levels", folder, "level.json"), Mutate(n =>
             {
                 n["kind"] = kind; n["number"] = number;
-                n["sky"] = JsonNode.Parse("""{ "night": true, "objectiveType": "collectBoxes", "nuOfBoxes": 4 }""");
+                n["sky"] = JsonNode.Parse("""{ "night": true, "objectiveType": "withOutHit", "nuOfBoxes": 4 }""");
                 if (kind.EndsWith("Parking")) Stop(n, 1)["tag"] = "BusParked";
             }));
             ContentRoot.Override = dir;
-            RunState.ResetAll();
             using var rt = new Runtime(new RuntimeOptions { RandomSeed = 1 });
             Assert.True(DirectStart.TryParse(start, out var request, out var error), error);
             SceneList.Register(rt);
@@ -184,7 +183,7 @@ public class LevelFormatTests
             Assert.Equal(shown.data.stops[1].tag, shown.stops[1].transform.Find("Trigger").gameObject.tag);
             var sky = shown.GetComponent<ChangeSkybox>();
             Assert.True(sky.night);
-            Assert.Equal((OBJECTIVES.collectBoxes, 4), (sky.objectiveType, sky.nuOfBoxes));
+            Assert.Equal((OBJECTIVES.withOutHit, 4), (sky.objectiveType, sky.nuOfBoxes));
             var bus = WorldFixture.Bus.transform.position;
             Assert.InRange(System.Numerics.Vector3.Distance(bus, new System.Numerics.Vector3(1.6f, bus.Y, 5f)), 0f, 1f);
         }

@@ -8,8 +8,6 @@ static class WorldFixture
 {
     public static Runtime Level(string kind, int number, int bus = 0)
     {
-        RunState.ResetAll();
-        GameManager.isNos = false;
         var rt = new Runtime(new RuntimeOptions { RandomSeed = 1 });
         Prefs.SetInt(Keys.Player, bus);
         int scene = SceneList.Offroad;

@@ -185,6 +185,7 @@ public static class LevelValidator
             if (!(d.sky.DirectionLightIntencity >= 0) || d.sky.DirectionLightIntencity > 8) Err("sky.DirectionLightIntencity", $"{d.sky.DirectionLightIntencity} is not between 0 and 8");
             if (d.sky.timerToComplete <= 0) Err("sky.timerToComplete", $"{d.sky.timerToComplete} is not a positive number of seconds");
             if (d.sky.nuOfBoxes < 0) Err("sky.nuOfBoxes", $"{d.sky.nuOfBoxes} is negative");
+            MissionObjective(d, Err);
             if (!(d.sky.waitforSec >= 0)) Err("sky.waitforSec", $"{d.sky.waitforSec} is not zero or more seconds");
         }
         return errors;
@@ -235,6 +236,24 @@ public static class LevelValidator
                 reached = MathF.Abs(lx) <= size.X / 2 && MathF.Abs(lz) <= size.Z / 2 && MathF.Abs(d.Y) <= size.Y / 2 + 1f;
             }
             if (!reached) Err(field, $"no way-point among the first {WalkedPoints} of the walk lies inside it, so no passenger would reach it");
+        }
+    }
+
+    /// <summary>A mission must hold what its objective asks for, or it could never be won.</summary>
+    static void MissionObjective(LevelData d, Action<string, string> err)
+    {
+        if (d.kind != LevelKinds.Mission || d.sky?.objectiveType == null) return;
+        var o = d.sky.objectiveType;
+        if (o is "collectBoxes" or "pickSantaAndCollectBoxes" or "timeAndBoxes")
+        {
+            int gifts = d.collectables?.Count(c => c?.type == "gift") ?? 0;
+            if (gifts < d.sky.nuOfBoxes) err("sky.nuOfBoxes", $"{o} asks for {d.sky.nuOfBoxes} gift boxes but the route has {gifts}");
+        }
+        if (o == "pickSantaAndCollectBoxes")
+        {
+            bool boarding = d.stops?.Any(s => s?.tag == StopTags.DoorAnimation && s.passengers?.Count > 0) ?? false;
+            if (!boarding) err("stops", "pickSantaAndCollectBoxes needs a boarding stop with Santa waiting");
+            if (d.stops?.LastOrDefault()?.tag != StopTags.ParkingSanta) err("stops", $"pickSantaAndCollectBoxes ends at a {StopTags.ParkingSanta} stop");
         }
     }
 }

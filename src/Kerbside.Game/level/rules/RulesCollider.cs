@@ -37,13 +37,8 @@ public sealed class RulesCollider : Component
         }, "rule zone");
     }
 
-#pragma warning disable CA2255 // the game assembly is the application here
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void Wire() => LevelContainer.ContainerBuilt += Attach;
-
     /// <summary>Gives the rule zones and checkpoints of a freshly built level their behaviour.</summary>
-    static void Attach(LevelContainer c)
+    internal static void Attach(LevelContainer c)
     {
         foreach (var z in c.gameObject.GetComponentsInChildren<LevelZone>(true))
         {

@@ -32,11 +32,6 @@ public sealed class StreetData
 /// </summary>
 public static class LevelTraffic
 {
-#pragma warning disable CA2255 // the game assembly wires its own level extensions when it loads
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void Register() => LevelContainer.ContainerBuilt += Extend;
-#pragma warning restore CA2255
-
     public static void Extend(LevelContainer c)
     {
         var zones = c.gameObject.GetComponentsInChildren<LevelZone>(true);

@@ -17,13 +17,8 @@ public sealed class TrafficGap : Component
     /// <summary>Seconds the vehicle has been held in a row, and the longest hold so far.</summary>
     public float heldFor, longestHold;
 
-    static readonly List<TrafficGap> live = new();
-    static int busFrame = -1;
-    static Runtime busRuntime;
-    static readonly List<BoxCollider> buses = new();
+    static List<TrafficGap> live => GameSession.Current.Level.trafficGaps;
     Runtime owner;
-
-    static TrafficGap() => RunState.Register(() => { live.Clear(); buses.Clear(); busRuntime = null; });
 
     public static IReadOnlyList<TrafficGap> Live => live;
 
@@ -74,9 +69,11 @@ public sealed class TrafficGap : Component
 
     static List<BoxCollider> Buses()
     {
+        var level = GameSession.Current.Level;
+        var buses = level.buses;
         int frame = Time.frameCount;
-        if (frame == busFrame && busRuntime == Runtime.Current) return buses;
-        busFrame = frame; busRuntime = Runtime.Current;
+        if (frame == level.busFrame) return buses;
+        level.busFrame = frame;
         buses.Clear();
         foreach (var go in GameObject.FindGameObjectsWithTag(TrafficTags.Player))
             if (go.activeInHierarchy && go.GetComponent<BoxCollider>() is { } b && b.isActiveAndEnabled) buses.Add(b);

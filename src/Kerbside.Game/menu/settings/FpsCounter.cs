@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Kerbside.Engine;
 
 namespace Kerbside.Game;
@@ -13,18 +12,14 @@ public sealed class FpsCounter : Component
     public float count;
     public GameObject fpsObject;
 
-    static readonly ConditionalWeakTable<Runtime, FpsCounter> live = new();
-
     public static FpsCounter Instance
     {
         get
         {
-            var rt = Runtime.Current;
-            return rt != null && live.TryGetValue(rt, out var f) && !f.IsDestroyed ? f : null;
+            var f = GameSession.OrNull?.FpsCounter;
+            return f != null && !f.IsDestroyed ? f : null;
         }
     }
-
-    public const string Flag = "--fps";
 
     public static FpsCounter Build()
     {
@@ -33,12 +28,13 @@ public sealed class FpsCounter : Component
         root.SetActive(false);
         var f = root.AddComponent<FpsCounter>();
         var chip = Ui.Node(root.transform, "fpsObject");
-        chip.GetComponent<RectTransform>().Place(0, 1, 12, -12, 110, 34, 0, 1);
+        // Under the steering buttons in the bottom-left corner, clear of every HUD control.
+        chip.GetComponent<RectTransform>().Place(0, 1, 12, -6, 96, 24, 0, 1);
         var img = chip.AddComponent<Image>();
-        img.color = new Color(0f, 0f, 0f, 0.55f); img.cornerRadius = 10; img.raycastTarget = false;
-        f.fps = Ui.Label(chip.transform, "fps", "", 0, 0, 110, 34, 18, TextAnchor.MiddleCenter, UiTheme.Gem, true);
+        img.color = new Color(0f, 0f, 0f, 0.55f); img.cornerRadius = 8; img.raycastTarget = false;
+        f.fps = Ui.Label(chip.transform, "fps", "", 0, 0, 96, 24, 15, TextAnchor.MiddleCenter, UiTheme.Gem, true);
         f.fpsObject = chip;
-        chip.SetActive(GameBoot.Options?.Extra?.ContainsKey(Flag) == true);
+        chip.SetActive(GameBoot.Options?.ShowFps == true);
         root.SetActive(true);
         return f;
     }
@@ -52,7 +48,7 @@ public sealed class FpsCounter : Component
             Destroy(gameObject);
             return;
         }
-        live.AddOrUpdate(Runtime.Current, this);
+        GameSession.Current.FpsCounter = this;
         KeepAcrossScenes(gameObject);
     }
 

@@ -1,0 +1,229 @@
+using Kerbside.Engine;
+
+namespace Kerbside.Game;
+
+/// <summary>
+/// A daily mission in play: the day's objective and its HUD, the Santa passenger, the judging at the
+/// end stop, and the day's completion (done mark, play date, reward, complete panel).
+/// Gift boxes are counted by the level controller (<see cref="GameManager.GiftBoxCollected"/>).
+/// </summary>
+public sealed class DailyMissionPlay : Component
+{
+    public GameManager gm;
+    public GamePlayRewards rewards;
+    public MissionTable table;
+
+    public OBJECTIVES objectiveType;
+    public bool santaPicked;
+    /// <summary>The objective has been set up (0.5 s after the scene comes up).</summary>
+    public bool setUp;
+
+    // The objective HUD; each part is hidden until the objective asks for it.
+    public GameObject gamePlayTime;
+    public GameObject noHitObj;
+    public Text hitInfo, hitCount;
+    public GameObject gamePlayNuOfgift;
+    /// <summary>Child 0 the picked mark, child 1 the not-yet mark.</summary>
+    public GameObject santapickedGamePlayUUI;
+    public Text objectiveText;
+    /// <summary>The complete panel's title and the fail panel's title, worded for a mission.</summary>
+    public Text completeTitle, failTitle;
+
+    /// <summary>The day this mission pays for; 0 when the stored day is not one of the seven.</summary>
+    public int Day { get; private set; }
+    public bool Completed { get; private set; }
+
+    protected override void Awake()
+    {
+        if (gm == null) return;
+        gm.Mission = this;
+        gm.MissionEnd = Judge;
+        gm.MissionDoorClosed = DoorClosed;
+        int d = Prefs.GetInt(Keys.DayDM, 1);
+        Day = d is >= 1 and <= MissionTable.DayCount ? d : 0;
+        if (Day == 0) Logs.Warning($"mission: stored day {d} is not a mission day; this run grants nothing");
+        foreach (var o in new[] { gamePlayTime, noHitObj, gamePlayNuOfgift, santapickedGamePlayUUI }) if (o) o.SetActive(false);
+        if (completeTitle) completeTitle.text = "MISSION COMPLETE!!";
+        if (failTitle) failTitle.text = "MISSION FAILED!!";
+    }
+
+    /// <summary>The objective, its time limit and box count, as the level's sky controller hands them over.</summary>
+    public void SetUp(OBJECTIVES tName, int timerToComplete, int nuOfBoxes)
+    {
+        Guard.Run(() =>
+        {
+            objectiveType = tName;
+            switch (tName)
+            {
+                case OBJECTIVES.withInTime:
+                    gm.timeLeft = timerToComplete;
+                    Show(gamePlayTime);
+                    break;
+                case OBJECTIVES.withOutHit:
+                    Show(noHitObj);
+                    if (hitInfo) hitInfo.text = "/1";
+                    break;
+                case OBJECTIVES.collectBoxes:
+                    gm.noDropAnimations = true;
+                    Boxes(nuOfBoxes);
+                    break;
+                case OBJECTIVES.pickSantaAndCollectBoxes:
+                    santaPicked = false;
+                    Boxes(nuOfBoxes);
+                    Show(santapickedGamePlayUUI);
+                    SantaMarks();
+                    break;
+                case OBJECTIVES.timeAndBoxes:
+                    Show(gamePlayTime);
+                    gm.timeLeft = timerToComplete;
+                    gm.noDropAnimations = true;
+                    Boxes(nuOfBoxes);
+                    break;
+                case OBJECTIVES.timeAndNoHits:
+                    Show(noHitObj);
+                    Show(gamePlayTime);
+                    if (hitInfo) hitInfo.text = "/1";
+                    gm.timeLeft = timerToComplete;
+                    break;
+            }
+            if (objectiveText) objectiveText.text = Describe(tName, timerToComplete, nuOfBoxes);
+            setUp = true;
+        }, "mission set-up");
+    }
+
+    void Boxes(int n)
+    {
+        gm.noOfBoxes = n;
+        Show(gamePlayNuOfgift);
+        ShowBoxes();
+    }
+
+    /// <summary>The box label: collected / needed, the count as a plain number.</summary>
+    public void ShowBoxes()
+    {
+        if (gm.gamePlayNuOfgiftColelctedText) gm.gamePlayNuOfgiftColelctedText.text = gm.giftCOllectedCounter + "/" + gm.noOfBoxes;
+    }
+
+    public static string Describe(OBJECTIVES o, int seconds, int boxes) => o switch
+    {
+        OBJECTIVES.withInTime => $"REACH THE LAST STOP WITHIN {Clock(seconds)}",
+        OBJECTIVES.withOutHit => "REACH THE LAST STOP WITHOUT A HIT",
+        OBJECTIVES.collectBoxes => $"COLLECT ALL {boxes} GIFT BOXES",
+        OBJECTIVES.pickSantaAndCollectBoxes => $"PICK UP SANTA AND COLLECT ALL {boxes} GIFT BOXES",
+        OBJECTIVES.timeAndBoxes => $"COLLECT ALL {boxes} GIFT BOXES WITHIN {Clock(seconds)}",
+        _ => $"NO HITS, AND THE LAST STOP WITHIN {Clock(seconds)}",
+    };
+
+    static string Clock(int s) => $"{s / 60}:{s % 60:00}";
+
+    static void Show(GameObject go) { if (go) go.SetActive(true); }
+
+    /// <summary>A passenger reached the door: in a Santa mission, that is Santa on board.</summary>
+    public void DoorClosed()
+    {
+        santaPicked = true;
+        if (SceneDirector.Active()?.buildIndex == SceneList.Missions) SantaMarks();
+    }
+
+    void SantaMarks()
+    {
+        var s = santapickedGamePlayUUI;
+        if (!s || s.transform.childCount < 2) return;
+        s.transform.GetChild(0).gameObject.SetActive(santaPicked);
+        s.transform.GetChild(1).gameObject.SetActive(!santaPicked);
+    }
+
+    protected override void Update()
+    {
+        // The hit HUD follows the fail counter of the bus.
+        if (hitCount && noHitObj && noHitObj.activeSelf) hitCount.text = (LevelFail.instance?.failIndex ?? 0).ToString();
+    }
+
+    /// <summary>Whether the day's objective is met at the end stop.</summary>
+    public bool CheckIfDailyMissionAchieved() => objectiveType switch
+    {
+        OBJECTIVES.collectBoxes or OBJECTIVES.timeAndBoxes => gm.giftCOllectedCounter >= gm.noOfBoxes,
+        OBJECTIVES.pickSantaAndCollectBoxes => gm.giftCOllectedCounter >= gm.noOfBoxes && santaPicked,
+        _ => true,
+    };
+
+    /// <summary>The end stop: won, the day completes; lost, the fail panel.</summary>
+    public void Judge()
+    {
+        if (CheckIfDailyMissionAchieved()) Complete_Mission(gm.noDropAnimations ? 1f : 3f);
+        else
+        {
+            Logs.Info($"mission day {Day}: objective {objectiveType} not met ({gm.giftCOllectedCounter}/{gm.noOfBoxes} boxes, santa {santaPicked})");
+            var fail = LevelFail.instance;
+            if (fail != null) fail.Failed();
+            else Logs.Warning("mission lost, but the level has no fail panel");
+        }
+    }
+
+    public void Complete_Mission(float delay)
+    {
+        Guard.Run(() =>
+        {
+            if (Completed) { Logs.Warning($"mission day {Day} already completed; not again"); return; }
+            Completed = true;
+            GameManager.gameStart = false;
+            if (Day == 0) return;
+            Prefs.SetInt(Keys.SpinnerRewardDM(Day), 1);
+            StoredDate.Write(Keys.PlayDateDM, Device.Now);
+            Invoke(CompletedMission, delay);
+        }, "Complete_Mission");
+    }
+
+    public void CompletedMission()
+    {
+        Guard.Run(() =>
+        {
+            if (gm.noDropAnimations && gm.Cam && gm.Cam.transform.childCount > 0 && gm.Cam.transform.GetChild(0).childCount > 0)
+                gm.Cam.transform.GetChild(0).GetChild(0).gameObject.SetActive(false);
+            StoredDate.Write(Keys.PlayDateDM, Device.Now);
+            GetMissionReward();
+            GuiManager.instance?.HideBus();
+        }, "CompletedMission");
+    }
+
+    public void GetMissionReward()
+    {
+        Guard.Run(() =>
+        {
+            var r = table?.RewardOf(Day);
+            if (r != null)
+            {
+                using var together = Prefs.Together(); // the day's reward is saved in one piece
+                if (r.Gems > 0) rewards.RewardGems(r.Gems);
+                if (r.Gold > 0) rewards.RewardCoins(r.Gold);
+                if (r.Decal is int decal) rewards.RewardDecal(decal);
+                if (r.Bus != null) UnlockLastBus(Definitions.Buses.Buses.First(b => b.Id == r.Bus).Number);
+                var gui = GuiManager.instance;
+                if (gui?.coinsTextOnComplete) gui.coinsTextOnComplete.text = r.Gold.ToString();
+                if (gui?.gemsTextOnComplete) gui.gemsTextOnComplete.text = r.Gems.ToString();
+            }
+            ShowMissionCompletPanel();
+        }, "GetMissionReward");
+    }
+
+    /// <summary>Day 7's prize: the bus is the player's, owned already or not.</summary>
+    public void UnlockLastBus(int busInd) => Prefs.SetInt(Keys.PlayerOwned(busInd), 1);
+
+    public void ShowMissionCompletPanel() => gm.ShowCompletePanel();
+
+    /// <summary>A mission notice: banners away, the complete panel 3 s later or on its close button.</summary>
+    public void ShowAcknoledgePanelOnly(string text)
+    {
+        gm.HideBanners();
+        CancelInvoke(DisableAcknoledgePanelDailyMisssions);
+        Invoke(DisableAcknoledgePanelDailyMisssions, 3f);
+    }
+
+    public void CrossD_M_Acknoledge()
+    {
+        CancelInvoke(DisableAcknoledgePanelDailyMisssions);
+        DisableAcknoledgePanelDailyMisssions();
+    }
+
+    public void DisableAcknoledgePanelDailyMisssions() => ShowMissionCompletPanel();
+}

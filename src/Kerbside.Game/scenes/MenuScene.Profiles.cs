@@ -1,0 +1,44 @@
+using Kerbside.Engine;
+
+namespace Kerbside.Game;
+
+// The driver row under the licences: the driver in use, the five portraits, and the garage's select
+// and unlock buttons.
+public static partial class MenuScene
+{
+    static void BuildProfiles(Main m, Transform licences)
+    {
+        var row = Ui.Panel(licences, "Profiles", 72, 496, 1136, 108, UiTheme.Panel.WithAlpha(0.9f), 16);
+        var host = new GameObject("UserProfileManager", row.transform);
+        host.SetActive(false);
+        var u = host.AddComponent<UserProfileManager>();
+        u.m = m;
+
+        u.selectedProfileImage = Ui.Icon(row.transform, "SelectedPicture", UserProfileManager.Picture(0), 14, 12, 84, 84);
+        Ui.Label(row.transform, "Caption", "YOUR DRIVER", 106, 18, 160, 26, 16, TextAnchor.MiddleLeft, UiTheme.TextDim, true);
+        u.selectedProfileText = Ui.Label(row.transform, "SelectedName", UserProfileManager.Names[0], 106, 44, 160, 44, 28, TextAnchor.MiddleLeft, UiTheme.Gold, true);
+
+        for (int i = 0; i < UserProfileManager.Count; i++)
+        {
+            var tile = Ui.Panel(row.transform, "Profile" + i, 270 + i * 94, 8, 88, 92, UiTheme.Card, 14);
+            var b = tile.AddComponent<Button>();
+            b.targetGraphic = tile.GetComponent<Image>();
+            b.onClick.AddListener(u.ProfileSelectionBtnCLicked, i);
+            // Children by index: 0 picture, 1 name, 2 padlock, 3 tick.
+            Ui.Icon(tile.transform, "Picture", UserProfileManager.Picture(i), 16, 4, 56, 56);
+            Ui.Label(tile.transform, "Name", UserProfileManager.Names[i], 2, 62, 84, 26, 16, TextAnchor.MiddleCenter, UiTheme.Text, true);
+            var padlock = Ui.Panel(tile.transform, "Lock", 0, 0, 88, 92, UiTheme.Lock.WithAlpha(0.6f), 14, false);
+            Ui.Icon(padlock.transform, "Icon", "lock", 28, 14, 32, 36, UiTheme.Gold);
+            Ui.Icon(padlock.transform, "Video", "video", 32, 56, 24, 24);
+            var tick = Ui.Panel(tile.transform, "Tick", 60, 4, 24, 24, UiTheme.Success, 12, false);
+            Ui.Icon(tick.transform, "Icon", "check", 3, 3, 18, 18);
+            tick.SetActive(false);
+            u.profileSelectionBtns[i] = tile;
+        }
+
+        u.SelectBtn = Ui.Button(row.transform, "SelectBtn", "DRIVE!", 744, 22, 160, 64, UiTheme.Success, u.SelectPreviewed, "check", 24).gameObject;
+        u.UnlockBtn = Ui.Button(row.transform, "UnlockBtn", "UNLOCK", 744, 22, 160, 64, UiTheme.Video, u.RequestRewardVideo, "video", 20).gameObject;
+        u.UnlockBtn.SetActive(false);
+        host.SetActive(true);
+    }
+}

@@ -1,0 +1,148 @@
+using Kerbside.Engine;
+
+namespace Kerbside.Game;
+
+/// <summary>
+/// One run of the game: the state that outlives a scene but is never saved, the live controller of each
+/// scene, and the hooks the subsystems set for each other. The runtime holds it (<see cref="Current"/>),
+/// so a new run, or a test's new runtime, starts from a fresh one and nothing is ever reset by hand.
+/// The old static names (<c>Main.playModeType</c>, <c>GameManager.instance</c>…) read and write here.
+/// </summary>
+public sealed class GameSession
+{
+    /// <summary>The running game's session, made and wired on first use.</summary>
+    public static GameSession Current => (Runtime.Current ?? throw new InvalidOperationException(
+        "no runtime: the game's state lives in a runtime; create one first")).Service<GameSession>();
+
+    /// <summary>The session when a runtime is running, else null (for accessors that may be asked late).</summary>
+    public static GameSession OrNull => Runtime.Current?.Service<GameSession>();
+
+    public GameSession() => GameBoot.Wire(this);
+
+    /// <summary>What the command line asked of this run.</summary>
+    public BootOptions Options = new();
+
+    // The mode and level being played, and the menu's flags between scenes.
+    public PLAYMODETYPE playModeType = PLAYMODETYPE.dailyMissions;
+    public int loadedLevel;
+    public int easyparkingLoadedLevel = 20;
+    public int hardparkingLoadedLevel = 16;
+    public bool showModePanel;
+    public int totalLevelmode1, totallevelmode2, totallevelmode3;
+    public bool isAppOpenShown = true;
+    public bool isMainOnce;
+    public bool check;
+    /// <summary>The bus the garage shows for a test drive.</summary>
+    public int selectedDemoCar;
+    /// <summary>2000 MB of memory or less; decided once per launch by the splash.</summary>
+    public bool isLowEndDevice;
+    /// <summary>True from launch until a level returns to the menu through its next or menu buttons.</summary>
+    public bool check1 = true;
+    /// <summary>The general tip the loading screen showed last.</summary>
+    public int phraseInd;
+    /// <summary>The last steering choice made in the settings panel during this launch was the wheel.</summary>
+    public bool steering;
+    /// <summary>The licence panel was opened from the garage rather than from the main menu.</summary>
+    public bool GarrageSelected;
+    /// <summary>The last steering choice of this launch was the buttons / the tilt.</summary>
+    public bool touchbtns, tilt;
+    /// <summary>The desktop settings, read (and checked) from the store on first use.</summary>
+    public PlayerOptions PlayerOptions;
+    // Built once, they last the whole run.
+    public SoundManager SoundManager;
+    public FpsCounter FpsCounter;
+
+    public readonly LevelFlags Level = new();
+    public readonly SceneControllers Scene = new();
+    public readonly GameHooks Hooks = new();
+    public readonly LevelHooks LevelLinks = new();
+    public readonly SessionRecords Records = new();
+}
+
+/// <summary>Flags of the level in play, read across its components.</summary>
+public sealed class LevelFlags
+{
+    public bool gameStart = true, hideSteering, isNos;
+    public bool pause;
+    // The bus and its passengers.
+    public bool move, off_path, final_Park, Reverse_control_bool, checkpickCond;
+    public bool isPicked, aniOncePlay;
+    // The gear toggle: forward gear, reverse engaged, control layout checked.
+    public bool forwardGear = true, indashboard, CheckControl;
+    /// <summary>Place the chosen level when a level scene is built (tools that show a scene turn it off).</summary>
+    public bool PlaceLevelOnBuild = true;
+    public LevelContainer container;
+    public readonly List<TrafficGap> trafficGaps = new();
+    public readonly List<BoxCollider> buses = new();
+    public int busFrame = -1;
+}
+
+/// <summary>The live controller of each scene and its parts; null when the scene holding it is gone.</summary>
+public sealed class SceneControllers
+{
+    public Main Main;
+    public GameManager GameManager;
+    public GuiManager GuiManager;
+    public Bus_Character_Movement Bus;
+    public LevelFail LevelFail;
+    public ControlsScript Controls;
+    public DashboardView Dashboard;
+    public TutorialHints Tutorial;
+    public AnimationController Animation;
+    public LevelSceneContent LevelContent;
+    public LoadingManager Loading;
+    public ChangeSkybox Sky;
+    public DisclaimerManager Disclaimer;
+    public Ads_Manager Ads;
+    public ANALYTICS Analytics;
+}
+
+/// <summary>Hooks one subsystem sets so another can reach it without knowing it.</summary>
+public sealed class GameHooks
+{
+    // Set by the daily reward calendar: whether a reward is due, how to open it, whether it shows.
+    public Func<bool> dailyRewardDue;
+    public Action showDailyReward;
+    public Func<bool> dailyRewardPanelShowing;
+    public Func<int, string, Sprite> GreetingDisPlaySprite = DisclaimerManager.DefaultCatalogPicture;
+    public Func<int, Color> MirrorColor = DisclaimerManager.DefaultCurtainColor;
+    public Action<Currency, int> WalletChanged;
+    public Action<string, int, int> Acknowledge;
+    public Action<Currency> Shortfall;
+    /// <summary>Fired when a level container has been built (rule zones, traffic, ads attach here).</summary>
+    public Action<LevelContainer> ContainerBuilt;
+    /// <summary>The fail panel's hook for the bus.</summary>
+    public Action LevelFailLink;
+}
+
+/// <summary>The few places where level play reaches other subsystems, each with a safe default.</summary>
+public sealed class LevelHooks
+{
+    public Func<bool> IsLowEndDevice = () => GameSession.Current.isLowEndDevice;
+    public Action ClearMenuCheck = () => GameSession.Current.check1 = false;
+    public Func<IEnumerable<GameObject>> WeatherAssets = () => Array.Empty<GameObject>();
+    public Func<bool> HasWaterfall = () => false;
+    public Func<IEnumerable<GameObject>> Waterfalls = () => Array.Empty<GameObject>();
+    public Action PlayBrakeSound = () => SoundManager.instance?.PlayBrakeSound();
+    public Action<float> PlayBusCollisionSound = speed => SoundManager.instance?.PlayBusCollisionSound(speed);
+    public Action<string, string, int, int, int> ShowAcknowledge = (_, _, _, _, _) => { };
+    public Func<bool> FailPanelShowing = () => false;
+    public Func<bool> SteeringSetting = () => GameSession.Current.steering;
+    public Func<bool> ForwardToggleInUse = () => ControlsScript.CheckControl;
+    public Action HideForwardImage = () => { var f = ControlsScript.instance?.forwardImg; if (f) f.SetActive(false); };
+    // Ads and analytics from level play.
+    public Action<string> AdForward = _ => { };
+    public Func<bool> AdManagerExists = () => Ads_Manager.Live != null;
+    public Action<RewardedVideoPurpose> RequestRewardedVideo = _ => { };
+    public Action<RewardedVideoPurpose> SetPurpose = p => { if (Ads_Manager.Live != null) Ads_Manager.Live.rewardVideoFor = p; };
+    public Action<string> EventForward = _ => { };
+}
+
+/// <summary>What this run did, kept for the dump and tests, and the live handlers of rewarded videos.</summary>
+public sealed class SessionRecords
+{
+    public readonly List<string> AdCalls = new();
+    public readonly List<string> Events = new();
+    public readonly List<(Currency currency, Text label)> WalletLabels = new();
+    public readonly Dictionary<RewardedVideoPurpose, RewardDispatch.Entry> RewardHandlers = new();
+}
