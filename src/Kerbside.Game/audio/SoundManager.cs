@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Kerbside.Engine;
 
 namespace Kerbside.Game;
@@ -12,15 +11,13 @@ public sealed class SoundManager : Component
     public AudioSource audioSource, busCollisionAudioSource;
     public AudioClip clickAudio, completedAudio, cameraFlip, brakeSound, coinCollect, collisionSoundClip;
 
-    static readonly ConditionalWeakTable<Runtime, SoundManager> live = new();
-
     /// <summary>The sound player of the running game, or null before one is built.</summary>
     public static SoundManager instance
     {
         get
         {
-            var rt = Runtime.Current;
-            return rt != null && live.TryGetValue(rt, out var s) && !s.IsDestroyed ? s : null;
+            var s = GameSession.OrNull?.SoundManager;
+            return s != null && !s.IsDestroyed ? s : null;
         }
     }
 
@@ -47,7 +44,7 @@ public sealed class SoundManager : Component
             Destroy(gameObject);
             return;
         }
-        live.AddOrUpdate(rt, this);
+        GameSession.Current.SoundManager = this;
         if (transform.parent != null) transform.SetParent(null);
         KeepAcrossScenes(gameObject);
         audioSource ??= GetComponent<AudioSource>();

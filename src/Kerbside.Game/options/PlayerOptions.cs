@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Kerbside.Engine;
 
@@ -34,8 +33,6 @@ public sealed class PlayerOptions
     /// <summary>Something changed; screens and the level re-apply what they show.</summary>
     public event Action Changed;
 
-    static readonly ConditionalWeakTable<Runtime, PlayerOptions> live = new();
-
     /// <summary>The settings of the running game, read (and checked) from the store the first time.</summary>
     public static PlayerOptions Current
     {
@@ -43,10 +40,11 @@ public sealed class PlayerOptions
         {
             var rt = Runtime.Current;
             if (rt == null) return new PlayerOptions();
-            if (!live.TryGetValue(rt, out var o))
+            var session = GameSession.Current;
+            var o = session.PlayerOptions;
+            if (o == null)
             {
-                o = Load(rt.Store, rt.Log);
-                live.AddOrUpdate(rt, o);
+                o = session.PlayerOptions = Load(rt.Store, rt.Log);
                 o.Apply(rt);
                 o.Changed += () => o.Apply(rt);
                 rt.DumpSections["settings"] = o.WriteJson;

@@ -44,6 +44,13 @@ public sealed class GameSession
     public bool steering;
     /// <summary>The licence panel was opened from the garage rather than from the main menu.</summary>
     public bool GarrageSelected;
+    /// <summary>The last steering choice of this launch was the buttons / the tilt.</summary>
+    public bool touchbtns, tilt;
+    /// <summary>The desktop settings, read (and checked) from the store on first use.</summary>
+    public PlayerOptions PlayerOptions;
+    // Built once, they last the whole run.
+    public SoundManager SoundManager;
+    public FpsCounter FpsCounter;
 
     public readonly LevelFlags Level = new();
     public readonly SceneControllers Scene = new();

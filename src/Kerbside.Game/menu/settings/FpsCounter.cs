@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Kerbside.Engine;
 
 namespace Kerbside.Game;
@@ -13,14 +12,12 @@ public sealed class FpsCounter : Component
     public float count;
     public GameObject fpsObject;
 
-    static readonly ConditionalWeakTable<Runtime, FpsCounter> live = new();
-
     public static FpsCounter Instance
     {
         get
         {
-            var rt = Runtime.Current;
-            return rt != null && live.TryGetValue(rt, out var f) && !f.IsDestroyed ? f : null;
+            var f = GameSession.OrNull?.FpsCounter;
+            return f != null && !f.IsDestroyed ? f : null;
         }
     }
 
@@ -50,7 +47,7 @@ public sealed class FpsCounter : Component
             Destroy(gameObject);
             return;
         }
-        live.AddOrUpdate(Runtime.Current, this);
+        GameSession.Current.FpsCounter = this;
         KeepAcrossScenes(gameObject);
     }
 

@@ -9,12 +9,8 @@ namespace Kerbside.Game;
 public partial class SettingScript : Component
 {
     /// <summary>The last steering choice of this launch was the buttons / tilt (kept with the run, see "CONTROLS").</summary>
-    public static bool touchbtns { get => Choice.touch; set => Choice.touch = value; }
-    public static bool tilt { get => Choice.tilt; set => Choice.tilt = value; }
-
-    sealed class SteeringChoice { public bool touch, tilt; }
-    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Runtime, SteeringChoice> choices = new();
-    static SteeringChoice Choice => Runtime.Current == null ? new SteeringChoice() : choices.GetOrCreateValue(Runtime.Current);
+    public static bool touchbtns { get => GameSession.Current.touchbtns; set => GameSession.Current.touchbtns = value; }
+    public static bool tilt { get => GameSession.Current.tilt; set => GameSession.Current.tilt = value; }
 
     public GameObject[] stars = new GameObject[5];
     public GameObject[] enAblePanels = Array.Empty<GameObject>();
