@@ -44,7 +44,7 @@ public class DataFolderTests
     }
 
     [Fact]
-    public void Two_games_started_at_once_on_one_folder_one_plays_and_the_other_exits_3()
+    public async Task Two_games_started_at_once_on_one_folder_one_plays_and_the_other_exits_3()
     {
         using var dir = new TempDir();
         var data = dir.File("data");
@@ -58,11 +58,12 @@ public class DataFolderTests
             while (games.Count(g => g.HasExited) < 1 && sw.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(20);
             int loser = Array.FindIndex(games, g => g.HasExited), winner = 1 - loser;
             Assert.True(loser >= 0, "neither game stopped");
-            Assert.True(games[loser].ExitCode == 3, errs[loser].Result);
-            Assert.Contains("already running with the data folder " + data, errs[loser].Result);
+            var loserErr = await errs[loser];
+            Assert.True(games[loser].ExitCode == 3, loserErr);
+            Assert.Contains("already running with the data folder " + data, loserErr);
             var who = winner == 0 ? "a" : "b";
             while (!File.Exists(dir.File(who + ".json")) && !games[winner].HasExited && sw.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(20);
-            Assert.False(games[winner].HasExited, "the other game stopped too: " + (games[winner].HasExited ? errs[winner].Result : ""));
+            if (games[winner].HasExited) Assert.Fail("the other game stopped too: " + await errs[winner]);
             Assert.True(File.Exists(dir.File(who + ".json")), "the game that plays never got going");
             Assert.False(File.Exists(dir.File((winner == 0 ? "b" : "a") + ".json")));
             foreach (var g in games) if (!g.HasExited) g.Kill(entireProcessTree: true);

@@ -49,17 +49,17 @@ public sealed class AdNetwork
     static readonly ConditionalWeakTable<Runtime, AdNetwork> networks = new();
 
     /// <summary>The network of the running game.</summary>
-    public static AdNetwork Current => For(Runtime.Current);
+    public static AdNetwork Current => For(Runtime.Active);
     public static AdNetwork For(Runtime rt) => networks.GetValue(rt, r => new AdNetwork(r));
 
-    sealed class Pending { public double due; public Action call; public string what; }
+    sealed class Pending { public double due; public required Action call; public required string what; }
 
     readonly Runtime rt;
     readonly List<Pending> pending = new();
     readonly List<BannerView> banners = new();
     System.Random fill;
     double clock;
-    GameObject host;
+    GameObject? host;
     bool ownFocusChange;
 
     public AdNetworkSettings Settings { get; private set; } = new();
@@ -67,7 +67,7 @@ public sealed class AdNetwork
     public ConsentInformation Consent { get; }
 
     /// <summary>The application came back to the foreground or went to the background.</summary>
-    public event Action<AppState> AppStateChanged;
+    public event Action<AppState>? AppStateChanged;
 
     /// <summary>Live banner views (not destroyed).</summary>
     public IReadOnlyList<BannerView> Banners => banners;
@@ -76,7 +76,7 @@ public sealed class AdNetwork
     public int RewardedCreated { get; internal set; }
     public int AppOpenLoads { get; internal set; }
     /// <summary>The full-screen ad on screen (or about to open), if any.</summary>
-    public FullScreenAd Showing { get; internal set; }
+    public FullScreenAd? Showing { get; internal set; }
 
     AdNetwork(Runtime rt)
     {
@@ -96,7 +96,7 @@ public sealed class AdNetwork
     }
 
     /// <summary>Starts the SDK; the completion arrives on a later frame.</summary>
-    public void Initialize(Action onComplete = null)
+    public void Initialize(Action? onComplete = null)
     {
         EnsureHost();
         Post(0, () => { IsInitialized = true; onComplete?.Invoke(); }, "initialise");
@@ -106,7 +106,8 @@ public sealed class AdNetwork
     internal Transform BannerLayer { get { EnsureHost(); return bannerLayer; } }
     /// <summary>Where full-screen ads and the consent dialog go: always above every banner.</summary>
     internal Transform OverlayLayer { get { EnsureHost(); return overlayLayer; } }
-    Transform bannerLayer, overlayLayer;
+    // Made with the host, on first use.
+    Transform bannerLayer = null!, overlayLayer = null!;
 
     void EnsureHost()
     {
@@ -122,7 +123,7 @@ public sealed class AdNetwork
 
     Transform Layer(string name)
     {
-        var go = new GameObject(name, host.transform);
+        var go = new GameObject(name, host!.transform);
         go.AddComponent<RectTransform>().Fill();
         return go.transform;
     }
@@ -183,7 +184,7 @@ public sealed class AdNetwork
 /// <summary>Ticks the network every frame in real time and hears the window's focus.</summary>
 internal sealed class AdNetworkHost : Component
 {
-    internal AdNetwork network;
+    internal AdNetwork? network;
     protected internal override void Update() => network?.Tick(Time.unscaledDeltaTime);
     protected internal override void OnApplicationFocus(bool hasFocus) => network?.FocusChanged(hasFocus);
 }

@@ -19,8 +19,8 @@ public sealed class BannerView
     public bool IsVisible => view != null && !view.IsDestroyed && view.activeSelf;
     public int Clicks { get; private set; }
 
-    public event Action OnBannerAdLoaded;
-    public event Action<AdError> OnBannerAdLoadFailed;
+    public event Action? OnBannerAdLoaded;
+    public event Action<AdError>? OnBannerAdLoadFailed;
 
     public BannerView(string adUnitId, AdSize size, AdPosition position)
     {

@@ -14,7 +14,7 @@ public sealed class ConsentInformation
     public ConsentStatus ConsentStatus { get; private set; } = ConsentStatus.NotRequired;
     public bool? TaggedUnderAge { get; private set; }
     /// <summary>The consent dialog on screen, if any.</summary>
-    public ConsentForm ShowingForm { get; internal set; }
+    public ConsentForm? ShowingForm { get; internal set; }
     public int FormsLoaded { get; private set; }
 
     internal void Reset(ConsentStatus start) { ConsentStatus = start; TaggedUnderAge = null; }
@@ -23,7 +23,7 @@ public sealed class ConsentInformation
     public bool IsConsentFormAvailable() => ConsentStatus != ConsentStatus.NotRequired;
 
     /// <summary>Refreshes the consent information; a first check in a consent region makes it required.</summary>
-    public void Update(ConsentRequestParameters request, Action<AdError> done)
+    public void Update(ConsentRequestParameters request, Action<AdError?>? done)
     {
         net.Post(net.Settings.LoadDelay, () =>
         {
@@ -34,7 +34,7 @@ public sealed class ConsentInformation
         }, "consent update");
     }
 
-    public void LoadForm(Action<ConsentForm, AdError> done)
+    public void LoadForm(Action<ConsentForm?, AdError?>? done)
     {
         net.Post(net.Settings.LoadDelay, () =>
         {
@@ -53,18 +53,18 @@ public sealed class ConsentForm
 {
     readonly AdNetwork net;
     readonly ConsentInformation info;
-    GameObject dialog;
-    Action<AdError> dismissed;
+    GameObject? dialog;
+    Action<AdError?>? dismissed;
     bool used;
 
     internal ConsentForm(AdNetwork net, ConsentInformation info) { this.net = net; this.info = info; }
 
     public bool IsOnScreen => dialog != null && !dialog.IsDestroyed;
-    public Button ConsentButton { get; private set; }
-    public Button DeclineButton { get; private set; }
+    public Button? ConsentButton { get; private set; }
+    public Button? DeclineButton { get; private set; }
     public bool? Consented { get; private set; }
 
-    public void Show(Action<AdError> onDismissed)
+    public void Show(Action<AdError?>? onDismissed)
     {
         if (used || info.ShowingForm != null)
         {

@@ -10,10 +10,10 @@ public abstract class FullScreenAd
 
     protected readonly AdNetwork net;
     State state;
-    GameObject overlay;
-    Text countdown, hint;
-    Image progress;
-    Button close;
+    GameObject? overlay;
+    Text? countdown, hint;
+    Image? progress;
+    Button? close;
     float remaining, total;
     bool countdownOver;
 
@@ -26,18 +26,18 @@ public abstract class FullScreenAd
     public bool CanClose => IsOnScreen && close != null && close.gameObject.activeSelf;
     /// <summary>Real seconds left on the countdown while on screen.</summary>
     public float SecondsLeft => remaining;
-    public GameObject Overlay => overlay;
-    public Button CloseButton => close;
+    public GameObject? Overlay => overlay;
+    public Button? CloseButton => close;
 
-    public event Action OnAdLoaded;
-    public event Action<AdError> OnAdFailedToLoad;
+    public event Action? OnAdLoaded;
+    public event Action<AdError>? OnAdFailedToLoad;
     /// <summary>The ad opened (an app-open ad calls this "presented").</summary>
-    public event Action OnAdOpening;
-    public event Action<AdError> OnAdFailedToShow;
-    public event Action OnAdImpression;
-    public event Action<AdValue> OnAdPaid;
+    public event Action? OnAdOpening;
+    public event Action<AdError>? OnAdFailedToShow;
+    public event Action? OnAdImpression;
+    public event Action<AdValue>? OnAdPaid;
     /// <summary>The ad was closed (an app-open ad calls this "dismissed").</summary>
-    public event Action OnAdClosed;
+    public event Action? OnAdClosed;
 
     protected FullScreenAd(string adUnitId)
     {
@@ -69,7 +69,7 @@ public abstract class FullScreenAd
 
     public void Show()
     {
-        AdError refused = state != State.Loaded ? new AdError(AdError.NotReady, "the ad is not ready to be shown")
+        AdError? refused = state != State.Loaded ? new AdError(AdError.NotReady, "the ad is not ready to be shown")
             : net.Showing != null ? new AdError(AdError.AlreadyShowing, "another full-screen ad is showing")
             : net.Settings.ShowFails ? new AdError(AdError.ShowFailed, "the ad failed to show") : null;
         if (refused != null)
@@ -128,7 +128,8 @@ public abstract class FullScreenAd
 
     void Refresh()
     {
-        if (!IsOnScreen) return;
+        // The four parts are built with the overlay.
+        if (!IsOnScreen || countdown is null || progress is null || hint is null || close is null) return;
         countdown.text = countdownOver ? "" : ((int)Math.Ceiling(remaining)).ToString();
         progress.fillAmount = total <= 0 ? 1f : 1f - remaining / total;
         hint.text = Hint(countdownOver);
@@ -181,7 +182,7 @@ public sealed class RewardedVideoAd : FullScreenAd
 {
     public RewardedVideoAd(string adUnitId) : base(adUnitId) { net.RewardedCreated++; }
     public bool RewardEarned { get; private set; }
-    public event Action<Reward> OnUserEarnedReward;
+    public event Action<Reward>? OnUserEarnedReward;
     protected override string Title => "REWARDED VIDEO";
     protected override float Seconds => net.Settings.RewardedSeconds;
     protected override bool CloseFromStart => true;
@@ -204,7 +205,7 @@ public sealed class AppOpenAd : FullScreenAd
     protected override string Hint(bool over) => over ? "CLOSE TO CONTINUE TO THE GAME" : "THE GAME CONTINUES IN A MOMENT";
 
     /// <summary>Loads an app-open ad; the callback gets the ad, or null and the error.</summary>
-    public static void Load(string adUnitId, ScreenOrientation orientation, AdRequest request, Action<AppOpenAd, AdError> done)
+    public static void Load(string adUnitId, ScreenOrientation orientation, AdRequest request, Action<AppOpenAd?, AdError?>? done)
     {
         var ad = new AppOpenAd(adUnitId) { Orientation = orientation };
         ad.net.AppOpenLoads++;

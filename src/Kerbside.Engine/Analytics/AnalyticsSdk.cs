@@ -18,7 +18,7 @@ public sealed class AnalyticsSdk
     public const int MaxNameLength = 100;
 
     static readonly ConditionalWeakTable<Runtime, AnalyticsSdk> all = new();
-    public static AnalyticsSdk Current => For(Runtime.Current);
+    public static AnalyticsSdk Current => For(Runtime.Active);
     public static AnalyticsSdk For(Runtime rt) => all.GetValue(rt, r => new AnalyticsSdk(r));
 
     // The file is read by people and tools, not embedded in a page: no need to escape '+' or quotes as \uXXXX.
@@ -34,7 +34,7 @@ public sealed class AnalyticsSdk
     }
 
     /// <summary>The file events are appended to, or null when kept in memory only.</summary>
-    public string FilePath { get; }
+    public string? FilePath { get; }
     public IReadOnlyList<AnalyticsEvent> Events => events;
     public IEnumerable<string> Names => events.Select(e => e.name);
 

@@ -35,7 +35,7 @@ public sealed class UiTween : Component
     public float Elapsed { get; private set; }
     /// <summary>The eased value last applied, 0 at the start value and 1 at the end value.</summary>
     public float Value { get; private set; }
-    public event Action Completed;
+    public event Action? Completed;
 
     readonly Dictionary<Graphic, float> baseAlpha = new();
     bool wantPlay = true;
@@ -158,7 +158,7 @@ public static class Tweens
     /// side instead of away from one corner. Only a fixed-size element (both anchors at one point) is
     /// moved: a stretched one's size depends on its parent.
     /// </summary>
-    public static void CentrePivot(RectTransform r)
+    public static void CentrePivot(RectTransform? r)
     {
         if (r == null || r.anchorMin != r.anchorMax) return;
         var centre = new Vector2(0.5f);

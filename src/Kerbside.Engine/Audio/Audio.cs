@@ -11,7 +11,7 @@ public sealed class AudioClip
     public int SampleRate { get; }
     public float length => Samples.Length / (float)SampleRate;
     /// <summary>Backend handle, owned by the window's audio.</summary>
-    public object Native { get; set; }
+    public object? Native { get; set; }
 
     public AudioClip(string name, float[] samples, int sampleRate = 22050)
     {
@@ -44,9 +44,9 @@ public sealed class SilentAudio : IAudioBackend
 /// <summary>Plays clips. Playing state is tracked here too, so headless runs know when a clip ends.</summary>
 public class AudioSource : Component
 {
-    object voice;
+    object? voice;
     double endsAt;
-    public AudioClip clip;
+    public AudioClip? clip;
     public float volume = 1f;
     public float pitch = 1f;
     public bool loop;
@@ -55,7 +55,7 @@ public class AudioSource : Component
     /// <summary>The volume slider this source follows.</summary>
     public AudioGroup group = AudioGroup.Effects;
 
-    float Level(float v) => mute ? 0f : v * Runtime.Current.Mix.Gain(group);
+    float Level(float v) => mute ? 0f : v * Runtime.Active.Mix.Gain(group);
 
     public bool isPlaying
     {
@@ -63,7 +63,7 @@ public class AudioSource : Component
         {
             if (voice == null) return false;
             if (loop) return true;
-            return Runtime.Current.Clock.unscaledTime < endsAt;
+            return Runtime.Active.Clock.unscaledTime < endsAt;
         }
     }
 
@@ -75,7 +75,7 @@ public class AudioSource : Component
     {
         Stop();
         if (clip == null || !isActiveAndEnabled) return;
-        var rt = Runtime.Current;
+        var rt = Runtime.Active;
         voice = rt.Audio.Play(clip, Level(volume), pitch, loop);
         rt.AudioHistory.Record(clip, mute ? 0f : volume, loop, rt.Clock.unscaledTime);
         endsAt = rt.Clock.unscaledTime + clip.length / Math.Max(0.05f, pitch);
@@ -84,20 +84,20 @@ public class AudioSource : Component
     public void PlayOneShot(AudioClip oneShot, float volumeScale = 1f)
     {
         if (oneShot == null || !isActiveAndEnabled) return;
-        var rt = Runtime.Current;
+        var rt = Runtime.Active;
         rt.Audio.Play(oneShot, Level(volume * volumeScale), 1f, false);
         rt.AudioHistory.Record(oneShot, mute ? 0f : volume * volumeScale, false, rt.Clock.unscaledTime);
     }
 
     public void Stop()
     {
-        if (voice != null) Runtime.Current.Audio.Stop(voice);
+        if (voice != null) Runtime.Active.Audio.Stop(voice);
         voice = null;
     }
 
     protected internal override void Update()
     {
-        if (voice != null) Runtime.Current.Audio.SetVolume(voice, Level(volume), pitch);
+        if (voice != null) Runtime.Active.Audio.SetVolume(voice, Level(volume), pitch);
     }
 }
 
@@ -106,13 +106,13 @@ public static class AudioMaster
 {
     public static bool paused
     {
-        get => Runtime.Current.AudioPaused;
-        set { Runtime.Current.AudioPaused = value; Runtime.Current.Audio.SetPaused(value); }
+        get => Runtime.Active.AudioPaused;
+        set { Runtime.Active.AudioPaused = value; Runtime.Active.Audio.SetPaused(value); }
     }
     /// <summary>The master volume (the player's slider).</summary>
     public static float volume
     {
-        get => Runtime.Current.Mix.Master;
-        set => Runtime.Current.Mix.Master = value;
+        get => Runtime.Active.Mix.Master;
+        set => Runtime.Active.Mix.Master = value;
     }
 }

@@ -10,14 +10,14 @@ public enum KeyAction { Down, Up, Tap }
 public sealed record ScriptCommand(int Line, ScriptVerb Verb, string Text)
 {
     public float Seconds { get; init; }
-    public string Argument { get; init; }
+    public string Argument { get; init; } = "";
     public KeyCode Key { get; init; }
     public KeyAction KeyAction { get; init; }
-    public Selector Selector { get; init; }
+    public Selector? Selector { get; init; }
     /// <summary>For set: "int" or "string" value, already parsed.</summary>
     public int IntValue { get; init; }
     public bool IsInt { get; init; }
-    public string StringValue { get; init; }
+    public string StringValue { get; init; } = "";
     /// <summary>For clock: the move (+26h) or, when null, the moment to set (<see cref="ClockTo"/>).</summary>
     public TimeSpan? ClockShift { get; init; }
     public DateTime ClockTo { get; init; }

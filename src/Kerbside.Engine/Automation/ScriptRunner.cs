@@ -16,7 +16,7 @@ public sealed class ScriptRunner
     double? waitUntil;
     double? waitForDeadline;
     KeyCode? heldKey;
-    ScriptCommand pendingLine;
+    ScriptCommand? pendingLine;
 
     public ScriptRunner(Runtime rt, IReadOnlyList<ScriptCommand> commands, string source = "script")
     {
@@ -27,15 +27,15 @@ public sealed class ScriptRunner
 
     /// <summary>Writes the screen to a path and returns an error message, or null on success.
     /// Left null where there is no screen (headless): screenshot lines are then skipped with a log line.</summary>
-    public Func<string, string> ScreenshotWriter { get; set; }
+    public Func<string, string?>? ScreenshotWriter { get; set; }
 
     /// <summary>A screenshot the host must take after drawing this frame, then call <see cref="CompleteScreenshot"/>.</summary>
-    public string PendingScreenshot { get; private set; }
+    public string? PendingScreenshot { get; private set; }
 
     public bool Finished { get; private set; }
     public bool Failed { get; private set; }
     public bool QuitRequested { get; private set; }
-    public string Error { get; private set; }
+    public string? Error { get; private set; }
     /// <summary>0 when the script ran to its end or quit, 1 when a line failed.</summary>
     public int ExitCode => Failed ? 1 : 0;
     public int LineNumber => index < commands.Count ? commands[index].Line : -1;
@@ -126,9 +126,10 @@ public sealed class ScriptRunner
     }
 
     /// <summary>The host took (or failed to take) the pending screenshot.</summary>
-    public void CompleteScreenshot(string error)
+    public void CompleteScreenshot(string? error)
     {
         var c = pendingLine;
+        if (c == null) return;
         PendingScreenshot = null;
         pendingLine = null;
         if (error != null) Fail(c, $"screenshot {c.Argument} failed: {error}");
@@ -139,7 +140,7 @@ public sealed class ScriptRunner
     public void TakePendingScreenshot()
     {
         if (PendingScreenshot == null || ScreenshotWriter == null) return;
-        string err;
+        string? err;
         try { err = ScreenshotWriter(PendingScreenshot); }
         catch (Exception e) { err = e.Message; }
         CompleteScreenshot(err);
@@ -150,7 +151,7 @@ public sealed class ScriptRunner
     {
         waitForDeadline ??= now + c.Seconds;
         rt.Ui.Invalidate();
-        var why = NotReadyReason(c.Selector);
+        var why = NotReadyReason(c.Selector!);
         if (why == null) { waitForDeadline = null; return true; }
         if (now + Epsilon < waitForDeadline) return false;
         waitForDeadline = null;
@@ -158,7 +159,7 @@ public sealed class ScriptRunner
         return false;
     }
 
-    string NotReadyReason(Selector sel)
+    string? NotReadyReason(Selector sel)
     {
         var buttons = sel.Buttons(rt);
         if (buttons.Count == 0)
@@ -167,7 +168,7 @@ public sealed class ScriptRunner
             if (sel.MatchesAnything(rt)) return sel.IsVisible(rt) ? null : "it is hidden";
             return "no element matches it";
         }
-        string first = null;
+        string? first = null;
         foreach (var b in buttons)
         {
             var why = rt.Ui.WhyNotClickable(b);
@@ -180,14 +181,14 @@ public sealed class ScriptRunner
     bool Click(ScriptCommand c)
     {
         rt.Ui.Invalidate();
-        var sel = c.Selector;
+        var sel = c.Selector!;
         var buttons = sel.Buttons(rt);
         if (buttons.Count == 0)
         {
             Fail(c, sel.MatchesAnything(rt) ? "it names something that is not a button" : "no element matches it");
             return false;
         }
-        string firstReason = null;
+        string? firstReason = null;
         foreach (var b in buttons)
         {
             var why = rt.Ui.WhyNotClickable(b);
@@ -198,7 +199,7 @@ public sealed class ScriptRunner
             }
             firstReason ??= $"{b.gameObject.Path}: {why}";
         }
-        Fail(c, buttons.Count == 1 ? firstReason : $"none of its {buttons.Count} buttons can be clicked; the first, {firstReason}");
+        Fail(c, buttons.Count == 1 ? firstReason ?? "" : $"none of its {buttons.Count} buttons can be clicked; the first, {firstReason}");
         return false;
     }
 

@@ -41,7 +41,7 @@ public sealed class Selector
     public List<Button> Buttons(Runtime rt)
     {
         var found = new List<Button>();
-        void Add(Button b) { if (b != null && !found.Contains(b)) found.Add(b); }
+        void Add(Button? b) { if (b != null && !found.Contains(b)) found.Add(b); }
         switch (Kind)
         {
             case SelectorKind.Path:

@@ -13,7 +13,7 @@ public abstract class Component : EngineObject
     internal bool awoken, started, enabledField = true, enabledCalled;
     internal long order;
 
-    public GameObject gameObject { get; internal set; }
+    public GameObject gameObject { get; internal set; } = null!;
     public Transform transform => gameObject.transform;
     public override string name { get => gameObject?.name ?? ""; set { if (gameObject != null) gameObject.name = value; } }
     public string tag { get => gameObject.tag; set => gameObject.tag = value; }
@@ -26,7 +26,7 @@ public abstract class Component : EngineObject
         {
             if (enabledField == value || destroyed) return;
             enabledField = value;
-            Runtime.Current.World.RefreshEnabled(this);
+            Runtime.Active.World.RefreshEnabled(this);
         }
     }
 
@@ -45,23 +45,23 @@ public abstract class Component : EngineObject
     protected internal virtual void OnCollisionEnter(Collision collision) { }
     protected internal virtual void OnApplicationFocus(bool hasFocus) { }
 
-    public T GetComponent<T>() where T : class => gameObject.GetComponent<T>();
-    public T GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
     public T AddComponent<T>() where T : Component, new() => gameObject.AddComponent<T>();
     public bool CompareTag(string t) => gameObject.tag == t;
 
     // Timed calls by method. They keep running while the component is disabled or its object inactive
     // and die with the component; they run in scaled time and stand still at time scale 0.
-    public void Invoke(Action method, float seconds) => Runtime.Current.Scheduler.Invoke(this, method, seconds, -1f);
-    public void InvokeRepeating(Action method, float seconds, float repeatRate) => Runtime.Current.Scheduler.Invoke(this, method, seconds, repeatRate);
-    public void CancelInvoke(Action method) => Runtime.Current.Scheduler.Cancel(this, method);
-    public void CancelInvoke() => Runtime.Current.Scheduler.Cancel(this, null);
-    public bool IsInvoking(Action method) => Runtime.Current.Scheduler.IsInvoking(this, method);
-    public bool IsInvoking() => Runtime.Current.Scheduler.IsInvoking(this, null);
+    public void Invoke(Action method, float seconds) => Runtime.Active.Scheduler.Invoke(this, method, seconds, -1f);
+    public void InvokeRepeating(Action method, float seconds, float repeatRate) => Runtime.Active.Scheduler.Invoke(this, method, seconds, repeatRate);
+    public void CancelInvoke(Action method) => Runtime.Active.Scheduler.Cancel(this, method);
+    public void CancelInvoke() => Runtime.Active.Scheduler.Cancel(this, null);
+    public bool IsInvoking(Action method) => Runtime.Active.Scheduler.IsInvoking(this, method);
+    public bool IsInvoking() => Runtime.Active.Scheduler.IsInvoking(this, null);
 
     // Routines stop when the component is destroyed or its object is deactivated.
-    public Routine StartRoutine(IEnumerator routine) => Runtime.Current.Scheduler.Start(this, routine);
-    public void StopRoutine(Routine routine) => Runtime.Current.Scheduler.Stop(routine);
-    public void StopAllRoutines() => Runtime.Current.Scheduler.StopAll(this);
+    public Routine StartRoutine(IEnumerator routine) => Runtime.Active.Scheduler.Start(this, routine);
+    public void StopRoutine(Routine routine) => Runtime.Active.Scheduler.Stop(routine);
+    public void StopAllRoutines() => Runtime.Active.Scheduler.StopAll(this);
 }
 

@@ -12,35 +12,35 @@ public abstract class EngineObject
 
     public bool IsDestroyed => destroyed;
 
-    public static bool operator ==(EngineObject x, EngineObject y)
+    public static bool operator ==(EngineObject? x, EngineObject? y)
     {
         bool xNull = x is null || x.destroyed;
         bool yNull = y is null || y.destroyed;
         if (xNull || yNull) return xNull && yNull;
         return ReferenceEquals(x, y);
     }
-    public static bool operator !=(EngineObject x, EngineObject y) => !(x == y);
-    public static implicit operator bool(EngineObject o) => o is not null && !o.destroyed;
+    public static bool operator !=(EngineObject? x, EngineObject? y) => !(x == y);
+    public static implicit operator bool(EngineObject? o) => o is not null && !o.destroyed;
 
     /// <summary>Destroys a game object (at the end of the frame) or a single component.</summary>
-    public static void Destroy(EngineObject obj)
+    public static void Destroy(EngineObject? obj)
     {
         if (obj is null || obj.destroyed) return;
-        Runtime.Current.World.QueueDestroy(obj);
+        Runtime.Active.World.QueueDestroy(obj);
     }
 
-    public static void DestroyImmediate(EngineObject obj)
+    public static void DestroyImmediate(EngineObject? obj)
     {
         if (obj is null || obj.destroyed) return;
-        Runtime.Current.World.DestroyNow(obj);
+        Runtime.Active.World.DestroyNow(obj);
     }
 
     /// <summary>Keeps a root object alive across scene loads.</summary>
-    public static void KeepAcrossScenes(EngineObject obj)
+    public static void KeepAcrossScenes(EngineObject? obj)
     {
         var go = obj as GameObject ?? (obj as Component)?.gameObject;
         if (go is null) return;
-        Runtime.Current.Scenes.MarkPersistent(go.transform.root.gameObject);
+        Runtime.Active.Scenes.MarkPersistent(go.transform.root.gameObject);
     }
 
     public override string ToString() => name;

@@ -5,20 +5,20 @@ public sealed class GameObject : EngineObject
     internal readonly List<Component> components = new();
     internal bool activeSelfField = true;
     internal bool activeInHierarchyField;
-    internal Scene sceneField;
+    internal Scene? sceneField;
 
     public string tag { get; set; } = "Untagged";
     public int layer { get; set; }
     public Transform transform { get; }
 
     /// <summary>Creates a root object in the active scene (or under parent).</summary>
-    public GameObject(string name = "GameObject", Transform parent = null)
+    public GameObject(string name = "GameObject", Transform? parent = null)
     {
         this.name = name;
         transform = new Transform(this);
         components.Add(transform);
-        var world = Runtime.Current.World;
-        sceneField = parent?.gameObject.sceneField ?? Runtime.Current.Scenes.SceneForNewObjects;
+        var world = Runtime.Active.World;
+        sceneField = parent?.gameObject.sceneField ?? Runtime.Active.Scenes.SceneForNewObjects;
         if (parent != null)
         {
             transform.SetParentRaw(parent);
@@ -34,39 +34,39 @@ public sealed class GameObject : EngineObject
 
     public bool activeSelf => activeSelfField;
     public bool activeInHierarchy => activeInHierarchyField && !destroyed;
-    public Scene scene => sceneField;
+    public Scene? scene => sceneField;
 
     public void SetActive(bool value)
     {
         if (destroyed || activeSelfField == value) return;
         activeSelfField = value;
-        Runtime.Current.World.RefreshActive(this);
+        Runtime.Active.World.RefreshActive(this);
     }
 
     public T AddComponent<T>() where T : Component, new()
     {
         var c = new T();
-        return (T)Runtime.Current.World.Attach(this, c);
+        return (T)Runtime.Active.World.Attach(this, c);
     }
 
     public Component AddComponent(Type type)
     {
-        var c = (Component)Activator.CreateInstance(type);
-        return Runtime.Current.World.Attach(this, c);
+        var c = (Component)Activator.CreateInstance(type)!;
+        return Runtime.Active.World.Attach(this, c);
     }
 
-    public T GetComponent<T>() where T : class
+    public T? GetComponent<T>() where T : class
     {
         foreach (var c in components) if (!c.destroyed && c is T t) return t;
         return null;
     }
 
-    public bool TryGetComponent<T>(out T result) where T : class => (result = GetComponent<T>()) != null;
+    public bool TryGetComponent<T>([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? result) where T : class => (result = GetComponent<T>()) != null;
 
     public T[] GetComponents<T>() where T : class
         => components.Where(c => !c.destroyed).OfType<T>().ToArray();
 
-    public T GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !activeInHierarchy) return null;
         var own = GetComponent<T>();
@@ -93,7 +93,7 @@ public sealed class GameObject : EngineObject
         }
     }
 
-    public T GetComponentInParent<T>() where T : class
+    public T? GetComponentInParent<T>() where T : class
     {
         for (var t = transform; t != null; t = t.parent)
         {
@@ -106,14 +106,14 @@ public sealed class GameObject : EngineObject
     public bool CompareTag(string t) => tag == t;
 
     /// <summary>Finds an active object by name, or by a path of names separated by '/' from a root.</summary>
-    public static GameObject Find(string path) => Runtime.Current.World.Find(path);
+    public static GameObject? Find(string path) => Runtime.Active.World.Find(path);
 
-    public static GameObject FindWithTag(string tag) => Runtime.Current.World.FindWithTag(tag).FirstOrDefault();
-    public static GameObject FindGameObjectWithTag(string tag) => FindWithTag(tag);
-    public static GameObject[] FindGameObjectsWithTag(string tag) => Runtime.Current.World.FindWithTag(tag).ToArray();
+    public static GameObject? FindWithTag(string tag) => Runtime.Active.World.FindWithTag(tag).FirstOrDefault();
+    public static GameObject? FindGameObjectWithTag(string tag) => FindWithTag(tag);
+    public static GameObject[] FindGameObjectsWithTag(string tag) => Runtime.Active.World.FindWithTag(tag).ToArray();
 
-    public static T FindObjectOfType<T>() where T : class => Runtime.Current.World.FindObjectsOfType<T>().FirstOrDefault();
-    public static T[] FindObjectsOfType<T>() where T : class => Runtime.Current.World.FindObjectsOfType<T>().ToArray();
+    public static T? FindObjectOfType<T>() where T : class => Runtime.Active.World.FindObjectsOfType<T>().FirstOrDefault();
+    public static T[] FindObjectsOfType<T>() where T : class => Runtime.Active.World.FindObjectsOfType<T>().ToArray();
 
     /// <summary>Path from the root, names joined by '/'.</summary>
     public string Path

@@ -2,13 +2,13 @@ namespace Kerbside.Engine;
 
 public sealed class RuntimeOptions
 {
-    public IKeyValueStore Store;
-    public IAudioBackend Audio;
-    public Log Log;
+    public IKeyValueStore? Store;
+    public IAudioBackend? Audio;
+    public Log? Log;
     public int? RandomSeed;
-    public Func<DateTime> Clock;
+    public Func<DateTime>? Clock;
     public bool Offline;
-    public string DataDir;
+    public string? DataDir;
 }
 
 /// <summary>
@@ -18,8 +18,11 @@ public sealed class RuntimeOptions
 /// </summary>
 public sealed class Runtime : IDisposable
 {
-    static readonly AsyncLocal<Runtime> current = new();
-    public static Runtime Current => current.Value;
+    static readonly AsyncLocal<Runtime?> current = new();
+    /// <summary>The runtime of this flow of control; null before one is made (a tool, a table test).</summary>
+    public static Runtime? Current => current.Value;
+    /// <summary>The runtime the engine's static accessors need: one must be running.</summary>
+    public static Runtime Active => current.Value ?? throw new InvalidOperationException("no game runtime on this thread: create a Runtime first");
     static void SetCurrent(Runtime rt) { if (current.Value != rt) current.Value = rt; }
 
     readonly Dictionary<Type, object> services = new();
@@ -44,13 +47,13 @@ public sealed class Runtime : IDisposable
     /// <summary>The window itself has focus (a full-screen ad taking the focus does not change it).</summary>
     public bool WindowFocused { get; private set; } = true;
     public AudioHistory AudioHistory { get; } = new();
-    public string DataDir { get; }
+    public string? DataDir { get; }
     public bool HasFocus { get; private set; } = true;
 
     /// <summary>Hooks for subsystems that tick with the frame (ads, tweens, the vehicle kit).</summary>
-    public event Action BeforeUpdate, AfterUpdate;
+    public event Action? BeforeUpdate, AfterUpdate;
 
-    public Runtime(RuntimeOptions o = null)
+    public Runtime(RuntimeOptions? o = null)
     {
         o ??= new RuntimeOptions();
         Log = o.Log ?? new Log();

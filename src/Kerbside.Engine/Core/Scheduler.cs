@@ -31,8 +31,8 @@ public sealed class Routine : RoutineWait
     internal readonly Stack<IEnumerator> stack = new();
     internal double resumeScaled = double.NegativeInfinity, resumeReal = double.NegativeInfinity;
     internal bool realWait;
-    internal Func<bool> until;
-    internal Routine waitingFor;
+    internal Func<bool>? until;
+    internal Routine? waitingFor;
     internal int notBeforeFrame;
     public bool isDone { get; internal set; }
     internal Routine(Component owner, IEnumerator e) { this.owner = owner; stack.Push(e); }
@@ -46,8 +46,8 @@ public sealed class Scheduler
 {
     sealed class Timed
     {
-        public Component owner;
-        public Action method;
+        public required Component owner;
+        public required Action method;
         public double due;
         public float repeat;
         public bool dead;
@@ -68,13 +68,13 @@ public sealed class Scheduler
         timed.Add(new Timed { owner = owner, method = method, due = rt.Clock.time + Math.Max(0f, seconds), repeat = repeat });
     }
 
-    internal void Cancel(Component owner, Action method)
+    internal void Cancel(Component owner, Action? method)
     {
         foreach (var t in timed)
             if (t.owner == (object)owner && (method == null || t.method.Equals(method))) t.dead = true;
     }
 
-    internal bool IsInvoking(Component owner, Action method)
+    internal bool IsInvoking(Component owner, Action? method)
         => timed.Any(t => !t.dead && t.owner == (object)owner && (method == null || t.method.Equals(method)));
 
     internal Routine Start(Component owner, IEnumerator routine)

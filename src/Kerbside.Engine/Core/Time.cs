@@ -9,20 +9,20 @@ public static class Time
     /// <summary>Negative values count as 0; a non-number is refused (it would spoil every clock) and logged.</summary>
     public static float timeScale
     {
-        get => Runtime.Current.Clock.timeScale;
+        get => Runtime.Active.Clock.timeScale;
         set
         {
-            if (float.IsNaN(value)) { Runtime.Current.Log.Warning("time scale NaN refused; it stays " + Runtime.Current.Clock.timeScale); return; }
-            Runtime.Current.Clock.timeScale = Math.Max(0f, value);
+            if (float.IsNaN(value)) { Runtime.Active.Log.Warning("time scale NaN refused; it stays " + Runtime.Active.Clock.timeScale); return; }
+            Runtime.Active.Clock.timeScale = Math.Max(0f, value);
         }
     }
-    public static float deltaTime => Runtime.Current.Clock.deltaTime;
-    public static float unscaledDeltaTime => Runtime.Current.Clock.unscaledDeltaTime;
-    public static float time => (float)Runtime.Current.Clock.time;
-    public static float unscaledTime => (float)Runtime.Current.Clock.unscaledTime;
-    public static float realtimeSinceStartup => (float)Runtime.Current.Clock.unscaledTime;
-    public static int frameCount => Runtime.Current.Clock.frameCount;
-    public static float timeSinceLevelLoad => (float)(Runtime.Current.Clock.time - Runtime.Current.Clock.levelLoadTime);
+    public static float deltaTime => Runtime.Active.Clock.deltaTime;
+    public static float unscaledDeltaTime => Runtime.Active.Clock.unscaledDeltaTime;
+    public static float time => (float)Runtime.Active.Clock.time;
+    public static float unscaledTime => (float)Runtime.Active.Clock.unscaledTime;
+    public static float realtimeSinceStartup => (float)Runtime.Active.Clock.unscaledTime;
+    public static int frameCount => Runtime.Active.Clock.frameCount;
+    public static float timeSinceLevelLoad => (float)(Runtime.Active.Clock.time - Runtime.Active.Clock.levelLoadTime);
 }
 
 public sealed class FrameClock

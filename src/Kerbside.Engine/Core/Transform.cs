@@ -11,13 +11,13 @@ public sealed class Transform : Component
     Matrix4x4 worldCache;
     bool dirty = true;
 
-    internal Transform parentField;
+    internal Transform? parentField;
     internal readonly List<Transform> children = new();
 
     internal Transform(GameObject go) { gameObject = go; }
     public Transform() { }
 
-    public Transform parent
+    public Transform? parent
     {
         get => parentField;
         set => SetParent(value, true);
@@ -109,12 +109,12 @@ public sealed class Transform : Component
     public void SetPositionAndRotation(Vector3 p, Quaternion r) { position = p; rotation = r; }
 
     /// <summary>Finds a descendant by name or by a relative path "a/b/c".</summary>
-    public Transform Find(string path)
+    public Transform? Find(string path)
     {
         var t = this;
         foreach (var part in path.Split('/'))
         {
-            Transform next = null;
+            Transform? next = null;
             foreach (var c in t.children) if (c.gameObject.name == part && !c.destroyed) { next = c; break; }
             if (next == null) return null;
             t = next;
@@ -122,7 +122,7 @@ public sealed class Transform : Component
         return t;
     }
 
-    public void SetParent(Transform newParent, bool worldPositionStays = true)
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
         if (newParent == parentField) return;
         for (var p = newParent; p != null; p = p.parentField)
@@ -134,19 +134,19 @@ public sealed class Transform : Component
         SetParentRaw(newParent);
         // An object unparented stays in its scene (a child of a surviving object keeps surviving);
         // one moved under another takes that one's scene, with all its children.
-        if (newParent == null) { go.sceneField ??= Runtime.Current.Scenes.SceneForNewObjects; go.sceneField?.roots.Add(go); }
+        if (newParent == null) { go.sceneField ??= Runtime.Active.Scenes.SceneForNewObjects; go.sceneField?.roots.Add(go); }
         else go.sceneField = newParent.gameObject.sceneField;
         SetSceneBelow(this, go.sceneField);
         if (worldPositionStays) { position = wp; rotation = wr; }
-        Runtime.Current.World.RefreshActive(go);
+        Runtime.Active.World.RefreshActive(go);
     }
 
-    static void SetSceneBelow(Transform t, Scene scene)
+    static void SetSceneBelow(Transform t, Scene? scene)
     {
         foreach (var c in t.children) { c.gameObject.sceneField = scene; SetSceneBelow(c, scene); }
     }
 
-    internal void SetParentRaw(Transform p)
+    internal void SetParentRaw(Transform? p)
     {
         parentField = p;
         p?.children.Add(this);

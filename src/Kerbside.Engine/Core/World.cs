@@ -201,7 +201,7 @@ public sealed class World
         deadCount++;
     }
 
-    internal GameObject Find(string path)
+    internal GameObject? Find(string path)
     {
         if (string.IsNullOrEmpty(path)) return null;
         var parts = path.TrimStart('/').Split('/', 2);
@@ -259,9 +259,9 @@ public sealed class World
     }
 
     /// <summary>The enabled camera with the highest depth (the first added of equals).</summary>
-    internal Camera MainCamera()
+    internal Camera? MainCamera()
     {
-        Camera best = null;
+        Camera? best = null;
         foreach (var c in OfType(typeof(Camera)))
             if (!c.destroyed && c.gameObject.activeInHierarchyField && c.enabledField && c is Camera cam && (best == null || cam.depth > best.depth)) best = cam;
         return best;

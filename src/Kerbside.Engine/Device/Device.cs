@@ -50,7 +50,7 @@ public sealed class DeviceServices
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;
     public bool QuitRequested { get; private set; }
-    public event Action QuitCalled;
+    public event Action? QuitCalled;
 
     /// <summary>Addresses opened (tests read this); the browser is only started when enabled.</summary>
     public List<string> OpenedUrls { get; } = new();
@@ -119,7 +119,7 @@ public sealed class DeviceServices
 /// <summary>Static access in the style of the game code.</summary>
 public static class Device
 {
-    static DeviceServices D => Runtime.Current.Device;
+    static DeviceServices D => Runtime.Active.Device;
     public static DateTime Now => D.Now;
     public static int systemMemorySize => D.SystemMemoryMB;
     public static bool internetReachable => D.InternetReachable;
@@ -130,7 +130,7 @@ public static class Device
 /// <summary>Random numbers, max exclusive for integers as callers expect.</summary>
 public static class Random
 {
-    public static int Range(int min, int max) => Runtime.Current.Device.RandomRange(min, max);
-    public static float Range(float min, float max) => Runtime.Current.Device.RandomRange(min, max);
-    public static float value => Runtime.Current.Device.RandomRange(0f, 1f);
+    public static int Range(int min, int max) => Runtime.Active.Device.RandomRange(min, max);
+    public static float Range(float min, float max) => Runtime.Active.Device.RandomRange(min, max);
+    public static float value => Runtime.Active.Device.RandomRange(0f, 1f);
 }

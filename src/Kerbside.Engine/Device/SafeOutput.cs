@@ -10,7 +10,7 @@ namespace Kerbside.Engine;
 public static class SafeOutput
 {
     /// <summary>Null when the path may be written, else why not.</summary>
-    public static string WhyNot(string path)
+    public static string? WhyNot(string path)
     {
         if (string.IsNullOrWhiteSpace(path)) return "no path given";
         string full;

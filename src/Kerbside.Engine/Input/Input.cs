@@ -84,7 +84,7 @@ public sealed class InputState
 /// <summary>Static access in the style of the game code.</summary>
 public static class Input
 {
-    static InputState S => Runtime.Current.Input;
+    static InputState S => Runtime.Active.Input;
     public static bool GetKey(KeyCode k) => S.GetKey(k);
     public static bool AnyKeyDown(out KeyCode key) => S.AnyKeyDown(out key);
     public static bool GetKeyDown(KeyCode k) => S.GetKeyDown(k);

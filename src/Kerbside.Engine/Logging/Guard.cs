@@ -7,7 +7,7 @@ namespace Kerbside.Engine;
 public static class Guard
 {
     /// <summary>Runs a block; on failure logs "Failed to Load" + what, or the exception's message.</summary>
-    public static bool Run(Action block, string what = null)
+    public static bool Run(Action block, string? what = null)
     {
         try { block(); return true; }
         catch (Exception e)
@@ -17,13 +17,13 @@ public static class Guard
         }
     }
 
-    public static T Run<T>(Func<T> block, T fallback, string what = null)
+    public static T Run<T>(Func<T> block, T fallback, string? what = null)
     {
         try { return block(); }
         catch (Exception e) { Report(e, what); return fallback; }
     }
 
-    static void Report(Exception e, string what)
+    static void Report(Exception e, string? what)
     {
         var log = Runtime.Current?.Log;
         if (log == null) return;

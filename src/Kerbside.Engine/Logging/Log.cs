@@ -15,8 +15,8 @@ public sealed class Log
     static readonly TimeSpan RetryAfter = TimeSpan.FromSeconds(10);
     readonly LinkedList<string> lines = new();
     readonly object gate = new();
-    StreamWriter file;
-    string filePath;
+    StreamWriter? file;
+    string? filePath;
     int dropped;
     DateTime retryAt;
 
@@ -24,7 +24,7 @@ public sealed class Log
     public TextWriter Complaints { get; set; } = Console.Error;
 
     public bool EchoToConsole { get; set; }
-    public event Action<LogLevel, string> Written;
+    public event Action<LogLevel, string>? Written;
 
     public void OpenFile(string path)
     {
@@ -58,7 +58,7 @@ public sealed class Log
     {
         try
         {
-            file.WriteLine(text);
+            file!.WriteLine(text);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
@@ -118,7 +118,7 @@ public sealed class Log
 /// <summary>The current runtime's log, for code that has no runtime at hand.</summary>
 public static class Logs
 {
-    public static void Info(object message) => Runtime.Current.Log.Info(message?.ToString() ?? "null");
-    public static void Warning(object message) => Runtime.Current.Log.Warning(message?.ToString() ?? "null");
-    public static void Error(object message) => Runtime.Current.Log.Error(message?.ToString() ?? "null");
+    public static void Info(object message) => Runtime.Active.Log.Info(message?.ToString() ?? "null");
+    public static void Warning(object message) => Runtime.Active.Log.Warning(message?.ToString() ?? "null");
+    public static void Error(object message) => Runtime.Active.Log.Error(message?.ToString() ?? "null");
 }

@@ -33,9 +33,9 @@ public sealed class QuietWriter : TextWriter
     }
 
     public override void Write(char value) => Try(() => inner.Write(value), 1);
-    public override void Write(string value) => Try(() => inner.Write(value), value?.Length ?? 0);
+    public override void Write(string? value) => Try(() => inner.Write(value), value?.Length ?? 0);
     public override void Write(char[] buffer, int index, int count) => Try(() => inner.Write(buffer, index, count), count);
     public override void WriteLine() => Try(inner.WriteLine, 1);
-    public override void WriteLine(string value) => Try(() => inner.WriteLine(value), (value?.Length ?? 0) + 1);
+    public override void WriteLine(string? value) => Try(() => inner.WriteLine(value), (value?.Length ?? 0) + 1);
     public override void Flush() => Try(inner.Flush, 0);
 }

@@ -6,9 +6,9 @@ namespace Kerbside.Engine;
 public abstract class Collider : Component
 {
     public bool isTrigger;
-    protected internal override void OnEnable() => Runtime.Current.Physics.Add(this);
-    protected internal override void OnDisable() => Runtime.Current.Physics.Remove(this);
-    public Rigidbody attachedRigidbody => gameObject.GetComponentInParent<Rigidbody>();
+    protected internal override void OnEnable() => Runtime.Active.Physics.Add(this);
+    protected internal override void OnDisable() => Runtime.Active.Physics.Remove(this);
+    public Rigidbody? attachedRigidbody => gameObject.GetComponentInParent<Rigidbody>();
 }
 
 public class BoxCollider : Collider
@@ -20,7 +20,7 @@ public class BoxCollider : Collider
     internal bool cacheValid;
     internal long cacheVersion;
     internal Vector3 cacheCenter, cacheSize;
-    internal Rigidbody cacheBody;
+    internal Rigidbody? cacheBody;
 
     /// <summary>World centre, half extents (scaled) and yaw in radians.</summary>
     public (Vector3 c, Vector3 half, float yaw) WorldBox()
@@ -44,19 +44,19 @@ public class Rigidbody : Component
     /// <summary>Resistance to turning; drive models read it.</summary>
     public float angularDrag = 0.05f;
     public float mass = 1f;
-    protected internal override void OnEnable() => Runtime.Current.Physics.AddBody(this);
-    protected internal override void OnDisable() => Runtime.Current.Physics.RemoveBody(this);
+    protected internal override void OnEnable() => Runtime.Active.Physics.AddBody(this);
+    protected internal override void OnDisable() => Runtime.Active.Physics.RemoveBody(this);
 }
 
 public sealed class Collision
 {
-    public GameObject gameObject { get; init; }
-    public Collider collider { get; init; }
+    public required GameObject gameObject { get; init; }
+    public required Collider collider { get; init; }
     /// <summary>Closing speed along the contact normal, m/s.</summary>
     public float impactSpeed { get; init; }
     public Vector3 normal { get; init; }
     public Vector3 relativeVelocity { get; init; }
     public Transform transform => gameObject.transform;
     /// <summary>Tag of the object hit.</summary>
-    public string tag => gameObject?.tag;
+    public string tag => gameObject.tag;
 }

@@ -25,7 +25,7 @@ public sealed class PhysicsSystem
     struct Entry
     {
         public BoxCollider box;
-        public Rigidbody body;
+        public Rigidbody? body;
         public Vector3 c, half;
         public float yaw, radius;
     }
@@ -146,7 +146,7 @@ public sealed class PhysicsSystem
     {
         foreach (int i in movers)
         {
-            var body = entries[i].body;
+            var body = entries[i].body!; // movers are the boxes with a body
             if (!body.isActiveAndEnabled) continue;
             float ax = entries[i].c.X, az = entries[i].c.Z, ar = entries[i].radius;
             // Boxes without a body near this one, and every box with a body, in list order as a full
@@ -206,7 +206,7 @@ public sealed class PhysicsSystem
 
     enum Callback { TriggerEnter, TriggerExit, CollisionEnter }
 
-    void Send(GameObject go, Callback kind, Collider other, Collision collision)
+    void Send(GameObject go, Callback kind, Collider? other, Collision? collision)
     {
         if (go.destroyed) return;
         // A callback may add or remove components, or set off another contact: walk a copy, one per depth.
@@ -219,9 +219,9 @@ public sealed class PhysicsSystem
             {
                 switch (kind)
                 {
-                    case Callback.TriggerEnter: c.OnTriggerEnter(other); break;
-                    case Callback.TriggerExit: c.OnTriggerExit(other); break;
-                    default: c.OnCollisionEnter(collision); break;
+                    case Callback.TriggerEnter: c.OnTriggerEnter(other!); break;
+                    case Callback.TriggerExit: c.OnTriggerExit(other!); break;
+                    default: c.OnCollisionEnter(collision!); break;
                 }
             }
             catch (Exception e) { rt.World.Fault(c, "physics callback", e); }

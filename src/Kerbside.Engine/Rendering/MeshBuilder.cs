@@ -118,7 +118,7 @@ public sealed class MeshBuilder
     }
 
     /// <summary>A low-poly sphere (faceted), squashable through scale.</summary>
-    public void Sphere(Vector3 center, Vector3 radii, int segments, int rings, Color color, Func<Vector3, Color> tint = null, Func<Vector3, Vector3> warp = null)
+    public void Sphere(Vector3 center, Vector3 radii, int segments, int rings, Color color, Func<Vector3, Color>? tint = null, Func<Vector3, Vector3>? warp = null)
     {
         segments = Math.Max(3, segments); rings = Math.Max(2, rings);
         Vector3 P(int s, int r)
@@ -200,7 +200,7 @@ public static class MeshTools
     }
 
     /// <summary>Describes the first fault of a mesh, or null when it is well formed.</summary>
-    public static string Validate(Mesh m)
+    public static string? Validate(Mesh m)
     {
         if (m.triangles.Length % 3 != 0) return $"{m.name}: index count {m.triangles.Length} is not a multiple of 3";
         for (int i = 0; i < m.triangles.Length; i++)

@@ -14,7 +14,7 @@ public sealed class Mesh
     /// <summary>Bumped on every change so the window re-uploads.</summary>
     public int version;
     /// <summary>Backend handle, owned by the window.</summary>
-    public object Native;
+    public object? Native;
     public void MarkChanged() => version++;
 }
 
@@ -24,7 +24,7 @@ public sealed class Material
     public string name = "material";
     public Color color = Color.white;
     /// <summary>Name of a generated or content texture; null for none.</summary>
-    public string texture;
+    public string? texture;
     public bool unlit;
     public readonly Dictionary<string, float> floats = new();
     public readonly Dictionary<string, Color> colors = new();
@@ -39,19 +39,19 @@ public sealed class Material
 
 public class MeshRenderer : Component
 {
-    public Mesh mesh;
+    public Mesh? mesh;
     public Material material = new();
     public bool castShadows = true;
     /// <summary>Static scenery may be merged into batches by the window.</summary>
     public bool isStatic;
     /// <summary>A plainer mesh of the same shape for static scenery seen from far off (no detail lost in the haze); null draws mesh at every distance.</summary>
-    public Mesh farMesh;
+    public Mesh? farMesh;
 }
 
 /// <summary>A flat picture in the world (backgrounds); size is the picture's extent in world units at scale 1.</summary>
 public class SpriteRenderer : Component
 {
-    public string sprite;
+    public string? sprite;
     public Vector2 size = Vector2.One;
     public Color color = Color.white;
 }
@@ -78,7 +78,7 @@ public class Camera : Component
     public float orthographicSize = 5f;
 
     /// <summary>The enabled camera with the highest depth.</summary>
-    public static Camera main => Runtime.Current.World.MainCamera();
+    public static Camera? main => Runtime.Active.World.MainCamera();
 }
 
 public enum FogMode { Linear, Exponential }
@@ -86,14 +86,14 @@ public enum FogMode { Linear, Exponential }
 /// <summary>Scene-wide look: ambient light, fog and the sky material.</summary>
 public static class WorldLook
 {
-    public static Color ambientLight { get => Runtime.Current.Look.ambientLight; set => Runtime.Current.Look.ambientLight = value; }
-    public static bool fog { get => Runtime.Current.Look.fog; set => Runtime.Current.Look.fog = value; }
-    public static Color fogColor { get => Runtime.Current.Look.fogColor; set => Runtime.Current.Look.fogColor = value; }
-    public static float fogDensity { get => Runtime.Current.Look.fogDensity; set => Runtime.Current.Look.fogDensity = value; }
-    public static float fogStartDistance { get => Runtime.Current.Look.fogStart; set => Runtime.Current.Look.fogStart = value; }
-    public static float fogEndDistance { get => Runtime.Current.Look.fogEnd; set => Runtime.Current.Look.fogEnd = value; }
-    public static Material skybox { get => Runtime.Current.Look.skybox; set => Runtime.Current.Look.skybox = value; }
-    public static FogMode fogMode { get => Runtime.Current.Look.fogMode; set => Runtime.Current.Look.fogMode = value; }
+    public static Color ambientLight { get => Runtime.Active.Look.ambientLight; set => Runtime.Active.Look.ambientLight = value; }
+    public static bool fog { get => Runtime.Active.Look.fog; set => Runtime.Active.Look.fog = value; }
+    public static Color fogColor { get => Runtime.Active.Look.fogColor; set => Runtime.Active.Look.fogColor = value; }
+    public static float fogDensity { get => Runtime.Active.Look.fogDensity; set => Runtime.Active.Look.fogDensity = value; }
+    public static float fogStartDistance { get => Runtime.Active.Look.fogStart; set => Runtime.Active.Look.fogStart = value; }
+    public static float fogEndDistance { get => Runtime.Active.Look.fogEnd; set => Runtime.Active.Look.fogEnd = value; }
+    public static Material? skybox { get => Runtime.Active.Look.skybox; set => Runtime.Active.Look.skybox = value; }
+    public static FogMode fogMode { get => Runtime.Active.Look.fogMode; set => Runtime.Active.Look.fogMode = value; }
 }
 
 public sealed class SceneLook
@@ -104,7 +104,7 @@ public sealed class SceneLook
     public float fogDensity = 0.01f, fogStart = 50f, fogEnd = 300f;
     /// <summary>Linear fades between the start and end distances; exponential thickens by the density.</summary>
     public FogMode fogMode = FogMode.Linear;
-    public Material skybox;
+    public Material? skybox;
 
     /// <summary>Distance past which the fog has turned everything its own colour; no limit without fog, or without a sky to melt into.</summary>
     public float HazeDistance

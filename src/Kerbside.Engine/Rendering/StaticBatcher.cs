@@ -6,10 +6,10 @@ namespace Kerbside.Engine;
 /// <summary>Static scenery of one material in one patch of ground, merged into one world-space mesh.</summary>
 public sealed class StaticBatch
 {
-    public Material material;
-    public Mesh mesh;
+    public Material? material;
+    public Mesh? mesh;
     /// <summary>The same batch with each renderer's far mesh, for a patch seen from far off; null when none has one.</summary>
-    public Mesh farMesh;
+    public Mesh? farMesh;
     public Vector3 boundsMin, boundsMax;
     public int sourceCount;
 }
@@ -42,9 +42,9 @@ public static class StaticBatcher
             while (i < list.Count)
             {
                 int verts = 0, tris = 0, start = i;
-                while (i < list.Count && (i == start || verts + list[i].mesh.vertices.Length <= MaxVertices))
+                while (i < list.Count && (i == start || verts + list[i].mesh!.vertices.Length <= MaxVertices))
                 {
-                    verts += list[i].mesh.vertices.Length; tris += list[i].mesh.triangles.Length; i++;
+                    verts += list[i].mesh!.vertices.Length; tris += list[i].mesh!.triangles.Length; i++;
                 }
                 var batch = Merge(key.Item1, list, start, i, verts, tris, far: false);
                 bool anyFar = false;
@@ -53,7 +53,7 @@ public static class StaticBatcher
                 if (anyFar)
                 {
                     int fv = 0, ft = 0;
-                    for (int k = start; k < i; k++) { var m = list[k].farMesh ?? list[k].mesh; fv += m.vertices.Length; ft += m.triangles.Length; }
+                    for (int k = start; k < i; k++) { var m = (list[k].farMesh ?? list[k].mesh)!; fv += m.vertices.Length; ft += m.triangles.Length; }
                     batch.farMesh = Merge(key.Item1, list, start, i, fv, ft, far: true).mesh;
                 }
                 result.Add(batch);
@@ -70,7 +70,7 @@ public static class StaticBatcher
         var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
         for (int k = from; k < to; k++)
         {
-            var m = far ? list[k].farMesh ?? list[k].mesh : list[k].mesh;
+            var m = (far ? list[k].farMesh ?? list[k].mesh : list[k].mesh)!;
             var w = list[k].transform.localToWorldMatrix;
             Matrix4x4.Invert(w, out var inv);
             var nw = Matrix4x4.Transpose(inv);

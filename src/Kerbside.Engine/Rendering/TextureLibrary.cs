@@ -38,10 +38,10 @@ public static class TextureLibrary
 
     public static bool Has(string name) { lock (gate) return name != null && factories.ContainsKey(name); }
 
-    public static TextureData Get(string name)
+    public static TextureData? Get(string? name)
     {
         if (name == null) return null;
-        Func<TextureData> f;
+        Func<TextureData>? f;
         lock (gate)
         {
             if (built.TryGetValue(name, out var d)) return d;

@@ -12,16 +12,16 @@ public sealed class SceneSystem
     readonly Runtime rt;
     readonly Dictionary<int, SceneDefinition> build = new();
     readonly Scene persistent = new(-1, "KeepAcrossScenes");
-    Scene active;
-    Scene building;
+    Scene? active;
+    Scene? building;
     int? pendingLoad;
-    SceneLoad pendingAsync;
+    SceneLoad? pendingAsync;
 
     internal SceneSystem(Runtime rt) { this.rt = rt; }
 
-    public event Action<Scene> SceneLoaded;
+    public event Action<Scene>? SceneLoaded;
 
-    public Scene ActiveScene => active;
+    public Scene? ActiveScene => active;
     public IReadOnlyCollection<SceneDefinition> BuildList => build.Values;
     internal Scene SceneForNewObjects => building ?? active ?? persistent;
     public bool IsLoading => pendingLoad.HasValue || pendingAsync != null;
@@ -138,9 +138,9 @@ public sealed class SceneSystem
 /// <summary>Static access in the style the game code uses.</summary>
 public static class SceneDirector
 {
-    public static void Load(int index) => Runtime.Current.Scenes.Load(index);
-    public static void Load(string name) => Runtime.Current.Scenes.Load(name);
-    public static SceneLoad LoadInBackground(int index) => Runtime.Current.Scenes.LoadAsync(index);
-    public static SceneLoad LoadInBackground(string name) => Runtime.Current.Scenes.LoadAsync(name);
-    public static Scene Active() => Runtime.Current.Scenes.ActiveScene;
+    public static void Load(int index) => Runtime.Active.Scenes.Load(index);
+    public static void Load(string name) => Runtime.Active.Scenes.Load(name);
+    public static SceneLoad LoadInBackground(int index) => Runtime.Active.Scenes.LoadAsync(index);
+    public static SceneLoad LoadInBackground(string name) => Runtime.Active.Scenes.LoadAsync(name);
+    public static Scene? Active() => Runtime.Active.Scenes.ActiveScene;
 }

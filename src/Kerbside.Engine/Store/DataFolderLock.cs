@@ -22,7 +22,7 @@ public sealed class DataFolderLock : IDisposable
     readonly FileStream file;
     DataFolderLock(FileStream file) { this.file = file; }
 
-    public static Result TryTake(string folder, out DataFolderLock taken, out string why)
+    public static Result TryTake(string folder, out DataFolderLock? taken, out string? why)
     {
         taken = null; why = null;
         var path = Path.Combine(folder, FileName);

@@ -46,7 +46,7 @@ public sealed class MemoryStore : IKeyValueStore
 /// <summary>Static access to the running store, named for what the game calls it.</summary>
 public static class Prefs
 {
-    static IKeyValueStore S => Runtime.Current.Store;
+    static IKeyValueStore S => Runtime.Active.Store;
     public static int GetInt(string key, int defaultValue = 0) => S.GetInt(key, defaultValue);
     public static void SetInt(string key, int value) => S.SetInt(key, value);
     public static string GetString(string key, string defaultValue = "") => S.GetString(key, defaultValue);
@@ -64,7 +64,7 @@ public static class Prefs
         return value;
     }
     /// <summary>Whether progress is being kept, for the notices that tell the player when it is not.</summary>
-    public static SavingStore Saving => Runtime.Current?.Store as SavingStore;
+    public static SavingStore? Saving => Runtime.Current?.Store as SavingStore;
 }
 
 /// <summary>Integer sums that stop at the ends of the int range: a balance never wraps to negative.</summary>

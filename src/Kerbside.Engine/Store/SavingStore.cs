@@ -13,7 +13,7 @@ public sealed class SavingStore : IKeyValueStore
     public const float RetrySeconds = 5f;
 
     readonly IKeyValueStore disk;
-    readonly Log log;
+    readonly Log? log;
     readonly Dictionary<string, object> values;
     // Insertion order kept, so a retry writes in the order the game did.
     readonly List<string> unsavedOrder = new();
@@ -22,17 +22,17 @@ public sealed class SavingStore : IKeyValueStore
     float sinceAttempt;
 
     /// <summary>Why nothing is saved this run (read-only folder or file, a store that cannot be opened), or null.</summary>
-    public string NotSavingReason { get; }
+    public string? NotSavingReason { get; }
     public bool ReadOnly => NotSavingReason != null;
     /// <summary>The last attempt to save failed; values wait in memory.</summary>
     public bool Failing { get; private set; }
     public int UnsavedCount => unsaved.Count;
     /// <summary>Raised once each time saving starts failing (not again until a save has worked).</summary>
-    public event Action<string> SaveFailed;
+    public event Action<string>? SaveFailed;
     // Set when saving starts failing; the in-game notice takes it, so it shows once per spell.
     bool noticePending;
 
-    public SavingStore(IKeyValueStore disk, Log log, string notSavingReason = null)
+    public SavingStore(IKeyValueStore disk, Log? log, string? notSavingReason = null)
     {
         this.disk = disk;
         this.log = log;
@@ -46,7 +46,7 @@ public sealed class SavingStore : IKeyValueStore
     /// written (read-only file or folder, a lock held elsewhere), its values read-only; else an empty
     /// store in memory. The last two play without saving.
     /// </summary>
-    public static SavingStore Open(string path, Log log)
+    public static SavingStore Open(string path, Log? log)
     {
         Exception why;
         try { return new SavingStore(new SqliteStore(path, log), log); }

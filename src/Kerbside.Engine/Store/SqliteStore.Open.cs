@@ -13,7 +13,7 @@ public sealed partial class SqliteStore
     {
         public readonly List<KeyValuePair<string, object>> Rows = new();
         /// <summary>Null when the file is our store exactly as we make it.</summary>
-        public string Misfit;
+        public string? Misfit;
     }
 
     // Only a file that is not a database or is damaged is set aside without its keys. A file that is
@@ -25,9 +25,9 @@ public sealed partial class SqliteStore
         _ => false,
     };
 
-    static (SqliteConnection, string recoveredFrom) OpenForWriting(string path, Dictionary<string, object> into, Log log)
+    static (SqliteConnection, string? recoveredFrom) OpenForWriting(string path, Dictionary<string, object> into, Log? log)
     {
-        Inspection found = null;
+        Inspection? found = null;
         if (File.Exists(path))
         {
             try { found = Inspect(path, log); }
@@ -76,7 +76,7 @@ public sealed partial class SqliteStore
         return (fresh, kept);
     }
 
-    static SqliteConnection OpenReadOnly(string path, Dictionary<string, object> into, Log log)
+    static SqliteConnection OpenReadOnly(string path, Dictionary<string, object> into, Log? log)
     {
         if (!File.Exists(path)) throw new FileNotFoundException($"no store file at {path}");
         try { return ReadAll(path, into, log); }
@@ -90,7 +90,7 @@ public sealed partial class SqliteStore
         }
     }
 
-    static SqliteConnection ReadAll(string source, Dictionary<string, object> into, Log log)
+    static SqliteConnection ReadAll(string source, Dictionary<string, object> into, Log? log)
     {
         var c = Connect(source, SqliteOpenMode.ReadOnly);
         try
@@ -106,7 +106,7 @@ public sealed partial class SqliteStore
         }
     }
 
-    static Inspection Inspect(string path, Log log)
+    static Inspection Inspect(string path, Log? log)
     {
         using var c = Connect(path, SqliteOpenMode.ReadOnly);
         var result = Scalar(c, "PRAGMA quick_check;") as string;
@@ -143,7 +143,7 @@ public sealed partial class SqliteStore
     /// Every row that holds a value we can use. A row that does not (no key, a number outside 32 bits,
     /// a real or a blob) is left out, so its key reads as the default, and the log names the key.
     /// </summary>
-    static IEnumerable<KeyValuePair<string, object>> ReadRows(SqliteConnection c, string path, Log log)
+    static IEnumerable<KeyValuePair<string, object>> ReadRows(SqliteConnection c, string path, Log? log)
     {
         var rows = new List<KeyValuePair<string, object>>();
         using var all = c.CreateCommand();
@@ -157,8 +157,8 @@ public sealed partial class SqliteStore
                 log?.Warning($"store {path}: a row without a usable key ({Kind(key)}) is ignored");
                 continue;
             }
-            string problem = null;
-            object value = null;
+            string? problem = null;
+            object? value = null;
             if (i is long n)
             {
                 if (n is >= int.MinValue and <= int.MaxValue) value = (int)n;
@@ -170,7 +170,7 @@ public sealed partial class SqliteStore
             else problem = $"holds a {Kind(s)} where a text belongs";
 
             if (problem != null) log?.Warning($"store key \"{k}\" {problem}; read as its default");
-            else rows.Add(new(k, value));
+            else rows.Add(new(k, value!));
         }
         return rows;
     }
@@ -226,7 +226,7 @@ public sealed partial class SqliteStore
         return tables;
     }
 
-    static object Scalar(SqliteConnection c, string sql)
+    static object? Scalar(SqliteConnection c, string sql)
     {
         using var cmd = c.CreateCommand();
         cmd.CommandText = sql;

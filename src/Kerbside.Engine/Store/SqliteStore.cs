@@ -14,21 +14,21 @@ namespace Kerbside.Engine;
 public sealed partial class SqliteStore : IKeyValueStore
 {
     readonly SqliteConnection db;
-    readonly SqliteCommand setIntCmd, setStrCmd;
+    readonly SqliteCommand? setIntCmd, setStrCmd;
     readonly Dictionary<string, object> cache = new();
     public string FilePath { get; }
     /// <summary>Where a bad or misshapen file was moved, when one was.</summary>
-    public string RecoveredFrom { get; }
+    public string? RecoveredFrom { get; }
     /// <summary>Opened for reading only: every write throws.</summary>
     public bool ReadOnly { get; }
 
     // The open batch: its transaction, what to put back in the cache if it fails, and its first failure.
-    SqliteTransaction tx;
-    readonly List<(string key, bool had, object old)> undo = new();
-    ExceptionDispatchInfo batchFailure;
+    SqliteTransaction? tx;
+    readonly List<(string key, bool had, object? old)> undo = new();
+    ExceptionDispatchInfo? batchFailure;
 
     /// <summary>Opens (or creates) the store for reading and writing; <paramref name="readOnly"/> only reads it.</summary>
-    public SqliteStore(string path, Log log, bool readOnly = false)
+    public SqliteStore(string path, Log? log, bool readOnly = false)
     {
         FilePath = path;
         ReadOnly = readOnly;
@@ -52,7 +52,7 @@ public sealed partial class SqliteStore : IKeyValueStore
     /// The store at a path, or, when even a fresh file cannot be made there (no permission, no space),
     /// an in-memory store so the game still runs; the log says progress will not be kept.
     /// </summary>
-    public static IKeyValueStore OpenOrFallback(string path, Log log)
+    public static IKeyValueStore OpenOrFallback(string path, Log? log)
     {
         try { return new SqliteStore(path, log); }
         catch (Exception e)
@@ -78,9 +78,9 @@ public sealed partial class SqliteStore : IKeyValueStore
     public void SetInt(string key, int value) => Write(setIntCmd, key, value);
     public void SetString(string key, string value) => Write(setStrCmd, key, value ?? "");
 
-    void Write(SqliteCommand cmd, string key, object value)
+    void Write(SqliteCommand? cmd, string key, object value)
     {
-        if (ReadOnly) throw new IOException($"the store {FilePath} is open for reading only");
+        if (ReadOnly || cmd == null) throw new IOException($"the store {FilePath} is open for reading only");
         try
         {
             cmd.Parameters[0].Value = key;
@@ -119,7 +119,7 @@ public sealed partial class SqliteStore : IKeyValueStore
         return new Scope(this);
     }
 
-    sealed class Scope(SqliteStore store) : IDisposable
+    sealed class Scope(SqliteStore? store) : IDisposable
     {
         bool done;
         public void Dispose()
@@ -133,7 +133,7 @@ public sealed partial class SqliteStore : IKeyValueStore
     void Begin()
     {
         tx = db.BeginTransaction();
-        setIntCmd.Transaction = setStrCmd.Transaction = tx;
+        setIntCmd!.Transaction = setStrCmd!.Transaction = tx;
         batchFailure = null;
         undo.Clear();
     }
@@ -145,7 +145,7 @@ public sealed partial class SqliteStore : IKeyValueStore
             if (commit)
             {
                 batchFailure?.Throw();
-                tx.Commit();
+                tx!.Commit();
                 return;
             }
             Abandon();
@@ -157,8 +157,8 @@ public sealed partial class SqliteStore : IKeyValueStore
         }
         finally
         {
-            setIntCmd.Transaction = setStrCmd.Transaction = null;
-            tx.Dispose();
+            setIntCmd!.Transaction = setStrCmd!.Transaction = null;
+            tx!.Dispose();
             tx = null;
             undo.Clear();
             batchFailure = null;
@@ -167,11 +167,11 @@ public sealed partial class SqliteStore : IKeyValueStore
 
     void Abandon()
     {
-        try { tx.Rollback(); } catch (Exception) { /* a failed commit may have ended it already */ }
+        try { tx!.Rollback(); } catch (Exception) { /* a failed commit may have ended it already */ }
         for (int i = undo.Count - 1; i >= 0; i--)
         {
             var (key, had, old) = undo[i];
-            if (had) cache[key] = old; else cache.Remove(key);
+            if (had) cache[key] = old!; else cache.Remove(key);
         }
         undo.Clear();
     }

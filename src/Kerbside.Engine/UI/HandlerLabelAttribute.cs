@@ -14,7 +14,7 @@ public sealed class HandlerLabelAttribute(string label) : Attribute
 {
     public string Label { get; } = label;
 
-    public static string Of(Type target, MethodInfo method)
+    public static string Of(Type? target, MethodInfo method)
     {
         var own = method.GetCustomAttribute<HandlerLabelAttribute>()?.Label;
         if (own != null && own.Contains('.')) return own;

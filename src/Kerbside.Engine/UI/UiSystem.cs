@@ -13,12 +13,13 @@ public interface IPointerHandler
 /// <summary>One visible UI element of this frame, in draw order.</summary>
 public sealed class UiElement
 {
-    public GameObject gameObject;
+    // Pooled: the frame fills every field when it collects the element.
+    public GameObject gameObject = null!;
     public Rect rect;
     /// <summary>Visible part (clipped by scroll views).</summary>
     public Rect clip;
-    public Graphic graphic;
-    public Canvas canvas;
+    public Graphic graphic = null!;
+    public Canvas canvas = null!;
     public int depth;
 }
 
@@ -29,14 +30,14 @@ public sealed class UiElement
 public sealed class UiSystem
 {
     /// <summary>Every button press, before its handlers run (the click sound listens here).</summary>
-    public event Action<Button> Clicked;
+    public event Action<Button>? Clicked;
     internal void RaiseClicked(Button b) => Clicked?.Invoke(b);
 
     readonly Runtime rt;
     readonly List<UiElement> elements = new();
     int builtFrame = -1;
-    Button pressed;
-    IPointerHandler dragging;
+    Button? pressed;
+    IPointerHandler? dragging;
     Vector2 downAt;
 
     /// <summary>Canvas units a press may travel inside a scroll view before it becomes a drag, not a click.</summary>
@@ -118,7 +119,7 @@ public sealed class UiSystem
     }
 
     /// <summary>Topmost element taking taps at a canvas point.</summary>
-    public UiElement Raycast(Vector2 p)
+    public UiElement? Raycast(Vector2 p)
     {
         var list = Elements();
         for (int i = list.Count - 1; i >= 0; i--)
@@ -130,9 +131,9 @@ public sealed class UiSystem
         return null;
     }
 
-    public static Button ButtonOf(GameObject go)
+    public static Button? ButtonOf(GameObject? go)
     {
-        for (var t = go.transform; t != null; t = t.parent)
+        for (var t = go?.transform; t != null; t = t.parent)
         {
             var b = t.gameObject.GetComponent<Button>();
             if (b != null && b.enabled) return b;
@@ -140,7 +141,7 @@ public sealed class UiSystem
         return null;
     }
 
-    static IPointerHandler HandlerOf(GameObject go)
+    static IPointerHandler? HandlerOf(GameObject go)
     {
         for (var t = go.transform; t != null; t = t.parent)
             foreach (var c in t.gameObject.components)
@@ -197,7 +198,7 @@ public sealed class UiSystem
     }
 
     /// <summary>Why a button cannot be clicked right now, or null when it can.</summary>
-    public string WhyNotClickable(Button b)
+    public string? WhyNotClickable(Button? b)
     {
         if (b == null || b.destroyed) return "it does not exist";
         if (!b.gameObject.activeInHierarchy) return "it is hidden";
@@ -210,7 +211,7 @@ public sealed class UiSystem
     }
 
     /// <summary>A click at the centre of the button's visible area, through normal hit-testing.</summary>
-    public bool Click(Button b, out string error)
+    public bool Click(Button b, [System.Diagnostics.CodeAnalysis.NotNullWhen(false)] out string? error)
     {
         error = WhyNotClickable(b);
         if (error != null) return false;

@@ -11,7 +11,7 @@ public sealed class Canvas : Component
 
     /// <summary>The canvas in reference units: the window scaled uniformly so 1280×720 always fits,
     /// the extra space going to the longer side.</summary>
-    public Rect CanvasRect => Runtime.Current.Ui.CanvasRect;
+    public Rect CanvasRect => Runtime.Active.Ui.CanvasRect;
 }
 
 /// <summary>A picture: by name (generated or from content) with optional texture region.</summary>
@@ -30,12 +30,12 @@ public abstract class Graphic : Component
 {
     public Color color = Color.white;
     public bool raycastTarget = true;
-    public RectTransform rectTransform => gameObject.GetComponent<RectTransform>();
+    public RectTransform? rectTransform => gameObject.GetComponent<RectTransform>();
 }
 
 public class Image : Graphic
 {
-    public Sprite sprite;
+    public Sprite? sprite;
     public float fillAmount = 1f;
     public FillMethod fillMethod = FillMethod.Horizontal;
     public bool filled;
@@ -78,13 +78,13 @@ public sealed class ButtonClickedEvent
         foreach (var (call, label) in calls.ToArray())
         {
             try { call(); }
-            catch (Exception e) { Runtime.Current.Log.Exception(e, $"button handler {label}"); }
+            catch (Exception e) { Runtime.Active.Log.Exception(e, $"button handler {label}"); }
         }
     }
 
-    static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, System.Reflection.MethodInfo), string> labels = new();
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type?, System.Reflection.MethodInfo), string> labels = new();
 
-    static string Describe(System.Reflection.MethodInfo m, object target, object arg)
+    static string Describe(System.Reflection.MethodInfo m, object? target, object? arg)
     {
         var type = target?.GetType() ?? m.DeclaringType;
         var name = labels.GetOrAdd((type, m), k => HandlerLabelAttribute.Of(k.Item1, k.Item2));
@@ -97,7 +97,7 @@ public class Button : Component
     public bool interactable = true;
     public readonly ButtonClickedEvent onClick = new();
     /// <summary>Drawn dimmer when not interactable.</summary>
-    public Graphic targetGraphic;
+    public Graphic? targetGraphic;
     /// <summary>Key shown on the button and pressed to click it, for desktop players.</summary>
     public KeyCode shortcut = KeyCode.None;
     /// <summary>Key shown on the button when something else (a component's key handling, the bus) presses it.</summary>
@@ -128,12 +128,12 @@ public class HoldButton : Button
 /// Dragging inside it moves the content with the pointer.</summary>
 public class ScrollRect : Component, IPointerHandler
 {
-    public RectTransform content;
+    public RectTransform? content;
     public bool horizontal = true;
     public bool vertical;
     /// <summary>0 = start, 1 = end.</summary>
     public float normalizedPosition;
-    public Scrollbar scrollbar;
+    public Scrollbar? scrollbar;
     public float wheelStep = 0.1f;
 
     public void ScrollTo(float t)
@@ -145,8 +145,8 @@ public class ScrollRect : Component, IPointerHandler
 
     public void Apply()
     {
-        if (content == null) return;
-        var view = gameObject.GetComponent<RectTransform>().rect;
+        if (content == null || gameObject.GetComponent<RectTransform>() is not { } frame) return;
+        var view = frame.rect;
         var size = content.Layout(view);
         if (horizontal)
         {
@@ -176,8 +176,8 @@ public class ScrollRect : Component, IPointerHandler
 
     public void OnDrag(Vector2 canvasPoint)
     {
-        if (content == null) return;
-        var view = gameObject.GetComponent<RectTransform>().rect;
+        if (content == null || gameObject.GetComponent<RectTransform>() is not { } frame) return;
+        var view = frame.rect;
         var size = content.Layout(view);
         float extra = horizontal ? size.width - view.width : vertical ? size.height - view.height : 0;
         if (extra <= 0) return;

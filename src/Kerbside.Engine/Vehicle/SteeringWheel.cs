@@ -12,7 +12,7 @@ public class SteeringWheel : Component, IPointerHandler
     public float maxTurn = 270f;
     /// <summary>Degrees a second the wheel returns when released.</summary>
     public float returnSpeed = 540f;
-    public RectTransform knob;
+    public RectTransform? knob;
 
     /// <summary>Wheel angle in degrees, clockwise positive.</summary>
     public float Angle { get; private set; }
@@ -82,7 +82,7 @@ public class TiltSteering : Component
     {
         get
         {
-            var ui = Runtime.Current.Ui;
+            var ui = Runtime.Active.Ui;
             var r = ui.CanvasRect;
             float half = r.width * 0.5f * range;
             if (half <= 0f) return 0f;
@@ -92,7 +92,7 @@ public class TiltSteering : Component
         }
     }
 
-    bool OverOpenGround => Runtime.Current.Ui.Raycast(Input.pointer) == null;
+    bool OverOpenGround => Runtime.Active.Ui.Raycast(Input.pointer) == null;
     public bool Accelerating => Input.GetMouseButton(0) && OverOpenGround;
     public bool Braking => Input.GetMouseButton(1) && OverOpenGround;
 }

@@ -10,7 +10,7 @@ namespace Kerbside.Engine;
 /// </summary>
 public class VehicleCamera : Component
 {
-    public VehicleController target;
+    public VehicleController? target;
     public float distance = 7.3f, height = 2.5f, pitchAngle = 20f;
     /// <summary>The player's chase distance, as a share of each view's own.</summary>
     public float distanceScale = 1f;
@@ -29,9 +29,9 @@ public class VehicleCamera : Component
     public float cockpitPitch = 6f;
 
     /// <summary>After every view change: (new view, previous view).</summary>
-    public event Action<int, int> ViewChanged;
+    public event Action<int, int>? ViewChanged;
 
-    public Camera cam { get; private set; }
+    public Camera? cam { get; private set; }
     float camYaw;
     bool placed;
 
@@ -89,7 +89,7 @@ public class VehicleCamera : Component
         SetView(cameraView + 1);
     }
 
-    VehicleController FindTarget()
+    VehicleController? FindTarget()
     {
         if (target != null && target.isActiveAndEnabled) return target;
         foreach (var v in GameObject.FindObjectsOfType<VehicleController>())

@@ -74,7 +74,7 @@ public class VehicleController : Component
     public bool reverseGear;
     /// <summary>The booster is on (or the game's flag through <see cref="boosterSource"/>).</summary>
     public bool booster;
-    public Func<bool> boosterSource;
+    public Func<bool>? boosterSource;
     public KeyCode engineStartKey
     {
         get => keys.startEngine;
@@ -87,18 +87,18 @@ public class VehicleController : Component
     public bool keyboardEnabled = true;
 
     // On-screen controls; any may be missing.
-    public HoldButton accelerator, brakeButton, reversePedal, steerLeftButton, steerRightButton;
-    public SteeringWheel steeringWheel;
-    public TiltSteering tilt;
-    public Text speedText;
+    public HoldButton? accelerator, brakeButton, reversePedal, steerLeftButton, steerRightButton;
+    public SteeringWheel? steeringWheel;
+    public TiltSteering? tilt;
+    public Text? speedText;
 
-    public IVehicleGround ground;
+    public IVehicleGround? ground;
     /// <summary>When set, this input replaces the driver's (the autopilot).</summary>
     public VehicleInput? externalInput;
 
     /// <summary>The kit calls the game when the engine starts (before its delayed start).</summary>
-    public event Action EngineStarting;
-    public event Action EngineStarted;
+    public event Action? EngineStarting;
+    public event Action? EngineStarted;
 
     public bool engineRunning { get; private set; }
     public bool engineStarting { get; private set; }
@@ -114,8 +114,8 @@ public class VehicleController : Component
     public bool Boosting => booster || (boosterSource?.Invoke() ?? false);
     public float topSpeed => topSpeedKmh / 3.6f * (Boosting ? boosterSpeedFactor : 1f);
 
-    public Rigidbody body { get; private set; }
-    AudioSource engineAudio;
+    public Rigidbody? body { get; private set; }
+    AudioSource? engineAudio;
     bool braking;
 
     protected internal override void Awake()
@@ -222,7 +222,7 @@ public class VehicleController : Component
         return VehicleInput.Max(input, ui);
     }
 
-    static bool Held(HoldButton b) => b != null && b.IsHeld;
+    static bool Held(HoldButton? b) => b != null && b.IsHeld;
 
     /// <summary>
     /// Puts back any tuning value that would stop the drive model making sense (a top speed of zero or
@@ -349,7 +349,7 @@ public class VehicleController : Component
     /// <summary>Someone else moved or turned the bus (a start pose, a stop snapping it, a respawn): follow.</summary>
     void Resync()
     {
-        if (!applied) return;
+        if (!applied || body is null) return;
         var r = transform.rotation;
         if (MathF.Abs(Quaternion.Dot(r, appliedRotation)) < 0.99999f) yaw = Maths.Yaw(transform.forward);
         float moved = Vector3.Distance(Maths.Flat(transform.position), Maths.Flat(appliedPosition));

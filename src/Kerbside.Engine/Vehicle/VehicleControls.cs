@@ -10,11 +10,11 @@ namespace Kerbside.Engine;
 /// </summary>
 public sealed class VehicleControls : Component
 {
-    public HoldButton accelerator, brake, reversePedal, steerLeft, steerRight;
-    public SteeringWheel wheel;
-    public TiltSteering tilt;
-    public Text speedText;
-    public VehicleController vehicle;
+    public HoldButton? accelerator, brake, reversePedal, steerLeft, steerRight;
+    public SteeringWheel? wheel;
+    public TiltSteering? tilt;
+    public Text? speedText;
+    public VehicleController? vehicle;
 
     static readonly Color Pedal = new(0.15f, 0.17f, 0.2f, 0.78f);
 
@@ -94,17 +94,17 @@ public sealed class VehicleControls : Component
     public void ShowScheme(MobileControlMode mode)
     {
         if (vehicle != null) vehicle.mobileControlMode = mode;
-        steerLeft.gameObject.SetActive(mode == MobileControlMode.TouchScreen);
-        steerRight.gameObject.SetActive(mode == MobileControlMode.TouchScreen);
-        wheel.gameObject.SetActive(mode == MobileControlMode.SteeringWheel);
-        tilt.gameObject.SetActive(mode == MobileControlMode.Gyro);
+        steerLeft?.gameObject.SetActive(mode == MobileControlMode.TouchScreen);
+        steerRight?.gameObject.SetActive(mode == MobileControlMode.TouchScreen);
+        wheel?.gameObject.SetActive(mode == MobileControlMode.SteeringWheel);
+        tilt?.gameObject.SetActive(mode == MobileControlMode.Gyro);
     }
 
     /// <summary>Reverse gear shows the reverse pedal in the accelerator's place.</summary>
     public void ShowGear(bool reverse)
     {
         if (vehicle != null) vehicle.reverseGear = reverse;
-        accelerator.gameObject.SetActive(!reverse);
-        reversePedal.gameObject.SetActive(reverse);
+        accelerator?.gameObject.SetActive(!reverse);
+        reversePedal?.gameObject.SetActive(reverse);
     }
 }

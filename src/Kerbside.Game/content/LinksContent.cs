@@ -63,6 +63,6 @@ public static class WebLinks
     public static bool OpenAddress(string? url)
     {
         if (!IsWebAddress(url)) { Logs.Warning($"refused to open \"{url}\": only http and https addresses are opened"); return false; }
-        return Runtime.Current.Device.OpenUrl(url!);
+        return Runtime.Active.Device.OpenUrl(url!);
     }
 }

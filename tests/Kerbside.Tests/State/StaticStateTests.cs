@@ -57,6 +57,6 @@ public class StaticStateTests
     public void The_allow_list_names_only_statics_that_exist()
     {
         var all = MutableStatics().ToHashSet();
-        Assert.Empty(Allowed.Where(a => !all.Contains(a)));
+        Assert.DoesNotContain(Allowed, a => !all.Contains(a));
     }
 }
