@@ -70,9 +70,7 @@ public static partial class MenuScene
         BuildDealPrompts(m, canvas);
         BuildQuitAndRate(m, canvas);
 
-        m.dailyMissionPanel = Prompt(canvas, "dailyMissionPanel", "DAILY MISSIONS", "clock",
-            "A NEW MISSION EVERY DAY OF THE WEEK.",
-            ("CLOSE", UiTheme.Neutral, "close", m.closeDailyMissionPanel));
+        BuildMissionsBoard(m, canvas);
 
         m.licenseClaimPanel = Prompt(canvas, "licenseClaimPanel", "UNLOCK LICENCE", "licence",
             "WATCH A VIDEO TO HOLD THIS LICENCE.",

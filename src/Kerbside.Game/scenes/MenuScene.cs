@@ -40,6 +40,7 @@ public static partial class MenuScene
 
         var overlay = Ui.Canvas("MenuPrompts", 10);
         BuildPrompts(m, overlay.transform);
+        BuildMissionButtons(m);
 
         var full = Ui.Canvas("MenuOverlays", 20);
         BuildOverlays(m, full.transform);
@@ -145,12 +146,12 @@ public static partial class MenuScene
     {
         var p = Ui.Node(stage, "mainPanel");
         m.mainPanel = p;
-        var card = Ui.Panel(p.transform, "Card", 40, 96, 380, 540, UiTheme.Panel.WithAlpha(0.92f), 22);
+        var card = Ui.Panel(p.transform, "Card", 40, 96, 380, 566, UiTheme.Panel.WithAlpha(0.92f), 22);
         Ui.Label(card.transform, "Title", "KERBSIDE", 20, 24, 340, 64, 56, TextAnchor.MiddleCenter, UiTheme.Gold, true);
         Ui.Label(card.transform, "Subtitle", "BUS DRIVING IN TOWN AND COUNTRY", 20, 92, 340, 36, 18, TextAnchor.MiddleCenter, UiTheme.TextDim, true);
         var play = Ui.Button(card.transform, "PlayButton", "PLAY", 30, 170, 320, 96, UiTheme.Primary, m.Play, "play", 40);
         var lic = Ui.Button(card.transform, "LicencesButton", "DRIVER LICENCES", 30, 290, 320, 72, UiTheme.Secondary, m.ShowLicensePanelBtn, "licence", 24);
-        Ui.Label(card.transform, "Footer", "BUCKLE UP, SIGNAL, AND MIND THE PASSENGERS!", 20, 470, 340, 50, 16, TextAnchor.MiddleCenter, UiTheme.TextDim);
+        Ui.Label(card.transform, "Footer", "BUCKLE UP, SIGNAL, AND MIND THE PASSENGERS!", 20, 528, 340, 30, 16, TextAnchor.MiddleCenter, UiTheme.TextDim);
 
         var playRect = R(70, 266, 320, 96);
         var licRect = R(70, 386, 320, 72);

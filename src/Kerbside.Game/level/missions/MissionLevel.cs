@@ -43,8 +43,9 @@ public static class MissionLevel
             if (part) part.transform.SetParent(time.transform, false);
         m.gamePlayTime = time;
 
-        var hud = Group(b.hud.root.transform, "MissionObjective");
-        var caption = Box(hud.transform, "Objective", 0.5f, 0, 0, 92, 640, 34, Chip, 0.5f, 0f, 10f);
+        // Under the top bar: it leaves with the driving HUD in cutscenes and on the result.
+        var hud = Group(top, "MissionObjective");
+        var caption = Box(hud.transform, "Objective", 0.5f, 0, 0, 92, 500, 34, Chip, 0.5f, 0f, 10f);
         m.objectiveText = FillLabel(caption.transform, "", 18);
         m.objectiveText.color = Hint;
 
@@ -68,10 +69,6 @@ public static class MissionLevel
         m.hitCount = Label(hits.transform, "Count", "0", 1, 0.5f, -56, 0, 40, 48, 28, 1, 0.5f, TextAnchor.MiddleRight);
         m.hitInfo = Label(hits.transform, "OutOf", "/1", 1, 0.5f, -14, 0, 42, 48, 28, 1, 0.5f, TextAnchor.MiddleLeft);
         m.noHitObj = hits;
-
-        // The objective leaves with the rest of the driving HUD when the result shows.
-        var hide = b.gm.levelcompletepannel?.GetComponent<LevelPlay.HideWhileShown>();
-        if (hide != null) hide.targets = hide.targets.Append(hud).ToArray();
     }
 
     /// <summary>The passenger with the Christmas theme waiting at a boarding stop is Santa, and looks it.</summary>

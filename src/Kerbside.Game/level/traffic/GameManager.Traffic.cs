@@ -29,6 +29,7 @@ public partial class GameManager
             // The count never passes the number of boxes the day asks for.
             if (giftCOllectedCounter < noOfBoxes) giftCOllectedCounter++;
             if (gamePlayNuOfgiftColelctedText != null) gamePlayNuOfgiftColelctedText.text = giftCOllectedCounter + "/" + noOfBoxes;
+            SoundManager.instance?.PlayCoinCollectSound();
         }, "GiftBoxCollected");
     }
 }
