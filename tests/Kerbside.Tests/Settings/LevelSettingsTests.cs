@@ -149,7 +149,7 @@ public class LevelSettingsTests
         => JsonDocument.Parse(StateDump.ToJson(rt)).RootElement.GetProperty("audio").GetProperty("played").EnumerateArray()
             .Where(p => p.GetProperty("clip").GetString() == clip).ToArray();
 
-    /// <summary>The first mission's route has gold on it; the bus drives through one, then into a wall.</summary>
+    /// <summary>The first mission's route has gold and gift boxes; the bus drives through one of each, then into a wall.</summary>
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -168,6 +168,11 @@ public class LevelSettingsTests
         rt.RunFor(0.2f);
         Assert.True(gold.once, "the bus did not pick up the gold");
         Assert.Equal(muted ? 0 : 1, DumpedSounds(rt, "coin").Length);
+        var gift = GameObject.FindObjectsOfType<GetGift>().First();
+        Bus.transform.position = gift.transform.position;
+        rt.RunFor(0.2f);
+        Assert.True(gift.once, "the bus did not pick up the gift box");
+        Assert.Equal(muted ? 0 : 2, DumpedSounds(rt, "coin").Length);
 
         // 25 km/h straight at a wall ten metres ahead.
         var ahead = Vector3.Transform(Vector3.UnitZ, Bus.transform.rotation);

@@ -28,10 +28,11 @@ public sealed class FpsCounter : Component
         root.SetActive(false);
         var f = root.AddComponent<FpsCounter>();
         var chip = Ui.Node(root.transform, "fpsObject");
-        chip.GetComponent<RectTransform>().Place(0, 1, 12, -12, 110, 34, 0, 1);
+        // Under the steering buttons in the bottom-left corner, clear of every HUD control.
+        chip.GetComponent<RectTransform>().Place(0, 1, 12, -6, 96, 24, 0, 1);
         var img = chip.AddComponent<Image>();
-        img.color = new Color(0f, 0f, 0f, 0.55f); img.cornerRadius = 10; img.raycastTarget = false;
-        f.fps = Ui.Label(chip.transform, "fps", "", 0, 0, 110, 34, 18, TextAnchor.MiddleCenter, UiTheme.Gem, true);
+        img.color = new Color(0f, 0f, 0f, 0.55f); img.cornerRadius = 8; img.raycastTarget = false;
+        f.fps = Ui.Label(chip.transform, "fps", "", 0, 0, 96, 24, 15, TextAnchor.MiddleCenter, UiTheme.Gem, true);
         f.fpsObject = chip;
         chip.SetActive(GameBoot.Options?.ShowFps == true);
         root.SetActive(true);
