@@ -73,6 +73,7 @@ public static class RewardDispatch
         [RewardedVideoPurpose.timeReward] = "Main.WatchAdForGetTimeRewards",
         [RewardedVideoPurpose.getDriverandRanks] = "Main.WatchAdForDriversAndRanks",
         [RewardedVideoPurpose.stroreGems] = "Main.WatchAdForGems",
+        [RewardedVideoPurpose.doubleSpin] = "DailyReward.DoubleReward",
     };
 
     /// <summary>Purposes whose finished video grants nothing by design.</summary>

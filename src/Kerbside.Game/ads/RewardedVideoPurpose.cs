@@ -13,4 +13,6 @@ public enum RewardedVideoPurpose
     watchadforcareer = 36, freecoinscheck = 37, restartBonusLevel = 38, getBonusLevelReward = 39,
     unlockEveryThing = 40, allBusesGarage = 41, allCustomizattion = 42, allModes = 43, allLevels = 44,
     allAds = 45, timeReward = 46, getDriverandRanks = 47, stroreGems = 48,
+    // The spinner's double-your-prize video.
+    doubleSpin = 49,
 }

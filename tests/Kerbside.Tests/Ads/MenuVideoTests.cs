@@ -13,6 +13,7 @@ public class MenuVideoTests
         var rt = new Runtime(new RuntimeOptions { RandomSeed = 2 });
         rt.Device.InternetOverride = true;
         seed(rt.Store);
+        Kerbside.Tests.Menu.MenuRun.CalendarTakenToday(rt);
         GameBoot.Start(rt, new BootOptions { Extra = { ["--ad-video-seconds"] = "4" } });
         rt.RunFor(12.5f);
         Assert.Equal(SceneList.Menu, rt.Scenes.ActiveScene.buildIndex);

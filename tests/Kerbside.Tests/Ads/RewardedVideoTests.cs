@@ -123,7 +123,7 @@ public class RewardedVideoTests
     {
         var nothing = Enum.GetValues<RewardedVideoPurpose>().Where(RewardDispatch.GrantsNothing).ToArray();
         Assert.Equal(new[] { RewardedVideoPurpose.none, RewardedVideoPurpose.testDrive, RewardedVideoPurpose.double_coin_GP }, nothing);
-        Assert.Equal(49, Enum.GetValues<RewardedVideoPurpose>().Length);
+        Assert.Equal(50, Enum.GetValues<RewardedVideoPurpose>().Length);
         foreach (var p in Enum.GetValues<RewardedVideoPurpose>())
         {
             Assert.True(RewardDispatch.Owners.TryGetValue(p, out var owner), $"{p} has no row");

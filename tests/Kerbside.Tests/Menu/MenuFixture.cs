@@ -17,6 +17,18 @@ sealed class MenuRun : IDisposable
         rt.Device.InternetOverride = online;
         SceneList.Register(rt);
         seed?.Invoke(rt.Store);
+        CalendarTakenToday(rt);
+    }
+
+    /// <summary>
+    /// Today's calendar reward already taken, unless the case stored a date itself: a waiting reward opens
+    /// the calendar over the main panel on the first arrival.
+    /// </summary>
+    public static void CalendarTakenToday(Runtime rt)
+    {
+        if (rt.Store.HasKey(Keys.PlayDateReward)) return;
+        rt.Store.SetString(Keys.PlayDateReward, DateBinary.Write(rt.Device.Now));
+        rt.Store.SetInt(Keys.DayRewardTaken, 1);
     }
 
     /// <summary>Loads the menu scene and lets its three start-up stages and both refreshes run.</summary>

@@ -125,19 +125,18 @@ public class MenuStartTests
     [Fact]
     public void A_calendar_reward_due_on_the_first_visit_opens_the_calendar_instead_of_the_main_panel()
     {
-        int opened = 0;
-        using var run = new MenuRun(s => { s.SetInt("Tutorial", 1); s.SetInt("StartTut", 1); s.SetInt("Player", 0); });
-        Main.dailyRewardDue = () => true;
-        Main.showDailyReward = () => opened++;
-        try
+        using var run = new MenuRun(s =>
         {
-            run.Open();
-            Assert.Equal(1, opened);
-            Assert.True(Main.check);
-            run.Open();
-            Assert.Equal(1, opened);
-        }
-        finally { Main.dailyRewardDue = null; Main.showDailyReward = null; }
+            s.SetInt("Tutorial", 1); s.SetInt("StartTut", 1); s.SetInt("Player", 0);
+            s.SetString(Keys.PlayDateReward, DateBinary.Write(DateTime.Now.AddDays(-1)));
+        });
+        run.Open();
+        var calendar = GameObject.FindObjectOfType<RewardsDock>().calendar;
+        Assert.True(calendar.view.panel.activeInHierarchy);
+        Assert.True(Main.check);
+        calendar.backRewardBtn();
+        run.Open();
+        Assert.False(GameObject.FindObjectOfType<RewardsDock>().calendar.view.panel.activeInHierarchy);
     }
 
     [Fact]
