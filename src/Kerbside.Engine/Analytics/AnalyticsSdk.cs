@@ -9,7 +9,9 @@ public readonly record struct AnalyticsEvent(DateTime time, string name);
 /// <summary>
 /// The analytics SDK: logs events by name. Each event is appended as one JSON line
 /// ({"time":...,"event":...}) to analytics.jsonl in the data folder, and kept in memory.
-/// Without a data folder it only keeps them in memory.
+/// Without a data folder it only keeps them in memory. A file that cannot be written (full disk,
+/// read-only folder) never stops the game: the events stay in memory, the log says so once, and the
+/// file is written again as soon as it can be.
 /// </summary>
 public sealed class AnalyticsSdk
 {
@@ -26,6 +28,8 @@ public sealed class AnalyticsSdk
 
     readonly Runtime rt;
     readonly List<AnalyticsEvent> events = new();
+    // Events the file did not take since it last took one; a failed append may have left half a line.
+    int unwritten;
 
     AnalyticsSdk(Runtime rt)
     {
@@ -52,7 +56,33 @@ public sealed class AnalyticsSdk
             ["time"] = e.time.ToString("yyyy-MM-ddTHH:mm:ss.fffK", System.Globalization.CultureInfo.InvariantCulture),
             ["event"] = e.name,
         }, Json);
-        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-        File.AppendAllText(FilePath, line + "\n");
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            // After a failure, start on a fresh line so a half-written one spoils only itself.
+            File.AppendAllText(FilePath, (unwritten > 0 && !EndsWithNewline() ? "\n" : "") + line + "\n");
+        }
+        catch (Exception x) when (x is IOException or UnauthorizedAccessException)
+        {
+            if (unwritten++ == 0) rt.Log?.Warning($"analytics events cannot be written to {FilePath} ({x.Message}); keeping them in memory until it can be");
+            return;
+        }
+        if (unwritten > 0)
+        {
+            rt.Log?.Info($"analytics file written again; {unwritten} events were kept in memory only");
+            unwritten = 0;
+        }
+    }
+
+    /// <summary>Events the file has not taken since it last took one.</summary>
+    public int Unwritten => unwritten;
+
+    bool EndsWithNewline()
+    {
+        if (FilePath == null || !File.Exists(FilePath)) return true;
+        using var f = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        if (f.Length == 0) return true;
+        f.Seek(-1, SeekOrigin.End);
+        return f.ReadByte() == '\n';
     }
 }

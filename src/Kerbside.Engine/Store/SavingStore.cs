@@ -12,7 +12,10 @@ public sealed class SavingStore : IKeyValueStore
     /// <summary>Real seconds between retries while saving fails.</summary>
     public const float RetrySeconds = 5f;
 
-    readonly IKeyValueStore disk;
+    IKeyValueStore disk;
+    // Set while the store file could be read but not opened for writing because the disk is full:
+    // each checkpoint tries it again, and the first that works replaces the read-only view.
+    Func<IKeyValueStore>? reopen;
     readonly Log? log;
     readonly Dictionary<string, object> values;
     // Insertion order kept, so a retry writes in the order the game did.
@@ -42,6 +45,17 @@ public sealed class SavingStore : IKeyValueStore
     }
 
     /// <summary>
+    /// Plays on <paramref name="readView"/> (the values as the file holds them) while the file cannot
+    /// be opened for writing right now; every checkpoint tries <paramref name="reopen"/> again, and
+    /// once it works, what was played in the meantime is saved.
+    /// </summary>
+    public SavingStore(IKeyValueStore readView, Log? log, Func<IKeyValueStore> reopen, string why) : this(readView, log)
+    {
+        this.reopen = reopen;
+        StartFailing(why);
+    }
+
+    /// <summary>
     /// The store in a data folder: the file for reading and writing; else, when it exists but cannot be
     /// written (read-only file or folder, a lock held elsewhere), its values read-only; else an empty
     /// store in memory. The last two play without saving.
@@ -51,6 +65,16 @@ public sealed class SavingStore : IKeyValueStore
         Exception why;
         try { return new SavingStore(new SqliteStore(path, log), log); }
         catch (Exception e) { why = e; }
+        // A full disk passes: play on what the file holds (or on nothing, when there is no file yet)
+        // and save once there is room again.
+        if (SqliteStore.CouldWorkLater(why))
+        {
+            IKeyValueStore? view = null;
+            if (!File.Exists(path)) view = new MemoryStore();
+            else try { view = new SqliteStore(path, log, readOnly: true); }
+                catch (Exception e) { log?.Warning($"the store {path} cannot be read either ({e.Message})"); }
+            if (view != null) return new SavingStore(view, log, () => new SqliteStore(path, log), why.Message);
+        }
         try { return new SavingStore(new SqliteStore(path, log, readOnly: true), log, $"the store {path} cannot be written ({why.Message})"); }
         catch (Exception e) when (e is not FileNotFoundException) { log?.Warning($"the store {path} cannot be read either ({e.Message})"); }
         catch (FileNotFoundException) { }
@@ -100,10 +124,17 @@ public sealed class SavingStore : IKeyValueStore
     public bool Checkpoint()
     {
         sinceAttempt = 0;
-        if (unsaved.Count == 0) return true;
+        if (unsaved.Count == 0 && reopen == null) return true;
         if (ReadOnly || depth > 0) return false;
         try
         {
+            if (reopen != null)
+            {
+                var writable = reopen();
+                disk.Dispose();
+                disk = writable;
+                reopen = null;
+            }
             disk.Batch(() =>
             {
                 foreach (var key in unsavedOrder)
@@ -115,13 +146,7 @@ public sealed class SavingStore : IKeyValueStore
         }
         catch (Exception e)
         {
-            if (!Failing)
-            {
-                Failing = true;
-                noticePending = true;
-                log?.Error($"progress cannot be saved right now ({e.GetType().Name}: {e.Message}); {unsaved.Count} values kept in memory, retrying every {RetrySeconds:0} s");
-                SaveFailed?.Invoke(e.Message);
-            }
+            if (!Failing) StartFailing($"{e.GetType().Name}: {e.Message}");
             return false;
         }
         int saved = unsaved.Count;
@@ -133,6 +158,14 @@ public sealed class SavingStore : IKeyValueStore
             log?.Info($"saving works again: {saved} waiting values saved");
         }
         return true;
+    }
+
+    void StartFailing(string why)
+    {
+        Failing = true;
+        noticePending = true;
+        log?.Error($"progress cannot be saved right now ({why}); {unsaved.Count} values kept in memory, retrying every {RetrySeconds:0} s");
+        SaveFailed?.Invoke(why);
     }
 
     /// <summary>Called every frame with real time: retries a failing save every <see cref="RetrySeconds"/>.</summary>

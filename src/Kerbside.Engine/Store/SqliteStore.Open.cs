@@ -25,6 +25,17 @@ public sealed partial class SqliteStore
         _ => false,
     };
 
+    /// <summary>
+    /// The file could not be opened for writing for a reason that passes (no room on the disk, an I/O
+    /// error such as a shared-memory file that cannot grow), not a lasting one (read-only, locked).
+    /// </summary>
+    public static bool CouldWorkLater(Exception e) => e switch
+    {
+        SqliteException se => (se.SqliteErrorCode & 0xFF) is 13 /* full */ or 10 /* I/O error */,
+        IOException io => (io.HResult & 0xFFFF) is 28 /* ENOSPC */ or 122 /* EDQUOT */ || (OperatingSystem.IsWindows() && (io.HResult & 0xFFFF) is 39 or 112),
+        _ => false,
+    };
+
     static (SqliteConnection, string? recoveredFrom) OpenForWriting(string path, Dictionary<string, object> into, Log? log)
     {
         Inspection? found = null;
@@ -47,9 +58,10 @@ public sealed partial class SqliteStore
 
         // Readable but not of our making: the original goes aside untouched, its keys come along.
         var kept = SetAside(path);
-        var fresh = OpenFresh(path);
+        SqliteConnection? fresh = null;
         try
         {
+            fresh = OpenFresh(path);
             using var t = fresh.BeginTransaction();
             using var ins = fresh.CreateCommand();
             ins.Transaction = t;
@@ -69,7 +81,15 @@ public sealed partial class SqliteStore
         }
         catch
         {
-            fresh.Dispose();
+            // A copy that could not be finished (a full disk) must not stand in for the original:
+            // put the original back, as it was, for the next try.
+            fresh?.Dispose();
+            into.Clear();
+            foreach (var side in new[] { "", "-wal", "-shm" })
+            {
+                if (File.Exists(path + side)) File.Delete(path + side);
+                if (File.Exists(kept + side)) File.Move(kept + side, path + side);
+            }
             throw;
         }
         log?.Error($"store file {path} {found.Misfit}; kept it as {kept} and copied its {found.Rows.Count} readable keys into a fresh store");

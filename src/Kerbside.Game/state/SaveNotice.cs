@@ -25,10 +25,11 @@ public sealed class SaveNotice : Component
         var stage = Ui.Stage(canvas.transform);
         var n = canvas.AddComponent<SaveNotice>();
         n.inMenu = inMenu;
-        // Clear of the menu's top bar and hints (at its foot), and of the level's chips (under its timer).
-        float x = inMenu ? 340 : 400, y = inMenu ? 664 : 92, w = inMenu ? 600 : 480;
-        n.banner = Ui.Panel(stage.transform, "SaveNotice", x, y, w, 40, UiTheme.Danger, 10f, takesTaps: false);
-        n.label = Ui.Label(n.banner.transform, "Text", "", 0, 0, w, 40, 18, bold: true);
+        // In the menu, in the top bar's gap between the settings and the balances, which every menu
+        // screen keeps clear; in a level, under the reward and pickup popups, over the road ahead.
+        float x = inMenu ? 414 : 400, y = inMenu ? 10 : 212, w = inMenu ? 420 : 480, h = inMenu ? 44 : 40;
+        n.banner = Ui.Panel(stage.transform, "SaveNotice", x, y, w, h, UiTheme.Danger, 10f, takesTaps: false);
+        n.label = Ui.Label(n.banner.transform, "Text", "", 0, 0, w, h, inMenu ? 14 : 18, bold: true);
         n.banner.SetActive(false);
         return n;
     }

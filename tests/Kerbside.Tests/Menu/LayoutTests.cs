@@ -83,6 +83,20 @@ public class LayoutTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void The_not_saving_notice_covers_no_button_and_no_words(string screen)
+    {
+        using var run = new MenuRun(s => { s.SetInt("Player", 0); s.SetInt("Tutorial", 1); s.SetInt("StartTut", 1); });
+        run.rt.Store = new SavingStore(run.rt.Store, null, "a read-only folder");
+        run.Open();
+        Front(run.m, screen);
+        run.Frames(0.1f);
+        var banner = GameObject.FindObjectOfType<SaveNotice>().banner;
+        Assert.True(MenuRun.On(banner), "the notice is not shown");
+        Assert.Empty(Safety.Covered.By(run.rt, banner));
+    }
+
     public static TheoryData<int, string, string> Hints => new()
     {
         // hint, screen, the button it points at

@@ -112,6 +112,23 @@ public sealed class AtomicResultsTests
     }
 
     [Fact]
+    public void The_notice_covers_no_control_and_no_words_of_the_level()
+    {
+        using var rig = new Rig(Event.LevelCompletion);
+        rig.Level.Run(3f); // past the loading screen, waiting for the engine
+        var banner = GameObject.FindObjectOfType<SaveNotice>().banner;
+        rig.Disk.FailAfter = rig.Disk.Writes;
+        rig.Level.Click(rig.Level.built.hud.startEngine);
+        rig.Level.Gui.RewardGems(5, true, true); // the write that fails, with its popup
+        rig.Level.Run(0.2f);
+        Assert.True(banner.activeSelf);
+        Assert.Empty(Covered.By(rig.Level.rt, banner));
+        rig.Level.DriveUntil(() => false, maxSeconds: 2f);
+        Assert.True(banner.activeSelf);
+        Assert.Empty(Covered.By(rig.Level.rt, banner));
+    }
+
+    [Fact]
     public void On_a_full_disk_the_level_goes_on_says_so_once_and_saves_everything_when_space_comes_back()
     {
         using var rig = new Rig(Event.LevelCompletion);

@@ -61,3 +61,74 @@ public static class Unwritable
         }
     }
 }
+
+/// <summary>
+/// A real, tiny filesystem (tmpfs) mounted for one test, that can be filled to the last byte and given
+/// room again. Mounting needs root; the test is skipped where it cannot be done.
+/// </summary>
+public sealed class TinyDisk : IDisposable
+{
+    public readonly string Root = Path.Combine(Path.GetTempPath(), "kerbside-tiny-" + Guid.NewGuid().ToString("N"));
+    string Filler => Path.Combine(Root, "filler");
+
+    public TinyDisk(int kilobytes = 512)
+    {
+        Directory.CreateDirectory(Root);
+        if (Run("mount", "-t", "tmpfs", "-o", $"size={kilobytes}k", "tmpfs", Root) != 0)
+        {
+            Directory.Delete(Root);
+            throw new InvalidOperationException($"cannot mount a tmpfs at {Root}");
+        }
+    }
+
+    /// <summary>Takes every free byte.</summary>
+    public void Fill()
+    {
+        // Unbuffered, so each write meets the full disk itself.
+        using var f = new FileStream(Filler, FileMode.Append, FileAccess.Write, FileShare.None, bufferSize: 0);
+        var block = new byte[4096];
+        try { while (true) f.Write(block); }
+        catch (IOException) { }
+        // The last partial page, byte by byte.
+        try { while (true) f.WriteByte(0); }
+        catch (IOException) { }
+    }
+
+    public void Free() => File.Delete(Filler);
+
+    public void Dispose()
+    {
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        Run("umount", "-l", Root);
+        try { Directory.Delete(Root, true); } catch (IOException) { }
+    }
+
+    static int Run(string file, params string[] args)
+    {
+        try
+        {
+            var psi = new System.Diagnostics.ProcessStartInfo(file) { RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in args) psi.ArgumentList.Add(a);
+            using var p = System.Diagnostics.Process.Start(psi)!;
+            p.WaitForExit();
+            return p.ExitCode;
+        }
+        catch (System.ComponentModel.Win32Exception) { return -1; }
+    }
+
+    static readonly Lazy<bool> possible = new(() =>
+    {
+        if (!OperatingSystem.IsLinux() || Environment.UserName != "root") return false;
+        try { new TinyDisk(64).Dispose(); return true; }
+        catch (InvalidOperationException) { return false; }
+    });
+    public static bool Possible => possible.Value;
+}
+
+public sealed class TinyDiskFactAttribute : Xunit.FactAttribute
+{
+    public TinyDiskFactAttribute()
+    {
+        if (!TinyDisk.Possible) Skip = "needs root and tmpfs to make a full disk";
+    }
+}

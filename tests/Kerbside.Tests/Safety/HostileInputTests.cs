@@ -1,4 +1,5 @@
 using Kerbside.Engine;
+using Kerbside.Engine.Analytics;
 using Kerbside.Engine.Automation;
 using Kerbside.Game;
 using Kerbside.Tests.Level;
@@ -24,7 +25,7 @@ public sealed class HostileInputTests : IDisposable
 
     public static IEnumerable<object[]> Cases => new[]
     {
-        "log on a full disk", "a 20 MB log line", "set while the store cannot be written", "largest gold, gems and play time plus a level",
+        "log on a full disk", "analytics on a full disk", "a 20 MB log line", "set while the store cannot be written", "largest gold, gems and play time plus a level",
         "a billion ad seconds", "wait 1e30", "hold W 3e38", "dump over a symlink", "dump over a device", "dump over a folder",
     }.Select(c => new object[] { c });
 
@@ -44,6 +45,27 @@ public sealed class HostileInputTests : IDisposable
                 Assert.Contains("cannot be written", said);
                 Assert.Equal(5, log.Dropped);
                 Assert.Equal(5, log.Tail().Count); // still kept in memory for dumps
+                break;
+            }
+            case "analytics on a full disk":
+            {
+                var file = Path.Combine(dir.FullName, AnalyticsSdk.FileName);
+                File.CreateSymbolicLink(file, "/dev/full");
+                using var rt = new Runtime(new RuntimeOptions { DataDir = dir.FullName });
+                var sdk = AnalyticsSdk.For(rt);
+                for (int i = 0; i < 3; i++) sdk.LogEvent("event" + i);
+                Assert.Equal(3, sdk.Events.Count);
+                Assert.Equal(3, sdk.Unwritten);
+                Assert.Single(rt.Log.Tail(), l => l.Contains("analytics events cannot be written"));
+                // Space back, and the last failed append left half a line behind.
+                File.Delete(file);
+                File.WriteAllText(file, "{\"time\":\"2026-01-0");
+                sdk.LogEvent("after");
+                var lines = File.ReadAllLines(file);
+                Assert.Equal(2, lines.Length);
+                Assert.Contains("\"event\":\"after\"", lines[1]);
+                Assert.Equal(0, sdk.Unwritten);
+                Assert.Contains(rt.Log.Tail(), l => l.Contains("3 events were kept in memory only"));
                 break;
             }
             case "a 20 MB log line":

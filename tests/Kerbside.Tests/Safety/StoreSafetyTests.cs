@@ -108,6 +108,51 @@ public sealed class StoreSafetyTests : IDisposable
         Assert.Equal("42", after.GetString("PlayDate"));
     }
 
+    // A real disk with no room left, before the game even opens its store: it plays on what the file
+    // holds, says so, and saves what was played once there is room again. A store of the wrong shape is
+    // only moved aside once its copy can be made.
+    [TinyDiskFact]
+    public void On_a_disk_full_from_the_start_the_game_plays_on_and_saves_once_there_is_room()
+    {
+        foreach (var had in new[] { "no store", "our store", "a store of the wrong shape" })
+        {
+            using var disk = new TinyDisk();
+            var path = Path.Combine(disk.Root, "store.db");
+            if (had == "our store")
+                using (var s = new SqliteStore(path, new Log()))
+                    s.Batch(() => { for (int i = 0; i < 300; i++) s.SetInt("Key" + i, i); s.SetInt("Coins", 700); });
+            if (had == "a store of the wrong shape")
+                Sql("CREATE TABLE kv(key TEXT, ival INTEGER, sval TEXT); INSERT INTO kv VALUES('Coins', 700, NULL);"
+                    + string.Concat(Enumerable.Range(0, 300).Select(i => $"INSERT INTO kv VALUES('Key{i}', {i}, NULL);")), path);
+            SqliteConnection.ClearAllPools();
+            var original = had == "no store" ? null : File.ReadAllBytes(path);
+            disk.Fill();
+            var log = new Log();
+            using (var store = SavingStore.Open(path, log))
+            {
+                Assert.False(store.ReadOnly, $"{had}: {store.NotSavingReason}");
+                Assert.Equal(had == "no store" ? 0 : 700, store.GetInt("Coins"));
+                store.Batch(() => { store.SetInt("Coins", 750); for (int i = 0; i < 300; i++) store.SetString("More" + i, new string('x', 100)); });
+                Assert.True(store.Failing, $"{had}: the full disk went unnoticed");
+                Assert.True(store.TakeNotice());
+                store.Tick(SavingStore.RetrySeconds);
+                Assert.True(store.Failing);
+                if (original != null) Assert.Equal(original, File.ReadAllBytes(path)); // nothing half done in the meantime
+                disk.Free();
+                store.Tick(SavingStore.RetrySeconds);
+                Assert.False(store.Failing);
+            }
+            SqliteConnection.ClearAllPools();
+            using var again = new SqliteStore(path, new Log(), readOnly: true);
+            Assert.Equal(750, again.GetInt("Coins"));
+            Assert.Equal(new string('x', 100), again.GetString("More299"));
+            if (had != "no store") Assert.Equal(299, again.GetInt("Key299"));
+            var aside = Directory.GetFiles(disk.Root, "store.db.bad-*").Where(f => !f.EndsWith("-wal") && !f.EndsWith("-shm")).ToList();
+            Assert.Equal(had == "a store of the wrong shape" ? 1 : 0, aside.Count);
+            if (aside.Count == 1) Assert.Equal(original, File.ReadAllBytes(aside[0]));
+        }
+    }
+
     // A value the store cannot use reads as the key's default, with one line naming the key; the rest stays.
     [Theory]
     [InlineData("3000000000, NULL", "outside the integer range")]
