@@ -87,7 +87,9 @@ public sealed class DailyRewardReward : Component
             }
             else giveRewardBool = Prefs.GetInt(Keys.DayRewardTaken) != 1;
 
-            if (RetentionRunState.Get().calendarChecked) showPanel();
+            bool opening = RetentionRunState.Get().calendarChecked;
+            if (opening && !giveRewardBool) Logs.Info($"calendar: today's free reward was taken on {now:yyyy-MM-dd}; the next is free from tomorrow");
+            if (opening) showPanel();
         }, "calendar date check");
     }
 
