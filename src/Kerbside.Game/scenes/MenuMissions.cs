@@ -81,5 +81,20 @@ public static partial class MenuScene
         var card = m.mainPanel.transform.Find("Card");
         var missions = Ui.Button(card, "DailyMissions", "MISSIONS", 30, 458, 155, 60, UiTheme.Secondary, null, "calendar", 18);
         missions.onClick.AddListener(m.prompts.ShowDailyMissionPanel, "Main." + nameof(PromptsScreen.ShowDailyMissionPanel));
+
+        var bonus = m.gameObject.AddComponent<BonusLevel>();
+        bonus.main = m;
+        bonus.table = Definitions.Current.Get<MissionTable>();
+        m.bonusLevel = bonus;
+        var b = Ui.Button(card, "BonusLevel", "", 195, 458, 155, 60, UiTheme.Success, bonus.BonusButton);
+        bonus.button = b;
+        Ui.Label(b.transform, "Caption", "BONUS", 8, 4, 100, 28, 18, TextAnchor.MiddleLeft, UiTheme.Text, true);
+        var time = Ui.Label(b.transform, "timeleftspinnerHour", "00:00:00", 8, 30, 100, 26, 16, TextAnchor.MiddleLeft, UiTheme.Text, true);
+        bonus.countdown = m.gameObject.AddComponent<Countdown>();
+        bonus.countdown.label = time;
+        Ui.Icon(b.transform, "Coins", "coins", 110, 12, 36, 36);
+        // Drawn over the coins while the bonus level is locked: it plays for a video.
+        bonus.adIcon = Ui.Panel(b.transform, "adIcon", 104, 8, 46, 44, UiTheme.Video, 10, false);
+        Ui.Icon(bonus.adIcon.transform, "Icon", "video", 7, 6, 32, 32);
     }
 }

@@ -18,6 +18,7 @@ public static class MissionLevel
         rewards.gm = b.gm; rewards.gui = b.gui;
         Guard.Run(() => OfferPanels.Attach(b, rewards), "reward offers");
         if (Main.playModeType == PLAYMODETYPE.dailyMissions) Guard.Run(() => BuildMission(b, host, rewards), "mission play");
+        if (Main.playModeType == PLAYMODETYPE.bunusLevel) Guard.Run(() => BuildBonus(b, host), "bonus level");
         host.SetActive(true);
     }
 
@@ -32,6 +33,38 @@ public static class MissionLevel
         m.completeTitle = result?.GetComponent<Text>();
         m.failTitle = b.hud.panels.transform.Find("FailPanel/Card/Title")?.GetComponent<Text>();
         DressSanta(b);
+    }
+
+    /// <summary>The bonus end and its result: the perfect-run badge and the bonus buttons.</summary>
+    static void BuildBonus(LevelPlay.Built b, GameObject host)
+    {
+        var p = host.AddComponent<BonusLevelPlay>();
+        p.gm = b.gm; p.gui = b.gui;
+        var result = b.gm.levelcompletepannel.transform.GetChild(0);
+        var title = result.Find("Title")?.GetComponent<Text>();
+        if (title) title.text = "BONUS LEVEL COMPLETE!!";
+        result.Find("CurrentLevel")?.gameObject.SetActive(false);
+        p.perfcetCompletedBoLev = Badge(result, "PerfectRun", "PERFECT RUN!! +500 GOLD +50 GEMS", UiTheme.Success, "star");
+        p.misedPerfectBoLevCompleted = Badge(result, "MissedPerfect", "10 GOLD AND 10 GEMS MAKE A PERFECT RUN", UiTheme.Neutral, "info");
+        b.gui.goldCompletedBonusLevel = b.gui.coinsTextOnComplete;
+        b.gui.gemsCompletedBonusLevel = b.gui.gemsTextOnComplete;
+
+        var menu = Btn(result, "BonusMenu", "home", "MENU", 0.5f, 0, -250, 400, 220, 76, Grey, b.gui.LoadMain, 24, 0.5f, 0f);
+        var restart = Btn(result, "BonusRestart", "video", "RESTART", 0.5f, 0, 0, 400, 240, 76, Video, null, 24, 0.5f, 0f);
+        restart.onClick.AddListener(b.gui.RestartBonusLevelByAd, restart);
+        var reward = Btn(result, "BonusReward", "video", "+500 GOLD +50 GEMS", 0.5f, 0, 250, 400, 240, 76, Video, null, 20, 0.5f, 0f);
+        reward.onClick.AddListener(b.gui.GetBonusLevelRewardByAd, reward);
+        b.gm.CompletebtnsBonus = new[] { menu.gameObject, restart.gameObject, reward.gameObject };
+        foreach (var x in b.gm.CompletebtnsBonus) x.SetActive(false);
+    }
+
+    static GameObject Badge(Transform parent, string name, string text, Color color, string icon)
+    {
+        var go = Box(parent, name, 0.5f, 0, 0, 74, 560, 44, color, 0.5f, 0f, 14f);
+        Icon(go.transform, "Icon", icon, 0, 0.5f, 12, 0, 32, 32, 0, 0.5f);
+        Label(go.transform, "Text", text, 0.5f, 0.5f, 18, 0, 500, 40, 20);
+        go.SetActive(false);
+        return go;
     }
 
     static void BuildHud(LevelPlay.Built b, DailyMissionPlay m)
