@@ -49,10 +49,11 @@ public static class MissionLevel
         b.gui.goldCompletedBonusLevel = b.gui.coinsTextOnComplete;
         b.gui.gemsCompletedBonusLevel = b.gui.gemsTextOnComplete;
 
-        var menu = Btn(result, "BonusMenu", "home", "MENU", 0.5f, 0, -250, 400, 220, 76, Grey, b.gui.LoadMain, 24, 0.5f, 0f);
-        var restart = Btn(result, "BonusRestart", "video", "RESTART", 0.5f, 0, 0, 400, 240, 76, Video, null, 24, 0.5f, 0f);
+        // The row stays clear of the large banner in the screen's bottom-right corner.
+        var menu = Btn(result, "BonusMenu", "home", "MENU", 0.5f, 0, -220, 400, 200, 76, Grey, b.gui.LoadMain, 24, 0.5f, 0f);
+        var restart = Btn(result, "BonusRestart", "video", "RESTART", 0.5f, 0, 0, 400, 200, 76, Video, null, 24, 0.5f, 0f);
         restart.onClick.AddListener(b.gui.RestartBonusLevelByAd, restart);
-        var reward = Btn(result, "BonusReward", "video", "+500 GOLD +50 GEMS", 0.5f, 0, 250, 400, 240, 76, Video, null, 20, 0.5f, 0f);
+        var reward = Btn(result, "BonusReward", "video", "+500 GOLD +50 GEMS", 0.5f, 0, 220, 400, 200, 76, Video, null, 18, 0.5f, 0f);
         reward.onClick.AddListener(b.gui.GetBonusLevelRewardByAd, reward);
         b.gm.CompletebtnsBonus = new[] { menu.gameObject, restart.gameObject, reward.gameObject };
         foreach (var x in b.gm.CompletebtnsBonus) x.SetActive(false);
