@@ -60,7 +60,7 @@ public sealed unsafe class WindowAudio : IAudioBackend, IDisposable
             if (cards.Trim().Length == 0 || cards.Contains("no soundcards", StringComparison.OrdinalIgnoreCase))
                 return "no sound card and no sound server";
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* unreadable: assume a card */ }
         return null;
     }
 

@@ -46,7 +46,7 @@ public sealed class Fonts : IDisposable
             using var p = Process.Start(psi);
             if (p == null) return null;
             var path = p.StandardOutput.ReadToEnd().Trim();
-            if (!p.WaitForExit(3000)) { try { p.Kill(); } catch { } return null; }
+            if (!p.WaitForExit(3000)) { try { p.Kill(); } catch (InvalidOperationException) { /* it has exited meanwhile */ } return null; }
             // Only TrueType/OpenType files can be baked.
             return p.ExitCode == 0 && File.Exists(path) && (path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)) ? path : null;
         }

@@ -51,7 +51,7 @@ public static class SafeOutput
         }
         finally
         {
-            try { if (File.Exists(tmp)) File.Delete(tmp); } catch (IOException) { }
+            try { if (File.Exists(tmp)) File.Delete(tmp); } catch (IOException) { /* a leftover temporary file is harmless */ }
         }
     }
 

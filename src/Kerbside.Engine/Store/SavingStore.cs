@@ -77,7 +77,7 @@ public sealed class SavingStore : IKeyValueStore
         }
         try { return new SavingStore(new SqliteStore(path, log, readOnly: true), log, $"the store {path} cannot be written ({why.Message})"); }
         catch (Exception e) when (e is not FileNotFoundException) { log?.Warning($"the store {path} cannot be read either ({e.Message})"); }
-        catch (FileNotFoundException) { }
+        catch (FileNotFoundException) { /* no file yet: a fresh store in memory */ }
         return new SavingStore(new MemoryStore(), log, $"the store {path} cannot be opened ({why.Message})");
     }
 
@@ -164,7 +164,7 @@ public sealed class SavingStore : IKeyValueStore
     {
         Failing = true;
         noticePending = true;
-        log?.Error($"progress cannot be saved right now ({why}); {unsaved.Count} values kept in memory, retrying every {RetrySeconds:0} s");
+        log?.Error($"progress cannot be saved right now ({why.TrimEnd('.', ' ')}); {unsaved.Count} values kept in memory, retrying every {RetrySeconds:0} s");
         SaveFailed?.Invoke(why);
     }
 

@@ -21,10 +21,12 @@ public partial class Ads_Manager
 /// </summary>
 public static class RewardDispatch
 {
-    /// <summary>The handler each purpose is paid by, for the log when it is missing.</summary>
+    /// <summary>
+    /// The handler label each purpose is paid by, for anyone reading the log or the code; only handlers
+    /// the game has (a test checks). A screen that pays a new purpose adds its row.
+    /// </summary>
     public static readonly IReadOnlyDictionary<RewardedVideoPurpose, string> Owners = new Dictionary<RewardedVideoPurpose, string>
     {
-        [RewardedVideoPurpose.none] = "",
         [RewardedVideoPurpose.busCustomization] = "BusCustomization.OnRewardVideoCompleted",
         [RewardedVideoPurpose.userProfileUnlock] = "UserProfileManager.RewardVideoCompleted",
         [RewardedVideoPurpose.skipLevel] = "GameManager.SkipLevel",
@@ -36,7 +38,6 @@ public static class RewardDispatch
         [RewardedVideoPurpose.unlockMirror] = "GamePlayRewards.RewardMirror",
         [RewardedVideoPurpose.unlockFlag] = "GamePlayRewards.RewardFlag",
         [RewardedVideoPurpose.gemsAndGold] = "GamePlayRewards.RewardGoldAndGems",
-        [RewardedVideoPurpose.testDrive] = "",
         [RewardedVideoPurpose.getTimeReward] = "TimeReward.GetExtraTime",
         [RewardedVideoPurpose.spinAgain] = "DailyReward.SpinAgain",
         [RewardedVideoPurpose.dailyReward] = "DailyRewardReward.WatchedVideoForDailyReward",
@@ -49,15 +50,13 @@ public static class RewardDispatch
         [RewardedVideoPurpose.respawn] = "GameManager.respawneedreward",
         [RewardedVideoPurpose.doubleReward] = "GuiManager.rewardCoins_double",
         [RewardedVideoPurpose.sessionads] = "GuiManager.Tropyreward",
-        [RewardedVideoPurpose.double_coin_GP] = "",
         [RewardedVideoPurpose.storeRewards] = "Main.StoreRewards",
-        [RewardedVideoPurpose.coinspackvideo] = "Main.rewardDaimonds",
+        [RewardedVideoPurpose.coinspackvideo] = "Main.rewardDailyVideo",
         [RewardedVideoPurpose.watchGetReward] = "Main.rewardWatchGet",
         [RewardedVideoPurpose.licenseAd] = "Main.rewardLicenseAd",
         [RewardedVideoPurpose._8000Gold] = "Main.video8000reward",
         [RewardedVideoPurpose._5000Gold] = "Main.video5000reward",
         [RewardedVideoPurpose.modewatchvideo] = "Main.modewatchvideoreward",
-        [RewardedVideoPurpose.playBonusLevel] = "BonusLevel.PlayBonus",
         [RewardedVideoPurpose.unlockparkingMode] = "Main.UnlockParkingMode",
         [RewardedVideoPurpose.carwatchvideo] = "Main.carwatchvideoreward",
         [RewardedVideoPurpose.watchadforcareer] = "Main.modewatchvideorewardCareer",
@@ -119,8 +118,8 @@ public static class RewardDispatch
         var h = Live(purpose);
         if (h == null)
         {
-            Owners.TryGetValue(purpose, out var owner);
-            Logs.Warning($"rewarded video for {purpose}: no handler yet ({owner}); nothing granted");
+            var owner = Owners.TryGetValue(purpose, out var o) ? $" ({o})" : "";
+            Logs.Warning($"rewarded video for {purpose}: no handler yet{owner}; nothing granted");
             return;
         }
         // A reward and its claimed mark or video count are saved together.

@@ -68,11 +68,11 @@ public class ANALYTICS : Component
     public void easyParkingCompleteAnalytics() => Send("easyparkingCompletedLvl" + Main.easyparkingLoadedLevel);
     public void hardParkingCompleteAnalytics() => Send("hardparkingCompletedLvl" + Main.hardparkingLoadedLevel);
 
-    // Failures. The general one must never disturb the failure flow, so its own failure is dropped.
+    // Failures. The general one must never disturb the failure flow, so its own failure is only a warning.
     public void levelFailAnalytics()
     {
         try { AnalyticsSdk.Current.LogEvent("LevelFail" + Main.loadedLevel); }
-        catch (Exception) { }
+        catch (Exception e) { Runtime.Current?.Log.Warning($"level fail event not sent: {e.GetType().Name}: {e.Message}"); }
     }
     public void easyParkingFailAnalytics() => Send("easyparkingFailedLvl" + Main.easyparkingLoadedLevel);
     public void hardParkingFailAnalytics() => Send("hardparkingFailedLvl" + Main.hardparkingLoadedLevel);

@@ -39,13 +39,13 @@ public sealed class DashboardView : Component
 
     public void closeDashboard()
     {
-        // Closing may meet a bus already gone at a level's end; nothing to tell.
+        // Closing may meet a bus already gone at a level's end: a warning, not an error.
         try
         {
             Bus_Character_Movement.instance?.ActivateBusMeshes();
             foreach (var d in dashboard) if (d) d.SetActive(false);
         }
-        catch (Exception) { }
+        catch (Exception e) { Runtime.Current?.Log.Warning($"closing the cockpit view: {e.GetType().Name}: {e.Message}"); }
     }
 
     protected override void Update()

@@ -18,7 +18,7 @@ public sealed class RewardsDock : Component
     readonly List<(GameObject badge, Func<bool> waiting)> badges = new();
     float nextBadgeCheck;
 
-    public static RewardsDock Build(Transform mainPanel, Transform panelsCanvas)
+    public static RewardsDock Build(Transform mainPanel, Transform panelsCanvas, PromptsScreen? prompts = null)
     {
         var host = new GameObject("Retention");
         var dock = host.AddComponent<RewardsDock>();
@@ -33,6 +33,8 @@ public sealed class RewardsDock : Component
         dock.Add(column.transform, 2, "PlayTimeButton", "PLAY TIME", "clock", dock.playTime.OpenPanel, () => dock.playTime.due);
         dock.Add(column.transform, 3, "LevelRewardsButton", "LEVEL UP", "trophy", dock.levelRewards.OpenPanel,
             () => dock.levelRewards.ClaimableCount() > 0 || !MenuRewards.Claimed(0));
+        // The prompts' play-time opener shows this panel.
+        if (prompts != null) prompts.timeRewardPanal = dock.playTime.view.panel;
         return dock;
     }
 

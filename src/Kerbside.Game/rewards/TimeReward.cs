@@ -146,9 +146,9 @@ public sealed class TimeReward : Component
 
     /// <summary>
     /// The all-play-time-rewards offer: every reward not yet claimed is granted now and all six are
-    /// marked claimed.
+    /// marked claimed. The deal announces it itself, so it asks for no acknowledgement here.
     /// </summary>
-    public void UnlockAllTimeRewards()
+    public void UnlockAllTimeRewards(bool acknowledge = true)
     {
         Guard.Run(() =>
         {
@@ -157,7 +157,7 @@ public sealed class TimeReward : Component
             Prefs.SetInt(Keys.GotRewardForMins, Count * Step);
             Prefs.SetInt(Keys.TimeGamePlayed, Math.Max(PlayedSeconds(), RetentionTables.PlayTimeFullSeconds));
             Prefs.SetInt(Keys.TimeClaimed, 1);
-            if (got < Count * Step) RewardGiver.Acknowledge("CONGRATULATIONS ALL PLAY TIME REWARDS UNLOCKED!!", "genral");
+            if (acknowledge && got < Count * Step) RewardGiver.Acknowledge("CONGRATULATIONS ALL PLAY TIME REWARDS UNLOCKED!!", "genral");
             StartFun();
         }, "play-time unlock all");
     }

@@ -40,7 +40,7 @@ public static partial class MenuScene
 
         var overlay = Ui.Canvas("MenuPrompts", 10);
         BuildPrompts(m, overlay.transform);
-        RewardsDock.Build(m.mainPanel.transform, Ui.Canvas("MenuRewards", 12).transform);
+        RewardsDock.Build(m.mainPanel.transform, Ui.Canvas("MenuRewards", 12).transform, m.GetComponent<PromptsScreen>());
         BuildMissionButtons(m);
 
         var full = Ui.Canvas("MenuOverlays", 20);

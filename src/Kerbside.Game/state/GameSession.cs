@@ -128,8 +128,8 @@ public sealed class LevelHooks
     public Action<string, string, int, int, int> ShowAcknowledge = (_, _, _, _, _) => { };
     public Func<bool> FailPanelShowing = () => false;
     public Func<bool> SteeringSetting = () => GameSession.Current.steering;
-    public Func<bool> ForwardToggleInUse = () => false;
-    public Action HideForwardImage = () => { };
+    public Func<bool> ForwardToggleInUse = () => ControlsScript.CheckControl;
+    public Action HideForwardImage = () => { var f = ControlsScript.instance?.forwardImg; if (f) f.SetActive(false); };
     // Ads and analytics from level play.
     public Action<string> AdForward = _ => { };
     public Func<bool> AdManagerExists = () => Ads_Manager.Live != null;

@@ -181,4 +181,24 @@ public class ControlsTests
         Assert.True(ControlsScript.check);
         Assert.Equal("fr", gear.cameraState);
     }
+
+    [Fact]
+    public void After_a_stop_the_pedals_come_back_while_the_gear_toggle_is_in_use()
+    {
+        using var f = OpenLevel(PLAYMODETYPE.offRoad);
+        var bus = Bus_Character_Movement.instance;
+        var gear = ControlsScript.instance;
+        gear.Toggle();
+        Assert.True(ControlsScript.CheckControl);
+        // A stop takes the pedals away; the controls given back bring them again.
+        bus.reverse = new GameObject("reverse");
+        bus.brake = new GameObject("brake");
+        bus.reverse.SetActive(false);
+        bus.brake.SetActive(false);
+        gear.forwardImg.SetActive(true);
+        bus.active_Gui();
+        Assert.True(bus.reverse.activeSelf);
+        Assert.True(bus.brake.activeSelf);
+        Assert.False(gear.forwardImg.activeSelf);
+    }
 }

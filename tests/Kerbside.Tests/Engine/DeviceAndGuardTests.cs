@@ -57,5 +57,33 @@ public class DeviceAndGuardTests
         Assert.Equal(3, errors.Count);
         Assert.Contains("no ads object", errors[0]);
         Assert.Contains("Failed to Load loading tips: tip 9", errors[1]);
+        // Each line names the exception, the work that failed (the caller when no text is given) and
+        // where it was thrown.
+        Assert.Contains("[InvalidOperationException in Guarded_blocks_log_their_failure_and_the_next_block_runs, DeviceAndGuardTests.cs; at DeviceAndGuardTests.Guarded_blocks_log_their_failure_and_the_next_block_runs", errors[0]);
+        Assert.Contains("[FormatException in ", errors[2]);
+        Assert.Contains("at Number.", errors[2]);
+    }
+
+    static void Deep(int n) { if (n == 0) throw new InvalidOperationException("bottom"); Deep(n - 1); }
+    static void Outer() => Deep(2);
+
+    [Fact]
+    public void The_short_stack_keeps_the_innermost_frames_once_each()
+    {
+        Exception e = null;
+        try { Outer(); } catch (InvalidOperationException x) { e = x; }
+        Assert.Equal("at DeviceAndGuardTests.Deep ← DeviceAndGuardTests.Outer ← DeviceAndGuardTests.The_short_stack_keeps_the_innermost_frames_once_each", Guard.ShortStack(e));
+    }
+
+    [Fact]
+    public void With_no_runtime_a_failure_still_shows_on_the_error_stream()
+    {
+        Assert.Null(Runtime.Current);
+        var was = Console.Error;
+        var err = new StringWriter();
+        Console.SetError(err);
+        try { Assert.False(Guard.Run(new Action(() => throw new InvalidOperationException("nobody listening")), "the sky")); }
+        finally { Console.SetError(was); }
+        Assert.Contains("ERROR: Failed to Load the sky: nobody listening [InvalidOperationException in ", err.ToString());
     }
 }

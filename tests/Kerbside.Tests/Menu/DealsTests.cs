@@ -83,13 +83,17 @@ public class DealsTests
     }
 
     [Fact]
-    public void A_deal_whose_grant_belongs_to_a_screen_not_built_yet_counts_and_says_so()
+    public void The_play_time_deal_grants_every_reward_not_yet_claimed_with_one_acknowledgement()
     {
         using var run = Menu();
         for (int v = 0; v < 3; v++) Watch(run, DealKind.TimeRewards);
         Assert.Equal(3, run.Store.GetInt("timeRewa"));
-        Assert.Equal(0, run.Store.GetInt("TimeClaimed"));
-        Assert.True(run.rt.Log.Contains("all-play-time-rewards deal complete"));
+        Assert.Equal(1, run.Store.GetInt("TimeClaimed"));
+        Assert.Equal(30, run.Store.GetInt("GotRewardForMins"));
+        Assert.Equal((1000, 100), (run.Store.GetInt("Coins"), run.Store.GetInt("Daimonds")));
+        Assert.Equal(1, run.Store.GetInt(Keys.PlayerOwned(3)));
+        Assert.Equal("CONGRATULATIONS ALL PLAY-TIME REWARDS UNLOCKED!!", DisclaimerManager.instance.ShownText);
+        Assert.False(run.rt.Log.Contains("all-play-time-rewards deal complete"));
     }
 
     [Theory]
