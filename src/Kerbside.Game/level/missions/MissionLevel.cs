@@ -32,7 +32,6 @@ public static class MissionLevel
         var result = b.gm.levelcompletepannel ? b.gm.levelcompletepannel.transform.GetChild(0).Find("Title") : null;
         m.completeTitle = result?.GetComponent<Text>();
         m.failTitle = b.hud.panels.transform.Find("FailPanel/Card/Title")?.GetComponent<Text>();
-        DressSanta(b);
     }
 
     /// <summary>The bonus end and its result: the perfect-run badge and the bonus buttons.</summary>
@@ -106,8 +105,9 @@ public static class MissionLevel
     }
 
     /// <summary>The passenger with the Christmas theme waiting at a boarding stop is Santa, and looks it.</summary>
-    static void DressSanta(LevelPlay.Built b)
+    public static void DressSanta(LevelPlay.Built b)
     {
+        if (Main.playModeType != PLAYMODETYPE.dailyMissions) return;
         var walkOf = b.bus.WalkOfStop;
         if (walkOf == null) return;
         b.bus.WalkOfStop = stop =>
