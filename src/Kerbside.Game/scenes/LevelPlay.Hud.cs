@@ -70,6 +70,9 @@ public static partial class LevelPlay
         var gold = Box(top, "Gold", 1, 0, -20, 20, 160, 56, Chip, 1, 0);
         Icon(gold.transform, "Icon", "coin", 0, 0.5f, 8, 0, 40, 40, 0, 0.5f);
         gui.GoldCounter = Label(gold.transform, "Value", "0", 1, 0.5f, -12, 0, 100, 48, 28, 1, 0.5f, TextAnchor.MiddleRight);
+        // The two counters hold what this level has earned so far, not the wallet.
+        var earned = Label(top, "EarnedCaption", "EARNED THIS LEVEL", 1, 0, -20, 2, 340, 18, 14, 1, 0);
+        earned.color = Hint;
         gui.RewardParachutebtn = Btn(top, "FreeGems", "FREE GEMS", 1, 0, -20, 88, 160, 48, Video, gui.OpenRewardsPanel, 20, 1, 0).gameObject;
 
         h.cameraBtn = IconBtn(h.root.transform, "Camera", "camera", 1, 0, -20, 150, 90, 60, Blue, gui.ChangeCamera, 1, 0).gameObject;
@@ -254,7 +257,7 @@ public static partial class LevelPlay
         hide.targets = new[] { b.hud.topBar, b.hud.controlsHolder, b.hud.rulesGroup, b.hud.cameraBtn, b.hud.startEngine, b.hud.root.transform.Find("DrivingHints")?.gameObject };
         gm.levelcompletepannel = root;
 
-        var result = Box(root.transform, "ResultView", 0.5f, 0.5f, 0, 0, 760, 500, Panel, radius: 18f);
+        var result = Box(root.transform, "ResultView", 0.5f, 0.5f, ClearOfAds(760), 0, 760, 500, Panel, radius: 18f);
         var r = result.transform;
         Label(r, "Title", "LEVEL COMPLETE!!", 0.5f, 0, 0, 16, 700, 60, 42, 0.5f, 0f);
         var cur = Label(r, "CurrentLevel", "LEVEL 1", 0.5f, 0, 0, 76, 400, 36, 24, 0.5f, 0f);
