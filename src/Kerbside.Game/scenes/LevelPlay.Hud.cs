@@ -210,12 +210,7 @@ public static partial class LevelPlay
         gm.licenseRewardPanel = licence;
 
         var (offers, oc) = Modal(parent, "RewardsDuringPlay", 600, 380, "FREE REWARDS!!");
-        gui.RewardsToOpen = new[] { "WATCH A VIDEO FOR 50 GEMS!!", "WATCH A VIDEO FOR 500 GOLD!!", "WATCH A VIDEO FOR A BOOST!!", "" }.Select((t, i) =>
-        {
-            var l = Label(oc, "Offer" + i, t, 0.5f, 0, 0, 120, 540, 80, 28, 0.5f, 0f).gameObject;
-            l.SetActive(false);
-            return l;
-        }).ToArray();
+        // The offers themselves are the offers table's, added with the reward offers (OfferPanels).
         Btn(oc, "Close", "CLOSE", 0.5f, 0, 0, 280, 240, 70, Grey, gui.CloaseRewardPanel, 30, 0.5f, 0f)
             .onClick.AddListener(() => offers.SetActive(false));
         gui.RewardsDuringPlay = offers;
@@ -300,8 +295,9 @@ public static partial class LevelPlay
         gm.levelUpRewardBtnsInArray = Enumerable.Range(0, 20).Select(i =>
         {
             var tile = Box(lu, "Reward" + i, 0.5f, 0, i % 2 == 0 ? -170 : 170, 120, 300, 200, Chip, 0.5f, 0f, 16f);
-            Icon(tile.transform, "Icon", i % 2 == 0 ? "coin" : "gem", 0.5f, 0, 0, 24, 90, 90, 0.5f, 0f);
-            Label(tile.transform, "Amount", i % 2 == 0 ? "+" + (100 + 50 * i) + " GOLD" : "+" + (10 + 5 * i) + " GEMS", 0.5f, 1, 0, -20, 280, 50, 32, 0.5f, 1f);
+            var (gold, amount) = OfferPanels.LevelUpReward(i);
+            Icon(tile.transform, "Icon", gold ? "coin" : "gem", 0.5f, 0, 0, 24, 90, 90, 0.5f, 0f);
+            Label(tile.transform, "Amount", "+" + amount + (gold ? " GOLD" : " GEMS"), 0.5f, 1, 0, -20, 280, 50, 32, 0.5f, 1f);
             tile.SetActive(false);
             return tile;
         }).ToArray();
