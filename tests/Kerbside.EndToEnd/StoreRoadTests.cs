@@ -57,7 +57,9 @@ public class StoreRoadTests
         foreach (var (name, d) in new[] { ("video5", granted), ("back", Dump(dir, "back.json")) }.Concat(level.Select((d, i) => ($"level{i + 1}", d))))
             Assert.True(AdsOnScreen(d).Length == 0, $"{name}: {string.Join(", ", AdsOnScreen(d))}");
 
-        var second = Play(dir, CloseAppOpen + D("again.json") + ToTraining1 + LevelDumps(dir, "again", 7) + "quit\n", "--autopilot");
+        // The second start is a new day's first menu arrival, so the calendar opens over the menu.
+        const string CloseCalendar = "waitfor handler:DailyRewardReward.backRewardBtn 10\nclick handler:DailyRewardReward.backRewardBtn\nwait 0.5\n";
+        var second = Play(dir, CloseAppOpen + CloseCalendar + D("again.json") + ToTraining1 + LevelDumps(dir, "again", 7) + "quit\n", "--autopilot");
         Assert.True(second.ExitCode == 0, second.ToString());
         foreach (var name in new[] { "again.json" }.Concat(Enumerable.Range(1, 7).Select(i => $"again{i}.json")))
             Assert.True(AdsOnScreen(Dump(dir, name)).Length == 0, $"{name}: {string.Join(", ", AdsOnScreen(Dump(dir, name)))}");
