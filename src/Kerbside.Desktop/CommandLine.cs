@@ -118,6 +118,8 @@ Script commands: " + Engine.Automation.Script.Usage;
                     break;
             }
         }
+        // A value the game could not use is as bad as a typo in a name: refused, with the flag named.
+        if (AdsSettings.FlagErrors(c.Extra).FirstOrDefault() is string adError) throw new CommandLineException(adError);
         if (c.Fullscreen && c.WindowWidth.HasValue)
             throw new CommandLineException("--fullscreen and --windowed ask for different things: choose one");
         return c;

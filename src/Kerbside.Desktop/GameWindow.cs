@@ -15,6 +15,27 @@ public static class GameWindow
     public const string Title = "Kerbside";
     static int windowedW = 1280, windowedH = 720;
 
+    /// <summary>A window asked bigger than the monitor shrinks to fit it, keeping its shape, so nothing is off screen.</summary>
+    static void FitToMonitor(Log log)
+    {
+        int mon = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(mon), mh = Raylib.GetMonitorHeight(mon);
+        var (w, h) = Within(windowedW, windowedH, mw, mh);
+        if ((w, h) == (windowedW, windowedH)) return;
+        log.Info($"window {windowedW}x{windowedH} does not fit the {mw}x{mh} monitor; opened at {w}x{h}");
+        windowedW = w; windowedH = h;
+        Raylib.SetWindowSize(w, h);
+        Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
+    }
+
+    /// <summary>The largest size of the same shape within the monitor; unchanged when it fits or the monitor is unknown.</summary>
+    public static (int w, int h) Within(int w, int h, int monitorW, int monitorH)
+    {
+        if (monitorW <= 0 || monitorH <= 0 || (w <= monitorW && h <= monitorH)) return (w, h);
+        double f = Math.Min((double)monitorW / w, (double)monitorH / h);
+        return (Math.Max(1, (int)Math.Floor(w * f)), Math.Max(1, (int)Math.Floor(h * f)));
+    }
+
     public static int Run(Runtime rt, CommandLine cl, ScriptRunner runner)
     {
         var log = rt.Log;
@@ -37,6 +58,7 @@ public static class GameWindow
                       (Environment.GetEnvironmentVariable("DISPLAY") ?? "not set") + "); run with --headless to play without one");
             return 1;
         }
+        FitToMonitor(log);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back, pause)
         SetIcon();
         Raylib.SetWindowMinSize(640, 360);

@@ -42,6 +42,11 @@ public static class Program
         }
 
         var dataDir = cl.ResolveDataDir();
+        if (File.Exists(dataDir))
+        {
+            Console.Error.WriteLine($"kerbside: the data folder {dataDir} is a file, not a folder; choose another with --data-dir");
+            return ExitBadCommandLine;
+        }
         // A folder that cannot be made or written still lets the game start: it plays without saving.
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"kerbside: cannot make the data folder {dataDir}: {e.Message}"); }

@@ -43,7 +43,7 @@ public sealed class BenchDrawRender : IBenchmark
             // One process draws ours and plain raylib in turns, so a busy machine slows both alike.
             if (Exec("dotnet", $"run --no-build -c Release --project \"{project}\" -- --compare --bench 2 --rounds 4 --size 1280x720 {args}", root, out var output) != 0)
             { Console.WriteLine($"3D drawing: {label}: the tool failed"); continue; }
-            const string slow = @"; median ([\d.]+) ms, P99 ([\d.]+) ms, 1 % low ([\d.]+) fps, (\d+) bytes a frame";
+            const string slow = @"; median ([\d.]+) ms, P99 ([\d.]+) ms, 1 % low ([\d.]+) fps, (\d+) bytes a frame, ([\d.]+) ms processor time a frame";
             var ours = Regex.Match(output, @"renderer: ([\d.]+) fps over [\d.]+ s, (\d+) draw calls, (\d+) triangles.*" + slow);
             var all = Regex.Match(output, @"renderer, no culling: ([\d.]+) fps, (\d+) triangles" + slow);
             var bare = Regex.Match(output, @"bare raylib: ([\d.]+) fps, (\d+) triangles" + slow);
@@ -57,6 +57,8 @@ public sealed class BenchDrawRender : IBenchmark
             r.Add($"{label}: allocated a frame, ours | bare", G(ours, 7), "B", 2048, $"{G(bare, 6):0} B");
             r.Add($"{label}: all triangles, ours ({all.Groups[2].Value}) | bare ({bare.Groups[2].Value})", allMs, "ms", null, $"{bareMs:0.###} ms");
             r.Add($"{label}: ours / bare", allMs / bareMs, "x", OursOverBare);
+            // Processor time (llvmpipe's threads included) moves less than the clock when other work shares the machine.
+            r.Add($"{label}: ours / bare, processor time a frame ({G(all, 7):0.0} ms | {G(bare, 7):0.0} ms)", G(all, 7) / G(bare, 7), "x", null);
         }
     }
 

@@ -12,7 +12,7 @@ public class CommandLineParseTests
         var c = CommandLine.Parse(new[]
         {
             "--data-dir", "/tmp/k", "--offline", "--windowed", "1600X900", "--headless", "--script", "a.txt",
-            "--autopilot", "--fps", "--level", "city:3", "--ad-fill", "0", "--consent", "--ad-load-delay=2.5", "--ad-test-mode",
+            "--autopilot", "--fps", "--level", "city:3", "--ad-fill", "0", "--consent", "obtained", "--ad-load-delay=2.5", "--ad-test-mode",
         });
         Assert.Equal("/tmp/k", c.DataDir);
         Assert.True(c.Offline && c.Headless && c.Autopilot);
@@ -22,7 +22,7 @@ public class CommandLineParseTests
         var boot = c.ToBootOptions();
         Assert.Equal("city:3", boot.Level);
         Assert.True(boot.Offline && boot.Autopilot && boot.ShowFps);
-        Assert.Equal(new Dictionary<string, string> { ["--ad-fill"] = "0", ["--consent"] = "", ["--ad-load-delay"] = "2.5", ["--ad-test-mode"] = "" }, boot.Extra);
+        Assert.Equal(new Dictionary<string, string> { ["--ad-fill"] = "0", ["--consent"] = "obtained", ["--ad-load-delay"] = "2.5", ["--ad-test-mode"] = "" }, boot.Extra);
     }
 
     [Theory]

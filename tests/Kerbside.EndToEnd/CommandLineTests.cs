@@ -104,6 +104,11 @@ public class CommandLineTests
         new object[] { new[] { "--level", "foo" }, "--level: unknown level kind \"foo\"" },
         new object[] { new[] { "--level", "city:999" }, "city levels are 1 to 20, not 999" },
         new object[] { new[] { "--datadir", "X" }, "unknown flag --datadir: did you mean --data-dir?" },
+        new object[] { new[] { "--script", "/dev/zero" }, "script /dev/zero is longer than 4 MB" },
+        new object[] { new[] { "--data-dir", "/etc/passwd" }, "the data folder /etc/passwd is a file, not a folder" },
+        new object[] { new[] { "--ad-seconds", "abc" }, "--ad-seconds: \"abc\" is not a number" },
+        new object[] { new[] { "--ad-fill", "7" }, "--ad-fill: fill rate 7 is outside 0–1" },
+        new object[] { new[] { "--consent", "maybe" }, "--consent: \"maybe\" is not required, obtained, notrequired or unknown" },
     };
 
     [Theory]

@@ -51,7 +51,7 @@ public class RetentionDaysTests
         Assert.Equal(9, Key(last, "LastTaken"));
         Assert.Equal(1, Key(last, "PlayerTextureLocked6"));   // day 3
         Assert.Equal(1, Key(last, "PlayerHornLocked1"));      // day 4
-        Assert.Equal(1, Key(last, "PlayerRimLocked2"));       // spinner day 2
+        Assert.Equal(1, Key(last, "PlayerRimLocked8"));       // spinner day 2
     }
 
     [Fact]

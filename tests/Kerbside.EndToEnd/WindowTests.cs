@@ -76,6 +76,21 @@ public class WindowTests
         Assert.InRange(screenW / canvasW, 0.74, 0.76);
     }
 
+    // The virtual display is 1920x1080: a bigger window shrinks to fit it, keeping its shape.
+    [XvfbTheory]
+    [InlineData("2560x1440", 1920, 1080)]
+    [InlineData("3840x1080", 1920, 540)]
+    [InlineData("1920x1080", 1920, 1080)]
+    public void A_window_bigger_than_the_monitor_is_fitted_to_it(string asked, int width, int height)
+    {
+        using var dir = new TempDir();
+        var script = dir.Script("fit.txt", $"wait 1\nscreenshot {dir.File("fit.png")}\ndump {dir.File("fit.json")}\nquit\n");
+        var r = GameProcess.Run(new[] { "--data-dir", dir.File("data"), "--windowed", asked, "--script", script }, x.Display);
+        Assert.True(r.ExitCode == 0, r.ToString());
+        Assert.Equal(new[] { width, height }, Dump(dir.File("fit.json")).GetProperty("screen").EnumerateArray().Select(v => v.GetInt32()));
+        AssertNotBlank(dir.File("fit.png"), width, height);
+    }
+
     [XvfbFact]
     public void A_refused_click_in_the_window_exits_non_zero_naming_the_selector()
     {

@@ -63,3 +63,12 @@ public sealed class XvfbFactAttribute : FactAttribute
         if (XvfbServer.Executable == null) Skip = "Xvfb is not installed (apt-get install xvfb); .ci/run installs it";
     }
 }
+
+/// <summary>A table of cases that need a display, skipped the same way.</summary>
+public sealed class XvfbTheoryAttribute : TheoryAttribute
+{
+    public XvfbTheoryAttribute()
+    {
+        if (XvfbServer.Executable == null) Skip = "Xvfb is not installed (apt-get install xvfb); .ci/run installs it";
+    }
+}

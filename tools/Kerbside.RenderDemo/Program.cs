@@ -109,12 +109,15 @@ public static unsafe class Program
         // Slow end and garbage of each mode over every turn (the best turn gives the frame rate).
         var times = new[] { new FrameTimes(1 << 14), new FrameTimes(1 << 14), new FrameTimes(1 << 14) };
         var bytes = new long[3]; var counted = new long[3];
+        // Processor time of the whole process (llvmpipe's threads too): steadier than the clock on a busy machine.
+        var cpu = new double[3];
+        var self = Process.GetCurrentProcess();
         int calls = 0, tris = 0, allTris = 0;
         for (int round = 0; round < rounds; round++)
             for (int mode = 0; mode < 3; mode++)
             {
                 renderer.Cull = mode == 0;
-                int frames = 0; double start = 0, last = 0; long alloc = 0;
+                int frames = 0; double start = 0, last = 0; long alloc = 0; TimeSpan cpu0 = default;
                 for (int f = 0; ; f++)
                 {
                     rt.Step(1f / 60f);
@@ -122,21 +125,22 @@ public static unsafe class Program
                     if (mode == 2) bare.Draw(w, h); else renderer.Draw(rt, w, h);
                     Raylib.EndDrawing();
                     double now = Raylib.GetTime();
-                    if (f == 5) { start = now; alloc = GC.GetAllocatedBytesForCurrentThread(); }
+                    if (f == 5) { start = now; alloc = GC.GetAllocatedBytesForCurrentThread(); self.Refresh(); cpu0 = self.TotalProcessorTime; }
                     if (f > 5) { frames++; times[mode].Add((now - last) * 1000.0); }
                     last = now;
                     if (f > 5 && now - start >= turn) break;
                 }
                 bytes[mode] += GC.GetAllocatedBytesForCurrentThread() - alloc; counted[mode] += frames;
+                self.Refresh(); cpu[mode] += (self.TotalProcessorTime - cpu0).TotalMilliseconds;
                 best[mode] = Math.Max(best[mode], frames / (Raylib.GetTime() - start));
                 if (mode == 0) { calls = renderer.DrawCalls; tris = renderer.Triangles; }
                 if (mode == 1) allTris = renderer.Triangles;
             }
-        string Slow(int m) => $"median {times[m].Percentile(0.5):0.0} ms, P99 {times[m].Percentile(0.99):0.0} ms, 1 % low {times[m].SlowestShareFps(0.01):0.0} fps, {bytes[m] / Math.Max(1, counted[m])} bytes a frame";
+        string Slow(int m) => $"median {times[m].Percentile(0.5):0.0} ms, P99 {times[m].Percentile(0.99):0.0} ms, 1 % low {times[m].SlowestShareFps(0.01):0.0} fps, {bytes[m] / Math.Max(1, counted[m])} bytes a frame, {cpu[m] / Math.Max(1, counted[m]):0.0} ms processor time a frame";
         Console.WriteLine($"renderer: {best[0]:0.0} fps over {turn:0.0} s, {calls} draw calls, {tris} triangles at {w}x{h}; {Slow(0)}");
         Console.WriteLine($"renderer, no culling: {best[1]:0.0} fps, {allTris} triangles; {Slow(1)}");
         Console.WriteLine($"bare raylib: {best[2]:0.0} fps, {bare.Triangles} triangles; {Slow(2)}");
-        Console.WriteLine($"ratio ours/bare (same triangles): {best[2] / best[1]:0.00}");
+        Console.WriteLine($"ratio ours/bare (same triangles): {best[2] / best[1]:0.00}; processor time {cpu[1] / counted[1] / (cpu[2] / counted[2]):0.00}");
         renderer.Dispose();
         bare.Dispose();
         Raylib.CloseWindow();
@@ -173,56 +177,80 @@ public static unsafe class Program
 unsafe sealed class BareScene : IDisposable
 {
     readonly List<(Raylib_cs.Mesh mesh, Raylib_cs.Material mat)> parts = new();
+    // Things that move (buses, cars, passengers) are drawn where they are each frame, as the game does.
+    readonly List<(MeshRenderer r, List<Raylib_cs.Mesh> meshes, Raylib_cs.Material mat)> moving = new();
     readonly List<Texture2D> textures = new();
+    readonly List<Raylib_cs.Material> materials = new();
+    readonly Dictionary<string, Texture2D> texByName = new();
     readonly Runtime rt;
     public int DrawCalls, Triangles;
 
     public BareScene(Runtime rt)
     {
         this.rt = rt;
-        var all = GameObject.FindObjectsOfType<MeshRenderer>().Where(r => r.mesh != null && r.enabled).ToList();
-        var texByName = new Dictionary<string, Texture2D>();
-        foreach (var b in StaticBatcher.Build(all))
+        var all = GameObject.FindObjectsOfType<MeshRenderer>().Where(r => r.mesh != null && r.enabled && r.material != null && r.mesh.vertices.Length > 0).ToList();
+        foreach (var b in StaticBatcher.Build(all.Where(r => r.isStatic)))
         {
-            // The same textures and colours as the game's own drawing, through raylib's stock shader.
-            var mat = Raylib.LoadMaterialDefault();
-            var tex = b.material.texture;
-            if (tex != null && TextureLibrary.Get(tex) is { } data)
-            {
-                if (!texByName.TryGetValue(tex, out var t))
-                {
-                    fixed (byte* px = data.rgba)
-                        t = Raylib.LoadTextureFromImage(new Raylib_cs.Image { Data = px, Width = data.width, Height = data.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
-                    Raylib.GenTextureMipmaps(ref t);
-                    Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
-                    Raylib.SetTextureWrap(t, TextureWrap.Repeat);
-                    texByName[tex] = t; textures.Add(t);
-                }
-                mat.Maps[0].Texture = t;
-            }
-            var mc = b.material.color;
-            mat.Maps[0].Color = new Raylib_cs.Color((byte)(mc.r * 255), (byte)(mc.g * 255), (byte)(mc.b * 255), (byte)(mc.a * 255));
-            var m = b.mesh;
-            for (int start = 0; start < m.triangles.Length; start += 60000)
-            {
-                int count = Math.Min(60000, m.triangles.Length - start);
-                var rm = new Raylib_cs.Mesh { VertexCount = count, TriangleCount = count / 3 };
-                rm.Vertices = (float*)Raylib.MemAlloc((uint)(count * 12));
-                rm.TexCoords = (float*)Raylib.MemAlloc((uint)(count * 8));
-                rm.Colors = (byte*)Raylib.MemAlloc((uint)(count * 4));
-                for (int i = 0; i < count; i++)
-                {
-                    int k = m.triangles[start + i];
-                    var p = m.vertices[k]; var c = m.colors[k]; var uv = m.uv[k];
-                    rm.Vertices[i * 3] = p.X; rm.Vertices[i * 3 + 1] = p.Y; rm.Vertices[i * 3 + 2] = -p.Z;
-                    rm.TexCoords[i * 2] = uv.X; rm.TexCoords[i * 2 + 1] = uv.Y;
-                    rm.Colors[i * 4] = (byte)(c.r * 255); rm.Colors[i * 4 + 1] = (byte)(c.g * 255); rm.Colors[i * 4 + 2] = (byte)(c.b * 255); rm.Colors[i * 4 + 3] = (byte)(c.a * 255);
-                }
-                Raylib.UploadMesh(ref rm, false);
-                parts.Add((rm, mat));
-                Triangles += count / 3;
-            }
+            var mat = MaterialFor(b.material);
+            foreach (var rm in Upload(b.mesh, flipZ: true)) { parts.Add((rm, mat)); Triangles += rm.TriangleCount; }
         }
+        foreach (var r in all.Where(r => !r.isStatic))
+        {
+            var meshes = Upload(r.mesh, flipZ: false);
+            moving.Add((r, meshes, MaterialFor(r.material)));
+            foreach (var rm in meshes) Triangles += rm.TriangleCount;
+        }
+    }
+
+    /// <summary>The same textures and colours as the game's own drawing, through raylib's stock shader.</summary>
+    Raylib_cs.Material MaterialFor(Kerbside.Engine.Material m)
+    {
+        var mat = Raylib.LoadMaterialDefault();
+        materials.Add(mat);
+        var tex = m.texture;
+        if (tex != null && TextureLibrary.Get(tex) is { } data)
+        {
+            if (!texByName.TryGetValue(tex, out var t))
+            {
+                fixed (byte* px = data.rgba)
+                    t = Raylib.LoadTextureFromImage(new Raylib_cs.Image { Data = px, Width = data.width, Height = data.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+                Raylib.GenTextureMipmaps(ref t);
+                Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+                Raylib.SetTextureWrap(t, TextureWrap.Repeat);
+                texByName[tex] = t; textures.Add(t);
+            }
+            mat.Maps[0].Texture = t;
+        }
+        var mc = m.color;
+        mat.Maps[0].Color = new Raylib_cs.Color((byte)(mc.r * 255), (byte)(mc.g * 255), (byte)(mc.b * 255), (byte)(mc.a * 255));
+        return mat;
+    }
+
+    /// <summary>Unindexed copies of a mesh's triangles; z mirrored into raylib's right-handed space when asked.</summary>
+    static List<Raylib_cs.Mesh> Upload(Kerbside.Engine.Mesh m, bool flipZ)
+    {
+        var list = new List<Raylib_cs.Mesh>();
+        for (int start = 0; start < m.triangles.Length; start += 60000)
+        {
+            int count = Math.Min(60000, m.triangles.Length - start);
+            var rm = new Raylib_cs.Mesh { VertexCount = count, TriangleCount = count / 3 };
+            rm.Vertices = (float*)Raylib.MemAlloc((uint)(count * 12));
+            rm.TexCoords = (float*)Raylib.MemAlloc((uint)(count * 8));
+            rm.Colors = (byte*)Raylib.MemAlloc((uint)(count * 4));
+            for (int i = 0; i < count; i++)
+            {
+                int k = m.triangles[start + i];
+                var p = m.vertices[k];
+                var c = k < m.colors.Length ? m.colors[k] : Kerbside.Engine.Color.white;
+                var uv = k < m.uv.Length ? m.uv[k] : Vector2.Zero;
+                rm.Vertices[i * 3] = p.X; rm.Vertices[i * 3 + 1] = p.Y; rm.Vertices[i * 3 + 2] = flipZ ? -p.Z : p.Z;
+                rm.TexCoords[i * 2] = uv.X; rm.TexCoords[i * 2 + 1] = uv.Y;
+                rm.Colors[i * 4] = (byte)(c.r * 255); rm.Colors[i * 4 + 1] = (byte)(c.g * 255); rm.Colors[i * 4 + 2] = (byte)(c.b * 255); rm.Colors[i * 4 + 3] = (byte)(c.a * 255);
+            }
+            Raylib.UploadMesh(ref rm, false);
+            list.Add(rm);
+        }
+        return list;
     }
 
     public void Draw(int w, int h)
@@ -236,6 +264,13 @@ unsafe sealed class BareScene : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(0);
         DrawCalls = 0;
+        var mirror = Matrix4x4.CreateScale(1, 1, -1);
+        foreach (var (r, meshes, mat) in moving)
+        {
+            if (!r.enabled || !r.gameObject.activeInHierarchy) continue;
+            var t = Matrix4x4.Transpose(r.transform.localToWorldMatrix * mirror);
+            foreach (var m in meshes) { Raylib.DrawMesh(m, mat, t); DrawCalls++; }
+        }
         foreach (var (m, mat) in parts) { Raylib.DrawMesh(m, mat, Matrix4x4.Identity); DrawCalls++; }
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
@@ -245,6 +280,7 @@ unsafe sealed class BareScene : IDisposable
     public void Dispose()
     {
         foreach (var (m, _) in parts) Raylib.UnloadMesh(m);
+        foreach (var (_, meshes, _) in moving) foreach (var m in meshes) Raylib.UnloadMesh(m);
         foreach (var t in textures) Raylib.UnloadTexture(t);
     }
 }

@@ -27,7 +27,7 @@ public sealed unsafe class SceneRenderer3D : IDisposable
     Shader lit, sky;
     Raylib_cs.Material litMat, skyMat;
     int locSunDir, locSunColor, locAmbient, locCamPos, locFog, locUnlit, locTexBoost, locFogColor;
-    int skZenith, skHorizon, skGround, skSunDir, skSunTint, skExposure, skRotation, skClouds, skStars, skCloudColor;
+    int skTurn, skZenith, skHorizon, skGround, skSunDir, skSunTint, skExposure, skClouds, skStars, skCloudColor;
     Texture2D white, cloudTex;
     GpuMesh skyDome;
     readonly Dictionary<string, Texture2D> textures = new();
@@ -294,7 +294,9 @@ public sealed unsafe class SceneRenderer3D : IDisposable
         }
         var horizon = Prop(skyMaterial, "_HorizonColor", new EColor(0.72f, 0.82f, 0.92f));
         float exposure = skyMaterial.floats.TryGetValue("_Exposure", out var e) ? e : 1f;
-        Raylib.ClearBackground(ToRl(horizon * exposure));
+        // Below the dome: its lowest colour, so there is no seam where it ends.
+        var below = SkyRamp(skyMaterial, -SkyDepth);
+        Raylib.ClearBackground(ToRl(below * exposure));
         // Fog fades towards the horizon colour when the sky is drawn, so far hills melt into it.
         return V3(horizon) * exposure;
     }
@@ -313,7 +315,8 @@ public sealed unsafe class SceneRenderer3D : IDisposable
         SetVec3(sky, skCloudColor, V3(cloud));
         SetVec3(sky, skSunDir, sunDir); SetVec3(sky, skSunTint, sunCol * 0.8f);
         Raylib.SetShaderValue(sky, skExposure, exposure, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(sky, skRotation, rotation, ShaderUniformDataType.Float);
+        float turn = rotation * MathF.PI / 180f;
+        Raylib.SetShaderValue(sky, skTurn, new Vector2(MathF.Cos(turn), MathF.Sin(turn)), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(sky, skClouds, clouds, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(sky, skStars, stars, ShaderUniformDataType.Float);
         skyMat.Maps[0].Texture = cloudTex;
@@ -470,7 +473,7 @@ public sealed unsafe class SceneRenderer3D : IDisposable
         skZenith = Raylib.GetShaderLocation(sky, "zenith"); skHorizon = Raylib.GetShaderLocation(sky, "horizon");
         skGround = Raylib.GetShaderLocation(sky, "ground"); skSunDir = Raylib.GetShaderLocation(sky, "sunDir");
         skSunTint = Raylib.GetShaderLocation(sky, "sunTint"); skExposure = Raylib.GetShaderLocation(sky, "exposure");
-        skRotation = Raylib.GetShaderLocation(sky, "rotation"); skClouds = Raylib.GetShaderLocation(sky, "clouds");
+        skTurn = Raylib.GetShaderLocation(sky, "turn"); skClouds = Raylib.GetShaderLocation(sky, "clouds");
         skStars = Raylib.GetShaderLocation(sky, "stars"); skCloudColor = Raylib.GetShaderLocation(sky, "cloudColor");
 
         litMat = Raylib.LoadMaterialDefault(); litMat.Shader = lit;
@@ -478,11 +481,49 @@ public sealed unsafe class SceneRenderer3D : IDisposable
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         cloudTex = MakeCloudTexture();
 
-        var b = new MeshBuilder();
-        b.Sphere(Vector3.Zero, Vector3.One, 24, 12, EColor.white);
         skyDome = new GpuMesh();
-        Fill(skyDome, b.ToMesh("sky"));
+        Fill(skyDome, SkyDome(64, 48));
     }
+
+    /// <summary>How far below the horizon the dome reaches (sine of the angle); the clear colour, the dome's last, shows lower down.</summary>
+    public const float SkyDepth = 0.2f;
+
+    /// <summary>
+    /// The sky's dome: the upper half and a band below the horizon, divided finely enough that the colour
+    /// ramp and the clouds' placement worked out per vertex show no facets. Not a whole sphere: every
+    /// pixel the dome covers costs a depth test even behind the ground, and below the band the ground
+    /// nearly always covers the view.
+    /// </summary>
+    static EMesh SkyDome(int segments, int rings)
+    {
+        var b = new MeshBuilder();
+        float lowest = MathF.PI / 2 + MathF.Asin(SkyDepth);
+        Vector3 P(int s, int r)
+        {
+            float th = lowest * r / rings, ph = MathF.Tau * (s % segments) / segments;
+            return new Vector3(MathF.Sin(th) * MathF.Sin(ph), MathF.Cos(th), MathF.Sin(th) * MathF.Cos(ph));
+        }
+        for (int r = 0; r < rings; r++)
+            for (int s = 0; s < segments; s++)
+            {
+                if (r == 0) b.Triangle(P(s, r), P(s, r + 1), P(s + 1, r + 1), EColor.white);
+                else b.Quad(P(s, r), P(s, r + 1), P(s + 1, r + 1), P(s + 1, r), EColor.white);
+            }
+        return b.ToMesh("sky");
+    }
+
+    /// <summary>The sky's colour at a height (sine of the angle above the horizon), as the dome's shader works it out.</summary>
+    public static EColor SkyRamp(EMaterial skyMaterial, float up)
+    {
+        var zenith = Prop(skyMaterial, "_SkyTint", new EColor(0.28f, 0.5f, 0.85f));
+        var horizon = Prop(skyMaterial, "_HorizonColor", new EColor(0.72f, 0.82f, 0.92f));
+        var ground = Prop(skyMaterial, "_GroundColor", new EColor(0.45f, 0.47f, 0.45f));
+        return up >= 0 ? EColor.Lerp(horizon, zenith, MathF.Pow(Math.Clamp(up, 0f, 1f), 0.55f))
+                       : EColor.Lerp(horizon, ground, Math.Clamp(-up * 2f, 0f, 1f) * 0.6f);
+    }
+
+    static float CloudNoise(int x, int y)
+        => Noise.Tiled(x / 32f, y / 32f, 8, 1) * 0.55f + Noise.Tiled(x / 16f, y / 16f, 16, 2) * 0.3f + Noise.Tiled(x / 8f, y / 8f, 32, 3) * 0.15f;
 
     static Texture2D MakeCloudTexture()
     {
@@ -491,9 +532,11 @@ public sealed unsafe class SceneRenderer3D : IDisposable
         for (int y = 0; y < n; y++)
             for (int x = 0; x < n; x++)
             {
-                float v = Noise.Tiled(x / 32f, y / 32f, 8, 1) * 0.55f + Noise.Tiled(x / 16f, y / 16f, 16, 2) * 0.3f + Noise.Tiled(x / 8f, y / 8f, 32, 3) * 0.15f;
                 float star = Noise.Cell(x, y, 9);
-                data.Set(x, y, new EColor(v, star, v));
+                // A second octave three times as fine, shifted, baked in beside the first: one lookup a pixel.
+                float fine = CloudNoise((3 * x + 77) % n, (3 * y + 77) % n);
+                float v = CloudNoise(x, y);
+                data.Set(x, y, new EColor(v, star, v * 0.65f + fine * 0.35f));
             }
         Texture2D t;
         fixed (byte* px = data.rgba)

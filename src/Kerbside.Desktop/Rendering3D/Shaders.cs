@@ -60,13 +60,36 @@ static class Shaders
         }
         """;
 
+    // Every pixel of open sky runs the fragment shader on software GL, so all that changes smoothly
+    // across the sky (the colour ramp, the sun's glow, where the clouds lie) is worked out per vertex of
+    // a finely divided dome; a pixel does one cloud lookup and the sun's disc.
     public const string SkyVs = """
         #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
+        uniform vec3 zenith;
+        uniform vec3 horizon;
+        uniform vec3 ground;
+        uniform vec3 sunDir;
+        uniform vec3 sunTint;
+        uniform vec2 turn;            // cosine and sine of the clouds' turn round the vertical axis
         out vec3 dir;
+        out vec3 ramp;                // sky colour before clouds
+        out vec3 glow;                // the sun's wide glow
+        out vec2 cloudUV;
+        out vec2 starUV;
+        out float cloudFade;
         void main()
         {
+            vec3 d = normalize(vertexPosition);
+            float up = d.y;
+            ramp = up >= 0.0 ? mix(horizon, zenith, pow(clamp(up, 0.0, 1.0), 0.55))
+                             : mix(horizon, ground, clamp(-up * 2.0, 0.0, 1.0) * 0.6);
+            glow = sunTint * pow(max(dot(d, sunDir), 0.0), 12.0) * 0.25;
+            vec2 r = vec2(turn.x * d.x - turn.y * d.z, turn.y * d.x + turn.x * d.z);
+            cloudUV = r / (max(up, 0.0) + 0.18) * 0.22;
+            starUV = r * 9.0 / (max(up, 0.0) + 0.4);
+            cloudFade = smoothstep(0.0, 0.12, up);
             dir = vertexPosition;
             // Pinned to the far plane: drawn after the scenery, only uncovered pixels pay for the sky.
             vec4 p = mvp * vec4(vertexPosition, 1.0);
@@ -77,40 +100,34 @@ static class Shaders
     public const string SkyFs = """
         #version 330
         in vec3 dir;
-        uniform sampler2D texture0;   // cloud noise
-        uniform vec3 zenith;
-        uniform vec3 horizon;
-        uniform vec3 ground;
+        in vec3 ramp;
+        in vec3 glow;
+        in vec2 cloudUV;
+        in vec2 starUV;
+        in float cloudFade;
+        uniform sampler2D texture0;   // r: cloud noise, g: star field, b: two octaves of cloud noise
         uniform vec3 sunDir;
         uniform vec3 sunTint;
         uniform float exposure;
-        uniform float rotation;       // degrees round the vertical axis
         uniform float clouds;         // 0 none .. 1 overcast
         uniform float stars;
         uniform vec3 cloudColor;
         out vec4 finalColor;
         void main()
         {
-            vec3 d = normalize(dir);
-            float up = d.y;
-            vec3 c = up >= 0.0 ? mix(horizon, zenith, pow(clamp(up, 0.0, 1.0), 0.55))
-                               : mix(horizon, ground, clamp(-up * 2.0, 0.0, 1.0) * 0.6);
-            float a = radians(rotation);
-            vec2 r = vec2(cos(a) * d.x - sin(a) * d.z, sin(a) * d.x + cos(a) * d.z);
-            if (up > 0.0)
+            vec3 c = ramp;
+            float cover = 0.0;
+            if (cloudFade > 0.0)
             {
-                vec2 uv = r / (up + 0.18) * 0.22;
-                float n = texture(texture0, uv).r * 0.65 + texture(texture0, uv * 2.7 + 0.3).r * 0.35;
-                float cover = smoothstep(1.0 - clouds, 1.0 - clouds + 0.35, n) * smoothstep(0.0, 0.12, up);
+                float n = texture(texture0, cloudUV).b;
+                cover = smoothstep(1.0 - clouds, 1.0 - clouds + 0.35, n) * cloudFade;
                 c = mix(c, cloudColor * (0.8 + 0.35 * n), cover * 0.9);
-                if (stars > 0.0)
-                {
-                    float s = texture(texture0, r * 9.0 / (up + 0.4)).g;
-                    c += vec3(step(0.93, s) * stars * (1.0 - cover));
-                }
             }
-            float sd = max(dot(d, sunDir), 0.0);
-            c += sunTint * (pow(sd, 600.0) * 3.0 + pow(sd, 12.0) * 0.25);
+            if (stars > 0.0 && cloudFade > 0.0)
+                c += vec3(step(0.93, texture(texture0, starUV).g) * stars * (1.0 - cover));
+            // The disc: pow(cos, 600) is exp(-600 (1 - cos)) this close to the sun.
+            float cosSun = dot(dir, sunDir) * inversesqrt(dot(dir, dir));
+            c += glow + sunTint * (exp2((cosSun - 1.0) * 865.6) * 3.0);
             finalColor = vec4(c * exposure, 1.0);
         }
         """;

@@ -40,10 +40,21 @@ public static class Script
     public const string Usage =
         "wait S | waitfor SELECTOR [S] | click SELECTOR | key NAME down|up|tap | hold NAME S | clock +26h|-1d|2027-01-06T09:00 | focus on|off | screenshot PATH | dump PATH | set KEY int|string VALUE | quit";
 
+    /// <summary>The largest script read, in bytes: a device or an endless pipe must not fill the memory.</summary>
+    public const int MaxFileBytes = 4 << 20;
+
     public static IReadOnlyList<ScriptCommand> ParseFile(string path)
     {
         string text;
-        try { text = File.ReadAllText(path); }
+        try
+        {
+            using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.None);
+            var buffer = new byte[MaxFileBytes + 1];
+            int read = 0, n;
+            while (read < buffer.Length && (n = f.Read(buffer, read, buffer.Length - read)) > 0) read += n;
+            if (read > MaxFileBytes) throw new ScriptParseException($"script {path} is longer than {MaxFileBytes >> 20} MB");
+            text = new System.Text.UTF8Encoding(false).GetString(buffer, 0, read).TrimStart('\uFEFF');
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ScriptParseException($"cannot read script {path}: {e.Message}");

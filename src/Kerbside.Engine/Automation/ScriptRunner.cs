@@ -12,7 +12,7 @@ public sealed class ScriptRunner
     readonly Runtime rt;
     readonly IReadOnlyList<ScriptCommand> commands;
     readonly string source;
-    int index;
+    int index, announced = -1;
     double? waitUntil;
     double? waitForDeadline;
     KeyCode? heldKey;
@@ -55,7 +55,9 @@ public sealed class ScriptRunner
                 continue;
             }
             var c = commands[index];
-            rt.Log.Info($"{source} line {c.Line}: {c.Text}");
+            // Once per line: a waitfor is looked at again every frame until it holds.
+            if (announced != index) rt.Log.Info($"{source} line {c.Line}: {c.Text}");
+            announced = index;
             switch (c.Verb)
             {
                 case ScriptVerb.Wait:

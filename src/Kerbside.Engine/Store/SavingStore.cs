@@ -164,7 +164,7 @@ public sealed class SavingStore : IKeyValueStore
     {
         Failing = true;
         noticePending = true;
-        log?.Error($"progress cannot be saved right now ({why}); {unsaved.Count} values kept in memory, retrying every {RetrySeconds:0} s");
+        log?.Error($"progress cannot be saved right now ({why.TrimEnd('.', ' ')}); {unsaved.Count} values kept in memory, retrying every {RetrySeconds:0} s");
         SaveFailed?.Invoke(why);
     }
 

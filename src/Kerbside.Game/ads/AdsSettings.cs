@@ -120,6 +120,20 @@ public sealed class AdsSettings
         }
     }
 
+    /// <summary>
+    /// What is wrong with the flags' values, one line each ("--ad-fill: ..."), without changing any
+    /// settings: the command line refuses them before the game starts.
+    /// </summary>
+    public static List<string> FlagErrors(IReadOnlyDictionary<string, string> flags)
+    {
+        var probe = new Log();
+        var errors = new List<string>();
+        // Each line says what was wrong, then what would be used instead; refused, only the first half holds.
+        probe.Written += (level, line) => { if (level == LogLevel.Error) errors.Add(line["ERROR: ".Length..].Split("; ")[0]); };
+        new AdsSettings().ReadFlags(flags, probe);
+        return errors;
+    }
+
     static float? Parse(string v) => float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f) ? f : null;
     static bool? Flag(string v) => string.IsNullOrEmpty(v) ? true : bool.TryParse(v, out var b) ? b : v == "1" ? true : v == "0" ? false : null;
 

@@ -258,7 +258,7 @@ public static class ContentReader
 
         void Reference(PropertyInfo p, object value, string record, string field)
         {
-            if (p.GetCustomAttribute<RefersToAttribute>() is { } r) index.AddReference(new PendingReference(r.Target, IdText(value), file, record, field));
+            if (p.GetCustomAttribute<RefersToAttribute>() is { } r) index.AddReference(new PendingReference(r.Target, IdText(value), file, record, field, r.List));
         }
 
         static string Fmt(double v) => v.ToString(CultureInfo.InvariantCulture);
@@ -272,7 +272,7 @@ public static class ContentReader
 }
 
 /// <summary>A reference to resolve once every file is read.</summary>
-internal sealed record PendingReference(Type Target, string Id, string File, string Record, string Field);
+internal sealed record PendingReference(Type Target, string Id, string File, string Record, string Field, string? List = null);
 
 /// <summary>The ids each record type has, and the references waiting for them.</summary>
 internal sealed class ContentIndex

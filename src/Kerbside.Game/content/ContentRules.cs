@@ -35,12 +35,16 @@ public sealed class AtLeastAttribute(double minimum) : Attribute
 
 /// <summary>
 /// The value (or each value of a list) is the id of a record of <see cref="Target"/>, in whichever
-/// content file holds those records.
+/// content file holds those records. With <see cref="List"/>, <see cref="Target"/> is a table and the
+/// value is a place (from 0) in that table's list of that name: <c>[RefersTo(typeof(CustomizationTable),
+/// List = "stickers")]</c> for a sticker named by its number.
 /// </summary>
 [AttributeUsage(AttributeTargets.Property)]
 public sealed class RefersToAttribute(Type target) : Attribute
 {
     public Type Target { get; } = target;
+    /// <summary>The list of the table <see cref="Target"/> the value is a place in, by its name in the file.</summary>
+    public string? List { get; init; }
 }
 
 /// <summary>A field a file may leave out; every other field is required.</summary>

@@ -52,12 +52,13 @@ public sealed class GameContent
         // References are resolved across every file that read cleanly. One into a file that did not is
         // left alone: that file's own errors say what is wrong, and its ids cannot be known.
         var unknown = files.Where(f => f.Value.errors.Count > 0).SelectMany(f => RecordTypesOf(f.Key)).ToHashSet();
+        var clean = new Dictionary<Type, object>(loaded);
         foreach (var (type, (file, errors, index)) in files)
         {
             if (errors.Count > 0) continue;
             foreach (var r in index.References)
-                if (!unknown.Contains(r.Target) && !all.Has(r.Target, r.Id))
-                    errors.Add(new ContentError(r.File, r.Record, r.Field, $"names {r.Target.Name.Replace("Definition", "").ToLowerInvariant()} \"{r.Id}\", which does not exist"));
+                if (!unknown.Contains(r.Target) && Unresolved(r, all, clean) is { } problem)
+                    errors.Add(new ContentError(r.File, r.Record, r.Field, problem));
             if (errors.Count > 0) loaded.Remove(type);
         }
 
@@ -72,6 +73,20 @@ public sealed class GameContent
         if (required.Count > 0) throw new ContentException(required);
         log?.Info($"content: {loaded.Count} tables read from {folder}");
         return new GameContent(loaded);
+    }
+
+    /// <summary>What is wrong with a reference, or null when it names something that exists.</summary>
+    static string? Unresolved(PendingReference r, ContentIndex ids, IReadOnlyDictionary<Type, object> loaded)
+    {
+        if (r.List == null)
+            return ids.Has(r.Target, r.Id) ? null : $"names {r.Target.Name.Replace("Definition", "").ToLowerInvariant()} \"{r.Id}\", which does not exist";
+        if (!loaded.TryGetValue(r.Target, out var table))
+            return $"names a place in {r.Target.Name}, which is not a content table";
+        var list = ContentReader.Properties(r.Target).FirstOrDefault(p => ContentReader.JsonName(p) == r.List)?.GetValue(table) as System.Collections.ICollection;
+        if (list == null) return $"names a place in {r.List}, which {r.Target.Name} does not have";
+        int count = list.Count;
+        return int.TryParse(r.Id, out var at) && at >= 0 && at < count ? null
+            : $"names {r.List}[{r.Id}], which does not exist ({r.List} has {count}, numbered from 0)";
     }
 
     /// <summary>The record types a table holds, at any depth.</summary>

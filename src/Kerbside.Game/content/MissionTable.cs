@@ -7,7 +7,7 @@ public sealed record MissionReward
     [NotNegative] public required int Gold { get; init; }
     [NotNegative] public required int Gems { get; init; }
     /// <summary>Sticker number unlocked and put on the bus being driven.</summary>
-    [OptionalField, NotNegative] public int? Decal { get; init; }
+    [OptionalField, NotNegative, RefersTo(typeof(CustomizationTable), List = "stickers")] public int? Decal { get; init; }
     /// <summary>A bus that becomes the player's (even one already owned).</summary>
     [OptionalField, RefersTo(typeof(BusDefinition))] public string? Bus { get; init; }
 }

@@ -20,7 +20,8 @@ public static class FailPanels
         Label(hits.transform, "Caption", "HITS", 0, 0.5f, 10, 0, 50, 40, 18, 0, 0.5f, TextAnchor.MiddleLeft);
         var live = Label(hits.transform, "Value", "0", 1, 0.5f, -10, 0, 40, 50, 30, 1, 0.5f, TextAnchor.MiddleRight);
         var hitImg = Group(b.hud.root.transform, "HitImage", active: false);
-        var burst = Box(hitImg.transform, "Burst", 0.5f, 0.5f, 0, -120, 300, 90, new Color(Danger.r, Danger.g, Danger.b, 0.9f), radius: 20f);
+        // Under the bus, so what it hit stays in view.
+        var burst = Box(hitImg.transform, "Burst", 0.5f, 0.5f, 0, 175, 300, 90, new Color(Danger.r, Danger.g, Danger.b, 0.9f), radius: 20f);
         burst.AddComponent<Pulse>().amount = 0.35f;
         burst.GetComponent<Image>().raycastTarget = false;
         FillLabel(burst.transform, "HIT!!", 48);
@@ -58,10 +59,12 @@ public static class FailPanels
         var video = Btn(ads.transform, "WatchVideo", "WATCH VIDEO", 0.5f, 0, 0, 140, 360, 80, Video, null, 30, 0.5f, 0f);
         video.onClick.AddListener(gm.respawnbtnclick, video);
         var coins = Group(card, "PaidOffers");
-        var gems = Btn(coins.transform, "PayGems", "20 GEMS", 0.5f, 0, -140, 244, 240, 72, Blue, gm.respawnGemsClicked, 28, 0.5f, 0f);
-        Box(gems.transform, "Icon", 0, 0.5f, 14, 0, 30, 30, Gem, 0, 0.5f, 6f).GetComponent<Image>().raycastTarget = false;
-        var gold = Btn(coins.transform, "PayGold", "1000 GOLD", 0.5f, 0, 140, 244, 240, 72, Primary, gm.respawnCoinClick, 28, 0.5f, 0f);
-        Box(gold.transform, "Icon", 0, 0.5f, 14, 0, 30, 30, Gold, 0, 0.5f, 15f).GetComponent<Image>().raycastTarget = false;
+        var gems = Btn(coins.transform, "PayGems", "20 GEMS", 0.5f, 0, -140, 244, 240, 72, Blue, gm.respawnGemsClicked, 26, 0.5f, 0f);
+        Icon(gems.transform, "Icon", "gem", 0, 0.5f, 10, 0, 40, 40, 0, 0.5f);
+        PadLabel(gems.transform, 44);
+        var gold = Btn(coins.transform, "PayGold", "1000 GOLD", 0.5f, 0, 140, 244, 240, 72, Primary, gm.respawnCoinClick, 26, 0.5f, 0f);
+        Icon(gold.transform, "Icon", "coin", 0, 0.5f, 10, 0, 40, 40, 0, 0.5f);
+        PadLabel(gold.transform, 44);
         Btn(card, "NoThanks", "NO THANKS", 0.5f, 0, 0, 350, 240, 60, Grey, gm.backonrespawnpanel, 24, 0.5f, 0f);
 
         // The countdown ring in the card's corner: it fills, then the offer is declined.
@@ -79,17 +82,30 @@ public static class FailPanels
         gm.respawnRing = ring;
     }
 
+    // The button's words move right of its icon.
+    static void PadLabel(Transform button, float left)
+    {
+        var label = button.GetComponentInChildren<Text>();
+        if (label == null) return;
+        var rt = label.rectTransform.Fill(6);
+        rt.sizeDelta = new System.Numerics.Vector2(-left - 12, -12);
+        rt.anchoredPosition = new System.Numerics.Vector2(left / 2, 0);
+    }
+
     static (GameObject root, (GameObject video, GameObject gems) skips) BuildFailPanel(Transform parent, LevelPlay.Built b)
     {
         var gm = b.gm; var gui = b.gui;
         var (root, card) = Modal(parent, "FailPanel", 660, 470, null);
         Label(card, "Title", "LEVEL FAILED!!", 0.5f, 0f, 0, 18, 620, 56, 38, 0.5f, 0f).color = new Color(1f, 0.45f, 0.38f);
-        Label(card, "Text", "SKIP THIS LEVEL AND CARRY ON!!", 0.5f, 0, 0, 84, 600, 40, 24, 0.5f, 0f);
+        var reason = Label(card, "Reason", "", 0.5f, 0f, 0, 64, 620, 34, 26, 0.5f, 0f);
+        reason.color = Hint;
+        if (b.bus?.bus && b.bus.bus.GetComponent<LevelFail>() is { } lf) lf.reasonText = reason;
+        Label(card, "Text", "SKIP THIS LEVEL AND CARRY ON!!", 0.5f, 0, 0, 100, 600, 36, 22, 0.5f, 0f);
         var video = Btn(card, "SkipVideo", "SKIP LEVEL", 0.5f, 0, -150, 140, 270, 80, Video, null, 28, 0.5f, 0f);
         video.onClick.AddListener(gm.SkipLevelByWatchingAd, 1);
         var gems = Btn(card, "SkipGems", "SKIP: 20 GEMS", 0.5f, 0, 150, 140, 270, 80, Blue, gm.SkipLevelByGems, 28, 0.5f, 0f);
         gm.nothanksbtnFail = Btn(card, "NoThanks", "NO THANKS", 0.5f, 0, 0, 250, 240, 60, Grey, gm.noThanksFail, 24, 0.5f, 0f).gameObject;
-        var arrow = Label(card, "FailArrow", "V", 0.5f, 0, 0, 312, 40, 34, 30, 0.5f, 0f);
+        var arrow = Icon(card, "FailArrow", "arrowdown", 0.5f, 0, 0, 312, 40, 40, 0.5f, 0f);
         arrow.color = Hint; arrow.gameObject.SetActive(false);
         gm.failArrow = arrow.gameObject;
         var restart = Btn(card, "Restart", "RESTART", 0.5f, 0, -140, 356, 240, 76, Go, gui.Restart, 30, 0.5f, 0f).gameObject;

@@ -105,12 +105,19 @@ public static class HudWidgets
     }
 
     /// <summary>A modal panel: a dim backdrop that takes taps, with a centred card of w×h.</summary>
+    /// <summary>Width of the column at the right edge where the 300×250 ad can show (at the top or the bottom).</summary>
+    public const float AdColumn = 300f;
+
+    /// <summary>How far left of centre a card of this width sits so it ends 20 px short of the ad column.</summary>
+    public static float ClearOfAds(float w) => MathF.Min(0f, UiCanvasWidth / 2 - AdColumn - 20f - w / 2);
+    const float UiCanvasWidth = 1280f;
+
     public static (GameObject root, Transform card) Modal(Transform parent, string name, float w, float h, string title)
     {
         var root = new GameObject(name, parent);
         root.AddComponent<RectTransform>().Fill();
         root.AddComponent<Image>().color = Dim;
-        var card = Box(root.transform, "Card", 0.5f, 0.5f, 0, 0, w, h, Panel, radius: 18f);
+        var card = Box(root.transform, "Card", 0.5f, 0.5f, ClearOfAds(w), 0, w, h, Panel, radius: 18f);
         if (title != null) Label(card.transform, "Title", title, 0.5f, 0f, 0, 18, w - 40, 56, 38, 0.5f, 0f);
         root.SetActive(false);
         return (root, card.transform);

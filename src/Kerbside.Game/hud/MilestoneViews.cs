@@ -22,7 +22,7 @@ public static class MilestoneViews
         var choiceCard = gm.choicepannel ? gm.choicepannel.transform.Find("Card") : null;
         if (choiceCard != null)
         {
-            choiceCard.GetComponent<RectTransform>().Place(0.5f, 0.5f, 0, 0, 720, 520);
+            choiceCard.GetComponent<RectTransform>().Place(0.5f, 0.5f, ClearOfAds(720), 0, 720, 520);
             var rank = Box(choiceCard, "Rank", 0, 0, 20, 16, 64, 64, Color.white, 0, 0, 0f);
             var ri = rank.GetComponent<Image>();
             ri.sprite = new Sprite("RankStar");

@@ -77,6 +77,7 @@ public partial class Bus_Character_Movement
                 Invoke(audio3, 0.1f);
                 break;
             case "FailObject":
+                if (LevelFail.instance != null) LevelFail.instance.Reason = FailReasons.Zone(zone);
                 LevelFailLink?.Invoke();
                 break;
             case "BusParked":

@@ -45,6 +45,7 @@ public partial class GameManager
         if (!gameStart) return;
         if (timeLeft <= 0f)
         {
+            if (LevelFail.instance != null) LevelFail.instance.Reason = FailReasons.TimeUp;
             callRespawnPanel();
             return;
         }

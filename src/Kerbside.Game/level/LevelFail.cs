@@ -22,6 +22,14 @@ public sealed class LevelFail : Component
     public GameObject[] uiElements = System.Array.Empty<GameObject>();
     /// <summary>Hits the bus took, for the log and tests: the other object's tag.</summary>
     public readonly List<string> Hits = new();
+    /// <summary>Why the level is being lost ("YOU HIT A TREE"), shown on the fail panel.</summary>
+    public string Reason;
+    public Text reasonText;
+    /// <summary>Seconds the view stays on what was hit before the offer or the fail panel comes up.</summary>
+    public const float HitHoldSeconds = 1f;
+    /// <summary>The bus is stopped at what it hit, in view, before the panels.</summary>
+    public bool Holding => held != null;
+    Action held;
 
     static bool Parking => Main.playModeType is PLAYMODETYPE.easyParkingMode or PLAYMODETYPE.hardParkingMode;
     static bool Career => Main.playModeType is PLAYMODETYPE.offRoad or PLAYMODETYPE.training;
@@ -35,6 +43,8 @@ public sealed class LevelFail : Component
         failEnabled = true;
         once = true;
         shownFailedAdOnce = false;
+        Reason = null;
+        held = null;
         if (live) live.text = "0";
         // Failure zones and late calls of the stops end here too.
         Bus_Character_Movement.LevelFailLink = failOnTime;
@@ -73,17 +83,19 @@ public sealed class LevelFail : Component
                 if (fail_Img && fail_Img.transform.childCount > 0) fail_Img.transform.GetChild(0).GetComponent<Pulse>()?.Restart();
                 CancelInvoke(off_Collison_Img);
                 Invoke(off_Collison_Img, 2f);
-                if (tag == "Fail") Failed();
+                if (tag == "Fail") { Reason = FailReasons.Hit(other); HoldThen(Failed); }
                 else if (!Parking)
                 {
                     Voice(7);
-                    GM?.callRespawnPanel();
+                    Reason = FailReasons.Hit(other);
+                    HoldThen(() => GM?.callRespawnPanel());
                     Voice(6);
                 }
                 else if (failIndex >= 3)
                 {
                     Voice(7);
-                    GM?.callRespawnPanel();
+                    Reason = FailReasons.TooManyHits;
+                    HoldThen(() => GM?.callRespawnPanel());
                     Voice(6);
                     failEnabled = false;
                     Invoke(enableFail, 1f);
@@ -103,7 +115,26 @@ public sealed class LevelFail : Component
         return false;
     }
 
-    public void enableFail() => failEnabled = true;
+    public void enableFail() { if (!Holding) failEnabled = true; }
+
+    // The bus stops where it hit, the camera stays on it a moment, then the panel comes.
+    void HoldThen(Action then)
+    {
+        held = then;
+        failEnabled = false;
+        var body = GetComponent<Rigidbody>();
+        if (body) { body.isKinematic = true; body.velocity = System.Numerics.Vector3.Zero; }
+        CancelInvoke(ShowHeld);
+        Invoke(ShowHeld, HitHoldSeconds);
+    }
+
+    void ShowHeld()
+    {
+        var then = held;
+        held = null;
+        failEnabled = true;
+        Guard.Run(() => then?.Invoke(), "after hit");
+    }
 
     /// <summary>No hit counts for a while (a respawned bus getting under way).</summary>
     public void Grace(float seconds)
@@ -164,6 +195,7 @@ public sealed class LevelFail : Component
             gui?.StopRulesSounds();
             GuiManager.pause_bool = true;
             if (gm != null && gm.respawnpanel) gm.respawnpanel.SetActive(false);
+            if (reasonText) reasonText.text = Reason ?? "";
             if (FailPanel) FailPanel.SetActive(true);
             gm?.AddPlayTime();
             gui?.HideBus();

@@ -29,6 +29,8 @@ public sealed class GamePlayRewards : Component
     protected override void Awake()
     {
         if (gm != null) gm.Rewards = this;
+        // The double-reward notice of the complete panel is this level's acknowledgement.
+        LevelLinks.ShowAcknowledge = ShowAckNoledgePanel;
         Guard.Run(() =>
         {
             Pay(RewardedVideoPurpose.getGems, RewardGems);
@@ -42,8 +44,22 @@ public sealed class GamePlayRewards : Component
         }, "offer payouts");
     }
 
+    /// <summary>Offers that pay once (the complete panel's level-up tiles): claimed, they take no more taps.</summary>
+    public readonly List<Button> onceOnly = new();
+
     void Pay(RewardedVideoPurpose purpose, Action grant)
-        => RewardDispatch.Register(purpose, () => { DontShowInterAd(); grant(); }, this);
+        => RewardDispatch.Register(purpose, () =>
+        {
+            DontShowInterAd();
+            grant();
+            if (clickedBtn && onceOnly.Contains(clickedBtn))
+            {
+                // Not a button any more: the 3 s rest of the press cannot make it one again.
+                clickedBtn.transform.Find("Claimed")?.gameObject.SetActive(true);
+                onceOnly.Remove(clickedBtn);
+                Destroy(clickedBtn);
+            }
+        }, this);
 
     // ---- offer buttons ----
 

@@ -70,6 +70,9 @@ public static partial class LevelPlay
         var gold = Box(top, "Gold", 1, 0, -20, 20, 160, 56, Chip, 1, 0);
         Icon(gold.transform, "Icon", "coin", 0, 0.5f, 8, 0, 40, 40, 0, 0.5f);
         gui.GoldCounter = Label(gold.transform, "Value", "0", 1, 0.5f, -12, 0, 100, 48, 28, 1, 0.5f, TextAnchor.MiddleRight);
+        // The two counters hold what this level has earned so far, not the wallet.
+        var earned = Label(top, "EarnedCaption", "EARNED THIS LEVEL", 1, 0, -20, 2, 340, 18, 14, 1, 0);
+        earned.color = Hint;
         gui.RewardParachutebtn = Btn(top, "FreeGems", "FREE GEMS", 1, 0, -20, 88, 160, 48, Video, gui.OpenRewardsPanel, 20, 1, 0).gameObject;
 
         h.cameraBtn = IconBtn(h.root.transform, "Camera", "camera", 1, 0, -20, 150, 90, 60, Blue, gui.ChangeCamera, 1, 0).gameObject;
@@ -207,12 +210,7 @@ public static partial class LevelPlay
         gm.licenseRewardPanel = licence;
 
         var (offers, oc) = Modal(parent, "RewardsDuringPlay", 600, 380, "FREE REWARDS!!");
-        gui.RewardsToOpen = new[] { "WATCH A VIDEO FOR 50 GEMS!!", "WATCH A VIDEO FOR 500 GOLD!!", "WATCH A VIDEO FOR A BOOST!!", "" }.Select((t, i) =>
-        {
-            var l = Label(oc, "Offer" + i, t, 0.5f, 0, 0, 120, 540, 80, 28, 0.5f, 0f).gameObject;
-            l.SetActive(false);
-            return l;
-        }).ToArray();
+        // The offers themselves are the offers table's, added with the reward offers (OfferPanels).
         Btn(oc, "Close", "CLOSE", 0.5f, 0, 0, 280, 240, 70, Grey, gui.CloaseRewardPanel, 30, 0.5f, 0f)
             .onClick.AddListener(() => offers.SetActive(false));
         gui.RewardsDuringPlay = offers;
@@ -259,7 +257,7 @@ public static partial class LevelPlay
         hide.targets = new[] { b.hud.topBar, b.hud.controlsHolder, b.hud.rulesGroup, b.hud.cameraBtn, b.hud.startEngine, b.hud.root.transform.Find("DrivingHints")?.gameObject };
         gm.levelcompletepannel = root;
 
-        var result = Box(root.transform, "ResultView", 0.5f, 0.5f, 0, 0, 760, 500, Panel, radius: 18f);
+        var result = Box(root.transform, "ResultView", 0.5f, 0.5f, ClearOfAds(760), 0, 760, 500, Panel, radius: 18f);
         var r = result.transform;
         Label(r, "Title", "LEVEL COMPLETE!!", 0.5f, 0, 0, 16, 700, 60, 42, 0.5f, 0f);
         var cur = Label(r, "CurrentLevel", "LEVEL 1", 0.5f, 0, 0, 76, 400, 36, 24, 0.5f, 0f);
@@ -297,8 +295,9 @@ public static partial class LevelPlay
         gm.levelUpRewardBtnsInArray = Enumerable.Range(0, 20).Select(i =>
         {
             var tile = Box(lu, "Reward" + i, 0.5f, 0, i % 2 == 0 ? -170 : 170, 120, 300, 200, Chip, 0.5f, 0f, 16f);
-            Icon(tile.transform, "Icon", i % 2 == 0 ? "coin" : "gem", 0.5f, 0, 0, 24, 90, 90, 0.5f, 0f);
-            Label(tile.transform, "Amount", i % 2 == 0 ? "+" + (100 + 50 * i) + " GOLD" : "+" + (10 + 5 * i) + " GEMS", 0.5f, 1, 0, -20, 280, 50, 32, 0.5f, 1f);
+            var (gold, amount) = OfferPanels.LevelUpReward(i);
+            Icon(tile.transform, "Icon", gold ? "coin" : "gem", 0.5f, 0, 0, 24, 90, 90, 0.5f, 0f);
+            Label(tile.transform, "Amount", "+" + amount + (gold ? " GOLD" : " GEMS"), 0.5f, 1, 0, -20, 280, 50, 32, 0.5f, 1f);
             tile.SetActive(false);
             return tile;
         }).ToArray();

@@ -35,7 +35,7 @@ public static partial class LevelPlay
         if (current?.data != null && current.data.timeLimit > 0) parts.timeLeft = current.data.timeLimit;
         var b = Build(sceneIndex, parts);
         b.bus.WalkOfStop = stop => WalkOf(stop);
-        MissionLevel.Build(b);
+        MissionLevel.DressSanta(b);
         return b;
     }
 

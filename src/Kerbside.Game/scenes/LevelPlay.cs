@@ -89,6 +89,7 @@ public static partial class LevelPlay
 
         b.bus = BuildPassengers(busGo, b, parts);
         FeatureButtons.Build(b);
+        MissionLevel.Build(b);
         AttachKeys(b);
 
         guiGo.SetActive(true);

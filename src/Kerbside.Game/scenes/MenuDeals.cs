@@ -69,7 +69,8 @@ public static partial class MenuScene
         var q = m.quitPrompt;
         var gold = q.defs.QuitFreeGold;
         q.promptLayer = canvas;
-        q.quitPanel = Prompt(canvas, "quitPanel", "LEAVING ALREADY?", "close",
+        // The prompt's picture is the gold it offers: a cross beside the words read as a close button.
+        q.quitPanel = Prompt(canvas, "quitPanel", "LEAVING ALREADY?", "coin",
             "WATCH ONE VIDEO FOR " + gold + " FREE GOLD BEFORE YOU GO, OR COME BACK SOON!!", out var quitButtons,
             ("FREE " + gold + " GOLD", UiTheme.Video, "video", null), ("QUIT", UiTheme.Danger, "close", null), ("NOT NOW", UiTheme.Neutral, "back", null));
         On(quitButtons[0], q.FreeGoldBtnClicked, gold, nameof(QuitPrompt.FreeGoldBtnClicked));

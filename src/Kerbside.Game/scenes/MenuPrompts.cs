@@ -34,7 +34,8 @@ public static partial class MenuScene
         var career = modes[PLAYMODETYPE.offRoad].Unlock.Price;
         var city = modes[PLAYMODETYPE.city].Unlock.Price;
         m.CareerLockedPanel = Prompt(canvas, "CareerLockedPanel", "CAREER LOCKED", "lock",
-            $"OPEN THE OFF-ROAD AND CITY CAREER FOR {career.Label} OR ONE VIDEO.", out var careerButtons,
+            // The price opens the off-road career only; the city has its own lock.
+            $"OPEN THE OFF-ROAD CAREER FOR {career.Label} OR ONE VIDEO. THE CITY OPENS AFTER ALL {modes[PLAYMODETYPE.offRoad].LevelCount} OFF-ROAD LEVELS.", out var careerButtons,
             ($"UNLOCK FOR {career.Label}", UiTheme.Primary, "gem", m.unlockModebyGems),
             ("WATCH VIDEO TO UNLOCK", UiTheme.Video, "video", m.watchvideomodeForCareerUnlock),
             ("CLOSE", UiTheme.Neutral, "close", m.closeCareerLocked));

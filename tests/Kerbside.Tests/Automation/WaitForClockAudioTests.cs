@@ -76,6 +76,8 @@ public class WaitForClockAudioTests
         Assert.False(runner.Failed, runner.Error);
         Assert.Equal(1, rt.Store.GetInt("Seen"));
         Assert.InRange(rt.Clock.unscaledTime - start, 2.5, 2.6);
+        // Looked at every frame for 2.5 s, logged once.
+        Assert.Single(rt.Log.Tail(), l => l.Contains($"waitfor {selector}"));
     }
 
     [Theory]

@@ -42,6 +42,8 @@ public class BadContentTests
         new object[] { "NaN as text", "buses.json", "\"length\": 12.0", "\"length\": \"NaN\"", "\"countryLiner\" (buses[1])", "length", "must be a number" },
         new object[] { "NaN as a bare word", "buses.json", "\"length\": 12.0", "\"length\": NaN", "buses[1]", "length", "is not valid JSON" },
         new object[] { "zero level count", "modes.json", "\"levelCount\": 20", "\"levelCount\": 0", "\"offRoad\" (modes[1])", "levelCount", "must be at least 1, not 0" },
+        new object[] { "a sticker that does not exist", "missions.json", "\"decal\": 4", "\"decal\": 40", "days[1]", "reward.decal", "names stickers[40], which does not exist (stickers has 10" },
+        new object[] { "a bus that does not exist", "missions.json", "\"bus\": \"coach\"", "\"bus\": \"tram\"", "days[6]", "reward.bus", "names bus \"tram\", which does not exist" },
         new object[] { "duplicate id", "buses.json", "\"id\": \"countryLiner\"", "\"id\": \"cityHopper\"", "\"cityHopper\" (buses[1])", "id", "duplicates the id \"cityHopper\" of buses[0]" },
         new object[] { "unknown enum name", "buses.json", "\"currency\": \"gems\"", "\"currency\": \"diamonds\"", "\"doubleDecker\" (buses[2])", "currency", "must be one of gold, gems" },
         new object[] { "null for a required field", "buses.json", "\"name\": \"COACH\"", "\"name\": null", "\"coach\" (buses[3])", "name", "must not be null" },
@@ -59,6 +61,9 @@ public class BadContentTests
         new object[] { "a mission day left out", "missions.json", "{ \"day\": 7, \"reward\": { \"gold\": 0, \"gems\": 0, \"bus\": \"coach\" } }", "", "", "days", "must list 7 days, not 6" },
         new object[] { "a mission reward naming no bus", "missions.json", "\"bus\": \"coach\"", "\"bus\": \"limo\"", "days[6]", "reward.bus", "names bus \"limo\", which does not exist" },
         new object[] { "a negative mission reward", "missions.json", "\"gold\": 1000", "\"gold\": -1000", "days[2]", "reward.gold", "must not be negative" },
+        new object[] { "a gold offer with no amount", "offers.json", "\"kind\": \"gold\", \"amount\": 300,", "\"kind\": \"gold\",", "\"gold\" (offers[1])", "amount", "needs the amount it grants" },
+        new object[] { "an item on a gems offer", "offers.json", "\"amount\": 50,", "\"amount\": 50, \"item\": 2,", "\"gems\" (offers[0])", "item", "grants no item" },
+        new object[] { "an offer of nothing", "offers.json", "\"amount\": 300", "\"amount\": 0", "\"gold\" (offers[1])", "amount", "must be at least 1" },
         new object[] { "broken JSON", "modes.json", "\"modes\": [", "\"modes\": [,", "modes[0]", "", "is not valid JSON: ',' is an invalid start of a value. (line 2)" },
     };
 

@@ -23,6 +23,8 @@ public sealed record RouteDefinition
     [RefersTo(typeof(DepotDefinition))] public required string Depot { get; init; }
     [RefersTo(typeof(DepotDefinition))] public required IReadOnlyList<string> Via { get; init; }
     [OptionalField, NotNegative] public double Fare { get; init; }
+    /// <summary>A depot by its place in depots.json's list.</summary>
+    [OptionalField, RefersTo(typeof(DepotTable), List = "depots")] public int? Spare { get; init; }
 }
 
 /// <summary>Optional: a broken file falls back to these two routes.</summary>
@@ -56,7 +58,7 @@ public class ContentFrameworkTests : IDisposable
     [Fact]
     public void References_between_files_resolve()
     {
-        Write("routes.json", """{ "routes": [ { "id": "r1", "depot": "south", "via": ["north", "south"], "fare": 2.5 } ] }""");
+        Write("routes.json", """{ "routes": [ { "id": "r1", "depot": "south", "via": ["north", "south"], "fare": 2.5, "spare": 1 } ] }""");
         using var rt = new Runtime();
         var c = GameContent.Load(dir, Tables, rt.Log);
         Assert.Equal("south", Assert.Single(c.Get<RouteTable>().Routes).Depot);
@@ -68,6 +70,8 @@ public class ContentFrameworkTests : IDisposable
     [InlineData("""{ "routes": [ { "id": "r1", "depot": "north", "via": ["south", "west"] } ] }""", "\"r1\" (routes[0])", "via[1]", "names depot \"west\"")]
     [InlineData("""{ "routes": [ { "id": "r1", "depot": "north", "via": [], "fare": -0.5 } ] }""", "\"r1\" (routes[0])", "fare", "must not be negative")]
     [InlineData("""{ "routes": [ { "id": "r1", "depot": "north", "via": [], "fare": 1e999 } ] }""", "\"r1\" (routes[0])", "fare", "must be a finite number")]
+    [InlineData("""{ "routes": [ { "id": "r1", "depot": "north", "via": [], "spare": 2 } ] }""", "\"r1\" (routes[0])", "spare", "names depots[2], which does not exist (depots has 2, numbered from 0)")]
+    [InlineData("""{ "routes": [ { "id": "r1", "depot": "north", "via": [], "spare": -1 } ] }""", "\"r1\" (routes[0])", "spare", "names depots[-1]")]
     public void A_broken_optional_file_is_logged_with_file_record_and_field_and_the_built_in_table_stands_in(string json, string record, string field, string problem)
     {
         Write("routes.json", json);

@@ -156,6 +156,26 @@ public class ScreenTests
     }
 
     [Fact]
+    public void A_choice_on_a_bus_not_owned_is_saved_for_it_and_leaving_the_screen_goes_back_to_the_selected_bus()
+    {
+        using var run = new MenuRun(s => { s.SetInt("Player", 0); s.SetInt("Tutorial", 1); s.SetInt("PlayerRimLocked2", 1); }).Open();
+        run.Click("Main.Play");
+        run.Click("Main.nextCar(3)");
+        run.Click("Main.CustomizationPanel(True)");
+        // Hidden beforehand, so the choice is seen bringing them back.
+        foreach (var b in run.m.carSelectionBtns) b.SetActive(false);
+        run.Click("BusCustomization.EnaableACloumn(1)");
+        run.Click("BusCustomization.SelectRim(2)");
+        Assert.Equal(2, run.Store.GetInt("Player3SelectedRim"));
+        Assert.Equal(0, run.Store.GetInt("Player0SelectedRim"));
+        Assert.All(run.m.carSelectionBtns, b => Assert.True(b.activeSelf));
+        Assert.False(run.m.purchaseBtn.activeSelf);
+        run.Click("Main.CustomizationPanel(False)");
+        Assert.Equal(0, run.m.carIndex);
+        Assert.Equal(0, run.Store.GetInt("Player"));
+    }
+
+    [Fact]
     public void A_horn_tap_plays_it_every_time_but_never_over_itself()
     {
         using var run = Screen();

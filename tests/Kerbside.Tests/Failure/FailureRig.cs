@@ -40,5 +40,12 @@ static class FailureRig
 
     public static GameObject Thing(string tag) => new("Obstacle") { tag = tag };
 
+    /// <summary>A hit, and the moment the view stays on it before the panels.</summary>
+    public static void HitAndHold(LevelFixture f, string tag)
+    {
+        Fail.Hit(Thing(tag));
+        f.Run(LevelFail.HitHoldSeconds + 0.05f);
+    }
+
     public static bool Showing(GameObject go) => go && go.activeInHierarchy;
 }

@@ -73,6 +73,7 @@ public class HitTests
         wall.AddComponent<BoxCollider>().size = new System.Numerics.Vector3(8, 3, 1);
         Assert.True(f.DriveUntil(() => Fail.failIndex > 0, speed: 6f, maxSeconds: 6f));
         Assert.Equal("Traffic", Fail.Hits[0]);
+        f.Run(LevelFail.HitHoldSeconds + 0.05f);
         Assert.True(Showing(f.Gm.respawnpanel));
     }
 }

@@ -38,7 +38,7 @@ public class RespawnTests
         var checkpoint = new GameObject("CheckPoint");
         checkpoint.transform.position = f.Bus.transform.position + new System.Numerics.Vector3(0, 0, 40);
         f.Gm.CurrentCheckPoint = checkpoint;
-        Fail.Hit(Thing("Traffic"));
+        HitAndHold(f, "Traffic");
         Assert.True(Showing(f.Gm.respawnpanel));
         Assert.False(Showing(f.Gm.Cam));
         Take(f, offer);
@@ -73,7 +73,7 @@ public class RespawnTests
         Assert.True(f.DriveUntil(() => f.Gm.CurrentCheckPoint != null, speed: 6f, maxSeconds: 5f));
         Assert.Equal(point, f.Gm.CurrentCheckPoint);
         f.DriveUntil(() => false, speed: 6f, maxSeconds: 1f);
-        Fail.Hit(Thing("Traffic"));
+        HitAndHold(f, "Traffic");
         Take(f, Offer.Gems);
         Assert.Equal(point.transform.position, f.Bus.transform.position);
     }
@@ -82,14 +82,14 @@ public class RespawnTests
     public void After_a_respawn_the_next_hit_fails_at_once()
     {
         using var f = OpenLevel(PLAYMODETYPE.offRoad, gems: 30);
-        Fail.Hit(Thing("Traffic"));
+        HitAndHold(f, "Traffic");
         Take(f, Offer.Gems);
         // A hit while the respawned bus gets under way does not count.
         f.Run(1.1f);
-        Fail.Hit(Thing("Police"));
+        HitAndHold(f, "Police");
         Assert.False(Showing(Fail.FailPanel));
         f.Run(GameManager.RespawnGrace);
-        Fail.Hit(Thing("Police"));
+        HitAndHold(f, "Police");
         Assert.False(Showing(f.Gm.respawnpanel));
         Assert.True(Showing(Fail.FailPanel));
         Assert.False(GameManager.gameStart);
@@ -102,12 +102,12 @@ public class RespawnTests
     public void Parking_fails_on_the_hit_after_a_respawn()
     {
         using var f = OpenLevel(PLAYMODETYPE.hardParkingMode, level: 4, gems: 20);
-        for (int i = 0; i < 3; i++) { Fail.Hit(Thing("Traffic")); f.Run(1.05f); }
+        for (int i = 0; i < 3; i++) { HitAndHold(f, "Traffic"); f.Run(1.05f); }
         Take(f, Offer.Gems);
         // The bus went back to the bay's start pose.
         Assert.Equal(f.Gui.hardparkingcarPosition[3].position, f.Bus.transform.position);
         f.Run(GameManager.RespawnGrace + 0.05f);
-        Fail.Hit(Thing("Traffic"));
+        HitAndHold(f, "Traffic");
         Assert.True(Showing(Fail.FailPanel));
         Assert.Contains("hardparkingFailedLvl4", LevelEvents.Logged);
     }
@@ -116,7 +116,7 @@ public class RespawnTests
     public void The_ring_declines_the_offer_after_about_six_point_seven_seconds()
     {
         using var f = OpenLevel(PLAYMODETYPE.offRoad);
-        Fail.Hit(Thing("Traffic"));
+        HitAndHold(f, "Traffic");
         var ring = f.Gm.respawnRing;
         f.Run(3.3f);
         Assert.InRange(ring.filler.fillAmount, 0.45f, 0.55f);
@@ -149,7 +149,7 @@ public class RespawnTests
     {
         using var f = OpenLevel(PLAYMODETYPE.dailyMissions, level: 2);
         f.Gm.timeLeft = 50f;
-        Fail.Hit(Thing("Traffic"));
+        HitAndHold(f, "Traffic");
         Take(f, Offer.Video);
         Assert.Equal("0", Fail.live.text);
         Assert.Equal(1, Fail.failIndex);
@@ -161,7 +161,7 @@ public class RespawnTests
     {
         using var f = OpenLevel(PLAYMODETYPE.offRoad);
         f.rt.Device.InternetOverride = false;
-        Fail.Hit(Thing("Traffic"));
+        HitAndHold(f, "Traffic");
         f.Click(f.Gm.respawnpanel.transform.Find("Card/VideoOffer/WatchVideo").gameObject);
         Assert.False(Showing(f.Gm.respawnPanelAds));
         Assert.True(Showing(f.Gm.respawnPanelCoins));
@@ -172,7 +172,7 @@ public class RespawnTests
     public void Declining_runs_the_fail_sequence_and_its_ad_once()
     {
         using var f = OpenLevel(PLAYMODETYPE.offRoad);
-        Fail.Hit(Thing("Traffic"));
+        HitAndHold(f, "Traffic");
         f.Click(f.Gm.respawnpanel.transform.Find("Card/NoThanks").gameObject);
         Assert.True(Showing(Fail.FailPanel));
         Assert.False(f.Bus.activeSelf);

@@ -141,9 +141,11 @@ public class WalletTests
     public void In_play_offers_rotate_and_skip_the_last()
     {
         using var f = Level();
-        Assert.Equal(4, f.Gui.RewardsToOpen.Length);
+        // The offers of the offers table, then the empty slot the rotation never reaches.
+        int n = f.Gui.RewardsToOpen.Length;
+        Assert.Equal(Definitions.Current.Get<LevelOfferTable>().Offers.Count + 1, n);
         var seen = new List<int>();
-        for (int i = 0; i < 6; i++)
+        for (int i = 0; i < 2 * (n - 1); i++)
         {
             f.Gui.OpenRewardsPanel();
             seen.Add(Array.FindIndex(f.Gui.RewardsToOpen, o => o.activeSelf));
@@ -151,8 +153,9 @@ public class WalletTests
             f.Gui.CloaseRewardPanel();
             Assert.False(GuiManager.pause_bool);
         }
-        Assert.Equal(new[] { 1, 2, 0, 1, 2, 0 }, seen);
-        Assert.Equal(6, LevelEvents.Logged.Count(e => e == "GameplayAd"));
+        var round = Enumerable.Range(1, n - 2).Append(0).ToArray();
+        Assert.Equal(round.Concat(round), seen);
+        Assert.Equal(2 * (n - 1), LevelEvents.Logged.Count(e => e == "GameplayAd"));
     }
 
     [Fact]

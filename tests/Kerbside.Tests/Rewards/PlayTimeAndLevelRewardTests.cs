@@ -57,7 +57,7 @@ public class PlayTimeTests
     {
         using var days = With(minutes, rewarded);
         days.VideoPays(RewardedVideoPurpose.getTimeReward);
-        Assert.Equal(1, days.Int(Keys.ItemLocked("Rim", 1)));
+        Assert.Equal(1, days.Int(Keys.ItemLocked("Rim", 6)));
         Assert.Equal(10, days.Int(Keys.GotRewardForMins));
         Assert.True(days.Int(Keys.TimeGamePlayed) >= 10 * 60);
     }

@@ -177,6 +177,28 @@ public class OptionsTests
         Assert.Equal(KeyCode.I, PlayerOptions.Current.Keys[DriveAction.Accelerate]);
     }
 
+    [Fact]
+    public void The_game_starts_on_a_store_of_bad_settings_and_says_so_once_each()
+    {
+        using var r = new MenuRun(s =>
+        {
+            s.SetInt(Keys.appOpen, 1);
+            s.SetInt(OptionKeys.MasterVolume, 250);
+            s.SetInt(OptionKeys.Fov, 5);
+            s.SetInt(OptionKeys.FrameCap, -1);
+            s.SetString(OptionKeys.Binding(DriveAction.Accelerate), "Q9");
+            s.SetString(OptionKeys.Binding(DriveAction.Lights), "H");
+        });
+        var warnings = new List<string>();
+        r.rt.Log.Written += (level, line) => { if (level == LogLevel.Warning && line.Contains("setting Option")) warnings.Add(line); };
+        r.Open();
+        Assert.True(r.Clickable("Main.Play"), "the menu did not come up");
+        Assert.Equal(5, warnings.Count);
+        Assert.Equal((1f, 60), (r.rt.Mix.Master, r.rt.Display.FrameCap));
+        var o = PlayerOptions.Current;
+        Assert.Equal((PlayerOptions.DefaultFov, KeyCode.W, KeyCode.L, KeyCode.H), (o.Fov, o.Keys[DriveAction.Accelerate], o.Keys[DriveAction.Lights], o.Keys[DriveAction.Horn]));
+    }
+
     // Tab button → the setting it stores.
     [Theory]
     [InlineData("DesktopSettingsTab.VolumeDown(0)", OptionKeys.MasterVolume, 90)]

@@ -32,7 +32,6 @@ public static class MissionLevel
         var result = b.gm.levelcompletepannel ? b.gm.levelcompletepannel.transform.GetChild(0).Find("Title") : null;
         m.completeTitle = result?.GetComponent<Text>();
         m.failTitle = b.hud.panels.transform.Find("FailPanel/Card/Title")?.GetComponent<Text>();
-        DressSanta(b);
     }
 
     /// <summary>The bonus end and its result: the perfect-run badge and the bonus buttons.</summary>
@@ -49,10 +48,11 @@ public static class MissionLevel
         b.gui.goldCompletedBonusLevel = b.gui.coinsTextOnComplete;
         b.gui.gemsCompletedBonusLevel = b.gui.gemsTextOnComplete;
 
-        var menu = Btn(result, "BonusMenu", "home", "MENU", 0.5f, 0, -250, 400, 220, 76, Grey, b.gui.LoadMain, 24, 0.5f, 0f);
-        var restart = Btn(result, "BonusRestart", "video", "RESTART", 0.5f, 0, 0, 400, 240, 76, Video, null, 24, 0.5f, 0f);
+        // The row stays clear of the large banner in the screen's bottom-right corner.
+        var menu = Btn(result, "BonusMenu", "home", "MENU", 0.5f, 0, -220, 400, 200, 76, Grey, b.gui.LoadMain, 24, 0.5f, 0f);
+        var restart = Btn(result, "BonusRestart", "video", "RESTART", 0.5f, 0, 0, 400, 200, 76, Video, null, 24, 0.5f, 0f);
         restart.onClick.AddListener(b.gui.RestartBonusLevelByAd, restart);
-        var reward = Btn(result, "BonusReward", "video", "+500 GOLD +50 GEMS", 0.5f, 0, 250, 400, 240, 76, Video, null, 20, 0.5f, 0f);
+        var reward = Btn(result, "BonusReward", "video", "+500 GOLD +50 GEMS", 0.5f, 0, 220, 400, 200, 76, Video, null, 18, 0.5f, 0f);
         reward.onClick.AddListener(b.gui.GetBonusLevelRewardByAd, reward);
         b.gm.CompletebtnsBonus = new[] { menu.gameObject, restart.gameObject, reward.gameObject };
         foreach (var x in b.gm.CompletebtnsBonus) x.SetActive(false);
@@ -105,8 +105,9 @@ public static class MissionLevel
     }
 
     /// <summary>The passenger with the Christmas theme waiting at a boarding stop is Santa, and looks it.</summary>
-    static void DressSanta(LevelPlay.Built b)
+    public static void DressSanta(LevelPlay.Built b)
     {
+        if (Main.playModeType != PLAYMODETYPE.dailyMissions) return;
         var walkOf = b.bus.WalkOfStop;
         if (walkOf == null) return;
         b.bus.WalkOfStop = stop =>

@@ -1,0 +1,41 @@
+#nullable enable
+namespace Kerbside.Game;
+
+/// <summary>What an in-level offer grants for its video.</summary>
+public enum OfferKind { gems, gold, goldAndGems, sticker, rim, flag, curtain, horn }
+
+/// <summary>One in-level reward offer: what it grants (an amount or a catalog item) and its words.</summary>
+public sealed record LevelOffer
+{
+    [RecordId] public required string Id { get; init; }
+    public required OfferKind Kind { get; init; }
+    /// <summary>Gold or gems granted (gems and gold offers).</summary>
+    [OptionalField, AtLeast(1)] public int? Amount { get; init; }
+    /// <summary>Catalog number of the item granted and put on the bus (item offers).</summary>
+    [OptionalField, NotNegative] public int? Item { get; init; }
+    public required string Text { get; init; }
+
+    public bool GrantsItem => Kind is not (OfferKind.gems or OfferKind.gold or OfferKind.goldAndGems);
+}
+
+/// <summary>The offers the level HUD opens one at a time, in this order.</summary>
+[ContentFile("offers.json")]
+public sealed record LevelOfferTable : ICheckedTable
+{
+    public required IReadOnlyList<LevelOffer> Offers { get; init; }
+
+    public IEnumerable<(string record, string field, string problem)> Problems()
+    {
+        if (Offers.Count == 0) yield return ("", "offers", "must list at least one offer");
+        for (int i = 0; i < Offers.Count; i++)
+        {
+            var o = Offers[i];
+            var name = ContentReader.RecordName("offers", i, o.Id);
+            bool amount = o.Kind is OfferKind.gems or OfferKind.gold;
+            if (amount && o.Amount == null) yield return (name, "amount", $"a {o.Kind} offer needs the amount it grants");
+            if (!amount && o.Amount != null) yield return (name, "amount", $"a {o.Kind} offer grants no amount of its own");
+            if (o.GrantsItem && o.Item == null) yield return (name, "item", $"a {o.Kind} offer needs the item it grants");
+            if (!o.GrantsItem && o.Item != null) yield return (name, "item", $"a {o.Kind} offer grants no item");
+        }
+    }
+}

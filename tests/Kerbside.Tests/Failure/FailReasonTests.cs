@@ -1,0 +1,80 @@
+using System.Numerics;
+using Kerbside.Engine;
+using Kerbside.Game;
+using Xunit;
+using static Kerbside.Tests.Failure.FailureRig;
+
+namespace Kerbside.Tests.Failure;
+
+public class FailReasonTests
+{
+    [Fact]
+    public void The_view_stays_on_what_was_hit_before_the_offer()
+    {
+        using var f = OpenLevel(PLAYMODETYPE.offRoad);
+        var tree = new GameObject("Tree");
+        Fail.Hit(tree);
+        Assert.True(Fail.Holding);
+        Assert.True(f.Bus.GetComponent<Rigidbody>().isKinematic, "the bus stops where it hit");
+        f.Run(LevelFail.HitHoldSeconds - 0.1f);
+        Assert.True(Showing(f.Gm.Cam), "the camera still shows the hit");
+        Assert.False(Showing(f.Gm.respawnpanel));
+        // Nothing else counts while the view holds.
+        Fail.Hit(Thing("Traffic"));
+        Assert.Equal(1, Fail.failIndex);
+        f.Run(0.15f);
+        Assert.False(Fail.Holding);
+        Assert.True(Showing(f.Gm.respawnpanel));
+    }
+
+    public enum Cause { HitTree, HitTrafficCar, TimeUp, ParkingHits, River }
+
+    [Theory]
+    [InlineData(Cause.HitTree, "YOU HIT A TREE")]
+    [InlineData(Cause.HitTrafficCar, "YOU HIT A CAR")]
+    [InlineData(Cause.TimeUp, "TIME IS UP")]
+    [InlineData(Cause.ParkingHits, "TOO MANY HITS")]
+    [InlineData(Cause.River, "YOU DROVE INTO THE RIVER")]
+    public void The_fail_panel_says_why(Cause cause, string says)
+    {
+        using var f = OpenLevel(cause == Cause.ParkingHits ? PLAYMODETYPE.hardParkingMode : PLAYMODETYPE.offRoad, level: 4);
+        switch (cause)
+        {
+            case Cause.HitTree:
+                var tree = new GameObject("Tree");
+                Fail.Hit(new GameObject("Collider", tree.transform));
+                break;
+            case Cause.HitTrafficCar: HitAndHold(f, "Traffic"); break;
+            case Cause.TimeUp: f.Gm.timeLeft = 2f; break;
+            case Cause.ParkingHits: for (int i = 0; i < 3; i++) { Fail.Hit(Thing("Traffic")); f.Run(1.05f); } break;
+            case Cause.River:
+                var river = new GameObject("River") { tag = "FailObject" };
+                river.transform.position = f.Bus.transform.position + f.Bus.transform.forward * 10f;
+                var zone = river.AddComponent<BoxCollider>();
+                zone.isTrigger = true; zone.size = new Vector3(20, 3, 4);
+                Assert.True(f.DriveUntil(() => !GameManager.gameStart, speed: 6f, maxSeconds: 6f));
+                break;
+        }
+        f.Run(3.5f);
+        if (Showing(f.Gm.respawnpanel)) f.Gm.backonrespawnpanel();
+        f.Run(3.5f);
+        Assert.True(Showing(Fail.FailPanel));
+        Assert.Equal(says, Fail.FailPanel.transform.Find("Card/Reason").GetComponent<Text>().text);
+    }
+
+    [Theory]
+    [InlineData("Tree", null, "YOU HIT A TREE")]
+    [InlineData("barrier12", null, "YOU HIT A BARRIER")]
+    [InlineData("Building7", null, "YOU HIT A BUILDING")]
+    [InlineData("Truck", "Traffic", "YOU HIT A TRUCK")]
+    [InlineData("Thing", "Traffic", "YOU HIT A CAR")]
+    [InlineData("Walker", "Pedestrian", "YOU HIT SOMEONE WALKING")]
+    [InlineData("Thing", null, "YOU HIT SOMETHING")]
+    public void A_hit_is_named_after_what_was_hit(string name, string tag, string says)
+    {
+        using var f = OpenLevel(PLAYMODETYPE.offRoad);
+        var go = new GameObject(name);
+        if (tag != null) go.tag = tag;
+        Assert.Equal(says, FailReasons.Hit(go));
+    }
+}
