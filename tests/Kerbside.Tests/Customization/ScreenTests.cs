@@ -163,15 +163,15 @@ public class ScreenTests
         run.Click("Main.nextCar(3)");
         run.Click("Main.CustomizationPanel(True)");
         // Hidden beforehand, so the choice is seen bringing them back.
-        foreach (var b in run.m.carSelectionBtns) b.SetActive(false);
+        foreach (var b in run.m.garage.carSelectionBtns) b.SetActive(false);
         run.Click("BusCustomization.EnaableACloumn(1)");
         run.Click("BusCustomization.SelectRim(2)");
         Assert.Equal(2, run.Store.GetInt("Player3SelectedRim"));
         Assert.Equal(0, run.Store.GetInt("Player0SelectedRim"));
-        Assert.All(run.m.carSelectionBtns, b => Assert.True(b.activeSelf));
-        Assert.False(run.m.purchaseBtn.activeSelf);
+        Assert.All(run.m.garage.carSelectionBtns, b => Assert.True(b.activeSelf));
+        Assert.False(run.m.garage.purchaseBtn.activeSelf);
         run.Click("Main.CustomizationPanel(False)");
-        Assert.Equal(0, run.m.carIndex);
+        Assert.Equal(0, run.m.garage.carIndex);
         Assert.Equal(0, run.Store.GetInt("Player"));
     }
 
