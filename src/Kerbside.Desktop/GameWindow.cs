@@ -133,6 +133,7 @@ public static class GameWindow
                 Raylib.ClearBackground(new Raylib_cs.Color(22, 26, 34, 255));
                 scene3d.Draw(rt, rt.Device.ScreenWidth, rt.Device.ScreenHeight);
                 stats.Mark(FrameStats.Part.Scene3D);
+                stats.Drew(scene3d.Triangles);
                 ui.Draw(rt);
                 stats.Mark(FrameStats.Part.Ui);
                 if (runner?.PendingScreenshot != null)
