@@ -114,14 +114,17 @@ public partial class GuiManager
                 break;
             }
             case PLAYMODETYPE.bunusLevel:
-                completedRewardCoins = 500;
-                completedRewardGems = 50;
+            {
+                var bonus = Definitions.Current.Get<MissionTable>().BonusReward;
+                completedRewardCoins = bonus.Gold;
+                completedRewardGems = bonus.Gems;
                 ShowBus();
                 ShowContainer(dailyMissions, 0, "the bonus level");
                 ShowContainer(missionUIEachLevel, 0, "the bonus objective");
                 PlaceAt(dailyMissionsPositions, 0);
                 LevelEvents.Log("BonusLevelStart");
                 break;
+            }
             case PLAYMODETYPE.easyParkingMode:
             {
                 int n = currentLevel = Main.easyparkingLoadedLevel;
