@@ -186,7 +186,7 @@ public partial class Main
         Guard.Run(() =>
         {
             garage.checkvehiclestatus();
-            applyLicenseInStart();
+            licences.applyLicenseInStart();
             playModeType = PLAYMODETYPE.offRoad;
             ShowTutFade();
         });
