@@ -111,7 +111,7 @@ public class BonusMenuTests
     {
         using var r = new Run(s => { s.SetString(Keys.PlayDateBonus, "soon"); s.SetInt(Keys.DayBonus, 0); });
         r.menu.Open();
-        Assert.True(r.menu.rt.Log.Contains("Failed to Load"));
+        r.menu.Errors.Seen("Failed to Load");
         Assert.True(r.Bonus.locked);
         RewardDispatch.Pay(RewardedVideoPurpose.playBonusLevel);
         Assert.Equal(r.now, StoredDate.Read(Keys.PlayDateBonus));

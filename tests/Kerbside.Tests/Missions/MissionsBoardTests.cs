@@ -116,7 +116,7 @@ public class MissionsBoardTests
     {
         using var b = new BoardRun(s => { s.SetInt(Keys.DayDM, 2); s.SetString(Keys.PlayDateDM, "yesterday"); });
         b.menu.Open();
-        Assert.True(b.menu.rt.Log.Contains("Failed to Load"));
+        b.menu.Errors.Seen("Failed to Load");
         Assert.True(b.FreePlay);
         Assert.Equal((2, "yesterday"), (b.Highlighted, Prefs.GetString(Keys.PlayDateDM)));
     }
