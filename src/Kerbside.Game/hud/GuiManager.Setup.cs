@@ -101,7 +101,7 @@ public partial class GuiManager
             }
             case PLAYMODETYPE.dailyMissions:
             {
-                int n = currentMission = Prefs.GetInt(Keys.DayDM);
+                int n = currentMission = Prefs.GetInt(Keys.DayDM, 1);
                 Main.loadedLevel = n;
                 foreach (var o in enableObjectsWithMissions) if (o) o.SetActive(true);
                 foreach (var o in disableObjectsWithMissions) if (o) o.SetActive(false);

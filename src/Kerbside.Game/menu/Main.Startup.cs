@@ -187,7 +187,8 @@ public partial class Main
         {
             garage.checkvehiclestatus();
             applyLicenseInStart();
-            playModeType = PLAYMODETYPE.offRoad;
+            // A level already launched from the menu keeps the mode it was launched in.
+            if (sync == null) playModeType = PLAYMODETYPE.offRoad;
             ShowTutFade();
         });
     }
