@@ -181,6 +181,9 @@ public static class ContentReader
 
         public void Walk(object obj, string record, string prefix)
         {
+            if (obj is INamesPlaces named)
+                foreach (var (f, table, list, place) in named.Places())
+                    index.AddReference(new PendingReference(table, IdText(place), file, record, prefix.Length == 0 ? f : $"{prefix}.{f}", list));
             foreach (var p in Properties(obj.GetType()))
             {
                 var name = JsonName(p);

@@ -179,15 +179,16 @@ public partial class Main
             }
             else
             {
-                Show(mainPanel, true);
+                if (!LeftMainPanel) Show(mainPanel, true);
                 Show(coinsPanel, true);
             }
         });
         Guard.Run(() =>
         {
             garage.checkvehiclestatus();
-            applyLicenseInStart();
-            playModeType = PLAYMODETYPE.offRoad;
+            licences.applyLicenseInStart();
+            // A level already launched from the menu keeps the mode it was launched in.
+            if (sync == null) playModeType = PLAYMODETYPE.offRoad;
             ShowTutFade();
         });
     }
@@ -201,10 +202,16 @@ public partial class Main
             Show(Dailywatchvideo, false);
             Show(mainPanel, true);
             Show(coinsPanel, true);
-            if (currentPanel != null && currentPanel == carPanel) Show(mainPanel, false);
+            if ((currentPanel != null && currentPanel == carPanel) || LeftMainPanel) Show(mainPanel, false);
             Show(SpecialOffer, false);
         });
     }
+
+    /// <summary>
+    /// A quick player can be in the garage, the modes or the levels before the start-up
+    /// stages end: the main panel must not come back over them.
+    /// </summary>
+    bool LeftMainPanel => new[] { carPanel, mode_panel, levelPanel }.Any(Active);
 
     /// <summary>While the first level is still ahead, the top bar is dimmed and takes no taps.</summary>
     public void ShowTutFade()
