@@ -186,7 +186,7 @@ public partial class Main
         Guard.Run(() =>
         {
             garage.checkvehiclestatus();
-            applyLicenseInStart();
+            licences.applyLicenseInStart();
             // A level already launched from the menu keeps the mode it was launched in.
             if (sync == null) playModeType = PLAYMODETYPE.offRoad;
             ShowTutFade();

@@ -84,8 +84,8 @@ public class ProfileTests
         }
         Assert.Equal(run.m.deals.Def(DealKind.Licences).Videos, run.Store.GetInt("ranksAndDrivers"));
         Assert.All(Enumerable.Range(0, 5), i => { Assert.Equal(1, run.Store.GetInt("Profile" + i)); Assert.False(Locked(i)); Assert.Equal(i == 2, Ticked(i)); });
-        Assert.All(Enumerable.Range(1, Main.LicenceCount), k => Assert.Equal(1, run.Store.GetInt("License" + k)));
-        Assert.All(run.m.licenseLocks, l => Assert.False(l.activeSelf));
+        Assert.All(Enumerable.Range(1, LicencesScreen.LicenceCount), k => Assert.Equal(1, run.Store.GetInt("License" + k)));
+        Assert.All(run.m.licences.licenseLocks, l => Assert.False(l.activeSelf));
     }
 
     [Fact]
