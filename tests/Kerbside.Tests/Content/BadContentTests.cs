@@ -67,6 +67,9 @@ public class BadContentTests
         new object[] { "a gold offer with no amount", "offers.json", "\"kind\": \"gold\", \"amount\": 300,", "\"kind\": \"gold\",", "\"gold\" (offers[1])", "amount", "needs the amount it grants" },
         new object[] { "an item on a gems offer", "offers.json", "\"amount\": 50,", "\"amount\": 50, \"item\": 2,", "\"gems\" (offers[0])", "item", "grants no item" },
         new object[] { "an offer of nothing", "offers.json", "\"amount\": 300", "\"amount\": 0", "\"gold\" (offers[1])", "amount", "must be at least 1" },
+        new object[] { "a driver left out", "profiles.json", ",\n    { \"id\": \"rosie\", \"name\": \"ROSIE\", \"picture\": \"driver4\" }", "", "", "profiles", "must list 5 drivers, not 4" },
+        new object[] { "two drivers with one portrait", "profiles.json", "\"picture\": \"driver3\"", "\"picture\": \"driver1\"", "\"kofi\" (profiles[3])", "picture", "is \"amara\" (profiles[1])'s picture too" },
+        new object[] { "a driver with no name", "profiles.json", "\"name\": \"KOFI\"", "\"name\": \"\"", "\"kofi\" (profiles[3])", "name", "must not be empty" },
         new object[] { "broken JSON", "modes.json", "\"modes\": [", "\"modes\": [,", "modes[0]", "", "is not valid JSON: ',' is an invalid start of a value. (line 2)" },
     };
 

@@ -219,7 +219,7 @@ public sealed class GarageScreen : Component
                 return;
             }
             if (!Main.Tutorial) { main.Hint(4, false); main.Hint(5, true); } else main.Hint(5, false);
-            main.showLicensePanel(true, false);
+            main.licences.showLicensePanel(true, false);
             if (Main.playModeType is PLAYMODETYPE.offRoad or PLAYMODETYPE.city)
             {
                 main.Hint(12, false);
@@ -267,6 +267,23 @@ public sealed class GarageScreen : Component
         Guard.Run(() =>
         {
             for (int i = 1; i < BusCount; i++) Prefs.SetInt(Keys.PlayerOwned(i), 1);
+            unlockCar();
+        });
+    }
+
+    /// <summary>The all-buses deal's grant: every bus owned.</summary>
+    public void rewardUnlockVehicles()
+    {
+        Guard.Run(() =>
+        {
+            for (int i = 1; i < BusCount; i++) Prefs.SetInt(Keys.PlayerOwned(i), 1);
+            Prefs.SetInt(Keys.ULBus, 1);
+            Show(unlockallbuses, false);
+            Show(AllBusesOfferPanel, false);
+            Show(purchaseBtn, false);
+            Show(selectBtn, true);
+            if (purchasebtnvideoad != null) purchasebtnvideoad.gameObject.SetActive(false);
+            if (Prefs.GetInt(Keys.ADSUNLOCK) == 1) Prefs.SetInt(Keys.specialoffer, 1);
             unlockCar();
         });
     }
