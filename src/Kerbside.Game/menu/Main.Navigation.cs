@@ -10,7 +10,7 @@ public partial class Main
         Guard.Run(() =>
         {
             Show(dummyMode, true);
-            Show(licensePanel, false);
+            Show(licences.licensePanel, false);
             if (playModeType == PLAYMODETYPE.training) Hint(12, true);
             if (Tutorial) Hint(19, true); else Hint(18, true);
         });
@@ -21,7 +21,7 @@ public partial class Main
         Guard.Run(() =>
         {
             Show(dummyMode, false);
-            showLicensePanel(true, false);
+            licences.showLicensePanel(true, false);
             Show(mainPanel, false);
         });
     }

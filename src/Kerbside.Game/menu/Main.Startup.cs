@@ -186,8 +186,9 @@ public partial class Main
         Guard.Run(() =>
         {
             garage.checkvehiclestatus();
-            applyLicenseInStart();
-            playModeType = PLAYMODETYPE.offRoad;
+            licences.applyLicenseInStart();
+            // A level already launched from the menu keeps the mode it was launched in.
+            if (sync == null) playModeType = PLAYMODETYPE.offRoad;
             ShowTutFade();
         });
     }

@@ -9,7 +9,7 @@ namespace Kerbside.Game;
 public partial class Main : Component
 {
     // Panels
-    public GameObject mainPanel, coinsPanel, carPanel, licensePanel, dummyMode, mode_panel, Submode, submodepannel;
+    public GameObject mainPanel, coinsPanel, carPanel, dummyMode, mode_panel, Submode, submodepannel;
     public GameObject levelPanel, mode3levels, levelselectpan, parkingLevels, parkingHardLevels;
     /// <summary>Grid views: 0 off-road, 1 city, 2 training, 3 easy parking, 4 hard parking.</summary>
     public GameObject[] Mode_OBJ = new GameObject[5];
@@ -43,19 +43,13 @@ public partial class Main : Component
     // Top bar
     public Text coins, daimonds;
 
-    // Licences
-    public GameObject licenseClaimPanel;
-    public GameObject[] licenseLocks = new GameObject[12];
-    public GameObject[] licenseSelectedMarks = new GameObject[12];
-    public Button[] licenseTiles = new Button[12];
-    public List<GameObject> licenseShowWithMainMenu = new(), licenseShowWithgaragePanel = new();
-
     // Video buttons, locked for 3 s when pressed
     public Button careerVideoBtn, cityVideoBtn, allModesVideoBtn;
     public Button[] parkingVideoBtns = new Button[2];
 
-    // Screens of their own: the garage, the store, the unlock-all deals, the prompts and the quit prompt
+    // Screens of their own: the garage, the licences, the store, the unlock-all deals, the prompts and the quit prompt
     public GarageScreen garage;
+    public LicencesScreen licences;
     public StoreScreen store;
     public DealsScreen deals;
     public PromptsScreen prompts;
@@ -68,8 +62,6 @@ public partial class Main : Component
     public bool careerLocked, CityLocked;
     public int num = 1;
     public int watchVideoForParkingMode;
-    public int currentSelectedLicense, profileClickedCounter;
-    public bool clickedProfFromStore;
 
     protected override void Awake()
     {
@@ -87,7 +79,6 @@ public partial class Main : Component
     /// <summary>The rewarded-video purposes this menu pays.</summary>
     void RegisterRewards()
     {
-        RewardDispatch.Register(RewardedVideoPurpose.licenseAd, rewardLicenseAd);
         RewardDispatch.Register(RewardedVideoPurpose.modewatchvideo, modewatchvideoreward);
         RewardDispatch.Register(RewardedVideoPurpose.watchadforcareer, modewatchvideorewardCareer);
         RewardDispatch.Register(RewardedVideoPurpose.unlockparkingMode, UnlockParkingMode);

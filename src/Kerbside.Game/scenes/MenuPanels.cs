@@ -13,18 +13,19 @@ public static partial class MenuScene
 
     static void BuildLicences(Main m, Transform stage)
     {
+        var l = m.licences;
         var p = Screen(stage, "licensePanel", "DRIVER LICENCES", null);
-        m.licensePanel = p;
+        l.licensePanel = p;
         Ui.Label(p.transform, "Help", "TAP A LICENCE TO DRIVE WITH IT. LOCKED ONES OPEN IN TRAINING OR WITH A VIDEO.", 72, 124, 1136, 28, 16, TextAnchor.MiddleCenter, UiTheme.TextDim);
         const float w = 176, h = 150, gap = 16, x0 = 72;
-        for (int i = 0; i < Main.LicenceCount; i++)
+        for (int i = 0; i < LicencesScreen.LicenceCount; i++)
         {
             int k = i + 1;
             float x = x0 + (i % 6) * (w + gap), y = 160 + (i / 6) * (h + 18);
             var tile = Ui.Panel(p.transform, "License" + k, x, y, w, h, UiTheme.Card, 16);
             var b = tile.AddComponent<Button>();
             b.targetGraphic = tile.GetComponent<Image>();
-            b.onClick.AddListener(m.licenseClicked, k);
+            b.onClick.AddListener(l.licenseClicked, k);
             Ui.Icon(tile.transform, "Icon", "licence", (w - 60) / 2, 12, 60, 60);
             Ui.Label(tile.transform, "Number", "LICENCE " + k, 6, 76, w - 12, 26, 18, TextAnchor.MiddleCenter, UiTheme.Text, true);
             Ui.Label(tile.transform, "Name", LicenceNames[i], 6, 102, w - 12, 22, 14, TextAnchor.MiddleCenter, UiTheme.TextDim);
@@ -38,18 +39,18 @@ public static partial class MenuScene
             Ui.Label(cover.transform, "Number", "LICENCE " + k, 6, 62, w - 12, 24, 17, TextAnchor.MiddleCenter, UiTheme.TextDim, true);
             Ui.Icon(cover.transform, "Video", "video", 12, 100, 30, 30);
             Ui.Label(cover.transform, "Text", "WATCH VIDEO TO UNLOCK", 44, 92, w - 52, 46, 14, TextAnchor.MiddleCenter, UiTheme.Text, true);
-            m.licenseTiles[i] = b;
-            m.licenseSelectedMarks[i] = mark;
-            m.licenseLocks[i] = cover;
+            l.licenseTiles[i] = b;
+            l.licenseSelectedMarks[i] = mark;
+            l.licenseLocks[i] = cover;
         }
         BuildProfiles(m, p.transform);
 
-        var back = Ui.Button(p.transform, "Back", "BACK", 24, 74, 170, 52, UiTheme.Neutral, m.Licensepanalclose, "back");
+        var back = Ui.Button(p.transform, "Back", "BACK", 24, 74, 170, 52, UiTheme.Neutral, l.Licensepanalclose, "back");
         var next = Ui.Button(p.transform, "Next", LicenceNextText, 1040, 620, 216, 72, UiTheme.Primary, m.ShowDummyMode, "next", 28);
-        var close = Ui.Button(p.transform, "Close", "CLOSE", 1040, 620, 216, 72, UiTheme.Neutral, m.Licensepanalclose, "close", 26);
-        m.licenseShowWithgaragePanel.Add(back.gameObject);
-        m.licenseShowWithgaragePanel.Add(next.gameObject);
-        m.licenseShowWithMainMenu.Add(close.gameObject);
+        var close = Ui.Button(p.transform, "Close", "CLOSE", 1040, 620, 216, 72, UiTheme.Neutral, l.Licensepanalclose, "close", 26);
+        l.licenseShowWithgaragePanel.Add(back.gameObject);
+        l.licenseShowWithgaragePanel.Add(next.gameObject);
+        l.licenseShowWithMainMenu.Add(close.gameObject);
 
         var nextRect = R(1040, 620, 216, 72);
         m.Tutorialss[5] = MenuHints.Build(p.transform, "Tutorial5", "TAP NEXT TO CHOOSE A MODE", nextRect, HintSide.Left, 380);

@@ -73,10 +73,10 @@ public static partial class MenuScene
 
         BuildMissionsBoard(m, canvas);
 
-        m.licenseClaimPanel = Prompt(canvas, "licenseClaimPanel", "UNLOCK LICENCE", "licence",
+        m.licences.licenseClaimPanel = Prompt(canvas, "licenseClaimPanel", "UNLOCK LICENCE", "licence",
             "WATCH A VIDEO TO HOLD THIS LICENCE.",
-            ("WATCH VIDEO", UiTheme.Video, "video", m.getLicenseByAd),
-            ("CLOSE", UiTheme.Neutral, "close", m.closeLicenseClaim));
+            ("WATCH VIDEO", UiTheme.Video, "video", m.licences.getLicenseByAd),
+            ("CLOSE", UiTheme.Neutral, "close", m.licences.closeLicenseClaim));
 
         // The shortfall and no-video notices come last: they open over the prompts that cause them.
         m.no_coinPanel = Prompt(canvas, "no_coinPanel", "NOT ENOUGH GOLD!!", "coin",

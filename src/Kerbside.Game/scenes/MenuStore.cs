@@ -21,6 +21,8 @@ public static partial class MenuScene
     {
         m.garage = m.gameObject.AddComponent<GarageScreen>();
         m.garage.main = m;
+        m.licences = m.gameObject.AddComponent<LicencesScreen>();
+        m.licences.main = m;
         var store = m.gameObject.AddComponent<StoreScreen>();
         var deals = m.gameObject.AddComponent<DealsScreen>();
         var prompts = m.gameObject.AddComponent<PromptsScreen>();

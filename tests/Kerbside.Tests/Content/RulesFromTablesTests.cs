@@ -37,6 +37,21 @@ public class RulesFromTablesTests
     }
 
     [Fact]
+    public void The_driver_row_shows_the_names_and_portraits_of_the_profiles_table()
+    {
+        using var copy = new ContentCopy();
+        copy.Edit("profiles.json", "\"name\": \"OTTO\", \"picture\": \"driver0\"", "\"name\": \"MILA\", \"picture\": \"driver4\"");
+        copy.Edit("profiles.json", "\"name\": \"ROSIE\", \"picture\": \"driver4\"", "\"name\": \"ROSIE\", \"picture\": \"driver0\"");
+        using var run = MenuOn(copy, 0);
+        run.Click("Main.ShowLicensePanelBtn");
+        var p = UserProfileManager.instance!;
+        Assert.Equal(("MILA", "driver4"), (p.selectedProfileText.text, p.selectedProfileImage.sprite?.name));
+        var first = p.profileSelectionBtns[0].transform;
+        Assert.Equal(("MILA", "driver4"), (first.GetChild(1).GetComponent<Text>()!.text, first.GetChild(0).GetComponent<Image>()!.sprite?.name));
+        Assert.Equal("driver0", p.profileSelectionBtns[4].transform.GetChild(0).GetComponent<Image>()!.sprite?.name);
+    }
+
+    [Fact]
     public void A_shorter_city_ends_where_the_table_ends_it()
     {
         using var copy = new ContentCopy();

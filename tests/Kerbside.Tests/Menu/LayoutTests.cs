@@ -18,8 +18,8 @@ public class LayoutTests
             case "main": m.mainPanel.SetActive(true); break;
             case "garage": m.carPanel.SetActive(true); break;
             case "garage-not-owned": m.carPanel.SetActive(true); m.garage.nextCar(3); break;
-            case "licences-garage": m.mainPanel.SetActive(false); m.showLicensePanel(true, false); m.carPanel.SetActive(false); break;
-            case "licences-main": m.mainPanel.SetActive(true); m.showLicensePanel(true, false); break;
+            case "licences-garage": m.mainPanel.SetActive(false); m.licences.showLicensePanel(true, false); m.carPanel.SetActive(false); break;
+            case "licences-main": m.mainPanel.SetActive(true); m.licences.showLicensePanel(true, false); break;
             case "premode": m.dummyMode.SetActive(true); break;
             case "modes": m.mode_panel.SetActive(true); break;
             case "modes-open": m.mode_panel.SetActive(true); m.offroadlock.SetActive(false); m.parkingLocked[0].SetActive(false); m.parkingLocked[1].SetActive(false); break;

@@ -19,7 +19,7 @@ public class RoadOfLevelTests
 
         run.Click("Main.selectCar");
         Assert.Equal(0, run.Store.GetInt("Player"));
-        Assert.True(MenuRun.On(m.licensePanel));
+        Assert.True(MenuRun.On(m.licences.licensePanel));
         Assert.False(m.Tutorialss[4].activeSelf);
         Assert.True(MenuRun.On(m.Tutorialss[5]));
         Assert.True(MenuRun.On(m.Tutorialss[16]));
@@ -85,7 +85,7 @@ public class RoadOfLevelTests
         run.Click("Main.BacK_Mode");
         Assert.True(MenuRun.On(m.dummyMode));
         run.Click("Main.BackDummyMode");
-        Assert.True(MenuRun.On(m.licensePanel));
+        Assert.True(MenuRun.On(m.licences.licensePanel));
         run.Click("Main.Licensepanalclose");
         Assert.True(MenuRun.On(m.carPanel), "the licence panel came from the garage");
         run.Click("Main.backCarPanel");

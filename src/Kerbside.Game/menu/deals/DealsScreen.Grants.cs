@@ -1,3 +1,4 @@
+#nullable enable
 using Kerbside.Engine;
 
 namespace Kerbside.Game;
@@ -83,7 +84,7 @@ public partial class DealsScreen
 
     void GrantLicences()
     {
-        main.unlockAllLisences();
+        main.licences.unlockAllLisences();
         bool granted = false;
         UnlockAllProfiles(ref granted);
         if (!granted) Logs.Warning("all-licences deal: licences unlocked; driver profiles cannot be unlocked yet");

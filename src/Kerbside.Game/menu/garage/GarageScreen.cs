@@ -219,7 +219,7 @@ public sealed class GarageScreen : Component
                 return;
             }
             if (!Main.Tutorial) { main.Hint(4, false); main.Hint(5, true); } else main.Hint(5, false);
-            main.showLicensePanel(true, false);
+            main.licences.showLicensePanel(true, false);
             if (Main.playModeType is PLAYMODETYPE.offRoad or PLAYMODETYPE.city)
             {
                 main.Hint(12, false);
