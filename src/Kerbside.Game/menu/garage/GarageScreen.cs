@@ -285,4 +285,21 @@ public sealed class GarageScreen : Component
             unlockCar();
         });
     }
+
+    /// <summary>The all-buses deal's grant: every bus owned.</summary>
+    public void rewardUnlockVehicles()
+    {
+        Guard.Run(() =>
+        {
+            for (int i = 1; i < BusCount; i++) Prefs.SetInt(Keys.PlayerOwned(i), 1);
+            Prefs.SetInt(Keys.ULBus, 1);
+            Show(unlockallbuses, false);
+            Show(AllBusesOfferPanel, false);
+            Show(purchaseBtn, false);
+            Show(selectBtn, true);
+            if (purchasebtnvideoad != null) purchasebtnvideoad.gameObject.SetActive(false);
+            if (Prefs.GetInt(Keys.ADSUNLOCK) == 1) Prefs.SetInt(Keys.specialoffer, 1);
+            unlockCar();
+        });
+    }
 }
