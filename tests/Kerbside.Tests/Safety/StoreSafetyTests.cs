@@ -254,9 +254,17 @@ public sealed class StoreSafetyTests : IDisposable
         Assert.Equal(777, again.GetInt("Coins"));
     }
 
-    [Fact]
-    public void One_game_holds_a_data_folder_at_a_time()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a read-only lock file beside a writable store must still keep a second game out
+    public void One_game_holds_a_data_folder_at_a_time(bool lockFileUnwritable)
     {
+        var lockFile = Path.Combine(dir.FullName, DataFolderLock.FileName);
+        if (lockFileUnwritable)
+        {
+            File.WriteAllText(lockFile, "");
+            Unwritable.Make(lockFile);
+        }
         Assert.Equal(DataFolderLock.Result.Taken, DataFolderLock.TryTake(dir.FullName, out var first, out _));
         Assert.Equal(DataFolderLock.Result.HeldElsewhere, DataFolderLock.TryTake(dir.FullName, out var second, out var why));
         Assert.Null(second);
