@@ -163,16 +163,7 @@ public sealed class GamePlayRewards : Component
     /// <summary>Unlocks an item and puts it on the bus being driven ("Player").</summary>
     public bool UnlockInventory(int index, string kind)
     {
-        try
-        {
-            ItemGrant.UnlockOnBus(Prefs.GetInt(Keys.Player), kind, index);
-            return true;
-        }
-        catch (Exception e)
-        {
-            Logs.Info("Failed to Load" + e);
-            return false;
-        }
+        return Guard.Run(() => { ItemGrant.UnlockOnBus(Prefs.GetInt(Keys.Player), kind, index); return true; }, false, $"{kind} {index} onto the bus");
     }
 
     static void Grant(Action a) => Guard.Run(a, "in-level reward");

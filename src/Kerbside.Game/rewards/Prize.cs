@@ -4,10 +4,15 @@ using Kerbside.Engine;
 namespace Kerbside.Game;
 
 /// <summary>A customization item by kind ("Texture", "Rim", "Mirror", "Horn", "Flag") and catalog index.</summary>
-public sealed record ItemRef
+public sealed record ItemRef : INamesPlaces
 {
     public required string Kind { get; init; }
     [NotNegative] public required int Index { get; init; }
+
+    public IEnumerable<(string field, Type table, string list, int place)> Places()
+    {
+        if (CatalogKinds.FromWord(Kind) is { } k) yield return ("index", typeof(CustomizationTable), CustomizationTable.ListOf(k), Index);
+    }
 
     public override string ToString() => Kind + " " + Index;
 }

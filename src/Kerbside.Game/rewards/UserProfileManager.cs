@@ -11,8 +11,9 @@ namespace Kerbside.Game;
 public partial class UserProfileManager : Component
 {
     public const int Count = 5;
-    public static readonly string[] Names = { "OTTO", "AMARA", "WALTER", "KOFI", "ROSIE" };
-    public static string Picture(int i) => "driver" + i;
+    static IReadOnlyList<DriverProfile> Profiles => Definitions.Current.Get<ProfileTable>().Profiles;
+    public static string Name(int i) => Profiles[i].Name;
+    public static string Picture(int i) => Profiles[i].Picture;
 
     /// <summary>The live profile panel of the current scene, if it has one.</summary>
     public static UserProfileManager instance => Runtime.Current == null ? null : GameObject.FindObjectOfType<UserProfileManager>();
@@ -79,7 +80,7 @@ public partial class UserProfileManager : Component
     void ShowProfile(int i)
     {
         if (selectedProfileImage != null) selectedProfileImage.sprite = new Sprite(Picture(i));
-        if (selectedProfileText != null) selectedProfileText.text = Names[i];
+        if (selectedProfileText != null) selectedProfileText.text = Name(i);
     }
 
     public void ProfileSelectionBtnCLicked(int profileIndex)

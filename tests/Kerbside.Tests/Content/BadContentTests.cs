@@ -56,6 +56,9 @@ public class BadContentTests
         new object[] { "an item of no kind the garage sells", "retention.json", "\"kind\": \"Horn\",\n          \"index\": 1", "\"kind\": \"Horns\",\n          \"index\": 1", "calendar[3]", "items", "has kind \"Horns\"" },
         new object[] { "a kept day past the calendar", "retention.json", "\"permanentDays\": [\n    14", "\"permanentDays\": [\n    15", "", "permanentDays", "names day 15" },
         new object[] { "a tile range on a key that counts no levels", "retention.json", "\"progressKey\": \"HardParking\"", "\"progressKey\": \"Coins\"", "tileRanges[4]", "progressKey", "is not a progress count" },
+        new object[] { "a calendar item past its catalog list", "retention.json", "\"kind\": \"Horn\",\n          \"index\": 1", "\"kind\": \"Horn\",\n          \"index\": 70", "calendar[3]", "items[0].index", "names horns[70], which does not exist (horns has 7" },
+        new object[] { "a curtain one past the end of the catalog", "retention.json", "\"kind\": \"Mirror\",\n          \"index\": 4", "\"kind\": \"Mirror\",\n          \"index\": 10", "calendar[7]", "items[0].index", "names curtains[10], which does not exist (curtains has 10" },
+        new object[] { "an in-level offer of a rim that does not exist", "offers.json", "\"kind\": \"rim\", \"item\": 5", "\"kind\": \"rim\", \"item\": 9", "\"rim\" (offers[4])", "item", "names rims[9], which does not exist (rims has 9" },
         new object[] { "a reward of nothing", "retention.json", "{\n      \"gold\": 250\n    }", "{\n    }", "spinner[0]", "prize", "gives nothing" },
         new object[] { "mission days out of order", "missions.json", "\"day\": 3", "\"day\": 4", "days[2]", "day", "must be 3" },
         new object[] { "a mission day left out", "missions.json", "{ \"day\": 7, \"reward\": { \"gold\": 0, \"gems\": 0, \"bus\": \"coach\" } }", "", "", "days", "must list 7 days, not 6" },
@@ -64,6 +67,9 @@ public class BadContentTests
         new object[] { "a gold offer with no amount", "offers.json", "\"kind\": \"gold\", \"amount\": 300,", "\"kind\": \"gold\",", "\"gold\" (offers[1])", "amount", "needs the amount it grants" },
         new object[] { "an item on a gems offer", "offers.json", "\"amount\": 50,", "\"amount\": 50, \"item\": 2,", "\"gems\" (offers[0])", "item", "grants no item" },
         new object[] { "an offer of nothing", "offers.json", "\"amount\": 300", "\"amount\": 0", "\"gold\" (offers[1])", "amount", "must be at least 1" },
+        new object[] { "a driver left out", "profiles.json", ",\n    { \"id\": \"rosie\", \"name\": \"ROSIE\", \"picture\": \"driver4\" }", "", "", "profiles", "must list 5 drivers, not 4" },
+        new object[] { "two drivers with one portrait", "profiles.json", "\"picture\": \"driver3\"", "\"picture\": \"driver1\"", "\"kofi\" (profiles[3])", "picture", "is \"amara\" (profiles[1])'s picture too" },
+        new object[] { "a driver with no name", "profiles.json", "\"name\": \"KOFI\"", "\"name\": \"\"", "\"kofi\" (profiles[3])", "name", "must not be empty" },
         new object[] { "broken JSON", "modes.json", "\"modes\": [", "\"modes\": [,", "modes[0]", "", "is not valid JSON: ',' is an invalid start of a value. (line 2)" },
     };
 

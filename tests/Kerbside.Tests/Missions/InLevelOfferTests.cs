@@ -8,10 +8,12 @@ namespace Kerbside.Tests.Missions;
 sealed class OfferRun : IDisposable
 {
     public readonly Runtime rt;
+    public readonly ErrorWatch Errors;
 
     public OfferRun(string level, bool online = true, Action seed = null)
     {
         rt = new Runtime(new RuntimeOptions { RandomSeed = 1 });
+        Errors = new ErrorWatch(rt.Log);
         rt.Device.InternetOverride = online;
         SceneList.Register(rt);
         Prefs.SetInt(Keys.Player, 0);
@@ -41,7 +43,7 @@ sealed class OfferRun : IDisposable
         return ok;
     }
 
-    public void Dispose() => rt.Dispose();
+    public void Dispose() => Errors.Close(rt);
 }
 
 public class InLevelOfferTests

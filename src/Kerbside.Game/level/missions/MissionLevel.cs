@@ -38,12 +38,13 @@ public static class MissionLevel
     static void BuildBonus(LevelPlay.Built b, GameObject host)
     {
         var p = host.AddComponent<BonusLevelPlay>();
+        var bonusReward = Definitions.Current.Get<MissionTable>().BonusReward;
         p.gm = b.gm; p.gui = b.gui;
         var result = b.gm.levelcompletepannel.transform.GetChild(0);
         var title = result.Find("Title")?.GetComponent<Text>();
         if (title) title.text = "BONUS LEVEL COMPLETE!!";
         result.Find("CurrentLevel")?.gameObject.SetActive(false);
-        p.perfcetCompletedBoLev = Badge(result, "PerfectRun", "PERFECT RUN!! +500 GOLD +50 GEMS", UiTheme.Success, "star");
+        p.perfcetCompletedBoLev = Badge(result, "PerfectRun", "PERFECT RUN!! " + bonusReward.Label, UiTheme.Success, "star");
         p.misedPerfectBoLevCompleted = Badge(result, "MissedPerfect", "10 GOLD AND 10 GEMS MAKE A PERFECT RUN", UiTheme.Neutral, "info");
         b.gui.goldCompletedBonusLevel = b.gui.coinsTextOnComplete;
         b.gui.gemsCompletedBonusLevel = b.gui.gemsTextOnComplete;
@@ -52,7 +53,7 @@ public static class MissionLevel
         var menu = Btn(result, "BonusMenu", "home", "MENU", 0.5f, 0, -220, 400, 200, 76, Grey, b.gui.LoadMain, 24, 0.5f, 0f);
         var restart = Btn(result, "BonusRestart", "video", "RESTART", 0.5f, 0, 0, 400, 200, 76, Video, null, 24, 0.5f, 0f);
         restart.onClick.AddListener(b.gui.RestartBonusLevelByAd, restart);
-        var reward = Btn(result, "BonusReward", "video", "+500 GOLD +50 GEMS", 0.5f, 0, 220, 400, 200, 76, Video, null, 18, 0.5f, 0f);
+        var reward = Btn(result, "BonusReward", "video", bonusReward.Label, 0.5f, 0, 220, 400, 200, 76, Video, null, 18, 0.5f, 0f);
         reward.onClick.AddListener(b.gui.GetBonusLevelRewardByAd, reward);
         b.gm.CompletebtnsBonus = new[] { menu.gameObject, restart.gameObject, reward.gameObject };
         foreach (var x in b.gm.CompletebtnsBonus) x.SetActive(false);
