@@ -107,9 +107,9 @@ public static partial class MenuScene
         Card(p.transform, "Career", "CAREER", "OFF-ROAD AND CITY ROUTES FULL OF PASSENGERS", "trophy", X(1), y, w, h, m.Mode2_btn);
         Card(p.transform, "EasyParking", "EASY PARKING", "20 ROOMY BAYS TO PARK IN", "bus", X(2), y, w, h, m.ShowParkingLevels);
         Card(p.transform, "HardParking", "HARD PARKING", "20 TIGHT BAYS FOR STEADY HANDS", "clock", X(3), y, w, h, m.ShowParkingHardLevels);
-        m.offroadlock = CardLock(p.transform, "offroadlock", "CAREER", X(1), y, w, h, m.careermodelocked);
-        m.parkingLocked[0] = CardLock(p.transform, "parkingLocked0", "EASY PARKING", X(2), y, w, h, m.EasyParkingLocked);
-        m.parkingLocked[1] = CardLock(p.transform, "parkingLocked1", "HARD PARKING", X(3), y, w, h, m.HardParkingLocked);
+        m.modeLocks.offroadlock = CardLock(p.transform, "offroadlock", "CAREER", X(1), y, w, h, m.modeLocks.careermodelocked);
+        m.modeLocks.parkingLocked[0] = CardLock(p.transform, "parkingLocked0", "EASY PARKING", X(2), y, w, h, m.modeLocks.EasyParkingLocked);
+        m.modeLocks.parkingLocked[1] = CardLock(p.transform, "parkingLocked1", "HARD PARKING", X(3), y, w, h, m.modeLocks.HardParkingLocked);
 
         string[] about = { "START HERE: ENGINE, BELT, LIGHTS", "PICK UP AND DROP OFF ON TIME", "GENTLE BAYS, NO RUSH", "NO ROOM FOR MISTAKES" };
         for (int i = 0; i < 4; i++)
@@ -131,7 +131,7 @@ public static partial class MenuScene
         const float w = 400, h = 320, y = 150;
         Card(p.transform, "OffRoad", "OFF-ROAD", "20 LEVELS ON DIRT, GRAVEL AND SNOW", "bus", 180, y, w, h, m.Mode1_btn);
         Card(p.transform, "City", "CITY", "20 LEVELS THROUGH BUSY STREETS", "trophy", 700, y, w, h, m.citymodebtn);
-        m.citymodelockbtn = CardLock(p.transform, "citymodelockbtn", "CITY", 700, y, w, h, m.onunlockallmodesbtnclick);
+        m.modeLocks.citymodelockbtn = CardLock(p.transform, "citymodelockbtn", "CITY", 700, y, w, h, m.modeLocks.onunlockallmodesbtnclick);
         m.Tutorialss[15] = MenuHints.Build(p.transform, "Tutorial15", "DRIVE THE OFF-ROAD CAREER", R(180, y, w, h), HintSide.Below, 320);
         m.Tutorialss[14] = MenuHints.Build(p.transform, "Tutorial14", "HEAD INTO THE CITY", R(700, y, w, h), HintSide.Below, 320);
     }
@@ -189,13 +189,13 @@ public static partial class MenuScene
         m.levelPanel = lp;
         var career = Ui.Node(lp.transform, "OffRoadLevels");
         Ui.Label(career.transform, "Title", "OFF-ROAD CAREER", 240, 76, 800, 52, 40, TextAnchor.MiddleCenter, UiTheme.Gold, true);
-        m.gridScrolls[0] = Grid(career.transform, "OffRoad", 20, 10, 96, 14, m.selectLevel, i => i + 1, m.locksmode1, m.LevelsMode1, m.levelbtnsMode1);
+        m.gridScrolls[0] = Grid(career.transform, "OffRoad", 20, 10, 96, 14, m.levels.selectLevel, i => i + 1, m.levels.locksmode1, m.levels.LevelsMode1, m.levels.levelbtnsMode1);
         Legend(career.transform, 460);
         m.Mode_OBJ[0] = career;
 
         var training = Ui.Node(lp.transform, "TrainingLevels");
         Ui.Label(training.transform, "Title", "TRAINING", 240, 76, 800, 52, 40, TextAnchor.MiddleCenter, UiTheme.Gold, true);
-        m.gridScrolls[2] = Grid(training.transform, "Training", 8, 8, 120, 18, m.selectTraninglevel, i => i + 1, m.locksmode3, m.levelmode3, m.LevelbtnMode3);
+        m.gridScrolls[2] = Grid(training.transform, "Training", 8, 8, 120, 18, m.levels.selectTraninglevel, i => i + 1, m.levels.locksmode3, m.levels.levelmode3, m.levels.LevelbtnMode3);
         Legend(training.transform, 460);
         float tx0 = (1280 - (8 * 120 + 7 * 18)) / 2f;
         m.Tutorialss[7] = MenuHints.Build(training.transform, "Tutorial7", "TRAINING TEACHES THE RULES OF THE ROAD", R(tx0, GridY, 120, 120), HintSide.Below, 420, 0, 160);
@@ -208,7 +208,7 @@ public static partial class MenuScene
         m.mode3levels = city;
         var cityGrid = Ui.Node(city.transform, "CityLevels");
         Ui.Label(cityGrid.transform, "Title", "CITY", 240, 76, 800, 52, 40, TextAnchor.MiddleCenter, UiTheme.Gold, true);
-        m.gridScrolls[1] = Grid(cityGrid.transform, "City", 20, 10, 96, 14, m.selectLevelCity, i => i + 21, m.locksmode2, m.LevelsMode2, m.LevelbtnMode2);
+        m.gridScrolls[1] = Grid(cityGrid.transform, "City", 20, 10, 96, 14, m.levels.selectLevelCity, i => i + 21, m.levels.locksmode2, m.levels.LevelsMode2, m.levels.LevelbtnMode2);
         Legend(cityGrid.transform, 460);
         m.Mode_OBJ[1] = cityGrid;
 
@@ -216,7 +216,7 @@ public static partial class MenuScene
         m.parkingLevels = easy;
         var easyGrid = Ui.Node(easy.transform, "EasyParkingLevels");
         Ui.Label(easyGrid.transform, "Title", "EASY PARKING", 240, 76, 800, 52, 40, TextAnchor.MiddleCenter, UiTheme.Gold, true);
-        m.gridScrolls[3] = Grid(easyGrid.transform, "Easy", 20, 10, 96, 14, m.selectParkinglevel, i => i + 1, m.locksParkingMode, m.LevelsParkingMode, m.levelbtParkingMode);
+        m.gridScrolls[3] = Grid(easyGrid.transform, "Easy", 20, 10, 96, 14, m.levels.selectParkinglevel, i => i + 1, m.levels.locksParkingMode, m.levels.LevelsParkingMode, m.levels.levelbtParkingMode);
         Legend(easyGrid.transform, 460);
         m.Mode_OBJ[3] = easyGrid;
 
@@ -224,7 +224,7 @@ public static partial class MenuScene
         m.parkingHardLevels = hard;
         var hardGrid = Ui.Node(hard.transform, "HardParkingLevels");
         Ui.Label(hardGrid.transform, "Title", "HARD PARKING", 240, 76, 800, 52, 40, TextAnchor.MiddleCenter, UiTheme.Gold, true);
-        m.gridScrolls[4] = Grid(hardGrid.transform, "Hard", 20, 10, 96, 14, m.selectParkinglevelhard, i => i + 1, m.locksParkingHardMode, m.LevelsParkingHardMode, m.levelbtParkingHardMode);
+        m.gridScrolls[4] = Grid(hardGrid.transform, "Hard", 20, 10, 96, 14, m.levels.selectParkinglevelhard, i => i + 1, m.levels.locksParkingHardMode, m.levels.LevelsParkingHardMode, m.levels.levelbtParkingHardMode);
         Legend(hardGrid.transform, 460);
         m.Mode_OBJ[4] = hardGrid;
 

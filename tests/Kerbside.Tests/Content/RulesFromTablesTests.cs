@@ -29,7 +29,7 @@ public class RulesFromTablesTests
         m.Submode.SetActive(true);
         m.Mode2_btn();
         run.Click("Main.onunlockallmodesbtnclick");
-        Assert.Contains(m.comp20lvl.GetComponentsInChildren<Text>(), t => t.text == "UNLOCK FOR 9000 GOLD");
+        Assert.Contains(m.modeLocks.comp20lvl.GetComponentsInChildren<Text>(), t => t.text == "UNLOCK FOR 9000 GOLD");
         run.Click("Main.unlockModebyGems");
         Assert.Equal(opens ? 0 : gold, run.Store.GetInt("Coins"));
         Assert.Equal(opens ? 1 : 0, run.Store.GetInt("Mode2P"));
@@ -80,10 +80,10 @@ public class RulesFromTablesTests
         Assert.Equal("city levels are 1 to 12, not 13", error);
 
         // The menu's city buttons pass stored numbers: 21 to 32 now.
-        run.m.selectLevelCity(33);
+        run.m.levels.selectLevelCity(33);
         Assert.Equal(0, run.Store.GetInt("LevelLoaded"));
         Assert.Contains(run.rt.Log.Tail(), l => l.Contains("level 33 refused: city levels are 21 to 32"));
-        run.m.selectLevelCity(32);
+        run.m.levels.selectLevelCity(32);
         Assert.Equal(32, run.Store.GetInt("LevelLoaded"));
         Assert.Equal(PLAYMODETYPE.city, Main.playModeType);
     }

@@ -22,11 +22,11 @@ public class LayoutTests
             case "licences-main": m.mainPanel.SetActive(true); m.licences.showLicensePanel(true, false); break;
             case "premode": m.dummyMode.SetActive(true); break;
             case "modes": m.mode_panel.SetActive(true); break;
-            case "modes-open": m.mode_panel.SetActive(true); m.offroadlock.SetActive(false); m.parkingLocked[0].SetActive(false); m.parkingLocked[1].SetActive(false); break;
+            case "modes-open": m.mode_panel.SetActive(true); m.modeLocks.offroadlock.SetActive(false); m.modeLocks.parkingLocked[0].SetActive(false); m.modeLocks.parkingLocked[1].SetActive(false); break;
             case "submodes": m.Submode.SetActive(true); break;
-            case "submodes-open": m.Submode.SetActive(true); m.citymodelockbtn.SetActive(false); break;
-            case "career": m.unlockLevel(); m.levelPanel.SetActive(true); m.Mode_OBJ[0].SetActive(true); m.Mode_OBJ[2].SetActive(false); break;
-            case "training": m.unlockLevel(); m.levelPanel.SetActive(true); m.Mode_OBJ[0].SetActive(false); m.Mode_OBJ[2].SetActive(true); break;
+            case "submodes-open": m.Submode.SetActive(true); m.modeLocks.citymodelockbtn.SetActive(false); break;
+            case "career": m.levels.unlockLevel(); m.levelPanel.SetActive(true); m.Mode_OBJ[0].SetActive(true); m.Mode_OBJ[2].SetActive(false); break;
+            case "training": m.levels.unlockLevel(); m.levelPanel.SetActive(true); m.Mode_OBJ[0].SetActive(false); m.Mode_OBJ[2].SetActive(true); break;
             case "city": m.mode3levels.SetActive(true); break;
             case "easy": m.parkingLevels.SetActive(true); break;
             case "hard": m.parkingHardLevels.SetActive(true); break;

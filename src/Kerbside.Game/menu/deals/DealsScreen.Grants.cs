@@ -20,9 +20,9 @@ public partial class DealsScreen
         Guard.Run(() =>
         {
             rewardRemoveAds();
-            main.rewardUnlockVehicles();
-            main.unlockModes1();
-            main.rewardUnlockLevels();
+            main.garage.rewardUnlockVehicles();
+            main.modeLocks.unlockModes1();
+            main.levels.rewardUnlockLevels();
             Prefs.SetInt(Keys.specialoffer, 1);
             Acknowledge("CONGRATULATION EVERYTHINGS UNLOCKED!!", "AllMode");
             StoreScreen.Show(main.SpecialOffer, false);
@@ -52,14 +52,14 @@ public partial class DealsScreen
 
     void GrantAllBuses()
     {
-        main.rewardUnlockVehicles();
+        main.garage.rewardUnlockVehicles();
         Acknowledge("CONGRATULATIONS ALL BUSES UNLOCKED!!", "AllBuses");
     }
 
     void GrantAllLevels()
     {
         StoreScreen.Show(UnlockAllLevel, false);
-        main.rewardUnlockLevels();
+        main.levels.rewardUnlockLevels();
         Acknowledge("CONGRATULATIONS ALL LEVELS UNLOCKED!!", "AllMode");
     }
 

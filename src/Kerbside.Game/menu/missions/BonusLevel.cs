@@ -90,7 +90,7 @@ public sealed class BonusLevel : Component
         }
         if (showIntad) main?.prompts?.ShowInterstitialAd();
         main?.ShowLargeBannerMain();
-        main?.LoadBonusLevel();
+        main?.levels.LoadBonusLevel();
     });
 
     public void PlayAdsBtnClikced(Button pressed) => Step(() =>

@@ -164,7 +164,7 @@ public sealed class DailyMissions : Component
         main?.ShowLargeBannerMain();
         Show(collectBtn, false);
         Show(collectBtnAd, true);
-        main?.selectDailyMission();
+        main?.levels.selectDailyMission();
         checkAvailableMission();
     });
 
