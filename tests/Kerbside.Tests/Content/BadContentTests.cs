@@ -44,6 +44,8 @@ public class BadContentTests
         new object[] { "zero level count", "modes.json", "\"levelCount\": 20", "\"levelCount\": 0", "\"offRoad\" (modes[1])", "levelCount", "must be at least 1, not 0" },
         new object[] { "a sticker that does not exist", "missions.json", "\"decal\": 4", "\"decal\": 40", "days[1]", "reward.decal", "names stickers[40], which does not exist (stickers has 10" },
         new object[] { "a bus that does not exist", "missions.json", "\"bus\": \"coach\"", "\"bus\": \"tram\"", "days[6]", "reward.bus", "names bus \"tram\", which does not exist" },
+        new object[] { "a bus too short for any body", "buses.json", "\"length\": 10.8", "\"length\": 3", "\"doubleDecker\" (buses[2])", "length", "must be 8 to 15 m, not 3" },
+        new object[] { "a bus left out", "buses.json", ",\n    { \"id\": \"artic\", \"number\": 4, \"name\": \"ARTIC\", \"price\": 200, \"currency\": \"gems\", \"videos\": 1,\n      \"body\": \"offRoad\", \"length\": 9.8, \"camera\": { \"distance\": 8.0, \"height\": 4.0 } }", "", "", "buses", "must list 5 buses, not 4" },
         new object[] { "duplicate id", "buses.json", "\"id\": \"countryLiner\"", "\"id\": \"cityHopper\"", "\"cityHopper\" (buses[1])", "id", "duplicates the id \"cityHopper\" of buses[0]" },
         new object[] { "unknown enum name", "buses.json", "\"currency\": \"gems\"", "\"currency\": \"diamonds\"", "\"doubleDecker\" (buses[2])", "currency", "must be one of gold, gems" },
         new object[] { "null for a required field", "buses.json", "\"name\": \"COACH\"", "\"name\": null", "\"coach\" (buses[3])", "name", "must not be null" },

@@ -133,6 +133,8 @@ public class BonusEndTests
         var gm = GameManager.instance; var gui = GuiManager.instance;
         var end = gm.GetComponentInChildren<BonusLevelPlay>() ?? GameObject.FindObjectsOfType<BonusLevelPlay>().Single();
         gui.noOfGoldCollected = gold; gui.noOfGemsCollected = gems;
+        Assert.Equal("COLLECT 10 GOLD AND 10 GEMS FOR A PERFECT RUN", gui.missionUIEachLevel[0].GetComponentInChildren<Text>().text);
+        Assert.True(gui.missionUIEachLevel[0].activeInHierarchy);
         int g0 = Wallet.Gold, m0 = Wallet.Gems;
         gm.checkComplete();
         gm.checkComplete();
@@ -158,6 +160,8 @@ public class BonusEndTests
         var gm = GameManager.instance; var gui = GuiManager.instance;
         var end = GameObject.FindObjectsOfType<BonusLevelPlay>().Single();
         gui.noOfGoldCollected = 10; gui.noOfGemsCollected = 10;
+        Assert.Equal("COLLECT 10 GOLD AND 10 GEMS FOR A PERFECT RUN", gui.missionUIEachLevel[0].GetComponentInChildren<Text>().text);
+        Assert.True(gui.missionUIEachLevel[0].activeInHierarchy);
         int g0 = Wallet.Gold, m0 = Wallet.Gems;
         gm.checkComplete();
         Assert.Equal((10 * 50 + 70, 10 * 5 + 3), (Wallet.Gold - g0, Wallet.Gems - m0));

@@ -19,6 +19,7 @@ public class MissionPlayTests
         var rt = LevelsFixture.Scene(LevelKinds.Mission, day);
         rt.RunFor(0.6f, 1 / 30f);
         Assert.True(Mission.setUp, $"day {day}: no objective set up");
+        Assert.True(Shown(GuiManager.instance.missionUIEachLevel[day - 1]), $"day {day}: the HUD placed no objective");
         return rt;
     }
 

@@ -241,6 +241,7 @@ public sealed class GarageScreen : Component
         {
             Show(customizationPanel, show);
             Show(customizeBtn, !show);
+            SelectHintsAway(show);
             BusCustomization.instance?.Opened(show);
             bool offer = texturecounter == 3;
             texturecounter++;
@@ -250,6 +251,20 @@ public sealed class GarageScreen : Component
                 texturecounter = 0;
             }
         });
+    }
+
+    // The select button's hints stick out past the customization column that covers the button:
+    // put away while it is open, back as they were when it closes.
+    GameObject[] hintsPutAway = Array.Empty<GameObject>();
+
+    void SelectHintsAway(bool away)
+    {
+        foreach (var h in hintsPutAway) Show(h, true);
+        hintsPutAway = Array.Empty<GameObject>();
+        if (!away) return;
+        hintsPutAway = new[] { 4, 11 }.Where(i => i < main.Tutorialss.Length).Select(i => main.Tutorialss[i])
+            .Where(h => h != null && h.activeSelf).ToArray();
+        foreach (var h in hintsPutAway) Show(h, false);
     }
 
     public void onunlockallbusbtnclick() => Show(unlockallbuses, true);
