@@ -29,7 +29,7 @@ public static class FailPanels
         {
             fail.live = live;
             fail.fail_Img = hitImg;
-            fail.uiElements = new[] { b.hud.rulesGroup, hits, gui.yellowWarningBottom, gui.greenAvailedBottom }.Where(x => x != null).ToArray();
+            fail.uiElements = new[] { b.hud.rulesGroup, hits, gui.features.yellowWarningBottom, gui.features.greenAvailedBottom }.Where(x => x != null).ToArray();
         }
 
         BuildRespawnPanel(panels, b);
