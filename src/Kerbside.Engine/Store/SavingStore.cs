@@ -23,6 +23,7 @@ public sealed class SavingStore : IKeyValueStore
     readonly Dictionary<string, object> unsaved = new();
     int depth;
     float sinceAttempt;
+    string? lastFailure;
 
     /// <summary>Why nothing is saved this run (read-only folder or file, a store that cannot be opened), or null.</summary>
     public string? NotSavingReason { get; }
@@ -146,7 +147,8 @@ public sealed class SavingStore : IKeyValueStore
         }
         catch (Exception e)
         {
-            if (!Failing) StartFailing($"{e.GetType().Name}: {e.Message}");
+            lastFailure = $"{e.GetType().Name}: {e.Message}";
+            if (!Failing) StartFailing(lastFailure);
             return false;
         }
         int saved = unsaved.Count;
@@ -184,10 +186,18 @@ public sealed class SavingStore : IKeyValueStore
         return true;
     }
 
+    /// <summary>Seconds the last save, as the game quits, waits for another program's hold on the file.</summary>
+    public const float QuitLockWaitSeconds = 5f;
+
     public void Dispose()
     {
-        // A last try, so a spell of failures that ended just before quitting loses nothing.
-        if (!ReadOnly && unsaved.Count > 0) Checkpoint();
+        // A last try, so a spell of failures that ended just before quitting loses nothing. No frame
+        // waits on it any more, so it may wait a while for another program's write to finish.
+        if (!ReadOnly && unsaved.Count > 0)
+        {
+            if (disk is SqliteStore file) file.LockWait = TimeSpan.FromSeconds(QuitLockWaitSeconds);
+            if (!Checkpoint()) log?.Error($"{unsaved.Count} values could not be saved before quitting ({lastFailure})");
+        }
         disk.Dispose();
     }
 }

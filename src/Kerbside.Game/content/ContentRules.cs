@@ -47,6 +47,16 @@ public sealed class RefersToAttribute(Type target) : Attribute
     public string? List { get; init; }
 }
 
+/// <summary>
+/// A record naming a place in a list that it picks itself, as an item named by its kind and number does:
+/// each place is resolved like a <see cref="RefersToAttribute"/> with a list, once every file is read.
+/// </summary>
+public interface INamesPlaces
+{
+    /// <summary>Each (field, table, list, place) the record names; a kind that picks no list is the record's own rules' to refuse.</summary>
+    IEnumerable<(string field, Type table, string list, int place)> Places();
+}
+
 /// <summary>A field a file may leave out; every other field is required.</summary>
 [AttributeUsage(AttributeTargets.Property)]
 public sealed class OptionalFieldAttribute : Attribute { }

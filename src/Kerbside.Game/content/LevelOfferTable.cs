@@ -5,7 +5,7 @@ namespace Kerbside.Game;
 public enum OfferKind { gems, gold, goldAndGems, sticker, rim, flag, curtain, horn }
 
 /// <summary>One in-level reward offer: what it grants (an amount or a catalog item) and its words.</summary>
-public sealed record LevelOffer
+public sealed record LevelOffer : INamesPlaces
 {
     [RecordId] public required string Id { get; init; }
     public required OfferKind Kind { get; init; }
@@ -16,6 +16,22 @@ public sealed record LevelOffer
     public required string Text { get; init; }
 
     public bool GrantsItem => Kind is not (OfferKind.gems or OfferKind.gold or OfferKind.goldAndGems);
+
+    /// <summary>The catalog kind an item offer grants.</summary>
+    public ItemKind? ItemKind => Kind switch
+    {
+        OfferKind.sticker => Game.ItemKind.Texture,
+        OfferKind.rim => Game.ItemKind.Rim,
+        OfferKind.flag => Game.ItemKind.Flag,
+        OfferKind.curtain => Game.ItemKind.Mirror,
+        OfferKind.horn => Game.ItemKind.Horn,
+        _ => null,
+    };
+
+    public IEnumerable<(string field, Type table, string list, int place)> Places()
+    {
+        if (ItemKind is { } k && Item is { } at) yield return ("item", typeof(CustomizationTable), CustomizationTable.ListOf(k), at);
+    }
 }
 
 /// <summary>The offers the level HUD opens one at a time, in this order.</summary>

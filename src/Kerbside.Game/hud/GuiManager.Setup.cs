@@ -101,7 +101,7 @@ public partial class GuiManager
             }
             case PLAYMODETYPE.dailyMissions:
             {
-                int n = currentMission = Prefs.GetInt(Keys.DayDM);
+                int n = currentMission = Prefs.GetInt(Keys.DayDM, 1);
                 Main.loadedLevel = n;
                 foreach (var o in enableObjectsWithMissions) if (o) o.SetActive(true);
                 foreach (var o in disableObjectsWithMissions) if (o) o.SetActive(false);
@@ -114,14 +114,17 @@ public partial class GuiManager
                 break;
             }
             case PLAYMODETYPE.bunusLevel:
-                completedRewardCoins = 500;
-                completedRewardGems = 50;
+            {
+                var bonus = Definitions.Current.Get<MissionTable>().BonusReward;
+                completedRewardCoins = bonus.Gold;
+                completedRewardGems = bonus.Gems;
                 ShowBus();
                 ShowContainer(dailyMissions, 0, "the bonus level");
                 ShowContainer(missionUIEachLevel, 0, "the bonus objective");
                 PlaceAt(dailyMissionsPositions, 0);
                 LevelEvents.Log("BonusLevelStart");
                 break;
+            }
             case PLAYMODETYPE.easyParkingMode:
             {
                 int n = currentLevel = Main.easyparkingLoadedLevel;

@@ -30,8 +30,9 @@ public partial class GuiManager
     public GameObject RewardParachutebtn;
     /// <summary>The in-play offers, shown one at a time in rotation.</summary>
     public GameObject[] RewardsToOpen = System.Array.Empty<GameObject>();
-    /// <summary>Headlights off and rule sounds stopped at the end of a level; set by the driving controls.</summary>
-    public Action OffHeadLights = () => { }, StopRulesSounds = () => { };
+    /// <summary>Headlights off and rule sounds stopped at the end of a level, on a failure and under the respawn offer.</summary>
+    public void OffHeadLights() => features?.HeadLightsOff();
+    public void StopRulesSounds() => features?.RulesSoundsOff();
 
     public void RewardGems(int quantity, bool add, bool animate)
     {

@@ -37,6 +37,8 @@ public partial class GuiManager : Component
     /// <summary>On-screen touch steering buttons and the steering wheel.</summary>
     public GameObject[] btns = System.Array.Empty<GameObject>();
     public GameObject wheel;
+    /// <summary>The six feature buttons and their rule prompts.</summary>
+    public RuleFeatures features;
 
     // Run-time state of this level.
     public int currentLevel;

@@ -122,7 +122,7 @@ public partial class GameManager
             }
             case PLAYMODETYPE.dailyMissions:
             {
-                int d = Prefs.GetInt(Keys.DayDM);
+                int d = Prefs.GetInt(Keys.DayDM, 1);
                 LevelLoadedInt = d;
                 SetLabels("MISSION ", "MISSION ", d);
                 break;

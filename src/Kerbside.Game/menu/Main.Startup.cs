@@ -40,8 +40,8 @@ public partial class Main
         {
             CheckSoundState();
             Invoke(AsignText, 0.5f);
-            if (Prefs.GetInt(Keys.unlockingscene) == 1) Show(offroadlock, false);
-            if (Prefs.GetInt(Keys.comoff) == 1 || Prefs.GetInt(Keys.Mode2P) == 1) Show(citymodelockbtn, false);
+            if (Prefs.GetInt(Keys.unlockingscene) == 1) Show(modeLocks.offroadlock, false);
+            if (Prefs.GetInt(Keys.comoff) == 1 || Prefs.GetInt(Keys.Mode2P) == 1) Show(modeLocks.citymodelockbtn, false);
             if (!isMainOnce)
             {
                 // Every launch starts with sound on, touch steering and the free bus owned.
@@ -57,7 +57,7 @@ public partial class Main
         {
             ShowTutFade();
             if (showModePanel) { Show(mode_panel, true); showModePanel = false; }
-            CheckUnockParkingModes();
+            modeLocks.CheckUnockParkingModes();
         });
     }
 
@@ -186,8 +186,9 @@ public partial class Main
         Guard.Run(() =>
         {
             garage.checkvehiclestatus();
-            applyLicenseInStart();
-            playModeType = PLAYMODETYPE.offRoad;
+            licences.applyLicenseInStart();
+            // A level already launched from the menu keeps the mode it was launched in.
+            if (levels.sync == null) playModeType = PLAYMODETYPE.offRoad;
             ShowTutFade();
         });
     }
@@ -270,7 +271,7 @@ public partial class Main
     {
         Guard.Run(() =>
         {
-            if (Prefs.GetInt(Keys.Mode2P) == 1) Show(citymodelockbtn, false);
+            if (Prefs.GetInt(Keys.Mode2P) == 1) Show(modeLocks.citymodelockbtn, false);
             if (coins != null) coins.text = Prefs.GetInt(Keys.Coins).ToString();
             if (daimonds != null) daimonds.text = Prefs.GetInt(Keys.Daimonds).ToString();
         });

@@ -47,11 +47,16 @@ public sealed class GamePlayRewards : Component
     /// <summary>Offers that pay once (the complete panel's level-up tiles): claimed, they take no more taps.</summary>
     public readonly List<Button> onceOnly = new();
 
+    /// <summary>A watched offer video is being paid (not a mission's day reward, which has no notice).</summary>
+    bool payingVideo;
+
     void Pay(RewardedVideoPurpose purpose, Action grant)
         => RewardDispatch.Register(purpose, () =>
         {
             DontShowInterAd();
-            grant();
+            payingVideo = true;
+            try { grant(); }
+            finally { payingVideo = false; }
             if (clickedBtn && onceOnly.Contains(clickedBtn))
             {
                 // Not a button any more: the 3 s rest of the press cannot make it one again.
@@ -163,16 +168,7 @@ public sealed class GamePlayRewards : Component
     /// <summary>Unlocks an item and puts it on the bus being driven ("Player").</summary>
     public bool UnlockInventory(int index, string kind)
     {
-        try
-        {
-            ItemGrant.UnlockOnBus(Prefs.GetInt(Keys.Player), kind, index);
-            return true;
-        }
-        catch (Exception e)
-        {
-            Logs.Info("Failed to Load" + e);
-            return false;
-        }
+        return Guard.Run(() => { ItemGrant.UnlockOnBus(Prefs.GetInt(Keys.Player), kind, index); return true; }, false, $"{kind} {index} onto the bus");
     }
 
     static void Grant(Action a) => Guard.Run(a, "in-level reward");
@@ -186,8 +182,9 @@ public sealed class GamePlayRewards : Component
     {
         Guard.Run(() =>
         {
-            // A mission pays its day's reward behind the complete panel: no notice of its own.
-            if (Main.playModeType == PLAYMODETYPE.dailyMissions && !Shown(gui?.PausePanel)) return;
+            // A mission pays its day's reward behind the complete panel: no notice of its own. A video
+            // watched for an offer during the mission is acknowledged, or the offer would seem to pay nothing.
+            if (Main.playModeType == PLAYMODETYPE.dailyMissions && !Shown(gui?.PausePanel) && !payingVideo) return;
             gm?.ShowSmallBanner();
             if (rewardPanel) rewardPanel.SetActive(false);
             if (completedPanel) completedPanel.SetActive(true);

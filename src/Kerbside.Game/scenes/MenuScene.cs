@@ -178,7 +178,7 @@ public static partial class MenuScene
         Ui.Label(card.transform, "Title", "KERBSIDE", 20, 24, 340, 64, 56, TextAnchor.MiddleCenter, UiTheme.Gold, true);
         Ui.Label(card.transform, "Subtitle", "BUS DRIVING IN TOWN AND COUNTRY", 20, 92, 340, 36, 18, TextAnchor.MiddleCenter, UiTheme.TextDim, true);
         var play = Ui.Button(card.transform, "PlayButton", "PLAY", 30, 170, 320, 96, UiTheme.Primary, m.garage.Play, "play", 40);
-        var lic = Ui.Button(card.transform, "LicencesButton", "DRIVER LICENCES", 30, 290, 320, 72, UiTheme.Secondary, m.ShowLicensePanelBtn, "licence", 24);
+        var lic = Ui.Button(card.transform, "LicencesButton", "DRIVER LICENCES", 30, 290, 320, 72, UiTheme.Secondary, m.licences.ShowLicensePanelBtn, "licence", 24);
         Ui.Label(card.transform, "Footer", "BUCKLE UP, SIGNAL, AND MIND THE PASSENGERS!", 20, 528, 340, 30, 16, TextAnchor.MiddleCenter, UiTheme.TextDim);
 
         var playRect = R(70, 266, 320, 96);

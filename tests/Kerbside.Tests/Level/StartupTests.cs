@@ -125,7 +125,7 @@ public class StartupTests
             case "startenginebtn": gm.startenginebtn = null; break;
         }
         f.rt.Step(1 / 60f);
-        Assert.True(f.rt.Log.Tail().Any(l => l.StartsWith("ERROR")), "the failure is logged");
+        f.Errors.Seen("in Start, GameManager.Startup.cs");
         // Block B, D, the banners and the time limit ran whatever failed.
         Assert.False(GameManager.hideSteering);
         Assert.True(gm.once);

@@ -21,10 +21,10 @@ public class MenuStartTests
         Assert.True(m.garage.cars[0].activeSelf);
         Assert.All(m.garage.cars.Skip(1), c => Assert.False(c.activeSelf));
         // Career, city and both parking modes carry their covers; training has none.
-        Assert.True(m.offroadlock.activeSelf);
-        Assert.True(m.citymodelockbtn.activeSelf);
-        Assert.True(m.parkingLocked[0].activeSelf);
-        Assert.True(m.parkingLocked[1].activeSelf);
+        Assert.True(m.modeLocks.offroadlock.activeSelf);
+        Assert.True(m.modeLocks.citymodelockbtn.activeSelf);
+        Assert.True(m.modeLocks.parkingLocked[0].activeSelf);
+        Assert.True(m.modeLocks.parkingLocked[1].activeSelf);
         // First-launch offer counters.
         Assert.Equal(10, run.Store.GetInt("RemainingVideos2"));
         Assert.Equal(3, run.Store.GetInt("RemainingVideos3"));

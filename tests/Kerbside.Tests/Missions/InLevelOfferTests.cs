@@ -8,10 +8,12 @@ namespace Kerbside.Tests.Missions;
 sealed class OfferRun : IDisposable
 {
     public readonly Runtime rt;
+    public readonly ErrorWatch Errors;
 
     public OfferRun(string level, bool online = true, Action seed = null)
     {
         rt = new Runtime(new RuntimeOptions { RandomSeed = 1 });
+        Errors = new ErrorWatch(rt.Log);
         rt.Device.InternetOverride = online;
         SceneList.Register(rt);
         Prefs.SetInt(Keys.Player, 0);
@@ -41,7 +43,7 @@ sealed class OfferRun : IDisposable
         return ok;
     }
 
-    public void Dispose() => rt.Dispose();
+    public void Dispose() => Errors.Close(rt);
 }
 
 public class InLevelOfferTests
@@ -128,13 +130,23 @@ public class InLevelOfferTests
     }
 
     [Fact]
-    public void A_mission_reward_granted_while_driving_adds_the_gold_without_a_notice()
+    public void In_a_mission_the_day_s_reward_has_no_notice_but_an_offer_s_video_is_acknowledged()
     {
         using var r = new OfferRun("mission:2");
         int g0 = Wallet.Gold;
         r.Rewards.RewardCoins(1000);
         Assert.Equal(g0 + 1000, Wallet.Gold);
         Assert.Equal("", r.Ack);
+
+        r.Press(r.Open("gold"));
+        RewardDispatch.Pay(RewardedVideoPurpose.getCoins);
+        Assert.Equal(g0 + 1300, Wallet.Gold);
+        Assert.Equal("300 GOLD", r.Ack);
+        Assert.True(r.Rewards.completedPanel.activeInHierarchy);
+        Assert.False(r.Rewards.rewardPanel.activeSelf);
+        r.Press(r.Rewards.completedPanel.transform.Find("Continue").GetComponent<Button>());
+        Assert.False(GuiManager.pause_bool);
+        Assert.False(r.Gui.RewardsDuringPlay.activeSelf);
     }
 
     [Fact]

@@ -116,8 +116,35 @@ public class MissionsBoardTests
     {
         using var b = new BoardRun(s => { s.SetInt(Keys.DayDM, 2); s.SetString(Keys.PlayDateDM, "yesterday"); });
         b.menu.Open();
-        Assert.True(b.menu.rt.Log.Contains("Failed to Load"));
+        b.menu.Errors.Seen("Failed to Load");
         Assert.True(b.FreePlay);
         Assert.Equal((2, "yesterday"), (b.Highlighted, Prefs.GetString(Keys.PlayDateDM)));
+    }
+}
+
+public class EarlyStartTests
+{
+    [Theory]
+    // The menu's start-up sets the mode back to the career 0.3 s in; a start pressed before that keeps its own.
+    [InlineData("DailyMissions.PlayMission", SceneList.Missions, PLAYMODETYPE.dailyMissions)]
+    // Before its first check the bonus button asks for a video; the video's payout starts the level.
+    [InlineData("video", SceneList.Bonus, PLAYMODETYPE.bunusLevel)]
+    public void A_start_pressed_in_the_menu_s_first_moments_plays_in_its_own_mode(string handler, int scene, PLAYMODETYPE mode)
+    {
+        using var b = new BoardRun(_ => { });
+        b.menu.rt.Scenes.LoadImmediate(SceneList.Menu);
+        b.menu.Frames(0.05f);
+        b.menu.m.mainPanel.SetActive(true);
+        if (mode == PLAYMODETYPE.dailyMissions) b.menu.m.prompts.ShowDailyMissionPanel();
+        if (handler == "video") RewardDispatch.Pay(RewardedVideoPurpose.playBonusLevel);
+        else b.menu.Click(handler);
+        b.menu.Frames(8f);
+        Assert.Equal((scene, mode), (SceneDirector.Active().buildIndex, Main.playModeType));
+        if (mode == PLAYMODETYPE.dailyMissions)
+        {
+            // Before the board's first check no day is stored: the level plays day 1.
+            Assert.Equal(1, GuiManager.instance.currentMission);
+            Assert.True(GameManager.instance.Mission.setUp);
+        }
     }
 }

@@ -26,6 +26,8 @@ public sealed class AtomicResultsTests
         public Rig(Event e)
         {
             Level = new LevelFixture();
+            // The disk is full on purpose: the store says so as an error until space comes back.
+            Level.Errors.Expect("progress cannot be saved right now");
             var s = Level.store;
             s.SetInt(Keys.Coins, 1200); s.SetInt(Keys.Daimonds, 30);
             s.SetInt(Keys.TroExpire, 5); s.SetInt(Keys.LicenseExpire, 2); s.SetInt(Keys.RewardedLevelUp, 0);
@@ -71,9 +73,12 @@ public sealed class AtomicResultsTests
 
         public void Dispose()
         {
-            Level.Dispose();
-            SqliteConnection.ClearAllPools();
-            dir.Delete(true);
+            try { Level.Dispose(); }
+            finally
+            {
+                SqliteConnection.ClearAllPools();
+                dir.Delete(true);
+            }
         }
     }
 
