@@ -94,9 +94,9 @@ public partial class UserProfileManager : Component
                 if (GarrageSelected) { SelectBtn?.SetActive(true); UnlockBtn?.SetActive(false); }
                 return;
             }
-            ShowProfile(profileIndex);
             indexClickedForVideo = profileIndex;
-            if (GarrageSelected) { UnlockBtn?.SetActive(true); SelectBtn?.SetActive(false); }
+            if (GarrageSelected) { ShowProfile(profileIndex); UnlockBtn?.SetActive(true); SelectBtn?.SetActive(false); }
+            // The menu asks at once and shows the driver once paid: a refused video leaves "your driver" true.
             else RequestRewardVideo();
         });
     }
