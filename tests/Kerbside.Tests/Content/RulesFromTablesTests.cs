@@ -45,7 +45,7 @@ public class RulesFromTablesTests
         using var run = MenuOn(copy, 0);
         run.Click("Main.ShowLicensePanelBtn");
         var p = UserProfileManager.instance!;
-        Assert.Equal(("MILA", "driver4"), (p.selectedProfileText.text, p.selectedProfileImage.sprite?.name));
+        Assert.Equal(("MILA", "driver4"), (p.selectedProfileText!.text, p.selectedProfileImage!.sprite?.name));
         var first = p.profileSelectionBtns[0].transform;
         Assert.Equal(("MILA", "driver4"), (first.GetChild(1).GetComponent<Text>()!.text, first.GetChild(0).GetComponent<Image>()!.sprite?.name));
         Assert.Equal("driver0", p.profileSelectionBtns[4].transform.GetChild(0).GetComponent<Image>()!.sprite?.name);
