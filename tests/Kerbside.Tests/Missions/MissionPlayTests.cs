@@ -61,6 +61,21 @@ public class MissionPlayTests
     }
 
     [Fact]
+    public void A_won_mission_stamps_its_date_at_the_end_stop_and_again_with_the_reward_and_the_second_stays()
+    {
+        using var rt = Day(1);
+        var t = new DateTime(2027, 1, 5, 10, 0, 0, DateTimeKind.Local);
+        rt.Device.Clock = () => t;
+        Gm.checkComplete();
+        Assert.Equal(t, StoredDate.Read(Keys.PlayDateDM));
+        var first = t;
+        t = t.AddMinutes(10);
+        rt.RunFor(3.5f, 1 / 30f);
+        Assert.True(CompleteShown);
+        Assert.Equal(first.AddMinutes(10), StoredDate.Read(Keys.PlayDateDM));
+    }
+
+    [Fact]
     public void A_box_counts_once_and_the_count_stops_at_the_boxes_asked()
     {
         using var rt = Day(2);
