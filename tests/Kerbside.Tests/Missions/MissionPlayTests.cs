@@ -120,6 +120,7 @@ public class MissionPlayTests
     // day, what the edit takes away, the refusal
     [InlineData(2, "gift", "sky.nuOfBoxes: collectBoxes asks for 5 gift boxes but the route has 4")]
     [InlineData(3, "santa", "stops: pickSantaAndCollectBoxes needs a boarding stop with Santa waiting")]
+    [InlineData(7, "santa's look", "stops: pickSantaAndCollectBoxes needs a boarding stop with Santa waiting")]
     [InlineData(7, "end", "stops: pickSantaAndCollectBoxes ends at a ParkingSanta stop")]
     public void A_mission_route_without_the_boxes_or_the_Santa_its_objective_needs_is_refused(int day, string missing, string refusal)
     {
@@ -128,6 +129,7 @@ public class MissionPlayTests
         {
             case "gift": d.collectables.Remove(d.collectables.First(c => c.type == "gift")); break;
             case "santa": foreach (var s in d.stops) s.passengers?.Clear(); break;
+            case "santa's look": foreach (var p in d.stops.SelectMany(s => s.passengers ?? new())) p.theme = nameof(Theme.Normal); break;
             default: d.stops[^1].tag = StopTags.Stop_FinalPark; break;
         }
         Assert.Contains("m.json: " + refusal, LevelValidator.Validate(d, "m.json"));
