@@ -212,7 +212,7 @@ public static partial class LevelPlay
         var (offers, oc) = Modal(parent, "RewardsDuringPlay", 600, 380, "FREE REWARDS!!");
         // The offers themselves are the offers table's, added with the reward offers (OfferPanels).
         Btn(oc, "Close", "CLOSE", 0.5f, 0, 0, 280, 240, 70, Grey, gui.CloaseRewardPanel, 30, 0.5f, 0f)
-            .onClick.AddListener(() => offers.SetActive(false));
+            .onClick.AddListener(() => offers.SetActive(false), "RewardsDuringPlay.Hide");
         gui.RewardsDuringPlay = offers;
     }
 
