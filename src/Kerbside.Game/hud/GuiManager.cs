@@ -39,6 +39,8 @@ public partial class GuiManager : Component
     public GameObject wheel;
     /// <summary>The six feature buttons and their rule prompts.</summary>
     public RuleFeatures features;
+    /// <summary>Every gem and gold change of the level, the collectables and the end rewards.</summary>
+    public LevelWallet wallet;
 
     // Run-time state of this level.
     public int currentLevel;
@@ -66,6 +68,10 @@ public partial class GuiManager : Component
             return p >= 0 && p < playerCars.Length && playerCars[p] ? playerCars[p].GetComponent<PlayersCube>() : null;
         }
     }
+
+    /// <summary>Headlights off and rule sounds stopped at the end of a level, on a failure and under the respawn offer.</summary>
+    public void OffHeadLights() => features?.HeadLightsOff();
+    public void StopRulesSounds() => features?.RulesSoundsOff();
 
     public void HideBus() { var p = PlayerObject; if (p) p.SetActive(false); }
 

@@ -120,7 +120,7 @@ public sealed class RuleFeatures : Component
             if (ruleClickedBool[index] || !ruleClickAbleArray[index]) return;
             if (index == 0) DisableSeatBelt();
             ruleClickedBool[index] = true;
-            gui.RewardGems(gui.rewardGemsOnRuleFollowed, true, true);
+            gui.wallet.RewardGems(gui.wallet.rewardGemsOnRuleFollowed, true, true);
             if (greetingText && greetingStrings.Length > 0) greetingText.text = greetingStrings[Kerbside.Engine.Random.Range(0, greetingStrings.Length)];
             Prefs.SetInt(Keys.RuleFollowed(index), 1);
             SetFace(index, clickedGreenBtnSprite);
@@ -155,7 +155,7 @@ public sealed class RuleFeatures : Component
             ruleClickAbleArray[index] = false;
             var mode = Main.playModeType;
             if (mode is not (PLAYMODETYPE.training or PLAYMODETYPE.easyParkingMode or PLAYMODETYPE.hardParkingMode))
-                gui.RewardGems(gui.rewardGemsOnRuleFollowed, false, true);
+                gui.wallet.RewardGems(gui.wallet.rewardGemsOnRuleFollowed, false, true);
             SetBlink(index, false);
             var icon = InnerIcon(index);
             if (icon != null) icon.color = new Color(0.86f, 0.2f, 0.16f);

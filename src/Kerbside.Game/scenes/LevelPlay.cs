@@ -66,6 +66,8 @@ public static partial class LevelPlay
         b.gui = guiGo.AddComponent<GuiManager>();
         b.gui.features = guiGo.AddComponent<RuleFeatures>();
         b.gui.features.gui = b.gui;
+        b.gui.wallet = guiGo.AddComponent<LevelWallet>();
+        b.gui.wallet.gui = b.gui;
         var tutGo = new GameObject("Tutorial");
         tutGo.SetActive(false);
         b.tut = tutGo.AddComponent<TutorialHints>();

@@ -53,7 +53,7 @@ public class ControlsTests
         f.Gui.features.RuleBtnClicked(1);
         var wiper = f.Gui.features.wiperFirstPersonCamsArray[f.Gui.currentPlayer];
         Assert.True(wiper.activeSelf);
-        f.Gui.LevelCompleted();
+        f.Gui.wallet.LevelCompleted();
         Assert.False(wiper.activeSelf);
         Assert.False(Bus_Character_Movement.instance.rightIndicator.activeSelf);
         Assert.False(Bus_Character_Movement.instance.headLights.activeSelf);

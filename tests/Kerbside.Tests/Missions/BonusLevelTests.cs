@@ -132,7 +132,7 @@ public class BonusEndTests
         rt.RunFor(0.7f, 1 / 30f);
         var gm = GameManager.instance; var gui = GuiManager.instance;
         var end = gm.GetComponentInChildren<BonusLevelPlay>() ?? GameObject.FindObjectsOfType<BonusLevelPlay>().Single();
-        gui.noOfGoldCollected = gold; gui.noOfGemsCollected = gems;
+        gui.wallet.noOfGoldCollected = gold; gui.wallet.noOfGemsCollected = gems;
         Assert.Equal("COLLECT 10 GOLD AND 10 GEMS FOR A PERFECT RUN", gui.missionUIEachLevel[0].GetComponentInChildren<Text>().text);
         Assert.True(gui.missionUIEachLevel[0].activeInHierarchy);
         int g0 = Wallet.Gold, m0 = Wallet.Gems;
@@ -140,7 +140,7 @@ public class BonusEndTests
         gm.checkComplete();
         Assert.Equal((goldCredited, gemsCredited), (Wallet.Gold - g0, Wallet.Gems - m0));
         Assert.Equal((perfect, !perfect), (end.perfcetCompletedBoLev.activeSelf, end.misedPerfectBoLevCompleted.activeSelf));
-        Assert.Equal((goldCredited.ToString(), gemsCredited.ToString()), (gui.coinsTextOnComplete.text, gui.gemsTextOnComplete.text));
+        Assert.Equal((goldCredited.ToString(), gemsCredited.ToString()), (gui.wallet.coinsTextOnComplete.text, gui.wallet.gemsTextOnComplete.text));
         Assert.Single(LevelEvents.Logged, e => e == "BonusLevelComplete");
         Assert.True(gm.noDropAnimations);
         Assert.False(gm.levelcompletepannel.activeSelf);
@@ -159,7 +159,7 @@ public class BonusEndTests
         rt.RunFor(0.7f, 1 / 30f);
         var gm = GameManager.instance; var gui = GuiManager.instance;
         var end = GameObject.FindObjectsOfType<BonusLevelPlay>().Single();
-        gui.noOfGoldCollected = 10; gui.noOfGemsCollected = 10;
+        gui.wallet.noOfGoldCollected = 10; gui.wallet.noOfGemsCollected = 10;
         int g0 = Wallet.Gold, m0 = Wallet.Gems;
         gm.checkComplete();
         Assert.Equal((10 * 50 + 70, 10 * 5 + 3), (Wallet.Gold - g0, Wallet.Gems - m0));
