@@ -76,11 +76,15 @@ public sealed class SavingStore : IKeyValueStore
                 catch (Exception e) { log?.Warning($"the store {path} cannot be read either ({e.Message})"); }
             if (view != null) return new SavingStore(view, log, () => new SqliteStore(path, log), why.Message);
         }
-        try { return new SavingStore(new SqliteStore(path, log, readOnly: true), log, $"the store {path} cannot be written ({why.Message})"); }
+        try { return new SavingStore(new SqliteStore(path, log, readOnly: true), log, Why(path, "cannot be written", why)); }
         catch (Exception e) when (e is not FileNotFoundException) { log?.Warning($"the store {path} cannot be read either ({e.Message})"); }
         catch (FileNotFoundException) { /* no file yet: a fresh store in memory */ }
-        return new SavingStore(new MemoryStore(), log, $"the store {path} cannot be opened ({why.Message})");
+        return new SavingStore(new MemoryStore(), log, Why(path, "cannot be opened", why));
     }
+
+    // "the store X cannot be written (…)", without saying the path twice when the reason names it.
+    static string Why(string path, string what, Exception e) =>
+        e.Message.Contains(path) ? e.Message.TrimEnd('.') : $"the store {path} {what} ({e.Message.TrimEnd('.')})";
 
     public int GetInt(string key, int defaultValue = 0)
     {
