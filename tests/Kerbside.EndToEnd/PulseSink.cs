@@ -10,9 +10,6 @@ namespace Kerbside.EndToEnd;
 /// </summary>
 public sealed class PulseSink : IDisposable
 {
-    [DllImport("libc", EntryPoint = "kill")]
-    static extern int Signal(int pid, int sig);
-
     const string Sink = "kerbside_out";
     public const int Rate = 44100;
 
@@ -83,8 +80,7 @@ public sealed class PulseSink : IDisposable
         /// <summary>Stops the recorder and returns every sample it wrote.</summary>
         public float[] Stop()
         {
-            if (!p.HasExited) Signal(p.Id, 15);
-            if (!p.WaitForExit(5000)) p.Kill();
+            Terminate.Gently(p);
             p.Dispose();
             return MemoryMarshal.Cast<byte, float>(File.ReadAllBytes(file)).ToArray();
         }
@@ -92,12 +88,7 @@ public sealed class PulseSink : IDisposable
 
     public void Dispose()
     {
-        try
-        {
-            if (!server.HasExited) Signal(server.Id, 15);
-            if (!server.WaitForExit(5000)) server.Kill();
-        }
-        catch (InvalidOperationException) { }
+        Terminate.Gently(server);
         server.Dispose();
         dir.Dispose();
     }

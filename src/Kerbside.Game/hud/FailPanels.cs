@@ -29,7 +29,7 @@ public static class FailPanels
         {
             fail.live = live;
             fail.fail_Img = hitImg;
-            fail.uiElements = new[] { b.hud.rulesGroup, hits, gui.yellowWarningBottom, gui.greenAvailedBottom }.Where(x => x != null).ToArray();
+            fail.uiElements = new[] { b.hud.rulesGroup, hits, gui.features.yellowWarningBottom, gui.features.greenAvailedBottom }.Where(x => x != null).ToArray();
         }
 
         BuildRespawnPanel(panels, b);
@@ -59,10 +59,10 @@ public static class FailPanels
         var video = Btn(ads.transform, "WatchVideo", "WATCH VIDEO", 0.5f, 0, 0, 140, 360, 80, Video, null, 30, 0.5f, 0f);
         video.onClick.AddListener(gm.respawnbtnclick, video);
         var coins = Group(card, "PaidOffers");
-        var gems = Btn(coins.transform, "PayGems", "20 GEMS", 0.5f, 0, -140, 244, 240, 72, Blue, gm.respawnGemsClicked, 26, 0.5f, 0f);
+        var gems = Btn(coins.transform, "PayGems", GameManager.RespawnGems + " GEMS", 0.5f, 0, -140, 244, 240, 72, Blue, gm.respawnGemsClicked, 26, 0.5f, 0f);
         Icon(gems.transform, "Icon", "gem", 0, 0.5f, 10, 0, 40, 40, 0, 0.5f);
         PadLabel(gems.transform, 44);
-        var gold = Btn(coins.transform, "PayGold", "1000 GOLD", 0.5f, 0, 140, 244, 240, 72, Primary, gm.respawnCoinClick, 26, 0.5f, 0f);
+        var gold = Btn(coins.transform, "PayGold", GameManager.RespawnGold + " GOLD", 0.5f, 0, 140, 244, 240, 72, Primary, gm.respawnCoinClick, 26, 0.5f, 0f);
         Icon(gold.transform, "Icon", "coin", 0, 0.5f, 10, 0, 40, 40, 0, 0.5f);
         PadLabel(gold.transform, 44);
         Btn(card, "NoThanks", "NO THANKS", 0.5f, 0, 0, 350, 240, 60, Grey, gm.backonrespawnpanel, 24, 0.5f, 0f);

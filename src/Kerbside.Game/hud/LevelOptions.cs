@@ -24,7 +24,7 @@ public sealed class LevelOptions : Component
     public static LevelOptions Attach(LevelPlay.Built b)
     {
         var lo = b.hud.root.AddComponent<LevelOptions>();
-        lo.ruleButtons = b.gui.ruleBtnsArray.Select(i => i ? i.GetComponent<Button>() : null).ToArray();
+        lo.ruleButtons = b.gui.features.ruleBtnsArray.Select(i => i ? i.GetComponent<Button>() : null).ToArray();
         lo.camera = b.gui.cameraBtn;
         lo.gear = b.gm.controlspanel ? b.gm.controlspanel.transform.Find("Gear")?.gameObject.GetComponent<Button>() : null;
         lo.pause = b.hud.pauseBtn ? b.hud.pauseBtn.GetComponent<Button>() : null;

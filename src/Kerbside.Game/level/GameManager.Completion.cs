@@ -52,7 +52,7 @@ public partial class GameManager
 
     void OrdinaryCompletion(PLAYMODETYPE mode)
     {
-        Guard.Run(() => GuiManager.instance.LevelCompleted());
+        Guard.Run(() => GuiManager.instance.wallet.LevelCompleted());
         Guard.Run(FreezeEndView);
         Guard.Run(buttonoff);
         Guard.Run(() =>

@@ -31,7 +31,7 @@ public partial class GameManager
         });
         Guard.Run(() =>
         {
-            GuiManager.instance.LevelCompleted();
+            GuiManager.instance.wallet.LevelCompleted();
             Invoke(ShowCompletePanel, 4f);
             gameStart = false;
         });

@@ -1,3 +1,4 @@
+#nullable enable
 using Kerbside.Engine;
 
 namespace Kerbside.Game;
@@ -16,18 +17,18 @@ public partial class UserProfileManager : Component
     public static string Picture(int i) => Profiles[i].Picture;
 
     /// <summary>The live profile panel of the current scene, if it has one.</summary>
-    public static UserProfileManager instance => Runtime.Current == null ? null : GameObject.FindObjectOfType<UserProfileManager>();
+    public static UserProfileManager? instance => Runtime.Current == null ? null : GameObject.FindObjectOfType<UserProfileManager>();
 
-    public Main m;
+    public Main? m;
     public int indexClickedForVideo = -1;
     /// <summary>Both contexts share one row of buttons; the garage copy is the same row.</summary>
     public GameObject[] profileSelectionBtns = new GameObject[Count];
     public GameObject[] profileSelectionBtnsAfterGarage => profileSelectionBtns;
-    public Image selectedProfileImage;
-    public Text selectedProfileText;
-    public Image selectedProfileImageGarage => selectedProfileImage;
-    public Text selectedProfileTextGarrage => selectedProfileText;
-    public GameObject SelectBtn, UnlockBtn;
+    public Image? selectedProfileImage;
+    public Text? selectedProfileText;
+    public Image? selectedProfileImageGarage => selectedProfileImage;
+    public Text? selectedProfileTextGarrage => selectedProfileText;
+    public GameObject? SelectBtn, UnlockBtn;
 
     public static bool Unlocked(int i) => i == 0 || i > 0 && i < Count && Prefs.GetInt(Keys.Profile(i)) == 1;
 
@@ -94,9 +95,9 @@ public partial class UserProfileManager : Component
                 if (GarrageSelected) { SelectBtn?.SetActive(true); UnlockBtn?.SetActive(false); }
                 return;
             }
-            ShowProfile(profileIndex);
             indexClickedForVideo = profileIndex;
-            if (GarrageSelected) { UnlockBtn?.SetActive(true); SelectBtn?.SetActive(false); }
+            if (GarrageSelected) { ShowProfile(profileIndex); UnlockBtn?.SetActive(true); SelectBtn?.SetActive(false); }
+            // The menu asks at once and shows the driver once paid: a refused video leaves "your driver" true.
             else RequestRewardVideo();
         });
     }

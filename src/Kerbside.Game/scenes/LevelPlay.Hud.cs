@@ -66,10 +66,10 @@ public static partial class LevelPlay
         gm.time_value = FillLabel(timeBox.transform, "00:00", 36);
         var gems = Box(top, "Gems", 1, 0, -200, 20, 160, 56, Chip, 1, 0);
         Icon(gems.transform, "Icon", "gem", 0, 0.5f, 8, 0, 40, 40, 0, 0.5f);
-        gui.GemsCounter = Label(gems.transform, "Value", "0", 1, 0.5f, -12, 0, 100, 48, 28, 1, 0.5f, TextAnchor.MiddleRight);
+        gui.wallet.GemsCounter = Label(gems.transform, "Value", "0", 1, 0.5f, -12, 0, 100, 48, 28, 1, 0.5f, TextAnchor.MiddleRight);
         var gold = Box(top, "Gold", 1, 0, -20, 20, 160, 56, Chip, 1, 0);
         Icon(gold.transform, "Icon", "coin", 0, 0.5f, 8, 0, 40, 40, 0, 0.5f);
-        gui.GoldCounter = Label(gold.transform, "Value", "0", 1, 0.5f, -12, 0, 100, 48, 28, 1, 0.5f, TextAnchor.MiddleRight);
+        gui.wallet.GoldCounter = Label(gold.transform, "Value", "0", 1, 0.5f, -12, 0, 100, 48, 28, 1, 0.5f, TextAnchor.MiddleRight);
         // The two counters hold what this level has earned so far, not the wallet.
         var earned = Label(top, "EarnedCaption", "EARNED THIS LEVEL", 1, 0, -20, 2, 340, 18, 14, 1, 0);
         earned.color = Hint;
@@ -107,11 +107,11 @@ public static partial class LevelPlay
 
         // Pop-ups.
         var pop = Box(h.root.transform, "RewardPopup", 0.5f, 0, 0, 96, 280, 50, Chip, 0.5f, 0f);
-        gui.rewardText = FillLabel(pop.transform, "+0 GEMS", 28);
+        gui.wallet.rewardText = FillLabel(pop.transform, "+0 GEMS", 28);
         pop.SetActive(false);
-        gui.rewardObject = pop;
+        gui.wallet.rewardObject = pop;
         var pops = new[] { "+1 GEM!!", "+1 GOLD!!", "BOOST!!", "+5 SECONDS!!" };
-        gui.collectablesPopUps = pops.Select((t, i) =>
+        gui.wallet.collectablesPopUps = pops.Select((t, i) =>
         {
             var p = Box(h.root.transform, "Collectable" + i, 0.5f, 0, 0, 152, 300, 50, Chip, 0.5f, 0f);
             FillLabel(p.transform, t, 28);
@@ -212,7 +212,7 @@ public static partial class LevelPlay
         var (offers, oc) = Modal(parent, "RewardsDuringPlay", 600, 380, "FREE REWARDS!!");
         // The offers themselves are the offers table's, added with the reward offers (OfferPanels).
         Btn(oc, "Close", "CLOSE", 0.5f, 0, 0, 280, 240, 70, Grey, gui.CloaseRewardPanel, 30, 0.5f, 0f)
-            .onClick.AddListener(() => offers.SetActive(false));
+            .onClick.AddListener(() => offers.SetActive(false), "RewardsDuringPlay.Hide");
         gui.RewardsDuringPlay = offers;
     }
 
@@ -264,13 +264,13 @@ public static partial class LevelPlay
         gui.currentLevelTexts = new[] { cur };
         var goldRow = Box(r, "GoldReward", 0.5f, 0, -150, 130, 260, 70, Chip, 0.5f, 0f);
         Icon(goldRow.transform, "Icon", "coin", 0, 0.5f, 12, 0, 48, 48, 0, 0.5f);
-        gui.coinsTextOnComplete = Label(goldRow.transform, "Value", "0", 1, 0.5f, -16, 0, 180, 60, 34, 1, 0.5f, TextAnchor.MiddleRight);
+        gui.wallet.coinsTextOnComplete = Label(goldRow.transform, "Value", "0", 1, 0.5f, -16, 0, 180, 60, 34, 1, 0.5f, TextAnchor.MiddleRight);
         var gemRow = Box(r, "GemReward", 0.5f, 0, 150, 130, 260, 70, Chip, 0.5f, 0f);
         Icon(gemRow.transform, "Icon", "gem", 0, 0.5f, 12, 0, 48, 48, 0, 0.5f);
-        gui.gemsTextOnComplete = Label(gemRow.transform, "Value", "0", 1, 0.5f, -16, 0, 180, 60, 34, 1, 0.5f, TextAnchor.MiddleRight);
+        gui.wallet.gemsTextOnComplete = Label(gemRow.transform, "Value", "0", 1, 0.5f, -16, 0, 180, 60, 34, 1, 0.5f, TextAnchor.MiddleRight);
 
         var doubleBtn = Btn(r, "DoubleReward", "DOUBLE REWARD", 0.5f, 0, 0, 240, 360, 76, Video, null, 30, 0.5f, 0f);
-        doubleBtn.onClick.AddListener(gui.doubleyourcoin, doubleBtn);
+        doubleBtn.onClick.AddListener(gui.wallet.doubleyourcoin, doubleBtn);
         gm.nothanksbtn = Btn(r, "NoThanks", "NO THANKS", 0.5f, 0, 0, 330, 240, 56, Grey, gm.noThanks, 24, 0.5f, 0f).gameObject;
         // The bottom row stays clear of the large banner in the screen's bottom-right corner.
         gm.Completebtns = new[]

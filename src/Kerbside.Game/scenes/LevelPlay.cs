@@ -64,6 +64,10 @@ public static partial class LevelPlay
         var guiGo = new GameObject("GuiManager");
         guiGo.SetActive(false);
         b.gui = guiGo.AddComponent<GuiManager>();
+        b.gui.features = guiGo.AddComponent<RuleFeatures>();
+        b.gui.features.gui = b.gui;
+        b.gui.wallet = guiGo.AddComponent<LevelWallet>();
+        b.gui.wallet.gui = b.gui;
         var tutGo = new GameObject("Tutorial");
         tutGo.SetActive(false);
         b.tut = tutGo.AddComponent<TutorialHints>();

@@ -45,10 +45,26 @@ public class RulesFromTablesTests
         using var run = MenuOn(copy, 0);
         run.Click("Main.ShowLicensePanelBtn");
         var p = UserProfileManager.instance!;
-        Assert.Equal(("MILA", "driver4"), (p.selectedProfileText.text, p.selectedProfileImage.sprite?.name));
+        Assert.Equal(("MILA", "driver4"), (p.selectedProfileText!.text, p.selectedProfileImage!.sprite?.name));
         var first = p.profileSelectionBtns[0].transform;
         Assert.Equal(("MILA", "driver4"), (first.GetChild(1).GetComponent<Text>()!.text, first.GetChild(0).GetComponent<Image>()!.sprite?.name));
         Assert.Equal("driver0", p.profileSelectionBtns[4].transform.GetChild(0).GetComponent<Image>()!.sprite?.name);
+    }
+
+    [Fact]
+    public void A_bus_is_built_with_the_body_and_length_of_the_bus_table()
+    {
+        using var copy = new ContentCopy();
+        copy.Edit("buses.json", "\"body\": \"city\", \"length\": 12.0", "\"body\": \"doubleDecker\", \"length\": 9.0");
+        using var rt = new Runtime();
+        GameBoot.Options.Content = GameContent.Load(copy.Dir);
+        var edited = BusModels.Build(1).GetComponent<BusShape>()!;
+        var decker = BusModels.Build(2).GetComponent<BusShape>()!;
+        Assert.Equal(9.3f, edited.length, 0.01f);
+        Assert.Equal(decker.height, edited.height, 0.01f);
+        // The axles move with the length, so the wheels stay under the body.
+        Assert.Equal(decker.wheelBase * 9.0f / 10.8f, edited.wheelBase, 0.01f);
+        Assert.All(edited.wheels, w => Assert.InRange(w.localPosition.Z, -4.5f, 4.5f));
     }
 
     [Fact]

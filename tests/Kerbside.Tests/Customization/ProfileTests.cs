@@ -47,6 +47,8 @@ public class ProfileTests
         run.Click("UserProfileManager.ProfileSelectionBtnCLicked(3)");
         Assert.Equal(3, P.indexClickedForVideo);
         Assert.True(run.rt.Log.Contains("no ad controller: video for userProfileUnlock"));
+        // No video came: the driver in use is still the one shown.
+        Assert.Equal(UserProfileManager.Name(0), P.selectedProfileText.text);
         RewardDispatch.Pay(RewardedVideoPurpose.userProfileUnlock);
         Assert.Equal(1, run.Store.GetInt("Profile3"));
         Assert.Equal(3, run.Store.GetInt("SelectedProf"));
@@ -94,5 +96,26 @@ public class ProfileTests
         using var run = FromMenu(s => s.SetInt("SelectedProf", 9));
         Assert.True(Ticked(0));
         Assert.Equal(UserProfileManager.Name(0), P.selectedProfileText.text);
+    }
+
+    [Fact]
+    public void A_locked_drivers_marks_leave_its_face_and_name_in_sight()
+    {
+        using var run = FromMenu();
+        run.rt.Ui.Invalidate();
+        var elements = run.rt.Ui.Elements();
+        Rect At(GameObject go) => elements.Last(e => e.gameObject == go).rect;
+        for (int i = 1; i < UserProfileManager.Count; i++)
+        {
+            var tile = P.profileSelectionBtns[i].transform;
+            var marks = tile.GetChild(2);
+            Assert.True(marks.gameObject.activeInHierarchy);
+            foreach (var shown in new[] { tile.GetChild(0).gameObject, tile.GetChild(1).gameObject })
+                for (int k = 0; k < marks.childCount; k++)
+                {
+                    var overlap = At(marks.GetChild(k).gameObject).Intersect(At(shown));
+                    Assert.True(overlap.width * overlap.height == 0, $"{marks.GetChild(k).gameObject.Path} covers {shown.Path}");
+                }
+        }
     }
 }

@@ -115,8 +115,8 @@ public class CompletionTests
         Assert.Equal(600, f.Key(Keys.Coins));
         Assert.Equal(gems + 10, f.Key(Keys.Daimonds));
         f.Run(3.1f);
-        Assert.Equal("500", f.Gui.coinsTextOnComplete.text);
-        Assert.Equal("30", f.Gui.gemsTextOnComplete.text);
+        Assert.Equal("500", f.Gui.wallet.coinsTextOnComplete.text);
+        Assert.Equal("30", f.Gui.wallet.gemsTextOnComplete.text);
         Assert.All(f.Gm.nextbuttons, b => Assert.False(b.activeSelf));
         f.Click(f.Gm.nothanksbtn);
         Assert.True(f.Gm.nextbuttons[0].activeSelf);

@@ -160,3 +160,35 @@ public class MissionAutopilotTests
         if (bus >= 0) Assert.Equal(1, Prefs.GetInt(Keys.PlayerOwned(bus)));
     }
 }
+
+public class SantaLookTests
+{
+    [Theory]
+    // day, Santas dressed once the first passenger is on board
+    [InlineData(3, 1)]
+    [InlineData(7, 1)]
+    [InlineData(2, 0)]
+    public void The_Christmas_passenger_waiting_at_the_stop_is_dressed_as_Santa_and_nobody_else(int day, int santas)
+    {
+        using var rt = LevelsFixture.Scene(LevelKinds.Mission, day);
+        var ap = LevelsFixture.Content.currentBus.GetComponent<Autopilot>();
+        ap.enabled = true;
+        var m = GameManager.instance.Mission;
+        // Looked for while the passengers wait: once on board they are out of sight.
+        List<Transform> Hats() => GameObject.FindObjectsOfType<MeshRenderer>().Where(r => r.gameObject.name == "SantaHat").Select(r => r.transform).ToList();
+        var hats = Hats();
+        for (int f = 0; !m.santaPicked && ap.elapsed < 60; f++)
+        {
+            rt.Step(1f / 30f);
+            if (f % 10 == 0 && hats.Count == 0) hats = Hats();
+        }
+        Assert.True(m.santaPicked, $"day {day}: nobody boarded in 60 s");
+        Assert.Equal(santas, hats.Count);
+        foreach (var hat in hats)
+        {
+            var figure = hat.parent;
+            Assert.Equal(SantaLook.Suit, figure.Find("Coat").GetComponent<MeshRenderer>().mesh.colors[0]);
+            Assert.NotNull(figure.Find("SantaBeard"));
+        }
+    }
+}

@@ -124,7 +124,7 @@ public sealed class AtomicResultsTests
         var banner = GameObject.FindObjectOfType<SaveNotice>().banner;
         rig.Disk.FailAfter = rig.Disk.Writes;
         rig.Level.Click(rig.Level.built.hud.startEngine);
-        rig.Level.Gui.RewardGems(5, true, true); // the write that fails, with its popup
+        rig.Level.Gui.wallet.RewardGems(5, true, true); // the write that fails, with its popup
         rig.Level.Run(0.2f);
         Assert.True(banner.activeSelf);
         Assert.Empty(Covered.By(rig.Level.rt, banner));
@@ -141,7 +141,7 @@ public sealed class AtomicResultsTests
         Assert.False(banner.activeSelf);
         rig.Disk.FailAfter = rig.Disk.Writes; // the disk is full from here on
 
-        rig.Level.Gui.RewardGems(5, true, true);
+        rig.Level.Gui.wallet.RewardGems(5, true, true);
         rig.Level.Run(0.1f);
         Assert.True(banner.activeSelf);
         Assert.Equal(SaveNotice.FailingText, banner.GetComponentInChildren<Text>().text);

@@ -61,7 +61,7 @@ public class LevelSettingsTests
             Bind(o, DriveAction.Camera, KeyCode.K);
         });
         var gui = GuiManager.instance;
-        var horn = gui.ruleBtnsArray[2].GetComponent<Button>();
+        var horn = gui.features.ruleBtnsArray[2].GetComponent<Button>();
         Assert.Equal(KeyCode.J, horn.shortcut);
         Assert.Equal(KeyCode.JoystickY, horn.padButton);
         Assert.Equal(KeyCode.K, gui.cameraBtn.shortcut);

@@ -22,7 +22,7 @@ public sealed class BonusLevelPlay : Component
         foreach (var b in new[] { perfcetCompletedBoLev, misedPerfectBoLevCompleted }) if (b) b.SetActive(false);
     }
 
-    public bool Perfect => gui.noOfGoldCollected >= gui.noOfMaxGoldToCollect && gui.noOfGemsCollected >= gui.noOfMaxGemsToCollect;
+    public bool Perfect => gui.wallet.noOfGoldCollected >= gui.wallet.noOfMaxGoldToCollect && gui.wallet.noOfGemsCollected >= gui.wallet.noOfMaxGemsToCollect;
 
     public void End()
     {
@@ -33,7 +33,7 @@ public sealed class BonusLevelPlay : Component
         bool perfect = Perfect;
         if (perfcetCompletedBoLev) perfcetCompletedBoLev.SetActive(perfect);
         if (misedPerfectBoLevCompleted) misedPerfectBoLevCompleted.SetActive(!perfect);
-        gui.BonusLevelCompleted(perfect);
+        gui.wallet.BonusLevelCompleted(perfect);
         LevelEvents.Log("BonusLevelComplete");
     }
 }

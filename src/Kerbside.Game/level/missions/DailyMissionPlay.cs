@@ -199,8 +199,8 @@ public sealed class DailyMissionPlay : Component
                 if (r.Decal is int decal) rewards.RewardDecal(decal);
                 if (r.Bus != null) UnlockLastBus(Definitions.Buses.Buses.First(b => b.Id == r.Bus).Number);
                 var gui = GuiManager.instance;
-                if (gui?.coinsTextOnComplete) gui.coinsTextOnComplete.text = r.Gold.ToString();
-                if (gui?.gemsTextOnComplete) gui.gemsTextOnComplete.text = r.Gems.ToString();
+                if (gui?.wallet.coinsTextOnComplete) gui.wallet.coinsTextOnComplete.text = r.Gold.ToString();
+                if (gui?.wallet.gemsTextOnComplete) gui.wallet.gemsTextOnComplete.text = r.Gems.ToString();
             }
             ShowMissionCompletPanel();
         }, "GetMissionReward");

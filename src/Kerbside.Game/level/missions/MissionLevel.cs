@@ -46,20 +46,20 @@ public static class MissionLevel
         result.Find("CurrentLevel")?.gameObject.SetActive(false);
         p.perfcetCompletedBoLev = Badge(result, "PerfectRun", "PERFECT RUN!! " + bonusReward.Label, UiTheme.Success, "star");
         p.misedPerfectBoLevCompleted = Badge(result, "MissedPerfect", "10 GOLD AND 10 GEMS MAKE A PERFECT RUN", UiTheme.Neutral, "info");
-        b.gui.goldCompletedBonusLevel = b.gui.coinsTextOnComplete;
-        b.gui.gemsCompletedBonusLevel = b.gui.gemsTextOnComplete;
+        b.gui.wallet.goldCompletedBonusLevel = b.gui.wallet.coinsTextOnComplete;
+        b.gui.wallet.gemsCompletedBonusLevel = b.gui.wallet.gemsTextOnComplete;
 
         // The row stays clear of the large banner in the screen's bottom-right corner.
         var menu = Btn(result, "BonusMenu", "home", "MENU", 0.5f, 0, -220, 400, 200, 76, Grey, b.gui.LoadMain, 24, 0.5f, 0f);
         var restart = Btn(result, "BonusRestart", "video", "RESTART", 0.5f, 0, 0, 400, 200, 76, Video, null, 24, 0.5f, 0f);
-        restart.onClick.AddListener(b.gui.RestartBonusLevelByAd, restart);
+        restart.onClick.AddListener(b.gui.wallet.RestartBonusLevelByAd, restart);
         var reward = Btn(result, "BonusReward", "video", bonusReward.Label, 0.5f, 0, 220, 400, 200, 76, Video, null, 18, 0.5f, 0f);
-        reward.onClick.AddListener(b.gui.GetBonusLevelRewardByAd, reward);
+        reward.onClick.AddListener(b.gui.wallet.GetBonusLevelRewardByAd, reward);
         b.gm.CompletebtnsBonus = new[] { menu.gameObject, restart.gameObject, reward.gameObject };
         foreach (var x in b.gm.CompletebtnsBonus) x.SetActive(false);
 
         var hud = ObjectiveGroup(b, "BonusObjective", 1);
-        Caption(hud, $"COLLECT {b.gui.noOfMaxGoldToCollect} GOLD AND {b.gui.noOfMaxGemsToCollect} GEMS FOR A PERFECT RUN");
+        Caption(hud, $"COLLECT {b.gui.wallet.noOfMaxGoldToCollect} GOLD AND {b.gui.wallet.noOfMaxGemsToCollect} GEMS FOR A PERFECT RUN");
     }
 
     /// <summary>
