@@ -61,6 +61,21 @@ public class MissionPlayTests
     }
 
     [Fact]
+    public void A_won_mission_stamps_its_date_at_the_end_stop_and_again_with_the_reward_and_the_second_stays()
+    {
+        using var rt = Day(1);
+        var t = new DateTime(2027, 1, 5, 10, 0, 0, DateTimeKind.Local);
+        rt.Device.Clock = () => t;
+        Gm.checkComplete();
+        Assert.Equal(t, StoredDate.Read(Keys.PlayDateDM));
+        var first = t;
+        t = t.AddMinutes(10);
+        rt.RunFor(3.5f, 1 / 30f);
+        Assert.True(CompleteShown);
+        Assert.Equal(first.AddMinutes(10), StoredDate.Read(Keys.PlayDateDM));
+    }
+
+    [Fact]
     public void A_box_counts_once_and_the_count_stops_at_the_boxes_asked()
     {
         using var rt = Day(2);
@@ -105,6 +120,7 @@ public class MissionPlayTests
     // day, what the edit takes away, the refusal
     [InlineData(2, "gift", "sky.nuOfBoxes: collectBoxes asks for 5 gift boxes but the route has 4")]
     [InlineData(3, "santa", "stops: pickSantaAndCollectBoxes needs a boarding stop with Santa waiting")]
+    [InlineData(7, "santa's look", "stops: pickSantaAndCollectBoxes needs a boarding stop with Santa waiting")]
     [InlineData(7, "end", "stops: pickSantaAndCollectBoxes ends at a ParkingSanta stop")]
     public void A_mission_route_without_the_boxes_or_the_Santa_its_objective_needs_is_refused(int day, string missing, string refusal)
     {
@@ -113,6 +129,7 @@ public class MissionPlayTests
         {
             case "gift": d.collectables.Remove(d.collectables.First(c => c.type == "gift")); break;
             case "santa": foreach (var s in d.stops) s.passengers?.Clear(); break;
+            case "santa's look": foreach (var p in d.stops.SelectMany(s => s.passengers ?? new())) p.theme = nameof(Theme.Normal); break;
             default: d.stops[^1].tag = StopTags.Stop_FinalPark; break;
         }
         Assert.Contains("m.json: " + refusal, LevelValidator.Validate(d, "m.json"));
