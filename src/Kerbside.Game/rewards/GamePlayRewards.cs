@@ -10,7 +10,6 @@ namespace Kerbside.Game;
 public sealed class GamePlayRewards : Component
 {
     public const float AcknowledgeSeconds = 3f, NoInternetSeconds = 3f;
-    public const int GoldAndGemsGold = 250, GoldAndGemsGems = 10;
 
     public GameManager gm;
     public GuiManager gui;
@@ -137,14 +136,20 @@ public sealed class GamePlayRewards : Component
 
     public void RewardGoldAndGems() => Grant(() =>
     {
-        amountToAdd = GoldAndGemsGold;
+        if (Definitions.Current.Get<LevelOfferTable>().GoldAndGems is not { } pay)
+        {
+            Logs.Warning("offers.json has no gold-and-gems offer; nothing granted");
+            return;
+        }
+        var (gold, gems) = pay;
+        amountToAdd = gold;
         using (Prefs.Together())
         {
-            Wallet.Grant(Currency.Gold, GoldAndGemsGold);
-            Wallet.Grant(Currency.Gems, GoldAndGemsGems);
+            Wallet.Grant(Currency.Gold, gold);
+            Wallet.Grant(Currency.Gems, gems);
         }
-        LastGrant = "GemAndGold " + GoldAndGemsGold + " " + GoldAndGemsGems;
-        ShowAckNoledgePanel("YOU GOT " + GoldAndGemsGold + " GOLD AND " + GoldAndGemsGems + " GEMS", "GemAndGold", 0, GoldAndGemsGold, GoldAndGemsGems);
+        LastGrant = "GemAndGold " + gold + " " + gems;
+        ShowAckNoledgePanel("YOU GOT " + gold + " GOLD AND " + gems + " GEMS", "GemAndGold", 0, gold, gems);
     });
 
     public void RewardDecal(int index) { inventoryIndex = index; RewardDecal(); }

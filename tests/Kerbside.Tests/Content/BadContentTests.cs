@@ -69,6 +69,8 @@ public class BadContentTests
         new object[] { "a mission reward naming no bus", "missions.json", "\"bus\": \"coach\"", "\"bus\": \"limo\"", "days[6]", "reward.bus", "names bus \"limo\", which does not exist" },
         new object[] { "a negative mission reward", "missions.json", "\"gold\": 1000", "\"gold\": -1000", "days[2]", "reward.gold", "must not be negative" },
         new object[] { "a gold offer with no amount", "offers.json", "\"kind\": \"gold\", \"amount\": 300,", "\"kind\": \"gold\",", "\"gold\" (offers[1])", "amount", "needs the amount it grants" },
+        new object[] { "a gold-and-gems offer without its gems", "offers.json", "\"amount\": 250, \"gems\": 10,", "\"amount\": 250,", "\"goldAndGems\" (offers[2])", "gems", "needs the gems it grants" },
+        new object[] { "gems on a gold offer", "offers.json", "\"amount\": 300,", "\"amount\": 300, \"gems\": 5,", "\"gold\" (offers[1])", "gems", "grants no gems beside its amount" },
         new object[] { "an item on a gems offer", "offers.json", "\"amount\": 50,", "\"amount\": 50, \"item\": 2,", "\"gems\" (offers[0])", "item", "grants no item" },
         new object[] { "an offer of nothing", "offers.json", "\"amount\": 300", "\"amount\": 0", "\"gold\" (offers[1])", "amount", "must be at least 1" },
         new object[] { "a driver left out", "profiles.json", ",\n    { \"id\": \"rosie\", \"name\": \"ROSIE\", \"picture\": \"driver4\" }", "", "", "profiles", "must list 5 drivers, not 4" },

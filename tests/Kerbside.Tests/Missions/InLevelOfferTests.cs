@@ -1,5 +1,6 @@
 using Kerbside.Engine;
 using Kerbside.Game;
+using Kerbside.Tests.Content;
 using Xunit;
 
 namespace Kerbside.Tests.Missions;
@@ -79,6 +80,19 @@ public class InLevelOfferTests
         Assert.False(r.Rewards.rewardPanel.activeSelf);
         // Its video showing while the offer was open, the level's completion ads are skipped.
         Assert.True(GameManager.instance.CompltedAdsShown);
+    }
+
+    [Fact]
+    public void The_gold_and_gems_offer_pays_what_the_offers_table_says()
+    {
+        using var copy = new ContentCopy();
+        copy.Edit("offers.json", "\"amount\": 250, \"gems\": 10,", "\"amount\": 40, \"gems\": 4,");
+        using var r = new OfferRun("city:1", seed: () => GameBoot.Options.Content = GameContent.Load(copy.Dir));
+        int g0 = Wallet.Gold, m0 = Wallet.Gems;
+        Assert.True(r.Press(r.Open("goldAndGems")));
+        RewardDispatch.Pay(RewardedVideoPurpose.gemsAndGold);
+        Assert.Equal((40, 4), (Wallet.Gold - g0, Wallet.Gems - m0));
+        Assert.Equal("40 GOLD AND 4 GEMS", r.Ack);
     }
 
     [Fact]
