@@ -158,7 +158,7 @@ public partial class GameManager
         });
     }
 
-    static bool IsCareerScene => Main.playModeType is PLAYMODETYPE.offRoad or PLAYMODETYPE.training;
+    internal static bool IsCareerScene => Main.playModeType is PLAYMODETYPE.offRoad or PLAYMODETYPE.training;
 
     void HideLevelScenery(bool waterfalls)
     {

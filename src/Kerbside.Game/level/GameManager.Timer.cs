@@ -67,4 +67,10 @@ public partial class GameManager
         Logs.Info("time is up: respawn offer");
         RespawnPanel?.Invoke();
     }
+
+    public void StopTimer()
+    {
+        if (timerRoutine != null) StopRoutine(timerRoutine);
+        timerRoutine = null;
+    }
 }

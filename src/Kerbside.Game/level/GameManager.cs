@@ -49,6 +49,18 @@ public partial class GameManager : Component
     // The bus's controller kit as the level sees it.
     public BusLink Bus = new();
 
+    /// <summary>The respawn offer and the fail panel's buttons.</summary>
+    public LevelRespawn respawn;
+
+    /// <summary>A level controller with its parts, on a host the caller activates.</summary>
+    public static GameManager AddTo(GameObject host)
+    {
+        var gm = host.AddComponent<GameManager>();
+        gm.respawn = host.AddComponent<LevelRespawn>();
+        gm.respawn.gm = gm;
+        return gm;
+    }
+
     /// <summary>Set in the scene: the first-person view is on (the kit's dashboard camera).</summary>
     public static bool IsDashboardOn => instance?.Bus.DashboardOn?.Invoke() ?? false;
 }

@@ -194,7 +194,7 @@ public sealed class LevelFail : Component
             if (gm != null && gm.Cam) gm.Cam.SetActive(false);
             gui?.StopRulesSounds();
             GuiManager.pause_bool = true;
-            if (gm != null && gm.respawnpanel) gm.respawnpanel.SetActive(false);
+            if (gm != null && gm.respawn.respawnpanel) gm.respawn.respawnpanel.SetActive(false);
             if (reasonText) reasonText.text = Reason ?? "";
             if (FailPanel) FailPanel.SetActive(true);
             gm?.AddPlayTime();

@@ -60,7 +60,7 @@ public static partial class LevelPlay
         // Controllers are filled while inactive: the HUD places the level in its Awake.
         var gmGo = new GameObject("GameManager");
         gmGo.SetActive(false);
-        b.gm = gmGo.AddComponent<GameManager>();
+        b.gm = GameManager.AddTo(gmGo);
         var guiGo = new GameObject("GuiManager");
         guiGo.SetActive(false);
         b.gui = guiGo.AddComponent<GuiManager>();

@@ -18,13 +18,13 @@ public class FailReasonTests
         Assert.True(f.Bus.GetComponent<Rigidbody>().isKinematic, "the bus stops where it hit");
         f.Run(LevelFail.HitHoldSeconds - 0.1f);
         Assert.True(Showing(f.Gm.Cam), "the camera still shows the hit");
-        Assert.False(Showing(f.Gm.respawnpanel));
+        Assert.False(Showing(f.Gm.respawn.respawnpanel));
         // Nothing else counts while the view holds.
         Fail.Hit(Thing("Traffic"));
         Assert.Equal(1, Fail.failIndex);
         f.Run(0.15f);
         Assert.False(Fail.Holding);
-        Assert.True(Showing(f.Gm.respawnpanel));
+        Assert.True(Showing(f.Gm.respawn.respawnpanel));
     }
 
     public enum Cause { HitTree, HitTrafficCar, TimeUp, ParkingHits, River }
@@ -56,7 +56,7 @@ public class FailReasonTests
                 break;
         }
         f.Run(3.5f);
-        if (Showing(f.Gm.respawnpanel)) f.Gm.backonrespawnpanel();
+        if (Showing(f.Gm.respawn.respawnpanel)) f.Gm.respawn.backonrespawnpanel();
         f.Run(3.5f);
         Assert.True(Showing(Fail.FailPanel));
         Assert.Equal(says, Fail.FailPanel.transform.Find("Card/Reason").GetComponent<Text>().text);

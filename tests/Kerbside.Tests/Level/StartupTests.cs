@@ -1,5 +1,6 @@
 using Kerbside.Engine;
 using Kerbside.Game;
+using Kerbside.Tests.Content;
 using Xunit;
 
 namespace Kerbside.Tests.Level;
@@ -65,6 +66,19 @@ public class StartupTests
         Assert.Equal(slot, f.Gm.LevelLoadedInt);
         Assert.Equal(caption, f.Gm.leveltext.text);
         Assert.Equal(shown, f.Gm.current_lvl_num.text);
+    }
+
+    [Fact]
+    public void The_level_label_s_caption_is_the_mode_table_s()
+    {
+        using var copy = new ContentCopy();
+        copy.Edit("modes.json", "\"caption\": \"MISSION \"", "\"caption\": \"DAY \"");
+        using var f = new LevelFixture();
+        GameBoot.Options.Content = GameContent.Load(copy.Dir);
+        LevelFixture.Mode = PLAYMODETYPE.dailyMissions;
+        f.store.SetInt(Keys.DayDM, 4);
+        f.Load(SceneList.Missions);
+        Assert.Equal(("DAY ", "4"), (f.Gm.leveltext.text, f.Gm.current_lvl_num.text));
     }
 
     [Fact]

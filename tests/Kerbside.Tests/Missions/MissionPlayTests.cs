@@ -24,16 +24,17 @@ public class MissionPlayTests
     }
 
     [Theory]
-    // objective, day of that kind, boxes asked, boxes collected, Santa boarded, won, seconds to the complete panel
-    [InlineData(OBJECTIVES.collectBoxes, 2, 3, 2, false, false, 0f)]
-    [InlineData(OBJECTIVES.collectBoxes, 2, 3, 3, false, true, 1f)]
-    [InlineData(OBJECTIVES.timeAndBoxes, 4, 3, 2, false, false, 0f)]
-    [InlineData(OBJECTIVES.pickSantaAndCollectBoxes, 3, 3, 3, false, false, 0f)]
-    [InlineData(OBJECTIVES.pickSantaAndCollectBoxes, 3, 3, 2, true, false, 0f)]
-    [InlineData(OBJECTIVES.pickSantaAndCollectBoxes, 3, 3, 3, true, true, 3f)]
-    [InlineData(OBJECTIVES.withInTime, 1, 3, 0, false, true, 3f)]
-    [InlineData(OBJECTIVES.withOutHit, 5, 4, 0, false, true, 3f)]
-    public void The_end_stop_judges_the_objective(OBJECTIVES objective, int day, int boxes, int collected, bool santa, bool won, float after)
+    // objective, day of that kind, boxes asked, boxes collected, Santa boarded, won, seconds to the complete panel, or what the fail panel says
+    [InlineData(OBJECTIVES.collectBoxes, 2, 3, 2, false, false, 0f, "ONLY 2 OF 3 GIFT BOXES COLLECTED")]
+    [InlineData(OBJECTIVES.collectBoxes, 2, 3, 3, false, true, 1f, null)]
+    [InlineData(OBJECTIVES.timeAndBoxes, 4, 3, 2, false, false, 0f, "ONLY 2 OF 3 GIFT BOXES COLLECTED")]
+    [InlineData(OBJECTIVES.pickSantaAndCollectBoxes, 3, 3, 3, false, false, 0f, "SANTA WAS NOT PICKED UP")]
+    [InlineData(OBJECTIVES.pickSantaAndCollectBoxes, 3, 3, 2, true, false, 0f, "ONLY 2 OF 3 GIFT BOXES COLLECTED")]
+    [InlineData(OBJECTIVES.pickSantaAndCollectBoxes, 3, 3, 1, false, false, 0f, "NO SANTA, AND ONLY 1 OF 3 GIFT BOXES")]
+    [InlineData(OBJECTIVES.pickSantaAndCollectBoxes, 3, 3, 3, true, true, 3f, null)]
+    [InlineData(OBJECTIVES.withInTime, 1, 3, 0, false, true, 3f, null)]
+    [InlineData(OBJECTIVES.withOutHit, 5, 4, 0, false, true, 3f, null)]
+    public void The_end_stop_judges_the_objective(OBJECTIVES objective, int day, int boxes, int collected, bool santa, bool won, float after, string lostTo)
     {
         using var rt = Day(day);
         Gm.SetMissionType(objective, 120, boxes);
@@ -44,6 +45,7 @@ public class MissionPlayTests
         {
             rt.RunFor(4f, 1 / 30f);
             Assert.True(FailShown, "a lost mission shows the fail panel");
+            Assert.Equal(lostTo, LevelFail.instance.reasonText.text);
             Assert.False(CompleteShown);
             Assert.Equal(0, Prefs.GetInt(Keys.SpinnerRewardDM(day)));
             return;

@@ -24,7 +24,7 @@ public class CareerClickThroughTests
         }
         var gm = GameManager.instance;
         Assert.True(done(), $"waited {seconds}s for {what}; level {Prefs.GetInt(Keys.LevelLoaded)}, training {Prefs.GetInt(Keys.TrainLevel)}, "
-            + $"mode {Main.playModeType}, hits {LevelFail.instance?.failIndex}, respawn panel {Visible(gm?.respawnpanel)}, fail panel {Visible(LevelFail.instance?.FailPanel)}");
+            + $"mode {Main.playModeType}, hits {LevelFail.instance?.failIndex}, respawn panel {Visible(gm?.respawn.respawnpanel)}, fail panel {Visible(LevelFail.instance?.FailPanel)}");
     }
 
     void Click(Runtime rt, Func<GameObject> find, string what, float seconds = 10f)

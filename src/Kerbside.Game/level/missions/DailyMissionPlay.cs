@@ -155,9 +155,25 @@ public sealed class DailyMissionPlay : Component
         {
             Logs.Info($"mission day {Day}: objective {objectiveType} not met ({gm.giftCOllectedCounter}/{gm.noOfBoxes} boxes, santa {santaPicked})");
             var fail = LevelFail.instance;
-            if (fail != null) fail.Failed();
+            if (fail != null) { fail.Reason = LostTo(); fail.Failed(); }
             else Logs.Warning("mission lost, but the level has no fail panel");
         }
+    }
+
+    /// <summary>What the fail panel says the objective missed.</summary>
+    public string LostTo()
+    {
+        int got = gm.giftCOllectedCounter, need = (int)gm.noOfBoxes;
+        bool boxes = (objectiveType is OBJECTIVES.collectBoxes or OBJECTIVES.timeAndBoxes or OBJECTIVES.pickSantaAndCollectBoxes) && got < need;
+        bool santa = objectiveType == OBJECTIVES.pickSantaAndCollectBoxes && !santaPicked;
+        string boxesLine = $"ONLY {got} OF {need} GIFT BOXES COLLECTED";
+        return (boxes, santa) switch
+        {
+            (true, true) => $"NO SANTA, AND ONLY {got} OF {need} GIFT BOXES",
+            (true, false) => boxesLine,
+            (false, true) => "SANTA WAS NOT PICKED UP",
+            _ => "",
+        };
     }
 
     public void Complete_Mission(float delay)
