@@ -70,7 +70,7 @@ public partial class GameManager
                     if (h >= Prefs.GetInt(Keys.HardParking, 1) && h <= 9) Prefs.SetInt(Keys.HardParking, h + 1);
                 }
                 gui?.Next();
-                ShowSmallBanner();
+                completePanel.ShowSmallBanner();
                 return;
             }
 
@@ -101,7 +101,7 @@ public partial class GameManager
                     }
                     else
                     {
-                        if (levelcompletepannel) levelcompletepannel.SetActive(false);
+                        if (completePanel.levelcompletepannel) completePanel.levelcompletepannel.SetActive(false);
                         if (t == Prefs.GetInt(Keys.LicenseExpire)) checkLicenseReward();
                         else gui?.playoffroad();
                     }
@@ -114,7 +114,7 @@ public partial class GameManager
             }
             // A training level played while a city level is stored moves on once, through the training step.
             if (n > city.StoredOffset && mode != PLAYMODETYPE.training) gui?.Next();
-            ShowSmallBanner();
+            completePanel.ShowSmallBanner();
         }, "skip level");
     }
 }

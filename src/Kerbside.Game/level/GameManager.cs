@@ -58,6 +58,8 @@ public partial class GameManager : Component
         var gm = host.AddComponent<GameManager>();
         gm.respawn = host.AddComponent<LevelRespawn>();
         gm.respawn.gm = gm;
+        gm.completePanel = host.AddComponent<CompletePanel>();
+        gm.completePanel.gm = gm;
         return gm;
     }
 

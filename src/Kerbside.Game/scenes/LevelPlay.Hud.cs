@@ -255,7 +255,7 @@ public static partial class LevelPlay
         // The driving HUD leaves while the result is on screen, whatever else put it back.
         var hide = root.AddComponent<HideWhileShown>();
         hide.targets = new[] { b.hud.topBar, b.hud.controlsHolder, b.hud.rulesGroup, b.hud.cameraBtn, b.hud.startEngine, b.hud.root.transform.Find("DrivingHints")?.gameObject };
-        gm.levelcompletepannel = root;
+        gm.completePanel.levelcompletepannel = root;
 
         var result = Box(root.transform, "ResultView", 0.5f, 0.5f, ClearOfAds(760), 0, 760, 500, Panel, radius: 18f);
         var r = result.transform;
@@ -271,28 +271,28 @@ public static partial class LevelPlay
 
         var doubleBtn = Btn(r, "DoubleReward", "DOUBLE REWARD", 0.5f, 0, 0, 240, 360, 76, Video, null, 30, 0.5f, 0f);
         doubleBtn.onClick.AddListener(gui.wallet.doubleyourcoin, doubleBtn);
-        gm.nothanksbtn = Btn(r, "NoThanks", "NO THANKS", 0.5f, 0, 0, 330, 240, 56, Grey, gm.noThanks, 24, 0.5f, 0f).gameObject;
+        gm.completePanel.nothanksbtn = Btn(r, "NoThanks", "NO THANKS", 0.5f, 0, 0, 330, 240, 56, Grey, gm.completePanel.noThanks, 24, 0.5f, 0f).gameObject;
         // The bottom row stays clear of the large banner in the screen's bottom-right corner.
-        gm.Completebtns = new[]
+        gm.completePanel.Completebtns = new[]
         {
             Btn(r, "Menu", "home", "MENU", 0.5f, 0, -230, 400, 180, 76, Grey, gui.OnMainMenu_complete, 26, 0.5f, 0f).gameObject,
             Btn(r, "Restart", "restart", "RESTART", 0.5f, 0, 230, 400, 180, 76, Blue, gui.Restart, 24, 0.5f, 0f).gameObject,
         };
-        gm.nextbuttons = new[]
+        gm.completePanel.nextbuttons = new[]
         {
             Btn(r, "Next", "next", "NEXT", 0.5f, 0, 0, 400, 240, 76, Go, gui.Next, 30, 0.5f, 0f).gameObject,
             Btn(r, "Career", "bus", "CAREER", 0.5f, 0, 0, 400, 240, 76, Go, gui.playoffroad, 28, 0.5f, 0f).gameObject,
             Btn(r, "Training", "licence", "TRAINING", 0.5f, 0, 0, 400, 240, 76, Go, gui.playTraining, 26, 0.5f, 0f).gameObject,
         };
-        foreach (var x in gm.Completebtns.Concat(gm.nextbuttons)) x.SetActive(false);
+        foreach (var x in gm.completePanel.Completebtns.Concat(gm.completePanel.nextbuttons)) x.SetActive(false);
         var arrow = Icon(r, "CompleteArrow", "arrowdown", 0.5f, 0, 0, 356, 40, 40, 0.5f, 0f);
         arrow.color = Hint; arrow.gameObject.SetActive(false);
-        gm.completeArrow = arrow.gameObject;
+        gm.completePanel.completeArrow = arrow.gameObject;
 
         var levelUp = Box(root.transform, "LevelUpView", 0.5f, 0.5f, 0, 0, 760, 500, Panel, radius: 18f);
         var lu = levelUp.transform;
         Label(lu, "Title", "LEVEL UP REWARDS!!", 0.5f, 0, 0, 16, 700, 60, 40, 0.5f, 0f);
-        gm.levelUpRewardBtnsInArray = Enumerable.Range(0, 20).Select(i =>
+        gm.completePanel.levelUpRewardBtnsInArray = Enumerable.Range(0, 20).Select(i =>
         {
             var tile = Box(lu, "Reward" + i, 0.5f, 0, i % 2 == 0 ? -170 : 170, 120, 300, 200, Chip, 0.5f, 0f, 16f);
             var (gold, amount) = OfferPanels.LevelUpReward(i);
@@ -301,10 +301,10 @@ public static partial class LevelPlay
             tile.SetActive(false);
             return tile;
         }).ToArray();
-        var cross = IconBtn(lu, "Close", "close", 1, 0, -16, 16, 56, 56, Grey, gm.CheckIfLevelRewardOpen, 1, 0);
-        cross.onClick.AddListener(gm.AfterRewardCollectAdsCall);
-        gm.levelRewardCrossbtn = cross.gameObject;
-        gm.levelRewardCrossbtn.SetActive(false);
+        var cross = IconBtn(lu, "Close", "close", 1, 0, -16, 16, 56, 56, Grey, gm.completePanel.CheckIfLevelRewardOpen, 1, 0);
+        cross.onClick.AddListener(gm.completePanel.AfterRewardCollectAdsCall);
+        gm.completePanel.levelRewardCrossbtn = cross.gameObject;
+        gm.completePanel.levelRewardCrossbtn.SetActive(false);
         levelUp.SetActive(false);
 
         // The end effect stands outside the panel so it shows during the end view.
@@ -316,6 +316,6 @@ public static partial class LevelPlay
             Icon(effect.transform, "Star" + i, "star", 0.5f, 1, (i - 1) * 70, 0, side, side, 0.5f, 1f);
         }
         effect.SetActive(false);
-        gm.completeSound = effect;
+        gm.completePanel.completeSound = effect;
     }
 }

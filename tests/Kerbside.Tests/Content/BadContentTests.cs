@@ -67,6 +67,8 @@ public class BadContentTests
         new object[] { "mission days out of order", "missions.json", "\"day\": 3", "\"day\": 4", "days[2]", "day", "must be 3" },
         new object[] { "a mission day left out", "missions.json", "{ \"day\": 7, \"reward\": { \"gold\": 0, \"gems\": 0, \"bus\": \"coach\" } }", "", "", "days", "must list 7 days, not 6" },
         new object[] { "a mission reward naming no bus", "missions.json", "\"bus\": \"coach\"", "\"bus\": \"limo\"", "days[6]", "reward.bus", "names bus \"limo\", which does not exist" },
+        new object[] { "a reward of NaN", "retention.json", "{\n      \"gold\": 250\n    }", "{\n      \"gold\": \"NaN\"\n    }", "spinner[0]", "gold", "must be a whole number" },
+        new object[] { "a mission day numbered 0", "missions.json", "{ \"day\": 1,", "{ \"day\": 0,", "days[0]", "day", "must be at least 1, not 0" },
         new object[] { "a negative mission reward", "missions.json", "\"gold\": 1000", "\"gold\": -1000", "days[2]", "reward.gold", "must not be negative" },
         new object[] { "a gold offer with no amount", "offers.json", "\"kind\": \"gold\", \"amount\": 300,", "\"kind\": \"gold\",", "\"gold\" (offers[1])", "amount", "needs the amount it grants" },
         new object[] { "a gold-and-gems offer without its gems", "offers.json", "\"amount\": 250, \"gems\": 10,", "\"amount\": 250,", "\"goldAndGems\" (offers[2])", "gems", "needs the gems it grants" },

@@ -11,7 +11,7 @@ public class MissionPlayTests
     static DailyMissionPlay Mission => GameManager.instance.Mission;
     static bool Shown(GameObject go) => go != null && go.activeInHierarchy;
     static bool FailShown => Shown(LevelFail.instance?.FailPanel);
-    static bool CompleteShown => Shown(Gm.levelcompletepannel);
+    static bool CompleteShown => Shown(Gm.completePanel.levelcompletepannel);
 
     /// <summary>A mission scene of this day, past its 0.5 s objective set-up.</summary>
     static Runtime Day(int day)
@@ -167,7 +167,7 @@ public class MissionAutopilotTests
         Assert.True(gm.Mission.Completed, $"day {day} ({gm.Mission.objectiveType}) not won: {gm.giftCOllectedCounter}/{gm.noOfBoxes} boxes, santa {gm.Mission.santaPicked}, {ap.elapsed:0}s of {limit}s");
         Assert.True(gm.timeLeft > 0, $"day {day}: out of time");
         rt.RunFor(3.5f, 1 / 30f);
-        Assert.True(gm.levelcompletepannel.activeSelf);
+        Assert.True(gm.completePanel.levelcompletepannel.activeSelf);
         Assert.Equal(1, Prefs.GetInt(Keys.SpinnerRewardDM(day)));
         Assert.True(Prefs.HasKey(Keys.PlayDateDM));
         Assert.Equal((gold, gems), (Wallet.Gold - goldBefore, Wallet.Gems - gemsBefore));

@@ -225,12 +225,12 @@ public sealed class DailyMissionPlay : Component
     /// <summary>Day 7's prize: the bus is the player's, owned already or not.</summary>
     public void UnlockLastBus(int busInd) => Prefs.SetInt(Keys.PlayerOwned(busInd), 1);
 
-    public void ShowMissionCompletPanel() => gm.ShowCompletePanel();
+    public void ShowMissionCompletPanel() => gm.completePanel.ShowCompletePanel();
 
     /// <summary>A mission notice: banners away, the complete panel 3 s later or on its close button.</summary>
     public void ShowAcknoledgePanelOnly(string text)
     {
-        gm.HideBanners();
+        gm.completePanel.HideBanners();
         CancelInvoke(DisableAcknoledgePanelDailyMisssions);
         Invoke(DisableAcknoledgePanelDailyMisssions, 3f);
     }
