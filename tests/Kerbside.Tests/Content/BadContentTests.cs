@@ -64,6 +64,7 @@ public class BadContentTests
         new object[] { "an acknowledgement picturing a rim that does not exist", "retention.json", "\"ack\": \"Rim\",\n      \"ackIndex\": 3", "\"ack\": \"Rim\",\n      \"ackIndex\": 30", "calendar[8]", "ackIndex", "names rims[30], which does not exist (rims has 9" },
         new object[] { "an in-level offer of a rim that does not exist", "offers.json", "\"kind\": \"rim\", \"item\": 5", "\"kind\": \"rim\", \"item\": 9", "\"rim\" (offers[4])", "item", "names rims[9], which does not exist (rims has 9" },
         new object[] { "a reward of nothing", "retention.json", "{\n      \"gold\": 250\n    }", "{\n    }", "spinner[0]", "prize", "gives nothing" },
+        new object[] { "a bonus lock longer than any clock", "missions.json", "\"bonusLockHours\": 3", "\"bonusLockHours\": 2000000000", "", "bonusLockHours", "must be at most 8760, not 2000000000" },
         new object[] { "mission days out of order", "missions.json", "\"day\": 3", "\"day\": 4", "days[2]", "day", "must be 3" },
         new object[] { "a mission day left out", "missions.json", "{ \"day\": 7, \"reward\": { \"gold\": 0, \"gems\": 0, \"bus\": \"coach\" } }", "", "", "days", "must list 7 days, not 6" },
         new object[] { "a mission reward naming no bus", "missions.json", "\"bus\": \"coach\"", "\"bus\": \"limo\"", "days[6]", "reward.bus", "names bus \"limo\", which does not exist" },
