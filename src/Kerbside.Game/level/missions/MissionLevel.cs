@@ -58,6 +58,9 @@ public static class MissionLevel
         b.gm.completePanel.CompletebtnsBonus = new[] { menu.gameObject, restart.gameObject, reward.gameObject };
         foreach (var x in b.gm.completePanel.CompletebtnsBonus) x.SetActive(false);
 
+        // The level start leaves the bonus level's caption to the scene.
+        if (b.gm.leveltext) b.gm.leveltext.text = "BONUS";
+        if (b.gm.current_lvl_num) b.gm.current_lvl_num.text = "";
         var hud = ObjectiveGroup(b, "BonusObjective", 1);
         Caption(hud, $"COLLECT {b.gui.wallet.noOfMaxGoldToCollect} GOLD AND {b.gui.wallet.noOfMaxGemsToCollect} GEMS FOR A PERFECT RUN");
     }
