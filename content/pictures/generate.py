@@ -3,6 +3,7 @@
 
 Run from this folder: python3 generate.py   (standard library only)."""
 import math
+import os
 import struct
 import zlib
 
@@ -15,11 +16,14 @@ def png(path, pixels):
     def chunk(kind, data):
         c = kind + data
         return struct.pack(">I", len(data)) + c + struct.pack(">I", zlib.crc32(c) & 0xFFFFFFFF)
-    with open(path, "wb") as f:
+    # The old picture stays until the new one is written whole beside it.
+    part = path + ".part"
+    with open(part, "wb") as f:
         f.write(b"\x89PNG\r\n\x1a\n")
         f.write(chunk(b"IHDR", struct.pack(">IIBBBBB", SIZE, SIZE, 8, 6, 0, 0, 0)))
         f.write(chunk(b"IDAT", zlib.compress(raw, 9)))
         f.write(chunk(b"IEND", b""))
+    os.replace(part, path)
 
 
 def hexc(h, a=255):

@@ -14,7 +14,7 @@ public class DataFolderTests
         using var dir = new TempDir();
         var data = dir.File("data");
         var started = dir.File("first.json");
-        var first = dir.Script("a.txt", $"set Coins int 1500\ndump {started}\nwait 3600\nquit\n");
+        var first = dir.Script("a.txt", $"set Coins int 1500\ndump {started}\nwait 86400\nquit\n");
         using var a = GameProcess.Start(new[] { "--headless", "--data-dir", data, "--script", first });
         var aErr = a.StandardError.ReadToEndAsync();
         _ = a.StandardOutput.ReadToEndAsync();
@@ -48,7 +48,7 @@ public class DataFolderTests
     {
         using var dir = new TempDir();
         var data = dir.File("data");
-        string Script(string who) => dir.Script(who + ".txt", $"set Coins int {(who == "a" ? 1500 : 2500)}\ndump {dir.File(who + ".json")}\nwait 3600\nquit\n");
+        string Script(string who) => dir.Script(who + ".txt", $"set Coins int {(who == "a" ? 1500 : 2500)}\ndump {dir.File(who + ".json")}\nwait 86400\nquit\n");
         var args = new[] { "a", "b" }.Select(who => new[] { "--headless", "--data-dir", data, "--script", Script(who) }).ToArray();
         var games = args.Select(a => GameProcess.Start(a)).ToArray();
         var errs = games.Select(g => { _ = g.StandardOutput.ReadToEndAsync(); return g.StandardError.ReadToEndAsync(); }).ToArray();
@@ -78,37 +78,78 @@ public class DataFolderTests
         }
     }
 
-    [Fact]
-    public void A_data_folder_that_cannot_be_written_plays_without_saving_and_the_menu_says_so()
+    public enum Blocked { Folder, StoreFile, StoreBeingWrittenElsewhere }
+
+    // Before, the first write of the splash screen threw and the game never left "LOADING... 100%".
+    // Unwritable folder or file: the game plays without saving and the menu says so; a file another
+    // program is writing: the game plays on, and saves once the other program lets go.
+    [Theory]
+    [InlineData(Blocked.Folder)]
+    [InlineData(Blocked.StoreFile)]
+    [InlineData(Blocked.StoreBeingWrittenElsewhere)]
+    public async Task A_store_that_cannot_be_written_reaches_the_menu_and_loses_nothing(Blocked how)
     {
         using var dir = new TempDir();
         var data = dir.File("data");
+        var storeFile = Path.Combine(data, "store.db");
         var seed = GameProcess.Run(new[] { "--headless", "--data-dir", data, "--script", dir.Script("s.txt", "set Coins int 700\nquit\n") });
         Assert.True(seed.ExitCode == 0, seed.ToString());
+        SqliteConnection.ClearAllPools();
         var dump = dir.File("menu.json");
-        var script = dir.Script("t.txt", $"waitfor handler:Main.Play\nset Coins int 5\ndump {dump}\nquit\n");
-        var before = File.ReadAllBytes(Path.Combine(data, "store.db"));
-        Unwritable(data, true);
-        RunResult r;
-        try { r = GameProcess.Run(new[] { "--headless", "--data-dir", data, "--script", script }); }
-        finally { Unwritable(data, false); }
-        Assert.True(r.ExitCode == 0, r.ToString());
-        Assert.Contains("playing without saving", r.Stderr);
+        var args = new[] { "--headless", "--data-dir", data, "--script", dir.Script("t.txt", $"waitfor handler:Main.Play\nset Coins int 5\ndump {dump}\nquit\n") };
+        var before = File.ReadAllBytes(storeFile);
+        string stderr;
+        int code;
+        if (how == Blocked.StoreBeingWrittenElsewhere)
+        {
+            using var other = new SqliteConnection($"Data Source={storeFile};Pooling=False");
+            other.Open();
+            using (var begin = other.CreateCommand()) { begin.CommandText = "BEGIN IMMEDIATE;"; begin.ExecuteNonQuery(); }
+            using var game = GameProcess.Start(args);
+            var err = game.StandardError.ReadToEndAsync();
+            _ = game.StandardOutput.ReadToEndAsync();
+            var sw = Stopwatch.StartNew();
+            while (!File.Exists(dump) && !game.HasExited && sw.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(20);
+            using (var end = other.CreateCommand()) { end.CommandText = "COMMIT;"; end.ExecuteNonQuery(); }
+            if (!game.WaitForExit(60_000)) game.Kill(entireProcessTree: true);
+            game.WaitForExit();
+            (code, stderr) = (game.ExitCode, await err);
+        }
+        else
+        {
+            var target = how == Blocked.Folder ? data : storeFile;
+            Unwritable(target, true);
+            try { var r = GameProcess.Run(args); (code, stderr) = (r.ExitCode, r.ToString()); }
+            finally { Unwritable(target, false); }
+        }
+        Assert.True(code == 0, stderr);
         var text = File.ReadAllText(dump);
-        Assert.Contains("PLAYING WITHOUT SAVING", text);
         Assert.Contains("\"Coins\": 5", text);
-        Assert.Equal(before, File.ReadAllBytes(Path.Combine(data, "store.db")));
+        SqliteConnection.ClearAllPools();
+        using var saved = new SqliteStore(storeFile, new Log(), readOnly: true);
+        if (how == Blocked.StoreBeingWrittenElsewhere)
+        {
+            Assert.Contains("progress cannot be saved right now", stderr);
+            Assert.Equal(5, saved.GetInt("Coins"));
+        }
+        else
+        {
+            Assert.Contains("playing without saving", stderr);
+            Assert.Contains("PLAYING WITHOUT SAVING", text);
+            Assert.Equal(before, File.ReadAllBytes(storeFile));
+        }
     }
 
     // Immutable for root (who may write anything else), read-only otherwise.
-    static void Unwritable(string folder, bool on)
+    static void Unwritable(string path, bool on)
     {
         if (Environment.UserName == "root")
         {
-            using var p = Process.Start("chattr", new[] { on ? "+i" : "-i", folder })!;
+            using var p = Process.Start("chattr", new[] { on ? "+i" : "-i", path })!;
             p.WaitForExit();
             Assert.True(p.ExitCode == 0 || !on, "chattr +i failed");
         }
-        else File.SetUnixFileMode(folder, on ? UnixFileMode.UserRead | UnixFileMode.UserExecute : UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        else if (Directory.Exists(path)) File.SetUnixFileMode(path, on ? UnixFileMode.UserRead | UnixFileMode.UserExecute : UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        else File.SetUnixFileMode(path, on ? UnixFileMode.UserRead : UnixFileMode.UserRead | UnixFileMode.UserWrite);
     }
 }

@@ -30,7 +30,7 @@ public static class GameProcess
     }
 
     /// <summary>Starts the program and returns at once; output is redirected (read it, or it may block).</summary>
-    public static Process Start(IEnumerable<string> args, string display = null, string workDir = null)
+    public static Process Start(IEnumerable<string> args, string display = null, string workDir = null, IReadOnlyDictionary<string, string> env = null)
     {
         var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -46,6 +46,7 @@ public static class GameProcess
         psi.Environment.Remove("WAYLAND_DISPLAY");
         // Software GL, so the result does not depend on the machine's graphics card.
         psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        foreach (var (k, v) in env ?? new Dictionary<string, string>()) psi.Environment[k] = v;
         return Process.Start(psi)!;
     }
 
@@ -66,10 +67,11 @@ public static class GameProcess
         return p.ExitCode;
     }
 
-    public static RunResult Run(IEnumerable<string> args, string display = null, TimeSpan? timeout = null, string workDir = null)
+    public static RunResult Run(IEnumerable<string> args, string display = null, TimeSpan? timeout = null, string workDir = null,
+        IReadOnlyDictionary<string, string> env = null)
     {
         var sw = Stopwatch.StartNew();
-        using var p = Start(args, display, workDir);
+        using var p = Start(args, display, workDir, env);
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit((int)(timeout ?? TimeSpan.FromSeconds(60)).TotalMilliseconds))

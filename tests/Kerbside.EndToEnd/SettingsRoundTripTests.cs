@@ -87,4 +87,45 @@ public class SettingsRoundTripTests
         Assert.True(Moved(start, afterW) < 0.2, "W still drives the bus");
         Assert.True(Moved(afterW, Dump(dir, "l_i.json")) > 2, "I does not drive the bus");
     }
+
+    static (string Clip, double Volume)[] Heard(JsonElement dump)
+        => dump.GetProperty("audio").GetProperty("played").EnumerateArray()
+            .Select(p => (p.GetProperty("clip").GetString(), p.GetProperty("volume").GetDouble())).ToArray();
+
+    const string SoundOff = "click handler:GuiManager.Setting\nwait 0.2\nclick handler:SettingScript.SoundOn\nwait 0.2\nclick handler:GuiManager.Back\nwait 0.2\n";
+
+    /// <summary>
+    /// Played, not staged: the autopilot drives the first mission's route through its gold, and the bus
+    /// is driven flat out into the buildings of a city corner.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Pick_ups_and_a_crash_are_in_the_dump_with_the_crash_as_loud_as_it_was_and_nothing_with_the_sound_off(bool off)
+    {
+        using var dir = new TempDir();
+        string start = "waitfor handler:GameManager.StartEngine 40\nclick handler:GameManager.StartEngine\nwait 1\n" + (off ? SoundOff : "");
+        var gold = Play(dir, dir.File("d1"), start + "wait 22\ndump " + dir.File("gold.json") + "\nquit\n", "--level", "mission:1", "--autopilot");
+        Assert.True(gold.ExitCode == 0, gold.ToString());
+        var crash = Play(dir, dir.File("d2"), start + "key W down\nwait 7\nkey D down\nwait 3\nkey D up\nkey W up\nwait 1\ndump " + dir.File("crash.json") + "\nquit\n",
+            "--level", "city:4");
+        Assert.True(crash.ExitCode == 0, crash.ToString());
+
+        var picked = Dump(dir, "gold.json");
+        var crashed = Dump(dir, "crash.json");
+        Assert.Equal(off, picked.GetProperty("audioPaused").GetBoolean());
+        // Both happened, heard or not.
+        Assert.False(Text(picked, "LevelHud/Hud/TopBar/Gems/Value").StartsWith("0/"), "the autopilot picked nothing up");
+        Assert.NotEqual("0", Text(crashed, "LevelHud/Hud/TopBar/Hits/Value"));
+        if (off)
+        {
+            Assert.DoesNotContain(Heard(picked), h => h.Clip == "coin");
+            Assert.DoesNotContain(Heard(crashed), h => h.Clip == "collision");
+            return;
+        }
+        Assert.Contains(Heard(picked), h => h.Clip == "coin");
+        // Close to 50 km/h into the wall: close to full volume, and never above it.
+        var hit = Assert.Single(Heard(crashed), h => h.Clip == "collision");
+        Assert.InRange(hit.Volume, 0.6, 1.0);
+    }
 }

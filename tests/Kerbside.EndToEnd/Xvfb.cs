@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Xunit;
 
 namespace Kerbside.EndToEnd;
@@ -7,9 +6,6 @@ namespace Kerbside.EndToEnd;
 /// <summary>A virtual X display of our own, started for the window tests and stopped after them.</summary>
 public sealed class XvfbServer : IDisposable
 {
-    [DllImport("libc", EntryPoint = "kill")]
-    static extern int Signal(int pid, int sig);
-
     public static string Executable => new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists)
         ?? (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, "Xvfb")).FirstOrDefault(File.Exists);
 
@@ -41,13 +37,8 @@ public sealed class XvfbServer : IDisposable
     public void Dispose()
     {
         if (process == null) return;
-        try
-        {
-            // A terminated server removes its socket and lock; a killed one leaves them behind.
-            if (!process.HasExited) Signal(process.Id, 15);
-            if (!process.WaitForExit(5000)) process.Kill();
-        }
-        catch (InvalidOperationException) { }
+        // A terminated server removes its socket and lock; a killed one leaves them behind.
+        Terminate.Gently(process);
         process.Dispose();
     }
 }

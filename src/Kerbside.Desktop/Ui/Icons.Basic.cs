@@ -110,13 +110,6 @@ public static partial class Icons
         p.Triangle(0.5f, 0.16f, 0.9f, 0.5f, 0.5f, 0.84f, White);
     }
 
-    [Icon("down", "arrowdown", "pointdown")]
-    static void Down(IconPen p)
-    {
-        p.Rect(0.4f, 0.12f, 0.2f, 0.46f, White, 0.5f);
-        p.Triangle(0.16f, 0.5f, 0.84f, 0.5f, 0.5f, 0.9f, White);
-    }
-
     [Icon("back", "arrowleft", "left", "previous", "prev", "return")]
     static void Back(IconPen p)
     {

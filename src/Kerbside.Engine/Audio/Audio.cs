@@ -76,6 +76,9 @@ public class AudioSource : Component
         Stop();
         if (clip == null || !isActiveAndEnabled) return;
         var rt = Runtime.Active;
+        // A loop started while all sound is paused comes back with the rest; a single play would only
+        // be held back and burst out late, on top of everything else, when sound is switched back on.
+        if (!loop && rt.AudioPaused) return;
         voice = rt.Audio.Play(clip, Level(volume), pitch, loop);
         rt.AudioHistory.Record(clip, mute ? 0f : volume, loop, rt.Clock.unscaledTime);
         endsAt = rt.Clock.unscaledTime + clip.length / Math.Max(0.05f, pitch);
@@ -85,6 +88,7 @@ public class AudioSource : Component
     {
         if (oneShot == null || !isActiveAndEnabled) return;
         var rt = Runtime.Active;
+        if (rt.AudioPaused) return;
         rt.Audio.Play(oneShot, Level(volume * volumeScale), 1f, false);
         rt.AudioHistory.Record(oneShot, mute ? 0f : volume * volumeScale, false, rt.Clock.unscaledTime);
     }

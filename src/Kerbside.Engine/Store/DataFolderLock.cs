@@ -28,9 +28,7 @@ public sealed class DataFolderLock : IDisposable
         var path = Path.Combine(folder, FileName);
         try
         {
-            // FileShare.None is an exclusive advisory lock on the file (flock on Linux).
-            var f = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            taken = new DataFolderLock(f);
+            taken = new DataFolderLock(Lock(path));
             return Result.Taken;
         }
         catch (IOException e) when (IsSharingViolation(e))
@@ -42,6 +40,17 @@ public sealed class DataFolderLock : IDisposable
         {
             why = $"cannot lock the data folder {folder} ({e.Message})";
             return Result.Unavailable;
+        }
+    }
+
+    // FileShare.None is an exclusive advisory lock on the file (flock on Linux), which needs no write
+    // access: a lock file someone made read-only still keeps a second game out of a writable store.
+    static FileStream Lock(string path)
+    {
+        try { return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None); }
+        catch (UnauthorizedAccessException) when (File.Exists(path))
+        {
+            return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None);
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Runtime.ExceptionServices;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Kerbside.Engine;
 
@@ -19,11 +20,13 @@ public sealed partial class SqliteStore : IKeyValueStore
     public string FilePath { get; }
     /// <summary>Where a bad or misshapen file was moved, when one was.</summary>
     public string? RecoveredFrom { get; }
+    /// <summary>How long a batch waits for another program's write lock before it fails: none in play.</summary>
+    public TimeSpan LockWait { get; set; }
     /// <summary>Opened for reading only: every write throws.</summary>
     public bool ReadOnly { get; }
 
-    // The open batch: its transaction, what to put back in the cache if it fails, and its first failure.
-    SqliteTransaction? tx;
+    // The open batch: whether one is open, what to put back in the cache if it fails, and its first failure.
+    bool tx;
     readonly List<(string key, bool had, object? old)> undo = new();
     ExceptionDispatchInfo? batchFailure;
 
@@ -43,8 +46,11 @@ public sealed partial class SqliteStore : IKeyValueStore
         setStrCmd = Cmd("INSERT INTO kv(key, ival, sval) VALUES($k, NULL, $v) ON CONFLICT(key) DO UPDATE SET sval = excluded.sval, ival = NULL", "$k", "$v");
     }
 
-    /// <summary>Seconds a statement waits for another process's lock on the file before it fails (0 waits for ever).</summary>
-    public static int BusyTimeoutSeconds { get => busyTimeout.Value ?? 5; set => busyTimeout.Value = value; }
+    /// <summary>
+    /// Seconds opening the file (or a write outside a batch) waits for another process's lock before it
+    /// fails (0 waits for ever). Short: a file held longer is played read-only, and batches never wait.
+    /// </summary>
+    public static int BusyTimeoutSeconds { get => busyTimeout.Value ?? 1; set => busyTimeout.Value = value; }
     // Per flow of control: a test that shortens the wait does not shorten anyone else's.
     static readonly AsyncLocal<int?> busyTimeout = new();
 
@@ -87,20 +93,20 @@ public sealed partial class SqliteStore : IKeyValueStore
             cmd.Parameters[1].Value = value;
             cmd.ExecuteNonQuery(); // outside a batch, autocommit: one transaction per write
         }
-        catch (Exception e) when (tx != null)
+        catch (Exception e) when (tx)
         {
             // Remembered even when the caller swallows it: a batch with a failed write keeps nothing.
             batchFailure ??= ExceptionDispatchInfo.Capture(e);
             throw;
         }
-        if (tx != null) undo.Add((key, cache.TryGetValue(key, out var old), old));
+        if (tx) undo.Add((key, cache.TryGetValue(key, out var old), old));
         cache[key] = value;
     }
 
     /// <summary>One transaction for every write the block makes; if any of them fails, none is kept.</summary>
     public void Batch(Action writes)
     {
-        if (tx != null || ReadOnly) { writes(); return; }
+        if (tx || ReadOnly) { writes(); return; }
         Begin();
         try { writes(); }
         catch
@@ -114,7 +120,7 @@ public sealed partial class SqliteStore : IKeyValueStore
     /// <summary>The same as <see cref="Batch"/>, until the scope is disposed; a failed write makes disposing throw.</summary>
     public IDisposable BeginBatch()
     {
-        if (tx != null || ReadOnly) return new Scope(null);
+        if (tx || ReadOnly) return new Scope(null);
         Begin();
         return new Scope(this);
     }
@@ -130,12 +136,24 @@ public sealed partial class SqliteStore : IKeyValueStore
         }
     }
 
+    // A batch takes the write lock as it begins, and fails at once when another program holds it: the
+    // game must not wait on a frame for someone else's transaction (its saves wait in memory instead).
     void Begin()
     {
-        tx = db.BeginTransaction();
-        setIntCmd!.Transaction = setStrCmd!.Transaction = tx;
+        var until = DateTime.UtcNow + LockWait;
+        int rc;
+        while ((rc = raw.sqlite3_exec(db.Handle, "BEGIN IMMEDIATE")) is raw.SQLITE_BUSY or raw.SQLITE_LOCKED && DateTime.UtcNow < until)
+            Thread.Sleep(20);
+        if (rc != raw.SQLITE_OK) SqliteException.ThrowExceptionForRC(rc, db.Handle);
+        tx = true;
         batchFailure = null;
         undo.Clear();
+    }
+
+    void Exec(string sql)
+    {
+        int rc = raw.sqlite3_exec(db.Handle, sql);
+        if (rc != raw.SQLITE_OK) SqliteException.ThrowExceptionForRC(rc, db.Handle);
     }
 
     void End(bool commit)
@@ -145,7 +163,7 @@ public sealed partial class SqliteStore : IKeyValueStore
             if (commit)
             {
                 batchFailure?.Throw();
-                tx!.Commit();
+                Exec("COMMIT");
                 return;
             }
             Abandon();
@@ -157,9 +175,7 @@ public sealed partial class SqliteStore : IKeyValueStore
         }
         finally
         {
-            setIntCmd!.Transaction = setStrCmd!.Transaction = null;
-            tx!.Dispose();
-            tx = null;
+            tx = false;
             undo.Clear();
             batchFailure = null;
         }
@@ -167,7 +183,8 @@ public sealed partial class SqliteStore : IKeyValueStore
 
     void Abandon()
     {
-        try { tx!.Rollback(); } catch (Exception) { /* a failed commit may have ended it already */ }
+        // A failed commit may have ended the transaction already; then there is nothing to roll back.
+        if (raw.sqlite3_get_autocommit(db.Handle) == 0) raw.sqlite3_exec(db.Handle, "ROLLBACK");
         for (int i = undo.Count - 1; i >= 0; i--)
         {
             var (key, had, old) = undo[i];

@@ -52,6 +52,10 @@ public sealed class AdsSettings
         {
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) { log.Error($"{FileName}: expected an object; ad settings use their defaults"); return; }
+            // A misspelt field would otherwise leave its default in force without a word.
+            foreach (var name in ContentReader.UnknownFields(root, "appId", "testMode", "units", "loadDelay", "fillRate", "showFails",
+                         "consent", "consentError", "adSeconds", "rewardedSeconds"))
+                log.Error($"{FileName}: \"{name}\" is not a known field; it is ignored");
 
             if (Str(root, "appId", log) is string app) AppId = app;
             if (Bool(root, "testMode", log) is bool tm) TestMode = tm;
@@ -60,6 +64,8 @@ public sealed class AdsSettings
                 if (units.ValueKind != JsonValueKind.Object) log.Error($"{FileName}: \"units\" must be an object; the test units are used");
                 else
                 {
+                    foreach (var name in ContentReader.UnknownFields(units, "appOpen", "banner", "banner2", "interstitial", "interstitial2", "rewarded"))
+                        log.Error($"{FileName}: \"units.{name}\" is not a known field; it is ignored");
                     AppOpenUnit = Unit(units, "appOpen", AppOpenUnit, log);
                     BannerUnit = Unit(units, "banner", BannerUnit, log);
                     BannerUnit2 = Unit(units, "banner2", BannerUnit2, log);

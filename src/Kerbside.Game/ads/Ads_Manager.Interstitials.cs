@@ -45,8 +45,7 @@ public partial class Ads_Manager
 
     public void Show_Primary()
     {
-        try { if (interstitial != null && interstitial.IsLoaded()) interstitial.Show(); }
-        catch (Exception e) { Logs.Error("Failed to Load" + e); }
+        Guard.Run(() => { if (interstitial != null && interstitial.IsLoaded()) interstitial.Show(); }, "primary interstitial");
     }
 
     public void Show_Secondary_Primary()

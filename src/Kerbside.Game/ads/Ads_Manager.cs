@@ -60,7 +60,7 @@ public partial class Ads_Manager : Component
 
     protected override void Awake()
     {
-        try
+        Guard.Run(() =>
         {
             if (Live != null && Live != this)
             {
@@ -72,8 +72,7 @@ public partial class Ads_Manager : Component
             Instance = this;
             if (transform.parent != null) transform.SetParent(null);
             KeepAcrossScenes(gameObject);
-        }
-        catch (Exception e) { Logs.Error("Failed to Load" + e); }
+        }, "ad controller start");
     }
 
     protected override void Start()

@@ -41,8 +41,7 @@ public class ANALYTICS : Component
 
     static void Send(string name)
     {
-        try { AnalyticsSdk.Current.LogEvent(name); }
-        catch (Exception e) { Logs.Error("Failed to Load" + e); }
+        Guard.Run(() => AnalyticsSdk.Current.LogEvent(name), "analytics event " + name);
     }
 
     static int Stored(string key) => Prefs.GetInt(key, 0);

@@ -22,7 +22,7 @@ public sealed record BusDefinition
     /// <summary>Rewarded videos that unlock it instead of paying.</summary>
     [NotNegative] public required int Videos { get; init; }
     public required BusBody Body { get; init; }
-    /// <summary>Overall length in metres.</summary>
+    /// <summary>Overall length in metres; the bodies are built for 8 to 15.</summary>
     [AtLeast(1)] public required float Length { get; init; }
     public required ChaseCamera Camera { get; init; }
 }
@@ -30,6 +30,8 @@ public sealed record BusDefinition
 [ContentFile("buses.json")]
 public sealed record BusTable : ICheckedTable
 {
+    public const float MinLength = 8f, MaxLength = 15f;
+
     public required IReadOnlyList<BusDefinition> Buses { get; init; }
 
     public int Count => Buses.Count;
@@ -39,11 +41,13 @@ public sealed record BusTable : ICheckedTable
 
     public IEnumerable<(string record, string field, string problem)> Problems()
     {
-        if (Buses.Count == 0) yield return ("", "buses", "must list at least one bus");
+        // The garage, its store keys and the rewards have one place a bus.
+        if (Buses.Count != BusModels.Count) yield return ("", "buses", $"must list {BusModels.Count} buses, not {Buses.Count}");
         for (int i = 0; i < Buses.Count; i++)
         {
             var b = Buses[i];
             if (b.Number != i) yield return (ContentReader.RecordName("buses", i, b.Id), "number", $"must be {i}: buses are numbered by their place in the list");
+            if (b.Length is < MinLength or > MaxLength) yield return (ContentReader.RecordName("buses", i, b.Id), "length", $"must be {MinLength} to {MaxLength} m, not {b.Length}");
             if (i == 0 && b.Price != 0) yield return (ContentReader.RecordName("buses", i, b.Id), "price", "must be 0: bus 0 is the free starting bus");
         }
     }

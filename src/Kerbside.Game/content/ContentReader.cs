@@ -165,6 +165,12 @@ public static class ContentReader
 
     static string Last(string path) => path.Split('.').Last();
 
+    /// <summary>The fields of a JSON object that are none of the known ones: for files read field by field.</summary>
+    public static IEnumerable<string> UnknownFields(JsonElement obj, params string[] known)
+        => obj.ValueKind == JsonValueKind.Object
+            ? obj.EnumerateObject().Select(p => p.Name).Where(n => !known.Contains(n, StringComparer.Ordinal)).ToList()
+            : Enumerable.Empty<string>();
+
     internal static string JsonName(PropertyInfo p)
         => p.GetCustomAttribute<JsonPropertyNameAttribute>()?.Name ?? JsonNamingPolicy.CamelCase.ConvertName(p.Name);
 
@@ -181,6 +187,9 @@ public static class ContentReader
 
         public void Walk(object obj, string record, string prefix)
         {
+            if (obj is INamesPlaces named)
+                foreach (var (f, table, list, place) in named.Places())
+                    index.AddReference(new PendingReference(table, IdText(place), file, record, prefix.Length == 0 ? f : $"{prefix}.{f}", list));
             foreach (var p in Properties(obj.GetType()))
             {
                 var name = JsonName(p);
@@ -254,6 +263,7 @@ public static class ContentReader
             if (double.IsNaN(v) || double.IsInfinity(v)) { Error(record, field, "must be a finite number"); return; }
             if (p.GetCustomAttribute<NotNegativeAttribute>() != null && v < 0) Error(record, field, $"must not be negative, not {Fmt(v)}");
             if (p.GetCustomAttribute<AtLeastAttribute>() is { } min && v < min.Minimum) Error(record, field, $"must be at least {Fmt(min.Minimum)}, not {Fmt(v)}");
+            if (p.GetCustomAttribute<AtMostAttribute>() is { } max && v > max.Maximum) Error(record, field, $"must be at most {Fmt(max.Maximum)}, not {Fmt(v)}");
         }
 
         void Reference(PropertyInfo p, object value, string record, string field)

@@ -33,6 +33,13 @@ public sealed class AtLeastAttribute(double minimum) : Attribute
     public double Minimum { get; } = minimum;
 }
 
+/// <summary>A number that may not be above this (hours a lock lasts: past a few centuries no clock can hold it).</summary>
+[AttributeUsage(AttributeTargets.Property)]
+public sealed class AtMostAttribute(double maximum) : Attribute
+{
+    public double Maximum { get; } = maximum;
+}
+
 /// <summary>
 /// The value (or each value of a list) is the id of a record of <see cref="Target"/>, in whichever
 /// content file holds those records. With <see cref="List"/>, <see cref="Target"/> is a table and the
@@ -45,6 +52,16 @@ public sealed class RefersToAttribute(Type target) : Attribute
     public Type Target { get; } = target;
     /// <summary>The list of the table <see cref="Target"/> the value is a place in, by its name in the file.</summary>
     public string? List { get; init; }
+}
+
+/// <summary>
+/// A record naming a place in a list that it picks itself, as an item named by its kind and number does:
+/// each place is resolved like a <see cref="RefersToAttribute"/> with a list, once every file is read.
+/// </summary>
+public interface INamesPlaces
+{
+    /// <summary>Each (field, table, list, place) the record names; a kind that picks no list is the record's own rules' to refuse.</summary>
+    IEnumerable<(string field, Type table, string list, int place)> Places();
 }
 
 /// <summary>A field a file may leave out; every other field is required.</summary>

@@ -1,3 +1,4 @@
+#nullable enable
 using Kerbside.Engine;
 
 namespace Kerbside.Game;
@@ -11,7 +12,7 @@ namespace Kerbside.Game;
 public static class Definitions
 {
     public static GameContent Current => GameSession.OrNull is { } s
-        ? s.Options.Content ??= GameContent.Load(ContentRoot.Installed, Runtime.Current.Log)
+        ? s.Options.Content ??= GameContent.Load(ContentRoot.Installed, Runtime.Current?.Log)
         : Installed.Value;
 
     // Code that asks with no game running (a table test, a tool) reads the installed tables once.

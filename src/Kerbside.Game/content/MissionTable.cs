@@ -12,6 +12,16 @@ public sealed record MissionReward
     [OptionalField, RefersTo(typeof(BusDefinition))] public string? Bus { get; init; }
 }
 
+/// <summary>What a perfect run of the bonus level pays on top of its pick-ups.</summary>
+public sealed record BonusReward
+{
+    [NotNegative] public required int Gold { get; init; }
+    [NotNegative] public required int Gems { get; init; }
+
+    /// <summary>As the result screen shows it: "+500 GOLD +50 GEMS".</summary>
+    public string Label => $"+{Gold} GOLD +{Gems} GEMS";
+}
+
 /// <summary>One day of the seven-day mission cycle.</summary>
 public sealed record MissionDay
 {
@@ -26,10 +36,12 @@ public sealed record MissionTable : ICheckedTable
     public const int DayCount = 7;
 
     public required IReadOnlyList<MissionDay> Days { get; init; }
+    public const int HoursInAYear = 365 * 24;
     /// <summary>How long a won mission waits before the next day opens.</summary>
-    [AtLeast(1)] public required int HoursBetweenMissions { get; init; }
+    [AtLeast(1), AtMost(HoursInAYear)] public required int HoursBetweenMissions { get; init; }
     /// <summary>How long the bonus level stays locked after a play.</summary>
-    [AtLeast(1)] public required int BonusLockHours { get; init; }
+    [AtLeast(1), AtMost(HoursInAYear)] public required int BonusLockHours { get; init; }
+    public required BonusReward BonusReward { get; init; }
 
     /// <summary>The reward of a day 1–7; null for any other day.</summary>
     public MissionReward? RewardOf(int day) => day is >= 1 and <= DayCount ? Days[day - 1].Reward : null;

@@ -79,6 +79,8 @@ public static class TipsContent
                 Warn($"content file {path}: expected an object at the top; using the built-in tips");
                 return tips;
             }
+            foreach (var f in ContentReader.UnknownFields(root, "general", "training", "pictures"))
+                Warn($"content file {path}: field \"{f}\" is not a known field; it is ignored");
             if (Strings(root, "general", path, 1) is { } general) tips.General = general;
             if (Training(root, path) is { } training) { tips.TrainingTitles = training.titles; tips.TrainingLines = training.lines; }
             if (Strings(root, "pictures", path, MinPictures) is { } pictures) tips.Pictures = pictures;
@@ -128,6 +130,8 @@ public static class TipsContent
             string Field(string name) =>
                 e.ValueKind == JsonValueKind.Object && e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String && !string.IsNullOrWhiteSpace(v.GetString())
                     ? v.GetString() : null;
+            foreach (var f in ContentReader.UnknownFields(e, "title", "tip"))
+                Warn($"content file {path}: field \"training[{i}].{f}\" is not a known field; it is ignored");
             titles[i] = Field("title");
             lines[i] = Field("tip");
             if (titles[i] == null || lines[i] == null)

@@ -37,7 +37,7 @@ public sealed class BusSpecsController : Component
 
     protected override void Start()
     {
-        Guard.Run(ResetBus, "Failed to Load");
+        Guard.Run(ResetBus, "the bus's equipment");
         if (Runtime.Current != null) Runtime.Current.DumpSections["buses"] = WriteDump;
     }
 

@@ -34,6 +34,8 @@ public sealed record CustomizationTable : ICheckedTable, IBuiltInTable<Customiza
     public required IReadOnlyList<CatalogEntry> Curtains { get; init; }
 
     public static readonly string[] Lists = { "stickers", "rims", "flags", "horns", "curtains" };
+    /// <summary>The file's list of a kind, as references into the catalog name it.</summary>
+    public static string ListOf(ItemKind k) => Lists[(int)k];
 
     public IReadOnlyList<CatalogEntry> Of(ItemKind k) => k switch
     {
@@ -59,7 +61,7 @@ public sealed record CustomizationTable : ICheckedTable, IBuiltInTable<Customiza
         foreach (var k in CatalogKinds.All)
         {
             var list = Of(k);
-            var name = Lists[(int)k];
+            var name = ListOf(k);
             if (list.Count == 0 && CatalogKinds.FirstIsFree(k)) yield return ("", name, "must list at least one item");
             for (int i = 0; i < list.Count; i++)
                 foreach (var (field, problem) in ProblemsOf(k, i, list[i]))

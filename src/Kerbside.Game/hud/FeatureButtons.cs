@@ -29,17 +29,17 @@ public static class FeatureButtons
         var gui = b.gui;
         var group = b.hud.rulesGroup.transform;
         const float size = 62f, step = 70f, top = 100f;
-        var images = new Image[GuiManager.RuleCount];
-        var blinks = new Blink[GuiManager.RuleCount];
-        for (int i = 0; i < GuiManager.RuleCount; i++)
+        var images = new Image[RuleFeatures.RuleCount];
+        var blinks = new Blink[RuleFeatures.RuleCount];
+        for (int i = 0; i < RuleFeatures.RuleCount; i++)
         {
-            var go = Box(group, Names[i], 0, 0, 20, top + step * i, size, size, gui.offSprite.color, 0, 0, 14f);
+            var go = Box(group, Names[i], 0, 0, 20, top + step * i, size, size, gui.features.offSprite.color, 0, 0, 14f);
             var img = go.GetComponent<Image>();
             var btn = go.AddComponent<Button>();
             btn.targetGraphic = img;
             btn.shortcut = Keys[i];
-            if (i == 2) btn.onClick.AddListener(gui.PlayHorn);
-            btn.onClick.AddListener(gui.RuleBtnClicked, i);
+            if (i == 2) btn.onClick.AddListener(gui.features.PlayHorn);
+            btn.onClick.AddListener(gui.features.RuleBtnClicked, i);
             // Child 0: the inner icon.
             var icon = Box(go.transform, "Icon", 0.5f, 0.5f, 0, -4, 40, 40, Color.white, radius: 0);
             var ii = icon.GetComponent<Image>();
@@ -53,31 +53,31 @@ public static class FeatureButtons
             blink.enabled = false;
             images[i] = img;
             blinks[i] = blink;
-            gui.ruleFaces[i] = gui.offSprite;
+            gui.features.ruleFaces[i] = gui.features.offSprite;
         }
-        gui.ruleBtnsArray = images;
-        gui.ruleBtnsBlink = blinks;
-        gui.ruleBtnsInnerSpriteArray = Icons.Select(n => new Sprite(n)).ToArray();
+        gui.features.ruleBtnsArray = images;
+        gui.features.ruleBtnsBlink = blinks;
+        gui.features.ruleBtnsInnerSpriteArray = Icons.Select(n => new Sprite(n)).ToArray();
         b.gm.ruleBtns = new[] { b.hud.rulesGroup };
         // The feature buttons leave with the rest of the driving HUD (cutscenes, the level's end, a failure).
         if (Main.playModeType is not (PLAYMODETYPE.dailyMissions or PLAYMODETYPE.bunusLevel))
             b.gm.uiElements = b.gm.uiElements.Append(b.hud.rulesGroup).ToArray();
 
         var yellow = Box(b.hud.root.transform, "RulePrompt", 0.5f, 0, 0, 100, 560, 56, new Color(1f, 0.8f, 0.1f, 0.95f), 0.5f, 0f);
-        gui.ruleTextLabel = FillLabel(yellow.transform, "", 28);
-        gui.ruleTextLabel.color = new Color(0.1f, 0.08f, 0.02f);
+        gui.features.ruleTextLabel = FillLabel(yellow.transform, "", 28);
+        gui.features.ruleTextLabel.color = new Color(0.1f, 0.08f, 0.02f);
         yellow.GetComponent<Image>().raycastTarget = false;
         yellow.SetActive(false);
-        gui.yellowWarningBottom = yellow;
+        gui.features.yellowWarningBottom = yellow;
         var green = Box(b.hud.root.transform, "RuleFollowed", 0.5f, 0, 0, 100, 560, 56, new Color(0.2f, 0.72f, 0.32f, 0.95f), 0.5f, 0f);
-        gui.greetingText = FillLabel(green.transform, "WELL DONE!!", 28);
+        gui.features.greetingText = FillLabel(green.transform, "WELL DONE!!", 28);
         green.GetComponent<Image>().raycastTarget = false;
         green.SetActive(false);
-        gui.greenAvailedBottom = green;
+        gui.features.greenAvailedBottom = green;
         var pointer = Label(b.hud.root.transform, "ClickIndicator", "<", 0, 0, 90, top, 40, size, 40, 0, 0);
         pointer.color = Hint;
         pointer.gameObject.SetActive(false);
-        gui.clickIndicator = pointer.gameObject;
+        gui.features.clickIndicator = pointer.gameObject;
     }
 
     static void BuildGear(LevelPlay.Built b)
@@ -149,7 +149,7 @@ public static class FeatureButtons
             }
             Cockpit.Furnish(bus);
         }
-        gui.wiperFirstPersonCamsArray = wipers;
+        gui.features.wiperFirstPersonCamsArray = wipers;
 
         var bcm = b.bus;
         if (bcm == null || !bcm.bus) return;

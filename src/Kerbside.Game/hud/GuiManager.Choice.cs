@@ -122,7 +122,7 @@ public partial class GuiManager
     {
         Guard.Run(() =>
         {
-            int d = Prefs.GetInt(Keys.DayDM);
+            int d = Prefs.GetInt(Keys.DayDM, 1);
             if (d <= 6) Prefs.SetInt(Keys.DayDM, d + 1);
             else
             {

@@ -15,10 +15,8 @@ public partial class GuiManager
     /// <summary>The rewarded videos this HUD pays out.</summary>
     void RegisterVideoHandlers()
     {
-        RewardDispatch.Register(RewardedVideoPurpose.doubleReward, rewardCoins_double);
         RewardDispatch.Register(RewardedVideoPurpose.sessionads, Tropyreward);
         RewardDispatch.Register(RewardedVideoPurpose.skipMission, VideoWatchedForSkipMission);
-        RewardDispatch.Register(RewardedVideoPurpose.getBonusLevelReward, GetBonusLevelReward);
         RewardDispatch.Register(RewardedVideoPurpose.restartBonusLevel, () =>
         {
             // No interstitial after a restart paid by video.
@@ -27,7 +25,7 @@ public partial class GuiManager
         }, this);
     }
 
-    void ShowGemsLabel() { if (GemsCounter) GemsCounter.text = Prefs.GetInt(Keys.Daimonds).ToString(); }
+    void ShowGemsLabel() { if (wallet.GemsCounter) wallet.GemsCounter.text = Prefs.GetInt(Keys.Daimonds).ToString(); }
 
     void ShowBus()
     {
@@ -101,7 +99,7 @@ public partial class GuiManager
             }
             case PLAYMODETYPE.dailyMissions:
             {
-                int n = currentMission = Prefs.GetInt(Keys.DayDM);
+                int n = currentMission = Prefs.GetInt(Keys.DayDM, 1);
                 Main.loadedLevel = n;
                 foreach (var o in enableObjectsWithMissions) if (o) o.SetActive(true);
                 foreach (var o in disableObjectsWithMissions) if (o) o.SetActive(false);
@@ -114,14 +112,17 @@ public partial class GuiManager
                 break;
             }
             case PLAYMODETYPE.bunusLevel:
-                completedRewardCoins = 500;
-                completedRewardGems = 50;
+            {
+                var bonus = Definitions.Current.Get<MissionTable>().BonusReward;
+                wallet.completedRewardCoins = bonus.Gold;
+                wallet.completedRewardGems = bonus.Gems;
                 ShowBus();
                 ShowContainer(dailyMissions, 0, "the bonus level");
                 ShowContainer(missionUIEachLevel, 0, "the bonus objective");
                 PlaceAt(dailyMissionsPositions, 0);
                 LevelEvents.Log("BonusLevelStart");
                 break;
+            }
             case PLAYMODETYPE.easyParkingMode:
             {
                 int n = currentLevel = Main.easyparkingLoadedLevel;
@@ -205,11 +206,11 @@ public partial class GuiManager
             if (mode == PLAYMODETYPE.training && t == 1 && Prefs.GetInt(Keys.RuleFollowed(6)) == 1) return;
             if (mode == PLAYMODETYPE.bunusLevel)
             {
-                if (GemsCounter) GemsCounter.text = "0/" + noOfMaxGemsToCollect;
-                if (GoldCounter) GoldCounter.text = "0/" + noOfMaxGoldToCollect;
+                if (wallet.GemsCounter) wallet.GemsCounter.text = "0/" + wallet.noOfMaxGemsToCollect;
+                if (wallet.GoldCounter) wallet.GoldCounter.text = "0/" + wallet.noOfMaxGoldToCollect;
                 return;
             }
-            RewardGems(rewardGemsInStart, true, false);
+            wallet.RewardGems(wallet.rewardGemsInStart, true, false);
         });
     }
 

@@ -37,6 +37,10 @@ public partial class GuiManager : Component
     /// <summary>On-screen touch steering buttons and the steering wheel.</summary>
     public GameObject[] btns = System.Array.Empty<GameObject>();
     public GameObject wheel;
+    /// <summary>The six feature buttons and their rule prompts.</summary>
+    public RuleFeatures features;
+    /// <summary>Every gem and gold change of the level, the collectables and the end rewards.</summary>
+    public LevelWallet wallet;
 
     // Run-time state of this level.
     public int currentLevel;
@@ -64,6 +68,10 @@ public partial class GuiManager : Component
             return p >= 0 && p < playerCars.Length && playerCars[p] ? playerCars[p].GetComponent<PlayersCube>() : null;
         }
     }
+
+    /// <summary>Headlights off and rule sounds stopped at the end of a level, on a failure and under the respawn offer.</summary>
+    public void OffHeadLights() => features?.HeadLightsOff();
+    public void StopRulesSounds() => features?.RulesSoundsOff();
 
     public void HideBus() { var p = PlayerObject; if (p) p.SetActive(false); }
 

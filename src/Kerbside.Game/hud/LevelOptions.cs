@@ -24,7 +24,7 @@ public sealed class LevelOptions : Component
     public static LevelOptions Attach(LevelPlay.Built b)
     {
         var lo = b.hud.root.AddComponent<LevelOptions>();
-        lo.ruleButtons = b.gui.ruleBtnsArray.Select(i => i ? i.GetComponent<Button>() : null).ToArray();
+        lo.ruleButtons = b.gui.features.ruleBtnsArray.Select(i => i ? i.GetComponent<Button>() : null).ToArray();
         lo.camera = b.gui.cameraBtn;
         lo.gear = b.gm.controlspanel ? b.gm.controlspanel.transform.Find("Gear")?.gameObject.GetComponent<Button>() : null;
         lo.pause = b.hud.pauseBtn ? b.hud.pauseBtn.GetComponent<Button>() : null;
@@ -125,7 +125,7 @@ public sealed class LevelFocusPause : Component
             if (GuiManager.pause_bool || !gui.PausePanel || gui.PausePanel.activeSelf) return;
             if (gui.loadingPanel && gui.loadingPanel.activeSelf) return;
             var gm = GameManager.instance;
-            if (gm != null && gm.levelcompletepannel && gm.levelcompletepannel.activeSelf) return;
+            if (gm != null && gm.completePanel.levelcompletepannel && gm.completePanel.levelcompletepannel.activeSelf) return;
             if (LevelLinks.FailPanelShowing()) return;
             gui.Pause();
             Opened++;

@@ -29,7 +29,7 @@ public static class MilestoneViews
             ri.raycastTarget = false;
             gm.levelUpPreviousnRankImage = ri;
             Label(choiceCard, "RulesCaption", "RULES FOLLOWED", 0.5f, 0, 0, 384, 400, 30, 20, 0.5f, 0f);
-            gm.followedRulesLevelUp = Enumerable.Range(0, GuiManager.RuleCount).Select(i =>
+            gm.followedRulesLevelUp = Enumerable.Range(0, RuleFeatures.RuleCount).Select(i =>
             {
                 var cell = Box(choiceCard, "Rule" + i, 0.5f, 0, -275 + 110 * i, 420, 96, 80, Chip, 0.5f, 0f, 10f);
                 var icon = Box(cell.transform, "Icon", 0.5f, 0, 0, 6, 40, 40, Color.white, 0.5f, 0f, 0f).GetComponent<Image>();

@@ -31,8 +31,8 @@ public partial class GameManager
         });
         Guard.Run(() =>
         {
-            GuiManager.instance.LevelCompleted();
-            Invoke(ShowCompletePanel, 4f);
+            GuiManager.instance.wallet.LevelCompleted();
+            Invoke(completePanel.ShowCompletePanel, 4f);
             gameStart = false;
         });
         Guard.Run(() =>

@@ -58,9 +58,14 @@ public static class LevelAds
 
     static void Call(string op)
     {
+        Record(op);
+        Forward(op);
+    }
+
+    static void Record(string op)
+    {
         Calls.Add(op);
         if (Calls.Count > 400) Calls.RemoveAt(0);
-        Forward(op);
     }
 
     public static void HideLargeAdBanner() => Call(nameof(HideLargeAdBanner));
@@ -76,7 +81,8 @@ public static class LevelAds
     public static void ShowInterstitial2() => Call(nameof(ShowInterstitial2));
     public static void ShowRewardedVideo(RewardedVideoPurpose purpose)
     {
-        Call(nameof(ShowRewardedVideo) + ":" + purpose);
+        // The ad controller takes a video by its purpose, not as a named operation.
+        Record(nameof(ShowRewardedVideo) + ":" + purpose);
         RequestRewardedVideo(purpose);
     }
 }

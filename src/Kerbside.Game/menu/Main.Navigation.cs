@@ -10,7 +10,7 @@ public partial class Main
         Guard.Run(() =>
         {
             Show(dummyMode, true);
-            Show(licensePanel, false);
+            Show(licences.licensePanel, false);
             if (playModeType == PLAYMODETYPE.training) Hint(12, true);
             if (Tutorial) Hint(19, true); else Hint(18, true);
         });
@@ -21,7 +21,7 @@ public partial class Main
         Guard.Run(() =>
         {
             Show(dummyMode, false);
-            showLicensePanel(true, false);
+            licences.showLicensePanel(true, false);
             Show(mainPanel, false);
         });
     }
@@ -56,9 +56,9 @@ public partial class Main
         {
             Show(mode_panel, false);
             Show(Submode, true);
-            careerLocked = false;
-            CityLocked = true;
-            unlockLevel();
+            modeLocks.careerLocked = false;
+            modeLocks.CityLocked = true;
+            levels.unlockLevel();
             if (playModeType is PLAYMODETYPE.training or PLAYMODETYPE.offRoad) { Hint(15, true); Hint(14, false); }
             if (playModeType == PLAYMODETYPE.city) { Hint(14, true); Hint(15, false); }
         });
@@ -123,7 +123,7 @@ public partial class Main
     {
         Guard.Run(() =>
         {
-            unlockLevel();
+            levels.unlockLevel();
             Hint(7, !Tutorial);
             int ack = Prefs.GetInt(Keys.TrainAck), checkAck = Prefs.GetInt(Keys.CheckAck);
             if (ack == 0 || (ack == 1 && checkAck == 1))
@@ -159,7 +159,7 @@ public partial class Main
             Show(levelselectpan, true);
             Show(mode_panel, false);
             playModeType = PLAYMODETYPE.easyParkingMode;
-            GetParkingUnlocked();
+            levels.GetParkingUnlocked();
         });
     }
 
@@ -171,7 +171,7 @@ public partial class Main
             Show(levelselectpan, true);
             Show(mode_panel, false);
             playModeType = PLAYMODETYPE.hardParkingMode;
-            GetParkingHardUnlocked();
+            levels.GetParkingHardUnlocked();
         });
     }
 
@@ -213,8 +213,8 @@ public partial class Main
     static bool Shown(GameObject go) => go != null && go.activeInHierarchy;
 
     // Closers of the prompts and notices built into this menu.
-    public void closeCareerLocked() => Show(CareerLockedPanel, false);
-    public void closeParkingLocked() { Show(easyparkingLocked, false); Show(hardparkingLocked, false); }
+    public void closeCareerLocked() => Show(modeLocks.CareerLockedPanel, false);
+    public void closeParkingLocked() { Show(modeLocks.easyparkingLocked, false); Show(modeLocks.hardparkingLocked, false); }
     public void closeNoCoinPanel() => Show(no_coinPanel, false);
     public void closeNoDiamondPanel() => Show(no_diamondPanel, false);
     public void closeDailyMissionPanel() => Show(dailyMissionPanel, false);

@@ -40,8 +40,8 @@ public partial class Main
         {
             CheckSoundState();
             Invoke(AsignText, 0.5f);
-            if (Prefs.GetInt(Keys.unlockingscene) == 1) Show(offroadlock, false);
-            if (Prefs.GetInt(Keys.comoff) == 1 || Prefs.GetInt(Keys.Mode2P) == 1) Show(citymodelockbtn, false);
+            if (Prefs.GetInt(Keys.unlockingscene) == 1) Show(modeLocks.offroadlock, false);
+            if (Prefs.GetInt(Keys.comoff) == 1 || Prefs.GetInt(Keys.Mode2P) == 1) Show(modeLocks.citymodelockbtn, false);
             if (!isMainOnce)
             {
                 // Every launch starts with sound on, touch steering and the free bus owned.
@@ -57,7 +57,7 @@ public partial class Main
         {
             ShowTutFade();
             if (showModePanel) { Show(mode_panel, true); showModePanel = false; }
-            CheckUnockParkingModes();
+            modeLocks.CheckUnockParkingModes();
         });
     }
 
@@ -179,15 +179,16 @@ public partial class Main
             }
             else
             {
-                Show(mainPanel, true);
+                if (!LeftMainPanel) Show(mainPanel, true);
                 Show(coinsPanel, true);
             }
         });
         Guard.Run(() =>
         {
             garage.checkvehiclestatus();
-            applyLicenseInStart();
-            playModeType = PLAYMODETYPE.offRoad;
+            licences.applyLicenseInStart();
+            // A level already launched from the menu keeps the mode it was launched in.
+            if (levels.sync == null) playModeType = PLAYMODETYPE.offRoad;
             ShowTutFade();
         });
     }
@@ -201,10 +202,16 @@ public partial class Main
             Show(Dailywatchvideo, false);
             Show(mainPanel, true);
             Show(coinsPanel, true);
-            if (currentPanel != null && currentPanel == carPanel) Show(mainPanel, false);
+            if ((currentPanel != null && currentPanel == carPanel) || LeftMainPanel) Show(mainPanel, false);
             Show(SpecialOffer, false);
         });
     }
+
+    /// <summary>
+    /// A quick player can be in the garage, the modes or the levels before the start-up
+    /// stages end: the main panel must not come back over them.
+    /// </summary>
+    bool LeftMainPanel => new[] { carPanel, mode_panel, levelPanel }.Any(Active);
 
     /// <summary>While the first level is still ahead, the top bar is dimmed and takes no taps.</summary>
     public void ShowTutFade()
@@ -264,7 +271,7 @@ public partial class Main
     {
         Guard.Run(() =>
         {
-            if (Prefs.GetInt(Keys.Mode2P) == 1) Show(citymodelockbtn, false);
+            if (Prefs.GetInt(Keys.Mode2P) == 1) Show(modeLocks.citymodelockbtn, false);
             if (coins != null) coins.text = Prefs.GetInt(Keys.Coins).ToString();
             if (daimonds != null) daimonds.text = Prefs.GetInt(Keys.Daimonds).ToString();
         });

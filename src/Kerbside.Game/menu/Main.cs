@@ -9,18 +9,15 @@ namespace Kerbside.Game;
 public partial class Main : Component
 {
     // Panels
-    public GameObject mainPanel, coinsPanel, carPanel, licensePanel, dummyMode, mode_panel, Submode, submodepannel;
+    public GameObject mainPanel, coinsPanel, carPanel, dummyMode, mode_panel, Submode, submodepannel;
     public GameObject levelPanel, mode3levels, levelselectpan, parkingLevels, parkingHardLevels;
     /// <summary>Grid views: 0 off-road, 1 city, 2 training, 3 easy parking, 4 hard parking.</summary>
     public GameObject[] Mode_OBJ = new GameObject[5];
     public List<GameObject> levelPanels = new();
     public GameObject dailyMissionPanel, SpecialOffer, Dailywatchvideo, appOpenBG, maincamera;
 
-    // Locks and prompts
-    public GameObject offroadlock, citymodelockbtn;
-    public GameObject[] parkingLocked = new GameObject[2];
-    public GameObject CareerLockedPanel, comp20lvl, easyparkingLocked, hardparkingLocked, unlock_allmodesbtn;
-    public GameObject AcknowlegdmentPanel, loading, loadingwithadbreak, no_coinPanel, no_diamondPanel, AdsNotAvailablee;
+    // Prompts
+    public GameObject AcknowlegdmentPanel, loadingwithadbreak, no_coinPanel, no_diamondPanel, AdsNotAvailablee;
 
     // Hints
     public GameObject[] Tutorialss = new GameObject[20];
@@ -31,31 +28,17 @@ public partial class Main : Component
     public Scrollbar sc;
     public GameObject[] slideBtns = new GameObject[4];
 
-    // Level grids, indexed by level number − 1
-    public List<GameObject> locksmode1 = new(), LevelsMode1 = new(), levelbtnsMode1 = new();
-    public List<GameObject> locksmode2 = new(), LevelsMode2 = new(), LevelbtnMode2 = new();
-    public List<GameObject> locksmode3 = new(), levelmode3 = new(), LevelbtnMode3 = new();
-    public List<GameObject> locksParkingMode = new(), LevelsParkingMode = new(), levelbtParkingMode = new();
-    public List<GameObject> locksParkingHardMode = new(), LevelsParkingHardMode = new(), levelbtParkingHardMode = new();
     /// <summary>Scroll views of the grids, same order as <see cref="Mode_OBJ"/>.</summary>
     public ScrollRect[] gridScrolls = new ScrollRect[5];
 
     // Top bar
     public Text coins, daimonds;
 
-    // Licences
-    public GameObject licenseClaimPanel;
-    public GameObject[] licenseLocks = new GameObject[12];
-    public GameObject[] licenseSelectedMarks = new GameObject[12];
-    public Button[] licenseTiles = new Button[12];
-    public List<GameObject> licenseShowWithMainMenu = new(), licenseShowWithgaragePanel = new();
-
-    // Video buttons, locked for 3 s when pressed
-    public Button careerVideoBtn, cityVideoBtn, allModesVideoBtn;
-    public Button[] parkingVideoBtns = new Button[2];
-
-    // Screens of their own: the garage, the store, the unlock-all deals, the prompts and the quit prompt
+    // Screens of their own: the garage, the licences, the store, the unlock-all deals, the prompts and the quit prompt
     public GarageScreen garage;
+    public LicencesScreen licences;
+    public LevelSelect levels;
+    public ModeLocks modeLocks;
     public StoreScreen store;
     public DealsScreen deals;
     public PromptsScreen prompts;
@@ -64,18 +47,11 @@ public partial class Main : Component
     // Controller state
     public GameObject currentPanel;
     public bool once;
-    public SceneLoad sync;
-    public bool careerLocked, CityLocked;
-    public int num = 1;
-    public int watchVideoForParkingMode;
-    public int currentSelectedLicense, profileClickedCounter;
-    public bool clickedProfFromStore;
 
     protected override void Awake()
     {
         instance = this;
         Guard.Run(HideLargeBanner);
-        Guard.Run(RegisterRewards);
         Guard.Run(() =>
         {
             BalanceCounter.Attach(coins, Currency.Gold);
@@ -84,18 +60,8 @@ public partial class Main : Component
         });
     }
 
-    /// <summary>The rewarded-video purposes this menu pays.</summary>
-    void RegisterRewards()
-    {
-        RewardDispatch.Register(RewardedVideoPurpose.licenseAd, rewardLicenseAd);
-        RewardDispatch.Register(RewardedVideoPurpose.modewatchvideo, modewatchvideoreward);
-        RewardDispatch.Register(RewardedVideoPurpose.watchadforcareer, modewatchvideorewardCareer);
-        RewardDispatch.Register(RewardedVideoPurpose.unlockparkingMode, UnlockParkingMode);
-        RewardDispatch.Register(RewardedVideoPurpose.unclokAllModes, unlockModes1);
-    }
-
     /// <summary>The reward pop-up of this scene, when there is one.</summary>
-    static void Acknowledge(string text, string type, int index = 0, int gold = 0, int gems = 0)
+    internal static void Acknowledge(string text, string type, int index = 0, int gold = 0, int gems = 0)
     {
         if (DisclaimerManager.instance != null) DisclaimerManager.instance.ShowAcknoledgePanel(text, type, index, gold, gems);
     }

@@ -54,7 +54,7 @@ public class ChangeSkybox : Component
         LevelLinks.WeatherAssets = () => instance != null ? instance.WeatherAssets.Where(w => w != null) : Array.Empty<GameObject>();
         LevelLinks.HasWaterfall = () => instance != null && instance.waterfall;
         LevelLinks.Waterfalls = () => instance != null && instance.waterfalls != null ? new[] { instance.waterfalls } : Array.Empty<GameObject>();
-        try
+        Guard.Run(() =>
         {
             if (Parking)
             {
@@ -102,11 +102,7 @@ public class ChangeSkybox : Component
                 else if (SceneDirector.Active()?.buildIndex is 2 or 4) Invoke(EnableDisableObjects, 0.5f);
             }
             if (Main.playModeType == PLAYMODETYPE.dailyMissions) Invoke(SetGameManager, 0.5f);
-        }
-        catch (Exception e)
-        {
-            Logs.Info("Failed to Load" + e);
-        }
+        }, "the sky and weather");
     }
 
     protected override void OnDestroy()
@@ -139,14 +135,7 @@ public class ChangeSkybox : Component
 
     public void offAllWether()
     {
-        try
-        {
-            foreach (var w in WeatherAssets) w.SetActive(false);
-        }
-        catch (Exception e)
-        {
-            Logs.Info("Failed to Load" + e);
-        }
+        Guard.Run(() => { foreach (var w in WeatherAssets) w.SetActive(false); }, "weather off");
     }
 
     public void EnableDisableObjects()

@@ -10,7 +10,6 @@ namespace Kerbside.Game;
 public sealed class GamePlayRewards : Component
 {
     public const float AcknowledgeSeconds = 3f, NoInternetSeconds = 3f;
-    public const int GoldAndGemsGold = 250, GoldAndGemsGems = 10;
 
     public GameManager gm;
     public GuiManager gui;
@@ -47,11 +46,16 @@ public sealed class GamePlayRewards : Component
     /// <summary>Offers that pay once (the complete panel's level-up tiles): claimed, they take no more taps.</summary>
     public readonly List<Button> onceOnly = new();
 
+    /// <summary>A watched offer video is being paid (not a mission's day reward, which has no notice).</summary>
+    bool payingVideo;
+
     void Pay(RewardedVideoPurpose purpose, Action grant)
         => RewardDispatch.Register(purpose, () =>
         {
             DontShowInterAd();
-            grant();
+            payingVideo = true;
+            try { grant(); }
+            finally { payingVideo = false; }
             if (clickedBtn && onceOnly.Contains(clickedBtn))
             {
                 // Not a button any more: the 3 s rest of the press cannot make it one again.
@@ -98,7 +102,7 @@ public sealed class GamePlayRewards : Component
 
     public void Dis()
     {
-        Guard.Run(() => gm?.CheckIfLevelRewardOpen());
+        Guard.Run(() => gm?.completePanel.CheckIfLevelRewardOpen());
         if (noInternetPanel) noInternetPanel.SetActive(false);
     }
 
@@ -107,7 +111,7 @@ public sealed class GamePlayRewards : Component
     {
         if (rewardPanel && rewardPanel.activeInHierarchy && gm != null)
         {
-            gm.CompltedAdsShown = true;
+            gm.completePanel.CompltedAdsShown = true;
             Logs.Error("dsa");
         }
     }
@@ -132,14 +136,20 @@ public sealed class GamePlayRewards : Component
 
     public void RewardGoldAndGems() => Grant(() =>
     {
-        amountToAdd = GoldAndGemsGold;
+        if (Definitions.Current.Get<LevelOfferTable>().GoldAndGems is not { } pay)
+        {
+            Logs.Warning("offers.json has no gold-and-gems offer; nothing granted");
+            return;
+        }
+        var (gold, gems) = pay;
+        amountToAdd = gold;
         using (Prefs.Together())
         {
-            Wallet.Grant(Currency.Gold, GoldAndGemsGold);
-            Wallet.Grant(Currency.Gems, GoldAndGemsGems);
+            Wallet.Grant(Currency.Gold, gold);
+            Wallet.Grant(Currency.Gems, gems);
         }
-        LastGrant = "GemAndGold " + GoldAndGemsGold + " " + GoldAndGemsGems;
-        ShowAckNoledgePanel("YOU GOT " + GoldAndGemsGold + " GOLD AND " + GoldAndGemsGems + " GEMS", "GemAndGold", 0, GoldAndGemsGold, GoldAndGemsGems);
+        LastGrant = "GemAndGold " + gold + " " + gems;
+        ShowAckNoledgePanel("YOU GOT " + gold + " GOLD AND " + gems + " GEMS", "GemAndGold", 0, gold, gems);
     });
 
     public void RewardDecal(int index) { inventoryIndex = index; RewardDecal(); }
@@ -163,16 +173,7 @@ public sealed class GamePlayRewards : Component
     /// <summary>Unlocks an item and puts it on the bus being driven ("Player").</summary>
     public bool UnlockInventory(int index, string kind)
     {
-        try
-        {
-            ItemGrant.UnlockOnBus(Prefs.GetInt(Keys.Player), kind, index);
-            return true;
-        }
-        catch (Exception e)
-        {
-            Logs.Info("Failed to Load" + e);
-            return false;
-        }
+        return Guard.Run(() => { ItemGrant.UnlockOnBus(Prefs.GetInt(Keys.Player), kind, index); return true; }, false, $"{kind} {index} onto the bus");
     }
 
     static void Grant(Action a) => Guard.Run(a, "in-level reward");
@@ -186,9 +187,10 @@ public sealed class GamePlayRewards : Component
     {
         Guard.Run(() =>
         {
-            // A mission pays its day's reward behind the complete panel: no notice of its own.
-            if (Main.playModeType == PLAYMODETYPE.dailyMissions && !Shown(gui?.PausePanel)) return;
-            gm?.ShowSmallBanner();
+            // A mission pays its day's reward behind the complete panel: no notice of its own. A video
+            // watched for an offer during the mission is acknowledged, or the offer would seem to pay nothing.
+            if (Main.playModeType == PLAYMODETYPE.dailyMissions && !Shown(gui?.PausePanel) && !payingVideo) return;
+            gm?.completePanel.ShowSmallBanner();
             if (rewardPanel) rewardPanel.SetActive(false);
             if (completedPanel) completedPanel.SetActive(true);
             DisclaimerManager.instance?.ShowAcknoledgePanel(textToshow, itemType, invIndex, gol, gems);
@@ -220,7 +222,7 @@ public sealed class GamePlayRewards : Component
                 LevelAds.HideSmallAdBannerLevels();
                 LevelAds.ShowLargeAdBanner();
             }
-            if (!Shown(gui?.RewardsDuringPlay)) gm?.AfterRewardCollectAdsCall();
+            if (!Shown(gui?.RewardsDuringPlay)) gm?.completePanel.AfterRewardCollectAdsCall();
             if (Career) ResumeDriving("GameplayAdClaim");
         }, "return to driving");
     }
@@ -244,5 +246,5 @@ public sealed class GamePlayRewards : Component
     }
 
     /// <summary>The offer's close button: no claim, the after-reward ads.</summary>
-    public void CloseGamePlayRewardPanel() => Guard.Run(() => gm?.AfterRewardCollectAdsCall());
+    public void CloseGamePlayRewardPanel() => Guard.Run(() => gm?.completePanel.AfterRewardCollectAdsCall());
 }

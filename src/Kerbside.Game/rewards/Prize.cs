@@ -4,10 +4,15 @@ using Kerbside.Engine;
 namespace Kerbside.Game;
 
 /// <summary>A customization item by kind ("Texture", "Rim", "Mirror", "Horn", "Flag") and catalog index.</summary>
-public sealed record ItemRef
+public sealed record ItemRef : INamesPlaces
 {
     public required string Kind { get; init; }
     [NotNegative] public required int Index { get; init; }
+
+    public IEnumerable<(string field, Type table, string list, int place)> Places()
+    {
+        if (CatalogKinds.FromWord(Kind) is { } k) yield return ("index", typeof(CustomizationTable), CustomizationTable.ListOf(k), Index);
+    }
 
     public override string ToString() => Kind + " " + Index;
 }
@@ -16,7 +21,7 @@ public sealed record ItemRef
 /// What one reward hands over: gold, gems, items, a bus, and the acknowledgement it is announced with.
 /// A plain gold or gems reward may leave its text and acknowledgement out: they follow from the amount.
 /// </summary>
-public sealed record Prize
+public sealed record Prize : INamesPlaces
 {
     [OptionalField, NotNegative] public int Gold { get; init; }
     [OptionalField, NotNegative] public int Gems { get; init; }
@@ -34,6 +39,16 @@ public sealed record Prize
 
     public string AckType => Ack!;
     public IReadOnlyList<ItemRef> ItemList => Items ?? Array.Empty<ItemRef>();
+
+    /// <summary>The bus given, and the item or bus a one-kind acknowledgement pictures (a "RimMirror" one pictures no single place).</summary>
+    public IEnumerable<(string field, Type table, string list, int place)> Places()
+    {
+        if (Bus >= 0) yield return ("bus", typeof(BusTable), "buses", Bus);
+        // An acknowledgement left to follow the bus pictures that bus, already named above.
+        if (ackIndex is not { } shown) yield break;
+        if (Ack == "Bus") yield return ("ackIndex", typeof(BusTable), "buses", shown);
+        else if (Ack != null && CatalogKinds.FromWord(Ack) is { } k) yield return ("ackIndex", typeof(CustomizationTable), CustomizationTable.ListOf(k), shown);
+    }
     public bool IsEmpty => Gold == 0 && Gems == 0 && ItemList.Count == 0 && Bus < 0;
 
     string? DefaultText()

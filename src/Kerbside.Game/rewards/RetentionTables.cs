@@ -74,7 +74,6 @@ public sealed record RetentionTable : ICheckedTable
             var name = ContentReader.RecordName(list, i, null);
             if (p.IsEmpty) yield return (name, "prize" + inner, "gives nothing");
             if (p.Text == null) yield return (name, "text" + inner, "is needed for a reward with items or a bus beside gold or gems");
-            if (p.Bus >= BusModels.Count) yield return (name, "bus" + inner, $"is {p.Bus}; the garage has buses 0 to {BusModels.Count - 1}");
             foreach (var item in p.ItemList)
                 if (CatalogKinds.FromWord(item.Kind) == null) yield return (name, "items" + inner, $"has kind \"{item.Kind}\"; kinds are {string.Join(", ", Keys.Kinds)}");
         }

@@ -1,3 +1,4 @@
+#nullable enable
 using Kerbside.Engine;
 
 namespace Kerbside.Game;
@@ -11,22 +12,23 @@ namespace Kerbside.Game;
 public partial class UserProfileManager : Component
 {
     public const int Count = 5;
-    public static readonly string[] Names = { "OTTO", "AMARA", "WALTER", "KOFI", "ROSIE" };
-    public static string Picture(int i) => "driver" + i;
+    static IReadOnlyList<DriverProfile> Profiles => Definitions.Current.Get<ProfileTable>().Profiles;
+    public static string Name(int i) => Profiles[i].Name;
+    public static string Picture(int i) => Profiles[i].Picture;
 
     /// <summary>The live profile panel of the current scene, if it has one.</summary>
-    public static UserProfileManager instance => Runtime.Current == null ? null : GameObject.FindObjectOfType<UserProfileManager>();
+    public static UserProfileManager? instance => Runtime.Current == null ? null : GameObject.FindObjectOfType<UserProfileManager>();
 
-    public Main m;
+    public Main? m;
     public int indexClickedForVideo = -1;
     /// <summary>Both contexts share one row of buttons; the garage copy is the same row.</summary>
     public GameObject[] profileSelectionBtns = new GameObject[Count];
     public GameObject[] profileSelectionBtnsAfterGarage => profileSelectionBtns;
-    public Image selectedProfileImage;
-    public Text selectedProfileText;
-    public Image selectedProfileImageGarage => selectedProfileImage;
-    public Text selectedProfileTextGarrage => selectedProfileText;
-    public GameObject SelectBtn, UnlockBtn;
+    public Image? selectedProfileImage;
+    public Text? selectedProfileText;
+    public Image? selectedProfileImageGarage => selectedProfileImage;
+    public Text? selectedProfileTextGarrage => selectedProfileText;
+    public GameObject? SelectBtn, UnlockBtn;
 
     public static bool Unlocked(int i) => i == 0 || i > 0 && i < Count && Prefs.GetInt(Keys.Profile(i)) == 1;
 
@@ -79,7 +81,7 @@ public partial class UserProfileManager : Component
     void ShowProfile(int i)
     {
         if (selectedProfileImage != null) selectedProfileImage.sprite = new Sprite(Picture(i));
-        if (selectedProfileText != null) selectedProfileText.text = Names[i];
+        if (selectedProfileText != null) selectedProfileText.text = Name(i);
     }
 
     public void ProfileSelectionBtnCLicked(int profileIndex)
@@ -93,9 +95,9 @@ public partial class UserProfileManager : Component
                 if (GarrageSelected) { SelectBtn?.SetActive(true); UnlockBtn?.SetActive(false); }
                 return;
             }
-            ShowProfile(profileIndex);
             indexClickedForVideo = profileIndex;
-            if (GarrageSelected) { UnlockBtn?.SetActive(true); SelectBtn?.SetActive(false); }
+            if (GarrageSelected) { ShowProfile(profileIndex); UnlockBtn?.SetActive(true); SelectBtn?.SetActive(false); }
+            // The menu asks at once and shows the driver once paid: a refused video leaves "your driver" true.
             else RequestRewardVideo();
         });
     }

@@ -30,22 +30,21 @@ public static class BusModels
         "IndicatorLeft", "IndicatorRight", "Wiper", "Cockpit",
     };
 
-    enum Style { School, City, Coach, DoubleDecker, OffRoad }
-
-    sealed record BusLayout(string name, Style style, float length, float width, float height, float floor, float wheelR,
+    // A body's parts are laid out for its length here; a bus of another length has its axles moved with it.
+    sealed record BusLayout(string name, BusBody style, float length, float width, float height, float floor, float wheelR,
         float[] axles, Color paint, Color trim, Color stripe, Color rim, Color curtain, int windowRows);
 
     static readonly BusLayout[] Layouts =
     {
-        new("School", Style.School, 9.2f, 2.45f, 3.0f, 0.55f, 0.5f, new[] { 2.6f, -2.9f },
+        new("School", BusBody.School, 9.2f, 2.45f, 3.0f, 0.55f, 0.5f, new[] { 2.6f, -2.9f },
             new(0.98f, 0.72f, 0.05f), new(0.1f, 0.1f, 0.1f), new(0.08f, 0.08f, 0.08f), new(0.78f, 0.78f, 0.8f), new(0.3f, 0.35f, 0.65f), 1),
-        new("City", Style.City, 12f, 2.55f, 3.05f, 0.35f, 0.5f, new[] { 3.6f, -2.6f },
+        new("City", BusBody.City, 12f, 2.55f, 3.05f, 0.35f, 0.5f, new[] { 3.6f, -2.6f },
             new(0.93f, 0.94f, 0.96f), new(0.15f, 0.35f, 0.72f), new(0.1f, 0.5f, 0.85f), new(0.8f, 0.82f, 0.85f), new(0.75f, 0.2f, 0.2f), 1),
-        new("Coach", Style.Coach, 12.8f, 2.55f, 3.6f, 0.55f, 0.52f, new[] { 4.1f, -3.3f, -4.7f },
+        new("Coach", BusBody.Coach, 12.8f, 2.55f, 3.6f, 0.55f, 0.52f, new[] { 4.1f, -3.3f, -4.7f },
             new(0.1f, 0.22f, 0.52f), new(0.82f, 0.84f, 0.87f), new(0.95f, 0.78f, 0.25f), new(0.85f, 0.86f, 0.9f), new(0.25f, 0.25f, 0.3f), 1),
-        new("DoubleDecker", Style.DoubleDecker, 10.8f, 2.55f, 4.4f, 0.35f, 0.5f, new[] { 3.1f, -2.9f },
+        new("DoubleDecker", BusBody.DoubleDecker, 10.8f, 2.55f, 4.4f, 0.35f, 0.5f, new[] { 3.1f, -2.9f },
             new(0.8f, 0.08f, 0.08f), new(0.95f, 0.92f, 0.82f), new(0.95f, 0.92f, 0.82f), new(0.7f, 0.7f, 0.72f), new(0.15f, 0.5f, 0.3f), 2),
-        new("OffRoad", Style.OffRoad, 9.8f, 2.5f, 3.1f, 1.05f, 0.72f, new[] { 3.0f, -3.0f },
+        new("OffRoad", BusBody.OffRoad, 9.8f, 2.5f, 3.1f, 1.05f, 0.72f, new[] { 3.0f, -3.0f },
             new(0.38f, 0.46f, 0.25f), new(0.18f, 0.18f, 0.17f), new(0.95f, 0.55f, 0.1f), new(0.2f, 0.2f, 0.2f), new(0.72f, 0.58f, 0.32f), 1),
     };
 
@@ -53,25 +52,28 @@ public static class BusModels
     /// <see cref="AttachmentNames"/> are the attachment points.</summary>
     public static GameObject Build(int busIndex, Transform parent = null)
     {
-        var s = Layouts[Math.Clamp(busIndex, 0, Count - 1)];
+        // The bus table says which body a bus has and how long it is; the body's own parts follow the length.
+        var def = Definitions.Buses[Math.Clamp(busIndex, 0, Definitions.Buses.Count - 1)];
+        var shapeOf = Layouts.First(l => l.style == def.Body);
+        var s = shapeOf with { length = def.Length, axles = shapeOf.axles.Select(z => z * def.Length / shapeOf.length).ToArray() };
         var bus = new GameObject("Bus" + busIndex, parent);
         var t = bus.transform;
         float L = s.length, W = s.width, H = s.height, hl = L / 2, hw = W / 2;
         float front = hl, rear = -hl;
         // The school bus has a bonnet: its passenger box starts behind it.
-        float boxFront = s.style == Style.School ? hl - 1.5f : hl;
+        float boxFront = s.style == BusBody.School ? hl - 1.5f : hl;
 
         // ---- body panels: white vertices, painted by the Body material (the sticker material).
         var body = new MeshBuilder();
         float top = H - 0.18f;
         body.Box(new Vector3(0, (s.floor + top) / 2, (boxFront + rear) / 2), new Vector3(W, top - s.floor, boxFront - rear), Color.white);
         body.Box(new Vector3(0, top + 0.09f, (boxFront + rear) / 2), new Vector3(W - 0.16f, 0.18f, boxFront - rear - 0.16f), Color.white);
-        if (s.style == Style.School)
+        if (s.style == BusBody.School)
         {
             body.Box(new Vector3(0, s.floor + 0.6f, boxFront + 0.75f), new Vector3(W - 0.2f, 1.2f, 1.5f), Color.white);
             body.Box(new Vector3(0, s.floor + 1.25f, boxFront + 0.7f), new Vector3(W - 0.5f, 0.12f, 1.4f), Color.white * 0.95f);
         }
-        if (s.style == Style.Coach)
+        if (s.style == BusBody.Coach)
             body.Box(new Vector3(0, top + 0.22f, rear + 3f), new Vector3(W - 0.6f, 0.28f, 3f), Color.white); // air conditioning pod
         var bodyGo = new GameObject("Body", t);
         var bodyR = bodyGo.AddComponent<MeshRenderer>();
@@ -88,13 +90,13 @@ public static class BusModels
         d.Box(new Vector3(0, s.floor + 0.12f, rear - 0.08f), new Vector3(W + 0.04f, 0.3f, 0.18f), s.trim);
         d.Box(new Vector3(0, s.floor + 0.06f, (boxFront + rear) / 2), new Vector3(W + 0.03f, 0.14f, boxFront - rear - 0.2f), s.trim * 0.8f);
         // Stripes along both sides.
-        float stripeY = s.style == Style.DoubleDecker ? s.floor + 2.05f : s.floor + 0.95f;
+        float stripeY = s.style == BusBody.DoubleDecker ? s.floor + 2.05f : s.floor + 0.95f;
         foreach (var x in new[] { -hw - 0.012f, hw + 0.012f })
-            d.Box(new Vector3(x, stripeY, (boxFront + rear) / 2), new Vector3(0.01f, s.style == Style.School ? 0.1f : 0.18f, boxFront - rear - 0.3f), s.stripe);
-        if (s.style == Style.School)
+            d.Box(new Vector3(x, stripeY, (boxFront + rear) / 2), new Vector3(0.01f, s.style == BusBody.School ? 0.1f : 0.18f, boxFront - rear - 0.3f), s.stripe);
+        if (s.style == BusBody.School)
             foreach (var x in new[] { -hw - 0.012f, hw + 0.012f })
                 d.Box(new Vector3(x, s.floor + 0.65f, (boxFront + rear) / 2), new Vector3(0.01f, 0.08f, boxFront - rear - 0.3f), s.stripe);
-        if (s.style == Style.OffRoad)
+        if (s.style == BusBody.OffRoad)
         {
             // Mud on the lower panels, a bull bar, a snorkel and a roof rack.
             foreach (var x in new[] { -hw - 0.011f, hw + 0.011f })
@@ -109,21 +111,21 @@ public static class BusModels
             d.Box(new Vector3(0.5f, H + 0.3f, 1.0f), new Vector3(0.9f, 0.35f, 0.9f), new Color(0.3f, 0.36f, 0.22f));
         }
         // Windscreen and rear window.
-        float glassBottom = s.style == Style.School ? s.floor + 1.3f : s.floor + (s.style == Style.City ? 0.55f : 0.95f);
-        float deckTop = s.style == Style.DoubleDecker ? s.floor + 1.95f : top - 0.2f;
+        float glassBottom = s.style == BusBody.School ? s.floor + 1.3f : s.floor + (s.style == BusBody.City ? 0.55f : 0.95f);
+        float deckTop = s.style == BusBody.DoubleDecker ? s.floor + 1.95f : top - 0.2f;
         PaneZ(d, boxFront + 0.012f, 1f, -hw + 0.125f, hw - 0.125f, glassBottom, deckTop, glassLight);
-        if (s.style == Style.DoubleDecker)
+        if (s.style == BusBody.DoubleDecker)
             PaneZ(d, boxFront + 0.012f, 1f, -hw + 0.175f, hw - 0.175f, s.floor + 2.35f, top - 0.25f, glassLight);
 
         // Destination sign above the windscreen.
-        if (s.style != Style.School && s.style != Style.OffRoad)
+        if (s.style != BusBody.School && s.style != BusBody.OffRoad)
         {
-            float signY = s.style == Style.DoubleDecker ? s.floor + 2.15f : top - 0.1f;
+            float signY = s.style == BusBody.DoubleDecker ? s.floor + 2.15f : top - 0.1f;
             d.Box(new Vector3(0, signY, boxFront + 0.015f), new Vector3(W - 0.6f, 0.24f, 0.02f), new Color(0.05f, 0.05f, 0.05f));
             d.Box(new Vector3(0, signY, boxFront + 0.03f), new Vector3(W - 1.2f, 0.1f, 0.01f), new Color(1f, 0.62f, 0.1f));
         }
         // Grille and number plates.
-        float grilleZ = s.style == Style.School ? front + 0.005f : front + 0.005f;
+        float grilleZ = s.style == BusBody.School ? front + 0.005f : front + 0.005f;
         d.Box(new Vector3(0, s.floor + 0.5f, grilleZ), new Vector3(W * 0.45f, 0.35f, 0.02f), dark);
         d.Box(new Vector3(0, s.floor + 0.14f, front + 0.18f), new Vector3(0.5f, 0.12f, 0.01f), new Color(0.95f, 0.95f, 0.9f));
         d.Box(new Vector3(0, s.floor + 0.14f, rear - 0.18f), new Vector3(0.5f, 0.12f, 0.01f), new Color(0.95f, 0.85f, 0.2f));
@@ -146,13 +148,13 @@ public static class BusModels
         // Side windows: a row (or two) of panes with pillars between; the curtains hang at their tops.
         var cur = new MeshBuilder();
         var rows = new List<(float y0, float y1)>();
-        if (s.style == Style.DoubleDecker) { rows.Add((s.floor + 1.0f, s.floor + 1.85f)); rows.Add((s.floor + 2.45f, top - 0.3f)); }
-        else if (s.style == Style.School) rows.Add((s.floor + 1.2f, top - 0.35f));
-        else if (s.style == Style.City) rows.Add((s.floor + 0.85f, top - 0.25f));
-        else if (s.style == Style.Coach) rows.Add((s.floor + 1.45f, top - 0.25f));
+        if (s.style == BusBody.DoubleDecker) { rows.Add((s.floor + 1.0f, s.floor + 1.85f)); rows.Add((s.floor + 2.45f, top - 0.3f)); }
+        else if (s.style == BusBody.School) rows.Add((s.floor + 1.2f, top - 0.35f));
+        else if (s.style == BusBody.City) rows.Add((s.floor + 0.85f, top - 0.25f));
+        else if (s.style == BusBody.Coach) rows.Add((s.floor + 1.45f, top - 0.25f));
         else rows.Add((s.floor + 0.95f, top - 0.3f));
-        float winFront = boxFront - (s.style == Style.School ? 0.3f : 1.2f), winRear = rear + 0.6f;
-        int panes = Math.Max(3, (int)((winFront - winRear) / (s.style == Style.Coach ? 1.6f : 1.25f)));
+        float winFront = boxFront - (s.style == BusBody.School ? 0.3f : 1.2f), winRear = rear + 0.6f;
+        int panes = Math.Max(3, (int)((winFront - winRear) / (s.style == BusBody.Coach ? 1.6f : 1.25f)));
         float pane = (winFront - winRear) / panes;
         foreach (var (y0, y1) in rows)
             foreach (var sx in new[] { -1f, 1f })
@@ -166,7 +168,7 @@ public static class BusModels
                 }
         // ---- inside: walls below and above the windows, floor and ceiling, seen from the cockpit.
         var rowsLow = rows.Min(r => r.y0);
-        var rowsHigh = s.style == Style.DoubleDecker ? rows[0].y1 : rows.Max(r => r.y1);
+        var rowsHigh = s.style == BusBody.DoubleDecker ? rows[0].y1 : rows.Max(r => r.y1);
         float lowTop = Math.Min(rowsLow, glassBottom), highBottom = Math.Max(rowsHigh, deckTop);
         var inner = new MeshBuilder();
         float ix = hw - 0.04f, iz0 = rear + 0.05f, iz1 = boxFront - 0.04f;
@@ -194,9 +196,9 @@ public static class BusModels
         var innerGo = new GameObject("Interior", t);
         Renderer(innerGo, innerMesh, PropMaterials.Lit);
         // Rear: a window as tall as the side ones, a lamp bar and (behind the engine) a grille.
-        PaneZ(d, rear - 0.012f, -1f, -hw + 0.3f, hw - 0.3f, rowsLow, s.style == Style.DoubleDecker ? rows[1].y1 : rowsHigh, glass);
-        d.Box(new Vector3(0, s.floor + 0.55f, rear - 0.01f), new Vector3(W - 0.9f, 0.3f, 0.02f), s.style == Style.School ? s.trim : dark);
-        if (s.style is Style.City or Style.Coach)
+        PaneZ(d, rear - 0.012f, -1f, -hw + 0.3f, hw - 0.3f, rowsLow, s.style == BusBody.DoubleDecker ? rows[1].y1 : rowsHigh, glass);
+        d.Box(new Vector3(0, s.floor + 0.55f, rear - 0.01f), new Vector3(W - 0.9f, 0.3f, 0.02f), s.style == BusBody.School ? s.trim : dark);
+        if (s.style is BusBody.City or BusBody.Coach)
             for (int i = 0; i < 4; i++) d.Box(new Vector3(0, s.floor + 0.45f + i * 0.07f, rear - 0.022f), new Vector3(W - 1.1f, 0.025f, 0.01f), new Color(0.3f, 0.3f, 0.32f));
         var details = new GameObject("Details", t);
         Renderer(details, d.ToMesh("bus details"), PropMaterials.Lit);
@@ -206,7 +208,7 @@ public static class BusModels
         var wheelsGo = new GameObject("Wheels", t);
         var rimsGo = new GameObject("Rims", t);
         var rimMat = new Material("Rims" + busIndex, s.rim);
-        var tyreMesh = TyreMesh(s.wheelR, s.style == Style.OffRoad);
+        var tyreMesh = TyreMesh(s.wheelR, s.style == BusBody.OffRoad);
         var rimMesh = RimMesh(s.wheelR);
         var wheels = new List<Transform>(); var rims = new List<Transform>();
         int wi = 0;
@@ -236,7 +238,7 @@ public static class BusModels
         var door = new GameObject("Door", t);
         door.transform.localPosition = new Vector3(hw + 0.02f, s.floor, dz + 0.6f);
         var db = new MeshBuilder();
-        float doorTop = s.style == Style.DoubleDecker ? s.floor + 1.95f : top - 0.3f;
+        float doorTop = s.style == BusBody.DoubleDecker ? s.floor + 1.95f : top - 0.3f;
         db.Box(new Vector3(0, (doorTop - s.floor) / 2, -0.6f), new Vector3(0.05f, doorTop - s.floor, 1.16f), s.trim * 0.9f);
         float gy0 = (doorTop - s.floor) * 0.22f, gy1 = (doorTop - s.floor) * 0.94f;
         PaneX(db, 0.04f, 1f, -0.56f, -0.08f, gy0, gy1, glassLight);
@@ -256,7 +258,7 @@ public static class BusModels
         horn.transform.localPosition = new Vector3(0, s.floor + 0.5f, front);
 
         var flag = new GameObject("Flag", t);
-        flag.transform.localPosition = new Vector3(hw - 0.25f, H + (s.style == Style.OffRoad ? 0.2f : 0f), rear + 0.6f);
+        flag.transform.localPosition = new Vector3(hw - 0.25f, H + (s.style == BusBody.OffRoad ? 0.2f : 0f), rear + 0.6f);
         var pole = new MeshBuilder();
         pole.Cylinder(Vector3.Zero, 0.025f, 0.02f, 1.3f, 5, new Color(0.7f, 0.7f, 0.72f));
         Renderer(new GameObject("Pole", flag.transform), pole.ToMesh("flag pole"), PropMaterials.Lit);
@@ -265,8 +267,8 @@ public static class BusModels
         Renderer(flag, SideUv(cloth.ToMesh("flag"), 0.8f, 0.5f, -0.42f, 0.77f), new Material("Flag" + busIndex, new Color(0.1f, 0.55f, 0.25f)));
 
         var cockpit = new GameObject("Cockpit", t);
-        float seatY = s.style == Style.OffRoad ? s.floor + 1.55f : s.style == Style.Coach ? s.floor + 1.8f : s.floor + 1.55f;
-        cockpit.transform.localPosition = new Vector3(-hw + 0.75f, seatY, boxFront - (s.style == Style.School ? 0.6f : 1.0f));
+        float seatY = s.style == BusBody.OffRoad ? s.floor + 1.55f : s.style == BusBody.Coach ? s.floor + 1.8f : s.floor + 1.55f;
+        cockpit.transform.localPosition = new Vector3(-hw + 0.75f, seatY, boxFront - (s.style == BusBody.School ? 0.6f : 1.0f));
         var dash = new MeshBuilder();
         dash.Box(new Vector3(0.55f, -0.48f, 0.95f), new Vector3(W - 0.3f, 0.3f, 0.5f), new Color(0.16f, 0.16f, 0.18f), top: new Color(0.22f, 0.22f, 0.24f));
         dash.Box(new Vector3(0, -0.26f, 0.8f), new Vector3(0.5f, 0.14f, 0.04f), new Color(0.05f, 0.06f, 0.08f));
@@ -310,11 +312,11 @@ public static class BusModels
         else b.Quad(new(x0, y0, z), new(x0, y1, z), new(x1, y1, z), new(x1, y0, z), c);
     }
 
-    static float DoorZ(BusLayout s, float boxFront) => boxFront - (s.style == Style.School ? 0.75f : 0.95f);
+    static float DoorZ(BusLayout s, float boxFront) => boxFront - (s.style == BusBody.School ? 0.75f : 0.95f);
 
     static (List<Vector3> head, List<Vector3> brake, List<Vector3> indL, List<Vector3> indR) LampSpots(BusLayout s, float boxFront, float front, float rear, float hw)
     {
-        float headY = s.floor + (s.style == Style.School ? 0.85f : 0.45f);
+        float headY = s.floor + (s.style == BusBody.School ? 0.85f : 0.45f);
         var head = new List<Vector3> { new(-hw + 0.35f, headY, front + 0.02f), new(hw - 0.35f, headY, front + 0.02f) };
         float brakeY = s.floor + 0.9f;
         var brake = new List<Vector3> { new(-hw + 0.25f, brakeY, rear - 0.02f), new(hw - 0.25f, brakeY, rear - 0.02f) };

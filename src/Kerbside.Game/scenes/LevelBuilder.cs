@@ -26,6 +26,7 @@ public static class LevelBuilder
         Guard.Run(() => BuildTraffic(root, d, g), $"{d.Id} traffic");
         Guard.Run(() => BuildCollectables(root, d, g), $"{d.Id} collectables");
         Guard.Run(() => BuildScenery(root, d, g), $"{d.Id} scenery");
+        if (ParkingLot.Applies(d)) Guard.Run(() => ParkingLot.Build(root, d, g), $"{d.Id} parking lot");
     }
 
     static Vector3 OnGround(LevelGround g, Vector3 p) => new(p.X, g.HeightAt(p.X, p.Z) + p.Y, p.Z);
@@ -37,7 +38,9 @@ public static class LevelBuilder
     static void BuildTerrain(Transform root, LevelData d, LevelGround g)
     {
         var t = d.terrain ?? new TerrainData();
-        var surface = ParseSurface(t.surface);
+        // Round a car park's tarmac lot lies grass.
+        var lot = ParkingLot.Bounds(d);
+        var surface = lot != null ? Surface.Grass : ParseSurface(t.surface);
         var parent = new GameObject("Terrain", root).transform;
         float margin = t.margin;
         var min = new Vector2(float.MaxValue); var max = new Vector2(float.MinValue);
@@ -54,7 +57,7 @@ public static class LevelBuilder
                 if (Polyline.DistanceToPolyline(g.road, centre) > reach) continue;
                 var go = new GameObject($"Chunk{i}_{j}", parent);
                 var r = go.AddComponent<MeshRenderer>();
-                r.mesh = TerrainChunk(g, o, surface, d.number);
+                r.mesh = TerrainChunk(g, o, surface, d.number, lot);
                 r.material = PropMaterials.ForSurface(surface);
                 r.isStatic = true;
             }
@@ -71,7 +74,7 @@ public static class LevelBuilder
         }
     }
 
-    static Mesh TerrainChunk(LevelGround g, Vector2 origin, Surface surface, int seed)
+    static Mesh TerrainChunk(LevelGround g, Vector2 origin, Surface surface, int seed, LotRect? lot)
     {
         int n = (int)(ChunkSize / GridStep);
         var b = new MeshBuilder();
@@ -85,6 +88,7 @@ public static class LevelBuilder
                 float y = g.TerrainHeight(x, z);
                 // Tuck the ground under the road so the grid's facets never poke through the tarmac.
                 if (g.NearestRoad(x, z, out int seg, out float dist, out _, out _) && !g.IsBridge(seg) && dist < g.HalfWidth(seg) + 3f) y -= 0.25f;
+                y -= ParkingLot.TuckAt(lot, x, z, GridStep);
                 pos[j * (n + 1) + i] = new Vector3(x, y, z);
             }
         for (int j = 0; j <= n; j++)
@@ -391,6 +395,9 @@ public static class LevelBuilder
                 break;
             case "cone":
                 Props.Cone(parent, pos);
+                break;
+            case "barrier":
+                Props.Barrier(parent, $"{s.kind}{i}", pos, s.size != null ? LevelMath.V3(s.size) : new Vector3(6f, 1.1f, 0.4f), s.yaw, color, s.solid);
                 break;
             case "lamp":
                 Props.StreetLamp(parent, pos, s.yaw);

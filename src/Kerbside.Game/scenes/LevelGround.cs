@@ -40,7 +40,8 @@ public sealed class LevelGround : IVehicleGround
             maxHalf = MathF.Max(maxHalf, w / 2f);
         }
         influence = maxHalf + Shoulder + Blend;
-        noiseAmplitude = terrain.hills is { Count: > 0 } ? 2.5f : 1.5f;
+        // A car park is level ground.
+        noiseAmplitude = ParkingLot.Applies(d) ? 0f : terrain.hills is { Count: > 0 } ? 2.5f : 1.5f;
 
         var tmp = new Dictionary<long, List<int>>();
         for (int i = 0; i < segs; i++)

@@ -35,8 +35,9 @@ public static partial class MenuScene
             glow.GetComponent<Image>().outline = UiTheme.Primary;
             Tweens.ScalePulse(glow, 1f, 1.04f, 0.6f);
             glow.SetActive(false);
-            var badge = Ui.Panel(tile.transform, "VideoBadge", TileW - 40, -10, 48, 36, UiTheme.Video, 10, false);
-            Ui.Icon(badge.transform, "Icon", "video", 10, 4, 28, 28);
+            // On the corner, clear of the day's title.
+            var badge = Ui.Panel(tile.transform, "VideoBadge", TileW - 24, -14, 40, 32, UiTheme.Video, 10, false);
+            Ui.Icon(badge.transform, "Icon", "video", 8, 4, 24, 24);
             badge.SetActive(false);
             Ui.Icon(tile.transform, "Icon", RewardIcon(board.table.RewardOf(day)), (TileW - 56) / 2, 44, 56, 56);
             Ui.Label(tile.transform, "Name", levels.Get(LevelKinds.Mission, day)?.name ?? "", 4, 104, TileW - 8, 40, 15, TextAnchor.MiddleCenter, UiTheme.Text, true);

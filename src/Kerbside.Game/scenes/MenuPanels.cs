@@ -13,18 +13,19 @@ public static partial class MenuScene
 
     static void BuildLicences(Main m, Transform stage)
     {
+        var l = m.licences;
         var p = Screen(stage, "licensePanel", "DRIVER LICENCES", null);
-        m.licensePanel = p;
+        l.licensePanel = p;
         Ui.Label(p.transform, "Help", "TAP A LICENCE TO DRIVE WITH IT. LOCKED ONES OPEN IN TRAINING OR WITH A VIDEO.", 72, 124, 1136, 28, 16, TextAnchor.MiddleCenter, UiTheme.TextDim);
         const float w = 176, h = 150, gap = 16, x0 = 72;
-        for (int i = 0; i < Main.LicenceCount; i++)
+        for (int i = 0; i < LicencesScreen.LicenceCount; i++)
         {
             int k = i + 1;
             float x = x0 + (i % 6) * (w + gap), y = 160 + (i / 6) * (h + 18);
             var tile = Ui.Panel(p.transform, "License" + k, x, y, w, h, UiTheme.Card, 16);
             var b = tile.AddComponent<Button>();
             b.targetGraphic = tile.GetComponent<Image>();
-            b.onClick.AddListener(m.licenseClicked, k);
+            b.onClick.AddListener(l.licenseClicked, k);
             Ui.Icon(tile.transform, "Icon", "licence", (w - 60) / 2, 12, 60, 60);
             Ui.Label(tile.transform, "Number", "LICENCE " + k, 6, 76, w - 12, 26, 18, TextAnchor.MiddleCenter, UiTheme.Text, true);
             Ui.Label(tile.transform, "Name", LicenceNames[i], 6, 102, w - 12, 22, 14, TextAnchor.MiddleCenter, UiTheme.TextDim);
@@ -38,18 +39,18 @@ public static partial class MenuScene
             Ui.Label(cover.transform, "Number", "LICENCE " + k, 6, 62, w - 12, 24, 17, TextAnchor.MiddleCenter, UiTheme.TextDim, true);
             Ui.Icon(cover.transform, "Video", "video", 12, 100, 30, 30);
             Ui.Label(cover.transform, "Text", "WATCH VIDEO TO UNLOCK", 44, 92, w - 52, 46, 14, TextAnchor.MiddleCenter, UiTheme.Text, true);
-            m.licenseTiles[i] = b;
-            m.licenseSelectedMarks[i] = mark;
-            m.licenseLocks[i] = cover;
+            l.licenseTiles[i] = b;
+            l.licenseSelectedMarks[i] = mark;
+            l.licenseLocks[i] = cover;
         }
         BuildProfiles(m, p.transform);
 
-        var back = Ui.Button(p.transform, "Back", "BACK", 24, 74, 170, 52, UiTheme.Neutral, m.Licensepanalclose, "back");
+        var back = Ui.Button(p.transform, "Back", "BACK", 24, 74, 170, 52, UiTheme.Neutral, l.Licensepanalclose, "back");
         var next = Ui.Button(p.transform, "Next", LicenceNextText, 1040, 620, 216, 72, UiTheme.Primary, m.ShowDummyMode, "next", 28);
-        var close = Ui.Button(p.transform, "Close", "CLOSE", 1040, 620, 216, 72, UiTheme.Neutral, m.Licensepanalclose, "close", 26);
-        m.licenseShowWithgaragePanel.Add(back.gameObject);
-        m.licenseShowWithgaragePanel.Add(next.gameObject);
-        m.licenseShowWithMainMenu.Add(close.gameObject);
+        var close = Ui.Button(p.transform, "Close", "CLOSE", 1040, 620, 216, 72, UiTheme.Neutral, l.Licensepanalclose, "close", 26);
+        l.licenseShowWithgaragePanel.Add(back.gameObject);
+        l.licenseShowWithgaragePanel.Add(next.gameObject);
+        l.licenseShowWithMainMenu.Add(close.gameObject);
 
         var nextRect = R(1040, 620, 216, 72);
         m.Tutorialss[5] = MenuHints.Build(p.transform, "Tutorial5", "TAP NEXT TO CHOOSE A MODE", nextRect, HintSide.Left, 380);
@@ -106,9 +107,9 @@ public static partial class MenuScene
         Card(p.transform, "Career", "CAREER", "OFF-ROAD AND CITY ROUTES FULL OF PASSENGERS", "trophy", X(1), y, w, h, m.Mode2_btn);
         Card(p.transform, "EasyParking", "EASY PARKING", "20 ROOMY BAYS TO PARK IN", "bus", X(2), y, w, h, m.ShowParkingLevels);
         Card(p.transform, "HardParking", "HARD PARKING", "20 TIGHT BAYS FOR STEADY HANDS", "clock", X(3), y, w, h, m.ShowParkingHardLevels);
-        m.offroadlock = CardLock(p.transform, "offroadlock", "CAREER", X(1), y, w, h, m.careermodelocked);
-        m.parkingLocked[0] = CardLock(p.transform, "parkingLocked0", "EASY PARKING", X(2), y, w, h, m.EasyParkingLocked);
-        m.parkingLocked[1] = CardLock(p.transform, "parkingLocked1", "HARD PARKING", X(3), y, w, h, m.HardParkingLocked);
+        m.modeLocks.offroadlock = CardLock(p.transform, "offroadlock", "CAREER", X(1), y, w, h, m.modeLocks.careermodelocked);
+        m.modeLocks.parkingLocked[0] = CardLock(p.transform, "parkingLocked0", "EASY PARKING", X(2), y, w, h, m.modeLocks.EasyParkingLocked);
+        m.modeLocks.parkingLocked[1] = CardLock(p.transform, "parkingLocked1", "HARD PARKING", X(3), y, w, h, m.modeLocks.HardParkingLocked);
 
         string[] about = { "START HERE: ENGINE, BELT, LIGHTS", "PICK UP AND DROP OFF ON TIME", "GENTLE BAYS, NO RUSH", "NO ROOM FOR MISTAKES" };
         for (int i = 0; i < 4; i++)
@@ -130,7 +131,7 @@ public static partial class MenuScene
         const float w = 400, h = 320, y = 150;
         Card(p.transform, "OffRoad", "OFF-ROAD", "20 LEVELS ON DIRT, GRAVEL AND SNOW", "bus", 180, y, w, h, m.Mode1_btn);
         Card(p.transform, "City", "CITY", "20 LEVELS THROUGH BUSY STREETS", "trophy", 700, y, w, h, m.citymodebtn);
-        m.citymodelockbtn = CardLock(p.transform, "citymodelockbtn", "CITY", 700, y, w, h, m.onunlockallmodesbtnclick);
+        m.modeLocks.citymodelockbtn = CardLock(p.transform, "citymodelockbtn", "CITY", 700, y, w, h, m.modeLocks.onunlockallmodesbtnclick);
         m.Tutorialss[15] = MenuHints.Build(p.transform, "Tutorial15", "DRIVE THE OFF-ROAD CAREER", R(180, y, w, h), HintSide.Below, 320);
         m.Tutorialss[14] = MenuHints.Build(p.transform, "Tutorial14", "HEAD INTO THE CITY", R(700, y, w, h), HintSide.Below, 320);
     }
@@ -188,13 +189,13 @@ public static partial class MenuScene
         m.levelPanel = lp;
         var career = Ui.Node(lp.transform, "OffRoadLevels");
         Ui.Label(career.transform, "Title", "OFF-ROAD CAREER", 240, 76, 800, 52, 40, TextAnchor.MiddleCenter, UiTheme.Gold, true);
-        m.gridScrolls[0] = Grid(career.transform, "OffRoad", 20, 10, 96, 14, m.selectLevel, i => i + 1, m.locksmode1, m.LevelsMode1, m.levelbtnsMode1);
+        m.gridScrolls[0] = Grid(career.transform, "OffRoad", 20, 10, 96, 14, m.levels.selectLevel, i => i + 1, m.levels.locksmode1, m.levels.LevelsMode1, m.levels.levelbtnsMode1);
         Legend(career.transform, 460);
         m.Mode_OBJ[0] = career;
 
         var training = Ui.Node(lp.transform, "TrainingLevels");
         Ui.Label(training.transform, "Title", "TRAINING", 240, 76, 800, 52, 40, TextAnchor.MiddleCenter, UiTheme.Gold, true);
-        m.gridScrolls[2] = Grid(training.transform, "Training", 8, 8, 120, 18, m.selectTraninglevel, i => i + 1, m.locksmode3, m.levelmode3, m.LevelbtnMode3);
+        m.gridScrolls[2] = Grid(training.transform, "Training", 8, 8, 120, 18, m.levels.selectTraninglevel, i => i + 1, m.levels.locksmode3, m.levels.levelmode3, m.levels.LevelbtnMode3);
         Legend(training.transform, 460);
         float tx0 = (1280 - (8 * 120 + 7 * 18)) / 2f;
         m.Tutorialss[7] = MenuHints.Build(training.transform, "Tutorial7", "TRAINING TEACHES THE RULES OF THE ROAD", R(tx0, GridY, 120, 120), HintSide.Below, 420, 0, 160);
@@ -207,7 +208,7 @@ public static partial class MenuScene
         m.mode3levels = city;
         var cityGrid = Ui.Node(city.transform, "CityLevels");
         Ui.Label(cityGrid.transform, "Title", "CITY", 240, 76, 800, 52, 40, TextAnchor.MiddleCenter, UiTheme.Gold, true);
-        m.gridScrolls[1] = Grid(cityGrid.transform, "City", 20, 10, 96, 14, m.selectLevelCity, i => i + 21, m.locksmode2, m.LevelsMode2, m.LevelbtnMode2);
+        m.gridScrolls[1] = Grid(cityGrid.transform, "City", 20, 10, 96, 14, m.levels.selectLevelCity, i => i + 21, m.levels.locksmode2, m.levels.LevelsMode2, m.levels.LevelbtnMode2);
         Legend(cityGrid.transform, 460);
         m.Mode_OBJ[1] = cityGrid;
 
@@ -215,7 +216,7 @@ public static partial class MenuScene
         m.parkingLevels = easy;
         var easyGrid = Ui.Node(easy.transform, "EasyParkingLevels");
         Ui.Label(easyGrid.transform, "Title", "EASY PARKING", 240, 76, 800, 52, 40, TextAnchor.MiddleCenter, UiTheme.Gold, true);
-        m.gridScrolls[3] = Grid(easyGrid.transform, "Easy", 20, 10, 96, 14, m.selectParkinglevel, i => i + 1, m.locksParkingMode, m.LevelsParkingMode, m.levelbtParkingMode);
+        m.gridScrolls[3] = Grid(easyGrid.transform, "Easy", 20, 10, 96, 14, m.levels.selectParkinglevel, i => i + 1, m.levels.locksParkingMode, m.levels.LevelsParkingMode, m.levels.levelbtParkingMode);
         Legend(easyGrid.transform, 460);
         m.Mode_OBJ[3] = easyGrid;
 
@@ -223,7 +224,7 @@ public static partial class MenuScene
         m.parkingHardLevels = hard;
         var hardGrid = Ui.Node(hard.transform, "HardParkingLevels");
         Ui.Label(hardGrid.transform, "Title", "HARD PARKING", 240, 76, 800, 52, 40, TextAnchor.MiddleCenter, UiTheme.Gold, true);
-        m.gridScrolls[4] = Grid(hardGrid.transform, "Hard", 20, 10, 96, 14, m.selectParkinglevelhard, i => i + 1, m.locksParkingHardMode, m.LevelsParkingHardMode, m.levelbtParkingHardMode);
+        m.gridScrolls[4] = Grid(hardGrid.transform, "Hard", 20, 10, 96, 14, m.levels.selectParkinglevelhard, i => i + 1, m.levels.locksParkingHardMode, m.levels.LevelsParkingHardMode, m.levels.levelbtParkingHardMode);
         Legend(hardGrid.transform, 460);
         m.Mode_OBJ[4] = hardGrid;
 

@@ -33,20 +33,20 @@ public static partial class MenuScene
         var modes = Definitions.Modes;
         var career = modes[PLAYMODETYPE.offRoad].Unlock.Price;
         var city = modes[PLAYMODETYPE.city].Unlock.Price;
-        m.CareerLockedPanel = Prompt(canvas, "CareerLockedPanel", "CAREER LOCKED", "lock",
+        m.modeLocks.CareerLockedPanel = Prompt(canvas, "CareerLockedPanel", "CAREER LOCKED", "lock",
             // The price opens the off-road career only; the city has its own lock.
             $"OPEN THE OFF-ROAD CAREER FOR {career.Label} OR ONE VIDEO. THE CITY OPENS AFTER ALL {modes[PLAYMODETYPE.offRoad].LevelCount} OFF-ROAD LEVELS.", out var careerButtons,
-            ($"UNLOCK FOR {career.Label}", UiTheme.Primary, "gem", m.unlockModebyGems),
-            ("WATCH VIDEO TO UNLOCK", UiTheme.Video, "video", m.watchvideomodeForCareerUnlock),
+            ($"UNLOCK FOR {career.Label}", UiTheme.Primary, "gem", m.modeLocks.unlockModebyGems),
+            ("WATCH VIDEO TO UNLOCK", UiTheme.Video, "video", m.modeLocks.watchvideomodeForCareerUnlock),
             ("CLOSE", UiTheme.Neutral, "close", m.closeCareerLocked));
-        m.careerVideoBtn = careerButtons[1];
+        m.modeLocks.careerVideoBtn = careerButtons[1];
 
-        m.comp20lvl = Prompt(canvas, "comp20lvl", "CITY LOCKED", "lock",
+        m.modeLocks.comp20lvl = Prompt(canvas, "comp20lvl", "CITY LOCKED", "lock",
             $"FINISH ALL {modes[PLAYMODETYPE.offRoad].LevelCount} OFF-ROAD LEVELS, OR OPEN THE CITY AND EVERY OTHER MODE NOW.", out var cityButtons,
-            ($"UNLOCK FOR {city.Label}", UiTheme.Primary, "coin", m.unlockModebyGems),
-            ("WATCH VIDEO TO UNLOCK", UiTheme.Video, "video", m.watchvideomodeunlockbtnclick),
-            ("CLOSE", UiTheme.Neutral, "close", m.closecomp20lvl));
-        m.cityVideoBtn = cityButtons[1];
+            ($"UNLOCK FOR {city.Label}", UiTheme.Primary, "coin", m.modeLocks.unlockModebyGems),
+            ("WATCH VIDEO TO UNLOCK", UiTheme.Video, "video", m.modeLocks.watchvideomodeunlockbtnclick),
+            ("CLOSE", UiTheme.Neutral, "close", m.modeLocks.closecomp20lvl));
+        m.modeLocks.cityVideoBtn = cityButtons[1];
 
         for (int i = 0; i < 2; i++)
         {
@@ -58,10 +58,10 @@ public static partial class MenuScene
                 ("WATCH VIDEO TO UNLOCK", UiTheme.Video, "video", null),
                 ("CLOSE", UiTheme.Neutral, "close", m.closeParkingLocked));
             // Bound with their argument so scripts can name them, e.g. Main.PurchaseLockedLevelBy100Gems(0).
-            buttons[0].onClick.AddListener(m.PurchaseLockedLevelBy100Gems, index);
-            buttons[1].onClick.AddListener(m.WatchVideoToUnlockParkingMode, index);
-            m.parkingVideoBtns[i] = buttons[1];
-            if (i == 0) m.easyparkingLocked = go; else m.hardparkingLocked = go;
+            buttons[0].onClick.AddListener(m.modeLocks.PurchaseLockedLevelBy100Gems, index);
+            buttons[1].onClick.AddListener(m.modeLocks.WatchVideoToUnlockParkingMode, index);
+            m.modeLocks.parkingVideoBtns[i] = buttons[1];
+            if (i == 0) m.modeLocks.easyparkingLocked = go; else m.modeLocks.hardparkingLocked = go;
         }
 
         m.AcknowlegdmentPanel = Prompt(canvas, "AcknowlegdmentPanel", "TRAINING COMPLETE!!", "trophy",
@@ -73,10 +73,10 @@ public static partial class MenuScene
 
         BuildMissionsBoard(m, canvas);
 
-        m.licenseClaimPanel = Prompt(canvas, "licenseClaimPanel", "UNLOCK LICENCE", "licence",
+        m.licences.licenseClaimPanel = Prompt(canvas, "licenseClaimPanel", "UNLOCK LICENCE", "licence",
             "WATCH A VIDEO TO HOLD THIS LICENCE.",
-            ("WATCH VIDEO", UiTheme.Video, "video", m.getLicenseByAd),
-            ("CLOSE", UiTheme.Neutral, "close", m.closeLicenseClaim));
+            ("WATCH VIDEO", UiTheme.Video, "video", m.licences.getLicenseByAd),
+            ("CLOSE", UiTheme.Neutral, "close", m.licences.closeLicenseClaim));
 
         // The shortfall and no-video notices come last: they open over the prompts that cause them.
         m.no_coinPanel = Prompt(canvas, "no_coinPanel", "NOT ENOUGH GOLD!!", "coin",
@@ -106,7 +106,7 @@ public static partial class MenuScene
         Ui.Label(ls.transform, "Text", "LOADING...", 340, 350, 600, 64, 48, TextAnchor.MiddleCenter, UiTheme.Text, true);
         Ui.Label(ls.transform, "Tip", "TIP: FASTEN YOUR SEAT BELT BEFORE YOU START THE ENGINE.", 190, 430, 900, 40, 20, TextAnchor.MiddleCenter, UiTheme.TextDim);
         load.SetActive(false);
-        m.loading = load;
+        m.levels.loading = load;
 
         var ad = Ui.Fill(canvas, "loadingwithadbreak", new Color(0.05f, 0.07f, 0.11f, 0.94f));
         var ads = Ui.Stage(ad.transform);

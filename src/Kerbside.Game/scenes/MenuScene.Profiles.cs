@@ -1,3 +1,4 @@
+#nullable enable
 using Kerbside.Engine;
 
 namespace Kerbside.Game;
@@ -16,7 +17,7 @@ public static partial class MenuScene
 
         u.selectedProfileImage = Ui.Icon(row.transform, "SelectedPicture", UserProfileManager.Picture(0), 14, 12, 84, 84);
         Ui.Label(row.transform, "Caption", "YOUR DRIVER", 106, 18, 160, 26, 16, TextAnchor.MiddleLeft, UiTheme.TextDim, true);
-        u.selectedProfileText = Ui.Label(row.transform, "SelectedName", UserProfileManager.Names[0], 106, 44, 160, 44, 28, TextAnchor.MiddleLeft, UiTheme.Gold, true);
+        u.selectedProfileText = Ui.Label(row.transform, "SelectedName", UserProfileManager.Name(0), 106, 44, 160, 44, 28, TextAnchor.MiddleLeft, UiTheme.Gold, true);
 
         for (int i = 0; i < UserProfileManager.Count; i++)
         {
@@ -25,11 +26,12 @@ public static partial class MenuScene
             b.targetGraphic = tile.GetComponent<Image>();
             b.onClick.AddListener(u.ProfileSelectionBtnCLicked, i);
             // Children by index: 0 picture, 1 name, 2 padlock, 3 tick.
-            Ui.Icon(tile.transform, "Picture", UserProfileManager.Picture(i), 16, 4, 56, 56);
-            Ui.Label(tile.transform, "Name", UserProfileManager.Names[i], 2, 62, 84, 26, 16, TextAnchor.MiddleCenter, UiTheme.Text, true);
-            var padlock = Ui.Panel(tile.transform, "Lock", 0, 0, 88, 92, UiTheme.Lock.WithAlpha(0.6f), 14, false);
-            Ui.Icon(padlock.transform, "Icon", "lock", 28, 14, 32, 36, UiTheme.Gold);
-            Ui.Icon(padlock.transform, "Video", "video", 32, 56, 24, 24);
+            Ui.Icon(tile.transform, "Picture", UserProfileManager.Picture(i), 20, 6, 48, 48);
+            Ui.Label(tile.transform, "Name", UserProfileManager.Name(i), 2, 58, 84, 28, 16, TextAnchor.MiddleCenter, UiTheme.Text, true);
+            // Small marks in the top corners, as on the customization items: face and name stay readable.
+            var padlock = Ui.Panel(tile.transform, "Lock", 0, 0, 88, 92, UiTheme.Lock.WithAlpha(0.35f), 14, false);
+            Ui.Icon(padlock.transform, "Icon", "lock", 3, 4, 16, 18, UiTheme.Gold);
+            Ui.Icon(padlock.transform, "Video", "video", 68, 5, 18, 15);
             var tick = Ui.Panel(tile.transform, "Tick", 60, 4, 24, 24, UiTheme.Success, 12, false);
             Ui.Icon(tick.transform, "Icon", "check", 3, 3, 18, 18);
             tick.SetActive(false);

@@ -59,7 +59,7 @@ public static partial class MenuScene
         var cam = new GameObject("MainCamera");
         var c = cam.AddComponent<Camera>();
         c.fieldOfView = 50f;
-        c.backgroundColor = new Color(0.16f, 0.22f, 0.32f);
+        c.backgroundColor = new Color(0.5f, 0.68f, 0.86f);
         cam.transform.position = new Vector3(0f, 4.6f, -16f);
         cam.transform.LookAt(new Vector3(0f, 1.4f, 0f));
         m.maincamera = cam;
@@ -70,9 +70,7 @@ public static partial class MenuScene
         sun.transform.rotation = Maths.Euler(50f, 30f, 0f);
         WorldLook.ambientLight = new Color(0.45f, 0.47f, 0.55f);
 
-        var floor = Props.Box(null, "GarageFloor", new Vector3(0, -0.3f, 0), new Vector3(80f, 0.4f, 80f), new Color(0.22f, 0.24f, 0.28f));
-        floor.GetComponent<MeshRenderer>().isStatic = true;
-        Props.Box(null, "BackWall", new Vector3(0, 8f, 22f), new Vector3(80f, 16f, 0.5f), new Color(0.28f, 0.32f, 0.4f));
+        BuildDepot();
 
         var table = new GameObject("Turntable");
         table.AddComponent<MenuTurntable>();
@@ -84,6 +82,38 @@ public static partial class MenuScene
             bus.SetActive(i == 0);
             m.garage.cars[i] = bus;
         }
+    }
+
+    /// <summary>The bus depot the garage stands in: concrete floor with painted bays, walls with windows and a door, a roof with lights.</summary>
+    static void BuildDepot()
+    {
+        var depot = new GameObject("Depot");
+        var t = depot.transform;
+        void Part(string name, Vector3 centre, Vector3 size, Color colour) => Props.Box(t, name, centre, size, colour).GetComponent<MeshRenderer>().isStatic = true;
+        var paint = new Color(0.95f, 0.78f, 0.2f);
+        Part("Floor", new Vector3(0, -0.3f, 4f), new Vector3(56f, 0.4f, 52f), new Color(0.46f, 0.47f, 0.49f));
+        // Bay lines either side of the turntable, and a walkway strip in front of it.
+        for (int i = -2; i <= 2; i++)
+            if (i != 0) Part("BayLine" + i, new Vector3(i * 9.5f, -0.09f, 6f), new Vector3(0.3f, 0.02f, 18f), paint);
+        Part("Walkway", new Vector3(0, -0.09f, -8.6f), new Vector3(30f, 0.02f, 0.4f), paint);
+        var wall = new Color(0.62f, 0.64f, 0.68f);
+        Part("BackWall", new Vector3(0, 6f, 22f), new Vector3(56f, 12.6f, 0.5f), wall);
+        Part("LeftWall", new Vector3(-28f, 6f, 4f), new Vector3(0.5f, 12.6f, 52f), wall);
+        Part("RightWall", new Vector3(28f, 6f, 4f), new Vector3(0.5f, 12.6f, 52f), wall);
+        Part("Skirting", new Vector3(0, 0.5f, 21.7f), new Vector3(56f, 1f, 0.2f), new Color(0.3f, 0.33f, 0.4f));
+        // A roller door behind the bus, daylight through the high windows.
+        Part("Door", new Vector3(0, 3.6f, 21.7f), new Vector3(14f, 7.2f, 0.2f), new Color(0.78f, 0.5f, 0.22f));
+        for (int k = 0; k < 6; k++) Part("DoorSlat" + k, new Vector3(0, 0.9f + k * 1.2f, 21.55f), new Vector3(14f, 0.12f, 0.1f), new Color(0.6f, 0.36f, 0.15f));
+        var sky = new Color(0.62f, 0.8f, 0.95f);
+        for (int k = -3; k <= 3; k++)
+            if (k != 0) Part("Window" + k, new Vector3(k * 7.5f, 9f, 21.7f), new Vector3(5f, 2.4f, 0.2f), sky);
+        // The roof on its trusses, lights hung under it.
+        Part("Roof", new Vector3(0, 12.5f, 4f), new Vector3(56f, 0.4f, 52f), new Color(0.52f, 0.54f, 0.58f));
+        for (int k = 0; k < 6; k++) Part("Truss" + k, new Vector3(0, 11.95f, -18f + k * 8f), new Vector3(56f, 0.7f, 0.35f), new Color(0.36f, 0.4f, 0.48f));
+        for (int k = -1; k <= 1; k++) Part("RoofLight" + k, new Vector3(k * 10f, 11.5f, 2f), new Vector3(1.2f, 0.2f, 30f), new Color(1f, 0.98f, 0.9f));
+        Props.Cone(t, new Vector3(-8.5f, 0, -6f));
+        Props.Cone(t, new Vector3(8.5f, 0, -6f));
+        Props.Cone(t, new Vector3(-9.5f, 0, -3.5f));
     }
 
     // ---- shared pieces ----
@@ -151,7 +181,7 @@ public static partial class MenuScene
         Ui.Label(card.transform, "Title", "KERBSIDE", 20, 24, 340, 64, 56, TextAnchor.MiddleCenter, UiTheme.Gold, true);
         Ui.Label(card.transform, "Subtitle", "BUS DRIVING IN TOWN AND COUNTRY", 20, 92, 340, 36, 18, TextAnchor.MiddleCenter, UiTheme.TextDim, true);
         var play = Ui.Button(card.transform, "PlayButton", "PLAY", 30, 170, 320, 96, UiTheme.Primary, m.garage.Play, "play", 40);
-        var lic = Ui.Button(card.transform, "LicencesButton", "DRIVER LICENCES", 30, 290, 320, 72, UiTheme.Secondary, m.ShowLicensePanelBtn, "licence", 24);
+        var lic = Ui.Button(card.transform, "LicencesButton", "DRIVER LICENCES", 30, 290, 320, 72, UiTheme.Secondary, m.licences.ShowLicensePanelBtn, "licence", 24);
         Ui.Label(card.transform, "Footer", "BUCKLE UP, SIGNAL, AND MIND THE PASSENGERS!", 20, 528, 340, 30, 16, TextAnchor.MiddleCenter, UiTheme.TextDim);
 
         var playRect = R(70, 266, 320, 96);

@@ -21,6 +21,12 @@ public static partial class MenuScene
     {
         m.garage = m.gameObject.AddComponent<GarageScreen>();
         m.garage.main = m;
+        m.licences = m.gameObject.AddComponent<LicencesScreen>();
+        m.licences.main = m;
+        m.levels = m.gameObject.AddComponent<LevelSelect>();
+        m.levels.main = m;
+        m.modeLocks = m.gameObject.AddComponent<ModeLocks>();
+        m.modeLocks.main = m;
         var store = m.gameObject.AddComponent<StoreScreen>();
         var deals = m.gameObject.AddComponent<DealsScreen>();
         var prompts = m.gameObject.AddComponent<PromptsScreen>();

@@ -23,6 +23,8 @@ public sealed class RoadStrip : Component
 public static class Props
 {
     public const float RoadLift = 0.04f, MarkLift = 0.065f;
+    /// <summary>How far a bridge's concrete slab stays under its deck.</summary>
+    public const float DeckGap = 0.07f;
 
     public static GameObject Box(Transform parent, string name, Vector3 center, Vector3 size, Color color, bool solid = false)
     {
@@ -206,9 +208,12 @@ public static class Props
         var dir = Vector3.Normalize(Maths.Flat(to - from));
         var right = new Vector3(dir.Z, 0, -dir.X);
         float len = Vector3.Distance(from, to);
-        b.Transform = Matrix4x4.CreateRotationY(MathF.Atan2(dir.X, dir.Z)) * Matrix4x4.CreateTranslation((from + to) / 2);
+        var level = Matrix4x4.CreateRotationY(MathF.Atan2(dir.X, dir.Z)) * Matrix4x4.CreateTranslation((from + to) / 2);
         float rise = to.Y - from.Y;
-        b.Box(new Vector3(0, -0.35f + RoadLift, 0), new Vector3(width + 1.2f, 0.7f, len), concrete * 0.9f);
+        // The slab follows the deck's slope a few centimetres under it: a shared plane would flicker.
+        b.Transform = Matrix4x4.CreateRotationX(-MathF.Asin(Math.Clamp(rise / Math.Max(len, 0.01f), -1f, 1f))) * level;
+        b.Box(new Vector3(0, -0.35f + RoadLift - DeckGap, 0), new Vector3(width + 1.2f, 0.7f, len), concrete * 0.9f);
+        b.Transform = level;
         int pillars = Math.Max(1, (int)(len / 14f));
         for (int i = 1; i <= pillars; i++)
         {
@@ -237,6 +242,26 @@ public static class Props
         b.Box(new Vector3(0, 5.85f, 1.35f), new Vector3(0.35f, 0.18f, 0.6f), pole * 0.8f, bottom: new Color(1f, 0.95f, 0.7f));
         Static(go, b.ToMesh("street lamp"), PropMaterials.Lit);
         var c = go.AddComponent<BoxCollider>(); c.size = new Vector3(0.3f, 6f, 0.3f); c.center = new Vector3(0, 3f, 0);
+        return go;
+    }
+
+    /// <summary>A road barrier: two posts and a striped rail across size.X; solid when asked.</summary>
+    public static GameObject Barrier(Transform parent, string name, Vector3 position, Vector3 size, float yaw = 0f, Color? paint = null, bool solid = false)
+    {
+        var go = new GameObject(name, parent);
+        go.transform.localPosition = position;
+        go.transform.localRotation = Maths.Euler(0, yaw, 0);
+        var b = new MeshBuilder();
+        float w = size.X, h = size.Y, d = Math.Min(size.Z, 0.3f);
+        var post = new Color(0.35f, 0.36f, 0.38f);
+        b.Box(new Vector3(-w / 2 + 0.1f, h / 2, 0), new Vector3(0.16f, h, 0.16f), post);
+        b.Box(new Vector3(w / 2 - 0.1f, h / 2, 0), new Vector3(0.16f, h, 0.16f), post);
+        int n = Math.Max(2, (int)(w / 0.8f));
+        var stripe = paint ?? new Color(0.85f, 0.15f, 0.1f);
+        for (int i = 0; i < n; i++)
+            b.Box(new Vector3(-w / 2 + (i + 0.5f) * w / n, h - 0.2f, 0), new Vector3(w / n, 0.26f, d), i % 2 == 0 ? stripe : new Color(0.12f, 0.12f, 0.12f));
+        Static(go, b.ToMesh("barrier"), PropMaterials.Lit);
+        if (solid) { var c = go.AddComponent<BoxCollider>(); c.size = new Vector3(w, h, Math.Max(d, 0.3f)); c.center = new Vector3(0, h / 2, 0); }
         return go;
     }
 

@@ -32,6 +32,8 @@ public static partial class GameBoot
         SceneList.Register(rt);
         if (DirectStart.TryStart(rt, Options.Level)) return;
         rt.Scenes.LoadImmediate(SceneList.First);
+        // Asked for on the command line: counting from the first scene, not only once the menu builds it.
+        if (Options.ShowFps) Guard.Run(() => FpsCounter.Build(), "frame counter");
     }
 
     /// <summary>

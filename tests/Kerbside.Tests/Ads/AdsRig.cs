@@ -14,6 +14,7 @@ sealed class FocusFreezer : Component
 sealed class AdsRig : IDisposable
 {
     public readonly Runtime rt;
+    public readonly ErrorWatch Errors;
     public readonly MemoryStore store = new();
     public readonly AdsSettings settings;
     public AdNetwork net => AdNetwork.For(rt);
@@ -23,6 +24,7 @@ sealed class AdsRig : IDisposable
     {
         seed?.Invoke(store);
         rt = new Runtime(new RuntimeOptions { Store = store });
+        Errors = new ErrorWatch(rt.Log);
         rt.Device.InternetOverride = online;
         Ads_Manager.Instance = null;
         RewardDispatch.Clear();
@@ -60,8 +62,5 @@ sealed class AdsRig : IDisposable
         if (!rt.Ui.Click(ad.CloseButton, out var err)) throw new InvalidOperationException("close not clickable: " + err);
     }
 
-    public void Dispose()
-    {
-        rt.Dispose();
-    }
+    public void Dispose() => Errors.Close(rt);
 }

@@ -54,6 +54,18 @@ public class AdsSettingsTests
     }
 
     [Fact]
+    public void A_misspelt_field_is_named_and_the_rest_of_the_file_is_read()
+    {
+        var log = new Log();
+        var s = new AdsSettings();
+        s.ReadJson("{\"fillrate\": 0, \"loadDelay\": 2, \"units\": {\"baner\": \"x/y\", \"rewarded\": \"kerbside/r\"}}", log);
+        Assert.Contains(log.Tail(), l => l.StartsWith("ERROR") && l.Contains("ads.json: \"fillrate\" is not a known field"));
+        Assert.Contains(log.Tail(), l => l.StartsWith("ERROR") && l.Contains("ads.json: \"units.baner\" is not a known field"));
+        Assert.Equal((1f, 2f, "kerbside/r"), (s.Network.FillRate, s.Network.LoadDelay, s.RewardedUnit));
+        Assert.True(TestAdUnits.IsTest(s.BannerUnit));
+    }
+
+    [Fact]
     public void A_broken_file_is_logged_and_the_defaults_run()
     {
         var log = new Log();

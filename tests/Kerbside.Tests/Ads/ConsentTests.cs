@@ -76,7 +76,7 @@ public class ConsentTests
         Assert.Equal(heldOnce, splash.lowestScale == 0f);
         Assert.Null(rig.net.Consent.ShowingForm);
         Assert.False(flow.IsHolding);
-        if (error != null) Assert.True(rig.rt.Log.Contains("ERROR: " + error));
+        if (error != null) rig.Errors.Seen("ERROR: " + error);
         Assert.Equal(status == ConsentStatus.NotRequired ? null : false, rig.net.Consent.TaggedUnderAge);
     }
 

@@ -158,7 +158,7 @@ public class RewardedVideoTests
         RewardDispatch.Register(RewardedVideoPurpose.spinAgain, () => throw new InvalidOperationException("wheel jammed"));
         rig.ads.rewardVideoFor = RewardedVideoPurpose.spinAgain;
         rig.ads.RewardUserOnVideo();
-        Assert.True(rig.rt.Log.Contains("wheel jammed"));
+        rig.Errors.Seen("reward for spinAgain: wheel jammed");
         Assert.Equal(RewardedVideoPurpose.none, rig.ads.rewardVideoFor);
     }
 

@@ -29,11 +29,42 @@ public class RulesFromTablesTests
         m.Submode.SetActive(true);
         m.Mode2_btn();
         run.Click("Main.onunlockallmodesbtnclick");
-        Assert.Contains(m.comp20lvl.GetComponentsInChildren<Text>(), t => t.text == "UNLOCK FOR 9000 GOLD");
+        Assert.Contains(m.modeLocks.comp20lvl.GetComponentsInChildren<Text>(), t => t.text == "UNLOCK FOR 9000 GOLD");
         run.Click("Main.unlockModebyGems");
         Assert.Equal(opens ? 0 : gold, run.Store.GetInt("Coins"));
         Assert.Equal(opens ? 1 : 0, run.Store.GetInt("Mode2P"));
         Assert.Equal(!opens, MenuRun.On(m.no_coinPanel));
+    }
+
+    [Fact]
+    public void The_driver_row_shows_the_names_and_portraits_of_the_profiles_table()
+    {
+        using var copy = new ContentCopy();
+        copy.Edit("profiles.json", "\"name\": \"OTTO\", \"picture\": \"driver0\"", "\"name\": \"MILA\", \"picture\": \"driver4\"");
+        copy.Edit("profiles.json", "\"name\": \"ROSIE\", \"picture\": \"driver4\"", "\"name\": \"ROSIE\", \"picture\": \"driver0\"");
+        using var run = MenuOn(copy, 0);
+        run.Click("Main.ShowLicensePanelBtn");
+        var p = UserProfileManager.instance!;
+        Assert.Equal(("MILA", "driver4"), (p.selectedProfileText!.text, p.selectedProfileImage!.sprite?.name));
+        var first = p.profileSelectionBtns[0].transform;
+        Assert.Equal(("MILA", "driver4"), (first.GetChild(1).GetComponent<Text>()!.text, first.GetChild(0).GetComponent<Image>()!.sprite?.name));
+        Assert.Equal("driver0", p.profileSelectionBtns[4].transform.GetChild(0).GetComponent<Image>()!.sprite?.name);
+    }
+
+    [Fact]
+    public void A_bus_is_built_with_the_body_and_length_of_the_bus_table()
+    {
+        using var copy = new ContentCopy();
+        copy.Edit("buses.json", "\"body\": \"city\", \"length\": 12.0", "\"body\": \"doubleDecker\", \"length\": 9.0");
+        using var rt = new Runtime();
+        GameBoot.Options.Content = GameContent.Load(copy.Dir);
+        var edited = BusModels.Build(1).GetComponent<BusShape>()!;
+        var decker = BusModels.Build(2).GetComponent<BusShape>()!;
+        Assert.Equal(9.3f, edited.length, 0.01f);
+        Assert.Equal(decker.height, edited.height, 0.01f);
+        // The axles move with the length, so the wheels stay under the body.
+        Assert.Equal(decker.wheelBase * 9.0f / 10.8f, edited.wheelBase, 0.01f);
+        Assert.All(edited.wheels, w => Assert.InRange(w.localPosition.Z, -4.5f, 4.5f));
     }
 
     [Fact]
@@ -49,10 +80,10 @@ public class RulesFromTablesTests
         Assert.Equal("city levels are 1 to 12, not 13", error);
 
         // The menu's city buttons pass stored numbers: 21 to 32 now.
-        run.m.selectLevelCity(33);
+        run.m.levels.selectLevelCity(33);
         Assert.Equal(0, run.Store.GetInt("LevelLoaded"));
         Assert.Contains(run.rt.Log.Tail(), l => l.Contains("level 33 refused: city levels are 21 to 32"));
-        run.m.selectLevelCity(32);
+        run.m.levels.selectLevelCity(32);
         Assert.Equal(32, run.Store.GetInt("LevelLoaded"));
         Assert.Equal(PLAYMODETYPE.city, Main.playModeType);
     }

@@ -21,12 +21,12 @@ public class ControlsTests
         var seq = presses.Split(',').Select(int.Parse).ToArray();
         for (int k = 0; k < seq.Length; k++)
         {
-            f.Click(f.Gui.ruleBtnsArray[seq[k]].gameObject);
+            f.Click(f.Gui.features.ruleBtnsArray[seq[k]].gameObject);
             bool l = bus.LeftIndicator.activeSelf, r = bus.rightIndicator.activeSelf;
             Assert.False(l && r);
             Assert.Equal(expect[k], l ? "L" : r ? "R" : "-");
-            Assert.Equal(l ? f.Gui.onSprite : f.Gui.offSprite, f.Gui.FaceOf(4));
-            Assert.Equal(r ? f.Gui.onSprite : f.Gui.offSprite, f.Gui.FaceOf(5));
+            Assert.Equal(l ? f.Gui.features.onSprite : f.Gui.features.offSprite, f.Gui.features.FaceOf(4));
+            Assert.Equal(r ? f.Gui.features.onSprite : f.Gui.features.offSprite, f.Gui.features.FaceOf(5));
         }
     }
 
@@ -37,23 +37,23 @@ public class ControlsTests
         var z = new GameObject("Zone").AddComponent<RulesCollider>();
         z.triggerType = TRIGGER_TYPE.rightIn;
         z.Entered(f.Bus);
-        f.Gui.RuleBtnClicked(5);
-        f.Gui.RuleBtnClicked(4);
+        f.Gui.features.RuleBtnClicked(5);
+        f.Gui.features.RuleBtnClicked(4);
         Assert.False(Bus_Character_Movement.instance.rightIndicator.activeSelf);
-        Assert.Equal(f.Gui.clickedGreenBtnSprite, f.Gui.FaceOf(5));
-        Assert.Equal(f.Gui.onSprite, f.Gui.FaceOf(4));
+        Assert.Equal(f.Gui.features.clickedGreenBtnSprite, f.Gui.features.FaceOf(5));
+        Assert.Equal(f.Gui.features.onSprite, f.Gui.features.FaceOf(4));
     }
 
     [Fact]
     public void Wiper_and_indicators_stop_with_the_level()
     {
         using var f = OpenLevel(PLAYMODETYPE.offRoad, gems: 10);
-        f.Gui.RuleBtnClicked(3);
-        f.Gui.RuleBtnClicked(5);
-        f.Gui.RuleBtnClicked(1);
-        var wiper = f.Gui.wiperFirstPersonCamsArray[f.Gui.currentPlayer];
+        f.Gui.features.RuleBtnClicked(3);
+        f.Gui.features.RuleBtnClicked(5);
+        f.Gui.features.RuleBtnClicked(1);
+        var wiper = f.Gui.features.wiperFirstPersonCamsArray[f.Gui.currentPlayer];
         Assert.True(wiper.activeSelf);
-        f.Gui.LevelCompleted();
+        f.Gui.wallet.LevelCompleted();
         Assert.False(wiper.activeSelf);
         Assert.False(Bus_Character_Movement.instance.rightIndicator.activeSelf);
         Assert.False(Bus_Character_Movement.instance.headLights.activeSelf);

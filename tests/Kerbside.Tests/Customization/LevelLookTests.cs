@@ -8,7 +8,7 @@ namespace Kerbside.Tests.Customization;
 public class LevelLookTests
 {
     [Fact]
-    public void The_bus_driven_in_a_level_wears_the_sticker_rims_flag_and_curtains_chosen_for_it()
+    public void The_bus_driven_in_a_level_wears_the_sticker_rims_flag_and_curtains_chosen_for_it_and_sounds_its_horn()
     {
         var store = new MemoryStore();
         store.SetInt("Player", 3);
@@ -18,6 +18,7 @@ public class LevelLookTests
         store.SetInt("Player3SelectedFlag", 1);
         store.SetInt("FlagUnlocked", 1);
         store.SetInt("Player3SelectedMirror", 5);
+        store.SetInt("Player3SelectedHorn", 4);
         using var rt = new Runtime(new RuntimeOptions { Store = store, RandomSeed = 1 });
         GameBoot.Start(rt, new BootOptions { Level = "offroad:3" });
         rt.Step(1 / 30f);
@@ -31,6 +32,10 @@ public class LevelLookTests
         Assert.Equal("rim " + catalog.Item(ItemKind.Rim, 4).Look, look.rimMesh);
         Assert.StartsWith("flag_" + catalog.Item(ItemKind.Flag, 1).Look, look.flag);
         Assert.Equal(catalog.Item(ItemKind.Mirror, 5).Colors[0], look.curtain);
+        // The HUD's horn button sounds the horn chosen for this bus.
+        GuiManager.instance.features.PlayHorn();
+        Assert.Equal(4, bus.LastHorn);
+        Assert.Equal(1, bus.HornsPlayed);
 
         // Dressing costs no draw call: the same renderers, only their material or mesh changed.
         var fresh = BusModels.Build(3);

@@ -35,7 +35,7 @@ public class ProfileTests
         Assert.False(Locked(0));
         Assert.True(Ticked(0));
         Assert.All(Enumerable.Range(1, 4), i => { Assert.True(Locked(i)); Assert.False(Ticked(i)); });
-        Assert.Equal(UserProfileManager.Names[0], P.selectedProfileText.text);
+        Assert.Equal(UserProfileManager.Name(0), P.selectedProfileText.text);
         Assert.Equal("driver0", P.selectedProfileImage.sprite.name);
         Assert.False(MenuRun.On(P.SelectBtn));
     }
@@ -47,12 +47,14 @@ public class ProfileTests
         run.Click("UserProfileManager.ProfileSelectionBtnCLicked(3)");
         Assert.Equal(3, P.indexClickedForVideo);
         Assert.True(run.rt.Log.Contains("no ad controller: video for userProfileUnlock"));
+        // No video came: the driver in use is still the one shown.
+        Assert.Equal(UserProfileManager.Name(0), P.selectedProfileText.text);
         RewardDispatch.Pay(RewardedVideoPurpose.userProfileUnlock);
         Assert.Equal(1, run.Store.GetInt("Profile3"));
         Assert.Equal(3, run.Store.GetInt("SelectedProf"));
         Assert.True(Ticked(3));
         Assert.False(Ticked(0));
-        Assert.Equal(UserProfileManager.Names[3], P.selectedProfileText.text);
+        Assert.Equal(UserProfileManager.Name(3), P.selectedProfileText.text);
     }
 
     [Fact]
@@ -61,7 +63,7 @@ public class ProfileTests
         using var run = FromGarage();
         Assert.True(MenuRun.On(P.SelectBtn));
         run.Click("UserProfileManager.ProfileSelectionBtnCLicked(2)");
-        Assert.Equal(UserProfileManager.Names[2], P.selectedProfileTextGarrage.text);
+        Assert.Equal(UserProfileManager.Name(2), P.selectedProfileTextGarrage.text);
         Assert.Equal("driver2", P.selectedProfileImageGarage.sprite.name);
         Assert.True(MenuRun.On(P.UnlockBtn));
         Assert.False(MenuRun.On(P.SelectBtn));
@@ -84,8 +86,8 @@ public class ProfileTests
         }
         Assert.Equal(run.m.deals.Def(DealKind.Licences).Videos, run.Store.GetInt("ranksAndDrivers"));
         Assert.All(Enumerable.Range(0, 5), i => { Assert.Equal(1, run.Store.GetInt("Profile" + i)); Assert.False(Locked(i)); Assert.Equal(i == 2, Ticked(i)); });
-        Assert.All(Enumerable.Range(1, Main.LicenceCount), k => Assert.Equal(1, run.Store.GetInt("License" + k)));
-        Assert.All(run.m.licenseLocks, l => Assert.False(l.activeSelf));
+        Assert.All(Enumerable.Range(1, LicencesScreen.LicenceCount), k => Assert.Equal(1, run.Store.GetInt("License" + k)));
+        Assert.All(run.m.licences.licenseLocks, l => Assert.False(l.activeSelf));
     }
 
     [Fact]
@@ -93,6 +95,27 @@ public class ProfileTests
     {
         using var run = FromMenu(s => s.SetInt("SelectedProf", 9));
         Assert.True(Ticked(0));
-        Assert.Equal(UserProfileManager.Names[0], P.selectedProfileText.text);
+        Assert.Equal(UserProfileManager.Name(0), P.selectedProfileText.text);
+    }
+
+    [Fact]
+    public void A_locked_drivers_marks_leave_its_face_and_name_in_sight()
+    {
+        using var run = FromMenu();
+        run.rt.Ui.Invalidate();
+        var elements = run.rt.Ui.Elements();
+        Rect At(GameObject go) => elements.Last(e => e.gameObject == go).rect;
+        for (int i = 1; i < UserProfileManager.Count; i++)
+        {
+            var tile = P.profileSelectionBtns[i].transform;
+            var marks = tile.GetChild(2);
+            Assert.True(marks.gameObject.activeInHierarchy);
+            foreach (var shown in new[] { tile.GetChild(0).gameObject, tile.GetChild(1).gameObject })
+                for (int k = 0; k < marks.childCount; k++)
+                {
+                    var overlap = At(marks.GetChild(k).gameObject).Intersect(At(shown));
+                    Assert.True(overlap.width * overlap.height == 0, $"{marks.GetChild(k).gameObject.Path} covers {shown.Path}");
+                }
+        }
     }
 }

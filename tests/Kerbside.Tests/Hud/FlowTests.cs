@@ -129,7 +129,7 @@ public class FlowTests
         {
             f.rt.Store = new RefusingStore(f.store, Keys.LevelLoaded);
             f.Gui.Next();
-            Assert.Contains(f.rt.Log.Tail(), l => l.Contains("disk full"));
+            f.Errors.Seen("disk full");
             Assert.Contains("ShowInterstitial2", LevelAds.Calls);
             f.Run(3.5f);
             Assert.Empty(loads);

@@ -46,25 +46,25 @@ public class WalletTests
     {
         using var f = Level();
         f.Run(0.6f);
-        for (int i = 0; i < 3; i++) { f.Gui.RewardGems(5, true, true); f.Run(0.5f); }
-        Assert.True(f.Gui.rewardObject.activeSelf);
-        Assert.Equal("+5 GEMS", f.Gui.rewardText.text);
+        for (int i = 0; i < 3; i++) { f.Gui.wallet.RewardGems(5, true, true); f.Run(0.5f); }
+        Assert.True(f.Gui.wallet.rewardObject.activeSelf);
+        Assert.Equal("+5 GEMS", f.Gui.wallet.rewardText.text);
         f.Run(1.4f);
-        Assert.True(f.Gui.rewardObject.activeSelf);
+        Assert.True(f.Gui.wallet.rewardObject.activeSelf);
         f.Run(0.2f);
-        Assert.False(f.Gui.rewardObject.activeSelf);
+        Assert.False(f.Gui.wallet.rewardObject.activeSelf);
         Assert.Equal(30 + 20 + 15, f.Key(Keys.Daimonds));
-        Assert.Equal("35", f.Gui.GemsCounter.text);
+        Assert.Equal("35", f.Gui.wallet.GemsCounter.text);
     }
 
     [Fact]
     public void A_missed_rule_shows_red_and_can_go_below_zero_on_the_counter()
     {
         using var f = Level();
-        f.Gui.RewardGems(5, false, true);
-        Assert.Equal("-5 GEMS", f.Gui.rewardText.text);
-        Assert.Equal(new Color(1, 0, 0), f.Gui.rewardText.color);
-        Assert.Equal(-5, f.Gui.levelRewardGems);
+        f.Gui.wallet.RewardGems(5, false, true);
+        Assert.Equal("-5 GEMS", f.Gui.wallet.rewardText.text);
+        Assert.Equal(new Color(1, 0, 0), f.Gui.wallet.rewardText.color);
+        Assert.Equal(-5, f.Gui.wallet.levelRewardGems);
         Assert.Equal(25, f.Key(Keys.Daimonds));
     }
 
@@ -74,10 +74,10 @@ public class WalletTests
     public void The_complete_panel_shows_level_gems_except_in_the_city(PLAYMODETYPE mode, int level, int scene, string shown)
     {
         using var f = Level(mode, level, scene);
-        f.Gui.RewardGems(25, true, false);
-        f.Gui.LevelCompleted();
-        Assert.Equal(shown, f.Gui.gemsTextOnComplete.text);
-        Assert.Equal("500", f.Gui.coinsTextOnComplete.text);
+        f.Gui.wallet.RewardGems(25, true, false);
+        f.Gui.wallet.LevelCompleted();
+        Assert.Equal(shown, f.Gui.wallet.gemsTextOnComplete.text);
+        Assert.Equal("500", f.Gui.wallet.coinsTextOnComplete.text);
         Assert.Equal(30 + 25 + 10, f.Key(Keys.Daimonds));
     }
 
@@ -89,17 +89,17 @@ public class WalletTests
         LevelLinks.ShowAcknowledge = (t, _, _, _, _) => ack = t;
         try
         {
-            f.Gui.RewardGems(5, true, false);
-            f.Gui.LevelCompleted();
-            f.Gm.levelcompletepannel.SetActive(true);
+            f.Gui.wallet.RewardGems(5, true, false);
+            f.Gui.wallet.LevelCompleted();
+            f.Gm.completePanel.levelcompletepannel.SetActive(true);
             int gems = f.Key(Keys.Daimonds), gold = f.Key(Keys.Coins);
-            f.Gui.rewardCoins_double();
-            Assert.Equal("30", f.Gui.gemsTextOnComplete.text);
+            f.Gui.wallet.rewardCoins_double();
+            Assert.Equal("30", f.Gui.wallet.gemsTextOnComplete.text);
             Assert.Equal(gems + 15, f.Key(Keys.Daimonds));
             Assert.Equal(gold + 500, f.Key(Keys.Coins));
-            Assert.Equal("1000", f.Gui.coinsTextOnComplete.text);
+            Assert.Equal("1000", f.Gui.wallet.coinsTextOnComplete.text);
             Assert.Equal("YOUR REWARD IS DOUBLED HAVE MORE FUN!", ack);
-            Assert.False(f.Gm.nothanksbtn.activeSelf);
+            Assert.False(f.Gm.completePanel.nothanksbtn.activeSelf);
         }
         finally { LevelLinks.ShowAcknowledge = (_, _, _, _, _) => { }; }
     }
@@ -109,19 +109,19 @@ public class WalletTests
     {
         using var f = Level();
         int gems = f.Key(Keys.Daimonds), gold = f.Key(Keys.Coins);
-        f.Gm.nothanksbtn.SetActive(true);
-        f.Gui.rewardCoins_double();
+        f.Gm.completePanel.nothanksbtn.SetActive(true);
+        f.Gui.wallet.rewardCoins_double();
         Assert.Equal(gems, f.Key(Keys.Daimonds));
         Assert.Equal(gold, f.Key(Keys.Coins));
-        Assert.False(f.Gm.nothanksbtn.activeSelf);
+        Assert.False(f.Gm.completePanel.nothanksbtn.activeSelf);
     }
 
     [Fact]
     public void The_double_reward_button_asks_for_a_video_or_shows_the_notice_offline()
     {
         using var f = Level();
-        var btn = f.Gm.levelcompletepannel.transform.Find("ResultView/DoubleReward").GetComponent<Button>();
-        f.Gui.doubleyourcoin(btn);
+        var btn = f.Gm.completePanel.levelcompletepannel.transform.Find("ResultView/DoubleReward").GetComponent<Button>();
+        f.Gui.wallet.doubleyourcoin(btn);
         Assert.Contains("ShowRewardedVideo:doubleReward", LevelAds.Calls);
         Assert.False(btn.interactable);
         f.rt.SetFocus(false); // the time scale stops, real time goes on
@@ -130,7 +130,7 @@ public class WalletTests
         Assert.True(btn.interactable);
         f.rt.Device.InternetOverride = false;
         LevelAds.Calls.Clear();
-        f.Gui.doubleyourcoin(btn);
+        f.Gui.wallet.doubleyourcoin(btn);
         Assert.Empty(LevelAds.Calls);
         Assert.True(f.Gui.noNetPanel2.activeSelf);
         f.Run(1.05f);
@@ -162,20 +162,20 @@ public class WalletTests
     public void Collectables_count_up_to_their_caps_and_pop_up()
     {
         using var f = Level(PLAYMODETYPE.bunusLevel, 1, SceneList.Bonus);
-        for (int i = 0; i < 11; i++) { f.Gui.ColletableCollected(collectableType.gold); f.Gui.ColletableCollected(collectableType.gem); }
-        Assert.Equal("10/10", f.Gui.GoldCounter.text);
-        Assert.Equal("10/10", f.Gui.GemsCounter.text);
-        Assert.True(f.Gui.collectablesPopUps[1].activeSelf);
-        float left = f.Gm.timeLeft;
-        f.Gui.ColletableCollected(collectableType.timer);
-        Assert.Equal(left + 5, f.Gm.timeLeft);
-        f.Gui.ColletableCollected(collectableType.boaster);
+        for (int i = 0; i < 11; i++) { f.Gui.wallet.ColletableCollected(collectableType.gold); f.Gui.wallet.ColletableCollected(collectableType.gem); }
+        Assert.Equal("10/10", f.Gui.wallet.GoldCounter.text);
+        Assert.Equal("10/10", f.Gui.wallet.GemsCounter.text);
+        Assert.True(f.Gui.wallet.collectablesPopUps[1].activeSelf);
+        float left = f.Gm.timer.timeLeft;
+        f.Gui.wallet.ColletableCollected(collectableType.timer);
+        Assert.Equal(left + 5, f.Gm.timer.timeLeft);
+        f.Gui.wallet.ColletableCollected(collectableType.boaster);
         Assert.True(GameManager.isNos);
         Assert.True(f.built.bus.nosEffects.activeSelf);
         f.Run(2.05f);
         Assert.False(GameManager.isNos);
         Assert.False(f.built.bus.nosEffects.activeSelf);
-        Assert.All(f.Gui.collectablesPopUps, p => Assert.False(p.activeSelf));
+        Assert.All(f.Gui.wallet.collectablesPopUps, p => Assert.False(p.activeSelf));
     }
 
     [Theory]
@@ -184,12 +184,12 @@ public class WalletTests
     public void Bonus_level_totals(int gold, int gems, bool perfect, int expectedGold, int expectedGems)
     {
         using var f = Level(PLAYMODETYPE.bunusLevel, 1, SceneList.Bonus);
-        f.Gui.noOfGoldCollected = gold;
-        f.Gui.noOfGemsCollected = gems;
+        f.Gui.wallet.noOfGoldCollected = gold;
+        f.Gui.wallet.noOfGemsCollected = gems;
         int w = f.Key(Keys.Daimonds), c = f.Key(Keys.Coins);
-        f.Gui.BonusLevelCompleted(perfect);
-        Assert.Equal(expectedGold, f.Gui.totalGoldRew);
-        Assert.Equal(expectedGems, f.Gui.totalGemsRew);
+        f.Gui.wallet.BonusLevelCompleted(perfect);
+        Assert.Equal(expectedGold, f.Gui.wallet.totalGoldRew);
+        Assert.Equal(expectedGems, f.Gui.wallet.totalGemsRew);
         Assert.Equal(w + expectedGems, f.Key(Keys.Daimonds));
         Assert.Equal(c + expectedGold, f.Key(Keys.Coins));
     }
@@ -211,8 +211,8 @@ public class VideoPayoutTests
         f.store.SetInt(Keys.DayDM, 2);
         f.Load(purpose == RewardedVideoPurpose.skipMission ? SceneList.Missions : SceneList.Bonus);
         int gems = f.Key(Keys.Daimonds);
-        f.Gm.levelcompletepannel.SetActive(true);
-        f.Gui.totalGemsRew = 7;
+        f.Gm.completePanel.levelcompletepannel.SetActive(true);
+        f.Gui.wallet.totalGemsRew = 7;
         Assert.True(RewardDispatch.HasHandler(purpose));
         RewardDispatch.Pay(purpose);
         switch (purpose)

@@ -11,6 +11,7 @@ namespace Kerbside.Tests.Level;
 public sealed class LevelFixture : IDisposable
 {
     public readonly Runtime rt;
+    public readonly ErrorWatch Errors;
     public readonly MemoryStore store = new();
     public LevelPlay.Built built;
     /// <summary>Changes the parts before the level is built (remove references, add stops).</summary>
@@ -22,6 +23,7 @@ public sealed class LevelFixture : IDisposable
     public LevelFixture(int seed = 1)
     {
         rt = new Runtime(new RuntimeOptions { Store = store, RandomSeed = seed });
+        Errors = new ErrorWatch(rt.Log);
         rt.Device.InternetOverride = true;
         SceneList.Register(rt);
         foreach (var i in new[] { SceneList.Offroad, SceneList.City, SceneList.Missions, SceneList.Bonus, SceneList.Parking })
@@ -115,8 +117,5 @@ public sealed class LevelFixture : IDisposable
 
     public int Key(string k, int d = 0) => store.GetInt(k, d);
 
-    public void Dispose()
-    {
-        rt.Dispose();
-    }
+    public void Dispose() => Errors.Close(rt);
 }

@@ -6,9 +6,11 @@ namespace Kerbside.Tests.Levels;
 /// <summary>Boots the city, mission, bonus or parking scene headless at one level, as the menu leaves the game.</summary>
 static class LevelsFixture
 {
-    public static Runtime Scene(string kind, int number, bool bonus = false)
+    /// <param name="content">Other tables to play by; the game's own when null.</param>
+    public static Runtime Scene(string kind, int number, bool bonus = false, GameContent content = null)
     {
         var rt = new Runtime(new RuntimeOptions { RandomSeed = 1 });
+        if (content != null) GameBoot.Options.Content = content;
         Prefs.SetInt(Keys.Player, 0);
         int scene;
         switch (kind)

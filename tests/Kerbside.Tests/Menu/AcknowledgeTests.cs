@@ -10,10 +10,12 @@ public class AcknowledgeTests
     sealed class Popup : IDisposable
     {
         public readonly Runtime rt;
+        public readonly ErrorWatch Errors;
         public readonly DisclaimerManager d;
         public Popup()
         {
             rt = new Runtime();
+            Errors = new ErrorWatch(rt.Log);
             d = DisclaimerManager.Build();
             rt.Step(1 / 60f);
         }
@@ -21,7 +23,7 @@ public class AcknowledgeTests
         public GameObject MessageLayout => d.greetingPanleGemsAndGold.transform.GetChild(0).GetChild(1).gameObject;
         public string IconText => IconLayout.transform.GetChild(2).gameObject.GetComponent<Text>().text;
         public string MessageText => MessageLayout.transform.GetChild(1).gameObject.GetComponent<Text>().text;
-        public void Dispose() => rt.Dispose();
+        public void Dispose() => Errors.Close(rt);
     }
 
     public static TheoryData<string, string, int, int, int, string, string, bool, float> Rows => new()
@@ -111,7 +113,7 @@ public class AcknowledgeTests
         p.d.greetingDisplaySprite.RemoveRange(3, 4);
         p.d.ShowAcknoledgePanel("X", "Bus", 0, 0, 0);
         Assert.Equal("100 GOLD", p.IconText);
-        Assert.Contains(p.rt.Log.Tail(), l => l.StartsWith("ERROR"));
+        p.Errors.Seen("in ShowAcknoledgePanel");
         // No new hide was scheduled: the first one still ends it 3 s after the first call.
         p.rt.RunFor(3.05f);
         Assert.False(p.d.greetingPanleGemsAndGold.activeSelf);

@@ -60,11 +60,11 @@ public class DealsTests
         Watch(run, DealKind.AllLevels);
         var m = run.m;
         Assert.Equal(0, run.Store.GetInt("unlockingscene"));
-        Assert.True(m.offroadlock.activeSelf);
+        Assert.True(m.modeLocks.offroadlock.activeSelf);
         Assert.Equal(19, run.Store.GetInt("LevelPlayedMode1"));
-        Assert.All(m.locksmode1, l => Assert.False(l.activeSelf));
-        Assert.True(m.levelbtnsMode1[19].activeSelf);
-        Assert.Single(m.levelbtnsMode1, h => h.activeSelf);
+        Assert.All(m.levels.locksmode1, l => Assert.False(l.activeSelf));
+        Assert.True(m.levels.levelbtnsMode1[19].activeSelf);
+        Assert.Single(m.levels.levelbtnsMode1, h => h.activeSelf);
         Assert.Equal("CONGRATULATIONS ALL LEVELS UNLOCKED!!", DisclaimerManager.instance.ShownText);
     }
 

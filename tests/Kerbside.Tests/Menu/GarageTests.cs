@@ -143,6 +143,24 @@ public class GarageTests
         Assert.True(run.m.garage.carpurchasedbool);
     }
 
+    // Tutorial flag → the select hint the garage shows; it points past the customization column.
+    [Theory]
+    [InlineData(0, 4)]
+    [InlineData(1, 11)]
+    public void The_select_hint_is_put_away_while_customizing_and_back_after(int tutorial, int hint)
+    {
+        using var run = new MenuRun(s => { s.SetInt("Tutorial", tutorial); s.SetInt("Player", 0); }).Open();
+        var m = run.m;
+        run.Click("Main.Play");
+        Assert.True(MenuRun.On(m.Tutorialss[hint]));
+        run.Click("Main.CustomizationPanel(True)");
+        Assert.False(MenuRun.On(m.Tutorialss[4]));
+        Assert.False(MenuRun.On(m.Tutorialss[11]));
+        run.Click("Main.CustomizationPanel(False)");
+        Assert.True(MenuRun.On(m.Tutorialss[hint]));
+        Assert.True(run.Clickable("Main.selectCar"));
+    }
+
     [Fact]
     public void The_first_drive_hints_lead_from_play_to_select()
     {

@@ -55,15 +55,15 @@ public class GridTests
         }).Open();
         var m = run.m;
         var before = run.Snapshot();
-        m.unlockLevel();
-        m.GetParkingUnlocked();
-        m.GetParkingHardUnlocked();
+        m.levels.unlockLevel();
+        m.levels.GetParkingUnlocked();
+        m.levels.GetParkingHardUnlocked();
         Assert.True(label.Length > 0);
-        Assert.Equal(career, Read(m.locksmode1, m.LevelsMode1, m.levelbtnsMode1));
-        Assert.Equal(city, Read(m.locksmode2, m.LevelsMode2, m.LevelbtnMode2));
-        Assert.Equal(training, Read(m.locksmode3, m.levelmode3, m.LevelbtnMode3));
-        Assert.Equal(easyGrid, Read(m.locksParkingMode, m.LevelsParkingMode, m.levelbtParkingMode));
-        Assert.Equal(hardGrid, Read(m.locksParkingHardMode, m.LevelsParkingHardMode, m.levelbtParkingHardMode));
+        Assert.Equal(career, Read(m.levels.locksmode1, m.levels.LevelsMode1, m.levels.levelbtnsMode1));
+        Assert.Equal(city, Read(m.levels.locksmode2, m.levels.LevelsMode2, m.levels.LevelbtnMode2));
+        Assert.Equal(training, Read(m.levels.locksmode3, m.levels.levelmode3, m.levels.LevelbtnMode3));
+        Assert.Equal(easyGrid, Read(m.levels.locksParkingMode, m.levels.LevelsParkingMode, m.levels.levelbtParkingMode));
+        Assert.Equal(hardGrid, Read(m.levels.locksParkingHardMode, m.levels.LevelsParkingHardMode, m.levels.levelbtParkingHardMode));
         // Reading the grids writes nothing.
         Assert.Equal(before, run.Snapshot());
     }

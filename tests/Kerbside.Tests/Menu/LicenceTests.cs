@@ -16,9 +16,9 @@ public class LicenceTests
         Assert.False(run.Store.HasKey("License1"));
         run.Click("Main.ShowLicensePanelBtn");
         Assert.Equal(1, run.Store.GetInt("License1"));
-        Assert.False(run.m.licenseLocks[0].activeSelf);
-        for (int i = 1; i < 12; i++) Assert.True(run.m.licenseLocks[i].activeSelf, $"licence {i + 1}");
-        Assert.True(run.m.licenseSelectedMarks[0].activeSelf);
+        Assert.False(run.m.licences.licenseLocks[0].activeSelf);
+        for (int i = 1; i < 12; i++) Assert.True(run.m.licences.licenseLocks[i].activeSelf, $"licence {i + 1}");
+        Assert.True(run.m.licences.licenseSelectedMarks[0].activeSelf);
     }
 
     [Theory]
@@ -31,9 +31,9 @@ public class LicenceTests
         run.Click("Main.ShowLicensePanelBtn");
         run.Click($"Main.licenseClicked({k})");
         Assert.Equal(stored, run.Store.GetInt("SelectedLicense"));
-        Assert.Equal(stored, run.m.currentSelectedLicense);
-        Assert.True(run.m.licenseSelectedMarks[stored].activeSelf);
-        Assert.Single(run.m.licenseSelectedMarks, x => x.activeSelf);
+        Assert.Equal(stored, run.m.licences.currentSelectedLicense);
+        Assert.True(run.m.licences.licenseSelectedMarks[stored].activeSelf);
+        Assert.Single(run.m.licences.licenseSelectedMarks, x => x.activeSelf);
     }
 
     [Fact]
@@ -44,12 +44,12 @@ public class LicenceTests
         var before = run.Snapshot();
         run.Click("Main.licenseClicked(7)");
         Assert.True(MenuRun.On(run.m.AdsNotAvailablee));
-        Assert.False(run.m.licenseTiles[6].interactable);
+        Assert.False(run.m.licences.licenseTiles[6].interactable);
         Assert.Equal(before, run.Snapshot());
-        run.m.rewardLicenseAd();
+        run.m.licences.rewardLicenseAd();
         Assert.Equal(1, run.Store.GetInt("License7"));
         Assert.Equal(1, run.Store.GetInt("LicenseAds7"));
-        Assert.False(run.m.licenseLocks[6].activeSelf);
+        Assert.False(run.m.licences.licenseLocks[6].activeSelf);
     }
 
     [Fact]
@@ -58,7 +58,7 @@ public class LicenceTests
         using var run = Menu();
         var m = run.m;
         run.Click("Main.ShowLicensePanelBtn");
-        Assert.True(MenuRun.On(m.licensePanel));
+        Assert.True(MenuRun.On(m.licences.licensePanel));
         Assert.False(m.loadingwithadbreak.activeSelf);
         Assert.False(UserProfileManager.GarrageSelected);
         Assert.True(run.Clickable("Main.Licensepanalclose"));
@@ -69,7 +69,7 @@ public class LicenceTests
         Assert.True(m.loadingwithadbreak.activeSelf);
         run.Frames(3.6f);
         Assert.False(m.loadingwithadbreak.activeSelf);
-        Assert.True(MenuRun.On(m.licensePanel));
+        Assert.True(MenuRun.On(m.licences.licensePanel));
     }
 
     [Theory]
@@ -80,18 +80,18 @@ public class LicenceTests
     {
         using var run = Menu(s => s.SetInt("SelectedLicense", stored));
         run.Click("Main.ShowLicensePanelBtn");
-        Assert.True(run.m.licenseSelectedMarks[0].activeSelf);
-        Assert.Single(run.m.licenseSelectedMarks, x => x.activeSelf);
+        Assert.True(run.m.licences.licenseSelectedMarks[0].activeSelf);
+        Assert.Single(run.m.licences.licenseSelectedMarks, x => x.activeSelf);
         Assert.Equal(stored, run.Store.GetInt("SelectedLicense"));
-        Assert.Equal(0, Main.SelectedLicenceIndex());
+        Assert.Equal(0, LicencesScreen.SelectedLicenceIndex());
     }
 
     [Fact]
     public void Unlocking_all_licences_holds_all_twelve()
     {
         using var run = Menu();
-        run.m.unlockAllLisences();
+        run.m.licences.unlockAllLisences();
         for (int k = 1; k <= 12; k++) Assert.Equal(1, run.Store.GetInt("License" + k));
-        Assert.All(run.m.licenseLocks, l => Assert.False(l.activeSelf));
+        Assert.All(run.m.licences.licenseLocks, l => Assert.False(l.activeSelf));
     }
 }

@@ -8,12 +8,14 @@ namespace Kerbside.Tests.Menu;
 sealed class MenuRun : IDisposable
 {
     public readonly Runtime rt;
+    public readonly ErrorWatch Errors;
     public MemoryStore Store => (MemoryStore)rt.Store;
     public Main m => Main.instance;
 
     public MenuRun(Action<IKeyValueStore> seed = null, bool online = true)
     {
         rt = new Runtime(new RuntimeOptions());
+        Errors = new ErrorWatch(rt.Log);
         rt.Device.InternetOverride = online;
         SceneList.Register(rt);
         seed?.Invoke(rt.Store);
@@ -71,5 +73,5 @@ sealed class MenuRun : IDisposable
 
     public Dictionary<string, object> Snapshot() => new(rt.Store.Snapshot());
 
-    public void Dispose() => rt.Dispose();
+    public void Dispose() => Errors.Close(rt);
 }

@@ -21,10 +21,10 @@ public class MenuStartTests
         Assert.True(m.garage.cars[0].activeSelf);
         Assert.All(m.garage.cars.Skip(1), c => Assert.False(c.activeSelf));
         // Career, city and both parking modes carry their covers; training has none.
-        Assert.True(m.offroadlock.activeSelf);
-        Assert.True(m.citymodelockbtn.activeSelf);
-        Assert.True(m.parkingLocked[0].activeSelf);
-        Assert.True(m.parkingLocked[1].activeSelf);
+        Assert.True(m.modeLocks.offroadlock.activeSelf);
+        Assert.True(m.modeLocks.citymodelockbtn.activeSelf);
+        Assert.True(m.modeLocks.parkingLocked[0].activeSelf);
+        Assert.True(m.modeLocks.parkingLocked[1].activeSelf);
         // First-launch offer counters.
         Assert.Equal(10, run.Store.GetInt("RemainingVideos2"));
         Assert.Equal(3, run.Store.GetInt("RemainingVideos3"));
@@ -155,5 +155,34 @@ public class MenuStartTests
         Assert.False(run.m.appOpenBG.activeSelf);
         Assert.True(Main.isAppOpenShown);
         Assert.True(run.Clickable("Main.Play"));
+    }
+
+    // PLAY pressed while the start-up stages still run: before the first stage, between the two, after both.
+    [Theory]
+    [InlineData(0, false, 0.0f)]
+    [InlineData(0, false, 0.15f)]
+    [InlineData(1, false, 0.0f)]
+    [InlineData(1, false, 0.15f)]
+    [InlineData(1, true, 0.0f)]
+    [InlineData(1, true, 0.15f)]
+    [InlineData(1, true, 0.6f)]
+    public void Play_pressed_as_soon_as_the_menu_shows_keeps_the_garage_in_front(int tutorial, bool check, float after)
+    {
+        using var run = new MenuRun(s =>
+        {
+            s.SetInt("Tutorial", tutorial); s.SetInt("StartTut", tutorial);
+            if (tutorial == 1) { s.SetInt("Player", 0); s.SetInt("Player0", 1); }
+        });
+        Main.check = check;
+        run.rt.Scenes.LoadImmediate(SceneList.Menu);
+        float waited = 0;
+        while (!run.Clickable("Main.Play") && waited < 1) { run.Frames(1 / 60f); waited += 1 / 60f; }
+        run.Frames(after);
+        run.Click("Main.Play");
+        run.Frames(2f);
+        Assert.True(MenuRun.On(run.m.carPanel));
+        Assert.False(MenuRun.On(run.m.mainPanel));
+        Assert.True(run.Clickable("Main.selectCar"));
+        Assert.False(run.Clickable("Main.Play"));
     }
 }

@@ -19,7 +19,7 @@ public class RoadOfLevelTests
 
         run.Click("Main.selectCar");
         Assert.Equal(0, run.Store.GetInt("Player"));
-        Assert.True(MenuRun.On(m.licensePanel));
+        Assert.True(MenuRun.On(m.licences.licensePanel));
         Assert.False(m.Tutorialss[4].activeSelf);
         Assert.True(MenuRun.On(m.Tutorialss[5]));
         Assert.True(MenuRun.On(m.Tutorialss[16]));
@@ -46,9 +46,9 @@ public class RoadOfLevelTests
         Assert.False(run.Clickable("Main.selectTraninglevel(2)"));
 
         run.Click("Main.selectTraninglevel(1)");
-        Assert.True(MenuRun.On(m.loading));
+        Assert.True(MenuRun.On(m.levels.loading));
         Assert.Equal(1, run.Store.GetInt("TrainLevel"));
-        run.Frames(Main.LevelHoldSeconds - 0.2f);
+        run.Frames(LevelSelect.LevelHoldSeconds - 0.2f);
         Assert.Equal(SceneList.Menu, run.rt.Scenes.ActiveScene.buildIndex);
         run.Frames(0.4f);
         Assert.Equal(SceneList.Offroad, run.rt.Scenes.ActiveScene.buildIndex);
@@ -77,7 +77,7 @@ public class RoadOfLevelTests
         run.Click("Main.BacK_SUBMode");
         Assert.True(MenuRun.On(m.mode_panel));
         Assert.False(run.Clickable("Main.ShowParkingLevels"), "easy parking is locked: its cover takes the tap");
-        m.parkingLocked[0].SetActive(false);
+        m.modeLocks.parkingLocked[0].SetActive(false);
         run.Click("Main.ShowParkingLevels");
         Assert.True(MenuRun.On(m.parkingLevels));
         run.Click("Main.backFromLevelPanel");
@@ -85,7 +85,7 @@ public class RoadOfLevelTests
         run.Click("Main.BacK_Mode");
         Assert.True(MenuRun.On(m.dummyMode));
         run.Click("Main.BackDummyMode");
-        Assert.True(MenuRun.On(m.licensePanel));
+        Assert.True(MenuRun.On(m.licences.licensePanel));
         run.Click("Main.Licensepanalclose");
         Assert.True(MenuRun.On(m.carPanel), "the licence panel came from the garage");
         run.Click("Main.backCarPanel");
@@ -117,20 +117,20 @@ public class RoadOfLevelTests
         Main.loadedLevel = -1;
         switch (handler)
         {
-            case "selectLevel": m.selectLevel(arg); break;
-            case "selectLevelCity": m.selectLevelCity(arg); break;
-            case "selectTraninglevel": m.selectTraninglevel(arg); break;
-            case "selectParkinglevel": m.ShowParkingLevels(); m.selectParkinglevel(arg); break;
-            case "selectParkinglevelhard": m.ShowParkingHardLevels(); m.selectParkinglevelhard(arg); break;
-            case "selectDailyMission": m.selectDailyMission(); break;
-            case "LoadBonusLevel": m.LoadBonusLevel(); break;
+            case "selectLevel": m.levels.selectLevel(arg); break;
+            case "selectLevelCity": m.levels.selectLevelCity(arg); break;
+            case "selectTraninglevel": m.levels.selectTraninglevel(arg); break;
+            case "selectParkinglevel": m.ShowParkingLevels(); m.levels.selectParkinglevel(arg); break;
+            case "selectParkinglevelhard": m.ShowParkingHardLevels(); m.levels.selectParkinglevelhard(arg); break;
+            case "selectDailyMission": m.levels.selectDailyMission(); break;
+            case "LoadBonusLevel": m.levels.LoadBonusLevel(); break;
         }
-        Assert.True(m.loading.activeSelf);
-        Assert.False(m.sync.allowSceneActivation);
+        Assert.True(m.levels.loading.activeSelf);
+        Assert.False(m.levels.sync.allowSceneActivation);
         if (key != null) Assert.Equal(value, run.Store.GetInt(key));
         // Hard parking alone keeps the passenger flag (the level's own start clears it later).
         Assert.Equal(mode == PLAYMODETYPE.hardParkingMode, Passenger.isPicked);
-        run.Frames(Main.LevelHoldSeconds + 0.2f);
+        run.Frames(LevelSelect.LevelHoldSeconds + 0.2f);
         Assert.Equal(scene, run.rt.Scenes.ActiveScene.buildIndex);
         Assert.Equal(mode, Main.playModeType);
         if (slot >= 0) Assert.Equal(slot, Main.loadedLevel);
@@ -155,15 +155,15 @@ public class RoadOfLevelTests
         int easy = Main.easyparkingLoadedLevel, hard = Main.hardparkingLoadedLevel;
         switch (handler)
         {
-            case "selectLevel": m.selectLevel(n); break;
-            case "selectLevelCity": m.selectLevelCity(n); break;
-            case "selectTraninglevel": m.selectTraninglevel(n); break;
-            case "selectParkinglevel": m.selectParkinglevel(n); break;
-            case "selectParkinglevelhard": m.selectParkinglevelhard(n); break;
+            case "selectLevel": m.levels.selectLevel(n); break;
+            case "selectLevelCity": m.levels.selectLevelCity(n); break;
+            case "selectTraninglevel": m.levels.selectTraninglevel(n); break;
+            case "selectParkinglevel": m.levels.selectParkinglevel(n); break;
+            case "selectParkinglevelhard": m.levels.selectParkinglevelhard(n); break;
         }
-        run.Frames(Main.LevelHoldSeconds + 0.5f);
+        run.Frames(LevelSelect.LevelHoldSeconds + 0.5f);
         Assert.Equal(SceneList.Menu, run.rt.Scenes.ActiveScene.buildIndex);
-        Assert.False(m.loading.activeSelf);
+        Assert.False(m.levels.loading.activeSelf);
         Assert.Equal(before, run.Snapshot());
         Assert.Equal(easy, Main.easyparkingLoadedLevel);
         Assert.Equal(hard, Main.hardparkingLoadedLevel);

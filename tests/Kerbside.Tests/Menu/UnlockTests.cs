@@ -27,14 +27,14 @@ public class UnlockTests
         m.Submode.SetActive(true);
         m.Mode2_btn();
         run.Click("Main.onunlockallmodesbtnclick");
-        Assert.True(MenuRun.On(m.comp20lvl));
+        Assert.True(MenuRun.On(m.modeLocks.comp20lvl));
         var before = run.Snapshot();
         run.Click("Main.unlockModebyGems");
         if (!opens)
         {
             Assert.True(MenuRun.On(m.no_coinPanel));
             Assert.Equal(before, run.Snapshot());
-            Assert.True(m.citymodelockbtn.activeSelf);
+            Assert.True(m.modeLocks.citymodelockbtn.activeSelf);
             return;
         }
         Assert.False(MenuRun.On(m.no_coinPanel));
@@ -43,12 +43,12 @@ public class UnlockTests
         run.Frames(BalanceCounter.CountSeconds + 0.1f);
         Assert.Equal((gold - 15000).ToString(), m.coins.text);
         foreach (var key in new[] { "Mode2P", "unlockingscene", "Parking0", "Parking1", "TrainLevel" }) Assert.Equal(1, run.Store.GetInt(key));
-        Assert.False(m.comp20lvl.activeSelf);
-        Assert.False(m.offroadlock.activeSelf);
-        Assert.False(m.parkingLocked[0].activeSelf);
-        Assert.False(m.parkingLocked[1].activeSelf);
+        Assert.False(m.modeLocks.comp20lvl.activeSelf);
+        Assert.False(m.modeLocks.offroadlock.activeSelf);
+        Assert.False(m.modeLocks.parkingLocked[0].activeSelf);
+        Assert.False(m.modeLocks.parkingLocked[1].activeSelf);
         // Paid for: the city's cover goes at once, so it cannot be bought twice.
-        Assert.False(m.citymodelockbtn.activeSelf);
+        Assert.False(m.modeLocks.citymodelockbtn.activeSelf);
         Assert.Equal("CONGRATULATION CITY MODE UNLOCKED!!", DisclaimerManager.instance.ShownText);
     }
 
@@ -61,7 +61,7 @@ public class UnlockTests
         using var run = Modes(0, gems);
         var m = run.m;
         run.Click("Main.careermodelocked");
-        Assert.True(MenuRun.On(m.CareerLockedPanel));
+        Assert.True(MenuRun.On(m.modeLocks.CareerLockedPanel));
         var before = run.Snapshot();
         run.Click("Main.unlockModebyGems");
         if (!opens)
@@ -76,12 +76,16 @@ public class UnlockTests
         Assert.Equal(1, run.Store.GetInt("unlockingscene"));
         Assert.Equal(1, run.Store.GetInt("TrainLevel"));
         Assert.Equal(1, run.Store.GetInt("LevelPlayedMode3"));
-        Assert.False(m.offroadlock.activeSelf);
-        Assert.False(m.CareerLockedPanel.activeSelf);
-        Assert.True(m.LevelbtnMode3[1].activeSelf);
-        Assert.False(m.LevelbtnMode3[0].activeSelf);
+        Assert.False(m.modeLocks.offroadlock.activeSelf);
+        Assert.False(m.modeLocks.CareerLockedPanel.activeSelf);
+        Assert.True(m.levels.LevelbtnMode3[1].activeSelf);
+        Assert.False(m.levels.LevelbtnMode3[0].activeSelf);
         Assert.Equal(0, run.Store.GetInt("Mode2P"));
         Assert.True(run.Clickable("Main.Mode2_btn"));
+        // The prompt promised the career alone for the price, the city later: what paying did.
+        var says = string.Join(" ", m.modeLocks.CareerLockedPanel.GetComponentsInChildren<Text>(true).Select(t => t.text));
+        Assert.Contains("OPEN THE OFF-ROAD CAREER FOR 20 GEMS", says);
+        Assert.Contains($"THE CITY OPENS AFTER ALL {Definitions.Modes[PLAYMODETYPE.offRoad].LevelCount} OFF-ROAD LEVELS", says);
     }
 
     [Theory]
@@ -100,15 +104,15 @@ public class UnlockTests
         {
             Assert.True(MenuRun.On(m.no_diamondPanel));
             Assert.Equal(before, run.Snapshot());
-            Assert.True(m.parkingLocked[index].activeSelf);
+            Assert.True(m.modeLocks.parkingLocked[index].activeSelf);
             return;
         }
         Assert.Equal(gems - 100, run.Store.GetInt("Daimonds"));
         Assert.Equal(1, run.Store.GetInt("Parking" + index));
         Assert.Equal(0, run.Store.GetInt("Parking" + (1 - index)));
-        Assert.False(m.parkingLocked[index].activeSelf);
-        Assert.True(m.parkingLocked[1 - index].activeSelf);
-        Assert.False(m.easyparkingLocked.activeSelf || m.hardparkingLocked.activeSelf);
+        Assert.False(m.modeLocks.parkingLocked[index].activeSelf);
+        Assert.True(m.modeLocks.parkingLocked[1 - index].activeSelf);
+        Assert.False(m.modeLocks.easyparkingLocked.activeSelf || m.modeLocks.hardparkingLocked.activeSelf);
         Assert.True(run.Clickable(index == 0 ? "Main.ShowParkingLevels" : "Main.ShowParkingHardLevels"));
     }
 
@@ -117,12 +121,12 @@ public class UnlockTests
     {
         using var run = Modes(0, 0);
         var m = run.m;
-        m.modewatchvideorewardCareer();
+        m.modeLocks.modewatchvideorewardCareer();
         Assert.Equal(1, run.Store.GetInt("unlockingscene"));
-        Assert.False(m.offroadlock.activeSelf);
+        Assert.False(m.modeLocks.offroadlock.activeSelf);
         Assert.Equal("CONGRATULATION CAREER MODE UNLOCKED!!", DisclaimerManager.instance.ShownText);
         var after = run.Snapshot();
-        m.modewatchvideorewardCareer();
+        m.modeLocks.modewatchvideorewardCareer();
         Assert.Equal(after, run.Snapshot());
     }
 
@@ -134,7 +138,7 @@ public class UnlockTests
     {
         using var run = Modes(0, 0);
         run.Store.SetInt("modeul", needed);
-        for (int i = 0; i < watched; i++) run.m.modewatchvideoreward();
+        for (int i = 0; i < watched; i++) run.m.modeLocks.modewatchvideoreward();
         Assert.Equal(needed - watched, run.Store.GetInt("modeul"));
         Assert.Equal(opens ? 1 : 0, run.Store.GetInt("Mode2P"));
         Assert.Equal(opens ? 1 : 0, run.Store.GetInt("Parking1"));
@@ -144,20 +148,20 @@ public class UnlockTests
     public void A_parking_video_reward_opens_the_mode_that_asked()
     {
         using var run = Modes(0, 0);
-        run.m.WatchVideoToUnlockParkingMode(1);
-        run.m.UnlockParkingMode();
+        run.m.modeLocks.WatchVideoToUnlockParkingMode(1);
+        run.m.modeLocks.UnlockParkingMode();
         Assert.Equal(1, run.Store.GetInt("Parking1"));
         Assert.Equal(0, run.Store.GetInt("Parking0"));
-        Assert.False(run.m.parkingLocked[1].activeSelf);
+        Assert.False(run.m.modeLocks.parkingLocked[1].activeSelf);
     }
 
     [Fact]
     public void Unlocking_everything_as_played_shows_every_career_level_played()
     {
         using var run = Modes(0, 0);
-        run.m.unlockLevelsParkingMode();
-        Assert.All(run.m.locksmode1, l => Assert.False(l.activeSelf));
-        Assert.All(run.m.LevelsMode1, p => Assert.True(p.activeSelf && p.transform.GetChild(0).gameObject.activeSelf));
+        run.m.levels.unlockLevelsParkingMode();
+        Assert.All(run.m.levels.locksmode1, l => Assert.False(l.activeSelf));
+        Assert.All(run.m.levels.LevelsMode1, p => Assert.True(p.activeSelf && p.transform.GetChild(0).gameObject.activeSelf));
         Assert.Equal(1, run.Store.GetInt("Mode2P"));
         Assert.Equal(1, run.Store.GetInt("Parking0"));
     }

@@ -16,12 +16,12 @@ public class VideoRequestTests
         run.Click("Main.careermodelocked");
         run.Click("Main.watchvideomodeForCareerUnlock");
         Assert.True(MenuRun.On(m.AdsNotAvailablee));
-        Assert.False(m.careerVideoBtn.interactable);
+        Assert.False(m.modeLocks.careerVideoBtn.interactable);
         Time.timeScale = 0f;
         run.Frames(2.9f);
-        Assert.False(m.careerVideoBtn.interactable);
+        Assert.False(m.modeLocks.careerVideoBtn.interactable);
         run.Frames(0.2f);
-        Assert.True(m.careerVideoBtn.interactable);
+        Assert.True(m.modeLocks.careerVideoBtn.interactable);
         Time.timeScale = 1f;
         run.Click("Main.deactiveadsnotavailable");
         Assert.False(m.AdsNotAvailablee.activeSelf);

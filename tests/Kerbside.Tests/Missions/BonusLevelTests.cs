@@ -2,6 +2,7 @@ using Kerbside.Engine;
 using Kerbside.Game;
 using Kerbside.Tests.Levels;
 using Kerbside.Tests.Menu;
+using Kerbside.Tests.Content;
 using Xunit;
 
 namespace Kerbside.Tests.Missions;
@@ -110,7 +111,7 @@ public class BonusMenuTests
     {
         using var r = new Run(s => { s.SetString(Keys.PlayDateBonus, "soon"); s.SetInt(Keys.DayBonus, 0); });
         r.menu.Open();
-        Assert.True(r.menu.rt.Log.Contains("Failed to Load"));
+        r.menu.Errors.Seen("Failed to Load");
         Assert.True(r.Bonus.locked);
         RewardDispatch.Pay(RewardedVideoPurpose.playBonusLevel);
         Assert.Equal(r.now, StoredDate.Read(Keys.PlayDateBonus));
@@ -131,19 +132,69 @@ public class BonusEndTests
         rt.RunFor(0.7f, 1 / 30f);
         var gm = GameManager.instance; var gui = GuiManager.instance;
         var end = gm.GetComponentInChildren<BonusLevelPlay>() ?? GameObject.FindObjectsOfType<BonusLevelPlay>().Single();
-        gui.noOfGoldCollected = gold; gui.noOfGemsCollected = gems;
+        gui.wallet.noOfGoldCollected = gold; gui.wallet.noOfGemsCollected = gems;
+        Assert.Equal("COLLECT 10 GOLD AND 10 GEMS FOR A PERFECT RUN", gui.missionUIEachLevel[0].GetComponentInChildren<Text>().text);
+        Assert.True(gui.missionUIEachLevel[0].activeInHierarchy);
+        Assert.Equal(("BONUS", ""), (gm.leveltext.text, gm.current_lvl_num.text));
         int g0 = Wallet.Gold, m0 = Wallet.Gems;
         gm.checkComplete();
         gm.checkComplete();
         Assert.Equal((goldCredited, gemsCredited), (Wallet.Gold - g0, Wallet.Gems - m0));
         Assert.Equal((perfect, !perfect), (end.perfcetCompletedBoLev.activeSelf, end.misedPerfectBoLevCompleted.activeSelf));
-        Assert.Equal((goldCredited.ToString(), gemsCredited.ToString()), (gui.coinsTextOnComplete.text, gui.gemsTextOnComplete.text));
+        Assert.Equal((goldCredited.ToString(), gemsCredited.ToString()), (gui.wallet.coinsTextOnComplete.text, gui.wallet.gemsTextOnComplete.text));
         Assert.Single(LevelEvents.Logged, e => e == "BonusLevelComplete");
         Assert.True(gm.noDropAnimations);
-        Assert.False(gm.levelcompletepannel.activeSelf);
+        Assert.False(gm.completePanel.levelcompletepannel.activeSelf);
         rt.RunFor(1.1f, 1 / 30f);
-        Assert.True(gm.levelcompletepannel.activeSelf);
-        gm.noThanks();
-        Assert.All(gm.CompletebtnsBonus, x => Assert.True(x.activeInHierarchy));
+        Assert.True(gm.completePanel.levelcompletepannel.activeSelf);
+        gm.completePanel.noThanks();
+        Assert.All(gm.completePanel.CompletebtnsBonus, x => Assert.True(x.activeInHierarchy));
+    }
+
+    [Fact]
+    public void A_perfect_run_pays_and_shows_the_bonus_reward_of_the_missions_table()
+    {
+        using var copy = new ContentCopy();
+        copy.Edit("missions.json", "\"bonusReward\": { \"gold\": 500, \"gems\": 50 }", "\"bonusReward\": { \"gold\": 70, \"gems\": 3 }");
+        using var rt = LevelsFixture.Scene(LevelKinds.Mission, 1, bonus: true, content: GameContent.Load(copy.Dir));
+        rt.RunFor(0.7f, 1 / 30f);
+        var gm = GameManager.instance; var gui = GuiManager.instance;
+        var end = GameObject.FindObjectsOfType<BonusLevelPlay>().Single();
+        gui.wallet.noOfGoldCollected = 10; gui.wallet.noOfGemsCollected = 10;
+        int g0 = Wallet.Gold, m0 = Wallet.Gems;
+        gm.checkComplete();
+        Assert.Equal((10 * 50 + 70, 10 * 5 + 3), (Wallet.Gold - g0, Wallet.Gems - m0));
+        Assert.Contains(end.perfcetCompletedBoLev.GetComponentsInChildren<Text>(true), t => t.text == "PERFECT RUN!! +70 GOLD +3 GEMS");
+        Assert.Contains(gm.completePanel.CompletebtnsBonus.SelectMany(b => b.GetComponentsInChildren<Text>(true)), t => t.text == "+70 GOLD +3 GEMS");
+    }
+
+    [Fact]
+    public void The_result_s_video_buttons_ask_for_their_videos_once_and_the_reward_video_pays_the_bonus_rewards()
+    {
+        using var rt = LevelsFixture.Scene(LevelKinds.Mission, 1, bonus: true);
+        rt.Device.InternetOverride = true;
+        rt.RunFor(0.7f, 1 / 30f);
+        var gm = GameManager.instance;
+        gm.checkComplete();
+        rt.RunFor(1.1f, 1 / 30f);
+        gm.completePanel.noThanks();
+        bool Press(string name)
+        {
+            rt.Ui.Invalidate();
+            bool ok = rt.Ui.Click(gm.completePanel.CompletebtnsBonus.Single(b => b.name == name).GetComponent<Button>(), out _);
+            rt.Step(1 / 60f);
+            return ok;
+        }
+        foreach (var (button, purpose) in new[] { ("BonusRestart", RewardedVideoPurpose.restartBonusLevel), ("BonusReward", RewardedVideoPurpose.getBonusLevelReward) })
+        {
+            Assert.True(Press(button), button);
+            Assert.False(Press(button), button + " pressed again before its video");
+            Assert.Single(LevelAds.Calls, c => c == "ShowRewardedVideo:" + purpose);
+        }
+        int g0 = Wallet.Gold, m0 = Wallet.Gems;
+        RewardDispatch.Pay(RewardedVideoPurpose.getBonusLevelReward);
+        Assert.Equal((500, 50), (Wallet.Gold - g0, Wallet.Gems - m0));
+        rt.RunFor(8f, 1 / 30f);
+        Assert.Equal(SceneList.Menu, SceneDirector.Active().buildIndex);
     }
 }

@@ -1,5 +1,6 @@
 using Kerbside.Engine;
 using Kerbside.Game;
+using Kerbside.Tests.Content;
 using Xunit;
 
 namespace Kerbside.Tests.Missions;
@@ -8,10 +9,12 @@ namespace Kerbside.Tests.Missions;
 sealed class OfferRun : IDisposable
 {
     public readonly Runtime rt;
+    public readonly ErrorWatch Errors;
 
     public OfferRun(string level, bool online = true, Action seed = null)
     {
         rt = new Runtime(new RuntimeOptions { RandomSeed = 1 });
+        Errors = new ErrorWatch(rt.Log);
         rt.Device.InternetOverride = online;
         SceneList.Register(rt);
         Prefs.SetInt(Keys.Player, 0);
@@ -41,7 +44,7 @@ sealed class OfferRun : IDisposable
         return ok;
     }
 
-    public void Dispose() => rt.Dispose();
+    public void Dispose() => Errors.Close(rt);
 }
 
 public class InLevelOfferTests
@@ -76,7 +79,20 @@ public class InLevelOfferTests
         Assert.True(r.Rewards.completedPanel.activeInHierarchy);
         Assert.False(r.Rewards.rewardPanel.activeSelf);
         // Its video showing while the offer was open, the level's completion ads are skipped.
-        Assert.True(GameManager.instance.CompltedAdsShown);
+        Assert.True(GameManager.instance.completePanel.CompltedAdsShown);
+    }
+
+    [Fact]
+    public void The_gold_and_gems_offer_pays_what_the_offers_table_says()
+    {
+        using var copy = new ContentCopy();
+        copy.Edit("offers.json", "\"amount\": 250, \"gems\": 10,", "\"amount\": 40, \"gems\": 4,");
+        using var r = new OfferRun("city:1", seed: () => GameBoot.Options.Content = GameContent.Load(copy.Dir));
+        int g0 = Wallet.Gold, m0 = Wallet.Gems;
+        Assert.True(r.Press(r.Open("goldAndGems")));
+        RewardDispatch.Pay(RewardedVideoPurpose.gemsAndGold);
+        Assert.Equal((40, 4), (Wallet.Gold - g0, Wallet.Gems - m0));
+        Assert.Equal("40 GOLD AND 4 GEMS", r.Ack);
     }
 
     [Fact]
@@ -128,13 +144,23 @@ public class InLevelOfferTests
     }
 
     [Fact]
-    public void A_mission_reward_granted_while_driving_adds_the_gold_without_a_notice()
+    public void In_a_mission_the_day_s_reward_has_no_notice_but_an_offer_s_video_is_acknowledged()
     {
         using var r = new OfferRun("mission:2");
         int g0 = Wallet.Gold;
         r.Rewards.RewardCoins(1000);
         Assert.Equal(g0 + 1000, Wallet.Gold);
         Assert.Equal("", r.Ack);
+
+        r.Press(r.Open("gold"));
+        RewardDispatch.Pay(RewardedVideoPurpose.getCoins);
+        Assert.Equal(g0 + 1300, Wallet.Gold);
+        Assert.Equal("300 GOLD", r.Ack);
+        Assert.True(r.Rewards.completedPanel.activeInHierarchy);
+        Assert.False(r.Rewards.rewardPanel.activeSelf);
+        r.Press(r.Rewards.completedPanel.transform.Find("Continue").GetComponent<Button>());
+        Assert.False(GuiManager.pause_bool);
+        Assert.False(r.Gui.RewardsDuringPlay.activeSelf);
     }
 
     [Fact]
@@ -142,9 +168,9 @@ public class InLevelOfferTests
     {
         using var r = new OfferRun("offroad:4");
         var gm = GameManager.instance;
-        gm.levelcompletepannel.SetActive(true);
-        gm.ShowLevelReward(4);
-        var tile = gm.levelUpRewardBtnsInArray[2].GetComponent<Button>();
+        gm.completePanel.levelcompletepannel.SetActive(true);
+        gm.completePanel.ShowLevelReward(4);
+        var tile = gm.completePanel.levelUpRewardBtnsInArray[2].GetComponent<Button>();
         int g0 = Wallet.Gold;
         Assert.True(r.Press(tile));
         Assert.Single(LevelAds.Calls, c => c == "ShowRewardedVideo:getCoins");
@@ -152,7 +178,7 @@ public class InLevelOfferTests
         Assert.Equal(g0 + OfferPanels.LevelUpReward(2).amount, Wallet.Gold);
         Assert.True(tile.transform.Find("Claimed").gameObject.activeSelf);
         r.rt.RunFor(3.5f, 1 / 30f);
-        Assert.Null(gm.levelUpRewardBtnsInArray[2].GetComponent<Button>());
-        Assert.NotNull(gm.levelUpRewardBtnsInArray[3].GetComponent<Button>());
+        Assert.Null(gm.completePanel.levelUpRewardBtnsInArray[2].GetComponent<Button>());
+        Assert.NotNull(gm.completePanel.levelUpRewardBtnsInArray[3].GetComponent<Button>());
     }
 }

@@ -11,7 +11,7 @@ public class MissionPlayTests
     static DailyMissionPlay Mission => GameManager.instance.Mission;
     static bool Shown(GameObject go) => go != null && go.activeInHierarchy;
     static bool FailShown => Shown(LevelFail.instance?.FailPanel);
-    static bool CompleteShown => Shown(Gm.levelcompletepannel);
+    static bool CompleteShown => Shown(Gm.completePanel.levelcompletepannel);
 
     /// <summary>A mission scene of this day, past its 0.5 s objective set-up.</summary>
     static Runtime Day(int day)
@@ -19,20 +19,22 @@ public class MissionPlayTests
         var rt = LevelsFixture.Scene(LevelKinds.Mission, day);
         rt.RunFor(0.6f, 1 / 30f);
         Assert.True(Mission.setUp, $"day {day}: no objective set up");
+        Assert.True(Shown(GuiManager.instance.missionUIEachLevel[day - 1]), $"day {day}: the HUD placed no objective");
         return rt;
     }
 
     [Theory]
-    // objective, day of that kind, boxes asked, boxes collected, Santa boarded, won, seconds to the complete panel
-    [InlineData(OBJECTIVES.collectBoxes, 2, 3, 2, false, false, 0f)]
-    [InlineData(OBJECTIVES.collectBoxes, 2, 3, 3, false, true, 1f)]
-    [InlineData(OBJECTIVES.timeAndBoxes, 4, 3, 2, false, false, 0f)]
-    [InlineData(OBJECTIVES.pickSantaAndCollectBoxes, 3, 3, 3, false, false, 0f)]
-    [InlineData(OBJECTIVES.pickSantaAndCollectBoxes, 3, 3, 2, true, false, 0f)]
-    [InlineData(OBJECTIVES.pickSantaAndCollectBoxes, 3, 3, 3, true, true, 3f)]
-    [InlineData(OBJECTIVES.withInTime, 1, 3, 0, false, true, 3f)]
-    [InlineData(OBJECTIVES.withOutHit, 5, 4, 0, false, true, 3f)]
-    public void The_end_stop_judges_the_objective(OBJECTIVES objective, int day, int boxes, int collected, bool santa, bool won, float after)
+    // objective, day of that kind, boxes asked, boxes collected, Santa boarded, won, seconds to the complete panel, or what the fail panel says
+    [InlineData(OBJECTIVES.collectBoxes, 2, 3, 2, false, false, 0f, "ONLY 2 OF 3 GIFT BOXES COLLECTED")]
+    [InlineData(OBJECTIVES.collectBoxes, 2, 3, 3, false, true, 1f, null)]
+    [InlineData(OBJECTIVES.timeAndBoxes, 4, 3, 2, false, false, 0f, "ONLY 2 OF 3 GIFT BOXES COLLECTED")]
+    [InlineData(OBJECTIVES.pickSantaAndCollectBoxes, 3, 3, 3, false, false, 0f, "SANTA WAS NOT PICKED UP")]
+    [InlineData(OBJECTIVES.pickSantaAndCollectBoxes, 3, 3, 2, true, false, 0f, "ONLY 2 OF 3 GIFT BOXES COLLECTED")]
+    [InlineData(OBJECTIVES.pickSantaAndCollectBoxes, 3, 3, 1, false, false, 0f, "NO SANTA, AND ONLY 1 OF 3 GIFT BOXES")]
+    [InlineData(OBJECTIVES.pickSantaAndCollectBoxes, 3, 3, 3, true, true, 3f, null)]
+    [InlineData(OBJECTIVES.withInTime, 1, 3, 0, false, true, 3f, null)]
+    [InlineData(OBJECTIVES.withOutHit, 5, 4, 0, false, true, 3f, null)]
+    public void The_end_stop_judges_the_objective(OBJECTIVES objective, int day, int boxes, int collected, bool santa, bool won, float after, string lostTo)
     {
         using var rt = Day(day);
         Gm.SetMissionType(objective, 120, boxes);
@@ -43,6 +45,7 @@ public class MissionPlayTests
         {
             rt.RunFor(4f, 1 / 30f);
             Assert.True(FailShown, "a lost mission shows the fail panel");
+            Assert.Equal(lostTo, LevelFail.instance.reasonText.text);
             Assert.False(CompleteShown);
             Assert.Equal(0, Prefs.GetInt(Keys.SpinnerRewardDM(day)));
             return;
@@ -57,6 +60,21 @@ public class MissionPlayTests
         Assert.False(FailShown);
         Assert.Equal("MISSION COMPLETE!!", Mission.completeTitle.text);
         Assert.Contains("MissionComplete" + day, LevelEvents.Logged);
+    }
+
+    [Fact]
+    public void A_won_mission_stamps_its_date_at_the_end_stop_and_again_with_the_reward_and_the_second_stays()
+    {
+        using var rt = Day(1);
+        var t = new DateTime(2027, 1, 5, 10, 0, 0, DateTimeKind.Local);
+        rt.Device.Clock = () => t;
+        Gm.checkComplete();
+        Assert.Equal(t, StoredDate.Read(Keys.PlayDateDM));
+        var first = t;
+        t = t.AddMinutes(10);
+        rt.RunFor(3.5f, 1 / 30f);
+        Assert.True(CompleteShown);
+        Assert.Equal(first.AddMinutes(10), StoredDate.Read(Keys.PlayDateDM));
     }
 
     [Fact]
@@ -104,6 +122,7 @@ public class MissionPlayTests
     // day, what the edit takes away, the refusal
     [InlineData(2, "gift", "sky.nuOfBoxes: collectBoxes asks for 5 gift boxes but the route has 4")]
     [InlineData(3, "santa", "stops: pickSantaAndCollectBoxes needs a boarding stop with Santa waiting")]
+    [InlineData(7, "santa's look", "stops: pickSantaAndCollectBoxes needs a boarding stop with Santa waiting")]
     [InlineData(7, "end", "stops: pickSantaAndCollectBoxes ends at a ParkingSanta stop")]
     public void A_mission_route_without_the_boxes_or_the_Santa_its_objective_needs_is_refused(int day, string missing, string refusal)
     {
@@ -112,6 +131,7 @@ public class MissionPlayTests
         {
             case "gift": d.collectables.Remove(d.collectables.First(c => c.type == "gift")); break;
             case "santa": foreach (var s in d.stops) s.passengers?.Clear(); break;
+            case "santa's look": foreach (var p in d.stops.SelectMany(s => s.passengers ?? new())) p.theme = nameof(Theme.Normal); break;
             default: d.stops[^1].tag = StopTags.Stop_FinalPark; break;
         }
         Assert.Contains("m.json: " + refusal, LevelValidator.Validate(d, "m.json"));
@@ -145,9 +165,9 @@ public class MissionAutopilotTests
             rt.Step(1f / 30f);
         }
         Assert.True(gm.Mission.Completed, $"day {day} ({gm.Mission.objectiveType}) not won: {gm.giftCOllectedCounter}/{gm.noOfBoxes} boxes, santa {gm.Mission.santaPicked}, {ap.elapsed:0}s of {limit}s");
-        Assert.True(gm.timeLeft > 0, $"day {day}: out of time");
+        Assert.True(gm.timer.timeLeft > 0, $"day {day}: out of time");
         rt.RunFor(3.5f, 1 / 30f);
-        Assert.True(gm.levelcompletepannel.activeSelf);
+        Assert.True(gm.completePanel.levelcompletepannel.activeSelf);
         Assert.Equal(1, Prefs.GetInt(Keys.SpinnerRewardDM(day)));
         Assert.True(Prefs.HasKey(Keys.PlayDateDM));
         Assert.Equal((gold, gems), (Wallet.Gold - goldBefore, Wallet.Gems - gemsBefore));
@@ -157,5 +177,37 @@ public class MissionAutopilotTests
             Assert.Equal(sticker, Prefs.GetInt(Keys.SelectedTexture(0), -1));
         }
         if (bus >= 0) Assert.Equal(1, Prefs.GetInt(Keys.PlayerOwned(bus)));
+    }
+}
+
+public class SantaLookTests
+{
+    [Theory]
+    // day, Santas dressed once the first passenger is on board
+    [InlineData(3, 1)]
+    [InlineData(7, 1)]
+    [InlineData(2, 0)]
+    public void The_Christmas_passenger_waiting_at_the_stop_is_dressed_as_Santa_and_nobody_else(int day, int santas)
+    {
+        using var rt = LevelsFixture.Scene(LevelKinds.Mission, day);
+        var ap = LevelsFixture.Content.currentBus.GetComponent<Autopilot>();
+        ap.enabled = true;
+        var m = GameManager.instance.Mission;
+        // Looked for while the passengers wait: once on board they are out of sight.
+        List<Transform> Hats() => GameObject.FindObjectsOfType<MeshRenderer>().Where(r => r.gameObject.name == "SantaHat").Select(r => r.transform).ToList();
+        var hats = Hats();
+        for (int f = 0; !m.santaPicked && ap.elapsed < 60; f++)
+        {
+            rt.Step(1f / 30f);
+            if (f % 10 == 0 && hats.Count == 0) hats = Hats();
+        }
+        Assert.True(m.santaPicked, $"day {day}: nobody boarded in 60 s");
+        Assert.Equal(santas, hats.Count);
+        foreach (var hat in hats)
+        {
+            var figure = hat.parent;
+            Assert.Equal(SantaLook.Suit, figure.Find("Coat").GetComponent<MeshRenderer>().mesh.colors[0]);
+            Assert.NotNull(figure.Find("SantaBeard"));
+        }
     }
 }

@@ -59,6 +59,42 @@ public class MissionsBoardTests
         if (day == 1 && stored == 7) Assert.All(Enumerable.Range(1, 7), d => Assert.Equal(0, Prefs.GetInt(Keys.SpinnerRewardDM(d))));
     }
 
+    [Theory]
+    // day 3 done or not, then: the tile tapped, and what the tap does
+    [InlineData(false, 3, "plays")]
+    [InlineData(true, 4, "asks for the video")]
+    public void A_tap_on_the_highlighted_tile_presses_the_visible_play_button_and_other_tiles_take_none(bool done, int tile, string does)
+    {
+        using var b = new BoardRun(s =>
+        {
+            s.SetInt(Keys.DayDM, 3);
+            if (done) s.SetInt(Keys.SpinnerRewardDM(3), 1);
+            BoardRun.Stamp(s, BoardRun.Ten);
+        });
+        b.now = BoardRun.Ten.AddHours(5);
+        b.menu.Open();
+        b.menu.m.prompts.ShowDailyMissionPanel();
+        bool Tap(int day)
+        {
+            b.menu.rt.Ui.Invalidate();
+            bool ok = b.menu.rt.Ui.Click(b.Board.missions[day - 1].GetComponent<Button>(), out _);
+            b.menu.rt.Step(1 / 60f);
+            return ok;
+        }
+        Assert.False(Tap(tile == 3 ? 4 : 3), "a tile that is not today's took the tap");
+        Assert.True(Tap(tile), does);
+        if (does == "plays")
+        {
+            b.menu.Frames(8f);
+            Assert.Equal((SceneList.Missions, PLAYMODETYPE.dailyMissions), (SceneDirector.Active().buildIndex, Main.playModeType));
+        }
+        else
+        {
+            Assert.True(b.menu.rt.Log.Contains("video for playMission"));
+            Assert.Equal(3, Prefs.GetInt(Keys.DayDM));
+        }
+    }
+
     [Fact]
     public void A_first_visit_stamps_the_date_and_offers_day_one()
     {
@@ -116,8 +152,35 @@ public class MissionsBoardTests
     {
         using var b = new BoardRun(s => { s.SetInt(Keys.DayDM, 2); s.SetString(Keys.PlayDateDM, "yesterday"); });
         b.menu.Open();
-        Assert.True(b.menu.rt.Log.Contains("Failed to Load"));
+        b.menu.Errors.Seen("Failed to Load");
         Assert.True(b.FreePlay);
         Assert.Equal((2, "yesterday"), (b.Highlighted, Prefs.GetString(Keys.PlayDateDM)));
+    }
+}
+
+public class EarlyStartTests
+{
+    [Theory]
+    // The menu's start-up sets the mode back to the career 0.3 s in; a start pressed before that keeps its own.
+    [InlineData("DailyMissions.PlayMission", SceneList.Missions, PLAYMODETYPE.dailyMissions)]
+    // Before its first check the bonus button asks for a video; the video's payout starts the level.
+    [InlineData("video", SceneList.Bonus, PLAYMODETYPE.bunusLevel)]
+    public void A_start_pressed_in_the_menu_s_first_moments_plays_in_its_own_mode(string handler, int scene, PLAYMODETYPE mode)
+    {
+        using var b = new BoardRun(_ => { });
+        b.menu.rt.Scenes.LoadImmediate(SceneList.Menu);
+        b.menu.Frames(0.05f);
+        b.menu.m.mainPanel.SetActive(true);
+        if (mode == PLAYMODETYPE.dailyMissions) b.menu.m.prompts.ShowDailyMissionPanel();
+        if (handler == "video") RewardDispatch.Pay(RewardedVideoPurpose.playBonusLevel);
+        else b.menu.Click(handler);
+        b.menu.Frames(8f);
+        Assert.Equal((scene, mode), (SceneDirector.Active().buildIndex, Main.playModeType));
+        if (mode == PLAYMODETYPE.dailyMissions)
+        {
+            // Before the board's first check no day is stored: the level plays day 1.
+            Assert.Equal(1, GuiManager.instance.currentMission);
+            Assert.True(GameManager.instance.Mission.setUp);
+        }
     }
 }

@@ -116,6 +116,7 @@ public class MeshToolkitTests
         yield return new object[] { "fence", (Func<Transform, GameObject>)(t => Props.Fence(t, "f", road, 1.1f, true)) };
         yield return new object[] { "railing", (Func<Transform, GameObject>)(t => Props.Railing(t, "r", road)) };
         yield return new object[] { "bridge", (Func<Transform, GameObject>)(t => Props.Bridge(t, "b", new Vector3(0, 0, 0), new Vector3(0, 2, 40), 7f)) };
+        yield return new object[] { "barrier", (Func<Transform, GameObject>)(t => Props.Barrier(t, "b", Vector3.Zero, new Vector3(8f, 1.1f, 0.5f), 90f, null, true)) };
         yield return new object[] { "building", (Func<Transform, GameObject>)(t => Props.Building(t, "b", Vector3.Zero, new Vector3(12, 20, 9), 30f, null, 4)) };
         yield return new object[] { "stop", (Func<Transform, GameObject>)(t => Props.BusStopShelter(t, "s", Vector3.Zero, 90f)) };
         yield return new object[] { "bay", (Func<Transform, GameObject>)(t => Props.ParkingBay(t, "p", Vector3.Zero, 0f, new Vector2(4, 14))) };
@@ -153,5 +154,25 @@ public class MeshToolkitTests
             var (farMin, farMax) = MeshTools.Bounds(r.farMesh);
             Assert.True(Vector3.Distance(nearMin, farMin) < 0.05f && Vector3.Distance(nearMax, farMax) < 0.05f, $"{name}: far bounds {farMin}..{farMax}, near {nearMin}..{nearMax}");
         }
+    }
+    /// <summary>The deck, its shoulders and marks lie clear above the bridge's concrete slab, level or sloping: faces sharing a plane flicker.</summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(2f)]
+    [InlineData(-3f)]
+    public void A_bridge_deck_never_shares_a_plane_with_its_slab(float rise)
+    {
+        using var rt = new Runtime();
+        var bridge = Props.Bridge(new GameObject("root").transform, "b", new Vector3(5, 1, 0), new Vector3(25, 1 + rise, 30), 7f);
+        var slab = bridge.GetComponent<MeshRenderer>().mesh;
+        // The slab's top: the upward face standing highest (pillar tops lie lower).
+        var (top, normal) = Enumerable.Range(0, slab.vertices.Length / 4)
+            .Select(q => (p: slab.vertices[q * 4], n: slab.normals[q * 4], y: slab.vertices.Skip(q * 4).Take(4).Average(v => v.Y)))
+            .Where(f => f.n.Y > 0.9f).OrderByDescending(f => f.y).Select(f => (f.p, f.n)).First();
+        var above = bridge.GetComponentsInChildren<MeshRenderer>(true).Where(r => r.gameObject != bridge && !r.gameObject.Path.Contains("Rail"))
+            .SelectMany(r => r.mesh.vertices.Select(v => r.transform.TransformPoint(v))).ToList();
+        Assert.NotEmpty(above);
+        float lowest = above.Min(v => Vector3.Dot(v - bridge.transform.TransformPoint(top), Vector3.Normalize(normal)));
+        Assert.True(lowest >= 0.03f, $"deck {lowest:0.000} m above the slab top");
     }
 }

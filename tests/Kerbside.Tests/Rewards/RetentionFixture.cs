@@ -12,6 +12,8 @@ sealed class Days : IDisposable
     public readonly MemoryStore store = new();
     public DateTime now = new(2027, 1, 5, 10, 0, 0, DateTimeKind.Local);
     public Runtime rt;
+    /// <summary>The ERROR lines of the current launch; a relaunch checks the last one's.</summary>
+    public ErrorWatch Errors;
 
     public Days(Action<IKeyValueStore> seed = null)
     {
@@ -22,8 +24,9 @@ sealed class Days : IDisposable
     /// <param name="firstTap">what the player does in the first frames, before the menu settles</param>
     public Days Launch(Action<Main> firstTap = null)
     {
-        rt?.Dispose();
+        if (rt != null) Errors.Close(rt);
         rt = new Runtime(new RuntimeOptions { Store = store, Clock = () => now });
+        Errors = new ErrorWatch(rt.Log);
         rt.Device.InternetOverride = true;
         SceneList.Register(rt);
         rt.Scenes.LoadImmediate(SceneList.Menu);
@@ -58,5 +61,5 @@ sealed class Days : IDisposable
 
     public void WriteDate(string key, DateTime when) => store.SetString(key, DateBinary.Write(when));
 
-    public void Dispose() => rt?.Dispose();
+    public void Dispose() { if (rt != null) Errors.Close(rt); }
 }

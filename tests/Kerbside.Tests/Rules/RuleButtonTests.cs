@@ -12,11 +12,11 @@ public class RuleButtonTests
 
     static Face FaceOf(GuiManager g, int i)
     {
-        var f = g.FaceOf(i);
-        if (f == g.clickedGreenBtnSprite) return Face.Followed;
-        if (f == g.notClcickedRedBtnSprite) return Face.Missed;
-        if (f == g.cickedYellowBtnSprite) return Face.Asked;
-        return f == g.onSprite ? Face.On : Face.Off;
+        var f = g.features.FaceOf(i);
+        if (f == g.features.clickedGreenBtnSprite) return Face.Followed;
+        if (f == g.features.notClcickedRedBtnSprite) return Face.Missed;
+        if (f == g.features.cickedYellowBtnSprite) return Face.Asked;
+        return f == g.features.onSprite ? Face.On : Face.Off;
     }
 
     static RulesCollider Zone(TRIGGER_TYPE t)
@@ -27,7 +27,7 @@ public class RuleButtonTests
         return z;
     }
 
-    static void Press(LevelFixture f, int i) => f.Click(f.Gui.ruleBtnsArray[i].gameObject);
+    static void Press(LevelFixture f, int i) => f.Click(f.Gui.features.ruleBtnsArray[i].gameObject);
 
     // rule, mode, gems in the wallet, whether the bus enters the start zone, presses the button inside the
     // window, presses it twice, leaves by the end zone → face, gem change, "rule"+i+"Followed".
@@ -52,17 +52,17 @@ public class RuleButtonTests
         var start = (TRIGGER_TYPE)(2 * RuleIndexToPair(rule));
         if (enters) Zone(start).Entered(f.Bus);
         bool asks = enters && mode != PLAYMODETYPE.dailyMissions;
-        Assert.Equal(asks, f.Gui.ruleClickAbleArray[rule]);
-        Assert.Equal(asks, f.Gui.IsBlinking(rule));
-        if (asks) Assert.Equal(GuiManager.RulePrompts[rule], f.Gui.ruleText);
-        for (int p = 0; p < presses; p++) f.Gui.RuleBtnClicked(rule);
+        Assert.Equal(asks, f.Gui.features.ruleClickAbleArray[rule]);
+        Assert.Equal(asks, f.Gui.features.IsBlinking(rule));
+        if (asks) Assert.Equal(RuleFeatures.RulePrompts[rule], f.Gui.features.ruleText);
+        for (int p = 0; p < presses; p++) f.Gui.features.RuleBtnClicked(rule);
         Zone(start.EndOf()).Entered(f.Bus);
         Assert.Equal(face, FaceOf(f.Gui, rule));
         Assert.Equal(gems + gemChange, f.Key(Keys.Daimonds));
         Assert.Equal(followedKey, f.Key(Keys.RuleFollowed(rule)));
-        if (face is Face.Followed or Face.Missed) Assert.False(f.Gui.IsBlinking(rule));
+        if (face is Face.Followed or Face.Missed) Assert.False(f.Gui.features.IsBlinking(rule));
         // The seat belt, once fastened or missed, takes no more presses.
-        if (rule == 0) Assert.Equal(face is not (Face.Followed or Face.Missed), f.Gui.ruleBtnsArray[0].GetComponent<Button>().enabled);
+        if (rule == 0) Assert.Equal(face is not (Face.Followed or Face.Missed), f.Gui.features.ruleBtnsArray[0].GetComponent<Button>().enabled);
     }
 
     /// <summary>The zone pair of a rule index (zone kinds are paired in their own order).</summary>
@@ -80,8 +80,8 @@ public class RuleButtonTests
         Assert.False(lights.activeSelf);
         Assert.Equal(Face.Followed, FaceOf(f.Gui, 1));
         Assert.Equal(15, f.Key(Keys.Daimonds));
-        Assert.Contains(f.Gui.greetingText.text, f.Gui.greetingStrings);
-        Assert.Equal(Color.white, f.Gui.ruleBtnsArray[1].transform.GetChild(0).GetComponent<Image>().color);
+        Assert.Contains(f.Gui.features.greetingText.text, f.Gui.features.greetingStrings);
+        Assert.Equal(Color.white, f.Gui.features.ruleBtnsArray[1].transform.GetChild(0).GetComponent<Image>().color);
     }
 
     [Fact]
@@ -90,7 +90,7 @@ public class RuleButtonTests
         using var f = OpenLevel(PLAYMODETYPE.offRoad, gems: 20);
         var end = Zone(TRIGGER_TYPE.WPout);
         Zone(TRIGGER_TYPE.WPIn).Entered(new GameObject("Car") { tag = "Traffic" });
-        Assert.False(f.Gui.ruleClickAbleArray[3]);
+        Assert.False(f.Gui.features.ruleClickAbleArray[3]);
         Zone(TRIGGER_TYPE.WPIn).Entered(f.Bus);
         end.Entered(f.Bus);
         end.Entered(f.Bus);
@@ -102,7 +102,7 @@ public class RuleButtonTests
     public void The_training_hint_shows_while_a_training_rule_asks()
     {
         using var f = OpenLevel(PLAYMODETYPE.training, level: 3);
-        var hint = f.Gui.ruleBtnsArray[1].transform.GetChild(1).gameObject;
+        var hint = f.Gui.features.ruleBtnsArray[1].transform.GetChild(1).gameObject;
         var z = Zone(TRIGGER_TYPE.HLIn);
         z.Entered(f.Bus);
         Assert.True(z.istrainingLevel);
@@ -115,7 +115,7 @@ public class RuleButtonTests
     public void Every_feature_button_has_its_desktop_key()
     {
         using var f = OpenLevel(PLAYMODETYPE.offRoad, gems: 10);
-        var keys = f.Gui.ruleBtnsArray.Select(b => b.GetComponent<Button>().shortcut).ToArray();
+        var keys = f.Gui.features.ruleBtnsArray.Select(b => b.GetComponent<Button>().shortcut).ToArray();
         Assert.DoesNotContain(KeyCode.None, keys);
         Assert.Equal(keys.Length, keys.Distinct().Count());
         // Driving and the other HUD keys stay free.

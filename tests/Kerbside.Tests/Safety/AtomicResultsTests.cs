@@ -26,6 +26,8 @@ public sealed class AtomicResultsTests
         public Rig(Event e)
         {
             Level = new LevelFixture();
+            // The disk is full on purpose: the store says so as an error until space comes back.
+            Level.Errors.Expect("progress cannot be saved right now");
             var s = Level.store;
             s.SetInt(Keys.Coins, 1200); s.SetInt(Keys.Daimonds, 30);
             s.SetInt(Keys.TroExpire, 5); s.SetInt(Keys.LicenseExpire, 2); s.SetInt(Keys.RewardedLevelUp, 0);
@@ -71,9 +73,12 @@ public sealed class AtomicResultsTests
 
         public void Dispose()
         {
-            Level.Dispose();
-            SqliteConnection.ClearAllPools();
-            dir.Delete(true);
+            try { Level.Dispose(); }
+            finally
+            {
+                SqliteConnection.ClearAllPools();
+                dir.Delete(true);
+            }
         }
     }
 
@@ -119,7 +124,7 @@ public sealed class AtomicResultsTests
         var banner = GameObject.FindObjectOfType<SaveNotice>().banner;
         rig.Disk.FailAfter = rig.Disk.Writes;
         rig.Level.Click(rig.Level.built.hud.startEngine);
-        rig.Level.Gui.RewardGems(5, true, true); // the write that fails, with its popup
+        rig.Level.Gui.wallet.RewardGems(5, true, true); // the write that fails, with its popup
         rig.Level.Run(0.2f);
         Assert.True(banner.activeSelf);
         Assert.Empty(Covered.By(rig.Level.rt, banner));
@@ -136,14 +141,14 @@ public sealed class AtomicResultsTests
         Assert.False(banner.activeSelf);
         rig.Disk.FailAfter = rig.Disk.Writes; // the disk is full from here on
 
-        rig.Level.Gui.RewardGems(5, true, true);
+        rig.Level.Gui.wallet.RewardGems(5, true, true);
         rig.Level.Run(0.1f);
         Assert.True(banner.activeSelf);
         Assert.Equal(SaveNotice.FailingText, banner.GetComponentInChildren<Text>().text);
 
         rig.Level.Gm.checkComplete();
         rig.Level.Run(GameManager.EndScreenDelay + 0.1f);
-        Assert.True(rig.Level.Gm.levelcompletepannel.activeSelf); // the level went on to its end screen
+        Assert.True(rig.Level.Gm.completePanel.levelcompletepannel.activeSelf); // the level went on to its end screen
         rig.Level.Run(SaveNotice.ShowSeconds);
         Assert.False(banner.activeSelf); // shown once: later failed retries do not bring it back
         Assert.True(rig.Disk.Refused > 1);

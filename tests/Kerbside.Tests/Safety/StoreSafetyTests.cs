@@ -178,6 +178,28 @@ public sealed class StoreSafetyTests : IDisposable
         Assert.Equal(3, store.GetInt("Bad"));
     }
 
+    // A key of the other kind than the game reads it as (a hand-edited file, a script's set): the default,
+    // and one line naming the key however often it is read; a write of the right kind puts it right.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_key_read_as_the_other_kind_is_its_default_said_once(bool textWhereANumberIsRead)
+    {
+        var disk = new MemoryStore();
+        if (textWhereANumberIsRead) disk.SetString("Coins", "lots"); else disk.SetInt("PlayDate", 7);
+        var log = new Log();
+        using var store = new SavingStore(disk, log);
+        for (int frame = 0; frame < 3; frame++)
+        {
+            if (textWhereANumberIsRead) Assert.Equal(250, store.GetInt("Coins", 250));
+            else Assert.Equal("none", store.GetString("PlayDate", "none"));
+        }
+        var key = textWhereANumberIsRead ? "\"Coins\"" : "\"PlayDate\"";
+        Assert.Single(log.Tail(), l => l.StartsWith("WARNING") && l.Contains(key) && l.Contains("read as its default"));
+        if (textWhereANumberIsRead) { store.SetInt("Coins", 300); Assert.Equal(300, store.GetInt("Coins")); }
+        else { store.SetString("PlayDate", "8"); Assert.Equal("8", store.GetString("PlayDate")); }
+    }
+
     [Theory]
     [InlineData("kv without a primary key", "CREATE TABLE kv(key TEXT, ival INTEGER, sval TEXT); INSERT INTO kv VALUES('Coins', 100, NULL); INSERT INTO kv VALUES('Coins', 900, NULL);")]
     [InlineData("a NULL key", "CREATE TABLE kv(key TEXT, ival INTEGER, sval TEXT); INSERT INTO kv VALUES(NULL, 5, NULL); INSERT INTO kv VALUES('Coins', 900, NULL);")]
@@ -254,9 +276,55 @@ public sealed class StoreSafetyTests : IDisposable
         Assert.Equal(777, again.GetInt("Coins"));
     }
 
-    [Fact]
-    public void One_game_holds_a_data_folder_at_a_time()
+    // Another program (a backup, a database browser) in the middle of writing the file: the game's saves
+    // wait in memory without holding up a frame, and go in once the other program is done — while the
+    // game plays, or as it quits (the last save waits for the file a while).
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_store_another_program_is_writing_does_not_hold_up_the_game(bool doneAsTheGameQuits)
     {
+        using (var s = Reopen()) s.SetInt("Coins", 100);
+        SqliteConnection.ClearAllPools();
+        var log = new Log();
+        using var other = new SqliteConnection($"Data Source={StorePath};Pooling=False");
+        void Other(string sql) { using var cmd = other.CreateCommand(); cmd.CommandText = sql; cmd.ExecuteNonQuery(); }
+        using (var store = SavingStore.Open(StorePath, log))
+        {
+            other.Open();
+            Other("BEGIN IMMEDIATE; INSERT INTO kv VALUES('Backup', 1, NULL);");
+            var took = System.Diagnostics.Stopwatch.StartNew();
+            store.SetInt("Coins", 600);
+            store.Batch(() => { store.SetInt("Daimonds", 10); store.SetInt("LevelPlayedMode1", 3); });
+            store.Tick(SavingStore.RetrySeconds);
+            took.Stop();
+            Assert.True(store.Failing);
+            Assert.True(took.ElapsedMilliseconds < 250, $"the game waited {took.ElapsedMilliseconds} ms for the other program");
+            Assert.Single(log.Tail(), l => l.Contains("cannot be saved"));
+            if (doneAsTheGameQuits) _ = Task.Delay(300).ContinueWith(_ => Other("COMMIT;"));
+            else
+            {
+                Other("COMMIT;");
+                store.Tick(SavingStore.RetrySeconds);
+                Assert.False(store.Failing);
+            }
+        }
+        Assert.DoesNotContain(log.Tail(), l => l.Contains("before quitting"));
+        using var after = Reopen();
+        Assert.Equal((600, 10, 3, 1), (after.GetInt("Coins"), after.GetInt("Daimonds"), after.GetInt("LevelPlayedMode1"), after.GetInt("Backup")));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a read-only lock file beside a writable store must still keep a second game out
+    public void One_game_holds_a_data_folder_at_a_time(bool lockFileUnwritable)
+    {
+        var lockFile = Path.Combine(dir.FullName, DataFolderLock.FileName);
+        if (lockFileUnwritable)
+        {
+            File.WriteAllText(lockFile, "");
+            Unwritable.Make(lockFile);
+        }
         Assert.Equal(DataFolderLock.Result.Taken, DataFolderLock.TryTake(dir.FullName, out var first, out _));
         Assert.Equal(DataFolderLock.Result.HeldElsewhere, DataFolderLock.TryTake(dir.FullName, out var second, out var why));
         Assert.Null(second);

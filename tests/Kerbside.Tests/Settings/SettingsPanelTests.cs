@@ -86,6 +86,23 @@ public class SettingsPanelTests
     }
 
     [Fact]
+    public void With_fps_asked_for_the_counter_shows_from_the_first_scene_on_and_stays_one()
+    {
+        using var rt = new Runtime();
+        GameBoot.Start(rt, new BootOptions { ShowFps = true });
+        rt.RunFor(1f);
+        Assert.Equal(SceneList.First, rt.Scenes.ActiveScene.buildIndex);
+        var first = FpsCounter.Instance;
+        Assert.True(first != null && first.fpsObject.activeSelf, "no frame counter in the first scene");
+        Assert.Equal("60 FPS", first.fps.text);
+        rt.Scenes.LoadImmediate(SceneList.Menu);
+        rt.RunFor(1f);
+        Assert.Same(first, FpsCounter.Instance);
+        Assert.Single(GameObject.FindObjectsOfType<FpsCounter>());
+        Assert.True(first.fpsObject.activeSelf);
+    }
+
+    [Fact]
     public void The_frame_counter_lives_on_across_scene_loads_as_one()
     {
         using var r = new MenuRun(s => s.SetInt(Keys.appOpen, 1)).Open();

@@ -67,6 +67,49 @@ public class SoundTests
         Assert.Equal(before, Played(r.rt).Count());
     }
 
+    /// <summary>The clips handed to the sound card, by name.</summary>
+    sealed class CountingAudio : IAudioBackend
+    {
+        public readonly List<string> Started = new();
+        public object Play(AudioClip clip, float volume, float pitch, bool loop) { Started.Add(clip.name); return new object(); }
+        public void Stop(object voice) { }
+        public void SetVolume(object voice, float volume, float pitch) { }
+        public bool IsPlaying(object voice) => true;
+        public void SetPaused(bool paused) { }
+        public void Update() { }
+    }
+
+    static AudioClip Tone(string name) => new Synth(0.2f).Tone(0, 0.2f, 440, 440, 1).Finish(name, 0.3f);
+
+    [Fact]
+    public void A_sound_asked_for_while_the_sound_is_off_is_dropped_not_held_back_for_later()
+    {
+        using var r = new MenuRun(s => s.SetInt(Keys.appOpen, 1)).Open();
+        var card = new CountingAudio();
+        r.rt.Audio = card;
+        var go = new GameObject("Bus");
+        var horn = go.AddComponent<AudioSource>();
+        horn.clip = Tone("horn");
+        var rain = go.AddComponent<AudioSource>();
+        rain.clip = Tone("rain");
+        rain.loop = true;
+        string[] Ours() => card.Started.Where(n => n is "horn" or "beep" or "rain").ToArray();
+
+        r.Click("Main.setting");
+        r.Click("SettingScript.SoundOn");
+        horn.Play();
+        horn.PlayOneShot(Tone("beep"));
+        rain.Play();
+        // The loop waits in the pause and comes back with the sound; the horn and the beep are gone.
+        Assert.Equal(new[] { "rain" }, Ours());
+        Assert.DoesNotContain(Played(r.rt), p => p.Name is "horn" or "beep");
+
+        r.Click("SettingScript.SoundOff");
+        horn.Play();
+        horn.PlayOneShot(Tone("beep"));
+        Assert.Equal(new[] { "rain", "horn", "beep" }, Ours());
+    }
+
     [Fact]
     public void The_sound_player_is_one_across_scene_loads()
     {

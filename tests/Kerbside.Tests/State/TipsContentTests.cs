@@ -30,6 +30,7 @@ public class TipsContentTests
         new object[] { "{\"general\": [\"A!!\", 3], \"training\": [], \"pictures\": []}", "\"general[1]\"", "general" },
         new object[] { "{\"general\": [\"ONE TIP!!\"], \"training\": [{\"title\": \"T\"}], \"pictures\": [\"a\"]}", "\"training\"", "training" },
         new object[] { "{\"general\": [\"ONE TIP!!\"], \"pictures\": [\"a\", \"b\"]}", "\"pictures\" has 2 entries", "pictures" },
+        new object[] { "{\"general\": [\"ONE TIP!!\"], \"picture\": [\"a\"]}", "\"picture\" is not a known field", "pictures" },
     };
 
     [Theory]

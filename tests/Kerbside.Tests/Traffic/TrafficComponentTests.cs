@@ -9,10 +9,12 @@ namespace Kerbside.Tests.Traffic;
 public sealed class TrafficRig : IDisposable
 {
     public readonly Runtime rt;
+    public readonly ErrorWatch Errors;
 
     public TrafficRig(int sceneIndex)
     {
         rt = new Runtime(new RuntimeOptions { RandomSeed = 1 });
+        Errors = new ErrorWatch(rt.Log);
         rt.Scenes.Register(new SceneDefinition(sceneIndex, "Scene" + sceneIndex, () => new GameObject("Root")));
         rt.Scenes.LoadImmediate(sceneIndex);
         rt.Step(1 / 60f);
@@ -57,7 +59,16 @@ public sealed class TrafficRig : IDisposable
     }
 
     public void Run(float seconds) => rt.RunFor(seconds);
-    public void Dispose() => rt.Dispose();
+    public void Dispose() => Errors.Close(rt);
+
+    /// <summary>A level controller with none of its level's objects: its start-up blocks log and stop.</summary>
+    public GameManager BareGameManager()
+    {
+        Errors.Expect("in Start, GameManager.Startup.cs");
+        var gm = GameManager.AddTo(new GameObject("GM"));
+        GameManager.instance = gm;
+        return gm;
+    }
 }
 
 public class WaypointMoverTests
@@ -213,8 +224,7 @@ public class PathAndZoneTests
     {
         using var rig = new TrafficRig(SceneList.Offroad);
         Prefs.SetInt(Keys.LevelLoaded, levelLoaded);
-        var gm = new GameObject("GM").AddComponent<GameManager>();
-        GameManager.instance = gm;
+        var gm = rig.BareGameManager();
         gm.turnUIInicator = new GameObject("TurnHint");
         gm.turnUIInicator.SetActive(false);
         TrafficRig.Zone("Turn", "Turn", Vector3.Zero).AddComponent<Turn>();
@@ -230,8 +240,7 @@ public class PathAndZoneTests
     public void A_checkpoint_passed_by_the_bus_is_where_a_respawn_goes_and_an_animation_plays_once()
     {
         using var rig = new TrafficRig(SceneList.Offroad);
-        var gm = new GameObject("GM").AddComponent<GameManager>();
-        GameManager.instance = gm;
+        var gm = rig.BareGameManager();
         var cp = TrafficRig.Zone("CheckPoint", "CheckPoint", new Vector3(10, 0, 0)).AddComponent<CheckPoints>();
         cp.TriggeredCheckPoint = new GameObject("RespawnPoint", cp.transform);
         var anim = TrafficRig.Zone("Gate", "AnimatorController", new Vector3(20, 0, 0));
@@ -240,7 +249,7 @@ public class PathAndZoneTests
         var bus = rig.Body("Player", new Vector3(-10, 0, 0));
         for (int pass = 0; pass < 2; pass++)
             for (float x = -10; x <= 30; x += 0.5f) { bus.transform.position = new Vector3(x, 0, 0); rig.rt.Step(1 / 60f); }
-        Assert.Same(cp.TriggeredCheckPoint, gm.CurrentCheckPoint);
+        Assert.Same(cp.TriggeredCheckPoint, gm.respawn.CurrentCheckPoint);
         Assert.True(en.once);
         Assert.Equal(new[] { "open" }, anim.GetComponent<ClipAnimation>().Played);
     }
@@ -249,8 +258,7 @@ public class PathAndZoneTests
     public void Gift_boxes_count_once_each_and_never_past_the_day_s_number()
     {
         using var rig = new TrafficRig(SceneList.Missions);
-        var gm = new GameObject("GM").AddComponent<GameManager>();
-        GameManager.instance = gm;
+        var gm = rig.BareGameManager();
         gm.noOfBoxes = 2;
         var gifts = Enumerable.Range(0, 3).Select(i => TrafficRig.Zone($"Gift{i}", "Collectable", new Vector3(i * 10, 0, 0)).AddComponent<GetGift>()).ToList();
         var bus = rig.Body("Player", new Vector3(-10, 0, 0));

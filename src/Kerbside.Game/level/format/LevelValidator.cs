@@ -251,7 +251,8 @@ public static class LevelValidator
         }
         if (o == "pickSantaAndCollectBoxes")
         {
-            bool boarding = d.stops?.Any(s => s?.tag == StopTags.DoorAnimation && s.passengers?.Count > 0) ?? false;
+            // Santa is the passenger in the Christmas theme; any other passenger boarding would stand in for him.
+            bool boarding = d.stops?.Any(s => s?.tag == StopTags.DoorAnimation && (s.passengers?.Any(p => p?.theme == nameof(Theme.Christmas)) ?? false)) ?? false;
             if (!boarding) err("stops", "pickSantaAndCollectBoxes needs a boarding stop with Santa waiting");
             if (d.stops?.LastOrDefault()?.tag != StopTags.ParkingSanta) err("stops", $"pickSantaAndCollectBoxes ends at a {StopTags.ParkingSanta} stop");
         }

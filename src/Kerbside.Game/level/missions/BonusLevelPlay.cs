@@ -22,18 +22,18 @@ public sealed class BonusLevelPlay : Component
         foreach (var b in new[] { perfcetCompletedBoLev, misedPerfectBoLevCompleted }) if (b) b.SetActive(false);
     }
 
-    public bool Perfect => gui.noOfGoldCollected >= gui.noOfMaxGoldToCollect && gui.noOfGemsCollected >= gui.noOfMaxGemsToCollect;
+    public bool Perfect => gui.wallet.noOfGoldCollected >= gui.wallet.noOfMaxGoldToCollect && gui.wallet.noOfGemsCollected >= gui.wallet.noOfMaxGemsToCollect;
 
     public void End()
     {
         if (Ended) { Logs.Warning("bonus level already ended; its totals are not credited again"); return; }
         Ended = true;
         gm.noDropAnimations = true;
-        Invoke(gm.ShowCompletePanel, ResultDelay);
+        Invoke(gm.completePanel.ShowCompletePanel, ResultDelay);
         bool perfect = Perfect;
         if (perfcetCompletedBoLev) perfcetCompletedBoLev.SetActive(perfect);
         if (misedPerfectBoLevCompleted) misedPerfectBoLevCompleted.SetActive(!perfect);
-        gui.BonusLevelCompleted(perfect);
+        gui.wallet.BonusLevelCompleted(perfect);
         LevelEvents.Log("BonusLevelComplete");
     }
 }

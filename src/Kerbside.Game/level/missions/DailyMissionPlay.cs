@@ -56,7 +56,7 @@ public sealed class DailyMissionPlay : Component
             switch (tName)
             {
                 case OBJECTIVES.withInTime:
-                    gm.timeLeft = timerToComplete;
+                    gm.timer.timeLeft = timerToComplete;
                     Show(gamePlayTime);
                     break;
                 case OBJECTIVES.withOutHit:
@@ -75,7 +75,7 @@ public sealed class DailyMissionPlay : Component
                     break;
                 case OBJECTIVES.timeAndBoxes:
                     Show(gamePlayTime);
-                    gm.timeLeft = timerToComplete;
+                    gm.timer.timeLeft = timerToComplete;
                     gm.noDropAnimations = true;
                     Boxes(nuOfBoxes);
                     break;
@@ -83,7 +83,7 @@ public sealed class DailyMissionPlay : Component
                     Show(noHitObj);
                     Show(gamePlayTime);
                     if (hitInfo) hitInfo.text = "/1";
-                    gm.timeLeft = timerToComplete;
+                    gm.timer.timeLeft = timerToComplete;
                     break;
             }
             if (objectiveText) objectiveText.text = Describe(tName, timerToComplete, nuOfBoxes);
@@ -155,9 +155,25 @@ public sealed class DailyMissionPlay : Component
         {
             Logs.Info($"mission day {Day}: objective {objectiveType} not met ({gm.giftCOllectedCounter}/{gm.noOfBoxes} boxes, santa {santaPicked})");
             var fail = LevelFail.instance;
-            if (fail != null) fail.Failed();
+            if (fail != null) { fail.Reason = LostTo(); fail.Failed(); }
             else Logs.Warning("mission lost, but the level has no fail panel");
         }
+    }
+
+    /// <summary>What the fail panel says the objective missed.</summary>
+    public string LostTo()
+    {
+        int got = gm.giftCOllectedCounter, need = (int)gm.noOfBoxes;
+        bool boxes = (objectiveType is OBJECTIVES.collectBoxes or OBJECTIVES.timeAndBoxes or OBJECTIVES.pickSantaAndCollectBoxes) && got < need;
+        bool santa = objectiveType == OBJECTIVES.pickSantaAndCollectBoxes && !santaPicked;
+        string boxesLine = $"ONLY {got} OF {need} GIFT BOXES COLLECTED";
+        return (boxes, santa) switch
+        {
+            (true, true) => $"NO SANTA, AND ONLY {got} OF {need} GIFT BOXES",
+            (true, false) => boxesLine,
+            (false, true) => "SANTA WAS NOT PICKED UP",
+            _ => "",
+        };
     }
 
     public void Complete_Mission(float delay)
@@ -199,8 +215,8 @@ public sealed class DailyMissionPlay : Component
                 if (r.Decal is int decal) rewards.RewardDecal(decal);
                 if (r.Bus != null) UnlockLastBus(Definitions.Buses.Buses.First(b => b.Id == r.Bus).Number);
                 var gui = GuiManager.instance;
-                if (gui?.coinsTextOnComplete) gui.coinsTextOnComplete.text = r.Gold.ToString();
-                if (gui?.gemsTextOnComplete) gui.gemsTextOnComplete.text = r.Gems.ToString();
+                if (gui?.wallet.coinsTextOnComplete) gui.wallet.coinsTextOnComplete.text = r.Gold.ToString();
+                if (gui?.wallet.gemsTextOnComplete) gui.wallet.gemsTextOnComplete.text = r.Gems.ToString();
             }
             ShowMissionCompletPanel();
         }, "GetMissionReward");
@@ -209,12 +225,12 @@ public sealed class DailyMissionPlay : Component
     /// <summary>Day 7's prize: the bus is the player's, owned already or not.</summary>
     public void UnlockLastBus(int busInd) => Prefs.SetInt(Keys.PlayerOwned(busInd), 1);
 
-    public void ShowMissionCompletPanel() => gm.ShowCompletePanel();
+    public void ShowMissionCompletPanel() => gm.completePanel.ShowCompletePanel();
 
     /// <summary>A mission notice: banners away, the complete panel 3 s later or on its close button.</summary>
     public void ShowAcknoledgePanelOnly(string text)
     {
-        gm.HideBanners();
+        gm.completePanel.HideBanners();
         CancelInvoke(DisableAcknoledgePanelDailyMisssions);
         Invoke(DisableAcknoledgePanelDailyMisssions, 3f);
     }

@@ -29,7 +29,7 @@ public static class MissionLevel
         m.rewards = rewards;
         m.table = Definitions.Current.Get<MissionTable>();
         BuildHud(b, m);
-        var result = b.gm.levelcompletepannel ? b.gm.levelcompletepannel.transform.GetChild(0).Find("Title") : null;
+        var result = b.gm.completePanel.levelcompletepannel ? b.gm.completePanel.levelcompletepannel.transform.GetChild(0).Find("Title") : null;
         m.completeTitle = result?.GetComponent<Text>();
         m.failTitle = b.hud.panels.transform.Find("FailPanel/Card/Title")?.GetComponent<Text>();
     }
@@ -38,24 +38,50 @@ public static class MissionLevel
     static void BuildBonus(LevelPlay.Built b, GameObject host)
     {
         var p = host.AddComponent<BonusLevelPlay>();
+        var bonusReward = Definitions.Current.Get<MissionTable>().BonusReward;
         p.gm = b.gm; p.gui = b.gui;
-        var result = b.gm.levelcompletepannel.transform.GetChild(0);
+        var result = b.gm.completePanel.levelcompletepannel.transform.GetChild(0);
         var title = result.Find("Title")?.GetComponent<Text>();
         if (title) title.text = "BONUS LEVEL COMPLETE!!";
         result.Find("CurrentLevel")?.gameObject.SetActive(false);
-        p.perfcetCompletedBoLev = Badge(result, "PerfectRun", "PERFECT RUN!! +500 GOLD +50 GEMS", UiTheme.Success, "star");
+        p.perfcetCompletedBoLev = Badge(result, "PerfectRun", "PERFECT RUN!! " + bonusReward.Label, UiTheme.Success, "star");
         p.misedPerfectBoLevCompleted = Badge(result, "MissedPerfect", "10 GOLD AND 10 GEMS MAKE A PERFECT RUN", UiTheme.Neutral, "info");
-        b.gui.goldCompletedBonusLevel = b.gui.coinsTextOnComplete;
-        b.gui.gemsCompletedBonusLevel = b.gui.gemsTextOnComplete;
+        b.gui.wallet.goldCompletedBonusLevel = b.gui.wallet.coinsTextOnComplete;
+        b.gui.wallet.gemsCompletedBonusLevel = b.gui.wallet.gemsTextOnComplete;
 
         // The row stays clear of the large banner in the screen's bottom-right corner.
         var menu = Btn(result, "BonusMenu", "home", "MENU", 0.5f, 0, -220, 400, 200, 76, Grey, b.gui.LoadMain, 24, 0.5f, 0f);
         var restart = Btn(result, "BonusRestart", "video", "RESTART", 0.5f, 0, 0, 400, 200, 76, Video, null, 24, 0.5f, 0f);
-        restart.onClick.AddListener(b.gui.RestartBonusLevelByAd, restart);
-        var reward = Btn(result, "BonusReward", "video", "+500 GOLD +50 GEMS", 0.5f, 0, 220, 400, 200, 76, Video, null, 18, 0.5f, 0f);
-        reward.onClick.AddListener(b.gui.GetBonusLevelRewardByAd, reward);
-        b.gm.CompletebtnsBonus = new[] { menu.gameObject, restart.gameObject, reward.gameObject };
-        foreach (var x in b.gm.CompletebtnsBonus) x.SetActive(false);
+        restart.onClick.AddListener(b.gui.wallet.RestartBonusLevelByAd, restart);
+        var reward = Btn(result, "BonusReward", "video", bonusReward.Label, 0.5f, 0, 220, 400, 200, 76, Video, null, 18, 0.5f, 0f);
+        reward.onClick.AddListener(b.gui.wallet.GetBonusLevelRewardByAd, reward);
+        b.gm.completePanel.CompletebtnsBonus = new[] { menu.gameObject, restart.gameObject, reward.gameObject };
+        foreach (var x in b.gm.completePanel.CompletebtnsBonus) x.SetActive(false);
+
+        // The level start leaves the bonus level's caption to the scene.
+        if (b.gm.leveltext) b.gm.leveltext.text = "BONUS";
+        if (b.gm.current_lvl_num) b.gm.current_lvl_num.text = "";
+        var hud = ObjectiveGroup(b, "BonusObjective", 1);
+        Caption(hud, $"COLLECT {b.gui.wallet.noOfMaxGoldToCollect} GOLD AND {b.gui.wallet.noOfMaxGemsToCollect} GEMS FOR A PERFECT RUN");
+    }
+
+    /// <summary>
+    /// The objective's HUD, under the top bar. The level HUD shows it when it places the level: one
+    /// group serves every day, its parts shown by the objective.
+    /// </summary>
+    static GameObject ObjectiveGroup(LevelPlay.Built b, string name, int days)
+    {
+        var hud = Group(b.hud.topBar.transform, name, active: false);
+        b.gui.missionUIEachLevel = Enumerable.Repeat(hud, days).ToArray();
+        return hud;
+    }
+
+    static Text Caption(GameObject hud, string text)
+    {
+        var caption = Box(hud.transform, "Objective", 0.5f, 0, 0, 92, 500, 34, Chip, 0.5f, 0f, 10f);
+        var t = FillLabel(caption.transform, text, 18);
+        t.color = Hint;
+        return t;
     }
 
     static GameObject Badge(Transform parent, string name, string text, Color color, string icon)
@@ -72,15 +98,13 @@ public static class MissionLevel
         var top = b.hud.topBar.transform;
         // The level timer shows only for objectives with a time limit.
         var time = Group(top, "MissionTime");
-        foreach (var part in new[] { b.gm.clock_imag, b.gm.time_value ? b.gm.time_value.transform.parent.gameObject : null })
+        foreach (var part in new[] { b.gm.timer.clock_imag, b.gm.timer.time_value ? b.gm.timer.time_value.transform.parent.gameObject : null })
             if (part) part.transform.SetParent(time.transform, false);
         m.gamePlayTime = time;
 
         // Under the top bar: it leaves with the driving HUD in cutscenes and on the result.
-        var hud = Group(top, "MissionObjective");
-        var caption = Box(hud.transform, "Objective", 0.5f, 0, 0, 92, 500, 34, Chip, 0.5f, 0f, 10f);
-        m.objectiveText = FillLabel(caption.transform, "", 18);
-        m.objectiveText.color = Hint;
+        var hud = ObjectiveGroup(b, "MissionObjective", MissionTable.DayCount);
+        m.objectiveText = Caption(hud, "");
 
         var boxes = Box(hud.transform, "Boxes", 0.5f, 0, -100, 134, 180, 56, Chip, 0.5f, 0f);
         Icon(boxes.transform, "Icon", "gift", 0, 0.5f, 10, 0, 40, 40, 0, 0.5f);

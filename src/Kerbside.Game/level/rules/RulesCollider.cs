@@ -14,7 +14,7 @@ public sealed class RulesCollider : Component
     public bool istrainingLevel;
 
     /// <summary>What the bus must do in a rule's start zone, by rule index.</summary>
-    public static string Prompt(int rule) => GuiManager.RulePrompts[rule];
+    public static string Prompt(int rule) => RuleFeatures.RulePrompts[rule];
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -32,8 +32,8 @@ public sealed class RulesCollider : Component
             var gui = GuiManager.instance;
             if (gui == null) return;
             int rule = triggerType.RuleIndex();
-            if (triggerType.IsStart()) gui.AnimateRuleBtnToClick(rule, Prompt(rule), istrainingLevel);
-            else if (!gui.ruleClickedBool[rule] && Prefs.GetInt(Keys.Daimonds) > 5) gui.DeductCoins(rule);
+            if (triggerType.IsStart()) gui.features.AnimateRuleBtnToClick(rule, Prompt(rule), istrainingLevel);
+            else if (!gui.features.ruleClickedBool[rule] && Prefs.GetInt(Keys.Daimonds) > 5) gui.features.DeductCoins(rule);
         }, "rule zone");
     }
 

@@ -42,7 +42,7 @@ public sealed class Collectables : Component
             if (transform.childCount > 0) transform.GetChild(0).gameObject.SetActive(false);
             if (transform.childCount > 1) transform.GetChild(1).gameObject.SetActive(true);
             SoundManager.instance?.PlayCoinCollectSound();
-            GuiManager.instance?.ColletableCollected(colType);
+            GuiManager.instance?.wallet.ColletableCollected(colType);
         }, "Collectables");
     }
 

@@ -1,3 +1,4 @@
+#nullable enable
 using Kerbside.Engine;
 
 namespace Kerbside.Game;
@@ -19,9 +20,9 @@ public partial class DealsScreen
         Guard.Run(() =>
         {
             rewardRemoveAds();
-            main.rewardUnlockVehicles();
-            main.unlockModes1();
-            main.rewardUnlockLevels();
+            main.garage.rewardUnlockVehicles();
+            main.modeLocks.unlockModes1();
+            main.levels.rewardUnlockLevels();
             Prefs.SetInt(Keys.specialoffer, 1);
             Acknowledge("CONGRATULATION EVERYTHINGS UNLOCKED!!", "AllMode");
             StoreScreen.Show(main.SpecialOffer, false);
@@ -51,14 +52,14 @@ public partial class DealsScreen
 
     void GrantAllBuses()
     {
-        main.rewardUnlockVehicles();
+        main.garage.rewardUnlockVehicles();
         Acknowledge("CONGRATULATIONS ALL BUSES UNLOCKED!!", "AllBuses");
     }
 
     void GrantAllLevels()
     {
         StoreScreen.Show(UnlockAllLevel, false);
-        main.rewardUnlockLevels();
+        main.levels.rewardUnlockLevels();
         Acknowledge("CONGRATULATIONS ALL LEVELS UNLOCKED!!", "AllMode");
     }
 
@@ -83,7 +84,7 @@ public partial class DealsScreen
 
     void GrantLicences()
     {
-        main.unlockAllLisences();
+        main.licences.unlockAllLisences();
         bool granted = false;
         UnlockAllProfiles(ref granted);
         if (!granted) Logs.Warning("all-licences deal: licences unlocked; driver profiles cannot be unlocked yet");

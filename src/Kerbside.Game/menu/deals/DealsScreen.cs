@@ -104,7 +104,7 @@ public partial class DealsScreen : Component
     public void WatchAdForEveryThings() => Reward(DealKind.Everything, rewardEverything);
     public void WatchAdForAllBuses() => Reward(DealKind.AllBuses, GrantAllBuses);
     public void WatchAdForAllCustomization() => Reward(DealKind.Customization, GrantCustomization);
-    public void WatchAdForAllModes() => Reward(DealKind.AllModes, main.unlockModes1);
+    public void WatchAdForAllModes() => Reward(DealKind.AllModes, main.modeLocks.unlockModes1);
     public void WatchAdForAllAds() => Reward(DealKind.NoAds, GrantNoAds);
     public void WatchAdForAllLevels() => Reward(DealKind.AllLevels, GrantAllLevels);
     public void WatchAdForGetTimeRewards() => Reward(DealKind.TimeRewards, GrantTimeRewards);

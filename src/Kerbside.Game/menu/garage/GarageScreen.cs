@@ -219,7 +219,7 @@ public sealed class GarageScreen : Component
                 return;
             }
             if (!Main.Tutorial) { main.Hint(4, false); main.Hint(5, true); } else main.Hint(5, false);
-            main.showLicensePanel(true, false);
+            main.licences.showLicensePanel(true, false);
             if (Main.playModeType is PLAYMODETYPE.offRoad or PLAYMODETYPE.city)
             {
                 main.Hint(12, false);
@@ -241,6 +241,7 @@ public sealed class GarageScreen : Component
         {
             Show(customizationPanel, show);
             Show(customizeBtn, !show);
+            SelectHintsAway(show);
             BusCustomization.instance?.Opened(show);
             bool offer = texturecounter == 3;
             texturecounter++;
@@ -250,6 +251,20 @@ public sealed class GarageScreen : Component
                 texturecounter = 0;
             }
         });
+    }
+
+    // The select button's hints stick out past the customization column that covers the button:
+    // put away while it is open, back as they were when it closes.
+    GameObject[] hintsPutAway = Array.Empty<GameObject>();
+
+    void SelectHintsAway(bool away)
+    {
+        foreach (var h in hintsPutAway) Show(h, true);
+        hintsPutAway = Array.Empty<GameObject>();
+        if (!away) return;
+        hintsPutAway = new[] { 4, 11 }.Where(i => i < main.Tutorialss.Length).Select(i => main.Tutorialss[i])
+            .Where(h => h != null && h.activeSelf).ToArray();
+        foreach (var h in hintsPutAway) Show(h, false);
     }
 
     public void onunlockallbusbtnclick() => Show(unlockallbuses, true);
@@ -267,6 +282,23 @@ public sealed class GarageScreen : Component
         Guard.Run(() =>
         {
             for (int i = 1; i < BusCount; i++) Prefs.SetInt(Keys.PlayerOwned(i), 1);
+            unlockCar();
+        });
+    }
+
+    /// <summary>The all-buses deal's grant: every bus owned.</summary>
+    public void rewardUnlockVehicles()
+    {
+        Guard.Run(() =>
+        {
+            for (int i = 1; i < BusCount; i++) Prefs.SetInt(Keys.PlayerOwned(i), 1);
+            Prefs.SetInt(Keys.ULBus, 1);
+            Show(unlockallbuses, false);
+            Show(AllBusesOfferPanel, false);
+            Show(purchaseBtn, false);
+            Show(selectBtn, true);
+            if (purchasebtnvideoad != null) purchasebtnvideoad.gameObject.SetActive(false);
+            if (Prefs.GetInt(Keys.ADSUNLOCK) == 1) Prefs.SetInt(Keys.specialoffer, 1);
             unlockCar();
         });
     }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Kerbside.Engine;
 
 namespace Kerbside.Game;
@@ -34,11 +35,7 @@ public sealed class BonusLevel : Component
 
     protected override void Start() => Invoke(CheckAfterTime, StartDelay);
 
-    static void Step(Action a)
-    {
-        try { a(); }
-        catch (Exception e) { Logs.Error("Failed to Load" + e); }
-    }
+    static void Step(Action a, [CallerMemberName] string step = null) => Guard.Run(a, "bonus level: " + step);
 
     public void CheckAfterTime() => Step(() =>
     {
@@ -93,7 +90,7 @@ public sealed class BonusLevel : Component
         }
         if (showIntad) main?.prompts?.ShowInterstitialAd();
         main?.ShowLargeBannerMain();
-        main?.LoadBonusLevel();
+        main?.levels.LoadBonusLevel();
     });
 
     public void PlayAdsBtnClikced(Button pressed) => Step(() =>

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Kerbside.Engine;
 
 namespace Kerbside.Game;
@@ -36,11 +37,7 @@ public sealed class DailyMissions : Component
     protected override void Start() => Invoke(CheckAfterTime, StartDelay);
 
     /// <summary>Runs a step in the catch-all; a failure is logged with its full text and the step ends.</summary>
-    static void Step(Action a)
-    {
-        try { a(); }
-        catch (Exception e) { Logs.Error("Failed to Load" + e); }
-    }
+    static void Step(Action a, [CallerMemberName] string step = null) => Guard.Run(a, "daily missions: " + step);
 
     public void CheckAfterTime() => Step(() =>
     {
@@ -167,7 +164,7 @@ public sealed class DailyMissions : Component
         main?.ShowLargeBannerMain();
         Show(collectBtn, false);
         Show(collectBtnAd, true);
-        main?.selectDailyMission();
+        main?.levels.selectDailyMission();
         checkAvailableMission();
     });
 

@@ -1,3 +1,4 @@
+#nullable enable
 using Kerbside.Engine;
 
 namespace Kerbside.Game;
@@ -84,7 +85,7 @@ public partial class StoreScreen
                 Acknowledge(p.Text, "AllBuses", 0, 0);
                 break;
             case PackageReward.AllModes:
-                main.unlockModes1();
+                main.modeLocks.unlockModes1();
                 Acknowledge(p.Text, "CityMode", 0, 0);
                 break;
         }

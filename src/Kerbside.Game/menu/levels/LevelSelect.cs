@@ -2,10 +2,29 @@ using Kerbside.Engine;
 
 namespace Kerbside.Game;
 
-// Level grids from the store, mode locks and unlocks, and launching a level.
-public partial class Main
+/// <summary>
+/// The five level grids (career, city, training, easy and hard parking): which levels are open, played
+/// and next, and launching the one tapped behind the loading overlay. Its buttons keep the menu's
+/// handler names (Main.selectLevel…). Built by scenes/MenuPanels.cs.
+/// </summary>
+[HandlerLabel("Main")]
+public sealed class LevelSelect : Component
 {
-    static Price UnlockPrice(PLAYMODETYPE mode) => Definitions.Mode(mode).Unlock.Price;
+    public Main main;
+
+    // Per grid, indexed by level number − 1: the lock cover, the played mark, the next-level glow.
+    public List<GameObject> locksmode1 = new(), LevelsMode1 = new(), levelbtnsMode1 = new();
+    public List<GameObject> locksmode2 = new(), LevelsMode2 = new(), LevelbtnMode2 = new();
+    public List<GameObject> locksmode3 = new(), levelmode3 = new(), LevelbtnMode3 = new();
+    public List<GameObject> locksParkingMode = new(), LevelsParkingMode = new(), levelbtParkingMode = new();
+    public List<GameObject> locksParkingHardMode = new(), LevelsParkingHardMode = new(), levelbtParkingHardMode = new();
+
+    /// <summary>The loading overlay, and the level scene waiting behind it.</summary>
+    public GameObject loading;
+    public SceneLoad sync;
+
+    static void Show(GameObject go, bool on) { if (go != null) go.SetActive(on); }
+
     public const float LevelHoldSeconds = 5f, LevelAdsDelay = 0.2f;
 
     static void ShowAt(List<GameObject> list, int i, bool on)
@@ -71,51 +90,8 @@ public partial class Main
         ShowMark(played, a - 1, false);
     }
 
-    public void CheckUnockParkingModes()
-    {
-        Guard.Run(() =>
-        {
-            for (int n = 0; n < parkingLocked.Length; n++)
-                if (Prefs.GetInt(Keys.Parking(n)) == 1) Show(parkingLocked[n], false);
-        });
-    }
-
-    // Unlock prompts
-    public void careermodelocked() { Show(CareerLockedPanel, true); careerLocked = true; CityLocked = false; }
-    public void onunlockallmodesbtnclick() => Show(comp20lvl, true);
-    public void closecomp20lvl() => Show(comp20lvl, false);
-    public void EasyParkingLocked() => Show(easyparkingLocked, true);
-    public void HardParkingLocked() => Show(hardparkingLocked, true);
-
-    /// <summary>Pays for the prompt that is open: the city for its gold or the career for its gems.</summary>
-    public void unlockModebyGems()
-    {
-        Guard.Run(() =>
-        {
-            if (!CityLocked) return;
-            var price = UnlockPrice(PLAYMODETYPE.city);
-            Wallet.Charge(price.Currency, price.Amount, Need.MoreThan(price.Amount - 1), () =>
-            {
-                unlockModes1();
-                Show(comp20lvl, false);
-                Acknowledge("CONGRATULATION CITY MODE UNLOCKED!!", "CityMode");
-            });
-        });
-        Guard.Run(() =>
-        {
-            if (!careerLocked) return;
-            var price = UnlockPrice(PLAYMODETYPE.offRoad);
-            Wallet.Charge(price.Currency, price.Amount, Need.AtLeast(price.Amount), () =>
-            {
-                Show(offroadlock, false);
-                OpenCareer();
-                Show(CareerLockedPanel, false);
-            });
-        });
-    }
-
     /// <summary>The career opens with training level 1 done and level 2 next.</summary>
-    void OpenCareer()
+    internal void OpenCareer()
     {
         Prefs.SetInt(Keys.TrainLevel, 1);
         Prefs.SetInt(Keys.unlockingscene, 1);
@@ -126,109 +102,17 @@ public partial class Main
         ShowMark(levelmode3, 1, true);
     }
 
-    public void watchvideomodeunlockbtnclick()
-    {
-        if (CityLocked) RequestVideo(RewardedVideoPurpose.modewatchvideo, cityVideoBtn);
-        if (careerLocked) RequestVideo(RewardedVideoPurpose.watchadforcareer, careerVideoBtn);
-    }
-
-    public void watchvideomodeForCareerUnlock() => RequestVideo(RewardedVideoPurpose.watchadforcareer, careerVideoBtn);
-    public void ShowAdsForUnlockAllModes() => RequestVideo(RewardedVideoPurpose.unclokAllModes, allModesVideoBtn);
-
-    /// <summary>Reward: the city needs "modeul" videos.</summary>
-    public void modewatchvideoreward()
-    {
-        Guard.Run(() =>
-        {
-            int left = Prefs.GetInt(Keys.modeul) - 1;
-            Prefs.SetInt(Keys.modeul, left);
-            if (left != 0) return;
-            unlockModes1();
-            Show(comp20lvl, false);
-            Acknowledge("CONGRATULATION CITY MODE UNLOCKED!!", "CityMode");
-        });
-    }
-
-    /// <summary>Reward: one video opens the career; later ones do nothing.</summary>
-    public void modewatchvideorewardCareer()
-    {
-        Guard.Run(() =>
-        {
-            if (num < 0) return;
-            num--;
-            if (num != 0) return;
-            OpenCareer();
-            Show(offroadlock, false);
-            Acknowledge("CONGRATULATION CAREER MODE UNLOCKED!!", "CareerMode");
-            Show(CareerLockedPanel, false);
-        });
-    }
-
-    public void WatchVideoToUnlockParkingMode(int index)
-    {
-        if (index < 0 || index > 1) { Logs.Warning($"no parking mode {index}"); return; }
-        watchVideoForParkingMode = index;
-        RequestVideo(RewardedVideoPurpose.unlockparkingMode, parkingVideoBtns[index]);
-    }
-
-    public void PurchaseLockedLevelBy100Gems(int index)
-    {
-        Guard.Run(() =>
-        {
-            if (index < 0 || index > 1) { Logs.Warning($"no parking mode {index}"); return; }
-            watchVideoForParkingMode = index;
-            var price = UnlockPrice(index == 0 ? PLAYMODETYPE.easyParkingMode : PLAYMODETYPE.hardParkingMode);
-            Wallet.Charge(price.Currency, price.Amount, Need.AtLeast(price.Amount), UnlockParkingMode);
-        });
-    }
-
-    /// <summary>Reward (and purchase): the parking mode chosen last is open.</summary>
-    public void UnlockParkingMode()
-    {
-        Guard.Run(() =>
-        {
-            int i = watchVideoForParkingMode;
-            Prefs.SetInt(Keys.Parking(i), 1);
-            if (i >= 0 && i < parkingLocked.Length) Show(parkingLocked[i], false);
-            Show(easyparkingLocked, false);
-            Show(hardparkingLocked, false);
-        });
-    }
-
-    /// <summary>Every mode open: career, city and both parking modes.</summary>
-    public void unlockModes1()
-    {
-        Guard.Run(() =>
-        {
-            Prefs.SetInt(Keys.TrainLevel, 1);
-            Prefs.SetInt(Keys.unlockingscene, 1);
-            Prefs.SetInt(Keys.Mode2P, 1);
-            Show(unlock_allmodesbtn, false);
-            Show(comp20lvl, false);
-            Show(citymodelockbtn, false);
-            Prefs.SetInt(Keys.Parking(0), 1);
-            Prefs.SetInt(Keys.Parking(1), 1);
-            CheckUnockParkingModes();
-            unlockLevel();
-            Show(offroadlock, false);
-            Acknowledge("CONGRATULATION ALL MODES UNLOCKED!!", "AllMode");
-            Show(CareerLockedPanel, false);
-        });
-    }
-
     public void unlockLevelsParkingMode()
     {
         Guard.Run(() =>
         {
             for (int i = 0; i < locksmode1.Count; i++) { ShowAt(locksmode1, i, false); ShowMark(LevelsMode1, i, true); }
             activeCurrentLevelAnim();
-            unlockModes1();
+            main.modeLocks.unlockModes1();
             Prefs.SetInt(Keys.Mode2P, 1);
             unlockLevel();
         });
     }
-
-    // Launching a level
 
     public void selectLevel(int index)
     {
@@ -236,9 +120,9 @@ public partial class Main
         Guard.Run(() =>
         {
             Prefs.SetInt(Keys.LevelLoaded, index);
-            loadedLevel = LevelSlot.OffRoad(index);
-            playModeType = PLAYMODETYPE.offRoad;
-            Hint(6, false);
+            Main.loadedLevel = LevelSlot.OffRoad(index);
+            Main.playModeType = PLAYMODETYPE.offRoad;
+            main.Hint(6, false);
             Launch(SceneList.Offroad, hideLevelPanel: false, ads: true, clearPicked: true);
         });
     }
@@ -249,8 +133,8 @@ public partial class Main
         Guard.Run(() =>
         {
             Prefs.SetInt(Keys.LevelLoaded, index);
-            loadedLevel = LevelSlot.City(index);
-            playModeType = PLAYMODETYPE.city;
+            Main.loadedLevel = LevelSlot.City(index);
+            Main.playModeType = PLAYMODETYPE.city;
             Launch(SceneList.City, true, true, true);
         });
     }
@@ -261,8 +145,8 @@ public partial class Main
         Guard.Run(() =>
         {
             Prefs.SetInt(Keys.TrainLevel, index);
-            loadedLevel = LevelSlot.Training(index);
-            playModeType = PLAYMODETYPE.training;
+            Main.loadedLevel = LevelSlot.Training(index);
+            Main.playModeType = PLAYMODETYPE.training;
             Launch(SceneList.Offroad, true, true, true);
         });
     }
@@ -272,7 +156,7 @@ public partial class Main
         if (!InRange(index, 1, Definitions.Mode(PLAYMODETYPE.easyParkingMode).LevelCount, "easy parking")) return;
         Guard.Run(() =>
         {
-            easyparkingLoadedLevel = index;
+            Main.easyparkingLoadedLevel = index;
             Launch(SceneList.Parking, true, true, true);
         });
     }
@@ -282,7 +166,7 @@ public partial class Main
         if (!InRange(index, 1, Definitions.Mode(PLAYMODETYPE.hardParkingMode).LevelCount, "hard parking")) return;
         Guard.Run(() =>
         {
-            hardparkingLoadedLevel = index;
+            Main.hardparkingLoadedLevel = index;
             Launch(SceneList.Parking, true, true, false);
         });
     }
@@ -291,7 +175,7 @@ public partial class Main
     {
         Guard.Run(() =>
         {
-            playModeType = PLAYMODETYPE.dailyMissions;
+            Main.playModeType = PLAYMODETYPE.dailyMissions;
             Launch(SceneList.Missions, true, false, true);
         });
     }
@@ -300,7 +184,7 @@ public partial class Main
     {
         Guard.Run(() =>
         {
-            playModeType = PLAYMODETYPE.bunusLevel;
+            Main.playModeType = PLAYMODETYPE.bunusLevel;
             Launch(SceneList.Bonus, true, false, true);
         });
     }
@@ -314,18 +198,39 @@ public partial class Main
 
     void Launch(int scene, bool hideLevelPanel, bool ads, bool clearPicked)
     {
-        if (hideLevelPanel) Show(levelPanel, false);
+        if (hideLevelPanel) Show(main.levelPanel, false);
         Show(loading, true);
         sync = SceneDirector.LoadInBackground(scene);
         sync.allowSceneActivation = false;
         Invoke(loadLevel, LevelHoldSeconds);
         if (clearPicked) Passenger.isPicked = false;
-        if (ads) Invoke(closeBRAd, LevelAdsDelay);
+        if (ads) Invoke(main.closeBRAd, LevelAdsDelay);
     }
 
     /// <summary>Lets the level scene waiting behind the loading overlay take over.</summary>
     public void loadLevel()
     {
         Guard.Run(() => { if (sync != null) sync.allowSceneActivation = true; });
+    }
+
+    /// <summary>Every level of every grid open; the mode locks stay as they are.</summary>
+    public void rewardUnlockLevels()
+    {
+        Guard.Run(() =>
+        {
+            Prefs.SetInt(Keys.EasyParking, Definitions.Mode(PLAYMODETYPE.easyParkingMode).LevelCount);
+            Prefs.SetInt(Keys.HardParking, Definitions.Mode(PLAYMODETYPE.hardParkingMode).LevelCount);
+            GetParkingUnlocked();
+            GetParkingHardUnlocked();
+            // One short of each count: the grids open the level after the last one played.
+            Prefs.SetInt(Keys.LevelPlayedMode1, PlayModes.OffRoad.LevelCount - 1);
+            Prefs.SetInt(Keys.LevelPlayedMode2, PlayModes.City.LevelCount - 1);
+            Prefs.SetInt(Keys.LevelPlayedMode3, PlayModes.Training.LevelCount - 1);
+            foreach (var l in locksmode1.Concat(locksmode2).Concat(locksmode3)) Show(l, false);
+            for (int i = 0; i < LevelsMode1.Count; i++) ShowMark(LevelsMode1, i, true);
+            for (int i = 0; i < LevelsMode2.Count; i++) ShowMark(LevelsMode2, i, true);
+            for (int i = 0; i < levelmode3.Count; i++) ShowMark(levelmode3, i, true);
+            activeCurrentLevelAnim();
+        });
     }
 }

@@ -2,9 +2,32 @@ using Kerbside.Engine;
 
 namespace Kerbside.Game;
 
-// The twelve driver licences: held, picked, unlocked by video.
-public partial class Main
+/// <summary>
+/// The twelve driver licences: held, picked, unlocked by video. Opened from the main panel and from
+/// the garage; its buttons keep the menu's handler names (Main.licenseClicked…). Built by scenes/MenuPanels.cs.
+/// </summary>
+[HandlerLabel("Main")]
+public sealed class LicencesScreen : Component
 {
+    public Main main;
+
+    public GameObject licensePanel, licenseClaimPanel;
+    public GameObject[] licenseLocks = new GameObject[LicenceCount];
+    public GameObject[] licenseSelectedMarks = new GameObject[LicenceCount];
+    public Button[] licenseTiles = new Button[LicenceCount];
+    public List<GameObject> licenseShowWithMainMenu = new(), licenseShowWithgaragePanel = new();
+
+    /// <summary>The licence tapped last (1-based until a held one is picked), and the main panel's press count.</summary>
+    public int currentSelectedLicense, profileClickedCounter;
+    public bool clickedProfFromStore;
+
+    protected override void Awake()
+    {
+        Guard.Run(() => RewardDispatch.Register(RewardedVideoPurpose.licenseAd, rewardLicenseAd, this));
+    }
+
+    static void Show(GameObject go, bool on) { if (go != null) go.SetActive(on); }
+    static bool Active(GameObject go) => go != null && go.activeSelf;
     public const int LicenceCount = 12;
 
     static bool Held(int k) => Prefs.GetInt(Keys.License(k)) == 1;
@@ -13,20 +36,20 @@ public partial class Main
     {
         Guard.Run(() =>
         {
-            bool fromGarage = !Active(mainPanel);
+            bool fromGarage = !Active(main.mainPanel);
             UserProfileManager.GarrageSelected = fromGarage;
-            if (clickedProfFromStore && !open) Show(mainPanel, true);
+            if (clickedProfFromStore && !open) Show(main.mainPanel, true);
             foreach (var o in licenseShowWithgaragePanel) Show(o, fromGarage);
             foreach (var o in licenseShowWithMainMenu) Show(o, !fromGarage);
-            if (fromGarage) Show(carPanel, true);
-            else Hint(17, false);
+            if (fromGarage) Show(main.carPanel, true);
+            else main.Hint(17, false);
             Show(licensePanel, open);
             for (int k = 1; k <= LicenceCount; k++) unlockLicense(k);
             RefreshSelectedLicence();
             if (open && ShowAd)
             {
-                Show(loadingwithadbreak, true);
-                ShowAdAndDisableLoadingInterstitial2();
+                Show(main.loadingwithadbreak, true);
+                main.ShowAdAndDisableLoadingInterstitial2();
             }
             else if (open) Show(licensePanel, true);
         });
@@ -43,8 +66,8 @@ public partial class Main
     {
         Guard.Run(() =>
         {
-            if (UserProfileManager.GarrageSelected) garage.Play();
-            else Show(mainPanel, true);
+            if (UserProfileManager.GarrageSelected) main.garage.Play();
+            else Show(main.mainPanel, true);
             Show(licensePanel, false);
         });
     }
@@ -61,18 +84,18 @@ public partial class Main
                 currentSelectedLicense = Prefs.GetInt(Keys.SelectedLicense);
                 RefreshSelectedLicence();
             }
-            else RequestVideo(RewardedVideoPurpose.licenseAd, licenseTiles[index - 1]);
+            else main.RequestVideo(RewardedVideoPurpose.licenseAd, licenseTiles[index - 1]);
         });
     }
 
     public void closeLicenseClaim() => Show(licenseClaimPanel, false);
 
-    public void getLicenseByAd() => RequestVideo(RewardedVideoPurpose.licenseAd, null);
+    public void getLicenseByAd() => main.RequestVideo(RewardedVideoPurpose.licenseAd, null);
 
     public void ClickedProfileFromStore(bool clicked)
     {
         clickedProfFromStore = clicked;
-        foreach (var b in TopBarBtns)
+        foreach (var b in main.TopBarBtns)
             if (b != null) { var btn = b.GetComponent<Button>(); if (btn != null) btn.interactable = true; }
     }
 

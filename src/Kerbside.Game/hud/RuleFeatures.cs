@@ -5,10 +5,16 @@ namespace Kerbside.Game;
 /// <summary>A face of a feature button: what it means and the colour it paints the button.</summary>
 public sealed record BtnFace(string name, Color color);
 
-// The six vehicle feature buttons: seat belt, headlights, horn, wiper, left and right indicator. Each
-// works its feature and answers a traffic rule while its rule window is open.
-public partial class GuiManager
+/// <summary>
+/// The six vehicle feature buttons: seat belt, headlights, horn, wiper, left and right indicator. Each
+/// works its feature and answers a traffic rule while its rule window is open. Its buttons keep the
+/// HUD's handler names (GuiManager.RuleBtnClicked…). Built by hud/FeatureButtons.cs.
+/// </summary>
+[HandlerLabel("GuiManager")]
+public sealed class RuleFeatures : Component
 {
+    public GuiManager gui;
+
     public const int RuleCount = 6;
     public static readonly string[] RulePrompts =
     {
@@ -37,13 +43,6 @@ public partial class GuiManager
     public GameObject yellowWarningBottom, greenAvailedBottom;
     /// <summary>Per bus index, the object that runs that bus's wiper.</summary>
     public GameObject[] wiperFirstPersonCamsArray = System.Array.Empty<GameObject>();
-
-    public GuiManager()
-    {
-        // The level's end and its failure switch the rule features off through these.
-        OffHeadLights = HeadLightsOff;
-        StopRulesSounds = RulesSoundsOff;
-    }
 
     static Bus_Character_Movement BusParts => Bus_Character_Movement.instance;
 
@@ -96,7 +95,7 @@ public partial class GuiManager
             }
             if (isTrainingLevel) RuleChild(index, 1)?.SetActive(true);
             // The autopilot answers the prompt the way a player would: by pressing the button.
-            var ap = PlayerObject?.GetComponent<Autopilot>();
+            var ap = gui.PlayerObject?.GetComponent<Autopilot>();
             if (ap != null && ap.enabled)
             {
                 var btn = index < ruleBtnsArray.Length ? ruleBtnsArray[index]?.GetComponent<Button>() : null;
@@ -121,7 +120,7 @@ public partial class GuiManager
             if (ruleClickedBool[index] || !ruleClickAbleArray[index]) return;
             if (index == 0) DisableSeatBelt();
             ruleClickedBool[index] = true;
-            RewardGems(rewardGemsOnRuleFollowed, true, true);
+            gui.wallet.RewardGems(gui.wallet.rewardGemsOnRuleFollowed, true, true);
             if (greetingText && greetingStrings.Length > 0) greetingText.text = greetingStrings[Kerbside.Engine.Random.Range(0, greetingStrings.Length)];
             Prefs.SetInt(Keys.RuleFollowed(index), 1);
             SetFace(index, clickedGreenBtnSprite);
@@ -156,7 +155,7 @@ public partial class GuiManager
             ruleClickAbleArray[index] = false;
             var mode = Main.playModeType;
             if (mode is not (PLAYMODETYPE.training or PLAYMODETYPE.easyParkingMode or PLAYMODETYPE.hardParkingMode))
-                RewardGems(rewardGemsOnRuleFollowed, false, true);
+                gui.wallet.RewardGems(gui.wallet.rewardGemsOnRuleFollowed, false, true);
             SetBlink(index, false);
             var icon = InnerIcon(index);
             if (icon != null) icon.color = new Color(0.86f, 0.2f, 0.16f);
@@ -242,7 +241,7 @@ public partial class GuiManager
         OnOffFace(5, false);
     }
 
-    GameObject CurrentWiper => currentPlayer >= 0 && currentPlayer < wiperFirstPersonCamsArray.Length ? wiperFirstPersonCamsArray[currentPlayer] : null;
+    GameObject CurrentWiper => gui.currentPlayer >= 0 && gui.currentPlayer < wiperFirstPersonCamsArray.Length ? wiperFirstPersonCamsArray[gui.currentPlayer] : null;
 
     public void UseWiper(int index)
     {
@@ -270,34 +269,9 @@ public partial class GuiManager
     {
         Guard.Run(() =>
         {
-            var bus = PlayerObject;
+            var bus = gui.PlayerObject;
             var specs = bus ? bus.GetComponent<BusSpecsController>() : null;
             specs?.PlaySelectedHorn();
         }, "horn");
-    }
-}
-
-/// <summary>A button asking to be pressed: it pulses between full and half brightness while enabled.</summary>
-public sealed class Blink : Component
-{
-    public float period = 0.6f;
-    float t;
-
-    protected override void OnEnable() => t = 0f;
-
-    protected override void OnDisable() => SetAlpha(1f);
-
-    protected override void Update()
-    {
-        t += Time.unscaledDeltaTime;
-        SetAlpha(0.55f + 0.45f * (0.5f + 0.5f * MathF.Cos(t / period * MathF.Tau)));
-    }
-
-    void SetAlpha(float a)
-    {
-        var r = GetComponent<RectTransform>();
-        if (r != null) r.scale = System.Numerics.Vector2.One * (0.94f + 0.08f * a);
-        var img = GetComponent<Image>();
-        if (img != null) img.color = new Color(img.color.r, img.color.g, img.color.b, 0.45f + 0.5f * a);
     }
 }

@@ -5,9 +5,16 @@ namespace Kerbside.Game;
 
 public enum collectableType { gold = 0, gem = 1, timer = 2, boaster = 3 }
 
-// The money side of the HUD: every gem and gold change inside a level, and the collectables.
-public partial class GuiManager
+/// <summary>
+/// The money side of the HUD: every gem and gold change inside a level, the collectables, the
+/// completion and bonus-level rewards and their doubling by video. Its buttons keep the HUD's handler
+/// names (GuiManager.doubleyourcoin…).
+/// </summary>
+[HandlerLabel("GuiManager")]
+public sealed class LevelWallet : Component
 {
+    public GuiManager gui;
+
     public int levelRewardGems;
     public int levelRewardGold;
     public int completedRewardCoins = 500;
@@ -26,12 +33,17 @@ public partial class GuiManager
     public GameObject bonusDiscalmer;
     /// <summary>0 gem, 1 gold, 2 booster, 3 timer.</summary>
     public GameObject[] collectablesPopUps = System.Array.Empty<GameObject>();
-    public GameObject RewardsDuringPlay;
-    public GameObject RewardParachutebtn;
-    /// <summary>The in-play offers, shown one at a time in rotation.</summary>
-    public GameObject[] RewardsToOpen = System.Array.Empty<GameObject>();
-    /// <summary>Headlights off and rule sounds stopped at the end of a level; set by the driving controls.</summary>
-    public Action OffHeadLights = () => { }, StopRulesSounds = () => { };
+
+    static GameManager GM => GameManager.instance;
+
+    protected override void Awake()
+    {
+        Guard.Run(() =>
+        {
+            RewardDispatch.Register(RewardedVideoPurpose.doubleReward, rewardCoins_double, this);
+            RewardDispatch.Register(RewardedVideoPurpose.getBonusLevelReward, GetBonusLevelReward, this);
+        });
+    }
 
     public void RewardGems(int quantity, bool add, bool animate)
     {
@@ -88,8 +100,8 @@ public partial class GuiManager
     {
         Guard.Run(() =>
         {
-            OffHeadLights();
-            StopRulesSounds();
+            gui.OffHeadLights();
+            gui.StopRulesSounds();
         });
         Guard.Run(() =>
         {
@@ -109,8 +121,8 @@ public partial class GuiManager
             if (Device.internetReachable) LevelAds.ShowRewardedVideo(RewardedVideoPurpose.doubleReward);
             else
             {
-                if (noNetPanel2) noNetPanel2.SetActive(true);
-                Invoke(false_not_net, 1f);
+                if (gui.noNetPanel2) gui.noNetPanel2.SetActive(true);
+                Invoke(gui.false_not_net, 1f);
             }
         });
     }
@@ -120,7 +132,7 @@ public partial class GuiManager
     {
         Guard.Run(() =>
         {
-            var panel = GM?.levelcompletepannel;
+            var panel = GM?.completePanel.levelcompletepannel;
             if (!panel || !panel.activeSelf) return;
             if (Main.playModeType == PLAYMODETYPE.bunusLevel)
             {
@@ -139,44 +151,7 @@ public partial class GuiManager
             }
             LevelLinks.ShowAcknowledge("YOUR REWARD IS DOUBLED HAVE MORE FUN!", "DoubleRew", 0, 0, 0);
         });
-        Guard.Run(() => GM?.noThanks());
-    }
-
-    public void OpenRewardsPanel()
-    {
-        Guard.Run(() =>
-        {
-            int k = Prefs.GetInt(Keys.rewardsGP) + 1;
-            Prefs.SetInt(Keys.rewardsGP, k);
-            RewardsDuringPlay.SetActive(true);
-            pause_bool = true;
-            if (k == RewardsToOpen.Length - 1) Prefs.SetInt(Keys.rewardsGP, 0);
-            foreach (var r in RewardsToOpen) if (r) r.SetActive(false);
-            int shown = Prefs.GetInt(Keys.rewardsGP);
-            if (shown >= 0 && shown < RewardsToOpen.Length && RewardsToOpen[shown]) RewardsToOpen[shown].SetActive(true);
-            Kit.SetMaxEngineVolume(0f);
-            if (player) player.isKinematic = true;
-            GameManager.hideSteering = true;
-            Guard.Run(() =>
-            {
-                LevelLinks.SetWeatherAudio(false);
-                LevelLinks.ShowWaterfalls(false);
-            });
-            LevelEvents.Log("GameplayAd");
-        });
-    }
-
-    public void CloaseRewardPanel()
-    {
-        Guard.Run(() =>
-        {
-            pause_bool = false;
-            Kit.SetMaxEngineVolume(0.3f);
-            if (player) player.isKinematic = false;
-            GameManager.hideSteering = false;
-            LevelLinks.SetWeatherAudio(true);
-            if (!LevelLinks.IsLowEndDevice()) LevelLinks.ShowWaterfalls(true);
-        });
+        Guard.Run(() => GM?.completePanel.noThanks());
     }
 
     public void ColletableCollected(collectableType colType)
@@ -196,7 +171,7 @@ public partial class GuiManager
                     PopUp(0);
                     break;
                 case collectableType.timer:
-                    if (GM != null) GM.timeLeft += 5f;
+                    if (GM != null) GM.timer.timeLeft += 5f;
                     PopUp(3);
                     break;
                 case collectableType.boaster:
@@ -254,7 +229,7 @@ public partial class GuiManager
         {
             GM?.DisableBtn(pressed);
             if (Device.internetReachable) LevelAds.ShowRewardedVideo(purpose);
-            else ShowNoInterNetPanel();
+            else gui.ShowNoInterNetPanel();
         });
     }
 
@@ -265,7 +240,7 @@ public partial class GuiManager
             if (GM != null) GM.skipLevel = true;
             RewardGems(completedRewardGems, true, false);
             RewardCoins(completedRewardCoins, true);
-            Invoke(LoadMain, 1f);
+            Invoke(gui.LoadMain, 1f);
         });
     }
 
