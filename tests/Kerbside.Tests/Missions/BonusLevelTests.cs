@@ -135,6 +135,7 @@ public class BonusEndTests
         gui.wallet.noOfGoldCollected = gold; gui.wallet.noOfGemsCollected = gems;
         Assert.Equal("COLLECT 10 GOLD AND 10 GEMS FOR A PERFECT RUN", gui.missionUIEachLevel[0].GetComponentInChildren<Text>().text);
         Assert.True(gui.missionUIEachLevel[0].activeInHierarchy);
+        Assert.Equal(("BONUS", ""), (gm.leveltext.text, gm.current_lvl_num.text));
         int g0 = Wallet.Gold, m0 = Wallet.Gems;
         gm.checkComplete();
         gm.checkComplete();

@@ -58,6 +58,9 @@ public static class MissionLevel
         b.gm.completePanel.CompletebtnsBonus = new[] { menu.gameObject, restart.gameObject, reward.gameObject };
         foreach (var x in b.gm.completePanel.CompletebtnsBonus) x.SetActive(false);
 
+        // The level start leaves the bonus level's caption to the scene.
+        if (b.gm.leveltext) b.gm.leveltext.text = "BONUS";
+        if (b.gm.current_lvl_num) b.gm.current_lvl_num.text = "";
         var hud = ObjectiveGroup(b, "BonusObjective", 1);
         Caption(hud, $"COLLECT {b.gui.wallet.noOfMaxGoldToCollect} GOLD AND {b.gui.wallet.noOfMaxGemsToCollect} GEMS FOR A PERFECT RUN");
     }
@@ -95,7 +98,7 @@ public static class MissionLevel
         var top = b.hud.topBar.transform;
         // The level timer shows only for objectives with a time limit.
         var time = Group(top, "MissionTime");
-        foreach (var part in new[] { b.gm.clock_imag, b.gm.time_value ? b.gm.time_value.transform.parent.gameObject : null })
+        foreach (var part in new[] { b.gm.timer.clock_imag, b.gm.timer.time_value ? b.gm.timer.time_value.transform.parent.gameObject : null })
             if (part) part.transform.SetParent(time.transform, false);
         m.gamePlayTime = time;
 
