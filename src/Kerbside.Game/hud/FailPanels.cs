@@ -45,7 +45,7 @@ public static class FailPanels
         gm.skipBtns = new[] { pauseSkips.video, failSkips.video };
         gm.skipGemsBtns = new[] { pauseSkips.gems, failSkips.gems };
 
-        gm.RespawnPanel = gm.respawn.RespawnOffer;
+        gm.timer.RespawnPanel = gm.respawn.RespawnOffer;
         RewardDispatch.Register(RewardedVideoPurpose.skipLevel, gm.SkipLevel);
         RewardDispatch.Register(RewardedVideoPurpose.respawn, gm.respawn.respawneedreward);
     }

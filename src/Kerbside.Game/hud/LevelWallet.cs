@@ -171,7 +171,7 @@ public sealed class LevelWallet : Component
                     PopUp(0);
                     break;
                 case collectableType.timer:
-                    if (GM != null) GM.timeLeft += 5f;
+                    if (GM != null) GM.timer.timeLeft += 5f;
                     PopUp(3);
                     break;
                 case collectableType.boaster:

@@ -173,7 +173,7 @@ public partial class GameManager
     {
         if (addPlayingTimeOnce) return;
         addPlayingTimeOnce = true;
-        Prefs.AddInt(Keys.TimeGamePlayed, gamePlayedTimeInSeconds);
+        Prefs.AddInt(Keys.TimeGamePlayed, timer.gamePlayedTimeInSeconds);
     }
 
     public void buttonoff()

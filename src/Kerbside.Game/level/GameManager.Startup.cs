@@ -123,7 +123,7 @@ public partial class GameManager
         Invoke(isPickedtrue, Main.playModeType == PLAYMODETYPE.dailyMissions ? PickedDelayMissions : PickedDelay);
     }
 
-    void FormatTimerOnce() => Guard.Run(ShowTime);
+    void FormatTimerOnce() => Guard.Run(timer.ShowTime);
 
     void SetLevelTime()
     {
@@ -134,12 +134,12 @@ public partial class GameManager
             _ => -1,
         };
         if (index < 0) return;
-        if (index >= totalTime.Length || index < 1)
+        if (index >= timer.totalTime.Length || index < 1)
         {
-            Logs.Warning($"no time limit for level {index}; the level keeps {timeLeft} s");
+            Logs.Warning($"no time limit for level {index}; the level keeps {timer.timeLeft} s");
             return;
         }
-        timeLeft = totalTime[index];
+        timer.timeLeft = timer.totalTime[index];
     }
 
     public void EnableParachute() { if (parachute) parachute.SetActive(true); }

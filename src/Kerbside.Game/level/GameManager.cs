@@ -51,6 +51,8 @@ public partial class GameManager : Component
 
     /// <summary>The respawn offer and the fail panel's buttons.</summary>
     public LevelRespawn respawn;
+    /// <summary>The time limit and its clock.</summary>
+    public LevelTimer timer;
 
     /// <summary>A level controller with its parts, on a host the caller activates.</summary>
     public static GameManager AddTo(GameObject host)
@@ -60,6 +62,7 @@ public partial class GameManager : Component
         gm.respawn.gm = gm;
         gm.completePanel = host.AddComponent<CompletePanel>();
         gm.completePanel.gm = gm;
+        gm.timer = host.AddComponent<LevelTimer>();
         return gm;
     }
 

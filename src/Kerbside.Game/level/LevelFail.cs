@@ -88,14 +88,14 @@ public sealed class LevelFail : Component
                 {
                     Voice(7);
                     Reason = FailReasons.Hit(other);
-                    HoldThen(() => GM?.callRespawnPanel(), other);
+                    HoldThen(() => GM?.timer.callRespawnPanel(), other);
                     Voice(6);
                 }
                 else if (failIndex >= 3)
                 {
                     Voice(7);
                     Reason = FailReasons.TooManyHits;
-                    HoldThen(() => GM?.callRespawnPanel(), other);
+                    HoldThen(() => GM?.timer.callRespawnPanel(), other);
                     Voice(6);
                     failEnabled = false;
                     Invoke(enableFail, 1f);

@@ -32,14 +32,14 @@ public sealed class LevelRespawn : Component
             if (gm.onetimerespawn)
             {
                 LevelFail.instance?.failOnTime();
-                gm.StopTimer();
+                gm.timer.StopTimer();
             }
             else
             {
                 if (gm.Cam) gm.Cam.SetActive(false);
                 if (respawnpanel) respawnpanel.SetActive(true);
                 gm.onetimerespawn = true;
-                gm.StopTimer();
+                gm.timer.StopTimer();
                 // The bus waits under the offer: nothing can be hit while the player decides.
                 SetBusKinematic(true);
             }
@@ -93,7 +93,7 @@ public sealed class LevelRespawn : Component
             Wallet.Charge(c, price, Need.AtLeast(price), respawneedreward, _ =>
             {
                 LevelFail.instance?.failOnTime();
-                gm.StopTimer();
+                gm.timer.StopTimer();
             });
         }, "paid respawn");
     }
@@ -106,16 +106,16 @@ public sealed class LevelRespawn : Component
             if (gm.Cam) gm.Cam.SetActive(true);
             if (respawnPanelCoins) respawnPanelCoins.SetActive(false);
             var fail = LevelFail.instance;
-            if (gm.timeLeft <= 1f) gm.timeLeft = 30f;
+            if (gm.timer.timeLeft <= 1f) gm.timer.timeLeft = 30f;
             else if (Main.playModeType == PLAYMODETYPE.dailyMissions) { if (fail?.live) fail.live.text = "0"; }
             else if (fail != null)
             {
                 fail.failIndex = 2;
                 if (fail.live) fail.live.text = "2";
             }
-            gm.clock_imag?.GetComponent<Pulse>()?.Pause();
+            gm.timer.clock_imag?.GetComponent<Pulse>()?.Pause();
             if (respawnpanel) respawnpanel.SetActive(false);
-            gm.StartTimer();
+            gm.timer.StartTimer();
             SetBusKinematic(false);
             var gui = GuiManager.instance;
             if (CurrentCheckPoint == null && gui != null)
@@ -179,7 +179,7 @@ public sealed class LevelRespawn : Component
     {
         Guard.Run(() =>
         {
-            if (gm.timeLeft > 0f) return;
+            if (gm.timer.timeLeft > 0f) return;
             if (respawnpanel) respawnpanel.SetActive(false);
             LevelFail.instance?.failOnTime();
         });

@@ -61,9 +61,9 @@ public static partial class LevelPlay
         var clock = Box(top, "Clock", 0.5f, 0, -100, 20, 64, 64, Color.white, 0.5f, 0f, 0f);
         clock.GetComponent<Image>().sprite = new Sprite("clock");
         clock.AddComponent<Pulse>();
-        gm.clock_imag = clock;
+        gm.timer.clock_imag = clock;
         var timeBox = Box(top, "Timer", 0.5f, 0, 40, 20, 150, 64, Chip, 0.5f, 0f);
-        gm.time_value = FillLabel(timeBox.transform, "00:00", 36);
+        gm.timer.time_value = FillLabel(timeBox.transform, "00:00", 36);
         var gems = Box(top, "Gems", 1, 0, -200, 20, 160, 56, Chip, 1, 0);
         Icon(gems.transform, "Icon", "gem", 0, 0.5f, 8, 0, 40, 40, 0, 0.5f);
         gui.wallet.GemsCounter = Label(gems.transform, "Value", "0", 1, 0.5f, -12, 0, 100, 48, 28, 1, 0.5f, TextAnchor.MiddleRight);

@@ -54,7 +54,7 @@ public class FailReasonTests
                 Fail.Hit(new GameObject("Collider", tree.transform));
                 break;
             case Cause.HitTrafficCar: HitAndHold(f, "Traffic"); break;
-            case Cause.TimeUp: f.Gm.timeLeft = 2f; break;
+            case Cause.TimeUp: f.Gm.timer.timeLeft = 2f; break;
             case Cause.ParkingHits: for (int i = 0; i < 3; i++) { Fail.Hit(Thing("Traffic")); f.Run(1.05f); } break;
             case Cause.River:
                 var river = new GameObject("River") { tag = "FailObject" };

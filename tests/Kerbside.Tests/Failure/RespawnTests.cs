@@ -54,9 +54,9 @@ public class RespawnTests
         Assert.False(f.Bus.GetComponent<Rigidbody>().isKinematic);
         Assert.Equal(checkpoint.transform.position, f.Bus.transform.position);
         // The timer runs again.
-        float left = f.Gm.timeLeft;
+        float left = f.Gm.timer.timeLeft;
         f.Run(2.1f);
-        Assert.True(f.Gm.timeLeft < left);
+        Assert.True(f.Gm.timer.timeLeft < left);
     }
 
     [Fact]
@@ -134,13 +134,13 @@ public class RespawnTests
     public void The_timer_at_zero_offers_a_respawn_that_gives_thirty_seconds()
     {
         using var f = OpenLevel(PLAYMODETYPE.offRoad);
-        f.Gm.timeLeft = 2f;
-        f.Gm.StartTimer();
+        f.Gm.timer.timeLeft = 2f;
+        f.Gm.timer.StartTimer();
         f.Run(2.2f);
         Assert.True(Showing(f.Gm.respawn.respawnpanel));
         Take(f, Offer.Video);
         // The new timer routine counts its first second at once.
-        Assert.InRange(f.Gm.timeLeft, 29f, 30f);
+        Assert.InRange(f.Gm.timer.timeLeft, 29f, 30f);
         Assert.Equal(0, Fail.failIndex);
     }
 
@@ -148,12 +148,12 @@ public class RespawnTests
     public void A_daily_mission_respawn_with_time_left_only_resets_the_hit_label()
     {
         using var f = OpenLevel(PLAYMODETYPE.dailyMissions, level: 2);
-        f.Gm.timeLeft = 50f;
+        f.Gm.timer.timeLeft = 50f;
         HitAndHold(f, "Traffic");
         Take(f, Offer.Video);
         Assert.Equal("0", Fail.live.text);
         Assert.Equal(1, Fail.failIndex);
-        Assert.InRange(f.Gm.timeLeft, 49f, 50f);
+        Assert.InRange(f.Gm.timer.timeLeft, 49f, 50f);
     }
 
     [Fact]

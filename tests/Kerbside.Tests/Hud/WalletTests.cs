@@ -166,9 +166,9 @@ public class WalletTests
         Assert.Equal("10/10", f.Gui.wallet.GoldCounter.text);
         Assert.Equal("10/10", f.Gui.wallet.GemsCounter.text);
         Assert.True(f.Gui.wallet.collectablesPopUps[1].activeSelf);
-        float left = f.Gm.timeLeft;
+        float left = f.Gm.timer.timeLeft;
         f.Gui.wallet.ColletableCollected(collectableType.timer);
-        Assert.Equal(left + 5, f.Gm.timeLeft);
+        Assert.Equal(left + 5, f.Gm.timer.timeLeft);
         f.Gui.wallet.ColletableCollected(collectableType.boaster);
         Assert.True(GameManager.isNos);
         Assert.True(f.built.bus.nosEffects.activeSelf);

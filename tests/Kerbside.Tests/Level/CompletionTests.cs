@@ -130,10 +130,10 @@ public class CompletionTests
     {
         using var f = Level(PLAYMODETYPE.offRoad, 3, 5, 2, 0);
         f.store.SetInt(Keys.TimeGamePlayed, 40);
-        f.Gm.timeLeft = 100;
-        f.Gm.StartTimer();
+        f.Gm.timer.timeLeft = 100;
+        f.Gm.timer.StartTimer();
         f.Run(4.05f);
-        Assert.Equal(5, f.Gm.gamePlayedTimeInSeconds);
+        Assert.Equal(5, f.Gm.timer.gamePlayedTimeInSeconds);
         f.Gm.checkComplete();
         f.Run(3.1f);
         Assert.Equal(45, f.Key(Keys.TimeGamePlayed));

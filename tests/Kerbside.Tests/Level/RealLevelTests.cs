@@ -79,7 +79,7 @@ public class RealLevelTests
         var ap = LevelSceneContent.instance.currentBus.GetComponent<Autopilot>();
         float limit = LevelSceneContent.instance.currentContainer.data.timeLimit;
         RunUntil(rt, () => ap.finished, limit);
-        Assert.True(GameManager.instance.timeLeft > 0);
+        Assert.True(GameManager.instance.timer.timeLeft > 0);
         RunUntil(rt, () => GameManager.instance.completePanel.levelcompletepannel.activeSelf, 8);
         Assert.True(store.GetInt(Keys.TimeGamePlayed) > 10);
     }

@@ -145,7 +145,7 @@ public class StartupTests
         Assert.True(gm.once);
         Assert.True(gm.IsInvoking(gm.isPickedtrue));
         Assert.Contains("ShowSmallAdBannerLevels", LevelAds.Calls);
-        Assert.Equal(103, gm.timeLeft);
+        Assert.Equal(103, gm.timer.timeLeft);
         // Block A's counters come before its failing step.
         Assert.Equal(5, f.Key(Keys.TroExpire));
         if (missing == "startenginebtn") Assert.Equal(LevelSlot.OffRoad(3), Main.loadedLevel);

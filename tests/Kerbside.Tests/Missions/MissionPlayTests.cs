@@ -196,7 +196,7 @@ public class MissionAutopilotTests
             rt.Step(1f / 30f);
         }
         Assert.True(gm.Mission.Completed, $"day {day} ({gm.Mission.objectiveType}) not won: {gm.giftCOllectedCounter}/{gm.noOfBoxes} boxes, santa {gm.Mission.santaPicked}, {ap.elapsed:0}s of {limit}s");
-        Assert.True(gm.timeLeft > 0, $"day {day}: out of time");
+        Assert.True(gm.timer.timeLeft > 0, $"day {day}: out of time");
         rt.RunFor(3.5f, 1 / 30f);
         Assert.True(gm.completePanel.levelcompletepannel.activeSelf);
         Assert.Equal(1, Prefs.GetInt(Keys.SpinnerRewardDM(day)));

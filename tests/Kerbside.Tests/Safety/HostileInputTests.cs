@@ -114,7 +114,7 @@ public sealed class HostileInputTests : IDisposable
                 f.store.SetInt(Keys.Daimonds, int.MaxValue - 3);
                 f.store.SetInt(Keys.TimeGamePlayed, int.MaxValue - 1);
                 f.Load();
-                f.Gm.gamePlayedTimeInSeconds = 90;
+                f.Gm.timer.gamePlayedTimeInSeconds = 90;
                 f.Gm.checkComplete();
                 f.Run(GameManager.EndScreenDelay + 0.1f);
                 Assert.Equal(int.MaxValue, f.Key(Keys.Coins));

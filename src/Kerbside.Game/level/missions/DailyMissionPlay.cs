@@ -60,7 +60,7 @@ public sealed class DailyMissionPlay : Component
             switch (tName)
             {
                 case OBJECTIVES.withInTime:
-                    gm.timeLeft = timerToComplete;
+                    gm.timer.timeLeft = timerToComplete;
                     Show(gamePlayTime);
                     break;
                 case OBJECTIVES.withOutHit:
@@ -79,7 +79,7 @@ public sealed class DailyMissionPlay : Component
                     break;
                 case OBJECTIVES.timeAndBoxes:
                     Show(gamePlayTime);
-                    gm.timeLeft = timerToComplete;
+                    gm.timer.timeLeft = timerToComplete;
                     gm.noDropAnimations = true;
                     Boxes(nuOfBoxes);
                     break;
@@ -87,7 +87,7 @@ public sealed class DailyMissionPlay : Component
                     Show(noHitObj);
                     Show(gamePlayTime);
                     if (hitInfo) hitInfo.text = "/1";
-                    gm.timeLeft = timerToComplete;
+                    gm.timer.timeLeft = timerToComplete;
                     break;
             }
             if (objectiveText) objectiveText.text = Describe(tName, timerToComplete, nuOfBoxes);

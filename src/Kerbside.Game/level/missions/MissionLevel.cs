@@ -98,7 +98,7 @@ public static class MissionLevel
         var top = b.hud.topBar.transform;
         // The level timer shows only for objectives with a time limit.
         var time = Group(top, "MissionTime");
-        foreach (var part in new[] { b.gm.clock_imag, b.gm.time_value ? b.gm.time_value.transform.parent.gameObject : null })
+        foreach (var part in new[] { b.gm.timer.clock_imag, b.gm.timer.time_value ? b.gm.timer.time_value.transform.parent.gameObject : null })
             if (part) part.transform.SetParent(time.transform, false);
         m.gamePlayTime = time;
 
