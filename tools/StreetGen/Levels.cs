@@ -46,7 +46,7 @@ static class MissionLevels
             ("timeAndNoHits", Evening(), "Asphalt", false, 4),
             ("pickSantaAndCollectBoxes", Night(), "Snow", true, 7),
         };
-        string[] names = { "BONUS ROUND", "PARCEL DAY", "SANTA'S RIDE", "AGAINST THE CLOCK", "CAREFUL NOW", "CLEAN AND QUICK", "CHRISTMAS EVE" };
+        string[] names = { "RIGHT ON TIME", "PARCEL DAY", "SANTA'S RIDE", "AGAINST THE CLOCK", "CAREFUL NOW", "CLEAN AND QUICK", "CHRISTMAS EVE" };
         for (int day = 1; day <= 7; day++)
         {
             var (objective, sky, ground, christmas, gifts) = days[day - 1];

@@ -147,8 +147,20 @@ public sealed unsafe class SceneRenderer3D : IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             Rlgl.DisableBackfaceCulling();
-            foreach (var (_, r) in transparent) DrawGpu(Upload(r.mesh), r.material, r.transform.localToWorldMatrix);
+            bool onTop = false;
+            foreach (var (_, r) in transparent)
+                if (r.material.floats.ContainsKey(EMaterial.OnTop)) onTop = true;
+                else DrawGpu(Upload(r.mesh), r.material, r.transform.localToWorldMatrix);
             Rlgl.DrawRenderBatchActive();
+            if (onTop)
+            {
+                // Markers seen through whatever stands in front of them.
+                Rlgl.DisableDepthTest();
+                foreach (var (_, r) in transparent)
+                    if (r.material.floats.ContainsKey(EMaterial.OnTop)) DrawGpu(Upload(r.mesh), r.material, r.transform.localToWorldMatrix);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableDepthTest();
+            }
             Rlgl.EnableBackfaceCulling();
             Rlgl.EnableDepthMask();
         }
@@ -227,6 +239,8 @@ public sealed unsafe class SceneRenderer3D : IDisposable
             g.lastUsed = frame;
             GpuMesh far = null;
             if (b.farMesh != null) { far = new GpuMesh(); Fill(far, b.farMesh); far.lastUsed = frame; }
+            // The GPU has them now; a city's merged copies are tens of megabytes the drawing never reads again.
+            b.mesh = null; b.farMesh = null;
             batches.Add((b, g, far));
         }
     }

@@ -42,7 +42,9 @@ public static class IconSheet
             {
                 Rlgl.DrawRenderBatchActive();
                 var img = Raylib.LoadImageFromScreen();
-                if (!Raylib.ExportImage(img, Path.GetFullPath(path))) error = $"could not write {path}";
+                // Like a screenshot: written beside the target and renamed over a regular file only.
+                try { SafeOutput.Write(path, tmp => { if (!Raylib.ExportImage(img, tmp)) throw new IOException($"could not write {path} (use a .png path)"); }); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { error = e.Message; }
                 Raylib.UnloadImage(img);
             }
             Raylib.EndDrawing();

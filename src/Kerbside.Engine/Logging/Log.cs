@@ -33,8 +33,8 @@ public sealed class Log
         lock (gate) { Drop(); file = next; filePath = path; dropped = 0; }
     }
 
-    static StreamWriter Append(string path) =>
-        new(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+    // A buffer that holds the longest line, so each line reaches the file in one write.
+    static StreamWriter Append(string path) => new(AppendOnly.Open(path), new System.Text.UTF8Encoding(false), 4 * MaxLine) { AutoFlush = true };
 
     /// <summary>Lines dropped since the file last took one.</summary>
     public int Dropped { get { lock (gate) return dropped; } }

@@ -26,6 +26,8 @@ public sealed class Material
     /// <summary>Name of a generated or content texture; null for none.</summary>
     public string? texture;
     public bool unlit;
+    /// <summary>A float property that draws a see-through material over everything in front of it (markers).</summary>
+    public const string OnTop = "_OnTop";
     public readonly Dictionary<string, float> floats = new();
     public readonly Dictionary<string, Color> colors = new();
     public Material() { }

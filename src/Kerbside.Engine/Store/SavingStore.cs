@@ -76,14 +76,39 @@ public sealed class SavingStore : IKeyValueStore
                 catch (Exception e) { log?.Warning($"the store {path} cannot be read either ({e.Message})"); }
             if (view != null) return new SavingStore(view, log, () => new SqliteStore(path, log), why.Message);
         }
-        try { return new SavingStore(new SqliteStore(path, log, readOnly: true), log, $"the store {path} cannot be written ({why.Message})"); }
+        try { return new SavingStore(new SqliteStore(path, log, readOnly: true), log, Why(path, "cannot be written", why)); }
         catch (Exception e) when (e is not FileNotFoundException) { log?.Warning($"the store {path} cannot be read either ({e.Message})"); }
         catch (FileNotFoundException) { /* no file yet: a fresh store in memory */ }
-        return new SavingStore(new MemoryStore(), log, $"the store {path} cannot be opened ({why.Message})");
+        return new SavingStore(new MemoryStore(), log, Why(path, "cannot be opened", why));
     }
 
-    public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
-    public string GetString(string key, string defaultValue = "") => values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+    // "the store X cannot be written (…)", without saying the path twice when the reason names it.
+    static string Why(string path, string what, Exception e) =>
+        e.Message.Contains(path) ? e.Message.TrimEnd('.') : $"the store {path} {what} ({e.Message.TrimEnd('.')})";
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (!values.TryGetValue(key, out var v)) return defaultValue;
+        if (v is int i) return i;
+        WrongKind(key, "a text", "a whole number");
+        return defaultValue;
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (!values.TryGetValue(key, out var v)) return defaultValue;
+        if (v is string s) return s;
+        WrongKind(key, "a whole number", "a text");
+        return defaultValue;
+    }
+
+    // A key written as one kind and read as the other (a hand-edited file, a script's set): read as
+    // the default, and said once per key rather than on every frame that reads it.
+    readonly HashSet<string> wrongKindSaid = new();
+    void WrongKind(string key, string holds, string wanted)
+    {
+        if (wrongKindSaid.Add(key)) log?.Warning($"store key \"{key}\" holds {holds} where {wanted} is read; read as its default");
+    }
     public bool HasKey(string key) => values.ContainsKey(key);
     public IReadOnlyDictionary<string, object> Snapshot() => new Dictionary<string, object>(values);
 
@@ -166,7 +191,8 @@ public sealed class SavingStore : IKeyValueStore
     {
         Failing = true;
         noticePending = true;
-        log?.Error($"progress cannot be saved right now ({why.TrimEnd('.', ' ')}); {unsaved.Count} values kept in memory, retrying every {RetrySeconds:0} s");
+        var kept = unsaved.Count > 0 ? $"{unsaved.Count} values kept in memory, " : "";
+        log?.Error($"progress cannot be saved right now ({why.TrimEnd('.', ' ')}); {kept}retrying every {RetrySeconds:0} s");
         SaveFailed?.Invoke(why);
     }
 

@@ -263,6 +263,7 @@ public static class ContentReader
             if (double.IsNaN(v) || double.IsInfinity(v)) { Error(record, field, "must be a finite number"); return; }
             if (p.GetCustomAttribute<NotNegativeAttribute>() != null && v < 0) Error(record, field, $"must not be negative, not {Fmt(v)}");
             if (p.GetCustomAttribute<AtLeastAttribute>() is { } min && v < min.Minimum) Error(record, field, $"must be at least {Fmt(min.Minimum)}, not {Fmt(v)}");
+            if (p.GetCustomAttribute<AtMostAttribute>() is { } max && v > max.Maximum) Error(record, field, $"must be at most {Fmt(max.Maximum)}, not {Fmt(v)}");
         }
 
         void Reference(PropertyInfo p, object value, string record, string field)

@@ -33,6 +33,13 @@ public sealed class AtLeastAttribute(double minimum) : Attribute
     public double Minimum { get; } = minimum;
 }
 
+/// <summary>A number that may not be above this (hours a lock lasts: past a few centuries no clock can hold it).</summary>
+[AttributeUsage(AttributeTargets.Property)]
+public sealed class AtMostAttribute(double maximum) : Attribute
+{
+    public double Maximum { get; } = maximum;
+}
+
 /// <summary>
 /// The value (or each value of a list) is the id of a record of <see cref="Target"/>, in whichever
 /// content file holds those records. With <see cref="List"/>, <see cref="Target"/> is a table and the

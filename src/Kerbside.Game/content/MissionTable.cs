@@ -36,10 +36,11 @@ public sealed record MissionTable : ICheckedTable
     public const int DayCount = 7;
 
     public required IReadOnlyList<MissionDay> Days { get; init; }
+    public const int HoursInAYear = 365 * 24;
     /// <summary>How long a won mission waits before the next day opens.</summary>
-    [AtLeast(1)] public required int HoursBetweenMissions { get; init; }
+    [AtLeast(1), AtMost(HoursInAYear)] public required int HoursBetweenMissions { get; init; }
     /// <summary>How long the bonus level stays locked after a play.</summary>
-    [AtLeast(1)] public required int BonusLockHours { get; init; }
+    [AtLeast(1), AtMost(HoursInAYear)] public required int BonusLockHours { get; init; }
     public required BonusReward BonusReward { get; init; }
 
     /// <summary>The reward of a day 1–7; null for any other day.</summary>

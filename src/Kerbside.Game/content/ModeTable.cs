@@ -46,6 +46,10 @@ public sealed record ModeDefinition
     /// <summary>Every this many levels a milestone (trophy, licence) is due; 0 for none.</summary>
     [NotNegative] public required int MilestoneEvery { get; init; }
     [OptionalField] public ModeUnlock? Unlock { get; init; }
+    /// <summary>The level label's caption in play ("LEVEL "); none for a mode whose scene keeps its own labels.</summary>
+    [OptionalField] public string? Caption { get; init; }
+    /// <summary>The caption of the other level labels, where it differs from <see cref="Caption"/>.</summary>
+    [OptionalField] public string? ListCaption { get; init; }
 
     /// <summary>The stored number of level n of this mode ("LevelLoaded" 21 for city level 1).</summary>
     public int Stored(int n) => n + StoredOffset;

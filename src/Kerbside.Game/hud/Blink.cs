@@ -1,3 +1,4 @@
+#nullable enable
 using Kerbside.Engine;
 
 namespace Kerbside.Game;

@@ -40,14 +40,14 @@ public static class FailPanels
         var (noGems, noGemsCard) = Modal(panels, "NotEnoughGems", 560, 150, null);
         Label(noGemsCard, "Text", "NOT ENOUGH GEMS!!", 0.5f, 0.5f, 0, 0, 520, 60, 34).color = Gem;
         noGems.GetComponent<Image>().raycastTarget = false;
-        gm.notEnoghtGemsPanel = noGems;
+        gm.respawn.notEnoghtGemsPanel = noGems;
 
         gm.skipBtns = new[] { pauseSkips.video, failSkips.video };
         gm.skipGemsBtns = new[] { pauseSkips.gems, failSkips.gems };
 
-        gm.RespawnPanel = gm.RespawnOffer;
+        gm.timer.RespawnPanel = gm.respawn.RespawnOffer;
         RewardDispatch.Register(RewardedVideoPurpose.skipLevel, gm.SkipLevel);
-        RewardDispatch.Register(RewardedVideoPurpose.respawn, gm.respawneedreward);
+        RewardDispatch.Register(RewardedVideoPurpose.respawn, gm.respawn.respawneedreward);
     }
 
     static void BuildRespawnPanel(Transform parent, LevelPlay.Built b)
@@ -57,15 +57,15 @@ public static class FailPanels
         Label(card, "Text", "CARRY ON FROM THE LAST CHECKPOINT!!", 0.5f, 0, 0, 84, 580, 40, 24, 0.5f, 0f);
         var ads = Group(card, "VideoOffer");
         var video = Btn(ads.transform, "WatchVideo", "WATCH VIDEO", 0.5f, 0, 0, 140, 360, 80, Video, null, 30, 0.5f, 0f);
-        video.onClick.AddListener(gm.respawnbtnclick, video);
+        video.onClick.AddListener(gm.respawn.respawnbtnclick, video);
         var coins = Group(card, "PaidOffers");
-        var gems = Btn(coins.transform, "PayGems", GameManager.RespawnGems + " GEMS", 0.5f, 0, -140, 244, 240, 72, Blue, gm.respawnGemsClicked, 26, 0.5f, 0f);
+        var gems = Btn(coins.transform, "PayGems", LevelRespawn.RespawnGems + " GEMS", 0.5f, 0, -140, 244, 240, 72, Blue, gm.respawn.respawnGemsClicked, 26, 0.5f, 0f);
         Icon(gems.transform, "Icon", "gem", 0, 0.5f, 10, 0, 40, 40, 0, 0.5f);
         PadLabel(gems.transform, 44);
-        var gold = Btn(coins.transform, "PayGold", GameManager.RespawnGold + " GOLD", 0.5f, 0, 140, 244, 240, 72, Primary, gm.respawnCoinClick, 26, 0.5f, 0f);
+        var gold = Btn(coins.transform, "PayGold", LevelRespawn.RespawnGold + " GOLD", 0.5f, 0, 140, 244, 240, 72, Primary, gm.respawn.respawnCoinClick, 26, 0.5f, 0f);
         Icon(gold.transform, "Icon", "coin", 0, 0.5f, 10, 0, 40, 40, 0, 0.5f);
         PadLabel(gold.transform, 44);
-        Btn(card, "NoThanks", "NO THANKS", 0.5f, 0, 0, 350, 240, 60, Grey, gm.backonrespawnpanel, 24, 0.5f, 0f);
+        Btn(card, "NoThanks", "NO THANKS", 0.5f, 0, 0, 350, 240, 60, Grey, gm.respawn.backonrespawnpanel, 24, 0.5f, 0f);
 
         // The countdown ring in the card's corner: it fills, then the offer is declined.
         var ringBack = Box(card, "Ring", 1, 0, -24, 20, 76, 76, new Color(1, 1, 1, 0.15f), 1, 0, 38f);
@@ -76,10 +76,10 @@ public static class FailPanels
         var ring = ringBack.AddComponent<Respawn>();
         ring.filler = fi;
 
-        gm.respawnpanel = root;
-        gm.respawnPanelAds = ads;
-        gm.respawnPanelCoins = coins;
-        gm.respawnRing = ring;
+        gm.respawn.respawnpanel = root;
+        gm.respawn.respawnPanelAds = ads;
+        gm.respawn.respawnPanelCoins = coins;
+        gm.respawn.respawnRing = ring;
     }
 
     // The button's words move right of its icon.
@@ -104,16 +104,16 @@ public static class FailPanels
         var video = Btn(card, "SkipVideo", "SKIP LEVEL", 0.5f, 0, -150, 140, 270, 80, Video, null, 28, 0.5f, 0f);
         video.onClick.AddListener(gm.SkipLevelByWatchingAd, 1);
         var gems = Btn(card, "SkipGems", "SKIP: 20 GEMS", 0.5f, 0, 150, 140, 270, 80, Blue, gm.SkipLevelByGems, 28, 0.5f, 0f);
-        gm.nothanksbtnFail = Btn(card, "NoThanks", "NO THANKS", 0.5f, 0, 0, 250, 240, 60, Grey, gm.noThanksFail, 24, 0.5f, 0f).gameObject;
+        gm.respawn.nothanksbtnFail = Btn(card, "NoThanks", "NO THANKS", 0.5f, 0, 0, 250, 240, 60, Grey, gm.respawn.noThanksFail, 24, 0.5f, 0f).gameObject;
         var arrow = Icon(card, "FailArrow", "arrowdown", 0.5f, 0, 0, 312, 40, 40, 0.5f, 0f);
         arrow.color = Hint; arrow.gameObject.SetActive(false);
-        gm.failArrow = arrow.gameObject;
+        gm.respawn.failArrow = arrow.gameObject;
         var restart = Btn(card, "Restart", "RESTART", 0.5f, 0, -140, 356, 240, 76, Go, gui.Restart, 30, 0.5f, 0f).gameObject;
         var menu = Btn(card, "Menu", "MENU", 0.5f, 0, 140, 356, 240, 76, Grey, gui.OnMainMenu, 30, 0.5f, 0f).gameObject;
         restart.SetActive(false); menu.SetActive(false);
-        gm.Failbtns = new[] { restart, menu };
-        gm.FailbtnsDaily = new[] { restart, menu };
-        gm.FailbtnsBonus = new[] { restart, menu };
+        gm.respawn.Failbtns = new[] { restart, menu };
+        gm.respawn.FailbtnsDaily = new[] { restart, menu };
+        gm.respawn.FailbtnsBonus = new[] { restart, menu };
         // The bonus level has nothing to skip to.
         if (Main.playModeType == PLAYMODETYPE.bunusLevel) { video.gameObject.SetActive(false); gems.gameObject.SetActive(false); }
         return (root, (video.gameObject, gems.gameObject));

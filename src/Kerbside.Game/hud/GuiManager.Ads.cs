@@ -23,7 +23,7 @@ public partial class GuiManager
     public void callLoadingAdNextClick() => Steps(false, LevelAds.HideSmallAdBannerBR, LevelAds.ShowLargeAdBannerTL, LevelAds.ShowSmallAdBannerBR, LevelAds.HideSmallAdBannerLevels);
     public void show_Late_GpAD() => Steps(false, LevelAds.ShowSmallAdBannerLevels);
 
-    public void PromoGameAd1() => GM?.PromoGameAd1();
-    public void PromoGameAd2() => GM?.PromoGameAd2();
-    public void PromoGameAd3() => GM?.PromoGameAd3();
+    public void PromoGameAd1() => GM?.completePanel.PromoGameAd1();
+    public void PromoGameAd2() => GM?.completePanel.PromoGameAd2();
+    public void PromoGameAd3() => GM?.completePanel.PromoGameAd3();
 }

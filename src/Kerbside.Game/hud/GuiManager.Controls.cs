@@ -50,7 +50,7 @@ public partial class GuiManager
             {
                 timerStarted = true;
                 // Level play's first-throttle watch starts it where there is one.
-                if (GM != null && GM.timerRoutine == null && GM.GetComponent<FirstThrottle>() == null) GM.StartTimer();
+                if (GM != null && GM.timer.timerRoutine == null && GM.GetComponent<FirstThrottle>() == null) GM.timer.StartTimer();
             }
             isRacepressed = true;
             var b = BusBody;

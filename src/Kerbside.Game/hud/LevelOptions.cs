@@ -125,7 +125,7 @@ public sealed class LevelFocusPause : Component
             if (GuiManager.pause_bool || !gui.PausePanel || gui.PausePanel.activeSelf) return;
             if (gui.loadingPanel && gui.loadingPanel.activeSelf) return;
             var gm = GameManager.instance;
-            if (gm != null && gm.levelcompletepannel && gm.levelcompletepannel.activeSelf) return;
+            if (gm != null && gm.completePanel.levelcompletepannel && gm.completePanel.levelcompletepannel.activeSelf) return;
             if (LevelLinks.FailPanelShowing()) return;
             gui.Pause();
             Opened++;

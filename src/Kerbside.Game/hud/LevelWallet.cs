@@ -132,7 +132,7 @@ public sealed class LevelWallet : Component
     {
         Guard.Run(() =>
         {
-            var panel = GM?.levelcompletepannel;
+            var panel = GM?.completePanel.levelcompletepannel;
             if (!panel || !panel.activeSelf) return;
             if (Main.playModeType == PLAYMODETYPE.bunusLevel)
             {
@@ -151,7 +151,7 @@ public sealed class LevelWallet : Component
             }
             LevelLinks.ShowAcknowledge("YOUR REWARD IS DOUBLED HAVE MORE FUN!", "DoubleRew", 0, 0, 0);
         });
-        Guard.Run(() => GM?.noThanks());
+        Guard.Run(() => GM?.completePanel.noThanks());
     }
 
     public void ColletableCollected(collectableType colType)
@@ -171,7 +171,7 @@ public sealed class LevelWallet : Component
                     PopUp(0);
                     break;
                 case collectableType.timer:
-                    if (GM != null) GM.timeLeft += 5f;
+                    if (GM != null) GM.timer.timeLeft += 5f;
                     PopUp(3);
                     break;
                 case collectableType.boaster:

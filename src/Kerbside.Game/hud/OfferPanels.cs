@@ -48,7 +48,7 @@ public static class OfferPanels
     /// <summary>Each level-up tile is an offer of its own: a video for its gold or gems, claimed once.</summary>
     static void LevelUpTiles(LevelPlay.Built b, GamePlayRewards r)
     {
-        var tiles = b.gm.levelUpRewardBtnsInArray;
+        var tiles = b.gm.completePanel.levelUpRewardBtnsInArray;
         for (int i = 0; i < tiles.Length; i++)
         {
             var tile = tiles[i];

@@ -7,22 +7,12 @@ public partial class GameManager
 {
     public const float EndScreenDelay = 3f;
 
-    public int ind;
     public bool addPlayingTimeOnce;
-    public bool CompltedAdsShown;
 
-    /// <summary>The complete panel: child 0 the result view, child 1 the level-up reward view.</summary>
-    public GameObject levelcompletepannel;
-    public GameObject[] nextbuttons = System.Array.Empty<GameObject>();
-    public GameObject[] Completebtns = System.Array.Empty<GameObject>();
-    public GameObject[] CompletebtnsBonus = System.Array.Empty<GameObject>();
-    public GameObject completeArrow, completeArrowBonus;
-    public GameObject nothanksbtn;
-    public GameObject[] levelUpRewardBtnsInArray = System.Array.Empty<GameObject>();
-    public GameObject levelRewardCrossbtn;
+    /// <summary>The end panels of the career's milestones: trophy, choice, licence reward.</summary>
     public GameObject tropy, choicepannel, licenseRewardPanel;
-    public GameObject completeSound;
-    public GameObject AdsNotAvailablee;
+    /// <summary>The complete panel and its buttons.</summary>
+    public CompletePanel completePanel;
 
     /// <summary>Ends owned by the bonus level and the daily missions, and the missions' door hook.</summary>
     public Action BonusLevelEnd, MissionEnd, MissionDoorClosed;
@@ -30,13 +20,8 @@ public partial class GameManager
     /// <summary>The doors closed after a walk; a mission objective may count it.</summary>
     public void DoorClosed() => Guard.Run(() => MissionDoorClosed?.Invoke());
 
-    GameObject ResultView => levelcompletepannel ? levelcompletepannel.transform.GetChild(0).gameObject : null;
-    GameObject LevelUpView => levelcompletepannel && levelcompletepannel.transform.childCount > 1 ? levelcompletepannel.transform.GetChild(1).gameObject : null;
-
     /// <summary>The level has been completed (its first end handled) and play has stopped.</summary>
     public static bool EndReached => instance != null && !instance.once && !gameStart;
-
-    static bool Showing(GameObject go) => go && go.activeSelf;
 
     public void checkComplete()
     {
@@ -63,15 +48,15 @@ public partial class GameManager
             if (!career.IsMilestone(n) && n != T) Invoke(Completed, EndScreenDelay);
             if (n <= career.LevelCount)
             {
-                if (n == career.LevelCount) { Prefs.SetInt(Keys.comoff, 1); ShowNextAfterTime(0); }
+                if (n == career.LevelCount) { Prefs.SetInt(Keys.comoff, 1); completePanel.ShowNextAfterTime(0); }
                 if (career.IsMilestone(n))
                 {
                     if (n == T) Invoke(TrophyComplete, EndScreenDelay);
                     else
                     {
-                        Invoke(ShowCompletePanel, EndScreenDelay);
+                        Invoke(completePanel.ShowCompletePanel, EndScreenDelay);
                         Invoke(DisbaleObject, EndScreenDelay);
-                        ShowNextAfterTime(2);
+                        completePanel.ShowNextAfterTime(2);
                     }
                 }
                 else if (Prefs.GetInt(Keys.LevelPlayedMode1) < n) Prefs.SetInt(Keys.LevelPlayedMode1, n);
@@ -84,7 +69,7 @@ public partial class GameManager
             var city = PlayModes.City;
             if (n <= city.StoredOffset || mode == PLAYMODETYPE.training) return;
             Invoke(Completed, EndScreenDelay);
-            ShowNextAfterTime(0);
+            completePanel.ShowNextAfterTime(0);
             if (city.InMode(n) > Prefs.GetInt(Keys.LevelPlayedMode2)) Prefs.SetInt(Keys.LevelPlayedMode2, city.InMode(n));
             LevelEvents.Log("levelcompletecity" + n);
         });
@@ -100,7 +85,7 @@ public partial class GameManager
             }
             else
             {
-                if (levelcompletepannel) levelcompletepannel.SetActive(false);
+                if (completePanel.levelcompletepannel) completePanel.levelcompletepannel.SetActive(false);
                 if (t == Prefs.GetInt(Keys.LicenseExpire)) Invoke(checkLicenseReward, EndScreenDelay);
                 else Invoke(delayComp, EndScreenDelay);
             }
@@ -126,7 +111,7 @@ public partial class GameManager
             Bus.SetCameraFraming(30f, 5f, 3f);
         });
         Invoke(startCameraAnim, 0.2f);
-        Invoke(Particle_effect, 1.2f);
+        Invoke(completePanel.Particle_effect, 1.2f);
         hideSteering = true;
         once = false;
     }
@@ -136,15 +121,15 @@ public partial class GameManager
         Guard.Run(() =>
         {
             bool open = Prefs.GetInt(Keys.LevelLoaded) > PlayModes.City.StoredOffset || Prefs.GetInt(Keys.TrainLevel) > PlayModes.Training.LevelCount;
-            if (!open && (Showing(licenseRewardPanel) || Showing(tropy) || Showing(choicepannel)))
+            if (!open && (CompletePanel.Showing(licenseRewardPanel) || CompletePanel.Showing(tropy) || CompletePanel.Showing(choicepannel)))
             {
-                var rv = ResultView;
+                var rv = completePanel.ResultView;
                 if (rv && rv.transform.childCount > 1) rv.transform.GetChild(1).gameObject.SetActive(false);
                 return;
             }
-            ShowCompletePanel();
+            completePanel.ShowCompletePanel();
             HidePlayer();
-            ShowNextAfterTime(0);
+            completePanel.ShowNextAfterTime(0);
             if (IsCareerScene) HideLevelScenery(waterfalls: false);
         });
         Guard.Run(() =>
@@ -158,7 +143,7 @@ public partial class GameManager
         });
     }
 
-    static bool IsCareerScene => Main.playModeType is PLAYMODETYPE.offRoad or PLAYMODETYPE.training;
+    internal static bool IsCareerScene => Main.playModeType is PLAYMODETYPE.offRoad or PLAYMODETYPE.training;
 
     void HideLevelScenery(bool waterfalls)
     {
@@ -171,9 +156,9 @@ public partial class GameManager
     {
         Guard.Run(() =>
         {
-            ShowCompletePanel();
+            completePanel.ShowCompletePanel();
             HidePlayer();
-            ShowNextAfterTime(1);
+            completePanel.ShowNextAfterTime(1);
             if (IsCareerScene) HideLevelScenery(waterfalls: true);
         });
     }
@@ -183,122 +168,17 @@ public partial class GameManager
         Guard.Run(() => { if (IsCareerScene) HideLevelScenery(waterfalls: true); });
     }
 
-    public void ShowCompletePanel()
-    {
-        Guard.Run(() =>
-        {
-            AddPlayTime();
-            int n = Prefs.GetInt(Keys.LevelLoaded);
-            levelcompletepannel.SetActive(true);
-            SoundManager.instance?.PlayCompletedSound();
-            if (Main.playModeType == PLAYMODETYPE.bunusLevel) HidePlayer();
-            if (n % 2 == 1 || Main.playModeType != PLAYMODETYPE.offRoad || Prefs.GetInt(Keys.RewardedLevelUp, 0) >= n)
-            {
-                ResultView.SetActive(true);
-                if (LevelUpView) LevelUpView.SetActive(false);
-                Invoke(ShowCompletedAd, 0.3f);
-            }
-            else ShowLevelReward(n);
-        });
-    }
-
-    public void ShowLevelReward(int index)
-    {
-        Guard.Run(() =>
-        {
-            foreach (var b in levelUpRewardBtnsInArray) if (b) b.SetActive(false);
-            levelUpRewardBtnsInArray[index - 2].SetActive(true);
-            levelUpRewardBtnsInArray[index - 1].SetActive(true);
-            Prefs.SetInt(Keys.RewardedLevelUp, index);
-            Invoke(ShowCrossBtn, 2f);
-            ResultView.SetActive(false);
-            LevelUpView.SetActive(true);
-        });
-    }
-
-    public void ShowCrossBtn() { if (levelRewardCrossbtn) levelRewardCrossbtn.SetActive(true); }
-
-    public void CheckIfLevelRewardOpen()
-    {
-        Guard.Run(() =>
-        {
-            if (!Showing(LevelUpView)) return;
-            ResultView.SetActive(true);
-            LevelUpView.SetActive(false);
-        });
-    }
-
-    public void deactiveadsnotavailable()
-    {
-        CheckIfLevelRewardOpen();
-        if (AdsNotAvailablee) AdsNotAvailablee.SetActive(false);
-    }
-
-    public void ShowCompletedAd()
-    {
-        if (!LevelAds.ManagerExists() || CompltedAdsShown || !Showing(ResultView)) return;
-        CompltedAdsShown = true;
-        Guard.Run(LevelAds.ShowLargeAdBanner);
-        Guard.Run(LevelAds.HideSmallAdBannerLevels);
-        Guard.Run(LevelAds.ShowInterstitial);
-    }
-
-    public void AfterRewardCollectAdsCall()
-    {
-        if (!LevelAds.ManagerExists()) return;
-        Guard.Run(LevelAds.ShowLargeAdBanner);
-        Guard.Run(LevelAds.HideSmallAdBannerLevels);
-        if (!CompltedAdsShown) Guard.Run(LevelAds.ShowInterstitial);
-    }
-
     /// <summary>Adds this level's play time to the total, once per level.</summary>
     public void AddPlayTime()
     {
         if (addPlayingTimeOnce) return;
         addPlayingTimeOnce = true;
-        Prefs.AddInt(Keys.TimeGamePlayed, gamePlayedTimeInSeconds);
-    }
-
-    public void ShowNextAfterTime(int index)
-    {
-        ind = index;
-        Prefs.SetInt(Keys.ind, index);
+        Prefs.AddInt(Keys.TimeGamePlayed, timer.gamePlayedTimeInSeconds);
     }
 
     public void buttonoff()
     {
-        if (Main.playModeType == PLAYMODETYPE.city) ShowNextAfterTime(0);
-    }
-
-    public void noThanks()
-    {
-        Guard.Run(() =>
-        {
-            if (Main.playModeType != PLAYMODETYPE.bunusLevel)
-            {
-                if (completeArrow) completeArrow.SetActive(true);
-                if (nothanksbtn) nothanksbtn.SetActive(false);
-                foreach (var b in Completebtns) b.SetActive(true);
-                foreach (var b in nextbuttons) b.SetActive(false);
-                nextbuttons[Prefs.GetInt(Keys.ind)].SetActive(true);
-                Prefs.SetInt(Keys.ind, 0);
-            }
-            else
-            {
-                if (completeArrowBonus) completeArrowBonus.SetActive(true);
-                if (nothanksbtn) nothanksbtn.SetActive(false);
-                foreach (var b in CompletebtnsBonus) b.SetActive(true);
-            }
-        });
-    }
-
-    public void AfterTime()
-    {
-        Guard.Run(() =>
-        {
-            nextbuttons[ind].SetActive(true);
-            Logs.Info("nexxxttttt btn");
-        });
+        if (Main.playModeType == PLAYMODETYPE.city) completePanel.ShowNextAfterTime(0);
     }
 
     public void startCameraAnim()
@@ -308,44 +188,5 @@ public partial class GameManager
             Bus.SetCameraEnabled(false);
             if (AudioMS) AudioMS.enabled = false;
         });
-    }
-
-    public void Particle_effect() { if (completeSound) completeSound.SetActive(true); }
-
-    public void ShowSmallBanner()
-    {
-        if (!LevelAds.ManagerExists()) return;
-        Guard.Run(LevelAds.HideLargeAdBanner);
-        Guard.Run(LevelAds.ShowSmallAdBannerLevels);
-    }
-
-    public void ShowLargeBanner()
-    {
-        Guard.Run(LevelAds.ShowLargeAdBanner);
-        Guard.Run(LevelAds.HideSmallAdBannerLevels);
-    }
-
-    public void HideBanners()
-    {
-        if (!LevelAds.ManagerExists()) return;
-        Guard.Run(LevelAds.HideLargeAdBanner);
-        Guard.Run(LevelAds.HideSmallAdBannerLevels);
-    }
-
-    public void ShowRewardAd()
-    {
-        if (LevelAds.ManagerExists()) Guard.Run(LevelAds.ShowSmallAdBannerLevels);
-    }
-
-    /// <summary>Store pages of the promoted games; addresses are build settings.</summary>
-    public static readonly IReadOnlyList<string> PromoUrls = new[] { "https://kerbside.example/promo/1", "https://kerbside.example/promo/2", "https://kerbside.example/promo/3" };
-
-    public void PromoGameAd1() => Promo(0);
-    public void PromoGameAd2() => Promo(1);
-    public void PromoGameAd3() => Promo(2);
-
-    static void Promo(int i)
-    {
-        Guard.Run(() => { if (Device.internetReachable) Device.OpenURL(PromoUrls[i]); });
     }
 }

@@ -15,9 +15,9 @@ public partial class GameManager
         Guard.Run(() =>
         {
             Invoke(AutoHide, 3f);
-            foreach (var i in new[] { 0, 2, 1 }) if (i < nextbuttons.Length && nextbuttons[i]) nextbuttons[i].SetActive(false);
+            foreach (var i in new[] { 0, 2, 1 }) if (i < completePanel.nextbuttons.Length && completePanel.nextbuttons[i]) completePanel.nextbuttons[i].SetActive(false);
             tropy.SetActive(true);
-            if (levelcompletepannel) levelcompletepannel.SetActive(false);
+            if (completePanel.levelcompletepannel) completePanel.levelcompletepannel.SetActive(false);
             HidePlayer();
         });
     }
@@ -33,7 +33,7 @@ public partial class GameManager
         {
             Tsession();
             tropy.SetActive(false);
-            if (levelcompletepannel) levelcompletepannel.SetActive(false);
+            if (completePanel.levelcompletepannel) completePanel.levelcompletepannel.SetActive(false);
             choicepannel.SetActive(true);
             LevelUpRanks(Prefs.GetInt(Keys.LicenseClaimedReward));
             if (currentLevel <= 10 && choicePanelDemo) choicePanelDemo.SetActive(true);
@@ -97,7 +97,7 @@ public partial class GameManager
         Guard.Run(() =>
         {
             PlayRankSliderAniations();
-            ShowNextAfterTime(1);
+            completePanel.ShowNextAfterTime(1);
             if (IsCareerScene) HideLevelScenery(waterfalls: false);
         });
     }
@@ -136,7 +136,7 @@ public partial class GameManager
         Guard.Run(() =>
         {
             licenseRewardPanel.SetActive(false);
-            ShowCompletePanel();
+            completePanel.ShowCompletePanel();
             HidePlayer();
             if (IsCareerScene) HideLevelScenery(waterfalls: false);
         });

@@ -32,7 +32,7 @@ public partial class GameManager
         Guard.Run(() =>
         {
             GuiManager.instance.wallet.LevelCompleted();
-            Invoke(ShowCompletePanel, 4f);
+            Invoke(completePanel.ShowCompletePanel, 4f);
             gameStart = false;
         });
         Guard.Run(() =>

@@ -23,8 +23,8 @@ public partial class GameManager
             }
             if (index >= 0 && index < skipBtns.Length && skipBtns[index]) skipBtns[index].SetActive(false);
             if (index >= 0 && index < skipGemsBtns.Length && skipGemsBtns[index]) skipGemsBtns[index].SetActive(true);
-            foreach (var f in Failbtns) if (f) f.SetActive(false);
-            if (nothanksbtnFail) nothanksbtnFail.SetActive(false);
+            foreach (var f in respawn.Failbtns) if (f) f.SetActive(false);
+            if (respawn.nothanksbtnFail) respawn.nothanksbtnFail.SetActive(false);
         }, "skip by video");
     }
 
@@ -35,12 +35,12 @@ public partial class GameManager
 
     public void ShowOutOFgems()
     {
-        if (notEnoghtGemsPanel) notEnoghtGemsPanel.SetActive(true);
+        if (respawn.notEnoghtGemsPanel) respawn.notEnoghtGemsPanel.SetActive(true);
         CancelInvoke(DisableAcknoledgePanel);
         Invoke(DisableAcknoledgePanel, 3f);
     }
 
-    public void DisableAcknoledgePanel() { if (notEnoghtGemsPanel) notEnoghtGemsPanel.SetActive(false); }
+    public void DisableAcknoledgePanel() { if (respawn.notEnoghtGemsPanel) respawn.notEnoghtGemsPanel.SetActive(false); }
 
     /// <summary>The level counts as passed (the skip video's reward, or paid with gems).</summary>
     public void SkipLevel()
@@ -70,7 +70,7 @@ public partial class GameManager
                     if (h >= Prefs.GetInt(Keys.HardParking, 1) && h <= 9) Prefs.SetInt(Keys.HardParking, h + 1);
                 }
                 gui?.Next();
-                ShowSmallBanner();
+                completePanel.ShowSmallBanner();
                 return;
             }
 
@@ -101,7 +101,7 @@ public partial class GameManager
                     }
                     else
                     {
-                        if (levelcompletepannel) levelcompletepannel.SetActive(false);
+                        if (completePanel.levelcompletepannel) completePanel.levelcompletepannel.SetActive(false);
                         if (t == Prefs.GetInt(Keys.LicenseExpire)) checkLicenseReward();
                         else gui?.playoffroad();
                     }
@@ -114,7 +114,7 @@ public partial class GameManager
             }
             // A training level played while a city level is stored moves on once, through the training step.
             if (n > city.StoredOffset && mode != PLAYMODETYPE.training) gui?.Next();
-            ShowSmallBanner();
+            completePanel.ShowSmallBanner();
         }, "skip level");
     }
 }

@@ -91,56 +91,20 @@ public partial class GameManager
 
     void ApplyLevelNumbers(PLAYMODETYPE mode)
     {
-        switch (mode)
+        // The bonus level and medium parking keep the scene's numbers and labels: their modes have no caption.
+        if (Definitions.Modes.Find(mode) is not { Caption: { } caption } def) return;
+        // A missing mission day reads as day 1.
+        int n = mode == PLAYMODETYPE.dailyMissions ? Prefs.GetInt(Keys.DayDM, 1) : LevelSlot.CurrentNumber(mode);
+        if (mode == PLAYMODETYPE.training)
         {
-            case PLAYMODETYPE.training:
-            {
-                int t = Prefs.GetInt(Keys.TrainLevel);
-                if (t == 2) Invoke(EnableParachute, Training2ParachuteDelay);
-                else if (t == 1) { if (parachute) parachute.SetActive(false); }
-                else EnableParachute();
-                Main.loadedLevel = LevelSlot.Training(t);
-                LevelLoadedInt = Main.loadedLevel;
-                SetLabels("TRAINING", "TRAINING ", t);
-                break;
-            }
-            case PLAYMODETYPE.offRoad:
-            {
-                int n = Prefs.GetInt(Keys.LevelLoaded);
-                Main.loadedLevel = LevelSlot.OffRoad(n);
-                LevelLoadedInt = Main.loadedLevel;
-                SetLabels("LEVEL ", "LEVEL ", n);
-                break;
-            }
-            case PLAYMODETYPE.city:
-            {
-                int n = Prefs.GetInt(Keys.LevelLoaded);
-                Main.loadedLevel = LevelSlot.City(n);
-                LevelLoadedInt = Main.loadedLevel;
-                SetLabels("LEVEL ", "LEVEL ", n);
-                break;
-            }
-            case PLAYMODETYPE.dailyMissions:
-            {
-                int d = Prefs.GetInt(Keys.DayDM, 1);
-                LevelLoadedInt = d;
-                SetLabels("MISSION ", "MISSION ", d);
-                break;
-            }
-            case PLAYMODETYPE.easyParkingMode:
-                currentLevel = Main.easyparkingLoadedLevel;
-                Main.loadedLevel = currentLevel;
-                LevelLoadedInt = Main.loadedLevel;
-                SetLabels("LEVEL ", "LEVEL ", currentLevel);
-                break;
-            case PLAYMODETYPE.hardParkingMode:
-                currentLevel = Main.hardparkingLoadedLevel;
-                Main.loadedLevel = currentLevel;
-                LevelLoadedInt = Main.loadedLevel;
-                SetLabels("LEVEL ", "LEVEL ", currentLevel);
-                break;
-            // The bonus level and medium parking keep the scene's numbers and labels.
+            if (n == 2) Invoke(EnableParachute, Training2ParachuteDelay);
+            else if (n == 1) { if (parachute) parachute.SetActive(false); }
+            else EnableParachute();
         }
+        if (mode is PLAYMODETYPE.easyParkingMode or PLAYMODETYPE.hardParkingMode) currentLevel = n;
+        // A mission day is shown as it is and leaves the layout slot alone.
+        LevelLoadedInt = mode == PLAYMODETYPE.dailyMissions ? n : Main.loadedLevel = LevelSlot.For(mode, n);
+        SetLabels(caption, def.ListCaption ?? caption, n);
     }
 
     void SetLabels(string caption, string captions, int shown)
@@ -159,7 +123,7 @@ public partial class GameManager
         Invoke(isPickedtrue, Main.playModeType == PLAYMODETYPE.dailyMissions ? PickedDelayMissions : PickedDelay);
     }
 
-    void FormatTimerOnce() => Guard.Run(ShowTime);
+    void FormatTimerOnce() => Guard.Run(timer.ShowTime);
 
     void SetLevelTime()
     {
@@ -170,12 +134,12 @@ public partial class GameManager
             _ => -1,
         };
         if (index < 0) return;
-        if (index >= totalTime.Length || index < 1)
+        if (index >= timer.totalTime.Length || index < 1)
         {
-            Logs.Warning($"no time limit for level {index}; the level keeps {timeLeft} s");
+            Logs.Warning($"no time limit for level {index}; the level keeps {timer.timeLeft} s");
             return;
         }
-        timeLeft = totalTime[index];
+        timer.timeLeft = timer.totalTime[index];
     }
 
     public void EnableParachute() { if (parachute) parachute.SetActive(true); }

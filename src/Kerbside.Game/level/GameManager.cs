@@ -49,6 +49,23 @@ public partial class GameManager : Component
     // The bus's controller kit as the level sees it.
     public BusLink Bus = new();
 
+    /// <summary>The respawn offer and the fail panel's buttons.</summary>
+    public LevelRespawn respawn;
+    /// <summary>The time limit and its clock.</summary>
+    public LevelTimer timer;
+
+    /// <summary>A level controller with its parts, on a host the caller activates.</summary>
+    public static GameManager AddTo(GameObject host)
+    {
+        var gm = host.AddComponent<GameManager>();
+        gm.respawn = host.AddComponent<LevelRespawn>();
+        gm.respawn.gm = gm;
+        gm.completePanel = host.AddComponent<CompletePanel>();
+        gm.completePanel.gm = gm;
+        gm.timer = host.AddComponent<LevelTimer>();
+        return gm;
+    }
+
     /// <summary>Set in the scene: the first-person view is on (the kit's dashboard camera).</summary>
     public static bool IsDashboardOn => instance?.Bus.DashboardOn?.Invoke() ?? false;
 }

@@ -83,19 +83,19 @@ public sealed class LevelFail : Component
                 if (fail_Img && fail_Img.transform.childCount > 0) fail_Img.transform.GetChild(0).GetComponent<Pulse>()?.Restart();
                 CancelInvoke(off_Collison_Img);
                 Invoke(off_Collison_Img, 2f);
-                if (tag == "Fail") { Reason = FailReasons.Hit(other); HoldThen(Failed); }
+                if (tag == "Fail") { Reason = FailReasons.Hit(other); HoldThen(Failed, other); }
                 else if (!Parking)
                 {
                     Voice(7);
                     Reason = FailReasons.Hit(other);
-                    HoldThen(() => GM?.callRespawnPanel());
+                    HoldThen(() => GM?.timer.callRespawnPanel(), other);
                     Voice(6);
                 }
                 else if (failIndex >= 3)
                 {
                     Voice(7);
                     Reason = FailReasons.TooManyHits;
-                    HoldThen(() => GM?.callRespawnPanel());
+                    HoldThen(() => GM?.timer.callRespawnPanel(), other);
                     Voice(6);
                     failEnabled = false;
                     Invoke(enableFail, 1f);
@@ -118,9 +118,11 @@ public sealed class LevelFail : Component
     public void enableFail() { if (!Holding) failEnabled = true; }
 
     // The bus stops where it hit, the camera stays on it a moment, then the panel comes.
-    void HoldThen(Action then)
+    void HoldThen(Action then, GameObject what)
     {
         held = then;
+        ClearOutline();
+        outline = Guard.Run<GameObject>(() => HitOutline.Around(what), null, "hit outline");
         failEnabled = false;
         var body = GetComponent<Rigidbody>();
         if (body) { body.isKinematic = true; body.velocity = System.Numerics.Vector3.Zero; }
@@ -132,8 +134,19 @@ public sealed class LevelFail : Component
     {
         var then = held;
         held = null;
+        ClearOutline();
         failEnabled = true;
         Guard.Run(() => then?.Invoke(), "after hit");
+    }
+
+    /// <summary>The frame round what was hit, while the view holds on it.</summary>
+    public GameObject Outline => outline;
+    GameObject outline;
+
+    void ClearOutline()
+    {
+        if (outline) Destroy(outline);
+        outline = null;
     }
 
     /// <summary>No hit counts for a while (a respawned bus getting under way).</summary>
@@ -187,14 +200,14 @@ public sealed class LevelFail : Component
         var gm = GM;
         var gui = Gui;
         // A level won meanwhile keeps its own panels.
-        if (gm != null && ((gm.levelcompletepannel && gm.levelcompletepannel.activeSelf) || (gm.licenseRewardPanel && gm.licenseRewardPanel.activeSelf))) return;
+        if (gm != null && ((gm.completePanel.levelcompletepannel && gm.completePanel.levelcompletepannel.activeSelf) || (gm.licenseRewardPanel && gm.licenseRewardPanel.activeSelf))) return;
         Guard.Run(() =>
         {
             GameManager.gameStart = false;
             if (gm != null && gm.Cam) gm.Cam.SetActive(false);
             gui?.StopRulesSounds();
             GuiManager.pause_bool = true;
-            if (gm != null && gm.respawnpanel) gm.respawnpanel.SetActive(false);
+            if (gm != null && gm.respawn.respawnpanel) gm.respawn.respawnpanel.SetActive(false);
             if (reasonText) reasonText.text = Reason ?? "";
             if (FailPanel) FailPanel.SetActive(true);
             gm?.AddPlayTime();

@@ -24,7 +24,7 @@ public sealed class Respawn : Component
         filler.fillAmount = Math.Min(1f, filler.fillAmount + Time.deltaTime * fillSpeed);
         if (filler.fillAmount < 1f) return;
         finished = true;
-        GameManager.instance?.backonrespawnpanel();
+        GameManager.instance?.respawn.backonrespawnpanel();
     }
 }
 
@@ -39,6 +39,6 @@ public sealed class CheckPointMark : Component
         if (other == null || !other.gameObject.CompareTag("Player")) return;
         var gm = GameManager.instance;
         if (gm == null) return;
-        gm.CurrentCheckPoint = transform.Find("RespawnPoint")?.gameObject ?? gameObject;
+        gm.respawn.CurrentCheckPoint = transform.Find("RespawnPoint")?.gameObject ?? gameObject;
     }
 }

@@ -102,7 +102,7 @@ public sealed class GamePlayRewards : Component
 
     public void Dis()
     {
-        Guard.Run(() => gm?.CheckIfLevelRewardOpen());
+        Guard.Run(() => gm?.completePanel.CheckIfLevelRewardOpen());
         if (noInternetPanel) noInternetPanel.SetActive(false);
     }
 
@@ -111,7 +111,7 @@ public sealed class GamePlayRewards : Component
     {
         if (rewardPanel && rewardPanel.activeInHierarchy && gm != null)
         {
-            gm.CompltedAdsShown = true;
+            gm.completePanel.CompltedAdsShown = true;
             Logs.Error("dsa");
         }
     }
@@ -190,7 +190,7 @@ public sealed class GamePlayRewards : Component
             // A mission pays its day's reward behind the complete panel: no notice of its own. A video
             // watched for an offer during the mission is acknowledged, or the offer would seem to pay nothing.
             if (Main.playModeType == PLAYMODETYPE.dailyMissions && !Shown(gui?.PausePanel) && !payingVideo) return;
-            gm?.ShowSmallBanner();
+            gm?.completePanel.ShowSmallBanner();
             if (rewardPanel) rewardPanel.SetActive(false);
             if (completedPanel) completedPanel.SetActive(true);
             DisclaimerManager.instance?.ShowAcknoledgePanel(textToshow, itemType, invIndex, gol, gems);
@@ -222,7 +222,7 @@ public sealed class GamePlayRewards : Component
                 LevelAds.HideSmallAdBannerLevels();
                 LevelAds.ShowLargeAdBanner();
             }
-            if (!Shown(gui?.RewardsDuringPlay)) gm?.AfterRewardCollectAdsCall();
+            if (!Shown(gui?.RewardsDuringPlay)) gm?.completePanel.AfterRewardCollectAdsCall();
             if (Career) ResumeDriving("GameplayAdClaim");
         }, "return to driving");
     }
@@ -246,5 +246,5 @@ public sealed class GamePlayRewards : Component
     }
 
     /// <summary>The offer's close button: no claim, the after-reward ads.</summary>
-    public void CloseGamePlayRewardPanel() => Guard.Run(() => gm?.AfterRewardCollectAdsCall());
+    public void CloseGamePlayRewardPanel() => Guard.Run(() => gm?.completePanel.AfterRewardCollectAdsCall());
 }

@@ -61,9 +61,9 @@ public static partial class LevelPlay
         var clock = Box(top, "Clock", 0.5f, 0, -100, 20, 64, 64, Color.white, 0.5f, 0f, 0f);
         clock.GetComponent<Image>().sprite = new Sprite("clock");
         clock.AddComponent<Pulse>();
-        gm.clock_imag = clock;
+        gm.timer.clock_imag = clock;
         var timeBox = Box(top, "Timer", 0.5f, 0, 40, 20, 150, 64, Chip, 0.5f, 0f);
-        gm.time_value = FillLabel(timeBox.transform, "00:00", 36);
+        gm.timer.time_value = FillLabel(timeBox.transform, "00:00", 36);
         var gems = Box(top, "Gems", 1, 0, -200, 20, 160, 56, Chip, 1, 0);
         Icon(gems.transform, "Icon", "gem", 0, 0.5f, 8, 0, 40, 40, 0, 0.5f);
         gui.wallet.GemsCounter = Label(gems.transform, "Value", "0", 1, 0.5f, -12, 0, 100, 48, 28, 1, 0.5f, TextAnchor.MiddleRight);
@@ -258,7 +258,7 @@ public static partial class LevelPlay
         // The driving HUD leaves while the result is on screen, whatever else put it back.
         var hide = root.AddComponent<HideWhileShown>();
         hide.targets = new[] { b.hud.topBar, b.hud.controlsHolder, b.hud.rulesGroup, b.hud.cameraBtn, b.hud.startEngine, b.hud.root.transform.Find("DrivingHints")?.gameObject };
-        gm.levelcompletepannel = root;
+        gm.completePanel.levelcompletepannel = root;
 
         // As wide as fits centred between the ad columns, so the result sits in the middle of the screen.
         var result = Box(root.transform, "ResultView", 0.5f, 0.5f, ClearOfAds(ResultWidth), 0, ResultWidth, 500, Panel, radius: 18f);
@@ -275,28 +275,28 @@ public static partial class LevelPlay
 
         var doubleBtn = Btn(r, "DoubleReward", "DOUBLE REWARD", 0.5f, 0, 0, 240, 360, 76, Video, null, 30, 0.5f, 0f);
         doubleBtn.onClick.AddListener(gui.wallet.doubleyourcoin, doubleBtn);
-        gm.nothanksbtn = Btn(r, "NoThanks", "NO THANKS", 0.5f, 0, 0, 330, 240, 56, Grey, gm.noThanks, 24, 0.5f, 0f).gameObject;
+        gm.completePanel.nothanksbtn = Btn(r, "NoThanks", "NO THANKS", 0.5f, 0, 0, 330, 240, 56, Grey, gm.completePanel.noThanks, 24, 0.5f, 0f).gameObject;
         // The bottom row stays clear of the large banner in the screen's bottom-right corner.
-        gm.Completebtns = new[]
+        gm.completePanel.Completebtns = new[]
         {
             Btn(r, "Menu", "home", "MENU", 0.5f, 0, -215, 400, 170, 76, Grey, gui.OnMainMenu_complete, 26, 0.5f, 0f).gameObject,
             Btn(r, "Restart", "restart", "RESTART", 0.5f, 0, 215, 400, 170, 76, Blue, gui.Restart, 24, 0.5f, 0f).gameObject,
         };
-        gm.nextbuttons = new[]
+        gm.completePanel.nextbuttons = new[]
         {
             Btn(r, "Next", "next", "NEXT", 0.5f, 0, 0, 400, 220, 76, Go, gui.Next, 30, 0.5f, 0f).gameObject,
             Btn(r, "Career", "bus", "CAREER", 0.5f, 0, 0, 400, 220, 76, Go, gui.playoffroad, 28, 0.5f, 0f).gameObject,
             Btn(r, "Training", "licence", "TRAINING", 0.5f, 0, 0, 400, 220, 76, Go, gui.playTraining, 26, 0.5f, 0f).gameObject,
         };
-        foreach (var x in gm.Completebtns.Concat(gm.nextbuttons)) x.SetActive(false);
+        foreach (var x in gm.completePanel.Completebtns.Concat(gm.completePanel.nextbuttons)) x.SetActive(false);
         var arrow = Icon(r, "CompleteArrow", "arrowdown", 0.5f, 0, 0, 356, 40, 40, 0.5f, 0f);
         arrow.color = Hint; arrow.gameObject.SetActive(false);
-        gm.completeArrow = arrow.gameObject;
+        gm.completePanel.completeArrow = arrow.gameObject;
 
         var levelUp = Box(root.transform, "LevelUpView", 0.5f, 0.5f, ClearOfAds(ResultWidth), 0, ResultWidth, 500, Panel, radius: 18f);
         var lu = levelUp.transform;
         Label(lu, "Title", "LEVEL UP REWARDS!!", 0.5f, 0, 0, 16, ResultWidth - 40, 60, 40, 0.5f, 0f);
-        gm.levelUpRewardBtnsInArray = Enumerable.Range(0, 20).Select(i =>
+        gm.completePanel.levelUpRewardBtnsInArray = Enumerable.Range(0, 20).Select(i =>
         {
             var tile = Box(lu, "Reward" + i, 0.5f, 0, i % 2 == 0 ? -150 : 150, 120, 280, 200, Chip, 0.5f, 0f, 16f);
             var (gold, amount) = OfferPanels.LevelUpReward(i);
@@ -305,10 +305,10 @@ public static partial class LevelPlay
             tile.SetActive(false);
             return tile;
         }).ToArray();
-        var cross = IconBtn(lu, "Close", "close", 1, 0, -16, 16, 56, 56, Grey, gm.CheckIfLevelRewardOpen, 1, 0);
-        cross.onClick.AddListener(gm.AfterRewardCollectAdsCall);
-        gm.levelRewardCrossbtn = cross.gameObject;
-        gm.levelRewardCrossbtn.SetActive(false);
+        var cross = IconBtn(lu, "Close", "close", 1, 0, -16, 16, 56, 56, Grey, gm.completePanel.CheckIfLevelRewardOpen, 1, 0);
+        cross.onClick.AddListener(gm.completePanel.AfterRewardCollectAdsCall);
+        gm.completePanel.levelRewardCrossbtn = cross.gameObject;
+        gm.completePanel.levelRewardCrossbtn.SetActive(false);
         levelUp.SetActive(false);
 
         // The end effect stands outside the panel so it shows during the end view.
@@ -320,6 +320,6 @@ public static partial class LevelPlay
             Icon(effect.transform, "Star" + i, "star", 0.5f, 1, (i - 1) * 70, 0, side, side, 0.5f, 1f);
         }
         effect.SetActive(false);
-        gm.completeSound = effect;
+        gm.completePanel.completeSound = effect;
     }
 }

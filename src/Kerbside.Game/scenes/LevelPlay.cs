@@ -60,7 +60,7 @@ public static partial class LevelPlay
         // Controllers are filled while inactive: the HUD places the level in its Awake.
         var gmGo = new GameObject("GameManager");
         gmGo.SetActive(false);
-        b.gm = gmGo.AddComponent<GameManager>();
+        b.gm = GameManager.AddTo(gmGo);
         var guiGo = new GameObject("GuiManager");
         guiGo.SetActive(false);
         b.gui = guiGo.AddComponent<GuiManager>();
@@ -72,8 +72,8 @@ public static partial class LevelPlay
         tutGo.SetActive(false);
         b.tut = tutGo.AddComponent<TutorialHints>();
 
-        b.gm.totalTime = parts.totalTime;
-        b.gm.timeLeft = parts.timeLeft;
+        b.gm.timer.totalTime = parts.totalTime;
+        b.gm.timer.timeLeft = parts.timeLeft;
         b.gm.Cam = parts.cameraRig;
         b.gm.parachute = parts.parachute;
         var g = b.gui;
@@ -137,7 +137,7 @@ public sealed class FirstThrottle : Component
         if (Fired || gm == null || !GameManager.gameStart) return;
         if (!Guard.Run(() => gm.Bus.Accelerating(), false)) return;
         Fired = true;
-        gm.StartTimer();
+        gm.timer.StartTimer();
         if (Main.playModeType == PLAYMODETYPE.training && Prefs.GetInt(Keys.TrainLevel) == 1)
             Guard.Run(() =>
             {

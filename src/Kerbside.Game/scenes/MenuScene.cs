@@ -84,7 +84,7 @@ public static partial class MenuScene
         }
     }
 
-    /// <summary>The bus depot the garage stands in: concrete floor with painted bays, walls with windows and a door, roof lights.</summary>
+    /// <summary>The bus depot the garage stands in: concrete floor with painted bays, walls with windows and a door, a roof with lights.</summary>
     static void BuildDepot()
     {
         var depot = new GameObject("Depot");
@@ -107,7 +107,10 @@ public static partial class MenuScene
         var sky = new Color(0.62f, 0.8f, 0.95f);
         for (int k = -3; k <= 3; k++)
             if (k != 0) Part("Window" + k, new Vector3(k * 7.5f, 9f, 21.7f), new Vector3(5f, 2.4f, 0.2f), sky);
-        for (int k = -1; k <= 1; k++) Part("RoofLight" + k, new Vector3(k * 10f, 12.2f, 2f), new Vector3(1.2f, 0.2f, 30f), new Color(1f, 0.98f, 0.9f));
+        // The roof on its trusses, lights hung under it.
+        Part("Roof", new Vector3(0, 12.5f, 4f), new Vector3(56f, 0.4f, 52f), new Color(0.52f, 0.54f, 0.58f));
+        for (int k = 0; k < 6; k++) Part("Truss" + k, new Vector3(0, 11.95f, -18f + k * 8f), new Vector3(56f, 0.7f, 0.35f), new Color(0.36f, 0.4f, 0.48f));
+        for (int k = -1; k <= 1; k++) Part("RoofLight" + k, new Vector3(k * 10f, 11.5f, 2f), new Vector3(1.2f, 0.2f, 30f), new Color(1f, 0.98f, 0.9f));
         Props.Cone(t, new Vector3(-8.5f, 0, -6f));
         Props.Cone(t, new Vector3(8.5f, 0, -6f));
         Props.Cone(t, new Vector3(-9.5f, 0, -3.5f));

@@ -13,18 +13,27 @@ public class FailReasonTests
     {
         using var f = OpenLevel(PLAYMODETYPE.offRoad);
         var tree = new GameObject("Tree");
-        Fail.Hit(tree);
+        tree.transform.position = new Vector3(3, 0, 40);
+        var trunk = new GameObject("Trunk", tree.transform);
+        var box = tree.AddComponent<BoxCollider>(); box.size = new Vector3(0.6f, 4f, 0.6f); box.center = new Vector3(0, 2f, 0);
+        Fail.Hit(trunk);
         Assert.True(Fail.Holding);
+        // What was hit is framed: the outline's box holds the tree's.
+        Assert.True(Fail.Outline, "nothing outlines what was hit");
+        var (lo, hi) = MeshTools.Bounds(Fail.Outline.GetComponent<MeshRenderer>().mesh);
+        var at = Fail.Outline.transform.position;
+        Assert.True(at.X + lo.X < 2.7f && at.X + hi.X > 3.3f && at.Y + lo.Y < 0f && at.Y + hi.Y > 4f && at.Z + lo.Z < 39.7f && at.Z + hi.Z > 40.3f, $"outline {at + lo}..{at + hi}");
         Assert.True(f.Bus.GetComponent<Rigidbody>().isKinematic, "the bus stops where it hit");
         f.Run(LevelFail.HitHoldSeconds - 0.1f);
         Assert.True(Showing(f.Gm.Cam), "the camera still shows the hit");
-        Assert.False(Showing(f.Gm.respawnpanel));
+        Assert.False(Showing(f.Gm.respawn.respawnpanel));
         // Nothing else counts while the view holds.
         Fail.Hit(Thing("Traffic"));
         Assert.Equal(1, Fail.failIndex);
         f.Run(0.15f);
         Assert.False(Fail.Holding);
-        Assert.True(Showing(f.Gm.respawnpanel));
+        Assert.True(Showing(f.Gm.respawn.respawnpanel));
+        Assert.False(Fail.Outline, "the outline stays over the offer");
     }
 
     public enum Cause { HitTree, HitTrafficCar, TimeUp, ParkingHits, River }
@@ -45,7 +54,7 @@ public class FailReasonTests
                 Fail.Hit(new GameObject("Collider", tree.transform));
                 break;
             case Cause.HitTrafficCar: HitAndHold(f, "Traffic"); break;
-            case Cause.TimeUp: f.Gm.timeLeft = 2f; break;
+            case Cause.TimeUp: f.Gm.timer.timeLeft = 2f; break;
             case Cause.ParkingHits: for (int i = 0; i < 3; i++) { Fail.Hit(Thing("Traffic")); f.Run(1.05f); } break;
             case Cause.River:
                 var river = new GameObject("River") { tag = "FailObject" };
@@ -56,7 +65,7 @@ public class FailReasonTests
                 break;
         }
         f.Run(3.5f);
-        if (Showing(f.Gm.respawnpanel)) f.Gm.backonrespawnpanel();
+        if (Showing(f.Gm.respawn.respawnpanel)) f.Gm.respawn.backonrespawnpanel();
         f.Run(3.5f);
         Assert.True(Showing(Fail.FailPanel));
         Assert.Equal(says, Fail.FailPanel.transform.Find("Card/Reason").GetComponent<Text>().text);

@@ -32,7 +32,7 @@ static class FailureRig
         f.Run(0.6f);
         f.store.SetInt(Keys.Daimonds, gems);
         f.store.SetInt(Keys.Coins, gold);
-        f.Gm.StartTimer();
+        f.Gm.timer.StartTimer();
         return f;
     }
 

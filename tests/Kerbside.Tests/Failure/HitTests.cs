@@ -31,7 +31,7 @@ public class HitTests
         }
         Assert.Equal(counted, Fail.failIndex);
         Assert.Equal(counted.ToString(), Fail.live.text);
-        Assert.Equal(after == After.RespawnPanel, Showing(f.Gm.respawnpanel));
+        Assert.Equal(after == After.RespawnPanel, Showing(f.Gm.respawn.respawnpanel));
         Assert.Equal(after == After.FailPanel, Showing(Fail.FailPanel));
         Assert.Equal(after is After.RespawnPanel or After.FailPanel, f.Gm.onetimerespawn || Showing(Fail.FailPanel));
     }
@@ -74,6 +74,6 @@ public class HitTests
         Assert.True(f.DriveUntil(() => Fail.failIndex > 0, speed: 6f, maxSeconds: 6f));
         Assert.Equal("Traffic", Fail.Hits[0]);
         f.Run(LevelFail.HitHoldSeconds + 0.05f);
-        Assert.True(Showing(f.Gm.respawnpanel));
+        Assert.True(Showing(f.Gm.respawn.respawnpanel));
     }
 }

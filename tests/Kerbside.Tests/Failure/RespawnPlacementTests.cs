@@ -64,7 +64,7 @@ public class RespawnPlacementTests
             {
                 checkedPoints++;
                 string where = $"{level.data.Id} {at.gameObject.Path}";
-                var pose = GameManager.RespawnSpot(bus, at);
+                var pose = LevelRespawn.RespawnSpot(bus, at);
                 v.Place(pose.position, pose.yaw);
                 hits.hits.Clear();
                 var ground = level.Ground;
@@ -114,15 +114,15 @@ public class RespawnPlacementTests
         var towards = Vector3.Normalize(new Vector3(tree.c.X - start.X, 0, tree.c.Z - start.Z));
         v.Place(new Vector3(tree.c.X, 0, tree.c.Z) - towards * 12f, Maths.Yaw(towards));
         v.externalInput = new VehicleInput { throttle = 1f };
-        for (int i = 0; i < 180 && !gm.respawnpanel.activeSelf; i++) rt.Step(Frame);
+        for (int i = 0; i < 180 && !gm.respawn.respawnpanel.activeSelf; i++) rt.Step(Frame);
         v.externalInput = null;
-        Assert.True(gm.respawnpanel.activeSelf, "the tree was never hit");
+        Assert.True(gm.respawn.respawnpanel.activeSelf, "the tree was never hit");
 
         int gems = store.GetInt(Keys.Daimonds);
-        gm.respawnGemsClicked();
+        gm.respawn.respawnGemsClicked();
         rt.Step(Frame);
-        Assert.Equal(gems - GameManager.RespawnGems, store.GetInt(Keys.Daimonds));
-        Assert.False(gm.respawnpanel.activeSelf);
+        Assert.Equal(gems - LevelRespawn.RespawnGems, store.GetInt(Keys.Daimonds));
+        Assert.False(gm.respawn.respawnpanel.activeSelf);
         var ground = LevelContainer.Current.Ground;
         Assert.True(Polyline.DistanceToPolyline(ground.road, bus.transform.position) < 2.5f, $"the bus stands off the road at {bus.transform.position}");
         var (_, tangent) = Polyline.Sample(ground.road, RespawnPlacement.DistanceAlong(ground.road, bus.transform.position));

@@ -11,7 +11,7 @@ public class RespawnTests
 
     static void Take(Kerbside.Tests.Level.LevelFixture f, Offer offer)
     {
-        var card = f.Gm.respawnpanel.transform.Find("Card");
+        var card = f.Gm.respawn.respawnpanel.transform.Find("Card");
         switch (offer)
         {
             case Offer.Video:
@@ -37,15 +37,15 @@ public class RespawnTests
         using var f = OpenLevel(PLAYMODETYPE.offRoad, gems: gems, gold: gold);
         var checkpoint = new GameObject("CheckPoint");
         checkpoint.transform.position = f.Bus.transform.position + new System.Numerics.Vector3(0, 0, 40);
-        f.Gm.CurrentCheckPoint = checkpoint;
+        f.Gm.respawn.CurrentCheckPoint = checkpoint;
         HitAndHold(f, "Traffic");
-        Assert.True(Showing(f.Gm.respawnpanel));
+        Assert.True(Showing(f.Gm.respawn.respawnpanel));
         Assert.False(Showing(f.Gm.Cam));
         Take(f, offer);
         Assert.Equal(offer == Offer.Video, LevelAds.Calls.Contains("ShowRewardedVideo:respawn"));
         Assert.Equal(gemsAfter, f.Key(Keys.Daimonds));
         Assert.Equal(goldAfter, f.Key(Keys.Coins));
-        Assert.False(Showing(f.Gm.respawnpanel));
+        Assert.False(Showing(f.Gm.respawn.respawnpanel));
         Assert.Equal(!respawned, Showing(Fail.FailPanel));
         if (!respawned) return;
         Assert.Equal(2, Fail.failIndex);
@@ -54,9 +54,9 @@ public class RespawnTests
         Assert.False(f.Bus.GetComponent<Rigidbody>().isKinematic);
         Assert.Equal(checkpoint.transform.position, f.Bus.transform.position);
         // The timer runs again.
-        float left = f.Gm.timeLeft;
+        float left = f.Gm.timer.timeLeft;
         f.Run(2.1f);
-        Assert.True(f.Gm.timeLeft < left);
+        Assert.True(f.Gm.timer.timeLeft < left);
     }
 
     [Fact]
@@ -70,8 +70,8 @@ public class RespawnTests
         zone.size = new System.Numerics.Vector3(14, 5, 4);
         var point = new GameObject("RespawnPoint", cp.transform);
         cp.AddComponent<CheckPointMark>();
-        Assert.True(f.DriveUntil(() => f.Gm.CurrentCheckPoint != null, speed: 6f, maxSeconds: 5f));
-        Assert.Equal(point, f.Gm.CurrentCheckPoint);
+        Assert.True(f.DriveUntil(() => f.Gm.respawn.CurrentCheckPoint != null, speed: 6f, maxSeconds: 5f));
+        Assert.Equal(point, f.Gm.respawn.CurrentCheckPoint);
         f.DriveUntil(() => false, speed: 6f, maxSeconds: 1f);
         HitAndHold(f, "Traffic");
         Take(f, Offer.Gems);
@@ -88,9 +88,9 @@ public class RespawnTests
         f.Run(1.1f);
         HitAndHold(f, "Police");
         Assert.False(Showing(Fail.FailPanel));
-        f.Run(GameManager.RespawnGrace);
+        f.Run(LevelRespawn.RespawnGrace);
         HitAndHold(f, "Police");
-        Assert.False(Showing(f.Gm.respawnpanel));
+        Assert.False(Showing(f.Gm.respawn.respawnpanel));
         Assert.True(Showing(Fail.FailPanel));
         Assert.False(GameManager.gameStart);
         Assert.True(GuiManager.pause_bool);
@@ -106,7 +106,7 @@ public class RespawnTests
         Take(f, Offer.Gems);
         // The bus went back to the bay's start pose.
         Assert.Equal(f.Gui.hardparkingcarPosition[3].position, f.Bus.transform.position);
-        f.Run(GameManager.RespawnGrace + 0.05f);
+        f.Run(LevelRespawn.RespawnGrace + 0.05f);
         HitAndHold(f, "Traffic");
         Assert.True(Showing(Fail.FailPanel));
         Assert.Contains("hardparkingFailedLvl4", LevelEvents.Logged);
@@ -117,15 +117,15 @@ public class RespawnTests
     {
         using var f = OpenLevel(PLAYMODETYPE.offRoad);
         HitAndHold(f, "Traffic");
-        var ring = f.Gm.respawnRing;
+        var ring = f.Gm.respawn.respawnRing;
         f.Run(3.3f);
         Assert.InRange(ring.filler.fillAmount, 0.45f, 0.55f);
         f.Run(3.2f);
-        Assert.True(Showing(f.Gm.respawnpanel));
+        Assert.True(Showing(f.Gm.respawn.respawnpanel));
         Assert.False(Showing(Fail.FailPanel));
         f.Run(0.3f);
         Assert.True(ring.finished);
-        Assert.False(Showing(f.Gm.respawnpanel));
+        Assert.False(Showing(f.Gm.respawn.respawnpanel));
         // The respawn was already offered: the fail panel opens without the 3 s wait.
         Assert.True(Showing(Fail.FailPanel));
     }
@@ -134,13 +134,13 @@ public class RespawnTests
     public void The_timer_at_zero_offers_a_respawn_that_gives_thirty_seconds()
     {
         using var f = OpenLevel(PLAYMODETYPE.offRoad);
-        f.Gm.timeLeft = 2f;
-        f.Gm.StartTimer();
+        f.Gm.timer.timeLeft = 2f;
+        f.Gm.timer.StartTimer();
         f.Run(2.2f);
-        Assert.True(Showing(f.Gm.respawnpanel));
+        Assert.True(Showing(f.Gm.respawn.respawnpanel));
         Take(f, Offer.Video);
         // The new timer routine counts its first second at once.
-        Assert.InRange(f.Gm.timeLeft, 29f, 30f);
+        Assert.InRange(f.Gm.timer.timeLeft, 29f, 30f);
         Assert.Equal(0, Fail.failIndex);
     }
 
@@ -148,12 +148,12 @@ public class RespawnTests
     public void A_daily_mission_respawn_with_time_left_only_resets_the_hit_label()
     {
         using var f = OpenLevel(PLAYMODETYPE.dailyMissions, level: 2);
-        f.Gm.timeLeft = 50f;
+        f.Gm.timer.timeLeft = 50f;
         HitAndHold(f, "Traffic");
         Take(f, Offer.Video);
         Assert.Equal("0", Fail.live.text);
         Assert.Equal(1, Fail.failIndex);
-        Assert.InRange(f.Gm.timeLeft, 49f, 50f);
+        Assert.InRange(f.Gm.timer.timeLeft, 49f, 50f);
     }
 
     [Fact]
@@ -162,9 +162,9 @@ public class RespawnTests
         using var f = OpenLevel(PLAYMODETYPE.offRoad);
         f.rt.Device.InternetOverride = false;
         HitAndHold(f, "Traffic");
-        f.Click(f.Gm.respawnpanel.transform.Find("Card/VideoOffer/WatchVideo").gameObject);
-        Assert.False(Showing(f.Gm.respawnPanelAds));
-        Assert.True(Showing(f.Gm.respawnPanelCoins));
+        f.Click(f.Gm.respawn.respawnpanel.transform.Find("Card/VideoOffer/WatchVideo").gameObject);
+        Assert.False(Showing(f.Gm.respawn.respawnPanelAds));
+        Assert.True(Showing(f.Gm.respawn.respawnPanelCoins));
         Assert.DoesNotContain("ShowRewardedVideo:respawn", LevelAds.Calls);
     }
 
@@ -173,7 +173,7 @@ public class RespawnTests
     {
         using var f = OpenLevel(PLAYMODETYPE.offRoad);
         HitAndHold(f, "Traffic");
-        f.Click(f.Gm.respawnpanel.transform.Find("Card/NoThanks").gameObject);
+        f.Click(f.Gm.respawn.respawnpanel.transform.Find("Card/NoThanks").gameObject);
         Assert.True(Showing(Fail.FailPanel));
         Assert.False(f.Bus.activeSelf);
         Assert.All(f.Gm.uiElements, u => Assert.False(u.activeSelf));
@@ -181,10 +181,10 @@ public class RespawnTests
         Assert.Single(LevelAds.Calls, c => c == "ShowInterstitial");
         int played = f.Key(Keys.TimeGamePlayed);
         // The fail buttons come up after no thanks.
-        Assert.All(f.Gm.Failbtns, b => Assert.False(b.activeSelf));
-        f.Click(f.Gm.nothanksbtnFail);
-        Assert.All(f.Gm.Failbtns, b => Assert.True(Showing(b)));
-        Assert.True(Showing(f.Gm.failArrow));
+        Assert.All(f.Gm.respawn.Failbtns, b => Assert.False(b.activeSelf));
+        f.Click(f.Gm.respawn.nothanksbtnFail);
+        Assert.All(f.Gm.respawn.Failbtns, b => Assert.True(Showing(b)));
+        Assert.True(Showing(f.Gm.respawn.failArrow));
         Fail.failOnTime();
         f.Run(3.2f);
         Assert.Single(LevelAds.Calls, c => c == "ShowInterstitial");
@@ -201,7 +201,7 @@ public class RespawnTests
         using var f = OpenLevel(PLAYMODETYPE.offRoad);
         // Lost first; the level is won during the 3 s before the fail panel.
         Fail.failOnTime();
-        (won == Won.CompletePanel ? f.Gm.levelcompletepannel : f.Gm.licenseRewardPanel).SetActive(true);
+        (won == Won.CompletePanel ? f.Gm.completePanel.levelcompletepannel : f.Gm.licenseRewardPanel).SetActive(true);
         f.Run(3.2f);
         Assert.False(Showing(Fail.FailPanel));
         Assert.DoesNotContain(LevelEvents.Logged, e => e.StartsWith("LevelFail"));

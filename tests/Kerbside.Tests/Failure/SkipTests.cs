@@ -117,11 +117,11 @@ public class SkipTests
         Assert.Equal(19, f.Key(Keys.Daimonds));
         Assert.Equal(7, f.Key(Keys.LevelLoaded));
         Assert.False(f.Gm.skipLevel);
-        Assert.True(Showing(f.Gm.notEnoghtGemsPanel));
+        Assert.True(Showing(f.Gm.respawn.notEnoghtGemsPanel));
         f.Run(2.9f);
-        Assert.True(Showing(f.Gm.notEnoghtGemsPanel));
+        Assert.True(Showing(f.Gm.respawn.notEnoghtGemsPanel));
         f.Run(0.2f);
-        Assert.False(Showing(f.Gm.notEnoghtGemsPanel));
+        Assert.False(Showing(f.Gm.respawn.notEnoghtGemsPanel));
     }
 
     [Fact]
@@ -131,12 +131,12 @@ public class SkipTests
         f.rt.Device.InternetOverride = false;
         Fail.failOnTime();
         f.Run(3.1f);
-        f.Gm.noThanksFail();
+        f.Gm.respawn.noThanksFail();
         f.Gm.SkipLevelByWatchingAd(1);
         Assert.False(f.Gm.skipBtns[1].activeSelf);
         Assert.True(Showing(f.Gm.skipGemsBtns[1]));
-        Assert.All(f.Gm.Failbtns, b => Assert.False(b.activeSelf));
-        Assert.False(f.Gm.nothanksbtnFail.activeSelf);
+        Assert.All(f.Gm.respawn.Failbtns, b => Assert.False(b.activeSelf));
+        Assert.False(f.Gm.respawn.nothanksbtnFail.activeSelf);
         Assert.DoesNotContain(LevelAds.Calls, c => c.StartsWith("ShowRewardedVideo"));
     }
 }

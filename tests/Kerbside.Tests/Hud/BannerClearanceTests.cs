@@ -121,12 +121,12 @@ public class BannerClearanceTests
         f.Gm.checkComplete();
         f.Run(4f);
         while (AdNetwork.For(f.rt).CloseShowing()) f.Run(0.3f);
-        Assert.True(f.Gm.levelcompletepannel.activeSelf);
+        Assert.True(f.Gm.completePanel.levelcompletepannel.activeSelf);
         faults.AddRange(Covered(f, "complete", Shown(f.rt)));
-        f.Click(f.Gm.nothanksbtn);
+        f.Click(f.Gm.completePanel.nothanksbtn);
         f.Run(1f);
         while (AdNetwork.For(f.rt).CloseShowing()) f.Run(0.3f);
-        Assert.Contains(f.Gm.Completebtns, x => x.activeInHierarchy);
+        Assert.Contains(f.Gm.completePanel.Completebtns, x => x.activeInHierarchy);
         faults.AddRange(Covered(f, "complete buttons", Shown(f.rt)));
         ShowEveryBanner(f);
         faults.AddRange(Covered(f, "complete buttons, every banner", Shown(f.rt)));

@@ -75,11 +75,11 @@ public class LevelKeysTests
         var store = new MemoryStore();
         using var rt = Start("offroad:2", store);
         var gm = GameManager.instance;
-        gm.levelcompletepannel.SetActive(true);
-        foreach (var n in gm.nextbuttons) n.SetActive(false);
-        gm.nextbuttons[0].SetActive(true);
+        gm.completePanel.levelcompletepannel.SetActive(true);
+        foreach (var n in gm.completePanel.nextbuttons) n.SetActive(false);
+        gm.completePanel.nextbuttons[0].SetActive(true);
         rt.Step(Frame);
-        Assert.Equal(KeyCode.Return, gm.nextbuttons[0].GetComponent<Button>().keyCap);
+        Assert.Equal(KeyCode.Return, gm.completePanel.nextbuttons[0].GetComponent<Button>().keyCap);
         Tap(rt, KeyCode.Return);
         Assert.Equal(3, store.GetInt(Keys.LevelLoaded));
     }

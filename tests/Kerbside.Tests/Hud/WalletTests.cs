@@ -91,7 +91,7 @@ public class WalletTests
         {
             f.Gui.wallet.RewardGems(5, true, false);
             f.Gui.wallet.LevelCompleted();
-            f.Gm.levelcompletepannel.SetActive(true);
+            f.Gm.completePanel.levelcompletepannel.SetActive(true);
             int gems = f.Key(Keys.Daimonds), gold = f.Key(Keys.Coins);
             f.Gui.wallet.rewardCoins_double();
             Assert.Equal("30", f.Gui.wallet.gemsTextOnComplete.text);
@@ -99,7 +99,7 @@ public class WalletTests
             Assert.Equal(gold + 500, f.Key(Keys.Coins));
             Assert.Equal("1000", f.Gui.wallet.coinsTextOnComplete.text);
             Assert.Equal("YOUR REWARD IS DOUBLED HAVE MORE FUN!", ack);
-            Assert.False(f.Gm.nothanksbtn.activeSelf);
+            Assert.False(f.Gm.completePanel.nothanksbtn.activeSelf);
         }
         finally { LevelLinks.ShowAcknowledge = (_, _, _, _, _) => { }; }
     }
@@ -109,18 +109,18 @@ public class WalletTests
     {
         using var f = Level();
         int gems = f.Key(Keys.Daimonds), gold = f.Key(Keys.Coins);
-        f.Gm.nothanksbtn.SetActive(true);
+        f.Gm.completePanel.nothanksbtn.SetActive(true);
         f.Gui.wallet.rewardCoins_double();
         Assert.Equal(gems, f.Key(Keys.Daimonds));
         Assert.Equal(gold, f.Key(Keys.Coins));
-        Assert.False(f.Gm.nothanksbtn.activeSelf);
+        Assert.False(f.Gm.completePanel.nothanksbtn.activeSelf);
     }
 
     [Fact]
     public void The_double_reward_button_asks_for_a_video_or_shows_the_notice_offline()
     {
         using var f = Level();
-        var btn = f.Gm.levelcompletepannel.transform.Find("ResultView/DoubleReward").GetComponent<Button>();
+        var btn = f.Gm.completePanel.levelcompletepannel.transform.Find("ResultView/DoubleReward").GetComponent<Button>();
         f.Gui.wallet.doubleyourcoin(btn);
         Assert.Contains("ShowRewardedVideo:doubleReward", LevelAds.Calls);
         Assert.False(btn.interactable);
@@ -166,9 +166,9 @@ public class WalletTests
         Assert.Equal("10/10", f.Gui.wallet.GoldCounter.text);
         Assert.Equal("10/10", f.Gui.wallet.GemsCounter.text);
         Assert.True(f.Gui.wallet.collectablesPopUps[1].activeSelf);
-        float left = f.Gm.timeLeft;
+        float left = f.Gm.timer.timeLeft;
         f.Gui.wallet.ColletableCollected(collectableType.timer);
-        Assert.Equal(left + 5, f.Gm.timeLeft);
+        Assert.Equal(left + 5, f.Gm.timer.timeLeft);
         f.Gui.wallet.ColletableCollected(collectableType.boaster);
         Assert.True(GameManager.isNos);
         Assert.True(f.built.bus.nosEffects.activeSelf);
@@ -211,7 +211,7 @@ public class VideoPayoutTests
         f.store.SetInt(Keys.DayDM, 2);
         f.Load(purpose == RewardedVideoPurpose.skipMission ? SceneList.Missions : SceneList.Bonus);
         int gems = f.Key(Keys.Daimonds);
-        f.Gm.levelcompletepannel.SetActive(true);
+        f.Gm.completePanel.levelcompletepannel.SetActive(true);
         f.Gui.wallet.totalGemsRew = 7;
         Assert.True(RewardDispatch.HasHandler(purpose));
         RewardDispatch.Pay(purpose);

@@ -50,6 +50,6 @@ public class BadInputTests
         f.Gui.Resume();
         f.Gm.checkComplete();
         f.Run(3.1f);
-        Assert.True(f.Gm.levelcompletepannel.activeSelf);
+        Assert.True(f.Gm.completePanel.levelcompletepannel.activeSelf);
     }
 }

@@ -25,8 +25,8 @@ public class CompletionTests
     {
         if (gm.tropy.activeSelf) return End.Trophy;
         if (gm.licenseRewardPanel.activeSelf) return End.Licence;
-        if (!gm.levelcompletepannel.activeSelf) return End.Nothing;
-        return gm.levelcompletepannel.transform.GetChild(1).gameObject.activeSelf ? End.LevelUp : End.Result;
+        if (!gm.completePanel.levelcompletepannel.activeSelf) return End.Nothing;
+        return gm.completePanel.levelcompletepannel.transform.GetChild(1).gameObject.activeSelf ? End.LevelUp : End.Result;
     }
 
     // mode, level, "TroExpire", "LicenseExpire", "RewardedLevelUp" → end screen 3 s later, "ind" (−1: untouched),
@@ -99,9 +99,9 @@ public class CompletionTests
         Assert.True(GameManager.hideSteering);
         f.Run(0.25f);
         Assert.False(cameraOn);
-        Assert.False(f.Gm.completeSound.activeSelf);
+        Assert.False(f.Gm.completePanel.completeSound.activeSelf);
         f.Run(1f);
-        Assert.True(f.Gm.completeSound.activeSelf);
+        Assert.True(f.Gm.completePanel.completeSound.activeSelf);
     }
 
     [Fact]
@@ -117,11 +117,11 @@ public class CompletionTests
         f.Run(3.1f);
         Assert.Equal("500", f.Gui.wallet.coinsTextOnComplete.text);
         Assert.Equal("30", f.Gui.wallet.gemsTextOnComplete.text);
-        Assert.All(f.Gm.nextbuttons, b => Assert.False(b.activeSelf));
-        f.Click(f.Gm.nothanksbtn);
-        Assert.True(f.Gm.nextbuttons[0].activeSelf);
-        Assert.False(f.Gm.nextbuttons[1].activeSelf);
-        Assert.All(f.Gm.Completebtns, b => Assert.True(b.activeSelf));
+        Assert.All(f.Gm.completePanel.nextbuttons, b => Assert.False(b.activeSelf));
+        f.Click(f.Gm.completePanel.nothanksbtn);
+        Assert.True(f.Gm.completePanel.nextbuttons[0].activeSelf);
+        Assert.False(f.Gm.completePanel.nextbuttons[1].activeSelf);
+        Assert.All(f.Gm.completePanel.Completebtns, b => Assert.True(b.activeSelf));
         Assert.Equal(0, f.Key(Keys.ind));
     }
 
@@ -130,10 +130,10 @@ public class CompletionTests
     {
         using var f = Level(PLAYMODETYPE.offRoad, 3, 5, 2, 0);
         f.store.SetInt(Keys.TimeGamePlayed, 40);
-        f.Gm.timeLeft = 100;
-        f.Gm.StartTimer();
+        f.Gm.timer.timeLeft = 100;
+        f.Gm.timer.StartTimer();
         f.Run(4.05f);
-        Assert.Equal(5, f.Gm.gamePlayedTimeInSeconds);
+        Assert.Equal(5, f.Gm.timer.gamePlayedTimeInSeconds);
         f.Gm.checkComplete();
         f.Run(3.1f);
         Assert.Equal(45, f.Key(Keys.TimeGamePlayed));
@@ -162,9 +162,9 @@ public class CompletionTests
         Assert.Equal(parking1, f.Key(Keys.Parking(1)));
         Assert.Single(LevelEvents.Logged, e => e.Contains("CompletedLvl"));
         f.Run(3.9f);
-        Assert.False(f.Gm.levelcompletepannel.activeSelf);
+        Assert.False(f.Gm.completePanel.levelcompletepannel.activeSelf);
         f.Run(0.2f);
-        Assert.True(f.Gm.levelcompletepannel.activeSelf);
+        Assert.True(f.Gm.completePanel.levelcompletepannel.activeSelf);
     }
 
     [Fact]
@@ -185,9 +185,9 @@ public class CompletionTests
         Assert.True(collect.activeSelf);
         f.Click(collect.transform.Find("Collect").gameObject);
         Assert.False(f.Gm.licenseRewardPanel.activeSelf);
-        Assert.True(f.Gm.levelcompletepannel.activeSelf);
-        f.Click(f.Gm.nothanksbtn);
-        Assert.True(f.Gm.nextbuttons[1].activeSelf);
+        Assert.True(f.Gm.completePanel.levelcompletepannel.activeSelf);
+        f.Click(f.Gm.completePanel.nothanksbtn);
+        Assert.True(f.Gm.completePanel.nextbuttons[1].activeSelf);
     }
 
     [Fact]

@@ -36,20 +36,20 @@ public class FocusAtStartTests
         f.store.SetInt(Keys.mute, mute);
         var ad = adUp ? ShowAd(f) : null;
         f.Load();
-        f.Gm.StartTimer();
-        float start = f.Gm.timeLeft;
+        f.Gm.timer.StartTimer();
+        float start = f.Gm.timer.timeLeft;
         f.Run(3f);
 
         if (!adUp)
         {
             Assert.Equal(1f, Time.timeScale);
             Assert.Equal(mute == 1, AudioMaster.paused);
-            Assert.True(f.Gm.timeLeft <= start - 2f, $"timer {start} → {f.Gm.timeLeft}");
+            Assert.True(f.Gm.timer.timeLeft <= start - 2f, $"timer {start} → {f.Gm.timer.timeLeft}");
             return;
         }
         Assert.Equal(0f, Time.timeScale);
         Assert.True(AudioMaster.paused);
-        Assert.Equal(start, f.Gm.timeLeft);
+        Assert.Equal(start, f.Gm.timer.timeLeft);
 
         Assert.True(AdNetwork.For(f.rt).CloseShowing());
         f.Run(0.2f);
@@ -58,6 +58,6 @@ public class FocusAtStartTests
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(mute == 1, AudioMaster.paused);
         f.Run(3f);
-        Assert.True(f.Gm.timeLeft <= start - 2f, $"timer {start} → {f.Gm.timeLeft}");
+        Assert.True(f.Gm.timer.timeLeft <= start - 2f, $"timer {start} → {f.Gm.timer.timeLeft}");
     }
 }

@@ -55,7 +55,7 @@ public class PassengerTests
         f.Run(Bus_Character_Movement.DoorShutSeconds + 0.3f);
         Assert.False(GameManager.gameStart);
         f.Run(3f);
-        Assert.True(f.Gm.levelcompletepannel.activeSelf);
+        Assert.True(f.Gm.completePanel.levelcompletepannel.activeSelf);
     }
 
     [Fact]
@@ -198,7 +198,7 @@ public class PassengerTests
         Assert.Equal(0, reopened);
         Assert.False(f.Gm.uiElements[0].activeSelf);
         f.Run(2.5f);
-        Assert.True(f.Gm.levelcompletepannel.activeSelf);
+        Assert.True(f.Gm.completePanel.levelcompletepannel.activeSelf);
     }
 
     [Fact]

@@ -47,7 +47,7 @@ public class RealLevelTests
         Assert.All(walkers, w => Assert.False(w.gameObject.activeInHierarchy));
         Assert.Contains(Bus_Character_Movement.DoorShutClip, bcm.bus.transform.GetChild(0).gameObject.GetComponent<ClipAnimation>().Played);
         Assert.True(LevelSceneContent.instance.currentBus.GetComponent<Rigidbody>().isKinematic, "the bus rolls on after the last stop");
-        RunUntil(rt, () => GameManager.instance.levelcompletepannel.activeSelf, 3.2f);
+        RunUntil(rt, () => GameManager.instance.completePanel.levelcompletepannel.activeSelf, 3.2f);
         Assert.Equal(1, store.GetInt(Keys.LevelPlayedMode3));
         Assert.Equal(0, store.GetInt(Keys.ind));
     }
@@ -79,8 +79,8 @@ public class RealLevelTests
         var ap = LevelSceneContent.instance.currentBus.GetComponent<Autopilot>();
         float limit = LevelSceneContent.instance.currentContainer.data.timeLimit;
         RunUntil(rt, () => ap.finished, limit);
-        Assert.True(GameManager.instance.timeLeft > 0);
-        RunUntil(rt, () => GameManager.instance.levelcompletepannel.activeSelf, 8);
+        Assert.True(GameManager.instance.timer.timeLeft > 0);
+        RunUntil(rt, () => GameManager.instance.completePanel.levelcompletepannel.activeSelf, 8);
         Assert.True(store.GetInt(Keys.TimeGamePlayed) > 10);
     }
 }

@@ -1,5 +1,6 @@
 using Kerbside.Engine;
 using Kerbside.Game;
+using Kerbside.Tests.Content;
 using Xunit;
 
 namespace Kerbside.Tests.Level;
@@ -68,6 +69,19 @@ public class StartupTests
     }
 
     [Fact]
+    public void The_level_label_s_caption_is_the_mode_table_s()
+    {
+        using var copy = new ContentCopy();
+        copy.Edit("modes.json", "\"caption\": \"MISSION \"", "\"caption\": \"DAY \"");
+        using var f = new LevelFixture();
+        GameBoot.Options.Content = GameContent.Load(copy.Dir);
+        LevelFixture.Mode = PLAYMODETYPE.dailyMissions;
+        f.store.SetInt(Keys.DayDM, 4);
+        f.Load(SceneList.Missions);
+        Assert.Equal(("DAY ", "4"), (f.Gm.leveltext.text, f.Gm.current_lvl_num.text));
+    }
+
+    [Fact]
     public void Parking_and_mission_numbers_and_medium_parking_writes_nothing()
     {
         using (var f = new LevelFixture())
@@ -131,7 +145,7 @@ public class StartupTests
         Assert.True(gm.once);
         Assert.True(gm.IsInvoking(gm.isPickedtrue));
         Assert.Contains("ShowSmallAdBannerLevels", LevelAds.Calls);
-        Assert.Equal(103, gm.timeLeft);
+        Assert.Equal(103, gm.timer.timeLeft);
         // Block A's counters come before its failing step.
         Assert.Equal(5, f.Key(Keys.TroExpire));
         if (missing == "startenginebtn") Assert.Equal(LevelSlot.OffRoad(3), Main.loadedLevel);

@@ -20,15 +20,15 @@ public class TimerTests
     {
         using var f = OffRoad();
         var gm = f.Gm;
-        gm.timeLeft = 75;
-        gm.StartTimer();
-        Assert.Equal(74, gm.timeLeft);
-        Assert.Equal("01:14", gm.time_value.text);
-        Assert.Equal(1, gm.gamePlayedTimeInSeconds);
+        gm.timer.timeLeft = 75;
+        gm.timer.StartTimer();
+        Assert.Equal(74, gm.timer.timeLeft);
+        Assert.Equal("01:14", gm.timer.time_value.text);
+        Assert.Equal(1, gm.timer.gamePlayedTimeInSeconds);
         f.Run(2.05f);
-        Assert.Equal(72, gm.timeLeft);
-        Assert.Equal("01:12", gm.time_value.text);
-        Assert.Equal(3, gm.gamePlayedTimeInSeconds);
+        Assert.Equal(72, gm.timer.timeLeft);
+        Assert.Equal("01:12", gm.timer.time_value.text);
+        Assert.Equal(3, gm.timer.gamePlayedTimeInSeconds);
     }
 
     [Fact]
@@ -36,7 +36,7 @@ public class TimerTests
     {
         using var f = OffRoad(3);
         f.Run(0.2f);
-        Assert.Equal("01:43", f.Gm.time_value.text);
+        Assert.Equal("01:43", f.Gm.timer.time_value.text);
     }
 
     [Theory]
@@ -46,12 +46,12 @@ public class TimerTests
     {
         using var f = OffRoad();
         var gm = f.Gm;
-        var pulse = gm.clock_imag.GetComponent<Pulse>();
-        gm.timeLeft = start;
-        gm.StartTimer();
+        var pulse = gm.timer.clock_imag.GetComponent<Pulse>();
+        gm.timer.timeLeft = start;
+        gm.timer.StartTimer();
         // start − 1 at once; pulses start with the first tick below 10.
         f.Run(expectedBeforeTen + 0.05f);
-        Assert.True(gm.timeLeft >= 9f && gm.timeLeft < 10f, $"left {gm.timeLeft}");
+        Assert.True(gm.timer.timeLeft >= 9f && gm.timer.timeLeft < 10f, $"left {gm.timer.timeLeft}");
         Assert.Equal(1, pulse.Restarts);
         f.Run(3f);
         Assert.Equal(4, pulse.Restarts);
@@ -63,13 +63,13 @@ public class TimerTests
         using var f = OffRoad();
         var gm = f.Gm;
         int asked = 0;
-        gm.RespawnPanel = () => asked++;
-        gm.timeLeft = 3;
-        gm.StartTimer();
+        gm.timer.RespawnPanel = () => asked++;
+        gm.timer.timeLeft = 3;
+        gm.timer.StartTimer();
         f.Run(6f);
         Assert.Equal(1, asked);
-        Assert.Equal(0, gm.timeLeft);
-        Assert.True(gm.timerRoutine.isDone);
+        Assert.Equal(0, gm.timer.timeLeft);
+        Assert.True(gm.timer.timerRoutine.isDone);
     }
 
     [Fact]
@@ -77,19 +77,19 @@ public class TimerTests
     {
         using var f = OffRoad();
         var gm = f.Gm;
-        gm.timeLeft = 50;
-        gm.StartTimer();
+        gm.timer.timeLeft = 50;
+        gm.timer.StartTimer();
         f.Run(0.6f);
         f.Gui.Pause();
         f.Run(3f);
-        Assert.Equal(49, gm.timeLeft);
+        Assert.Equal(49, gm.timer.timeLeft);
         f.Gui.Resume();
         f.Run(1.05f);
-        Assert.True(gm.timeLeft < 49);
+        Assert.True(gm.timer.timeLeft < 49);
         GameManager.gameStart = false;
-        float left = gm.timeLeft;
+        float left = gm.timer.timeLeft;
         f.Run(3f);
-        Assert.Equal(left, gm.timeLeft);
+        Assert.Equal(left, gm.timer.timeLeft);
     }
 
     [Fact]
@@ -98,11 +98,11 @@ public class TimerTests
         using var f = OffRoad();
         bool pressing = false;
         f.Gm.Bus.Accelerating = () => pressing;
-        float start = f.Gm.timeLeft;
+        float start = f.Gm.timer.timeLeft;
         f.Run(1.5f);
-        Assert.Equal(start, f.Gm.timeLeft);
+        Assert.Equal(start, f.Gm.timer.timeLeft);
         pressing = true;
         f.rt.Step(1 / 60f);
-        Assert.Equal(start - 1, f.Gm.timeLeft);
+        Assert.Equal(start - 1, f.Gm.timer.timeLeft);
     }
 }

@@ -82,6 +82,10 @@ public class UnlockTests
         Assert.False(m.levels.LevelbtnMode3[0].activeSelf);
         Assert.Equal(0, run.Store.GetInt("Mode2P"));
         Assert.True(run.Clickable("Main.Mode2_btn"));
+        // The prompt promised the career alone for the price, the city later: what paying did.
+        var says = string.Join(" ", m.modeLocks.CareerLockedPanel.GetComponentsInChildren<Text>(true).Select(t => t.text));
+        Assert.Contains("OPEN THE OFF-ROAD CAREER FOR 20 GEMS", says);
+        Assert.Contains($"THE CITY OPENS AFTER ALL {Definitions.Modes[PLAYMODETYPE.offRoad].LevelCount} OFF-ROAD LEVELS", says);
     }
 
     [Theory]

@@ -135,6 +135,7 @@ public class BonusEndTests
         gui.wallet.noOfGoldCollected = gold; gui.wallet.noOfGemsCollected = gems;
         Assert.Equal("COLLECT 10 GOLD AND 10 GEMS FOR A PERFECT RUN", gui.missionUIEachLevel[0].GetComponentInChildren<Text>().text);
         Assert.True(gui.missionUIEachLevel[0].activeInHierarchy);
+        Assert.Equal(("BONUS", ""), (gm.leveltext.text, gm.current_lvl_num.text));
         int g0 = Wallet.Gold, m0 = Wallet.Gems;
         gm.checkComplete();
         gm.checkComplete();
@@ -143,11 +144,11 @@ public class BonusEndTests
         Assert.Equal((goldCredited.ToString(), gemsCredited.ToString()), (gui.wallet.coinsTextOnComplete.text, gui.wallet.gemsTextOnComplete.text));
         Assert.Single(LevelEvents.Logged, e => e == "BonusLevelComplete");
         Assert.True(gm.noDropAnimations);
-        Assert.False(gm.levelcompletepannel.activeSelf);
+        Assert.False(gm.completePanel.levelcompletepannel.activeSelf);
         rt.RunFor(1.1f, 1 / 30f);
-        Assert.True(gm.levelcompletepannel.activeSelf);
-        gm.noThanks();
-        Assert.All(gm.CompletebtnsBonus, x => Assert.True(x.activeInHierarchy));
+        Assert.True(gm.completePanel.levelcompletepannel.activeSelf);
+        gm.completePanel.noThanks();
+        Assert.All(gm.completePanel.CompletebtnsBonus, x => Assert.True(x.activeInHierarchy));
     }
 
     [Fact]
@@ -164,7 +165,7 @@ public class BonusEndTests
         gm.checkComplete();
         Assert.Equal((10 * 50 + 70, 10 * 5 + 3), (Wallet.Gold - g0, Wallet.Gems - m0));
         Assert.Contains(end.perfcetCompletedBoLev.GetComponentsInChildren<Text>(true), t => t.text == "PERFECT RUN!! +70 GOLD +3 GEMS");
-        Assert.Contains(gm.CompletebtnsBonus.SelectMany(b => b.GetComponentsInChildren<Text>(true)), t => t.text == "+70 GOLD +3 GEMS");
+        Assert.Contains(gm.completePanel.CompletebtnsBonus.SelectMany(b => b.GetComponentsInChildren<Text>(true)), t => t.text == "+70 GOLD +3 GEMS");
     }
 
     [Fact]
@@ -176,11 +177,11 @@ public class BonusEndTests
         var gm = GameManager.instance;
         gm.checkComplete();
         rt.RunFor(1.1f, 1 / 30f);
-        gm.noThanks();
+        gm.completePanel.noThanks();
         bool Press(string name)
         {
             rt.Ui.Invalidate();
-            bool ok = rt.Ui.Click(gm.CompletebtnsBonus.Single(b => b.name == name).GetComponent<Button>(), out _);
+            bool ok = rt.Ui.Click(gm.completePanel.CompletebtnsBonus.Single(b => b.name == name).GetComponent<Button>(), out _);
             rt.Step(1 / 60f);
             return ok;
         }

@@ -79,7 +79,7 @@ public class InLevelOfferTests
         Assert.True(r.Rewards.completedPanel.activeInHierarchy);
         Assert.False(r.Rewards.rewardPanel.activeSelf);
         // Its video showing while the offer was open, the level's completion ads are skipped.
-        Assert.True(GameManager.instance.CompltedAdsShown);
+        Assert.True(GameManager.instance.completePanel.CompltedAdsShown);
     }
 
     [Fact]
@@ -168,9 +168,9 @@ public class InLevelOfferTests
     {
         using var r = new OfferRun("offroad:4");
         var gm = GameManager.instance;
-        gm.levelcompletepannel.SetActive(true);
-        gm.ShowLevelReward(4);
-        var tile = gm.levelUpRewardBtnsInArray[2].GetComponent<Button>();
+        gm.completePanel.levelcompletepannel.SetActive(true);
+        gm.completePanel.ShowLevelReward(4);
+        var tile = gm.completePanel.levelUpRewardBtnsInArray[2].GetComponent<Button>();
         int g0 = Wallet.Gold;
         Assert.True(r.Press(tile));
         Assert.Single(LevelAds.Calls, c => c == "ShowRewardedVideo:getCoins");
@@ -178,7 +178,7 @@ public class InLevelOfferTests
         Assert.Equal(g0 + OfferPanels.LevelUpReward(2).amount, Wallet.Gold);
         Assert.True(tile.transform.Find("Claimed").gameObject.activeSelf);
         r.rt.RunFor(3.5f, 1 / 30f);
-        Assert.Null(gm.levelUpRewardBtnsInArray[2].GetComponent<Button>());
-        Assert.NotNull(gm.levelUpRewardBtnsInArray[3].GetComponent<Button>());
+        Assert.Null(gm.completePanel.levelUpRewardBtnsInArray[2].GetComponent<Button>());
+        Assert.NotNull(gm.completePanel.levelUpRewardBtnsInArray[3].GetComponent<Button>());
     }
 }

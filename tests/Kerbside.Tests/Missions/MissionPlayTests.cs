@@ -11,7 +11,7 @@ public class MissionPlayTests
     static DailyMissionPlay Mission => GameManager.instance.Mission;
     static bool Shown(GameObject go) => go != null && go.activeInHierarchy;
     static bool FailShown => Shown(LevelFail.instance?.FailPanel);
-    static bool CompleteShown => Shown(Gm.levelcompletepannel);
+    static bool CompleteShown => Shown(Gm.completePanel.levelcompletepannel);
 
     /// <summary>A mission scene of this day, past its 0.5 s objective set-up.</summary>
     static Runtime Day(int day)
@@ -24,16 +24,17 @@ public class MissionPlayTests
     }
 
     [Theory]
-    // objective, day of that kind, boxes asked, boxes collected, Santa boarded, won, seconds to the complete panel
-    [InlineData(OBJECTIVES.collectBoxes, 2, 3, 2, false, false, 0f)]
-    [InlineData(OBJECTIVES.collectBoxes, 2, 3, 3, false, true, 1f)]
-    [InlineData(OBJECTIVES.timeAndBoxes, 4, 3, 2, false, false, 0f)]
-    [InlineData(OBJECTIVES.pickSantaAndCollectBoxes, 3, 3, 3, false, false, 0f)]
-    [InlineData(OBJECTIVES.pickSantaAndCollectBoxes, 3, 3, 2, true, false, 0f)]
-    [InlineData(OBJECTIVES.pickSantaAndCollectBoxes, 3, 3, 3, true, true, 3f)]
-    [InlineData(OBJECTIVES.withInTime, 1, 3, 0, false, true, 3f)]
-    [InlineData(OBJECTIVES.withOutHit, 5, 4, 0, false, true, 3f)]
-    public void The_end_stop_judges_the_objective(OBJECTIVES objective, int day, int boxes, int collected, bool santa, bool won, float after)
+    // objective, day of that kind, boxes asked, boxes collected, Santa boarded, won, seconds to the complete panel, or what the fail panel says
+    [InlineData(OBJECTIVES.collectBoxes, 2, 3, 2, false, false, 0f, "ONLY 2 OF 3 GIFT BOXES COLLECTED")]
+    [InlineData(OBJECTIVES.collectBoxes, 2, 3, 3, false, true, 1f, null)]
+    [InlineData(OBJECTIVES.timeAndBoxes, 4, 3, 2, false, false, 0f, "ONLY 2 OF 3 GIFT BOXES COLLECTED")]
+    [InlineData(OBJECTIVES.pickSantaAndCollectBoxes, 3, 3, 3, false, false, 0f, "SANTA WAS NOT PICKED UP")]
+    [InlineData(OBJECTIVES.pickSantaAndCollectBoxes, 3, 3, 2, true, false, 0f, "ONLY 2 OF 3 GIFT BOXES COLLECTED")]
+    [InlineData(OBJECTIVES.pickSantaAndCollectBoxes, 3, 3, 1, false, false, 0f, "NO SANTA, AND ONLY 1 OF 3 GIFT BOXES")]
+    [InlineData(OBJECTIVES.pickSantaAndCollectBoxes, 3, 3, 3, true, true, 3f, null)]
+    [InlineData(OBJECTIVES.withInTime, 1, 3, 0, false, true, 3f, null)]
+    [InlineData(OBJECTIVES.withOutHit, 5, 4, 0, false, true, 3f, null)]
+    public void The_end_stop_judges_the_objective(OBJECTIVES objective, int day, int boxes, int collected, bool santa, bool won, float after, string lostTo)
     {
         using var rt = Day(day);
         Gm.SetMissionType(objective, 120, boxes);
@@ -44,6 +45,7 @@ public class MissionPlayTests
         {
             rt.RunFor(4f, 1 / 30f);
             Assert.True(FailShown, "a lost mission shows the fail panel");
+            Assert.Equal(lostTo, LevelFail.instance.reasonText.text);
             Assert.False(CompleteShown);
             Assert.Equal(0, Prefs.GetInt(Keys.SpinnerRewardDM(day)));
             return;
@@ -73,6 +75,36 @@ public class MissionPlayTests
         rt.RunFor(3.5f, 1 / 30f);
         Assert.True(CompleteShown);
         Assert.Equal(first.AddMinutes(10), StoredDate.Read(Keys.PlayDateDM));
+    }
+
+    [Fact]
+    public void A_mission_won_then_restarted_plays_again_but_pays_and_stamps_nothing_the_second_time()
+    {
+        using var rt = Day(3);
+        var t = new DateTime(2027, 1, 5, 10, 0, 0, DateTimeKind.Local);
+        rt.Device.Clock = () => t;
+        Gm.giftCOllectedCounter = 99;
+        Gm.DoorClosed();
+        Gm.checkComplete();
+        rt.RunFor(3.5f, 1 / 30f);
+        Assert.True(CompleteShown);
+        // Day 3 pays 1000 gold; the route's stops pay gems on every run.
+        int gold = Wallet.Gold;
+        Assert.Equal(1000, gold);
+
+        GuiManager.instance.Restart();
+        rt.RunFor(1f, 1 / 30f);
+        Assert.True(Mission.setUp && !Mission.Completed, "the restart plays the day again");
+        t = t.AddHours(2);
+        Gm.giftCOllectedCounter = 99;
+        Gm.DoorClosed();
+        Gm.checkComplete();
+        rt.RunFor(3.5f, 1 / 30f);
+        Assert.True(CompleteShown);
+        Assert.Equal(gold, Wallet.Gold);
+        Assert.Equal(("0", "0"), (GuiManager.instance.wallet.coinsTextOnComplete.text, GuiManager.instance.wallet.gemsTextOnComplete.text));
+        Assert.Equal(t.AddHours(-2), StoredDate.Read(Keys.PlayDateDM));
+        Assert.True(rt.Log.Contains("mission day 3 was already won"));
     }
 
     [Fact]
@@ -114,6 +146,7 @@ public class MissionPlayTests
         Assert.False(Prefs.HasKey(Keys.PlayDateDM));
         Assert.Equal((gems, gold), (Wallet.Gems, Wallet.Gold));
         Assert.True(rt.Log.Contains($"stored day {stored} is not a mission day"));
+        Assert.True(CompleteShown, "the run still ends on the complete panel");
     }
 
     [Theory]
@@ -163,9 +196,9 @@ public class MissionAutopilotTests
             rt.Step(1f / 30f);
         }
         Assert.True(gm.Mission.Completed, $"day {day} ({gm.Mission.objectiveType}) not won: {gm.giftCOllectedCounter}/{gm.noOfBoxes} boxes, santa {gm.Mission.santaPicked}, {ap.elapsed:0}s of {limit}s");
-        Assert.True(gm.timeLeft > 0, $"day {day}: out of time");
+        Assert.True(gm.timer.timeLeft > 0, $"day {day}: out of time");
         rt.RunFor(3.5f, 1 / 30f);
-        Assert.True(gm.levelcompletepannel.activeSelf);
+        Assert.True(gm.completePanel.levelcompletepannel.activeSelf);
         Assert.Equal(1, Prefs.GetInt(Keys.SpinnerRewardDM(day)));
         Assert.True(Prefs.HasKey(Keys.PlayDateDM));
         Assert.Equal((gold, gems), (Wallet.Gold - goldBefore, Wallet.Gems - gemsBefore));

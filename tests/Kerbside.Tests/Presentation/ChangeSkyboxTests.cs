@@ -185,7 +185,7 @@ public class ChangeSkyboxTests
         {
             var l = Make(4, PLAYMODETYPE.dailyMissions, lowEnd, s => { s.objectiveType = OBJECTIVES.timeAndBoxes; s.nuOfBoxes = 6; });
             using var rt = l.rt;
-            var gm = new GameObject("GameManager").AddComponent<GameManager>();
+            var gm = GameManager.AddTo(new GameObject("GameManager"));
             l.container.SetActive(true);
             rt.RunFor(0.45f, 0.01f);
             Assert.Equal(0, gm.missionTimeLimit);

@@ -24,7 +24,7 @@ public class CareerClickThroughTests
         }
         var gm = GameManager.instance;
         Assert.True(done(), $"waited {seconds}s for {what}; level {Prefs.GetInt(Keys.LevelLoaded)}, training {Prefs.GetInt(Keys.TrainLevel)}, "
-            + $"mode {Main.playModeType}, hits {LevelFail.instance?.failIndex}, respawn panel {Visible(gm?.respawnpanel)}, fail panel {Visible(LevelFail.instance?.FailPanel)}");
+            + $"mode {Main.playModeType}, hits {LevelFail.instance?.failIndex}, respawn panel {Visible(gm?.respawn.respawnpanel)}, fail panel {Visible(LevelFail.instance?.FailPanel)}");
     }
 
     void Click(Runtime rt, Func<GameObject> find, string what, float seconds = 10f)
@@ -55,7 +55,7 @@ public class CareerClickThroughTests
     void ThroughCompletePanel(Runtime rt, float driveSeconds)
     {
         var gm = GameManager.instance;
-        var panel = gm.levelcompletepannel;
+        var panel = gm.completePanel.levelcompletepannel;
         StepUntil(rt, () => Visible(Under(panel, "ResultView/NoThanks")) || Visible(Under(panel, "LevelUpView")), driveSeconds, "the complete panel");
         if (Visible(Under(panel, "LevelUpView"))) Click(rt, () => Under(panel, "LevelUpView/Close"), "close level-up rewards");
         Click(rt, () => Under(panel, "ResultView/NoThanks"), "no thanks");
@@ -82,7 +82,7 @@ public class CareerClickThroughTests
             Assert.Equal(n, Prefs.GetInt(Keys.LevelLoaded));
             ThroughCompletePanel(rt, 400f);
             var gm = GameManager.instance;
-            Click(rt, () => gm.nextbuttons[0], "next after off-road " + n);
+            Click(rt, () => gm.completePanel.nextbuttons[0], "next after off-road " + n);
             NextScene(rt, gm);
         }
 
@@ -98,7 +98,7 @@ public class CareerClickThroughTests
 
         ThroughCompletePanel(rt, 400f);
         var g3 = GameManager.instance;
-        Click(rt, () => g3.nextbuttons[0], "next after training 3");
+        Click(rt, () => g3.completePanel.nextbuttons[0], "next after training 3");
         NextScene(rt, g3);
         Assert.Equal(4, Prefs.GetInt(Keys.TrainLevel));
 
@@ -110,8 +110,8 @@ public class CareerClickThroughTests
         Assert.Equal(6, Prefs.GetInt(Keys.LicenseExpire));
         Click(rt, () => Under(g4.licenseRewardPanel, "LicenceView/Claim"), "claim the licence");
         Click(rt, () => Under(g4.licenseRewardPanel, "CollectView/Collect"), "collect the rank", 6f);
-        Click(rt, () => Under(g4.levelcompletepannel, "ResultView/NoThanks"), "no thanks after the licence");
-        Click(rt, () => g4.nextbuttons[1], "back to the career");
+        Click(rt, () => Under(g4.completePanel.levelcompletepannel, "ResultView/NoThanks"), "no thanks after the licence");
+        Click(rt, () => g4.completePanel.nextbuttons[1], "back to the career");
         NextScene(rt, g4);
         Assert.Equal(PLAYMODETYPE.offRoad, Main.playModeType);
         Assert.Equal(6, Prefs.GetInt(Keys.LevelLoaded));

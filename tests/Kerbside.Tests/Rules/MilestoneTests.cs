@@ -51,7 +51,7 @@ public class MilestoneTests
         Assert.True(gm.licenseRewardPanel.transform.GetChild(2).gameObject.activeSelf);
         f.Run(3.1f);
         Assert.False(Shown(gm.licenseRewardPanel));
-        Assert.True(Shown(gm.levelcompletepannel));
+        Assert.True(Shown(gm.completePanel.levelcompletepannel));
         Assert.Equal(1, f.Key(Keys.ind));
     }
 
@@ -66,7 +66,7 @@ public class MilestoneTests
         f.Gm.checkComplete();
         f.Run(3.1f);
         Assert.False(Shown(f.Gm.licenseRewardPanel));
-        Assert.False(Shown(f.Gm.levelcompletepannel));
+        Assert.False(Shown(f.Gm.completePanel.levelcompletepannel));
         Assert.Equal(8, f.Key(Keys.LicenseExpire));
     }
 

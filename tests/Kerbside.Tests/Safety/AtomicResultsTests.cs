@@ -148,7 +148,7 @@ public sealed class AtomicResultsTests
 
         rig.Level.Gm.checkComplete();
         rig.Level.Run(GameManager.EndScreenDelay + 0.1f);
-        Assert.True(rig.Level.Gm.levelcompletepannel.activeSelf); // the level went on to its end screen
+        Assert.True(rig.Level.Gm.completePanel.levelcompletepannel.activeSelf); // the level went on to its end screen
         rig.Level.Run(SaveNotice.ShowSeconds);
         Assert.False(banner.activeSelf); // shown once: later failed retries do not bring it back
         Assert.True(rig.Disk.Refused > 1);

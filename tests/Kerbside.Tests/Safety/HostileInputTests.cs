@@ -25,7 +25,7 @@ public sealed class HostileInputTests : IDisposable
 
     public static IEnumerable<object[]> Cases => new[]
     {
-        "log on a full disk", "analytics on a full disk", "a 20 MB log line", "set while the store cannot be written", "largest gold, gems and play time plus a level",
+        "log on a full disk", "two logs on one file", "analytics on a full disk", "a 20 MB log line", "set while the store cannot be written", "largest gold, gems and play time plus a level",
         "a billion ad seconds", "wait 1e30", "hold W 3e38", "dump over a symlink", "dump over a device", "dump over a folder",
     }.Select(c => new object[] { c });
 
@@ -45,6 +45,23 @@ public sealed class HostileInputTests : IDisposable
                 Assert.Contains("cannot be written", said);
                 Assert.Equal(5, log.Dropped);
                 Assert.Equal(5, log.Tail().Count); // still kept in memory for dumps
+                break;
+            }
+            case "two logs on one file":
+            {
+                // What the last run wrote stays, and two writers (a second game before it sees the lock,
+                // a tool) add lines without writing over each other's.
+                var path = Path.Combine(dir.FullName, "kerbside.log");
+                File.WriteAllText(path, "from the last run\n");
+                Log a = new(), b = new();
+                a.OpenFile(path);
+                b.OpenFile(path);
+                for (int i = 0; i < 50; i++) { a.Info("a" + i); b.Info("b" + i); }
+                a.Close(); b.Close();
+                var lines = File.ReadAllLines(path);
+                Assert.Equal("from the last run", lines[0]);
+                Assert.Equal(101, lines.Length);
+                Assert.Equal(50, lines.Count(l => System.Text.RegularExpressions.Regex.IsMatch(l, @" b\d+$")));
                 break;
             }
             case "analytics on a full disk":
@@ -97,7 +114,7 @@ public sealed class HostileInputTests : IDisposable
                 f.store.SetInt(Keys.Daimonds, int.MaxValue - 3);
                 f.store.SetInt(Keys.TimeGamePlayed, int.MaxValue - 1);
                 f.Load();
-                f.Gm.gamePlayedTimeInSeconds = 90;
+                f.Gm.timer.gamePlayedTimeInSeconds = 90;
                 f.Gm.checkComplete();
                 f.Run(GameManager.EndScreenDelay + 0.1f);
                 Assert.Equal(int.MaxValue, f.Key(Keys.Coins));

@@ -178,6 +178,28 @@ public sealed class StoreSafetyTests : IDisposable
         Assert.Equal(3, store.GetInt("Bad"));
     }
 
+    // A key of the other kind than the game reads it as (a hand-edited file, a script's set): the default,
+    // and one line naming the key however often it is read; a write of the right kind puts it right.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_key_read_as_the_other_kind_is_its_default_said_once(bool textWhereANumberIsRead)
+    {
+        var disk = new MemoryStore();
+        if (textWhereANumberIsRead) disk.SetString("Coins", "lots"); else disk.SetInt("PlayDate", 7);
+        var log = new Log();
+        using var store = new SavingStore(disk, log);
+        for (int frame = 0; frame < 3; frame++)
+        {
+            if (textWhereANumberIsRead) Assert.Equal(250, store.GetInt("Coins", 250));
+            else Assert.Equal("none", store.GetString("PlayDate", "none"));
+        }
+        var key = textWhereANumberIsRead ? "\"Coins\"" : "\"PlayDate\"";
+        Assert.Single(log.Tail(), l => l.StartsWith("WARNING") && l.Contains(key) && l.Contains("read as its default"));
+        if (textWhereANumberIsRead) { store.SetInt("Coins", 300); Assert.Equal(300, store.GetInt("Coins")); }
+        else { store.SetString("PlayDate", "8"); Assert.Equal("8", store.GetString("PlayDate")); }
+    }
+
     [Theory]
     [InlineData("kv without a primary key", "CREATE TABLE kv(key TEXT, ival INTEGER, sval TEXT); INSERT INTO kv VALUES('Coins', 100, NULL); INSERT INTO kv VALUES('Coins', 900, NULL);")]
     [InlineData("a NULL key", "CREATE TABLE kv(key TEXT, ival INTEGER, sval TEXT); INSERT INTO kv VALUES(NULL, 5, NULL); INSERT INTO kv VALUES('Coins', 900, NULL);")]

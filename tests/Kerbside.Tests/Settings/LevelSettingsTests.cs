@@ -113,19 +113,19 @@ public class LevelSettingsTests
         using var rt = City();
         var gm = GameManager.instance;
         var gui = GuiManager.instance;
-        gm.StartTimer();
+        gm.timer.StartTimer();
         rt.RunFor(2.5f);
-        float left = gm.timeLeft;
+        float left = gm.timer.timeLeft;
         rt.SetWindowFocus(false);
         rt.RunFor(0.1f);
         Assert.True(gui.PausePanel.activeSelf);
         rt.SetWindowFocus(true);
         rt.RunFor(5f);
         Assert.True(gui.PausePanel.activeSelf);
-        Assert.Equal(left, gm.timeLeft);
+        Assert.Equal(left, gm.timer.timeLeft);
         gui.Resume();
         rt.RunFor(3.2f);
-        Assert.True(gm.timeLeft < left);
+        Assert.True(gm.timer.timeLeft < left);
     }
 
     [Fact]

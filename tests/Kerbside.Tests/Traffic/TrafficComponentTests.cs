@@ -65,7 +65,7 @@ public sealed class TrafficRig : IDisposable
     public GameManager BareGameManager()
     {
         Errors.Expect("in Start, GameManager.Startup.cs");
-        var gm = new GameObject("GM").AddComponent<GameManager>();
+        var gm = GameManager.AddTo(new GameObject("GM"));
         GameManager.instance = gm;
         return gm;
     }
@@ -249,7 +249,7 @@ public class PathAndZoneTests
         var bus = rig.Body("Player", new Vector3(-10, 0, 0));
         for (int pass = 0; pass < 2; pass++)
             for (float x = -10; x <= 30; x += 0.5f) { bus.transform.position = new Vector3(x, 0, 0); rig.rt.Step(1 / 60f); }
-        Assert.Same(cp.TriggeredCheckPoint, gm.CurrentCheckPoint);
+        Assert.Same(cp.TriggeredCheckPoint, gm.respawn.CurrentCheckPoint);
         Assert.True(en.once);
         Assert.Equal(new[] { "open" }, anim.GetComponent<ClipAnimation>().Played);
     }

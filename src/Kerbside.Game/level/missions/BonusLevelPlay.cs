@@ -29,7 +29,7 @@ public sealed class BonusLevelPlay : Component
         if (Ended) { Logs.Warning("bonus level already ended; its totals are not credited again"); return; }
         Ended = true;
         gm.noDropAnimations = true;
-        Invoke(gm.ShowCompletePanel, ResultDelay);
+        Invoke(gm.completePanel.ShowCompletePanel, ResultDelay);
         bool perfect = Perfect;
         if (perfcetCompletedBoLev) perfcetCompletedBoLev.SetActive(perfect);
         if (misedPerfectBoLevCompleted) misedPerfectBoLevCompleted.SetActive(!perfect);

@@ -29,7 +29,7 @@ public static class MissionLevel
         m.rewards = rewards;
         m.table = Definitions.Current.Get<MissionTable>();
         BuildHud(b, m);
-        var result = b.gm.levelcompletepannel ? b.gm.levelcompletepannel.transform.GetChild(0).Find("Title") : null;
+        var result = b.gm.completePanel.levelcompletepannel ? b.gm.completePanel.levelcompletepannel.transform.GetChild(0).Find("Title") : null;
         m.completeTitle = result?.GetComponent<Text>();
         m.failTitle = b.hud.panels.transform.Find("FailPanel/Card/Title")?.GetComponent<Text>();
     }
@@ -40,7 +40,7 @@ public static class MissionLevel
         var p = host.AddComponent<BonusLevelPlay>();
         var bonusReward = Definitions.Current.Get<MissionTable>().BonusReward;
         p.gm = b.gm; p.gui = b.gui;
-        var result = b.gm.levelcompletepannel.transform.GetChild(0);
+        var result = b.gm.completePanel.levelcompletepannel.transform.GetChild(0);
         var title = result.Find("Title")?.GetComponent<Text>();
         if (title) title.text = "BONUS LEVEL COMPLETE!!";
         result.Find("CurrentLevel")?.gameObject.SetActive(false);
@@ -55,9 +55,12 @@ public static class MissionLevel
         restart.onClick.AddListener(b.gui.wallet.RestartBonusLevelByAd, restart);
         var reward = Btn(result, "BonusReward", "video", bonusReward.Label, 0.5f, 0, 220, 400, 200, 76, Video, null, 18, 0.5f, 0f);
         reward.onClick.AddListener(b.gui.wallet.GetBonusLevelRewardByAd, reward);
-        b.gm.CompletebtnsBonus = new[] { menu.gameObject, restart.gameObject, reward.gameObject };
-        foreach (var x in b.gm.CompletebtnsBonus) x.SetActive(false);
+        b.gm.completePanel.CompletebtnsBonus = new[] { menu.gameObject, restart.gameObject, reward.gameObject };
+        foreach (var x in b.gm.completePanel.CompletebtnsBonus) x.SetActive(false);
 
+        // The level start leaves the bonus level's caption to the scene.
+        if (b.gm.leveltext) b.gm.leveltext.text = "BONUS";
+        if (b.gm.current_lvl_num) b.gm.current_lvl_num.text = "";
         var hud = ObjectiveGroup(b, "BonusObjective", 1);
         Caption(hud, $"COLLECT {b.gui.wallet.noOfMaxGoldToCollect} GOLD AND {b.gui.wallet.noOfMaxGemsToCollect} GEMS FOR A PERFECT RUN");
     }
@@ -95,7 +98,7 @@ public static class MissionLevel
         var top = b.hud.topBar.transform;
         // The level timer shows only for objectives with a time limit.
         var time = Group(top, "MissionTime");
-        foreach (var part in new[] { b.gm.clock_imag, b.gm.time_value ? b.gm.time_value.transform.parent.gameObject : null })
+        foreach (var part in new[] { b.gm.timer.clock_imag, b.gm.timer.time_value ? b.gm.timer.time_value.transform.parent.gameObject : null })
             if (part) part.transform.SetParent(time.transform, false);
         m.gamePlayTime = time;
 

@@ -15,7 +15,7 @@ public sealed class CheckPoints : Component
         Guard.Run(() =>
         {
             if (TrafficTags.Of(other) != TrafficTags.Player || GameManager.instance == null) return;
-            GameManager.instance.CurrentCheckPoint = TriggeredCheckPoint;
+            GameManager.instance.respawn.CurrentCheckPoint = TriggeredCheckPoint;
         }, "CheckPoints");
     }
 

@@ -3,8 +3,12 @@ using Kerbside.Engine;
 
 namespace Kerbside.Game;
 
-// The level timer: one tick a second of scaled time, counting only while play runs and nothing is paused.
-public partial class GameManager
+/// <summary>
+/// The level timer: one tick a second of scaled time, counting only while play runs and nothing is
+/// paused; at zero it asks for the respawn offer.
+/// </summary>
+[HandlerLabel("GameManager")]
+public sealed class LevelTimer : Component
 {
     public float timeLeft = 120f;
     /// <summary>Time limit by level number (index 0 unused).</summary>
@@ -29,7 +33,7 @@ public partial class GameManager
     {
         Guard.Run(() =>
         {
-            if (!GuiManager.pause_bool && gameStart)
+            if (!GuiManager.pause_bool && GameManager.gameStart)
             {
                 gamePlayedTimeInSeconds++;
                 timeLeft -= 1f;
@@ -42,7 +46,7 @@ public partial class GameManager
 
     public void UpdateTimer()
     {
-        if (!gameStart) return;
+        if (!GameManager.gameStart) return;
         if (timeLeft <= 0f)
         {
             if (LevelFail.instance != null) LevelFail.instance.Reason = FailReasons.TimeUp;
@@ -53,7 +57,7 @@ public partial class GameManager
         ShowTime();
     }
 
-    void ShowTime()
+    public void ShowTime()
     {
         float t = MathF.Max(0f, timeLeft);
         min = (int)MathF.Floor(t / 60f);
@@ -66,5 +70,11 @@ public partial class GameManager
         RespawnRequests++;
         Logs.Info("time is up: respawn offer");
         RespawnPanel?.Invoke();
+    }
+
+    public void StopTimer()
+    {
+        if (timerRoutine != null) StopRoutine(timerRoutine);
+        timerRoutine = null;
     }
 }

@@ -2,9 +2,15 @@ using Kerbside.Engine;
 
 namespace Kerbside.Game;
 
-// The one respawn offer of a level (a video, 20 gems or 1000 gold) and the fail panel's buttons.
-public partial class GameManager
+/// <summary>
+/// The one respawn offer of a level (a video, 20 gems or 1000 gold) and the fail panel's buttons. Its
+/// buttons keep the level controller's handler names (GameManager.respawnbtnclick…).
+/// </summary>
+[HandlerLabel("GameManager")]
+public sealed class LevelRespawn : Component
 {
+    public GameManager gm;
+
     public const int RespawnGems = 20, RespawnGold = 1000;
 
     /// <summary>Where a respawn puts the bus; the checkpoints move it on.</summary>
@@ -23,32 +29,26 @@ public partial class GameManager
         Guard.Run(() =>
         {
             GuiManager.instance?.StopRulesSounds();
-            if (onetimerespawn)
+            if (gm.onetimerespawn)
             {
                 LevelFail.instance?.failOnTime();
-                StopTimer();
+                gm.timer.StopTimer();
             }
             else
             {
-                if (Cam) Cam.SetActive(false);
+                if (gm.Cam) gm.Cam.SetActive(false);
                 if (respawnpanel) respawnpanel.SetActive(true);
-                onetimerespawn = true;
-                StopTimer();
+                gm.onetimerespawn = true;
+                gm.timer.StopTimer();
                 // The bus waits under the offer: nothing can be hit while the player decides.
                 SetBusKinematic(true);
             }
-            if (IsCareerScene)
+            if (GameManager.IsCareerScene)
             {
                 LevelLinks.SetWeatherAudio(false);
                 LevelLinks.ShowWaterfalls(false);
             }
         }, "respawn offer");
-    }
-
-    public void StopTimer()
-    {
-        if (timerRoutine != null) StopRoutine(timerRoutine);
-        timerRoutine = null;
     }
 
     Rigidbody BusBody => GuiManager.instance?.PlayerObject?.GetComponent<Rigidbody>();
@@ -66,7 +66,7 @@ public partial class GameManager
     {
         Guard.Run(() =>
         {
-            DisableBtn(pressed);
+            gm.DisableBtn(pressed);
             if (Device.internetReachable)
             {
                 // The ring stops while the video plays: a watched video must not arrive after a decline.
@@ -93,7 +93,7 @@ public partial class GameManager
             Wallet.Charge(c, price, Need.AtLeast(price), respawneedreward, _ =>
             {
                 LevelFail.instance?.failOnTime();
-                StopTimer();
+                gm.timer.StopTimer();
             });
         }, "paid respawn");
     }
@@ -103,19 +103,19 @@ public partial class GameManager
     {
         Guard.Run(() =>
         {
-            if (Cam) Cam.SetActive(true);
+            if (gm.Cam) gm.Cam.SetActive(true);
             if (respawnPanelCoins) respawnPanelCoins.SetActive(false);
             var fail = LevelFail.instance;
-            if (timeLeft <= 1f) timeLeft = 30f;
+            if (gm.timer.timeLeft <= 1f) gm.timer.timeLeft = 30f;
             else if (Main.playModeType == PLAYMODETYPE.dailyMissions) { if (fail?.live) fail.live.text = "0"; }
             else if (fail != null)
             {
                 fail.failIndex = 2;
                 if (fail.live) fail.live.text = "2";
             }
-            clock_imag?.GetComponent<Pulse>()?.Pause();
+            gm.timer.clock_imag?.GetComponent<Pulse>()?.Pause();
             if (respawnpanel) respawnpanel.SetActive(false);
-            StartTimer();
+            gm.timer.StartTimer();
             SetBusKinematic(false);
             var gui = GuiManager.instance;
             if (CurrentCheckPoint == null && gui != null)
@@ -129,7 +129,7 @@ public partial class GameManager
             PlaceBusAt(at);
             fail?.Grace(RespawnGrace);
             Time.timeScale = 1f;
-            if (IsCareerScene)
+            if (GameManager.IsCareerScene)
             {
                 LevelLinks.SetWeatherAudio(true);
                 LevelLinks.ShowWaterfalls(true);
@@ -179,7 +179,7 @@ public partial class GameManager
     {
         Guard.Run(() =>
         {
-            if (timeLeft > 0f) return;
+            if (gm.timer.timeLeft > 0f) return;
             if (respawnpanel) respawnpanel.SetActive(false);
             LevelFail.instance?.failOnTime();
         });
