@@ -191,7 +191,8 @@ public sealed class SavingStore : IKeyValueStore
     {
         Failing = true;
         noticePending = true;
-        log?.Error($"progress cannot be saved right now ({why.TrimEnd('.', ' ')}); {unsaved.Count} values kept in memory, retrying every {RetrySeconds:0} s");
+        var kept = unsaved.Count > 0 ? $"{unsaved.Count} values kept in memory, " : "";
+        log?.Error($"progress cannot be saved right now ({why.TrimEnd('.', ' ')}); {kept}retrying every {RetrySeconds:0} s");
         SaveFailed?.Invoke(why);
     }
 

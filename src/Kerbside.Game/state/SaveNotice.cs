@@ -3,9 +3,10 @@ using Kerbside.Engine;
 namespace Kerbside.Game;
 
 /// <summary>
-/// Tells the player when progress is not being kept: for a few seconds, once, when saving starts to
-/// fail (the game goes on, and the store saves everything at its next checkpoint); and in the menu, all
-/// along, when this run plays without saving (read-only folder or file, a store that cannot be opened).
+/// Tells the player when progress is not being kept: in a level for a few seconds, once, when saving
+/// starts to fail (the game goes on, and the store saves everything at its next checkpoint); in the menu
+/// for as long as saves fail, and all along when this run plays without saving (read-only folder or
+/// file, a store that cannot be opened).
 /// Each scene that wants it builds its own; the store remembers whether the notice was shown.
 /// </summary>
 public sealed class SaveNotice : Component
@@ -40,7 +41,9 @@ public sealed class SaveNotice : Component
         if (store == null) return;
         if (store.TakeNotice()) left = ShowSeconds;
         if (left > 0) left -= Time.unscaledDeltaTime;
-        string text = left > 0 ? FailingText : inMenu && store.ReadOnly ? NotSavingText : null;
+        // In the menu it stays while saves fail: a spell that began at start-up would otherwise have
+        // shown its few seconds behind the app-open ad, and no one would know.
+        string text = left > 0 || inMenu && store.Failing ? FailingText : inMenu && store.ReadOnly ? NotSavingText : null;
         if (text != null) label.text = text;
         if (banner.activeSelf != (text != null)) banner.SetActive(text != null);
     }

@@ -97,6 +97,28 @@ public class LayoutTests
         Assert.Empty(Safety.Covered.By(run.rt, banner));
     }
 
+    // Saving that fails from start-up (a full disk): the menu says so for as long as it fails, not only
+    // for the seconds the app-open ad may cover; when a retry works, the notice goes.
+    [Fact]
+    public void The_menu_says_saving_fails_for_as_long_as_it_does()
+    {
+        using var run = new MenuRun(s => { s.SetInt("Player", 0); s.SetInt("Tutorial", 1); s.SetInt("StartTut", 1); });
+        var disk = new Safety.FullDisk(run.rt.Store, failAfter: 0);
+        run.rt.Store = new SavingStore(disk, run.rt.Log);
+        run.Errors.Expect("cannot be saved");
+        run.rt.Store.SetInt(Keys.Coins, 900);
+        run.Open();
+        var banner = GameObject.FindObjectOfType<SaveNotice>().banner;
+        run.Frames(SaveNotice.ShowSeconds + SavingStore.RetrySeconds);
+        Assert.True(MenuRun.On(banner), "the notice went while saving still fails");
+        Assert.Equal(SaveNotice.FailingText, banner.GetComponentInChildren<Text>().text);
+        Assert.Empty(Safety.Covered.By(run.rt, banner));
+        disk.SpaceBack();
+        run.Frames(SavingStore.RetrySeconds + 0.1f);
+        Assert.False(MenuRun.On(banner));
+        Assert.Equal(900, disk.Inner.GetInt(Keys.Coins));
+    }
+
     public static TheoryData<int, string, string> Hints => new()
     {
         // hint, screen, the button it points at
