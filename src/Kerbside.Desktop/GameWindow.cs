@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Kerbside.Engine;
 using Kerbside.Engine.Automation;
 using Kerbside.Game;
@@ -79,6 +80,7 @@ public static class GameWindow
         long windowMs = Program.SinceStart.ElapsedMilliseconds;
         // A player's "rate" or "privacy" button opens the browser; a script's click only logs the address.
         rt.Device.LaunchBrowser = runner == null;
+        rt.Scenes.BetweenScenes = CollectOldScene;
         GameBoot.Start(rt, cl.ToBootOptions());
         if (runner != null) runner.ScreenshotWriter = Screenshot;
         // The command line's --fullscreen or --windowed wins over the stored window mode for this run.
@@ -86,7 +88,7 @@ public static class GameWindow
         display.Apply(rt.Display, log);
 
         int code = 0;
-        bool first = true, focused = true, seenFocus = false, hand = false;
+        bool first = true, focused = true, seenFocus = false, hand = false, collectAfterFrame = false;
         var stats = new FrameStats();
         Scene shownScene = null;
         try
@@ -120,7 +122,7 @@ public static class GameWindow
                 }
                 if (rt.Device.QuitRequested) break;
 
-                if (rt.Scenes.ActiveScene != shownScene) { shownScene = rt.Scenes.ActiveScene; stats.SceneChanged(); }
+                if (rt.Scenes.ActiveScene != shownScene) { shownScene = rt.Scenes.ActiveScene; stats.SceneChanged(); collectAfterFrame = true; }
                 // A stall (window drag, breakpoint) must not become one giant physics step.
                 float dt = first ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
                 stats.Begin();
@@ -133,6 +135,7 @@ public static class GameWindow
                 Raylib.ClearBackground(new Raylib_cs.Color(22, 26, 34, 255));
                 scene3d.Draw(rt, rt.Device.ScreenWidth, rt.Device.ScreenHeight);
                 stats.Mark(FrameStats.Part.Scene3D);
+                stats.Drew(scene3d.Triangles);
                 ui.Draw(rt);
                 stats.Mark(FrameStats.Part.Ui);
                 if (runner?.PendingScreenshot != null)
@@ -143,6 +146,7 @@ public static class GameWindow
                 Raylib.EndDrawing();
                 stats.Mark(FrameStats.Part.Present);
                 stats.End(log);
+                if (collectAfterFrame) { collectAfterFrame = false; CollectOldScene(); }
 
                 if (first)
                 {
@@ -163,6 +167,18 @@ public static class GameWindow
             Raylib.CloseWindow();
         }
         return code;
+    }
+
+    /// <summary>
+    /// Between two scenes, and again once the new one has drawn its first frame (its build's scratch and
+    /// the old scene's meshes are garbage by then): collecting in the frames the switch already made
+    /// long keeps two scenes from ever sharing memory, memory flat over any number of level loads, and a
+    /// full collection out of play.
+    /// </summary>
+    static void CollectOldScene()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     /// <summary>The bus of the icon library as the window's icon, for the task bar.</summary>

@@ -1,12 +1,14 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text.RegularExpressions;
 
 namespace Kerbside.Bench;
 
 /// <summary>
-/// Start to first drawn frame, and peak memory in a level, of the real program in a window. Needs a
-/// display (Xvfb will do). The program writes both figures to its log; this reads them back.
+/// Start to first drawn frame (menu, and straight into the heaviest level), and peak memory in a level,
+/// of the real program in a window, built and published. Needs a display (Xvfb will do). The program
+/// writes these figures to its log; this reads them back.
 /// </summary>
 public sealed class BenchStartup : IBenchmark
 {
@@ -24,27 +26,59 @@ public sealed class BenchStartup : IBenchmark
         var project = Path.Combine(root, "src", "Kerbside.Desktop");
         double bare = BareFirstFrame(root);
         if (bare > 0) r.Add("bare raylib window: start to first drawn frame (median of 5)", bare, "ms");
-        foreach (var config in new[] { "Debug", "Release" })
+        // The plain build, as a developer runs it, and the published game, precompiled, as a player gets it.
+        var published = Path.Combine(Path.GetTempPath(), "kerbside-bench-publish-" + Guid.NewGuid().ToString("N"));
+        try
         {
-            if (Exec("dotnet", new[] { "build", project, "-c", config, "-v", "q" }, root, out _) != 0) { Console.WriteLine($"start-up: {config} build failed"); continue; }
-            var dll = Path.Combine(project, "bin", config, "net10.0", "Kerbside.Desktop.dll");
-            var firstFrames = new List<double>();
-            for (int i = 0; i < 5; i++)
-            {
-                var log = RunGame(dll, "wait 0.2\nquit\n", Array.Empty<string>());
-                var m = Regex.Match(log ?? "", @"first frame drawn (\d+) ms after the process started");
-                if (m.Success) firstFrames.Add(double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
-            }
-            if (firstFrames.Count == 0) { Console.WriteLine($"start-up: {config}: no first frame reported"); continue; }
-            firstFrames.Sort();
-            double median = firstFrames[firstFrames.Count / 2];
-            r.Add($"{config}: start to first drawn frame (median of {firstFrames.Count}) | bare", median, "ms", 1500, bare > 0 ? $"{bare:0} ms" : "");
-            if (bare > 0) r.Add($"{config}: first frame, ours / bare", median / bare, "x", 2.0);
-
-            var level = RunGame(dll, "wait 5\nquit\n", new[] { "--level", "offroad:20" });
-            var mem = Regex.Match(level ?? "", @"peak memory (\d+) MB");
-            if (mem.Success) r.Add($"{config}: peak memory, off-road level 20", double.Parse(mem.Groups[1].Value, CultureInfo.InvariantCulture), "MB", 250);
+            var builds = new List<(string label, string dll, bool budget)>();
+            if (Exec("dotnet", new[] { "build", project, "-c", "Release", "-v", "q" }, root, out _) == 0)
+                builds.Add(("Release build", Path.Combine(project, "bin", "Release", "net10.0", "Kerbside.Desktop.dll"), false));
+            else Console.WriteLine("start-up: Release build failed");
+            if (Exec("dotnet", new[] { "publish", project, "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier, "--self-contained", "false", "-o", published, "-v", "q" }, root, out _) == 0)
+                builds.Add(("published (ReadyToRun)", Path.Combine(published, "Kerbside.Desktop.dll"), true));
+            else Console.WriteLine("start-up: publish failed");
+            foreach (var (label, dll, budget) in builds) Measure(r, label, dll, bare, budget);
         }
+        finally
+        {
+            try { Directory.Delete(published, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    void Measure(BenchReport r, string label, string dll, double bare, bool budget)
+    {
+        double menu = FirstFrame(dll, Array.Empty<string>(), 5);
+        if (menu <= 0) { Console.WriteLine($"start-up: {label}: no first frame reported"); return; }
+        r.Add($"{label}: start to first drawn frame (median of 5) | bare", menu, "ms", budget ? 1500 : null, bare > 0 ? $"{bare:0} ms" : "");
+        if (bare > 0) r.Add($"{label}: first frame, ours / bare", menu / bare, "x", budget ? 2.0 : null);
+        // Straight into the heaviest level: what it adds to the start is what its button costs.
+        double level = FirstFrame(dll, new[] { "--level", "city:20" }, 3);
+        if (level > 0)
+        {
+            r.Add($"{label}: start to city level 20's first frame (median of 3)", level, "ms");
+            r.Add($"{label}: city level 20's first frame after the menu's", level - menu, "ms", budget ? 1000 : null);
+        }
+        foreach (var l in new[] { "offroad:20", "city:20" })
+        {
+            var log = RunGame(dll, "wait 5\nquit\n", new[] { "--level", l });
+            var mem = Regex.Match(log ?? "", @"peak memory (\d+) MB");
+            if (mem.Success) r.Add($"{label}: peak memory, {l}", double.Parse(mem.Groups[1].Value, CultureInfo.InvariantCulture), "MB", 250);
+        }
+    }
+
+    /// <summary>Median of the game's own "first frame drawn" figure over a few starts, or 0.</summary>
+    static double FirstFrame(string dll, string[] extra, int runs)
+    {
+        var times = new List<double>();
+        for (int i = 0; i < runs; i++)
+        {
+            var log = RunGame(dll, "wait 0.2\nquit\n", extra);
+            var m = Regex.Match(log ?? "", @"first frame drawn (\d+) ms after the process started");
+            if (m.Success) times.Add(double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+        }
+        if (times.Count == 0) return 0;
+        times.Sort();
+        return times[times.Count / 2];
     }
 
     /// <summary>Median start-to-first-frame of a bare raylib window (the render demo tool's), or 0 when it cannot run.</summary>

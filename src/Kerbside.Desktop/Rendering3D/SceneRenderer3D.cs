@@ -239,6 +239,8 @@ public sealed unsafe class SceneRenderer3D : IDisposable
             g.lastUsed = frame;
             GpuMesh far = null;
             if (b.farMesh != null) { far = new GpuMesh(); Fill(far, b.farMesh); far.lastUsed = frame; }
+            // The GPU has them now; a city's merged copies are tens of megabytes the drawing never reads again.
+            b.mesh = null; b.farMesh = null;
             batches.Add((b, g, far));
         }
     }

@@ -62,7 +62,7 @@ public readonly struct IconPen
     }
 
     /// <summary>A joined stroke through points (x0, y0, x1, y1, ...).</summary>
-    public void Stroke(float thick, Color c, params float[] xy)
+    public void Stroke(float thick, Color c, params ReadOnlySpan<float> xy)
     {
         for (int i = 0; i + 3 < xy.Length; i += 2) Line(xy[i], xy[i + 1], xy[i + 2], xy[i + 3], thick, c);
     }
@@ -76,7 +76,7 @@ public readonly struct IconPen
     }
 
     /// <summary>A convex polygon through points (x0, y0, x1, y1, ...).</summary>
-    public void Poly(Color c, params float[] xy)
+    public void Poly(Color c, params ReadOnlySpan<float> xy)
     {
         for (int i = 2; i + 3 < xy.Length; i += 2) Triangle(xy[0], xy[1], xy[i], xy[i + 1], xy[i + 2], xy[i + 3], c);
     }

@@ -76,23 +76,23 @@ public static partial class Icons
 
     [Icon("sticker_waves")] static void StickerWaves(IconPen p) => Swatch(p, q =>
     {
-        var a = new List<float>(); var b = new List<float>();
+        Span<float> a = stackalloc float[34], b = stackalloc float[34];
         for (int i = 0; i <= 16; i++)
         {
             float x = 0.08f + i * 0.0525f;
-            a.Add(x); a.Add(0.6f + 0.035f * MathF.Sin(i * 1.2f));
-            b.Add(x); b.Add(0.72f + 0.035f * MathF.Sin(i * 1.2f + 1.6f));
+            a[2 * i] = x; a[2 * i + 1] = 0.6f + 0.035f * MathF.Sin(i * 1.2f);
+            b[2 * i] = x; b[2 * i + 1] = 0.72f + 0.035f * MathF.Sin(i * 1.2f + 1.6f);
         }
-        q.Stroke(0.06f, IconPen.Hex(0x48CAE4), a.ToArray());
-        q.Stroke(0.06f, IconPen.Hex(0x023E8A), b.ToArray());
+        q.Stroke(0.06f, IconPen.Hex(0x48CAE4), a);
+        q.Stroke(0.06f, IconPen.Hex(0x023E8A), b);
     });
 
     [Icon("sticker_zigzag")] static void StickerZigzag(IconPen p) => Swatch(p, q =>
     {
-        var pts = new List<float>();
-        for (int i = 0; i <= 8; i++) { pts.Add(0.08f + i * 0.105f); pts.Add(i % 2 == 0 ? 0.56f : 0.76f); }
-        q.Stroke(0.085f, IconPen.Hex(0x3A0CA3), pts.ToArray());
-        q.Stroke(0.05f, IconPen.Hex(0xFFEA00), pts.ToArray());
+        Span<float> pts = stackalloc float[18];
+        for (int i = 0; i <= 8; i++) { pts[2 * i] = 0.08f + i * 0.105f; pts[2 * i + 1] = i % 2 == 0 ? 0.56f : 0.76f; }
+        q.Stroke(0.085f, IconPen.Hex(0x3A0CA3), pts);
+        q.Stroke(0.05f, IconPen.Hex(0xFFEA00), pts);
     });
 
     // ---- rims: a tyre with the style's face in metal ----
@@ -147,7 +147,7 @@ public static partial class Icons
     [Icon("rim_mesh")] static void RimMesh(IconPen p) => RimFace(p, IconPen.Hex(0xA9B4C2), q =>
     {
         var c = IconPen.Hex(0xA9B4C2);
-        foreach (var a in new[] { MathF.PI / 4, -MathF.PI / 4 })
+        foreach (var a in (ReadOnlySpan<float>)[MathF.PI / 4, -MathF.PI / 4])
         {
             float ca = MathF.Cos(a), sa = MathF.Sin(a);
             for (int i = -2; i <= 2; i++)
@@ -171,7 +171,7 @@ public static partial class Icons
 
     static void Band3(IconPen p, uint a, uint b, uint c, bool vertical)
     {
-        var cs = new[] { a, b, c };
+        ReadOnlySpan<uint> cs = [a, b, c];
         for (int i = 0; i < 3; i++)
             if (vertical) p.Rect(0.16f + i * 0.24f, 0.16f, 0.24f, 0.46f, IconPen.Hex(cs[i]));
             else p.Rect(0.16f, 0.16f + i * 0.1534f, 0.72f, 0.1534f, IconPen.Hex(cs[i]));

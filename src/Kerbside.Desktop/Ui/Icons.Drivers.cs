@@ -66,6 +66,6 @@ public static partial class Icons
             float a = MathF.PI + MathF.PI * i / 6f;
             p.Circle(0.5f + MathF.Cos(a) * 0.2f, 0.44f + MathF.Sin(a) * 0.2f, 0.07f, IconPen.Hex(0xC1440E));
         }
-        foreach (var x in new[] { 0.4f, 0.44f, 0.56f, 0.6f }) p.Circle(x, 0.53f, 0.01f, IconPen.Hex(0xB5651D));
+        foreach (var x in (ReadOnlySpan<float>)[0.4f, 0.44f, 0.56f, 0.6f]) p.Circle(x, 0.53f, 0.01f, IconPen.Hex(0xB5651D));
     }
 }

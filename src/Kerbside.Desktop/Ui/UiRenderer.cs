@@ -73,12 +73,13 @@ public sealed class UiRenderer : IDisposable
     /// <summary>The key that presses a button, as a small key cap on its top-right corner.</summary>
     void DrawShortcut(Button owner, KeyCode key, Rectangle r, float s)
     {
-        var label = KeyLabel(key);
+        var (label, inParens) = Label(key);
         if (label == null || r.Width < 40 * s || r.Height < 30 * s) return;
         // A button that already names its key ("CAMERA (C)", or a "C" of its own) needs no key cap.
-        if (owner.gameObject.GetComponentsInChildren<EText>().Any(t => t.text != null &&
-                (t.text.Contains($"({label})", StringComparison.OrdinalIgnoreCase) || string.Equals(t.text.Trim(), label, StringComparison.OrdinalIgnoreCase))))
-            return;
+        owner.gameObject.GetComponentsInChildren(textScratch);
+        foreach (var t in textScratch)
+            if (t.text != null && (t.text.Contains(inParens, StringComparison.OrdinalIgnoreCase) || t.text.AsSpan().Trim().Equals(label, StringComparison.OrdinalIgnoreCase)))
+                return;
         float size = 13f * s;
         var font = fonts.Get(true, size);
         var m = Raylib.MeasureTextEx(font, label, size, 0);
@@ -87,6 +88,20 @@ public sealed class UiRenderer : IDisposable
         Raylib.DrawRectangleRounded(new Rectangle(cap.X, cap.Y + 2 * s, cap.Width, cap.Height), 0.4f, 6, new RColor(0, 0, 0, 90));
         Raylib.DrawRectangleRounded(cap, 0.4f, 6, new RColor(245, 247, 250, 235));
         Raylib.DrawTextEx(font, label, new Vector2(MathF.Round(cap.X + (w - m.X) / 2), MathF.Round(cap.Y + (h - m.Y) / 2)), size, 0, new RColor(30, 36, 48, 255));
+    }
+
+    readonly List<EText> textScratch = new();
+    readonly Dictionary<KeyCode, (string label, string inParens)> keyLabels = new();
+
+    /// <summary>A key's cap text and the same in brackets, made once per key.</summary>
+    (string label, string inParens) Label(KeyCode key)
+    {
+        if (!keyLabels.TryGetValue(key, out var l))
+        {
+            var label = KeyLabel(key);
+            keyLabels[key] = l = (label, label == null ? null : $"({label})");
+        }
+        return l;
     }
 
     public static string KeyLabel(KeyCode k) => k switch
@@ -161,8 +176,11 @@ public sealed class UiRenderer : IDisposable
             }
             else if (filled)
             {
-                var part = FillPart(r, img.fillMethod, fill);
-                Scissor(part, () => DrawSprite(img.sprite.name, r, col));
+                if (BeginPart(FillPart(r, img.fillMethod, fill)))
+                {
+                    DrawSprite(img.sprite.name, r, col);
+                    EndPart();
+                }
             }
             else DrawSprite(img.sprite.name, r, col);
         }
@@ -203,8 +221,8 @@ public sealed class UiRenderer : IDisposable
         _ => new Rectangle(r.X, r.Y, r.Width * fill, r.Height),
     };
 
-    /// <summary>Draws inside a rectangle, and inside the scroll view's clip when there is one (scissors do not nest).</summary>
-    void Scissor(Rectangle r, Action draw)
+    /// <summary>Clips to a rectangle, and to the scroll view's clip when there is one (scissors do not nest); false when nothing shows.</summary>
+    bool BeginPart(Rectangle r)
     {
         if (clip is Rectangle c)
         {
@@ -212,9 +230,14 @@ public sealed class UiRenderer : IDisposable
             float x1 = MathF.Min(r.X + r.Width, c.X + c.Width), y1 = MathF.Min(r.Y + r.Height, c.Y + c.Height);
             r = new Rectangle(x0, y0, x1 - x0, y1 - y0);
         }
-        if (r.Width < 1 || r.Height < 1) return;
+        if (r.Width < 1 || r.Height < 1) return false;
         Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
-        draw();
+        return true;
+    }
+
+    /// <summary>Back to the scroll view's clip, or none.</summary>
+    void EndPart()
+    {
         Raylib.EndScissorMode();
         if (clip is Rectangle back)
             Raylib.BeginScissorMode((int)MathF.Floor(back.X), (int)MathF.Floor(back.Y), (int)MathF.Ceiling(back.Width), (int)MathF.Ceiling(back.Height));

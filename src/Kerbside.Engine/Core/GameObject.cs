@@ -84,13 +84,20 @@ public sealed class GameObject : EngineObject
         var list = new List<T>();
         Collect(this, list, includeInactive);
         return list;
+    }
 
-        static void Collect(GameObject go, List<T> into, bool inactive)
-        {
-            if (!inactive && !go.activeInHierarchy) return;
-            foreach (var c in go.components) if (!c.destroyed && c is T t) into.Add(t);
-            foreach (var child in go.transform.children) Collect(child.gameObject, into, inactive);
-        }
+    /// <summary>The same into a list the caller keeps, emptied first: no garbage in a per-frame path.</summary>
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        Collect(this, into, includeInactive);
+    }
+
+    static void Collect<T>(GameObject go, List<T> into, bool inactive) where T : class
+    {
+        if (!inactive && !go.activeInHierarchy) return;
+        foreach (var c in go.components) if (!c.destroyed && c is T t) into.Add(t);
+        foreach (var child in go.transform.children) Collect(child.gameObject, into, inactive);
     }
 
     public T? GetComponentInParent<T>() where T : class

@@ -21,6 +21,9 @@ public sealed class SceneSystem
 
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>Runs after the old scene is taken down and before the new one is built (the window frees memory there).</summary>
+    public Action? BetweenScenes;
+
     public Scene? ActiveScene => active;
     public IReadOnlyCollection<SceneDefinition> BuildList => build.Values;
     internal Scene SceneForNewObjects => building ?? active ?? persistent;
@@ -115,6 +118,9 @@ public sealed class SceneSystem
             active.isLoaded = false;
         }
         rt.World.FlushDestroyed();
+        if (active != null && BetweenScenes != null)
+            try { BetweenScenes(); }
+            catch (Exception e) { rt.Log.Exception(e, "between scenes"); }
         var scene = new Scene(def.Index, def.Name);
         building = scene;
         active = scene;

@@ -18,6 +18,23 @@ public class SceneTests
     }
 
     [Fact]
+    public void Between_scenes_runs_once_the_old_scene_is_gone_and_before_the_new_one_is_built()
+    {
+        using var rt = WithScenes();
+        var seen = new List<(bool oldThere, bool newThere)>();
+        rt.Scenes.BetweenScenes = () => seen.Add((GameObject.Find("first-object") != null, GameObject.Find("menu-object") != null));
+        rt.Scenes.LoadImmediate(1);
+        Assert.Equal(new[] { (false, false) }, seen);
+        Assert.NotNull(GameObject.Find("menu-object"));
+
+        // A hook that throws is logged; the new scene is still built.
+        rt.Scenes.BetweenScenes = () => throw new InvalidOperationException("hook");
+        rt.Scenes.LoadImmediate(2);
+        Assert.NotNull(GameObject.Find("level-object"));
+        Assert.Contains(rt.Log.Tail(), l => l.Contains("between scenes"));
+    }
+
+    [Fact]
     public void Held_activation_stays_at_0_9_until_allowed()
     {
         using var rt = WithScenes();
