@@ -136,19 +136,20 @@ public class DisclaimerManager : Component
     {
         var canvas = Ui.Canvas("AcknowledgeCanvas", 80, parent);
         var stage = Ui.Stage(canvas.transform);
-        // Low in the middle: clear of titles, the top bar and the small banner in the corner.
-        var panel = Ui.Panel(stage.transform, "greetingPanleGemsAndGold", 380, 590, 520, 104, UiTheme.Panel, 22, false);
+        // Top centre, under the top bar: the strips, rows and buttons of the screens below sit lower,
+        // and the ad corners and the level's counters stay clear.
+        var panel = Ui.Panel(stage.transform, "greetingPanleGemsAndGold", 400, 66, 480, 80, UiTheme.Panel, 22, false);
         panel.GetComponent<Image>().outline = UiTheme.Gold;
         var layouts = Ui.Node(panel.transform, "Layouts");
 
         var iconLayout = Ui.Node(layouts.transform, "IconLayout");
-        Ui.Icon(iconLayout.transform, "Glow", "star", 12, 10, 84, 84, new Color(1f, 0.9f, 0.4f, 0.35f));
-        var icon = Ui.Icon(iconLayout.transform, "Icon", "coin", 22, 20, 64, 64);
-        Ui.Label(iconLayout.transform, "Label", "", 106, 10, 400, 84, 28, TextAnchor.MiddleLeft, UiTheme.Gold, true);
+        Ui.Icon(iconLayout.transform, "Glow", "star", 14, 4, 72, 72, new Color(1f, 0.9f, 0.4f, 0.35f));
+        var icon = Ui.Icon(iconLayout.transform, "Icon", "coin", 22, 12, 56, 56);
+        Ui.Label(iconLayout.transform, "Label", "", 100, 4, 366, 72, 28, TextAnchor.MiddleLeft, UiTheme.Gold, true);
 
         var messageLayout = Ui.Node(layouts.transform, "MessageLayout");
-        Ui.Icon(messageLayout.transform, "Badge", "check", 18, 26, 52, 52, UiTheme.Success);
-        Ui.Label(messageLayout.transform, "Label", "", 80, 8, 428, 88, 24, TextAnchor.MiddleCenter, UiTheme.Text, true);
+        Ui.Icon(messageLayout.transform, "Badge", "check", 18, 18, 44, 44, UiTheme.Success);
+        Ui.Label(messageLayout.transform, "Label", "", 72, 4, 396, 72, 24, TextAnchor.MiddleCenter, UiTheme.Text, true);
         messageLayout.SetActive(false);
 
         var host = new GameObject("DisclaimerManager", canvas.transform);
