@@ -24,6 +24,7 @@ public sealed class SavingStore : IKeyValueStore
     int depth;
     float sinceAttempt;
     string? lastFailure;
+    bool heldElsewhere;
 
     /// <summary>Why nothing is saved this run (read-only folder or file, a store that cannot be opened), or null.</summary>
     public string? NotSavingReason { get; }
@@ -57,24 +58,25 @@ public sealed class SavingStore : IKeyValueStore
     }
 
     /// <summary>
-    /// The store in a data folder: the file for reading and writing; else, when it exists but cannot be
-    /// written (read-only file or folder, a lock held elsewhere), its values read-only; else an empty
-    /// store in memory. The last two play without saving.
+    /// The store in a data folder: the file for reading and writing; else, on a full disk or while
+    /// another program holds the file, its values with saving retried; else, when it exists but cannot
+    /// be written (read-only file or folder), its values read-only; else an empty store in memory. The
+    /// last two play without saving.
     /// </summary>
     public static SavingStore Open(string path, Log? log)
     {
         Exception why;
         try { return new SavingStore(new SqliteStore(path, log), log); }
         catch (Exception e) { why = e; }
-        // A full disk passes: play on what the file holds (or on nothing, when there is no file yet)
-        // and save once there is room again.
-        if (SqliteStore.CouldWorkLater(why))
+        // A full disk passes, and so does another program's hold on the file: play on what the file
+        // holds (or on nothing, when there is no file yet) and save once it can be written again.
+        if (SqliteStore.CouldWorkLater(why) || SqliteStore.HeldElsewhere(why))
         {
             IKeyValueStore? view = null;
             if (!File.Exists(path)) view = new MemoryStore();
             else try { view = new SqliteStore(path, log, readOnly: true); }
                 catch (Exception e) { log?.Warning($"the store {path} cannot be read either ({e.Message})"); }
-            if (view != null) return new SavingStore(view, log, () => new SqliteStore(path, log), why.Message);
+            if (view != null) return new SavingStore(view, log, () => SqliteStore.OpenWhenFree(path, log), why.Message);
         }
         try { return new SavingStore(new SqliteStore(path, log, readOnly: true), log, Why(path, "cannot be written", why)); }
         catch (Exception e) when (e is not FileNotFoundException) { log?.Warning($"the store {path} cannot be read either ({e.Message})"); }
@@ -173,6 +175,7 @@ public sealed class SavingStore : IKeyValueStore
         catch (Exception e)
         {
             lastFailure = $"{e.GetType().Name}: {e.Message}";
+            heldElsewhere = SqliteStore.HeldElsewhere(e);
             if (!Failing) StartFailing(lastFailure);
             return false;
         }
@@ -221,8 +224,10 @@ public sealed class SavingStore : IKeyValueStore
         // waits on it any more, so it may wait a while for another program's write to finish.
         if (!ReadOnly && unsaved.Count > 0)
         {
-            if (disk is SqliteStore file) file.LockWait = TimeSpan.FromSeconds(QuitLockWaitSeconds);
-            if (!Checkpoint()) log?.Error($"{unsaved.Count} values could not be saved before quitting ({lastFailure})");
+            var until = DateTime.UtcNow + TimeSpan.FromSeconds(QuitLockWaitSeconds);
+            bool saved;
+            while (!(saved = Checkpoint()) && heldElsewhere && DateTime.UtcNow < until) Thread.Sleep(50);
+            if (!saved && unsaved.Count > 0) log?.Error($"{unsaved.Count} values could not be saved before quitting ({lastFailure})");
         }
         disk.Dispose();
     }

@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Kerbside.Engine;
 
@@ -35,6 +36,25 @@ public sealed partial class SqliteStore
         IOException io => (io.HResult & 0xFFFF) is 28 /* ENOSPC */ or 122 /* EDQUOT */ || (OperatingSystem.IsWindows() && (io.HResult & 0xFFFF) is 39 or 112),
         _ => false,
     };
+
+    /// <summary>Another program holds the file (busy or locked): it may let go at any moment.</summary>
+    public static bool HeldElsewhere(Exception e) => e is SqliteException se && (se.SqliteErrorCode & 0xFF) is 5 /* busy */ or 6 /* locked */;
+
+    /// <summary>
+    /// Opens the store for writing, but first checks, without waiting, that nobody else holds the file:
+    /// a retry in play must fail at once, not hold a frame while another program's lock lasts.
+    /// </summary>
+    public static SqliteStore OpenWhenFree(string path, Log? log)
+    {
+        if (File.Exists(path))
+        {
+            using var c = Connect(path, SqliteOpenMode.ReadWrite);
+            int rc = raw.sqlite3_exec(c.Handle, "BEGIN IMMEDIATE");
+            if (rc != raw.SQLITE_OK) SqliteException.ThrowExceptionForRC(rc, c.Handle);
+            raw.sqlite3_exec(c.Handle, "ROLLBACK");
+        }
+        return new SqliteStore(path, log);
+    }
 
     static (SqliteConnection, string? recoveredFrom) OpenForWriting(string path, Dictionary<string, object> into, Log? log)
     {

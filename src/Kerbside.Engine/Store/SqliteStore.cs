@@ -20,8 +20,6 @@ public sealed partial class SqliteStore : IKeyValueStore
     public string FilePath { get; }
     /// <summary>Where a bad or misshapen file was moved, when one was.</summary>
     public string? RecoveredFrom { get; }
-    /// <summary>How long a batch waits for another program's write lock before it fails: none in play.</summary>
-    public TimeSpan LockWait { get; set; }
     /// <summary>Opened for reading only: every write throws.</summary>
     public bool ReadOnly { get; }
 
@@ -48,7 +46,8 @@ public sealed partial class SqliteStore : IKeyValueStore
 
     /// <summary>
     /// Seconds opening the file (or a write outside a batch) waits for another process's lock before it
-    /// fails (0 waits for ever). Short: a file held longer is played read-only, and batches never wait.
+    /// fails (0 waits for ever). Short: a file held longer is played on and saved once it is free, and
+    /// batches never wait.
     /// </summary>
     public static int BusyTimeoutSeconds { get => busyTimeout.Value ?? 1; set => busyTimeout.Value = value; }
     // Per flow of control: a test that shortens the wait does not shorten anyone else's.
@@ -140,11 +139,7 @@ public sealed partial class SqliteStore : IKeyValueStore
     // game must not wait on a frame for someone else's transaction (its saves wait in memory instead).
     void Begin()
     {
-        var until = DateTime.UtcNow + LockWait;
-        int rc;
-        while ((rc = raw.sqlite3_exec(db.Handle, "BEGIN IMMEDIATE")) is raw.SQLITE_BUSY or raw.SQLITE_LOCKED && DateTime.UtcNow < until)
-            Thread.Sleep(20);
-        if (rc != raw.SQLITE_OK) SqliteException.ThrowExceptionForRC(rc, db.Handle);
+        Exec("BEGIN IMMEDIATE");
         tx = true;
         batchFailure = null;
         undo.Clear();

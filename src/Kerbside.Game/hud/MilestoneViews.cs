@@ -16,7 +16,7 @@ public static class MilestoneViews
     public static void Build(LevelPlay.Built b)
     {
         var gm = b.gm;
-        gm.rankSpritesArray = Enumerable.Range(0, RankNames.Length).Select(i => new Sprite("RankStar" + i)).ToArray();
+        gm.ranks.rankSpritesArray = Enumerable.Range(0, RankNames.Length).Select(i => new Sprite("RankStar" + i)).ToArray();
 
         // Choice panel: the rank reached so far and the rules followed.
         var choiceCard = gm.choicepannel ? gm.choicepannel.transform.Find("Card") : null;
@@ -27,9 +27,9 @@ public static class MilestoneViews
             var ri = rank.GetComponent<Image>();
             ri.sprite = new Sprite("RankStar");
             ri.raycastTarget = false;
-            gm.levelUpPreviousnRankImage = ri;
+            gm.ranks.levelUpPreviousnRankImage = ri;
             Label(choiceCard, "RulesCaption", "RULES FOLLOWED", 0.5f, 0, 0, 384, 400, 30, 20, 0.5f, 0f);
-            gm.followedRulesLevelUp = Enumerable.Range(0, RuleFeatures.RuleCount).Select(i =>
+            gm.ranks.followedRulesLevelUp = Enumerable.Range(0, RuleFeatures.RuleCount).Select(i =>
             {
                 var cell = Box(choiceCard, "Rule" + i, 0.5f, 0, -275 + 110 * i, 420, 96, 80, Chip, 0.5f, 0f, 10f);
                 var icon = Box(cell.transform, "Icon", 0.5f, 0, 0, 6, 40, 40, Color.white, 0.5f, 0f, 0f).GetComponent<Image>();
@@ -51,11 +51,11 @@ public static class MilestoneViews
         foreach (var view in new[] { sliderView, collectView })
         {
             var pic = Box(view, "RankPicture", 0.5f, 0, -200, 90, 120, 120, Color.white, 0.5f, 0f, 0f).GetComponent<Image>();
-            pic.sprite = gm.rankSpritesArray[0];
+            pic.sprite = gm.ranks.rankSpritesArray[0];
             pic.raycastTarget = false;
             images.Add(pic);
         }
-        gm.currentRankImages = images.ToArray();
+        gm.ranks.currentRankImages = images.ToArray();
         var text = sliderView.Find("Text");
         text?.GetComponent<RectTransform>().Place(0.5f, 0, 0, 220, 600, 40, 0.5f, 0f);
         var bar = Box(sliderView, "Slider", 0.5f, 0, 0, 270, 520, 26, Chip, 0.5f, 0f, 13f);
@@ -77,7 +77,7 @@ public static class MilestoneViews
             marks[i] = mark.gameObject;
             row.SetActive(false);
         }
-        gm.followedRulesLicense = marks;
+        gm.ranks.followedRulesLicense = marks;
     }
 }
 

@@ -35,7 +35,7 @@ public partial class GameManager
             tropy.SetActive(false);
             if (completePanel.levelcompletepannel) completePanel.levelcompletepannel.SetActive(false);
             choicepannel.SetActive(true);
-            LevelUpRanks(Prefs.GetInt(Keys.LicenseClaimedReward));
+            ranks.LevelUpRanks(Prefs.GetInt(Keys.LicenseClaimedReward));
             if (currentLevel <= 10 && choicePanelDemo) choicePanelDemo.SetActive(true);
             var career = PlayModes.OffRoad;
             Prefs.AddInt(Keys.ValueLevelLoad, career.MilestoneEvery);
@@ -84,7 +84,7 @@ public partial class GameManager
             if (IsCareerScene) Guard.Run(() => { LevelLinks.HideWeather(); LevelLinks.ShowWaterfalls(false); });
             Prefs.SetInt(Keys.ClaimedLicense(a), 1);
             if (flags[a]) flags[a].SetActive(true);
-            AsignCurrentRank(a);
+            ranks.AsignCurrentRank(a);
             currentLicenseReward = a + 1;
             Prefs.SetInt(Keys.LicenseClaimedReward, a + 1);
             Prefs.SetInt(Keys.License(a + 2), 1);

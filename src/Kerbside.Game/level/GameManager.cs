@@ -53,6 +53,8 @@ public partial class GameManager : Component
     public LevelRespawn respawn;
     /// <summary>The time limit and its clock.</summary>
     public LevelTimer timer;
+    /// <summary>Rank pictures and rule marks of the milestone panels.</summary>
+    public RankMarks ranks;
 
     /// <summary>A level controller with its parts, on a host the caller activates.</summary>
     public static GameManager AddTo(GameObject host)
@@ -63,6 +65,7 @@ public partial class GameManager : Component
         gm.completePanel = host.AddComponent<CompletePanel>();
         gm.completePanel.gm = gm;
         gm.timer = host.AddComponent<LevelTimer>();
+        gm.ranks = host.AddComponent<RankMarks>();
         return gm;
     }
 

@@ -244,6 +244,9 @@ public static partial class LevelPlay
         protected override void OnEnable() => GuiManager.instance?.AsignCurrentAndNetLevel();
     }
 
+    /// <summary>The widest result card that stays centred and 20 px short of both ad columns.</summary>
+    internal const float ResultWidth = 1280f - 2 * (AdColumn + 20f);
+
     static void BuildCompletePanel(Transform parent, Built b)
     {
         var gm = b.gm; var gui = b.gui;
@@ -257,9 +260,10 @@ public static partial class LevelPlay
         hide.targets = new[] { b.hud.topBar, b.hud.controlsHolder, b.hud.rulesGroup, b.hud.cameraBtn, b.hud.startEngine, b.hud.root.transform.Find("DrivingHints")?.gameObject };
         gm.completePanel.levelcompletepannel = root;
 
-        var result = Box(root.transform, "ResultView", 0.5f, 0.5f, ClearOfAds(760), 0, 760, 500, Panel, radius: 18f);
+        // As wide as fits centred between the ad columns, so the result sits in the middle of the screen.
+        var result = Box(root.transform, "ResultView", 0.5f, 0.5f, ClearOfAds(ResultWidth), 0, ResultWidth, 500, Panel, radius: 18f);
         var r = result.transform;
-        Label(r, "Title", "LEVEL COMPLETE!!", 0.5f, 0, 0, 16, 700, 60, 42, 0.5f, 0f);
+        Label(r, "Title", "LEVEL COMPLETE!!", 0.5f, 0, 0, 16, ResultWidth - 40, 60, 42, 0.5f, 0f);
         var cur = Label(r, "CurrentLevel", "LEVEL 1", 0.5f, 0, 0, 76, 400, 36, 24, 0.5f, 0f);
         gui.currentLevelTexts = new[] { cur };
         var goldRow = Box(r, "GoldReward", 0.5f, 0, -150, 130, 260, 70, Chip, 0.5f, 0f);
@@ -275,26 +279,26 @@ public static partial class LevelPlay
         // The bottom row stays clear of the large banner in the screen's bottom-right corner.
         gm.completePanel.Completebtns = new[]
         {
-            Btn(r, "Menu", "home", "MENU", 0.5f, 0, -230, 400, 180, 76, Grey, gui.OnMainMenu_complete, 26, 0.5f, 0f).gameObject,
-            Btn(r, "Restart", "restart", "RESTART", 0.5f, 0, 230, 400, 180, 76, Blue, gui.Restart, 24, 0.5f, 0f).gameObject,
+            Btn(r, "Menu", "home", "MENU", 0.5f, 0, -215, 400, 170, 76, Grey, gui.OnMainMenu_complete, 26, 0.5f, 0f).gameObject,
+            Btn(r, "Restart", "restart", "RESTART", 0.5f, 0, 215, 400, 170, 76, Blue, gui.Restart, 24, 0.5f, 0f).gameObject,
         };
         gm.completePanel.nextbuttons = new[]
         {
-            Btn(r, "Next", "next", "NEXT", 0.5f, 0, 0, 400, 240, 76, Go, gui.Next, 30, 0.5f, 0f).gameObject,
-            Btn(r, "Career", "bus", "CAREER", 0.5f, 0, 0, 400, 240, 76, Go, gui.playoffroad, 28, 0.5f, 0f).gameObject,
-            Btn(r, "Training", "licence", "TRAINING", 0.5f, 0, 0, 400, 240, 76, Go, gui.playTraining, 26, 0.5f, 0f).gameObject,
+            Btn(r, "Next", "next", "NEXT", 0.5f, 0, 0, 400, 220, 76, Go, gui.Next, 30, 0.5f, 0f).gameObject,
+            Btn(r, "Career", "bus", "CAREER", 0.5f, 0, 0, 400, 220, 76, Go, gui.playoffroad, 28, 0.5f, 0f).gameObject,
+            Btn(r, "Training", "licence", "TRAINING", 0.5f, 0, 0, 400, 220, 76, Go, gui.playTraining, 26, 0.5f, 0f).gameObject,
         };
         foreach (var x in gm.completePanel.Completebtns.Concat(gm.completePanel.nextbuttons)) x.SetActive(false);
         var arrow = Icon(r, "CompleteArrow", "arrowdown", 0.5f, 0, 0, 356, 40, 40, 0.5f, 0f);
         arrow.color = Hint; arrow.gameObject.SetActive(false);
         gm.completePanel.completeArrow = arrow.gameObject;
 
-        var levelUp = Box(root.transform, "LevelUpView", 0.5f, 0.5f, 0, 0, 760, 500, Panel, radius: 18f);
+        var levelUp = Box(root.transform, "LevelUpView", 0.5f, 0.5f, ClearOfAds(ResultWidth), 0, ResultWidth, 500, Panel, radius: 18f);
         var lu = levelUp.transform;
-        Label(lu, "Title", "LEVEL UP REWARDS!!", 0.5f, 0, 0, 16, 700, 60, 40, 0.5f, 0f);
+        Label(lu, "Title", "LEVEL UP REWARDS!!", 0.5f, 0, 0, 16, ResultWidth - 40, 60, 40, 0.5f, 0f);
         gm.completePanel.levelUpRewardBtnsInArray = Enumerable.Range(0, 20).Select(i =>
         {
-            var tile = Box(lu, "Reward" + i, 0.5f, 0, i % 2 == 0 ? -170 : 170, 120, 300, 200, Chip, 0.5f, 0f, 16f);
+            var tile = Box(lu, "Reward" + i, 0.5f, 0, i % 2 == 0 ? -150 : 150, 120, 280, 200, Chip, 0.5f, 0f, 16f);
             var (gold, amount) = OfferPanels.LevelUpReward(i);
             Icon(tile.transform, "Icon", gold ? "coin" : "gem", 0.5f, 0, 0, 24, 90, 90, 0.5f, 0f);
             Label(tile.transform, "Amount", "+" + amount + (gold ? " GOLD" : " GEMS"), 0.5f, 1, 0, -20, 280, 50, 32, 0.5f, 1f);

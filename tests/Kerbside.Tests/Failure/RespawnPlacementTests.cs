@@ -123,6 +123,12 @@ public class RespawnPlacementTests
         rt.Step(Frame);
         Assert.Equal(gems - LevelRespawn.RespawnGems, store.GetInt(Keys.Daimonds));
         Assert.False(gm.respawn.respawnpanel.activeSelf);
+        // The HUD's counters hold this level's earnings, not the wallet, and their caption says so.
+        var wallet = GuiManager.instance.wallet;
+        Assert.Equal(wallet.levelRewardGems.ToString(), wallet.GemsCounter.text);
+        Assert.NotEqual(store.GetInt(Keys.Daimonds).ToString(), wallet.GemsCounter.text);
+        var caption = wallet.GemsCounter.transform.parent.parent.Find("EarnedCaption");
+        Assert.True(caption != null && caption.gameObject.activeInHierarchy && caption.GetComponent<Text>().text == "EARNED THIS LEVEL", "the counters do not say they are this level's");
         var ground = LevelContainer.Current.Ground;
         Assert.True(Polyline.DistanceToPolyline(ground.road, bus.transform.position) < 2.5f, $"the bus stands off the road at {bus.transform.position}");
         var (_, tangent) = Polyline.Sample(ground.road, RespawnPlacement.DistanceAlong(ground.road, bus.transform.position));

@@ -10,7 +10,7 @@ public class LayoutTests
     const string S = "MenuCanvas/Stage/";
 
     /// <summary>Puts the menu in front of one screen, as the player would find it.</summary>
-    static void Front(Main m, string screen)
+    internal static void Front(Main m, string screen)
     {
         m.mainPanel.SetActive(false);
         switch (screen)

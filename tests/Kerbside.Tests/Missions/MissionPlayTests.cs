@@ -78,6 +78,36 @@ public class MissionPlayTests
     }
 
     [Fact]
+    public void A_mission_won_then_restarted_plays_again_but_pays_and_stamps_nothing_the_second_time()
+    {
+        using var rt = Day(3);
+        var t = new DateTime(2027, 1, 5, 10, 0, 0, DateTimeKind.Local);
+        rt.Device.Clock = () => t;
+        Gm.giftCOllectedCounter = 99;
+        Gm.DoorClosed();
+        Gm.checkComplete();
+        rt.RunFor(3.5f, 1 / 30f);
+        Assert.True(CompleteShown);
+        // Day 3 pays 1000 gold; the route's stops pay gems on every run.
+        int gold = Wallet.Gold;
+        Assert.Equal(1000, gold);
+
+        GuiManager.instance.Restart();
+        rt.RunFor(1f, 1 / 30f);
+        Assert.True(Mission.setUp && !Mission.Completed, "the restart plays the day again");
+        t = t.AddHours(2);
+        Gm.giftCOllectedCounter = 99;
+        Gm.DoorClosed();
+        Gm.checkComplete();
+        rt.RunFor(3.5f, 1 / 30f);
+        Assert.True(CompleteShown);
+        Assert.Equal(gold, Wallet.Gold);
+        Assert.Equal(("0", "0"), (GuiManager.instance.wallet.coinsTextOnComplete.text, GuiManager.instance.wallet.gemsTextOnComplete.text));
+        Assert.Equal(t.AddHours(-2), StoredDate.Read(Keys.PlayDateDM));
+        Assert.True(rt.Log.Contains("mission day 3 was already won"));
+    }
+
+    [Fact]
     public void A_box_counts_once_and_the_count_stops_at_the_boxes_asked()
     {
         using var rt = Day(2);
@@ -116,6 +146,7 @@ public class MissionPlayTests
         Assert.False(Prefs.HasKey(Keys.PlayDateDM));
         Assert.Equal((gems, gold), (Wallet.Gems, Wallet.Gold));
         Assert.True(rt.Log.Contains($"stored day {stored} is not a mission day"));
+        Assert.True(CompleteShown, "the run still ends on the complete panel");
     }
 
     [Theory]

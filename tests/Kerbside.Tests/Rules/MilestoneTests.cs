@@ -35,14 +35,14 @@ public class MilestoneTests
         Assert.Equal(1, f.Key(Keys.ClaimedLicense(0)));
         Assert.Equal(0, f.Key(Keys.SelectedLicense, -1));
         Assert.True(gm.flags[0].activeSelf);
-        Assert.All(gm.currentRankImages, i => Assert.Equal(gm.rankSpritesArray[0], i.sprite));
+        Assert.All(gm.ranks.currentRankImages, i => Assert.Equal(gm.ranks.rankSpritesArray[0], i.sprite));
         // Training 2 teaches the engine start and the seat belt: those two rows, the belt followed.
         static GameObject Row(GameObject mark) => mark.transform.parent.parent.gameObject;
-        var shownRows = Enumerable.Range(0, 7).Where(i => Row(gm.followedRulesLicense[i]).activeSelf).ToArray();
+        var shownRows = Enumerable.Range(0, 7).Where(i => Row(gm.ranks.followedRulesLicense[i]).activeSelf).ToArray();
         Assert.Equal(new[] { 0, 6 }, shownRows);
-        Assert.True(gm.followedRulesLicense[0].activeSelf);
-        Assert.True(gm.followedRulesLicense[6].activeSelf);
-        Assert.False(gm.followedRulesLicense[1].activeSelf);
+        Assert.True(gm.ranks.followedRulesLicense[0].activeSelf);
+        Assert.True(gm.ranks.followedRulesLicense[6].activeSelf);
+        Assert.False(gm.ranks.followedRulesLicense[1].activeSelf);
 
         // Claim → rank slider view → 4 s → collect view → 3 s → the complete panel.
         f.Click(gm.licenseRewardPanel.transform.Find("LicenceView/Claim").gameObject);
@@ -84,15 +84,15 @@ public class MilestoneTests
             fx.store.SetInt(Keys.RuleFollowed(4), 1);
         });
         var gm = f.Gm;
-        var before = gm.levelUpPreviousnRankImage.sprite;
+        var before = gm.ranks.levelUpPreviousnRankImage.sprite;
         gm.checkComplete();
         f.Run(3.1f);
         Assert.True(Shown(gm.tropy));
         f.Run(3.1f);
         Assert.False(Shown(gm.tropy));
         Assert.True(Shown(gm.choicepannel));
-        Assert.Equal(rank == null ? before : gm.rankSpritesArray[rank.Value], gm.levelUpPreviousnRankImage.sprite);
-        var marks = gm.followedRulesLevelUp.Select(m => m.activeSelf).ToArray();
+        Assert.Equal(rank == null ? before : gm.ranks.rankSpritesArray[rank.Value], gm.ranks.levelUpPreviousnRankImage.sprite);
+        var marks = gm.ranks.followedRulesLevelUp.Select(m => m.activeSelf).ToArray();
         Assert.Equal(new[] { false, true, false, false, true, false }, marks);
         Assert.Equal(10, f.Key(Keys.TroExpire));
     }

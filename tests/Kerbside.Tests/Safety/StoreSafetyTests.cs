@@ -224,30 +224,16 @@ public sealed class StoreSafetyTests : IDisposable
         Assert.Equal(950, again.GetInt("Coins"));
     }
 
-    public enum Blocked { ImmutableFile, ImmutableFolder, LockedByAnotherProgram }
+    public enum Blocked { ImmutableFile, ImmutableFolder }
 
     [Theory]
     [InlineData(Blocked.ImmutableFile)]
     [InlineData(Blocked.ImmutableFolder)]
-    [InlineData(Blocked.LockedByAnotherProgram)]
     public void A_store_that_cannot_be_written_plays_without_saving_on_what_it_holds(Blocked how)
     {
         using (var s = Reopen()) s.SetInt("Coins", 777);
         SqliteConnection.ClearAllPools();
-        SqliteConnection holder = null;
-        int timeout = SqliteStore.BusyTimeoutSeconds;
-        switch (how)
-        {
-            case Blocked.ImmutableFile: Unwritable.Make(StorePath); break;
-            case Blocked.ImmutableFolder: Unwritable.Make(dir.FullName); break;
-            case Blocked.LockedByAnotherProgram:
-                Sql("PRAGMA journal_mode=DELETE;");
-                holder = new SqliteConnection($"Data Source={StorePath};Pooling=False");
-                holder.Open();
-                using (var cmd = holder.CreateCommand()) { cmd.CommandText = "BEGIN EXCLUSIVE;"; cmd.ExecuteNonQuery(); }
-                SqliteStore.BusyTimeoutSeconds = 1;
-                break;
-        }
+        Unwritable.Make(how == Blocked.ImmutableFile ? StorePath : dir.FullName);
         var before = File.ReadAllBytes(StorePath);
         try
         {
@@ -267,8 +253,6 @@ public sealed class StoreSafetyTests : IDisposable
         }
         finally
         {
-            holder?.Dispose();
-            SqliteStore.BusyTimeoutSeconds = timeout;
             Unwritable.Undo(StorePath);
             Unwritable.Undo(dir.FullName);
         }
@@ -276,23 +260,40 @@ public sealed class StoreSafetyTests : IDisposable
         Assert.Equal(777, again.GetInt("Coins"));
     }
 
-    // Another program (a backup, a database browser) in the middle of writing the file: the game's saves
-    // wait in memory without holding up a frame, and go in once the other program is done — while the
-    // game plays, or as it quits (the last save waits for the file a while).
+    public enum Hold { WritingWhileTheGamePlays, ExclusiveBeforeTheGameStarts }
+
+    // Another program (a backup, a database browser) holding the file, from before the game opens it or
+    // in the middle of play: the game plays on what the file holds, its saves wait in memory without
+    // holding up a frame, and go in once the other program lets go — while the game plays, or as it
+    // quits (the last save waits for the file a while).
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_store_another_program_is_writing_does_not_hold_up_the_game(bool doneAsTheGameQuits)
+    [InlineData(Hold.WritingWhileTheGamePlays, false)]
+    [InlineData(Hold.WritingWhileTheGamePlays, true)]
+    [InlineData(Hold.ExclusiveBeforeTheGameStarts, false)]
+    [InlineData(Hold.ExclusiveBeforeTheGameStarts, true)]
+    public void A_store_another_program_holds_does_not_hold_up_the_game_and_loses_nothing(Hold hold, bool letGoAsTheGameQuits)
     {
         using (var s = Reopen()) s.SetInt("Coins", 100);
         SqliteConnection.ClearAllPools();
         var log = new Log();
         using var other = new SqliteConnection($"Data Source={StorePath};Pooling=False");
         void Other(string sql) { using var cmd = other.CreateCommand(); cmd.CommandText = sql; cmd.ExecuteNonQuery(); }
+        bool before = hold == Hold.ExclusiveBeforeTheGameStarts;
+        if (before)
+        {
+            Sql("PRAGMA journal_mode=DELETE;");
+            other.Open();
+            Other("BEGIN EXCLUSIVE;");
+        }
         using (var store = SavingStore.Open(StorePath, log))
         {
-            other.Open();
-            Other("BEGIN IMMEDIATE; INSERT INTO kv VALUES('Backup', 1, NULL);");
+            Assert.False(store.ReadOnly, store.NotSavingReason);
+            Assert.Equal(100, store.GetInt("Coins"));
+            if (!before)
+            {
+                other.Open();
+                Other("BEGIN IMMEDIATE; INSERT INTO kv VALUES('Backup', 1, NULL);");
+            }
             var took = System.Diagnostics.Stopwatch.StartNew();
             store.SetInt("Coins", 600);
             store.Batch(() => { store.SetInt("Daimonds", 10); store.SetInt("LevelPlayedMode1", 3); });
@@ -301,7 +302,7 @@ public sealed class StoreSafetyTests : IDisposable
             Assert.True(store.Failing);
             Assert.True(took.ElapsedMilliseconds < 250, $"the game waited {took.ElapsedMilliseconds} ms for the other program");
             Assert.Single(log.Tail(), l => l.Contains("cannot be saved"));
-            if (doneAsTheGameQuits) _ = Task.Delay(300).ContinueWith(_ => Other("COMMIT;"));
+            if (letGoAsTheGameQuits) _ = Task.Delay(300).ContinueWith(_ => Other("COMMIT;"));
             else
             {
                 Other("COMMIT;");
@@ -311,7 +312,7 @@ public sealed class StoreSafetyTests : IDisposable
         }
         Assert.DoesNotContain(log.Tail(), l => l.Contains("before quitting"));
         using var after = Reopen();
-        Assert.Equal((600, 10, 3, 1), (after.GetInt("Coins"), after.GetInt("Daimonds"), after.GetInt("LevelPlayedMode1"), after.GetInt("Backup")));
+        Assert.Equal((600, 10, 3, before ? 0 : 1), (after.GetInt("Coins"), after.GetInt("Daimonds"), after.GetInt("LevelPlayedMode1"), after.GetInt("Backup")));
     }
 
     [Theory]

@@ -32,6 +32,9 @@ public sealed class DailyMissionPlay : Component
     /// <summary>The day this mission pays for; 0 when the stored day is not one of the seven.</summary>
     public int Day { get; private set; }
     public bool Completed { get; private set; }
+    /// <summary>The day was won before this run (a restart after the win): it plays, but pays and stamps nothing.</summary>
+    public bool WonBefore { get; private set; }
+    bool Pays => Day != 0 && !WonBefore;
 
     protected override void Awake()
     {
@@ -42,6 +45,7 @@ public sealed class DailyMissionPlay : Component
         int d = Prefs.GetInt(Keys.DayDM, 1);
         Day = d is >= 1 and <= MissionTable.DayCount ? d : 0;
         if (Day == 0) Logs.Warning($"mission: stored day {d} is not a mission day; this run grants nothing");
+        WonBefore = Day != 0 && Prefs.GetInt(Keys.SpinnerRewardDM(Day)) == 1;
         foreach (var o in new[] { gamePlayTime, noHitObj, gamePlayNuOfgift, santapickedGamePlayUUI }) if (o) o.SetActive(false);
         if (completeTitle) completeTitle.text = "MISSION COMPLETE!!";
         if (failTitle) failTitle.text = "MISSION FAILED!!";
@@ -183,9 +187,12 @@ public sealed class DailyMissionPlay : Component
             if (Completed) { Logs.Warning($"mission day {Day} already completed; not again"); return; }
             Completed = true;
             GameManager.gameStart = false;
-            if (Day == 0) return;
-            Prefs.SetInt(Keys.SpinnerRewardDM(Day), 1);
-            StoredDate.Write(Keys.PlayDateDM, Device.Now);
+            if (Pays)
+            {
+                Prefs.SetInt(Keys.SpinnerRewardDM(Day), 1);
+                StoredDate.Write(Keys.PlayDateDM, Device.Now);
+            }
+            else if (WonBefore) Logs.Info($"mission day {Day} was already won; its reward is not paid again and its date stays");
             Invoke(CompletedMission, delay);
         }, "Complete_Mission");
     }
@@ -196,8 +203,19 @@ public sealed class DailyMissionPlay : Component
         {
             if (gm.noDropAnimations && gm.Cam && gm.Cam.transform.childCount > 0 && gm.Cam.transform.GetChild(0).childCount > 0)
                 gm.Cam.transform.GetChild(0).GetChild(0).gameObject.SetActive(false);
-            StoredDate.Write(Keys.PlayDateDM, Device.Now);
-            GetMissionReward();
+            if (Pays)
+            {
+                StoredDate.Write(Keys.PlayDateDM, Device.Now);
+                GetMissionReward();
+            }
+            else
+            {
+                // Nothing is paid: the result says so rather than showing the day's prize.
+                var wallet = GuiManager.instance?.wallet;
+                if (wallet?.coinsTextOnComplete) wallet.coinsTextOnComplete.text = "0";
+                if (wallet?.gemsTextOnComplete) wallet.gemsTextOnComplete.text = "0";
+                ShowMissionCompletPanel();
+            }
             GuiManager.instance?.HideBus();
         }, "CompletedMission");
     }

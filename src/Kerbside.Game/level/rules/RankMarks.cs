@@ -2,8 +2,8 @@ using Kerbside.Engine;
 
 namespace Kerbside.Game;
 
-// Rank pictures and the marks of the rules followed, on the choice panel and the licence panel.
-public partial class GameManager
+/// <summary>Rank pictures and the marks of the rules followed, on the choice panel and the licence panel.</summary>
+public sealed class RankMarks : Component
 {
     /// <summary>One rank picture per rank index.</summary>
     public Sprite[] rankSpritesArray = System.Array.Empty<Sprite>();
