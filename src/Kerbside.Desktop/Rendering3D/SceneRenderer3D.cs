@@ -231,18 +231,37 @@ public sealed unsafe class SceneRenderer3D : IDisposable
         churn = frame - lastRebuild < 30 ? churn + 1 : 0;
         lastRebuild = frame;
         if (churn == 10) Runtime.Current?.Log.Warning("static scenery keeps changing: an object marked static is moving; its batches are rebuilt every frame");
-        FreeBatches();
-        foreach (var b in StaticBatcher.Build(staticScratch))
+        // Only the cells whose scenery changed are merged again: a stop's bay going in mid-level must
+        // not stall a frame rebuilding the whole city.
+        var (changed, gone) = staticCells.Update(staticScratch);
+        foreach (var key in gone) { FreeCell(cells[key]); cells.Remove(key); }
+        foreach (var (key, list) in changed)
         {
-            var g = new GpuMesh();
-            Fill(g, b.mesh);
-            g.lastUsed = frame;
-            GpuMesh far = null;
-            if (b.farMesh != null) { far = new GpuMesh(); Fill(far, b.farMesh); far.lastUsed = frame; }
-            // The GPU has them now; a city's merged copies are tens of megabytes the drawing never reads again.
-            b.mesh = null; b.farMesh = null;
-            batches.Add((b, g, far));
+            if (cells.TryGetValue(key, out var had)) FreeCell(had);
+            var built = new List<(StaticBatch, GpuMesh, GpuMesh)>();
+            foreach (var b in StaticBatcher.Build(list))
+            {
+                var g = new GpuMesh();
+                Fill(g, b.mesh);
+                g.lastUsed = frame;
+                GpuMesh far = null;
+                if (b.farMesh != null) { far = new GpuMesh(); Fill(far, b.farMesh); far.lastUsed = frame; }
+                // The GPU has them now; a city's merged copies are tens of megabytes the drawing never reads again.
+                b.mesh = null; b.farMesh = null;
+                built.Add((b, g, far));
+            }
+            cells[key] = built;
         }
+        batches.Clear();
+        foreach (var (_, cell) in cells) batches.AddRange(cell);
+    }
+
+    readonly StaticCells staticCells = new();
+    readonly Dictionary<(EMaterial, int, int), List<(StaticBatch batch, GpuMesh gpu, GpuMesh far)>> cells = new(StaticBatcher.CellKeys);
+
+    void FreeCell(List<(StaticBatch batch, GpuMesh gpu, GpuMesh far)> list)
+    {
+        foreach (var (_, g, f) in list) { Free(g); if (f != null) Free(f); }
     }
 
     // ------------------------------------------------------------------ drawing
@@ -429,7 +448,9 @@ public sealed unsafe class SceneRenderer3D : IDisposable
 
     void FreeBatches()
     {
-        foreach (var (_, g, f) in batches) { Free(g); if (f != null) Free(f); }
+        foreach (var (_, cell) in cells) FreeCell(cell);
+        cells.Clear();
+        staticCells.Clear();
         batches.Clear();
     }
 
