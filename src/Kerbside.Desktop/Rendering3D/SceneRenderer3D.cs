@@ -24,9 +24,9 @@ public sealed unsafe class SceneRenderer3D : IDisposable
     public HashSet<string> Skip { get; } = new((Environment.GetEnvironmentVariable("KERBSIDE_DRAW_SKIP") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries));
 
     bool ready;
-    Shader lit, sky;
-    Raylib_cs.Material litMat, skyMat;
-    int locSunDir, locSunColor, locAmbient, locCamPos, locFog, locUnlit, locTexBoost, locFogColor;
+    LitPass lit, decal;
+    Shader sky;
+    Raylib_cs.Material skyMat;
     int skTurn, skZenith, skHorizon, skGround, skSunDir, skSunTint, skExposure, skClouds, skStars, skCloudColor;
     Texture2D white, cloudTex;
     GpuMesh skyDome;
@@ -271,28 +271,22 @@ public sealed unsafe class SceneRenderer3D : IDisposable
 
     void SetLitFrame(SceneLook look, Vector3 sunDir, Vector3 sunCol, Vector3 camPos, Vector3 skyFog)
     {
-        SetVec3(lit, locSunDir, sunDir);
-        SetVec3(lit, locSunColor, sunCol * SunShare);
-        SetVec3(lit, locAmbient, V3(look.ambientLight) * AmbientShare * SkyLight(look.skybox));
-        SetVec3(lit, locCamPos, camPos);
         var fog = look.fog ? new Vector4(look.fogMode == FogMode.Exponential ? 2f : 1f, look.fogDensity, look.fogStart, look.fogEnd) : Vector4.Zero;
-        Raylib.SetShaderValue(lit, locFog, fog, ShaderUniformDataType.Vec4);
-        SetVec3(lit, locFogColor, V3(look.fogColor));
+        var ambient = V3(look.ambientLight) * AmbientShare * SkyLight(look.skybox);
+        lit.SetFrame(sunDir, sunCol * SunShare, ambient, camPos, fog, V3(look.fogColor));
+        decal.SetFrame(sunDir, sunCol * SunShare, ambient, camPos, fog, V3(look.fogColor));
     }
 
     void DrawGpu(GpuMesh g, EMaterial m, Matrix4x4 world)
     {
         g.lastUsed = frame;
         var tex = TextureFor(m.texture);
-        litMat.Maps[0].Texture = tex;
-        litMat.Maps[0].Color = ToRl(m.color);
-        float boost = tex.Id == white.Id ? 1f : 1.25f;
-        Raylib.SetShaderValue(lit, locTexBoost, boost, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(lit, locUnlit, m.unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        var pass = m.decal ? decal : lit;
+        pass.SetDraw(tex, ToRl(m.color), tex.Id == white.Id ? 1f : 1.25f, m.unlit);
         var t = Matrix4x4.Transpose(world);
         foreach (var part in g.parts)
         {
-            Raylib.DrawMesh(part, litMat, t);
+            Raylib.DrawMesh(part, pass.material, t);
             DrawCalls++;
         }
         Triangles += g.triangles;
@@ -461,7 +455,9 @@ public sealed unsafe class SceneRenderer3D : IDisposable
             t = Raylib.LoadTextureFromImage(img);
         }
         Raylib.GenTextureMipmaps(ref t);
-        Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(t, data.mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        // Walls far down a street are seen edge-on: without this their painted windows blur into the wall.
+        if (data.mipmapped) Raylib.SetTextureFilter(t, TextureFilter.Anisotropic8X);
         Raylib.SetTextureWrap(t, TextureWrap.Repeat);
         textures[name] = t;
         return t;
@@ -472,25 +468,15 @@ public sealed unsafe class SceneRenderer3D : IDisposable
     void Init()
     {
         ready = true;
-        lit = Raylib.LoadShaderFromMemory(Shaders.LitVs, Shaders.LitFs);
+        lit = new LitPass(Shaders.LitVs, Shaders.LitFs);
+        decal = new LitPass(Shaders.DecalVs, Shaders.DecalFs);
         sky = Raylib.LoadShaderFromMemory(Shaders.SkyVs, Shaders.SkyFs);
-        locSunDir = Raylib.GetShaderLocation(lit, "sunDir");
-        locSunColor = Raylib.GetShaderLocation(lit, "sunColor");
-        locAmbient = Raylib.GetShaderLocation(lit, "ambient");
-        locCamPos = Raylib.GetShaderLocation(lit, "camPos");
-        locFog = Raylib.GetShaderLocation(lit, "fogParams");
-        locUnlit = Raylib.GetShaderLocation(lit, "unlit");
-        locTexBoost = Raylib.GetShaderLocation(lit, "texBoost");
-        locFogColor = Raylib.GetShaderLocation(lit, "fogColor");
-        lit.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(lit, "matModel");
-        lit.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(lit, "matNormal");
         skZenith = Raylib.GetShaderLocation(sky, "zenith"); skHorizon = Raylib.GetShaderLocation(sky, "horizon");
         skGround = Raylib.GetShaderLocation(sky, "ground"); skSunDir = Raylib.GetShaderLocation(sky, "sunDir");
         skSunTint = Raylib.GetShaderLocation(sky, "sunTint"); skExposure = Raylib.GetShaderLocation(sky, "exposure");
         skTurn = Raylib.GetShaderLocation(sky, "turn"); skClouds = Raylib.GetShaderLocation(sky, "clouds");
         skStars = Raylib.GetShaderLocation(sky, "stars"); skCloudColor = Raylib.GetShaderLocation(sky, "cloudColor");
 
-        litMat = Raylib.LoadMaterialDefault(); litMat.Shader = lit;
         skyMat = Raylib.LoadMaterialDefault(); skyMat.Shader = sky;
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         cloudTex = MakeCloudTexture();
@@ -575,7 +561,7 @@ public sealed unsafe class SceneRenderer3D : IDisposable
         foreach (var t in textures.Values) if (t.Id != white.Id) Raylib.UnloadTexture(t);
         textures.Clear();
         Raylib.UnloadTexture(cloudTex);
-        Raylib.UnloadShader(lit); Raylib.UnloadShader(sky);
+        lit.Unload(); decal.Unload(); Raylib.UnloadShader(sky);
         ready = false;
     }
 
