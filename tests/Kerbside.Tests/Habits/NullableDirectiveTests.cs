@@ -47,7 +47,7 @@ public class NullableDirectiveTests
         "menu/missions/DailyMissions.cs", "menu/missions/Main.Missions.cs", "menu/topbar/TopBar.cs",
         "presentation/ChangeSkybox.cs", "presentation/FitToScreen.cs", "presentation/LevelLook.cs",
         "presentation/SkyMaterials.cs", "presentation/Weather.cs",
-        "scenes/BusModels.cs", "scenes/LevelBuilder.Scenery.cs", "scenes/LevelBuilder.cs", "scenes/LevelContainer.cs",
+        "scenes/BusModels.cs", "scenes/BusModels.Parts.cs", "scenes/LevelBuilder.Scenery.cs", "scenes/LevelBuilder.cs", "scenes/LevelContainer.cs",
         "scenes/LevelGround.cs", "scenes/LevelPlay.Hud.cs", "scenes/LevelPlay.Keys.cs", "scenes/LevelPlay.Kit.cs",
         "scenes/LevelPlay.Passengers.cs", "scenes/LevelPlay.cs", "scenes/LevelScenes.cs", "scenes/MenuDeals.cs",
         "scenes/MenuHints.cs", "scenes/MenuMissions.cs", "scenes/MenuPanels.cs", "scenes/MenuPrompts.cs",
