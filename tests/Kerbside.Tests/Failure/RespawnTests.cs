@@ -201,7 +201,7 @@ public class RespawnTests
         using var f = OpenLevel(PLAYMODETYPE.offRoad);
         // Lost first; the level is won during the 3 s before the fail panel.
         Fail.failOnTime();
-        (won == Won.CompletePanel ? f.Gm.completePanel.levelcompletepannel : f.Gm.licenseRewardPanel).SetActive(true);
+        (won == Won.CompletePanel ? f.Gm.completePanel.levelcompletepannel : f.Gm.milestones.licenseRewardPanel).SetActive(true);
         f.Run(3.2f);
         Assert.False(Showing(Fail.FailPanel));
         Assert.DoesNotContain(LevelEvents.Logged, e => e.StartsWith("LevelFail"));
