@@ -483,8 +483,6 @@ public sealed unsafe class SceneRenderer3D : IDisposable
         }
         Raylib.GenTextureMipmaps(ref t);
         Raylib.SetTextureFilter(t, data.mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        // Walls far down a street are seen edge-on: without this their painted windows blur into the wall.
-        if (data.mipmapped) Raylib.SetTextureFilter(t, TextureFilter.Anisotropic8X);
         Raylib.SetTextureWrap(t, TextureWrap.Repeat);
         textures[name] = t;
         return t;
