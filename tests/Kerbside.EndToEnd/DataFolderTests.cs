@@ -78,15 +78,17 @@ public class DataFolderTests
         }
     }
 
-    public enum Blocked { Folder, StoreFile, StoreBeingWrittenElsewhere }
+    public enum Blocked { Folder, StoreFile, StoreBeingWrittenElsewhere, StoreHeldExclusivelyElsewhere }
 
     // Before, the first write of the splash screen threw and the game never left "LOADING... 100%".
     // Unwritable folder or file: the game plays without saving and the menu says so; a file another
-    // program is writing: the game plays on, and saves once the other program lets go.
+    // program holds (writing in it, or holding it whole in the older journal mode): the game plays on,
+    // the menu says saving fails, and it saves once the other program lets go.
     [Theory]
     [InlineData(Blocked.Folder)]
     [InlineData(Blocked.StoreFile)]
     [InlineData(Blocked.StoreBeingWrittenElsewhere)]
+    [InlineData(Blocked.StoreHeldExclusivelyElsewhere)]
     public async Task A_store_that_cannot_be_written_reaches_the_menu_and_loses_nothing(Blocked how)
     {
         using var dir = new TempDir();
@@ -100,11 +102,16 @@ public class DataFolderTests
         var before = File.ReadAllBytes(storeFile);
         string stderr;
         int code;
-        if (how == Blocked.StoreBeingWrittenElsewhere)
+        bool held = how is Blocked.StoreBeingWrittenElsewhere or Blocked.StoreHeldExclusivelyElsewhere;
+        if (held)
         {
             using var other = new SqliteConnection($"Data Source={storeFile};Pooling=False");
             other.Open();
-            using (var begin = other.CreateCommand()) { begin.CommandText = "BEGIN IMMEDIATE;"; begin.ExecuteNonQuery(); }
+            using (var begin = other.CreateCommand())
+            {
+                begin.CommandText = how == Blocked.StoreBeingWrittenElsewhere ? "BEGIN IMMEDIATE;" : "PRAGMA journal_mode=DELETE; BEGIN EXCLUSIVE;";
+                begin.ExecuteNonQuery();
+            }
             using var game = GameProcess.Start(args);
             var err = game.StandardError.ReadToEndAsync();
             _ = game.StandardOutput.ReadToEndAsync();
@@ -127,9 +134,10 @@ public class DataFolderTests
         Assert.Contains("\"Coins\": 5", text);
         SqliteConnection.ClearAllPools();
         using var saved = new SqliteStore(storeFile, new Log(), readOnly: true);
-        if (how == Blocked.StoreBeingWrittenElsewhere)
+        if (held)
         {
             Assert.Contains("progress cannot be saved right now", stderr);
+            Assert.Contains("PROGRESS CANNOT BE SAVED RIGHT NOW", text);
             Assert.Equal(5, saved.GetInt("Coins"));
         }
         else

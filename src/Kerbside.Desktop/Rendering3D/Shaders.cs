@@ -6,7 +6,13 @@ namespace Kerbside.Desktop;
 /// </summary>
 static class Shaders
 {
-    public const string LitVs = """
+    public static readonly string LitVs = Variant(LitVsText, decal: false), LitFs = Variant(LitFsText, decal: false);
+    /// <summary>The lit shader for decal materials: the texture's alpha chooses its colour over the vertex colour.</summary>
+    public static readonly string DecalVs = Variant(LitVsText, decal: true), DecalFs = Variant(LitFsText, decal: true);
+
+    static string Variant(string text, bool decal) => decal ? text.Replace("#version 330\n", "#version 330\n#define DECAL\n") : text;
+
+    const string LitVsText = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -25,6 +31,9 @@ static class Shaders
         out vec2 fragUV;
         out vec4 fragColor;
         out float fragFog;
+        #ifdef DECAL
+        out vec3 fragLight;
+        #endif
         void main()
         {
             vec4 wp = matModel * vec4(vertexPosition, 1.0);
@@ -34,6 +43,9 @@ static class Shaders
             vec3 amb = ambient * (0.78 + 0.22 * n.y);
             vec3 light = mix(amb + sunColor * lambert, vec3(1.0), unlit);
             fragColor = vec4(vertexColor.rgb * colDiffuse.rgb * light, vertexColor.a * colDiffuse.a);
+        #ifdef DECAL
+            fragLight = colDiffuse.rgb * light;
+        #endif
             fragUV = vertexTexCoord;
             float d = distance(wp.xyz, camPos);
             float f = 1.0;
@@ -44,18 +56,27 @@ static class Shaders
         }
         """;
 
-    public const string LitFs = """
+    const string LitFsText = """
         #version 330
         in vec2 fragUV;
         in vec4 fragColor;
         in float fragFog;
+        #ifdef DECAL
+        in vec3 fragLight;
+        #endif
         uniform sampler2D texture0;
         uniform float texBoost;   // detail textures are grey around 0.8
         uniform vec3 fogColor;
         out vec4 finalColor;
         void main()
         {
+        #ifdef DECAL
+            // A level sharper than the texel-per-pixel mip: far windows keep edges as the geometry had.
+            vec4 t = texture(texture0, fragUV, -1.0);
+            vec3 c = mix(fragColor.rgb, t.rgb * fragLight, t.a);
+        #else
             vec3 c = fragColor.rgb * texture(texture0, fragUV).rgb * texBoost;
+        #endif
             finalColor = vec4(mix(fogColor, c, fragFog), fragColor.a);
         }
         """;

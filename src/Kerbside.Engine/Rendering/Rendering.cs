@@ -26,6 +26,11 @@ public sealed class Material
     /// <summary>Name of a generated or content texture; null for none.</summary>
     public string? texture;
     public bool unlit;
+    /// <summary>
+    /// The texture's alpha picks the texture's own colour (1) over the vertex colour (0), both lit: a
+    /// pattern painted onto surfaces of any colour (windows on walls).
+    /// </summary>
+    public bool decal;
     /// <summary>A float property that draws a see-through material over everything in front of it (markers).</summary>
     public const string OnTop = "_OnTop";
     public readonly Dictionary<string, float> floats = new();

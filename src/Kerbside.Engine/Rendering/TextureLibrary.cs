@@ -6,6 +6,8 @@ public sealed class TextureData
     public readonly string name;
     public readonly int width, height;
     public readonly byte[] rgba;
+    /// <summary>Sampled from mip levels, blended between them: a fine pattern that would shimmer far off.</summary>
+    public bool mipmapped;
     public TextureData(string name, int width, int height)
     {
         this.name = name; this.width = width; this.height = height;

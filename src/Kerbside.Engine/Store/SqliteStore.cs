@@ -46,7 +46,8 @@ public sealed partial class SqliteStore : IKeyValueStore
 
     /// <summary>
     /// Seconds opening the file (or a write outside a batch) waits for another process's lock before it
-    /// fails (0 waits for ever). Short: a file held longer is played read-only, and batches never wait.
+    /// fails (0 waits for ever). Short: a file held longer is played on and saved once it is free, and
+    /// batches never wait.
     /// </summary>
     public static int BusyTimeoutSeconds { get => busyTimeout.Value ?? 1; set => busyTimeout.Value = value; }
     // Per flow of control: a test that shortens the wait does not shorten anyone else's.

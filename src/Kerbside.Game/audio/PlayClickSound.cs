@@ -1,3 +1,4 @@
+#nullable enable
 using Kerbside.Engine;
 
 namespace Kerbside.Game;
@@ -5,7 +6,7 @@ namespace Kerbside.Game;
 /// <summary>A button's own click sound; without a clip it plays the shared click.</summary>
 public sealed class PlayClickSound : Component
 {
-    public AudioClip audio;
+    public AudioClip? audio;
 
     public void PlayClickedSound()
     {

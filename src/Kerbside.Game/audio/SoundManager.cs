@@ -1,3 +1,4 @@
+#nullable enable
 using Kerbside.Engine;
 
 namespace Kerbside.Game;
@@ -8,11 +9,12 @@ namespace Kerbside.Game;
 /// </summary>
 public sealed class SoundManager : Component
 {
-    public AudioSource audioSource, busCollisionAudioSource;
-    public AudioClip clickAudio, completedAudio, cameraFlip, brakeSound, coinCollect, collisionSoundClip;
+    // Each is filled in Awake when not set already; a source stays null when its object lacks one.
+    public AudioSource? audioSource, busCollisionAudioSource;
+    public AudioClip? clickAudio, completedAudio, cameraFlip, brakeSound, coinCollect, collisionSoundClip;
 
     /// <summary>The sound player of the running game, or null before one is built.</summary>
-    public static SoundManager instance
+    public static SoundManager? instance
     {
         get
         {
@@ -36,7 +38,7 @@ public sealed class SoundManager : Component
 
     protected override void Awake()
     {
-        var rt = Runtime.Current;
+        var rt = Runtime.Active;
         var current = instance;
         if (current != null && current != this)
         {
@@ -81,14 +83,14 @@ public sealed class SoundManager : Component
     /// </summary>
     static bool Silenced => Runtime.Current == null || Runtime.Current.AudioPaused;
 
-    void Play(AudioClip clip)
+    void Play(AudioClip? clip)
     {
         if (Silenced || clip == null || audioSource == null) return;
         audioSource.PlayOneShot(clip);
     }
 
     public void PlayCLickedSound() => Play(clickAudio);
-    public void PlayCLickedSound(AudioClip aud) => Play(aud);
+    public void PlayCLickedSound(AudioClip? aud) => Play(aud);
     public void PlayCompletedSound() => Play(completedAudio);
     public void PlayCameraFlipSound() => Play(cameraFlip);
     public void PlayBrakeSound() => Play(brakeSound);

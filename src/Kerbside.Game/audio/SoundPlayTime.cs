@@ -1,3 +1,4 @@
+#nullable enable
 using Kerbside.Engine;
 
 namespace Kerbside.Game;
@@ -10,8 +11,8 @@ public sealed class SoundPlayTime : Component
 {
     public bool playOnAwake, loopCheck, flag;
     public float timer, waitTime, loopTime, loopWaitTime;
-    public AudioClip sound01;
-    public AudioSource audioSource;
+    public AudioClip? sound01;
+    public AudioSource? audioSource;
     /// <summary>How many times it has played (for tests and the dump's audio block).</summary>
     public int Plays { get; private set; }
 
@@ -46,6 +47,6 @@ public sealed class SoundPlayTime : Component
     void PlayNow()
     {
         Plays++;
-        if (audioSource != null && sound01 != null && !Runtime.Current.AudioPaused) audioSource.PlayOneShot(sound01);
+        if (audioSource != null && sound01 != null && !Runtime.Active.AudioPaused) audioSource.PlayOneShot(sound01);
     }
 }

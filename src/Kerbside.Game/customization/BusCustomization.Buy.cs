@@ -1,3 +1,4 @@
+#nullable enable
 using Kerbside.Engine;
 
 namespace Kerbside.Game;
@@ -31,7 +32,7 @@ public partial class BusCustomization
     }
 
     /// <summary>Shows exactly the buy button of an unlock method, with no handler yet.</summary>
-    public Button EnableABtn(UNLOCKWITH unll)
+    public Button? EnableABtn(UNLOCKWITH unll)
     {
         DisableSelectionBtns();
         var b = unll switch { UNLOCKWITH.gold => purcahseByGoldBtn, UNLOCKWITH.gems => purcahseByGemsBtn, _ => watchAdBtn };

@@ -1,3 +1,4 @@
+#nullable enable
 using Kerbside.Engine;
 
 namespace Kerbside.Game;
@@ -5,25 +6,25 @@ namespace Kerbside.Game;
 /// <summary>One item button: its tick (the bus wears it), padlock, picture and highlight (tapped last).</summary>
 public sealed class ItemButtonView
 {
-    public Button button;
-    public GameObject tick, lockIcon, highlight;
-    public Image icon;
-    public Text cost;
+    public Button? button;
+    public GameObject? tick, lockIcon, highlight;
+    public Image? icon;
+    public Text? cost;
 }
 
 // The garage's customization screen: five columns of items, a preview on the garage bus at every tap,
 // the saved look back on every column or bus change, and one buy button for a locked item.
 public partial class BusCustomization
 {
-    public Main m;
-    public ItemButtonView[][] itemButtons = new ItemButtonView[5][];
-    public GameObject[] allRightPanels = new GameObject[5], arrowIndicators = new GameObject[5];
-    public Button watchAdBtn, purcahseByGoldBtn, purcahseByGemsBtn;
-    public Text watchVideoText, itemNameText, goldPriceText, gemsPriceText, videoProgressText;
-    public GameObject notEnoughCoinsPopUp, notEnoughGemsPopUp, noInterNetPopUp;
+    public Main? m;
+    public ItemButtonView?[]?[] itemButtons = new ItemButtonView?[5][];
+    public GameObject?[] allRightPanels = new GameObject?[5], arrowIndicators = new GameObject?[5];
+    public Button? watchAdBtn, purcahseByGoldBtn, purcahseByGemsBtn;
+    public Text? watchVideoText, itemNameText, goldPriceText, gemsPriceText, videoProgressText;
+    public GameObject? notEnoughCoinsPopUp, notEnoughGemsPopUp, noInterNetPopUp;
 
     public int selectedCarIndex, clickedInverotryIndex = -1, priceGold, priceGems;
-    public string watchedVideoFor;
+    public string? watchedVideoFor;
     public int inventoryIndexVideoWatchedFor;
 
     static readonly string[] UseTexts = { "USE STICKER", "USE RIM", "USE FLAG", "USE HORN", "USE CURTAIN" };
@@ -52,7 +53,7 @@ public partial class BusCustomization
         foreach (var k in CatalogKinds.All) State.LockStates(k);
     }
 
-    BusSpecsController ShownBus()
+    BusSpecsController? ShownBus()
     {
         if (m == null || selectedCarIndex < 0 || selectedCarIndex >= m.garage.cars.Length || m.garage.cars[selectedCarIndex] == null) return null;
         return m.garage.cars[selectedCarIndex].GetComponent<BusSpecsController>();

@@ -1,3 +1,4 @@
+#nullable enable
 using Kerbside.Engine;
 
 namespace Kerbside.Game;
@@ -10,14 +11,15 @@ namespace Kerbside.Game;
 public partial class BusCustomization : Component
 {
     /// <summary>The live customization of the current scene, if it has one.</summary>
-    public static BusCustomization instance => Runtime.Current == null ? null : GameObject.FindObjectOfType<BusCustomization>();
+    public static BusCustomization? instance => Runtime.Current == null ? null : GameObject.FindObjectOfType<BusCustomization>();
 
-    public CustomizationState State { get; private set; }
+    // Awake loads it unless Use gave it first.
+    public CustomizationState State { get; private set; } = null!;
     public CustomizationCatalog Catalog => State.Catalog;
     /// <summary>Set by the scene: the menu runs the screen, a level only unlocks.</summary>
     public bool inMenu;
     /// <summary>A level's player bus, which receives what a reward grants there.</summary>
-    public Func<BusSpecsController> levelBus;
+    public Func<BusSpecsController?>? levelBus;
 
     public SELECTEDINVENTORY selectedInventory;
     /// <summary>The last acknowledgement this asked for: its text, kind word and item.</summary>
@@ -116,13 +118,13 @@ public partial class BusCustomization : Component
     public void AsingTextureTomaterial(int textureNo) => ShownBus()?.SelectTexture(textureNo);
 
     /// <summary>The acknowledgement's picture of an item: rims, stickers ("Decal" or "Texture") and flags; none for others.</summary>
-    public Sprite GreetingDisPlaySprite(int ind, string name) => Picture(Catalog, ind, name);
+    public Sprite? GreetingDisPlaySprite(int ind, string name) => Picture(Catalog, ind, name);
 
-    static Sprite Picture(CustomizationCatalog catalog, int ind, string name)
+    static Sprite? Picture(CustomizationCatalog catalog, int ind, string name)
     {
         var k = name switch { "Rim" => ItemKind.Rim, "Decal" or "Texture" => ItemKind.Texture, "Flag" => ItemKind.Flag, _ => (ItemKind?)null };
         if (k == null || !catalog.Has(k.Value, ind)) return null;
-        return new Sprite(CustomizationCatalog.IconOf(k.Value, catalog.Item(k.Value, ind)));
+        return catalog.Item(k.Value, ind) is CatalogItem item ? new Sprite(CustomizationCatalog.IconOf(k.Value, item)) : null;
     }
 
     public Color MirrorColor(int ind) => Catalog.Item(ItemKind.Mirror, ind)?.Color(0, Color.white) ?? Color.white;

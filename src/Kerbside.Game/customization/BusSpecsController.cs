@@ -1,3 +1,5 @@
+#nullable enable
+using System.Diagnostics.CodeAnalysis;
 using Kerbside.Engine;
 
 namespace Kerbside.Game;
@@ -11,17 +13,18 @@ namespace Kerbside.Game;
 public sealed class BusSpecsController : Component
 {
     public int busIndex;
-    public AudioSource hornSource;
+    public AudioSource? hornSource;
     /// <summary>The catalog and store view; the scene's customization gives it, or it is loaded on start.</summary>
-    public CustomizationState state;
+    public CustomizationState? state;
 
     public int selectedTexture, selectedRim, selectedFlag = CustomizationState.NoFlag, selectedHorn, selectedMirror;
     public int LastHorn { get; private set; } = -1;
     public int HornsPlayed { get; private set; }
     /// <summary>Whether the flag cloth is showing.</summary>
+    [MemberNotNullWhen(true, nameof(flagCloth))]
     public bool FlagShown => flagCloth != null && flagCloth.enabled;
 
-    MeshRenderer body, flagCloth, flagPole, curtains;
+    MeshRenderer? body, flagCloth, flagPole, curtains;
     MeshRenderer[] rims = Array.Empty<MeshRenderer>();
     Color paint = Color.white, flagColor;
     float wheelRadius = 0.5f;
@@ -77,7 +80,7 @@ public sealed class BusSpecsController : Component
         if (shape != null)
         {
             wheelRadius = shape.wheelRadius;
-            rims = shape.rims.Select(r => r.GetComponent<MeshRenderer>()).Where(r => r != null).ToArray();
+            rims = shape.rims.Select(r => r.GetComponent<MeshRenderer>()).OfType<MeshRenderer>().ToArray();
         }
     }
 
@@ -177,6 +180,6 @@ public sealed class BusSpecsController : Component
     }
 
     /// <summary>The look of the bus right now, for tests and the dump: texture, rim mesh, flag and curtain colour.</summary>
-    public (string sticker, string rimMesh, string flag, Color curtain) Look()
+    public (string? sticker, string? rimMesh, string? flag, Color curtain) Look()
         => (body?.material.texture, rims.FirstOrDefault()?.mesh?.name, FlagShown ? flagCloth.material.texture : null, curtains?.material.color ?? Color.clear);
 }

@@ -1,3 +1,4 @@
+#nullable enable
 using Kerbside.Engine;
 
 namespace Kerbside.Game;
@@ -65,7 +66,7 @@ public sealed class CustomizationCatalog
     public IReadOnlyList<CatalogItem> Of(ItemKind k) => items[(int)k];
     public int Count(ItemKind k) => items[(int)k].Length;
     public bool Has(ItemKind k, int i) => i >= 0 && i < Count(k);
-    public CatalogItem Item(ItemKind k, int i) => Has(k, i) ? items[(int)k][i] : null;
+    public CatalogItem? Item(ItemKind k, int i) => Has(k, i) ? items[(int)k][i] : null;
 
     /// <summary>The picture of an item on its button and in the acknowledgement.</summary>
     public static string IconOf(ItemKind k, CatalogItem item) => k switch

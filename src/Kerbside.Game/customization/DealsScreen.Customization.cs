@@ -1,3 +1,4 @@
+#nullable enable
 namespace Kerbside.Game;
 
 // The all-customization deal's grant, made by the customization catalog.

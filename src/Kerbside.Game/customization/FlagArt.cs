@@ -1,3 +1,4 @@
+#nullable enable
 using Kerbside.Engine;
 
 namespace Kerbside.Game;
@@ -8,7 +9,7 @@ public static class FlagArt
     public static readonly string[] Designs = { "bands", "pales", "cross", "star", "chequered", "diagonal", "sun", "stripes", "saltire" };
     const int W = 128, H = 80;
 
-    public static string TextureFor(CatalogItem item)
+    public static string? TextureFor(CatalogItem? item)
     {
         if (item == null) return null;
         var c = new[] { item.Color(0, Color.white), item.Color(1, Color.black), item.Color(2, Color.white) };

@@ -1,3 +1,4 @@
+#nullable enable
 using Kerbside.Engine;
 
 namespace Kerbside.Game;
@@ -14,7 +15,7 @@ public static class StickerArt
     const int W = 512, H = 128;
 
     /// <summary>The texture's name for a pattern on a paint; registered on first use, built when drawn.</summary>
-    public static string TextureFor(CatalogItem item, Color paint)
+    public static string? TextureFor(CatalogItem? item, Color paint)
     {
         if (item == null || item.Look == "plain") return null;
         var c0 = item.Color(0, Color.white);

@@ -126,7 +126,7 @@ public static class FeatureButtons
     static void WireBuses(LevelPlay.Built b)
     {
         var gui = b.gui;
-        var cars = gui.playerCars;
+        var cars = gui.parts.playerCars;
         var wipers = new GameObject[cars.Length];
         for (int i = 0; i < cars.Length; i++)
         {

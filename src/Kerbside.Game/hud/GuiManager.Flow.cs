@@ -77,7 +77,7 @@ public partial class GuiManager
                 }
                 return;
             case PLAYMODETYPE.easyParkingMode:
-                if (Main.easyparkingLoadedLevel < easyParkinglevels.Length)
+                if (Main.easyparkingLoadedLevel < parts.easyParkinglevels.Length)
                 {
                     Main.easyparkingLoadedLevel++;
                     Invoke(loadNextLevelSecond, 0.1f);
@@ -85,7 +85,7 @@ public partial class GuiManager
                 else LastParkingLevel();
                 return;
             case PLAYMODETYPE.hardParkingMode:
-                if (Main.hardparkingLoadedLevel < hardParkinglevels.Length)
+                if (Main.hardparkingLoadedLevel < parts.hardParkinglevels.Length)
                 {
                     Main.hardparkingLoadedLevel++;
                     Invoke(loadNextLevelSecond, 0.1f);

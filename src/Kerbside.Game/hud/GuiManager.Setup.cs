@@ -30,8 +30,8 @@ public partial class GuiManager
     void ShowBus()
     {
         currentPlayer = Prefs.GetInt(Keys.Player);
-        for (int i = 0; i < playerCars.Length; i++)
-            if (playerCars[i] && i != currentPlayer) playerCars[i].SetActive(false);
+        for (int i = 0; i < parts.playerCars.Length; i++)
+            if (parts.playerCars[i] && i != currentPlayer) parts.playerCars[i].SetActive(false);
         var bus = PlayerObject;
         if (!bus) { Logs.Warning($"no bus object for bus {currentPlayer}"); return; }
         bus.SetActive(true);
@@ -67,8 +67,8 @@ public partial class GuiManager
                 ShowBus();
                 if (n <= PlayModes.Training.LevelCount)
                 {
-                    ShowContainer(Trainlevels, n - 1, "training level " + n);
-                    PlaceAt(carPosition, n - 1);
+                    ShowContainer(parts.Trainlevels, n - 1, "training level " + n);
+                    PlaceAt(parts.carPosition, n - 1);
                 }
                 else Logs.Warning($"training level {n} has no container");
                 LevelEvents.Log("levelstarttraining" + n);
@@ -81,8 +81,8 @@ public partial class GuiManager
                 ShowBus();
                 // A stored city number (the key is shared with the city career) picks the same index as in the city.
                 int i = PlayModes.City.HoldsStored(n) ? PlayModes.City.InMode(n) - 1 : PlayModes.OffRoad.InMode(n) - 1;
-                ShowContainer(levels, i, "off-road level " + n);
-                PlaceAt(OffroadPos, i);
+                ShowContainer(parts.levels, i, "off-road level " + n);
+                PlaceAt(parts.OffroadPos, i);
                 if (adscounter) adscounter.text = (2 - counter) + "/2";
                 LevelEvents.Log("levelstartoffroad" + n);
                 break;
@@ -92,8 +92,8 @@ public partial class GuiManager
                 int n = currentLevel = Prefs.GetInt(Keys.LevelLoaded);
                 Main.loadedLevel = n;
                 ShowBus();
-                ShowContainer(levels, PlayModes.City.InMode(n) - 1, "city level " + n);
-                PlaceAt(carPosition, PlayModes.City.InMode(n) - 1);
+                ShowContainer(parts.levels, PlayModes.City.InMode(n) - 1, "city level " + n);
+                PlaceAt(parts.carPosition, PlayModes.City.InMode(n) - 1);
                 LevelEvents.Log("levelstartcity" + n);
                 break;
             }
@@ -105,9 +105,9 @@ public partial class GuiManager
                 foreach (var o in disableObjectsWithMissions) if (o) o.SetActive(false);
                 ShowGemsLabel();
                 ShowBus();
-                ShowContainer(dailyMissions, n - 1, "mission day " + n);
+                ShowContainer(parts.dailyMissions, n - 1, "mission day " + n);
                 ShowContainer(missionUIEachLevel, n - 1, "mission objective " + n);
-                PlaceAt(dailyMissionsPositions, n - 1);
+                PlaceAt(parts.dailyMissionsPositions, n - 1);
                 LevelEvents.Log("MissionStart" + n);
                 break;
             }
@@ -117,9 +117,9 @@ public partial class GuiManager
                 wallet.completedRewardCoins = bonus.Gold;
                 wallet.completedRewardGems = bonus.Gems;
                 ShowBus();
-                ShowContainer(dailyMissions, 0, "the bonus level");
+                ShowContainer(parts.dailyMissions, 0, "the bonus level");
                 ShowContainer(missionUIEachLevel, 0, "the bonus objective");
-                PlaceAt(dailyMissionsPositions, 0);
+                PlaceAt(parts.dailyMissionsPositions, 0);
                 LevelEvents.Log("BonusLevelStart");
                 break;
             }
@@ -128,8 +128,8 @@ public partial class GuiManager
                 int n = currentLevel = Main.easyparkingLoadedLevel;
                 Main.loadedLevel = n;
                 ShowBus();
-                ShowContainer(easyParkinglevels, n - 1, "easy parking level " + n);
-                PlaceAt(easyparkingcarPosition, n - 1);
+                ShowContainer(parts.easyParkinglevels, n - 1, "easy parking level " + n);
+                PlaceAt(parts.easyparkingcarPosition, n - 1);
                 LevelEvents.Log("easyparkingStartLvl" + n);
                 break;
             }
@@ -138,8 +138,8 @@ public partial class GuiManager
                 int n = currentLevel = Main.hardparkingLoadedLevel;
                 Main.loadedLevel = n;
                 ShowBus();
-                ShowContainer(hardParkinglevels, n - 1, "hard parking level " + n);
-                PlaceAt(hardparkingcarPosition, n - 1);
+                ShowContainer(parts.hardParkinglevels, n - 1, "hard parking level " + n);
+                PlaceAt(parts.hardparkingcarPosition, n - 1);
                 LevelEvents.Log("hardparkingStartLvl" + n);
                 break;
             }

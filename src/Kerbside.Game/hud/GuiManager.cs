@@ -9,18 +9,8 @@ public partial class GuiManager : Component
     /// <summary>The pause, settings or in-play reward panel is open; the level timer stands still.</summary>
     public static bool pause_bool { get => GameSession.Current.Level.pause; set => GameSession.Current.Level.pause = value; }
 
-    // Level containers and start poses, as the scene supplies them.
-    public GameObject[] Trainlevels = System.Array.Empty<GameObject>();
-    public GameObject[] levels = System.Array.Empty<GameObject>();
-    public GameObject[] dailyMissions = System.Array.Empty<GameObject>();
-    public GameObject[] easyParkinglevels = System.Array.Empty<GameObject>();
-    public GameObject[] hardParkinglevels = System.Array.Empty<GameObject>();
-    public Transform[] carPosition = System.Array.Empty<Transform>();
-    public Transform[] OffroadPos = System.Array.Empty<Transform>();
-    public Transform[] dailyMissionsPositions = System.Array.Empty<Transform>();
-    public Transform[] easyparkingcarPosition = System.Array.Empty<Transform>();
-    public Transform[] hardparkingcarPosition = System.Array.Empty<Transform>();
-    public GameObject[] playerCars = System.Array.Empty<GameObject>();
+    /// <summary>Level containers, start poses and buses, as the scene supplies them.</summary>
+    public LevelPlayParts parts = new();
     public GameObject[] missionUIEachLevel = System.Array.Empty<GameObject>();
     public GameObject[] enableObjectsWithMissions = System.Array.Empty<GameObject>();
     public GameObject[] disableObjectsWithMissions = System.Array.Empty<GameObject>();
@@ -57,7 +47,7 @@ public partial class GuiManager : Component
     public float lightOffSet = 4.5f;
 
     /// <summary>The selected bus object.</summary>
-    public GameObject PlayerObject => currentPlayer >= 0 && currentPlayer < playerCars.Length ? playerCars[currentPlayer] : null;
+    public GameObject PlayerObject => currentPlayer >= 0 && currentPlayer < parts.playerCars.Length ? parts.playerCars[currentPlayer] : null;
 
     /// <summary>The way-points of the selected bus.</summary>
     public PlayersCube SelectedBusCube
@@ -65,7 +55,7 @@ public partial class GuiManager : Component
         get
         {
             int p = Prefs.GetInt(Keys.Player);
-            return p >= 0 && p < playerCars.Length && playerCars[p] ? playerCars[p].GetComponent<PlayersCube>() : null;
+            return p >= 0 && p < parts.playerCars.Length && parts.playerCars[p] ? parts.playerCars[p].GetComponent<PlayersCube>() : null;
         }
     }
 
@@ -77,8 +67,8 @@ public partial class GuiManager : Component
 
     public void HideAllContainers()
     {
-        foreach (var c in levels) if (c) c.SetActive(false);
-        foreach (var c in Trainlevels) if (c) c.SetActive(false);
+        foreach (var c in parts.levels) if (c) c.SetActive(false);
+        foreach (var c in parts.Trainlevels) if (c) c.SetActive(false);
     }
 
     static GameManager GM => GameManager.instance;

@@ -19,7 +19,7 @@ public static class MilestoneViews
         gm.ranks.rankSpritesArray = Enumerable.Range(0, RankNames.Length).Select(i => new Sprite("RankStar" + i)).ToArray();
 
         // Choice panel: the rank reached so far and the rules followed.
-        var choiceCard = gm.choicepannel ? gm.choicepannel.transform.Find("Card") : null;
+        var choiceCard = gm.milestones.choicepannel ? gm.milestones.choicepannel.transform.Find("Card") : null;
         if (choiceCard != null)
         {
             choiceCard.GetComponent<RectTransform>().Place(0.5f, 0.5f, ClearOfAds(720), 0, 720, 520);
@@ -43,7 +43,7 @@ public static class MilestoneViews
         }
 
         // Licence panel: the rank slider view and the collect view show the new rank and the rules.
-        var panel = gm.licenseRewardPanel;
+        var panel = gm.milestones.licenseRewardPanel;
         if (!panel || panel.transform.childCount < 3) return;
         var sliderView = panel.transform.GetChild(1);
         var collectView = panel.transform.GetChild(2);

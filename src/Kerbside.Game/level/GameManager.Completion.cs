@@ -9,8 +9,8 @@ public partial class GameManager
 
     public bool addPlayingTimeOnce;
 
-    /// <summary>The end panels of the career's milestones: trophy, choice, licence reward.</summary>
-    public GameObject tropy, choicepannel, licenseRewardPanel;
+    /// <summary>The trophy, the choice panel and the licence reward.</summary>
+    public Milestones milestones;
     /// <summary>The complete panel and its buttons.</summary>
     public CompletePanel completePanel;
 
@@ -51,7 +51,7 @@ public partial class GameManager
                 if (n == career.LevelCount) { Prefs.SetInt(Keys.comoff, 1); completePanel.ShowNextAfterTime(0); }
                 if (career.IsMilestone(n))
                 {
-                    if (n == T) Invoke(TrophyComplete, EndScreenDelay);
+                    if (n == T) Invoke(milestones.TrophyComplete, EndScreenDelay);
                     else
                     {
                         Invoke(completePanel.ShowCompletePanel, EndScreenDelay);
@@ -86,7 +86,7 @@ public partial class GameManager
             else
             {
                 if (completePanel.levelcompletepannel) completePanel.levelcompletepannel.SetActive(false);
-                if (t == Prefs.GetInt(Keys.LicenseExpire)) Invoke(checkLicenseReward, EndScreenDelay);
+                if (t == Prefs.GetInt(Keys.LicenseExpire)) Invoke(milestones.checkLicenseReward, EndScreenDelay);
                 else Invoke(delayComp, EndScreenDelay);
             }
             LevelEvents.Log("levelcompletetraining" + t);
@@ -121,7 +121,7 @@ public partial class GameManager
         Guard.Run(() =>
         {
             bool open = Prefs.GetInt(Keys.LevelLoaded) > PlayModes.City.StoredOffset || Prefs.GetInt(Keys.TrainLevel) > PlayModes.Training.LevelCount;
-            if (!open && (CompletePanel.Showing(licenseRewardPanel) || CompletePanel.Showing(tropy) || CompletePanel.Showing(choicepannel)))
+            if (!open && (CompletePanel.Showing(milestones.licenseRewardPanel) || CompletePanel.Showing(milestones.tropy) || CompletePanel.Showing(milestones.choicepannel)))
             {
                 var rv = completePanel.ResultView;
                 if (rv && rv.transform.childCount > 1) rv.transform.GetChild(1).gameObject.SetActive(false);
@@ -145,7 +145,7 @@ public partial class GameManager
 
     internal static bool IsCareerScene => Main.playModeType is PLAYMODETYPE.offRoad or PLAYMODETYPE.training;
 
-    void HideLevelScenery(bool waterfalls)
+    internal void HideLevelScenery(bool waterfalls)
     {
         LevelLinks.HideWeather();
         if (waterfalls) LevelLinks.ShowWaterfalls(false);

@@ -17,7 +17,7 @@ public partial class GameManager
                 LevelEvents.Log("easyparkingCompletedLvl" + n);
                 if (n >= Prefs.GetInt(Keys.EasyParking, 1))
                 {
-                    if (n < gui.easyParkinglevels.Length) Prefs.SetInt(Keys.EasyParking, n + 1);
+                    if (n < gui.parts.easyParkinglevels.Length) Prefs.SetInt(Keys.EasyParking, n + 1);
                     else Prefs.SetInt(Keys.Parking(1), 1);
                 }
             }
@@ -25,7 +25,7 @@ public partial class GameManager
             {
                 int n = Main.hardparkingLoadedLevel;
                 LevelEvents.Log("hardparkingCompletedLvl" + n);
-                if (n >= Prefs.GetInt(Keys.HardParking, 1) && n < gui.hardParkinglevels.Length)
+                if (n >= Prefs.GetInt(Keys.HardParking, 1) && n < gui.parts.hardParkinglevels.Length)
                     Prefs.SetInt(Keys.HardParking, n + 1);
             }
         });

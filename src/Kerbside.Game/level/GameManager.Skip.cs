@@ -84,7 +84,7 @@ public partial class GameManager
                     if (Prefs.GetInt(Keys.LevelPlayedMode1) < n) Prefs.SetInt(Keys.LevelPlayedMode1, n);
                     gui?.Next();
                 }
-                else if (n == Prefs.GetInt(Keys.TroExpire)) Tropy();
+                else if (n == Prefs.GetInt(Keys.TroExpire)) milestones.Tropy();
                 else gui?.playTraining();
             }
             if (n > city.StoredOffset && mode != PLAYMODETYPE.training && city.InMode(n) > Prefs.GetInt(Keys.LevelPlayedMode2))
@@ -102,7 +102,7 @@ public partial class GameManager
                     else
                     {
                         if (completePanel.levelcompletepannel) completePanel.levelcompletepannel.SetActive(false);
-                        if (t == Prefs.GetInt(Keys.LicenseExpire)) checkLicenseReward();
+                        if (t == Prefs.GetInt(Keys.LicenseExpire)) milestones.checkLicenseReward();
                         else gui?.playoffroad();
                     }
                 }

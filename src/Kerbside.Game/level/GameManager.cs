@@ -66,6 +66,8 @@ public partial class GameManager : Component
         gm.completePanel.gm = gm;
         gm.timer = host.AddComponent<LevelTimer>();
         gm.ranks = host.AddComponent<RankMarks>();
+        gm.milestones = host.AddComponent<Milestones>();
+        gm.milestones.gm = gm;
         return gm;
     }
 

@@ -200,7 +200,7 @@ public sealed class LevelFail : Component
         var gm = GM;
         var gui = Gui;
         // A level won meanwhile keeps its own panels.
-        if (gm != null && ((gm.completePanel.levelcompletepannel && gm.completePanel.levelcompletepannel.activeSelf) || (gm.licenseRewardPanel && gm.licenseRewardPanel.activeSelf))) return;
+        if (gm != null && ((gm.completePanel.levelcompletepannel && gm.completePanel.levelcompletepannel.activeSelf) || (gm.milestones.licenseRewardPanel && gm.milestones.licenseRewardPanel.activeSelf))) return;
         Guard.Run(() =>
         {
             GameManager.gameStart = false;

@@ -120,8 +120,8 @@ public sealed class LevelRespawn : Component
             var gui = GuiManager.instance;
             if (CurrentCheckPoint == null && gui != null)
             {
-                if (Main.playModeType == PLAYMODETYPE.easyParkingMode) CurrentCheckPoint = Pose(gui.easyparkingcarPosition, Main.easyparkingLoadedLevel - 1);
-                else if (Main.playModeType == PLAYMODETYPE.hardParkingMode) CurrentCheckPoint = Pose(gui.hardparkingcarPosition, Main.hardparkingLoadedLevel - 1);
+                if (Main.playModeType == PLAYMODETYPE.easyParkingMode) CurrentCheckPoint = Pose(gui.parts.easyparkingcarPosition, Main.easyparkingLoadedLevel - 1);
+                else if (Main.playModeType == PLAYMODETYPE.hardParkingMode) CurrentCheckPoint = Pose(gui.parts.hardparkingcarPosition, Main.hardparkingLoadedLevel - 1);
             }
             // Before any checkpoint the level's start is the place to go back to.
             var at = CurrentCheckPoint != null ? CurrentCheckPoint.transform : gui?.StartPose;

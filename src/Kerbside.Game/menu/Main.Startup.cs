@@ -39,7 +39,7 @@ public partial class Main
         Guard.Run(() =>
         {
             CheckSoundState();
-            Invoke(AsignText, 0.5f);
+            Invoke(topBar.AsignText, 0.5f);
             if (Prefs.GetInt(Keys.unlockingscene) == 1) Show(modeLocks.offroadlock, false);
             if (Prefs.GetInt(Keys.comoff) == 1 || Prefs.GetInt(Keys.Mode2P) == 1) Show(modeLocks.citymodelockbtn, false);
             if (!isMainOnce)
@@ -55,7 +55,7 @@ public partial class Main
         });
         Guard.Run(() =>
         {
-            ShowTutFade();
+            topBar.ShowTutFade();
             if (showModePanel) { Show(mode_panel, true); showModePanel = false; }
             modeLocks.CheckUnockParkingModes();
         });
@@ -189,7 +189,7 @@ public partial class Main
             licences.applyLicenseInStart();
             // A level already launched from the menu keeps the mode it was launched in.
             if (levels.sync == null) playModeType = PLAYMODETYPE.offRoad;
-            ShowTutFade();
+            topBar.ShowTutFade();
         });
     }
 
@@ -212,29 +212,6 @@ public partial class Main
     /// stages end: the main panel must not come back over them.
     /// </summary>
     bool LeftMainPanel => new[] { carPanel, mode_panel, levelPanel }.Any(Active);
-
-    /// <summary>While the first level is still ahead, the top bar is dimmed and takes no taps.</summary>
-    public void ShowTutFade()
-    {
-        Guard.Run(() =>
-        {
-            if (Prefs.GetInt(Keys.Tutorial) != 0) return;
-            bool dailyShowing = dailyRewardPanelShowing != null && dailyRewardPanelShowing();
-            if (!Active(mainPanel) || dailyShowing) { Show(topBarfadeMain, false); Show(topBarfadeImage, true); }
-            else { Show(topBarfadeMain, true); Show(topBarfadeImage, false); }
-            foreach (var b in TopBarBtns)
-                if (b != null) foreach (var img in b.GetComponentsInChildren<Image>(true)) img.raycastTarget = false;
-        });
-    }
-
-    public void ShowMainTut(bool sta)
-    {
-        Guard.Run(() =>
-        {
-            foreach (var o in topBarfadeMainTraining) Show(o, true);
-            if (sta) Show(topBarfadeMain, true); else Show(topBarfadeImage, true);
-        });
-    }
 
     /// <summary>The current mode's hint, once per menu scene.</summary>
     public void EnableOne()
@@ -263,17 +240,6 @@ public partial class Main
         {
             int m = Prefs.GetInt(Keys.mute);
             if (m == 0 || m == 1) Runtime.Current.AudioPaused = m == 1;
-        });
-    }
-
-    /// <summary>Balances on the top bar.</summary>
-    public void AsignText()
-    {
-        Guard.Run(() =>
-        {
-            if (Prefs.GetInt(Keys.Mode2P) == 1) Show(modeLocks.citymodelockbtn, false);
-            if (coins != null) coins.text = Prefs.GetInt(Keys.Coins).ToString();
-            if (daimonds != null) daimonds.text = Prefs.GetInt(Keys.Daimonds).ToString();
         });
     }
 

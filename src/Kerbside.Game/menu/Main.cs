@@ -22,17 +22,14 @@ public partial class Main : Component
     // Hints
     public GameObject[] Tutorialss = new GameObject[20];
     public GameObject[] allTut = new GameObject[4];
-    public List<GameObject> TopBarBtns = new();
-    public GameObject topBarfadeMain, topBarfadeImage;
-    public List<GameObject> topBarfadeMainTraining = new();
     public Scrollbar sc;
     public GameObject[] slideBtns = new GameObject[4];
 
     /// <summary>Scroll views of the grids, same order as <see cref="Mode_OBJ"/>.</summary>
     public ScrollRect[] gridScrolls = new ScrollRect[5];
 
-    // Top bar
-    public Text coins, daimonds;
+    /// <summary>The balances and their dimming.</summary>
+    public TopBar topBar;
 
     // Screens of their own: the garage, the licences, the store, the unlock-all deals, the prompts and the quit prompt
     public GarageScreen garage;
@@ -52,12 +49,7 @@ public partial class Main : Component
     {
         instance = this;
         Guard.Run(HideLargeBanner);
-        Guard.Run(() =>
-        {
-            BalanceCounter.Attach(coins, Currency.Gold);
-            BalanceCounter.Attach(daimonds, Currency.Gems);
-            Wallet.Shortfall = Wallet.ShowPanel(c => c == Currency.Gold ? no_coinPanel : no_diamondPanel);
-        });
+        Guard.Run(() => Wallet.Shortfall = Wallet.ShowPanel(c => c == Currency.Gold ? no_coinPanel : no_diamondPanel));
     }
 
     /// <summary>The reward pop-up of this scene, when there is one.</summary>

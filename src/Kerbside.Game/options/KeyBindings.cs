@@ -1,3 +1,5 @@
+#nullable enable
+using System.Diagnostics.CodeAnalysis;
 using Kerbside.Engine;
 
 namespace Kerbside.Game;
@@ -42,7 +44,7 @@ public sealed class KeyBindings
     public const KeyCode SettingsKey = KeyCode.F10;
 
     /// <summary>Keys the game keeps: back and pause, the settings, full screen, the default button.</summary>
-    public static string Reserved(KeyCode k) => k switch
+    public static string? Reserved(KeyCode k) => k switch
     {
         KeyCode.Escape => "ESC IS KEPT FOR BACK AND PAUSE",
         SettingsKey => "F10 OPENS THE SETTINGS",
@@ -69,7 +71,7 @@ public sealed class KeyBindings
     }
 
     /// <summary>Binds a key, or says why not (the words the settings screen shows).</summary>
-    public bool TryBind(DriveAction a, KeyCode k, out string refused)
+    public bool TryBind(DriveAction a, KeyCode k, [NotNullWhen(false)] out string? refused)
     {
         refused = Reserved(k) ?? (Enum.IsDefined(k) ? null : "THAT KEY DOES NOT EXIST");
         if (refused != null) return false;

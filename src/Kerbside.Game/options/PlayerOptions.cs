@@ -1,3 +1,5 @@
+#nullable enable
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using Kerbside.Engine;
 
@@ -31,7 +33,7 @@ public sealed class PlayerOptions
     public KeyBindings Keys { get; } = new();
 
     /// <summary>Something changed; screens and the level re-apply what they show.</summary>
-    public event Action Changed;
+    public event Action? Changed;
 
     /// <summary>The settings of the running game, read (and checked) from the store the first time.</summary>
     public static PlayerOptions Current
@@ -128,7 +130,7 @@ public sealed class PlayerOptions
 
     // ---- changes from the settings screen (each one stored at once) ----
 
-    static IKeyValueStore Store => Runtime.Current?.Store;
+    static IKeyValueStore? Store => Runtime.Current?.Store;
 
     public void SetVolume(AudioGroupSlider which, int percent)
     {
@@ -163,7 +165,7 @@ public sealed class PlayerOptions
     public void SetMph(bool mph) { Mph = mph; Store?.SetInt(OptionKeys.SpeedUnit, mph ? 1 : 0); Changed?.Invoke(); }
     public void SetPauseOnFocusLoss(bool on) { PauseOnFocusLoss = on; Store?.SetInt(OptionKeys.PauseOnFocusLoss, on ? 1 : 0); Changed?.Invoke(); }
 
-    public bool TryBind(DriveAction a, KeyCode k, out string refused)
+    public bool TryBind(DriveAction a, KeyCode k, [NotNullWhen(false)] out string? refused)
     {
         if (!Keys.TryBind(a, k, out refused)) return false;
         Store?.SetString(OptionKeys.Binding(a), k.ToString());

@@ -1,3 +1,4 @@
+#nullable enable
 namespace Kerbside.Game;
 
 // The drivers half of the licences-and-drivers deal.

@@ -1,3 +1,4 @@
+#nullable enable
 using System.Numerics;
 using Kerbside.Engine;
 
@@ -9,19 +10,20 @@ namespace Kerbside.Game;
 /// </summary>
 public class DisclaimerManager : Component
 {
-    public static DisclaimerManager instance { get => GameSession.OrNull?.Scene.Disclaimer; set => GameSession.Current.Scene.Disclaimer = value; }
+    public static DisclaimerManager? instance { get => GameSession.OrNull?.Scene.Disclaimer; set => GameSession.Current.Scene.Disclaimer = value; }
 
-    public Image greetingDisplayImag;
+    // Build makes the pop-up and both of these before it can be shown, hence the null! defaults.
+    public Image greetingDisplayImag = null!;
     /// <summary>0 gold (and the default), 1 gems, 2 horn, 3 curtain, 4 gold and gems, 5 bus, 6 bundle.</summary>
     public List<Sprite> greetingDisplaySprite = new();
-    public GameObject greetingPanleGemsAndGold;
+    public GameObject greetingPanleGemsAndGold = null!;
 
     /// <summary>
     /// Read-only look-ups into the customization catalog: the picture of item ind of a kind ("Rim",
     /// "Texture"/"Decal", "Flag"; null for others) and the colour of curtain ind. The catalog sets these
     /// when it loads; until then stickers, rims and flags show the gift picture.
     /// </summary>
-    public static Func<int, string, Sprite> GreetingDisPlaySprite { get => GameSession.Current.Hooks.GreetingDisPlaySprite; set => GameSession.Current.Hooks.GreetingDisPlaySprite = value; }
+    public static Func<int, string, Sprite?> GreetingDisPlaySprite { get => GameSession.Current.Hooks.GreetingDisPlaySprite; set => GameSession.Current.Hooks.GreetingDisPlaySprite = value; }
     public static Func<int, Color> MirrorColor { get => GameSession.Current.Hooks.MirrorColor; set => GameSession.Current.Hooks.MirrorColor = value; }
 
     public const float ShowSeconds = 3f;
@@ -41,12 +43,11 @@ public class DisclaimerManager : Component
         Guard.Run(() =>
         {
             greetingDisplayImag.color = Color.white;
-            greetingDisplayImag.rectTransform.scale = Vector2.One;
-            greetingDisplayImag.transform.localScale = Vector3.One;
+            SetIconScale(1f);
 
             int index = itemType is "MirrorFlagGEMS" or "RimMirror" or "RimMirrorTexture" ? 6 : 0;
             bool messageLayout = false;
-            Sprite catalogPicture = null;
+            Sprite? catalogPicture = null;
             bool fromCatalog = false;
             string text = textToshow;
 
@@ -87,7 +88,7 @@ public class DisclaimerManager : Component
             messageLayoutGo.SetActive(messageLayout);
             greetingPanleGemsAndGold.SetActive(true);
             var label = messageLayout ? messageLayoutGo.transform.GetChild(1) : iconLayout.transform.GetChild(2);
-            label.gameObject.GetComponent<Text>().text = text;
+            LabelText(label).text = text;
 
             CancelInvoke(DisableAcknoledgePanel);
             Invoke(DisableAcknoledgePanel, ShowSeconds);
@@ -96,7 +97,7 @@ public class DisclaimerManager : Component
 
     void SetIconScale(float s)
     {
-        greetingDisplayImag.rectTransform.scale = new Vector2(s, s);
+        if (greetingDisplayImag.rectTransform is RectTransform r) r.scale = new Vector2(s, s);
         greetingDisplayImag.transform.localScale = new Vector3(s, s, 1f);
     }
 
@@ -114,11 +115,15 @@ public class DisclaimerManager : Component
             var layouts = greetingPanleGemsAndGold.transform.GetChild(0);
             var icon = layouts.GetChild(0).gameObject;
             var label = icon.activeSelf ? icon.transform.GetChild(2) : layouts.GetChild(1).GetChild(1);
-            return label.gameObject.GetComponent<Text>().text;
+            return LabelText(label).text;
         }
     }
 
-    internal static Sprite DefaultCatalogPicture(int ind, string kind)
+    // Build gives both layouts a label with its text.
+    static Text LabelText(Transform label)
+        => label.gameObject.GetComponent<Text>() ?? throw new InvalidOperationException($"acknowledgement label {label.name} has no text");
+
+    internal static Sprite? DefaultCatalogPicture(int ind, string kind)
         => kind is "Rim" or "Texture" or "Decal" or "Flag" ? new Sprite("gift") : null;
 
     static readonly Color[] DefaultCurtains =
@@ -132,14 +137,14 @@ public class DisclaimerManager : Component
     /// Builds the pop-up on its own canvas above everything else and returns its manager. Each scene that
     /// grants rewards calls this once while it is built.
     /// </summary>
-    public static DisclaimerManager Build(Transform parent = null)
+    public static DisclaimerManager Build(Transform? parent = null)
     {
         var canvas = Ui.Canvas("AcknowledgeCanvas", 80, parent);
         var stage = Ui.Stage(canvas.transform);
         // Top centre, under the top bar: the strips, rows and buttons of the screens below sit lower,
         // and the ad corners and the level's counters stay clear.
         var panel = Ui.Panel(stage.transform, "greetingPanleGemsAndGold", 400, 66, 480, 80, UiTheme.Panel, 22, false);
-        panel.GetComponent<Image>().outline = UiTheme.Gold;
+        panel.GetComponent<Image>()!.outline = UiTheme.Gold;
         var layouts = Ui.Node(panel.transform, "Layouts");
 
         var iconLayout = Ui.Node(layouts.transform, "IconLayout");

@@ -1,3 +1,4 @@
+#nullable enable
 using Kerbside.Engine;
 
 namespace Kerbside.Game;
@@ -11,14 +12,14 @@ public sealed class GamePlayRewards : Component
 {
     public const float AcknowledgeSeconds = 3f, NoInternetSeconds = 3f;
 
-    public GameManager gm;
-    public GuiManager gui;
+    public GameManager? gm;
+    public GuiManager? gui;
     /// <summary>The offers; the HUD shows one at a time.</summary>
     public GameObject[] RewardsToOpen = Array.Empty<GameObject>();
     /// <summary>The offer card, and the card shown while the acknowledgement is up.</summary>
-    public GameObject rewardPanel, completedPanel;
-    public GameObject noInternetPanel;
-    public Button clickedBtn;
+    public GameObject? rewardPanel, completedPanel;
+    public GameObject? noInternetPanel;
+    public Button? clickedBtn;
     public int amountToAdd;
     public int inventoryIndex;
 
@@ -56,7 +57,7 @@ public sealed class GamePlayRewards : Component
             payingVideo = true;
             try { grant(); }
             finally { payingVideo = false; }
-            if (clickedBtn && onceOnly.Contains(clickedBtn))
+            if (clickedBtn != null && onceOnly.Contains(clickedBtn))
             {
                 // Not a button any more: the 3 s rest of the press cannot make it one again.
                 clickedBtn.transform.Find("Claimed")?.gameObject.SetActive(true);
@@ -90,7 +91,7 @@ public sealed class GamePlayRewards : Component
             }
             else
             {
-                if (noInternetPanel) noInternetPanel.SetActive(true);
+                if (noInternetPanel != null) noInternetPanel.SetActive(true);
                 CancelInvoke(Dis);
                 Invoke(Dis, NoInternetSeconds);
             }
@@ -103,13 +104,13 @@ public sealed class GamePlayRewards : Component
     public void Dis()
     {
         Guard.Run(() => gm?.completePanel.CheckIfLevelRewardOpen());
-        if (noInternetPanel) noInternetPanel.SetActive(false);
+        if (noInternetPanel != null) noInternetPanel.SetActive(false);
     }
 
     /// <summary>A video paid while the offer is open: the level's completion ads are skipped.</summary>
     public void DontShowInterAd()
     {
-        if (rewardPanel && rewardPanel.activeInHierarchy && gm != null)
+        if (rewardPanel != null && rewardPanel.activeInHierarchy && gm != null)
         {
             gm.completePanel.CompltedAdsShown = true;
             Logs.Error("dsa");
@@ -180,7 +181,7 @@ public sealed class GamePlayRewards : Component
 
     // ---- acknowledgement and the return to driving ----
 
-    static bool Shown(GameObject go) => go && go.activeInHierarchy;
+    static bool Shown(GameObject? go) => go != null && go.activeInHierarchy;
     static bool Career => Main.playModeType is PLAYMODETYPE.training or PLAYMODETYPE.offRoad;
 
     public void ShowAckNoledgePanel(string textToshow, string itemType, int invIndex, int gol, int gems)
@@ -191,8 +192,8 @@ public sealed class GamePlayRewards : Component
             // watched for an offer during the mission is acknowledged, or the offer would seem to pay nothing.
             if (Main.playModeType == PLAYMODETYPE.dailyMissions && !Shown(gui?.PausePanel) && !payingVideo) return;
             gm?.completePanel.ShowSmallBanner();
-            if (rewardPanel) rewardPanel.SetActive(false);
-            if (completedPanel) completedPanel.SetActive(true);
+            if (rewardPanel != null) rewardPanel.SetActive(false);
+            if (completedPanel != null) completedPanel.SetActive(true);
             DisclaimerManager.instance?.ShowAcknoledgePanel(textToshow, itemType, invIndex, gol, gems);
             CancelInvoke(DisableAcknoledgePanel);
             Invoke(DisableAcknoledgePanel, AcknowledgeSeconds);
@@ -228,12 +229,12 @@ public sealed class GamePlayRewards : Component
     }
 
     /// <summary>The offers panel closes and the bus can drive again.</summary>
-    void ResumeDriving(string analytics)
+    void ResumeDriving(string? analytics)
     {
         if (gui == null) return;
         if (gui.RewardsDuringPlay) gui.RewardsDuringPlay.SetActive(false);
         if (gui.RewardParachutebtn) gui.RewardParachutebtn.SetActive(false);
-        if (completedPanel) completedPanel.SetActive(false);
+        if (completedPanel != null) completedPanel.SetActive(false);
         gui.CloaseRewardPanel();
         if (analytics != null) LevelEvents.Log(analytics);
     }

@@ -168,27 +168,27 @@ public static partial class LevelPlay
 
         var (trophy, tc) = Modal(parent, "TrophyPanel", 560, 380, "CAREER TROPHY!!");
         Icon(tc, "Cup", "trophy", 0.5f, 0, 0, 96, 140, 140, 0.5f, 0f);
-        var collectTrophy = Btn(tc, "Collect", "COLLECT", 0.5f, 0, 0, 270, 260, 70, Go, gm.CancelInvokeAutoHide, 30, 0.5f, 0f);
-        collectTrophy.onClick.AddListener(gm.Tropy);
-        gm.tropy = trophy;
+        var collectTrophy = Btn(tc, "Collect", "COLLECT", 0.5f, 0, 0, 270, 260, 70, Go, gm.milestones.CancelInvokeAutoHide, 30, 0.5f, 0f);
+        collectTrophy.onClick.AddListener(gm.milestones.Tropy);
+        gm.milestones.tropy = trophy;
 
         var (choice, cc) = Modal(parent, "ChoicePanel", 720, 420, "WHAT NEXT?");
         Label(cc, "Text", "PLAY A TRAINING LEVEL, OR WATCH TWO VIDEOS TO CARRY ON!!", 0.5f, 0, 0, 90, 660, 50, 24, 0.5f, 0f);
         Btn(cc, "PlayTraining", "PLAY TRAINING", 0.5f, 0, -170, 180, 300, 80, Go, gui.playTraining, 28, 0.5f, 0f);
         var videoBtn = Btn(cc, "WatchVideos", "WATCH VIDEO", 0.5f, 0, 170, 180, 300, 80, Video, null, 28, 0.5f, 0f);
-        videoBtn.onClick.AddListener(gm.TropyAds, videoBtn);
+        videoBtn.onClick.AddListener(gm.milestones.TropyAds, videoBtn);
         gui.adscounter = Label(cc, "VideoCount", "0/2", 0.5f, 0, 170, 270, 200, 40, 26, 0.5f, 0f);
         var demo = Label(cc, "Hint", "TRAINING TEACHES THE RULES OF THE ROAD!!", 0.5f, 0, 0, 340, 660, 40, 22, 0.5f, 0f);
         demo.color = Hint; demo.gameObject.SetActive(false);
-        gm.choicePanelDemo = demo.gameObject;
-        gm.choicepannel = choice;
+        gm.milestones.choicePanelDemo = demo.gameObject;
+        gm.milestones.choicepannel = choice;
 
         var (licence, lc) = Modal(parent, "LicencePanel", 640, 440, null);
         // Children 0, 1, 2 of the panel: licence view, rank view, collect view.
         licence.transform.GetChild(0).gameObject.name = "LicenceView";
         var lv = lc;
         Label(lv, "Title", "NEW DRIVER LICENCE!!", 0.5f, 0, 0, 20, 600, 56, 36, 0.5f, 0f);
-        gm.flags = Enumerable.Range(0, 4).Select(i =>
+        gm.milestones.flags = Enumerable.Range(0, 4).Select(i =>
         {
             var f = Box(lv, "Licence" + i, 0.5f, 0, 0, 100, 300, 180, new Color(0.3f + 0.15f * i, 0.55f, 0.8f - 0.15f * i), 0.5f, 0f, 14f);
             // Tile i is shown when licence i + 2 is earned (the first licence comes with the game).
@@ -198,16 +198,16 @@ public static partial class LevelPlay
             f.SetActive(false);
             return f;
         }).ToArray();
-        Btn(lv, "Claim", "CLAIM", 0.5f, 0, 0, 320, 260, 70, Go, gm.licenseRewardClaimed, 30, 0.5f, 0f);
+        Btn(lv, "Claim", "CLAIM", 0.5f, 0, 0, 320, 260, 70, Go, gm.milestones.licenseRewardClaimed, 30, 0.5f, 0f);
         var rank = Box(licence.transform, "RankView", 0.5f, 0.5f, 0, 0, 640, 440, Panel, radius: 18f);
         Label(rank.transform, "Title", "RANK UP!!", 0.5f, 0, 0, 20, 600, 56, 36, 0.5f, 0f);
         Label(rank.transform, "Text", "YOUR DRIVER RANK IS GROWING...", 0.5f, 0.5f, 0, 0, 600, 60, 28);
         rank.SetActive(false);
         var collect = Box(licence.transform, "CollectView", 0.5f, 0.5f, 0, 0, 640, 440, Panel, radius: 18f);
         Label(collect.transform, "Title", "LICENCE EARNED!!", 0.5f, 0, 0, 20, 600, 56, 36, 0.5f, 0f);
-        Btn(collect.transform, "Collect", "COLLECT", 0.5f, 0, 0, 320, 260, 70, Go, gm.CollectRank, 30, 0.5f, 0f);
+        Btn(collect.transform, "Collect", "COLLECT", 0.5f, 0, 0, 320, 260, 70, Go, gm.milestones.CollectRank, 30, 0.5f, 0f);
         collect.SetActive(false);
-        gm.licenseRewardPanel = licence;
+        gm.milestones.licenseRewardPanel = licence;
 
         var (offers, oc) = Modal(parent, "RewardsDuringPlay", 600, 380, "FREE REWARDS!!");
         // The offers themselves are the offers table's, added with the reward offers (OfferPanels).

@@ -77,11 +77,7 @@ public static partial class LevelPlay
         b.gm.Cam = parts.cameraRig;
         b.gm.parachute = parts.parachute;
         var g = b.gui;
-        g.Trainlevels = parts.Trainlevels; g.levels = parts.levels; g.dailyMissions = parts.dailyMissions;
-        g.easyParkinglevels = parts.easyParkinglevels; g.hardParkinglevels = parts.hardParkinglevels;
-        g.carPosition = parts.carPosition; g.OffroadPos = parts.OffroadPos; g.dailyMissionsPositions = parts.dailyMissionsPositions;
-        g.easyparkingcarPosition = parts.easyparkingcarPosition; g.hardparkingcarPosition = parts.hardparkingcarPosition;
-        g.playerCars = parts.playerCars;
+        g.parts = parts;
 
         int selected = Math.Clamp(Prefs.GetInt(Keys.Player), 0, parts.playerCars.Length - 1);
         var busGo = parts.playerCars[selected];

@@ -145,23 +145,23 @@ public static partial class MenuScene
 
         var right = new GameObject("Balances", bar.transform);
         right.AddComponent<RectTransform>().Place(1, 0, -16, 8, 420, 48, 1, 0);
-        m.coins = Ui.Pill(right.transform, "Gold", "coin", 0, 0, 200, UiTheme.Gold, null, out var goldPlus);
-        m.daimonds = Ui.Pill(right.transform, "Gems", "gem", 220, 0, 200, UiTheme.Gem, null, out var gemPlus);
+        m.topBar.coins = Ui.Pill(right.transform, "Gold", "coin", 0, 0, 200, UiTheme.Gold, null, out var goldPlus);
+        m.topBar.daimonds = Ui.Pill(right.transform, "Gems", "gem", 220, 0, 200, UiTheme.Gem, null, out var gemPlus);
         foreach (var plus in new[] { goldPlus, gemPlus }) { On(plus, m.store.storebtnclick, nameof(StoreScreen.storebtnclick)); m.store.plusbtnTopbar.Add(plus); }
-        m.TopBarBtns.Add(goldPlus.gameObject);
-        m.TopBarBtns.Add(gemPlus.gameObject);
+        m.topBar.TopBarBtns.Add(goldPlus.gameObject);
+        m.topBar.TopBarBtns.Add(gemPlus.gameObject);
 
         // While the first level is ahead the balances are dimmed and take no taps. The note hangs
         // under the bar so the counters it explains stay readable.
-        m.topBarfadeMain = Ui.Panel(right.transform, "topBarfadeMain", 0, 0, 420, 48, new Color(0.02f, 0.03f, 0.05f, 0.55f), 24);
-        var note = Ui.Panel(m.topBarfadeMain.transform, "Note", 20, TopBarNoteY, 400, 34, new Color(0.06f, 0.08f, 0.13f, 0.92f), 12, false);
+        m.topBar.topBarfadeMain = Ui.Panel(right.transform, "topBarfadeMain", 0, 0, 420, 48, new Color(0.02f, 0.03f, 0.05f, 0.55f), 24);
+        var note = Ui.Panel(m.topBar.topBarfadeMain.transform, "Note", 20, TopBarNoteY, 400, 34, new Color(0.06f, 0.08f, 0.13f, 0.92f), 12, false);
         Ui.Label(note.transform, "Text", "THE STORE OPENS AFTER YOUR FIRST DRIVE", 10, 0, 380, 34, 16, TextAnchor.MiddleCenter, UiTheme.TextDim, true);
-        m.topBarfadeMain.SetActive(false);
-        m.topBarfadeImage = Ui.Panel(right.transform, "topBarfadeImage", 0, 0, 420, 48, new Color(0.02f, 0.03f, 0.05f, 0.55f), 24);
-        m.topBarfadeImage.SetActive(false);
+        m.topBar.topBarfadeMain.SetActive(false);
+        m.topBar.topBarfadeImage = Ui.Panel(right.transform, "topBarfadeImage", 0, 0, 420, 48, new Color(0.02f, 0.03f, 0.05f, 0.55f), 24);
+        m.topBar.topBarfadeImage.SetActive(false);
         var training = Ui.Panel(bar.transform, "topBarfadeMainTraining", 0, 0, 340, 64, new Color(0.02f, 0.03f, 0.05f, 0.5f), 0);
         training.SetActive(false);
-        m.topBarfadeMainTraining.Add(training);
+        m.topBar.topBarfadeMainTraining.Add(training);
 
         // Hints owned by the store and reward screens point at the top bar's buttons.
         var goldRect = R(150, 4, 40, 40);

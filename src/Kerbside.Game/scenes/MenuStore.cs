@@ -23,6 +23,8 @@ public static partial class MenuScene
         m.garage.main = m;
         m.licences = m.gameObject.AddComponent<LicencesScreen>();
         m.licences.main = m;
+        m.topBar = m.gameObject.AddComponent<TopBar>();
+        m.topBar.main = m;
         m.levels = m.gameObject.AddComponent<LevelSelect>();
         m.levels.main = m;
         m.modeLocks = m.gameObject.AddComponent<ModeLocks>();

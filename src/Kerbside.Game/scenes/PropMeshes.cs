@@ -17,6 +17,8 @@ public static class PropMaterials
     public static readonly Material Snow = new("Snow", Color.white) { texture = GameTextures.Snow };
     public static readonly Material Sand = new("Sand", Color.white) { texture = GameTextures.Sand };
     public static readonly Material Water = new("Water", Color.white) { texture = GameTextures.Water };
+    /// <summary>Buildings: vertex colours, with windows painted on where the far mesh asks for them.</summary>
+    public static readonly Material Facade = new("Facade", Color.white) { texture = GameTextures.Facade, decal = true };
 
     public static Material ForSurface(Surface s) => s switch
     {

@@ -15,7 +15,7 @@ public static partial class Props
         go.transform.localPosition = position;
         go.transform.localRotation = Maths.Euler(0, yaw, 0);
         var wallColor = wall ?? WallColors[(int)(Noise.Cell(seed, 29) * WallColors.Length) % WallColors.Length];
-        Static(go, BuildingMesh(size, wallColor, seed, far: false), PropMaterials.Lit);
+        Static(go, BuildingMesh(size, wallColor, seed, far: false), PropMaterials.Facade);
         go.GetComponent<MeshRenderer>().farMesh = BuildingMesh(size, wallColor, seed, far: true);
         var c = go.AddComponent<BoxCollider>(); c.size = size; c.center = new Vector3(0, size.Y / 2, 0);
         return go;
@@ -27,10 +27,16 @@ public static partial class Props
         new(0.85f, 0.72f, 0.48f), new(0.62f, 0.58f, 0.55f), new(0.7f, 0.78f, 0.7f),
     };
 
-    /// <summary>The far mesh leaves out the window frames: ten centimetres of them are under half a pixel where the renderer switches to it.</summary>
+    /// <summary>
+    /// Near, every window is its own glass and frame. Far off (where the renderer switches, ten
+    /// centimetres of frame are under half a pixel) each wall is one quad with the windows painted on
+    /// (the facade texture: the same glass, the wall's own colour between): a tenth of the triangles.
+    /// Everything else samples a wall texel of that texture, which leaves the vertex colour as it is.
+    /// </summary>
     static Mesh BuildingMesh(Vector3 size, Color wallColor, int seed, bool far)
     {
         var b = new MeshBuilder();
+        var facade = new MeshBuilder();
         var roof = new Color(0.35f, 0.34f, 0.33f);
         b.Box(new Vector3(0, size.Y / 2, 0), size, wallColor, top: roof);
         b.Box(new Vector3(0, 0.3f, 0), new Vector3(size.X + 0.1f, 0.6f, size.Z + 0.1f), wallColor * 0.7f);
@@ -43,7 +49,7 @@ public static partial class Props
         if (size.X > 6 && size.Z > 6 && Noise.Cell(seed, 31) > 0.4f)
             b.Box(new Vector3(size.X * 0.2f, size.Y + 0.8f, -size.Z * 0.15f), new Vector3(2.2f, 1.6f, 1.8f), new Color(0.6f, 0.62f, 0.64f));
 
-        var glassA = new Color(0.22f, 0.32f, 0.45f); var glassB = new Color(0.42f, 0.55f, 0.68f);
+        var glassA = GameTextures.GlassDark; var glassB = GameTextures.GlassLight;
         var frame = wallColor * 0.65f;
         int floors = Math.Max(1, (int)((size.Y - 0.8f) / 3f));
         float floorH = (size.Y - 0.6f) / floors;
@@ -59,11 +65,13 @@ public static partial class Props
             int bays = Math.Max(1, (int)(width / 3.2f));
             float bayW = width / bays;
             var faceC = n * (depth / 2 + 0.03f);
+            if (far) FacadeQuad(facade, faceC, along, n, width, bays, floors, size.Y, wallColor);
             for (int f = 0; f < floors; f++)
             {
                 for (int k = 0; k < bays; k++)
                 {
                     bool door = fi == 0 && f == 0 && k == bays / 2;
+                    if (far && !door) continue;
                     float cx = -width / 2 + bayW * (k + 0.5f);
                     float y0 = 0.6f + floorH * f, y1 = y0 + floorH;
                     float wx = bayW * 0.32f;
@@ -72,11 +80,29 @@ public static partial class Props
                     var glass = door ? new Color(0.3f, 0.22f, 0.16f) : Color.Lerp(glassA, glassB, Noise.Cell(seed * 131 + fi * 37 + f * 7 + k, 41));
                     var center = faceC + along * cx;
                     if (!far) WindowQuad(b, center, along, n, wx + 0.1f, wy0 - 0.1f, wy1 + 0.1f, frame, 0f);
-                    WindowQuad(b, center, along, n, wx, wy0, wy1, glass, 0.01f);
+                    // Far, the door lies on the painted facade.
+                    WindowQuad(b, center, along, n, wx, wy0, wy1, glass, far ? 0.05f : 0.01f);
                 }
             }
         }
-        return b.ToMesh(far ? "building far" : "building");
+        var plain = b.ToMesh("building");
+        Array.Fill(plain.uv, GameTextures.FacadeWall);
+        if (!far) return plain;
+        facade.Append(plain, Matrix4x4.Identity);
+        return facade.ToMesh("building far");
+    }
+
+    /// <summary>One quad of the wall's colour over its windowed part, the facade texture repeated once per bay and floor.</summary>
+    static void FacadeQuad(MeshBuilder b, Vector3 faceCenter, Vector3 along, Vector3 n, float width, int bays, int floors, float top, Color wall)
+    {
+        var o = faceCenter + n * 0.01f;
+        var a = o - along * (width / 2); var d = o + along * (width / 2);
+        float y0 = 0.6f, u0 = 0f, u1 = bays / (float)GameTextures.FacadeBays, v1 = floors / (float)GameTextures.FacadeFloors;
+        // v runs down from the top floor, as the texture's rows do.
+        var p0 = a + Vector3.UnitY * y0; var p1 = d + Vector3.UnitY * y0; var p2 = d + Vector3.UnitY * top; var p3 = a + Vector3.UnitY * top;
+        Vector2 t0 = new(u0, v1), t1 = new(u1, v1), t2 = new(u1, 0), t3 = new(u0, 0);
+        if (Vector3.Dot(MeshBuilder.FaceNormal(p0, p1, p2), n) < 0) b.Quad(p3, p2, p1, p0, wall, t3, t2, t1, t0);
+        else b.Quad(p0, p1, p2, p3, wall, t0, t1, t2, t3);
     }
 
     static void WindowQuad(MeshBuilder b, Vector3 center, Vector3 along, Vector3 n, float halfW, float y0, float y1, Color c, float lift)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kerbside.Engine;
 
 namespace Kerbside.Game;
@@ -10,6 +11,14 @@ public static class GameTextures
 {
     public const string Asphalt = "asphalt", Dirt = "dirt", Gravel = "gravel", Grass = "grass", Snow = "snow", Sand = "sand", Water = "water";
     public const string ParkingDay = "parking_day", ParkingNight = "parking_night";
+    public const string Facade = "facade";
+    /// <summary>The facade texture holds this many bays across and floors down, each window's glass its own shade.</summary>
+    public const int FacadeBays = 4, FacadeFloors = 4;
+    const int FacadeCell = 32;
+    /// <summary>A texel of bare wall between windows, at the corner of four cells: the texture leaves the vertex colour there.</summary>
+    public static readonly Vector2 FacadeWall = new(1f / FacadeBays, 0.95f / FacadeFloors);
+    /// <summary>A building's glass, from dark to light.</summary>
+    public static readonly Color GlassDark = new(0.22f, 0.32f, 0.45f), GlassLight = new(0.42f, 0.55f, 0.68f);
 
     static readonly Lazy<bool> registration = new(RegisterAll);
 
@@ -59,7 +68,27 @@ public static class GameTextures
             float g = 0.3f + 0.06f * (Noise.Cell(x, y, 15) - 0.5f) + 0.5f * pool;
             return new Color(g * 1.05f, g, g * 0.85f);
         }));
+        TextureLibrary.Register(Facade, BuildFacade);
         return true;
+    }
+
+    /// <summary>
+    /// Windows as the near building mesh places them in a bay and floor (glass over the middle 64 % of the
+    /// bay, from 18 % below the floor's top to 28 % above its bottom), opaque; the wall between is clear
+    /// (alpha 0) so the wall's own colour shows, its colour the glass's mean so far-off blends stay right.
+    /// </summary>
+    static TextureData BuildFacade()
+    {
+        var t = new TextureData(Facade, FacadeBays * FacadeCell, FacadeFloors * FacadeCell) { mipmapped = true };
+        var between = Color.Lerp(GlassDark, GlassLight, 0.5f).WithAlpha(0f);
+        for (int y = 0; y < t.height; y++)
+            for (int x = 0; x < t.width; x++)
+            {
+                float u = (x % FacadeCell + 0.5f) / FacadeCell, v = (y % FacadeCell + 0.5f) / FacadeCell;
+                bool glass = u > 0.18f && u < 0.82f && v > 0.18f && v < 0.72f;
+                t.Set(x, y, glass ? Color.Lerp(GlassDark, GlassLight, Noise.Cell(x / FacadeCell * 7 + y / FacadeCell * 31, 41)) : between);
+            }
+        return t;
     }
 
     static Color Grey(float g) => new(g, g, g);

@@ -57,7 +57,7 @@ public class ScreenTests
         Assert.True(C.itemButtons[(int)kind][n].tick.activeSelf);
         Assert.False(C.itemButtons[(int)kind][n].lockIcon.activeSelf);
         run.Frames(BalanceCounter.CountSeconds + 0.1f);
-        Assert.Equal(over.ToString(), (with == UNLOCKWITH.gold ? run.m.coins : run.m.daimonds).text);
+        Assert.Equal(over.ToString(), (with == UNLOCKWITH.gold ? run.m.topBar.coins : run.m.topBar.daimonds).text);
     }
 
     [Fact]

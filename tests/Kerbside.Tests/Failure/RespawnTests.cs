@@ -105,7 +105,7 @@ public class RespawnTests
         for (int i = 0; i < 3; i++) { HitAndHold(f, "Traffic"); f.Run(1.05f); }
         Take(f, Offer.Gems);
         // The bus went back to the bay's start pose.
-        Assert.Equal(f.Gui.hardparkingcarPosition[3].position, f.Bus.transform.position);
+        Assert.Equal(f.Gui.parts.hardparkingcarPosition[3].position, f.Bus.transform.position);
         f.Run(LevelRespawn.RespawnGrace + 0.05f);
         HitAndHold(f, "Traffic");
         Assert.True(Showing(Fail.FailPanel));
@@ -201,7 +201,7 @@ public class RespawnTests
         using var f = OpenLevel(PLAYMODETYPE.offRoad);
         // Lost first; the level is won during the 3 s before the fail panel.
         Fail.failOnTime();
-        (won == Won.CompletePanel ? f.Gm.completePanel.levelcompletepannel : f.Gm.licenseRewardPanel).SetActive(true);
+        (won == Won.CompletePanel ? f.Gm.completePanel.levelcompletepannel : f.Gm.milestones.licenseRewardPanel).SetActive(true);
         f.Run(3.2f);
         Assert.False(Showing(Fail.FailPanel));
         Assert.DoesNotContain(LevelEvents.Logged, e => e.StartsWith("LevelFail"));

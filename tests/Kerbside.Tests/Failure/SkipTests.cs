@@ -63,14 +63,14 @@ public class SkipTests
         switch (then)
         {
             case Then.ChoicePanel:
-                Assert.True(Showing(f.Gm.choicepannel));
+                Assert.True(Showing(f.Gm.milestones.choicepannel));
                 Assert.Equal(tro + 5, f.Key(Keys.TroExpire));
                 return;
             case Then.LicencePanel:
-                Assert.True(Showing(f.Gm.licenseRewardPanel));
+                Assert.True(Showing(f.Gm.milestones.licenseRewardPanel));
                 Assert.Equal(1, f.Key(Keys.LicenseClaimedReward));
                 // Collecting a skipped licence goes straight back to the career.
-                f.Gm.CollectRank();
+                f.Gm.milestones.CollectRank();
                 Assert.Equal(PLAYMODETYPE.offRoad, Main.playModeType);
                 return;
             case Then.TrainingScene:

@@ -23,8 +23,8 @@ public class CompletionTests
 
     static End Shown(GameManager gm)
     {
-        if (gm.tropy.activeSelf) return End.Trophy;
-        if (gm.licenseRewardPanel.activeSelf) return End.Licence;
+        if (gm.milestones.tropy.activeSelf) return End.Trophy;
+        if (gm.milestones.licenseRewardPanel.activeSelf) return End.Licence;
         if (!gm.completePanel.levelcompletepannel.activeSelf) return End.Nothing;
         return gm.completePanel.levelcompletepannel.transform.GetChild(1).gameObject.activeSelf ? End.LevelUp : End.Result;
     }
@@ -173,18 +173,18 @@ public class CompletionTests
         using var f = Level(PLAYMODETYPE.training, 2, 5, 2, 0);
         f.Gm.checkComplete();
         f.Run(3.1f);
-        Assert.True(f.Gm.licenseRewardPanel.activeSelf);
+        Assert.True(f.Gm.milestones.licenseRewardPanel.activeSelf);
         Assert.Equal(1, f.Key(Keys.LicenseClaimedReward));
         Assert.Equal(1, f.Key(Keys.License(2)));
         Assert.Equal(4, f.Key(Keys.LicenseExpire));
-        Assert.True(f.Gm.flags[0].activeSelf);
+        Assert.True(f.Gm.milestones.flags[0].activeSelf);
         // Claim, the rank view, then collect: the complete panel with the career button.
-        f.Click(f.Gm.licenseRewardPanel.transform.GetChild(0).Find("Claim").gameObject);
+        f.Click(f.Gm.milestones.licenseRewardPanel.transform.GetChild(0).Find("Claim").gameObject);
         f.Run(4.1f);
-        var collect = f.Gm.licenseRewardPanel.transform.GetChild(2).gameObject;
+        var collect = f.Gm.milestones.licenseRewardPanel.transform.GetChild(2).gameObject;
         Assert.True(collect.activeSelf);
         f.Click(collect.transform.Find("Collect").gameObject);
-        Assert.False(f.Gm.licenseRewardPanel.activeSelf);
+        Assert.False(f.Gm.milestones.licenseRewardPanel.activeSelf);
         Assert.True(f.Gm.completePanel.levelcompletepannel.activeSelf);
         f.Click(f.Gm.completePanel.nothanksbtn);
         Assert.True(f.Gm.completePanel.nextbuttons[1].activeSelf);
@@ -198,10 +198,10 @@ public class CompletionTests
         f.store.SetInt(Keys.ValueLevelLoad, 1);
         f.Gm.checkComplete();
         f.Run(3.1f);
-        Assert.True(f.Gm.tropy.activeSelf);
+        Assert.True(f.Gm.milestones.tropy.activeSelf);
         f.Run(3.1f);
-        Assert.False(f.Gm.tropy.activeSelf);
-        Assert.True(f.Gm.choicepannel.activeSelf);
+        Assert.False(f.Gm.milestones.tropy.activeSelf);
+        Assert.True(f.Gm.milestones.choicepannel.activeSelf);
         Assert.Equal(3, f.Key(Keys.LevelPlayedMode3));
         Assert.Equal(4, f.Key(Keys.TrainLevel));
         Assert.Equal(10, f.Key(Keys.TroExpire));

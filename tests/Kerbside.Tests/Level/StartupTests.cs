@@ -92,7 +92,7 @@ public class StartupTests
             Assert.Equal(7, f.Gm.currentLevel);
             Assert.Equal(7, Main.loadedLevel);
             Assert.Equal("7", f.Gm.current_lvl_num.text);
-            Assert.True(f.Gui.hardParkinglevels[6].activeSelf);
+            Assert.True(f.Gui.parts.hardParkinglevels[6].activeSelf);
         }
         using (var f = new LevelFixture())
         {

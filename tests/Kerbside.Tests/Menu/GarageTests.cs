@@ -169,8 +169,8 @@ public class GarageTests
         run.Click("Main.Play");
         Assert.True(m.Tutorialss[4].activeSelf);
         Assert.False(m.Tutorialss[3].activeSelf);
-        Assert.True(m.topBarfadeImage.activeSelf);
-        Assert.False(m.topBarfadeMain.activeSelf);
+        Assert.True(m.topBar.topBarfadeImage.activeSelf);
+        Assert.False(m.topBar.topBarfadeMain.activeSelf);
         run.Click("Main.selectCar");
         Assert.False(m.Tutorialss[4].activeSelf);
         Assert.True(m.Tutorialss[5].activeSelf);

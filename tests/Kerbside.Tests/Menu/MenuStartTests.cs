@@ -14,8 +14,8 @@ public class MenuStartTests
         Assert.True(MenuRun.On(m.mainPanel));
         Assert.False(MenuRun.On(m.carPanel));
         Assert.True(m.Tutorialss[0].activeSelf);
-        Assert.Equal("0", m.coins.text);
-        Assert.Equal("0", m.daimonds.text);
+        Assert.Equal("0", m.topBar.coins.text);
+        Assert.Equal("0", m.topBar.daimonds.text);
         Assert.Equal(1, run.Store.GetInt("Player0"));
         Assert.Equal(0, m.garage.carIndex);
         Assert.True(m.garage.cars[0].activeSelf);
@@ -34,7 +34,7 @@ public class MenuStartTests
         Assert.Equal(2, run.Store.GetInt("vid8000"));
         Assert.False(run.Store.HasKey("Player"));
         // While the first level is ahead the top bar is dimmed and untappable.
-        Assert.True(m.topBarfadeMain.activeSelf);
+        Assert.True(m.topBar.topBarfadeMain.activeSelf);
         Assert.False(run.Clickable("Main.storebtnclick"));
         Assert.Equal(PLAYMODETYPE.offRoad, Main.playModeType);
     }

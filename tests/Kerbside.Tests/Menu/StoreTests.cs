@@ -216,7 +216,7 @@ public class StoreTests
     public void The_top_bar_counts_up_to_a_new_balance_from_any_writer()
     {
         using var run = Store(s => s.SetInt("Coins", 100));
-        var label = run.m.coins;
+        var label = run.m.topBar.coins;
         Assert.Equal("100", label.text);
         run.Store.SetInt("Coins", 1100);   // a write that refreshes nothing itself
         var seen = new List<long>();

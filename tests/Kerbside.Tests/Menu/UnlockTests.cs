@@ -41,7 +41,7 @@ public class UnlockTests
         Assert.Equal(gold - 15000, run.Store.GetInt("Coins"));
         // The top bar counts down to the new balance.
         run.Frames(BalanceCounter.CountSeconds + 0.1f);
-        Assert.Equal((gold - 15000).ToString(), m.coins.text);
+        Assert.Equal((gold - 15000).ToString(), m.topBar.coins.text);
         foreach (var key in new[] { "Mode2P", "unlockingscene", "Parking0", "Parking1", "TrainLevel" }) Assert.Equal(1, run.Store.GetInt(key));
         Assert.False(m.modeLocks.comp20lvl.activeSelf);
         Assert.False(m.modeLocks.offroadlock.activeSelf);

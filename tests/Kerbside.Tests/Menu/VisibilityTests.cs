@@ -21,12 +21,12 @@ public class VisibilityTests
     {
         using var run = new MenuRun().Open();
         var m = run.m;
-        Assert.True(MenuRun.On(m.topBarfadeMain));
+        Assert.True(MenuRun.On(m.topBar.topBarfadeMain));
         var drawn = Drawn(run.rt);
         var note = drawn.Single(e => e.graphic is Text t && t.text == "THE STORE OPENS AFTER YOUR FIRST DRIVE");
         Assert.True(note.rect.y >= 0 && note.rect.xMax <= 1280, $"the note leaves the screen: {note.rect}");
 
-        foreach (var value in new[] { m.coins, m.daimonds })
+        foreach (var value in new[] { m.topBar.coins, m.topBar.daimonds })
         {
             int at = drawn.FindIndex(e => e.graphic == value);
             Assert.True(at >= 0, $"{value.gameObject.Path} is not drawn");

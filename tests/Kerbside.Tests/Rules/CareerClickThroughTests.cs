@@ -88,10 +88,10 @@ public class CareerClickThroughTests
 
         // Off-road 5: the trophy, then the choice panel; its training button opens training 3.
         var g5 = GameManager.instance;
-        StepUntil(rt, () => Visible(g5.tropy), 400f, "the trophy");
-        StepUntil(rt, () => Visible(g5.choicepannel), 4f, "the choice panel");
+        StepUntil(rt, () => Visible(g5.milestones.tropy), 400f, "the trophy");
+        StepUntil(rt, () => Visible(g5.milestones.choicepannel), 4f, "the choice panel");
         Assert.Equal(10, Prefs.GetInt(Keys.TroExpire));
-        Click(rt, () => Under(g5.choicepannel, "Card/PlayTraining"), "play training");
+        Click(rt, () => Under(g5.milestones.choicepannel, "Card/PlayTraining"), "play training");
         NextScene(rt, g5);
         Assert.Equal(PLAYMODETYPE.training, Main.playModeType);
         Assert.Equal(3, Prefs.GetInt(Keys.TrainLevel));
@@ -104,12 +104,12 @@ public class CareerClickThroughTests
 
         // Training 4: licence 1 with its rank views.
         var g4 = GameManager.instance;
-        StepUntil(rt, () => Visible(g4.licenseRewardPanel), 400f, "the licence panel");
+        StepUntil(rt, () => Visible(g4.milestones.licenseRewardPanel), 400f, "the licence panel");
         Assert.Equal(2, Prefs.GetInt(Keys.LicenseClaimedReward));
         Assert.Equal(1, Prefs.GetInt(Keys.License(3)));
         Assert.Equal(6, Prefs.GetInt(Keys.LicenseExpire));
-        Click(rt, () => Under(g4.licenseRewardPanel, "LicenceView/Claim"), "claim the licence");
-        Click(rt, () => Under(g4.licenseRewardPanel, "CollectView/Collect"), "collect the rank", 6f);
+        Click(rt, () => Under(g4.milestones.licenseRewardPanel, "LicenceView/Claim"), "claim the licence");
+        Click(rt, () => Under(g4.milestones.licenseRewardPanel, "CollectView/Collect"), "collect the rank", 6f);
         Click(rt, () => Under(g4.completePanel.levelcompletepannel, "ResultView/NoThanks"), "no thanks after the licence");
         Click(rt, () => g4.completePanel.nextbuttons[1], "back to the career");
         NextScene(rt, g4);

@@ -28,13 +28,13 @@ public class MilestoneTests
         var gm = f.Gm;
         gm.checkComplete();
         f.Run(3.1f);
-        Assert.True(Shown(gm.licenseRewardPanel));
+        Assert.True(Shown(gm.milestones.licenseRewardPanel));
         Assert.Equal(1, f.Key(Keys.LicenseClaimedReward));
         Assert.Equal(1, f.Key(Keys.License(2)));
         Assert.Equal(4, f.Key(Keys.LicenseExpire));
         Assert.Equal(1, f.Key(Keys.ClaimedLicense(0)));
         Assert.Equal(0, f.Key(Keys.SelectedLicense, -1));
-        Assert.True(gm.flags[0].activeSelf);
+        Assert.True(gm.milestones.flags[0].activeSelf);
         Assert.All(gm.ranks.currentRankImages, i => Assert.Equal(gm.ranks.rankSpritesArray[0], i.sprite));
         // Training 2 teaches the engine start and the seat belt: those two rows, the belt followed.
         static GameObject Row(GameObject mark) => mark.transform.parent.parent.gameObject;
@@ -45,12 +45,12 @@ public class MilestoneTests
         Assert.False(gm.ranks.followedRulesLicense[1].activeSelf);
 
         // Claim → rank slider view → 4 s → collect view → 3 s → the complete panel.
-        f.Click(gm.licenseRewardPanel.transform.Find("LicenceView/Claim").gameObject);
-        Assert.True(gm.licenseRewardPanel.transform.GetChild(1).gameObject.activeSelf);
+        f.Click(gm.milestones.licenseRewardPanel.transform.Find("LicenceView/Claim").gameObject);
+        Assert.True(gm.milestones.licenseRewardPanel.transform.GetChild(1).gameObject.activeSelf);
         f.Run(4.1f);
-        Assert.True(gm.licenseRewardPanel.transform.GetChild(2).gameObject.activeSelf);
+        Assert.True(gm.milestones.licenseRewardPanel.transform.GetChild(2).gameObject.activeSelf);
         f.Run(3.1f);
-        Assert.False(Shown(gm.licenseRewardPanel));
+        Assert.False(Shown(gm.milestones.licenseRewardPanel));
         Assert.True(Shown(gm.completePanel.levelcompletepannel));
         Assert.Equal(1, f.Key(Keys.ind));
     }
@@ -65,7 +65,7 @@ public class MilestoneTests
         });
         f.Gm.checkComplete();
         f.Run(3.1f);
-        Assert.False(Shown(f.Gm.licenseRewardPanel));
+        Assert.False(Shown(f.Gm.milestones.licenseRewardPanel));
         Assert.False(Shown(f.Gm.completePanel.levelcompletepannel));
         Assert.Equal(8, f.Key(Keys.LicenseExpire));
     }
@@ -87,10 +87,10 @@ public class MilestoneTests
         var before = gm.ranks.levelUpPreviousnRankImage.sprite;
         gm.checkComplete();
         f.Run(3.1f);
-        Assert.True(Shown(gm.tropy));
+        Assert.True(Shown(gm.milestones.tropy));
         f.Run(3.1f);
-        Assert.False(Shown(gm.tropy));
-        Assert.True(Shown(gm.choicepannel));
+        Assert.False(Shown(gm.milestones.tropy));
+        Assert.True(Shown(gm.milestones.choicepannel));
         Assert.Equal(rank == null ? before : gm.ranks.rankSpritesArray[rank.Value], gm.ranks.levelUpPreviousnRankImage.sprite);
         var marks = gm.ranks.followedRulesLevelUp.Select(m => m.activeSelf).ToArray();
         Assert.Equal(new[] { false, true, false, false, true, false }, marks);
@@ -103,9 +103,9 @@ public class MilestoneTests
         using var f = Fresh(PLAYMODETYPE.offRoad, 5);
         f.Gm.checkComplete();
         f.Run(3.1f);
-        f.Gm.CancelInvokeAutoHide();
+        f.Gm.milestones.CancelInvokeAutoHide();
         f.Run(5f);
-        Assert.True(Shown(f.Gm.tropy));
-        Assert.False(Shown(f.Gm.choicepannel));
+        Assert.True(Shown(f.Gm.milestones.tropy));
+        Assert.False(Shown(f.Gm.milestones.choicepannel));
     }
 }

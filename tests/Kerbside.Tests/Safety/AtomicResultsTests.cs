@@ -60,7 +60,7 @@ public sealed class AtomicResultsTests
                 case Event.LevelCompletion: Level.Gm.checkComplete(); break;
                 // What every purchase does: the price, then what it bought.
                 case Event.Purchase: Wallet.Charge(Currency.Gold, 1000, Need.AtLeast(1000), () => { Wallet.Grant(Currency.Gems, 20); Prefs.SetInt(Keys.PlayerOwned(2), 1); }); break;
-                case Event.LicenceReward: Level.Gm.checkLicenseReward(); break;
+                case Event.LicenceReward: Level.Gm.milestones.checkLicenseReward(); break;
                 case Event.BonusReward: RewardDispatch.Pay(RewardedVideoPurpose.getBonusLevelReward); break;
             }
         }

@@ -1,3 +1,4 @@
+#nullable enable
 using Kerbside.Engine;
 
 namespace Kerbside.Game;
@@ -10,12 +11,13 @@ namespace Kerbside.Game;
 [HandlerLabel("Main")]
 public partial class DealsScreen : Component
 {
-    public Main main;
+    // The menu scene sets main when it adds this screen, hence the null! default.
+    public Main main = null!;
     public DealTable defs = DealTable.BuiltIn();
 
     /// <summary>The offers screen listing all eight deals.</summary>
-    public GameObject offersPanel;
-    public GameObject removeads, UnlockAllLevel, unlockallmodess;
+    public GameObject? offersPanel;
+    public GameObject? removeads, UnlockAllLevel, unlockallmodess;
     public readonly Dictionary<DealKind, List<Text>> progress = Enum.GetValues<DealKind>().ToDictionary(k => k, _ => new List<Text>());
     public readonly Dictionary<DealKind, List<Button>> watchButtons = Enum.GetValues<DealKind>().ToDictionary(k => k, _ => new List<Button>());
 

@@ -46,8 +46,8 @@ public sealed class GarageScreen : Component
             if (Main.Tutorial) { main.Hint(4, false); main.Hint(11, true); }
             else
             {
-                Show(main.topBarfadeImage, true);
-                Show(main.topBarfadeMain, false);
+                Show(main.topBar.topBarfadeImage, true);
+                Show(main.topBar.topBarfadeMain, false);
                 main.Hint(3, false); main.Hint(11, false); main.Hint(4, true);
             }
             Show(main.mainPanel, false);
@@ -67,7 +67,7 @@ public sealed class GarageScreen : Component
             Show(main.carPanel, false);
             if (purchasebtnvideoad != null) purchasebtnvideoad.gameObject.SetActive(false);
             main.currentPanel = null;
-            main.ShowTutFade();
+            main.topBar.ShowTutFade();
         });
     }
 

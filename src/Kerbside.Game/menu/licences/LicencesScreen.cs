@@ -95,7 +95,7 @@ public sealed class LicencesScreen : Component
     public void ClickedProfileFromStore(bool clicked)
     {
         clickedProfFromStore = clicked;
-        foreach (var b in main.TopBarBtns)
+        foreach (var b in main.topBar.TopBarBtns)
             if (b != null) { var btn = b.GetComponent<Button>(); if (btn != null) btn.interactable = true; }
     }
 

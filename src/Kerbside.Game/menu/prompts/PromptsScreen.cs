@@ -1,3 +1,4 @@
+#nullable enable
 using Kerbside.Engine;
 
 namespace Kerbside.Game;
@@ -10,9 +11,10 @@ namespace Kerbside.Game;
 [HandlerLabel("Main")]
 public class PromptsScreen : Component
 {
-    public Main main;
-    public LinksTable links;
-    public GameObject ratePanel, timeRewardPanal;
+    // The menu scene sets main when it adds this screen, hence the null! default; the panels may be missing.
+    public Main main = null!;
+    public LinksTable? links;
+    public GameObject? ratePanel, timeRewardPanal;
     public Image[] stars = new Image[5];
     public int chosenStars;
 
@@ -51,7 +53,7 @@ public class PromptsScreen : Component
     });
 
     /// <summary>A button's own address: opened with no reachability test, the button resting 3 s.</summary>
-    public void OpenLink(string url, Button pressed)
+    public void OpenLink(string url, Button? pressed)
     {
         Guard.Run(() =>
         {
@@ -64,7 +66,7 @@ public class PromptsScreen : Component
     public void timeRewardOff() => Opener(timeRewardPanal, "play-time rewards", false);
     public void ShowDailyMissionPanel() => Opener(main.dailyMissionPanel, "daily missions", true);
 
-    static void Opener(GameObject panel, string what, bool on)
+    static void Opener(GameObject? panel, string what, bool on)
     {
         if (panel == null) { Logs.Warning($"the {what} panel is not in this menu; nothing opened"); return; }
         panel.SetActive(on);

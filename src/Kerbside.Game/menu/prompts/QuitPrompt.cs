@@ -1,3 +1,4 @@
+#nullable enable
 using Kerbside.Engine;
 
 namespace Kerbside.Game;
@@ -10,12 +11,13 @@ namespace Kerbside.Game;
 [HandlerLabel("Main")]
 public class QuitPrompt : Component
 {
-    public Main main;
+    // The menu scene sets main when it adds this screen, hence the null! default; the rest may be missing.
+    public Main main = null!;
     public StoreTable defs = StoreTable.BuiltIn();
-    public GameObject quitPanel, videoWatchedDisAfterQuitPanel;
-    public Text afterVideoText;
+    public GameObject? quitPanel, videoWatchedDisAfterQuitPanel;
+    public Text? afterVideoText;
     /// <summary>The canvas the menu's prompts open on.</summary>
-    public Transform promptLayer;
+    public Transform? promptLayer;
     public int quantityofGold;
 
     public const float HideAdsDelay = 0.1f;
@@ -27,7 +29,7 @@ public class QuitPrompt : Component
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape) || !Runtime.Current.HasFocus) return;
+        if (!Input.GetKeyDown(KeyCode.Escape) || !Runtime.Active.HasFocus) return;
         Guard.Run(() =>
         {
             if (StoreScreen.Active(videoWatchedDisAfterQuitPanel)) MissOutBtnClicked();
@@ -83,7 +85,7 @@ public class QuitPrompt : Component
     {
         Guard.Run(() =>
         {
-            Runtime.Current.AudioPaused = true;
+            Runtime.Active.AudioPaused = true;
             Logs.Info("quit from the quit prompt");
             Device.Quit();
         });

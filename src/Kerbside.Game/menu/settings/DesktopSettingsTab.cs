@@ -1,3 +1,4 @@
+#nullable enable
 using Kerbside.Engine;
 
 namespace Kerbside.Game;
@@ -12,9 +13,10 @@ public sealed class DesktopSettingsTab : Component
     public Text[] volumeTexts = new Text[3];
     public GameObject[] windowModes = new GameObject[3];
     public GameObject[] frameCaps = new GameObject[PlayerOptions.FrameCaps.Length];
-    public GameObject vsyncOn, vsyncOff, kmh, mph, focusOn, focusOff;
-    public Image fovBar, chaseBar;
-    public Text fovText, chaseText;
+    // Build makes every control below before the panel is first shown, hence the null! defaults.
+    public GameObject vsyncOn = null!, vsyncOff = null!, kmh = null!, mph = null!, focusOn = null!, focusOff = null!;
+    public Image fovBar = null!, chaseBar = null!;
+    public Text fovText = null!, chaseText = null!;
 
     static PlayerOptions Options => PlayerOptions.Current;
     static readonly string[] VolumeNames = { "MASTER", "EFFECTS", "ENGINE" };
@@ -83,7 +85,7 @@ public sealed class DesktopSettingsTab : Component
         Ui.Button(t, name + "Down", "-", LabelW, y, 44, RowH - 8, UiTheme.Neutral, down, arg, null, 24);
         const float track = 180;
         var bar = Ui.Panel(t, name + "Track", LabelW + 52, y + 4, track, RowH - 16, new Color(0f, 0f, 0f, 0.45f), 8, false);
-        var fill = Ui.Panel(bar.transform, "Fill", 0, 0, track, RowH - 16, UiTheme.Primary.WithAlpha(0.85f), 8, false).GetComponent<Image>();
+        var fill = Ui.Panel(bar.transform, "Fill", 0, 0, track, RowH - 16, UiTheme.Primary.WithAlpha(0.85f), 8, false).GetComponent<Image>()!;
         fill.filled = true; fill.fillMethod = FillMethod.Horizontal;
         var value = Ui.Label(bar.transform, "Value", "", 0, 0, track, RowH - 16, 16, TextAnchor.MiddleCenter, UiTheme.Text, true);
         Ui.Button(t, name + "Up", "+", LabelW + 60 + track, y, 44, RowH - 8, UiTheme.Neutral, up, arg, null, 24);

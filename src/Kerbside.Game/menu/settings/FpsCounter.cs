@@ -1,3 +1,4 @@
+#nullable enable
 using Kerbside.Engine;
 
 namespace Kerbside.Game;
@@ -8,11 +9,12 @@ namespace Kerbside.Game;
 /// </summary>
 public sealed class FpsCounter : Component
 {
-    public Text fps;
+    // Build makes both before the counter first updates, hence the null! defaults.
+    public Text fps = null!;
     public float count;
-    public GameObject fpsObject;
+    public GameObject fpsObject = null!;
 
-    public static FpsCounter Instance
+    public static FpsCounter? Instance
     {
         get
         {
@@ -23,13 +25,13 @@ public sealed class FpsCounter : Component
 
     public static FpsCounter Build()
     {
-        if (Instance != null) return Instance;
+        if (Instance is FpsCounter existing) return existing;
         var root = Ui.Canvas("FPSCOunter", 90);
         root.SetActive(false);
         var f = root.AddComponent<FpsCounter>();
         var chip = Ui.Node(root.transform, "fpsObject");
         // Under the steering buttons in the bottom-left corner, clear of every HUD control.
-        chip.GetComponent<RectTransform>().Place(0, 1, 12, -6, 96, 24, 0, 1);
+        Ui.Rect(chip).Place(0, 1, 12, -6, 96, 24, 0, 1);
         var img = chip.AddComponent<Image>();
         img.color = new Color(0f, 0f, 0f, 0.55f); img.cornerRadius = 8; img.raycastTarget = false;
         f.fps = Ui.Label(chip.transform, "fps", "", 0, 0, 96, 24, 15, TextAnchor.MiddleCenter, UiTheme.Gem, true);

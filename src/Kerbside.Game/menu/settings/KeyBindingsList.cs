@@ -1,3 +1,4 @@
+#nullable enable
 using Kerbside.Engine;
 
 namespace Kerbside.Game;
@@ -10,9 +11,10 @@ namespace Kerbside.Game;
 public sealed class KeyBindingsList : Component
 {
     public const string PressAKey = "PRESS A KEY...";
-    public Text[] keyLabels = new Text[KeyBindings.Actions.Length];
+    public Text?[] keyLabels = new Text?[KeyBindings.Actions.Length];
     public Button[] keyButtons = new Button[KeyBindings.Actions.Length];
-    public Text message;
+    // Build makes it with the list, hence the null! default.
+    public Text message = null!;
     /// <summary>The action waiting for its new key, if any.</summary>
     public DriveAction? waiting;
 
@@ -32,7 +34,7 @@ public sealed class KeyBindingsList : Component
             Ui.Label(go.transform, "Action" + i, a.Label, 0, ry, 176, row - 2, 14, TextAnchor.MiddleLeft, UiTheme.Text, true);
             var b = Ui.Button(go.transform, "Key" + a.Action, "", 178, ry, 152, row - 3, UiTheme.Card, list.Rebind, a.Action, null, 14);
             list.keyButtons[i] = b;
-            list.keyLabels[i] = b.transform.Find("Label").gameObject.GetComponent<Text>();
+            list.keyLabels[i] = b.transform.Find("Label")?.gameObject.GetComponent<Text>();
             Ui.Label(go.transform, "Pad" + i, a.Gamepad, 336, ry, 84, row - 2, 13, TextAnchor.MiddleCenter, UiTheme.TextDim);
         }
         float by = 34 + KeyBindings.Actions.Length * row + 6;
@@ -54,8 +56,8 @@ public sealed class KeyBindingsList : Component
     public void Refresh()
     {
         for (int i = 0; i < keyLabels.Length; i++)
-            if (keyLabels[i] != null)
-                keyLabels[i].text = waiting == (DriveAction)i ? PressAKey : KeyText((DriveAction)i);
+            if (keyLabels[i] is Text label)
+                label.text = waiting == (DriveAction)i ? PressAKey : KeyText((DriveAction)i);
     }
 
     public void Rebind(DriveAction a)

@@ -1,3 +1,4 @@
+#nullable enable
 using Kerbside.Engine;
 
 namespace Kerbside.Game;
@@ -9,8 +10,10 @@ namespace Kerbside.Game;
 [HandlerLabel("Main")]
 public sealed class MenuSettings : Component
 {
-    public GameObject settingPanel, mainPanel, coinsPanel;
-    public SettingScript script;
+    // Build makes the panel and its script at once, hence the null! defaults; the menu's own panels may be missing.
+    public GameObject settingPanel = null!;
+    public GameObject? mainPanel, coinsPanel;
+    public SettingScript script = null!;
     /// <summary>Taps on the hidden frames-per-second switch since it last showed.</summary>
     public int fpsTaps;
 
@@ -25,11 +28,11 @@ public sealed class MenuSettings : Component
         gear.shortcut = KeyBindings.SettingsKey;
         // The logo is the hidden switch of the frame counter.
         var logo = topBar.Find("Logo")?.gameObject;
-        if (logo != null)
+        if (logo != null && logo.GetComponent<Image>() is Image img)
         {
-            logo.GetComponent<Image>().raycastTarget = true;
+            img.raycastTarget = true;
             var b = logo.AddComponent<Button>();
-            b.targetGraphic = logo.GetComponent<Image>();
+            b.targetGraphic = img;
             b.onClick.AddListener(ms.ClickOnShowFps);
         }
         FpsCounter.Build();
@@ -94,5 +97,5 @@ public sealed class MenuSettings : Component
         }, "menu focus");
     }
 
-    static void Show(GameObject go, bool on) { if (go) go.SetActive(on); }
+    static void Show(GameObject? go, bool on) { if (go != null) go.SetActive(on); }
 }

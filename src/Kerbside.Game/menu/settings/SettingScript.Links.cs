@@ -1,3 +1,4 @@
+#nullable enable
 using Kerbside.Engine;
 
 namespace Kerbside.Game;
@@ -6,7 +7,7 @@ namespace Kerbside.Game;
 public partial class SettingScript
 {
     /// <summary>Says what the chosen steering scheme does, under the three buttons.</summary>
-    public Text schemeHelp;
+    public Text schemeHelp = null!; // SettingsPanel.Build makes it before the panel is first shown
 
     public void rateClicked() => Open(SettingLinks.Rate);
     public void PrivacyPolicy() => Open(SettingLinks.Privacy);

@@ -1,3 +1,4 @@
+#nullable enable
 using Kerbside.Engine;
 
 namespace Kerbside.Game;
@@ -14,9 +15,10 @@ public partial class SettingScript : Component
 
     public GameObject[] stars = new GameObject[5];
     public GameObject[] enAblePanels = Array.Empty<GameObject>();
-    public GameObject soundOn, soundOff;
+    // SettingsPanel.Build makes every button below before the panel is first shown, hence the null! defaults.
+    public GameObject soundOn = null!, soundOff = null!;
     public GameObject[] controlsBtn = new GameObject[3];
-    public GameObject rateBtn, thankuBtn;
+    public GameObject rateBtn = null!, thankuBtn = null!;
     /// <summary>The tab buttons above the sub-screens; child 0 of each is its selected look.</summary>
     public GameObject[] tabs = Array.Empty<GameObject>();
 

@@ -1,3 +1,4 @@
+#nullable enable
 using Kerbside.Engine;
 
 namespace Kerbside.Game;
@@ -12,7 +13,7 @@ public class BalanceCounter : Component
     /// <summary>Real seconds a change takes to count to its new value.</summary>
     public const float CountSeconds = 0.6f;
 
-    public Text label;
+    public Text? label;
     public Currency currency;
 
     long shown, from, target;
@@ -56,7 +57,7 @@ public class BalanceCounter : Component
         if (label.text != text) label.text = text;
     }
 
-    public static BalanceCounter Attach(Text label, Currency c)
+    public static BalanceCounter? Attach(Text? label, Currency c)
     {
         if (label == null) return null;
         var counter = label.gameObject.AddComponent<BalanceCounter>();

@@ -67,6 +67,9 @@ public partial class StoreScreen
         });
     }
 
+    // store.json refuses an unlock package without its text; only a gems package has none.
+    static string UnlockText(StorePackage p) => p.Text ?? "";
+
     void GrantPackage(StorePackage p)
     {
         if (p.Repeats) Prefs.SetInt(Keys.RemainingVideos(p.Number), p.Videos);
@@ -78,15 +81,15 @@ public partial class StoreScreen
                 break;
             case PackageReward.RemoveAds:
                 deals.rewardRemoveAds();
-                Acknowledge(p.Text, "Ads", 0, 0);
+                Acknowledge(UnlockText(p), "Ads", 0, 0);
                 break;
             case PackageReward.AllBuses:
                 UnlockAllBuses();
-                Acknowledge(p.Text, "AllBuses", 0, 0);
+                Acknowledge(UnlockText(p), "AllBuses", 0, 0);
                 break;
             case PackageReward.AllModes:
                 main.modeLocks.unlockModes1();
-                Acknowledge(p.Text, "CityMode", 0, 0);
+                Acknowledge(UnlockText(p), "CityMode", 0, 0);
                 break;
         }
     }

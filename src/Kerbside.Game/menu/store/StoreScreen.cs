@@ -1,3 +1,4 @@
+#nullable enable
 using System.Collections;
 using Kerbside.Engine;
 
@@ -11,14 +12,15 @@ namespace Kerbside.Game;
 [HandlerLabel("Main")]
 public partial class StoreScreen : Component
 {
-    public Main main;
-    public DealsScreen deals;
+    // The menu scene sets both when it adds this screen, hence the null! defaults; the panels may be missing.
+    public Main main = null!;
+    public DealsScreen deals = null!;
     public StoreTable defs = StoreTable.BuiltIn();
 
-    public GameObject storepanell, storePanel, watchGetPanel, dailyVideoImg;
+    public GameObject? storepanell, storePanel, watchGetPanel, dailyVideoImg;
     public List<Button> plusbtnTopbar = new();
-    public Text vid8000price, _50gems;
-    public Button dailyWelcomeButton;
+    public Text? vid8000price, _50gems;
+    public Button? dailyWelcomeButton;
 
     // What the pending video pays; a second request before the reward overwrites it.
     public int gemsRew = 10, quantityofGold, videoBtnIndex, gemsIndex, waCounter, currentRewardCount;
@@ -235,9 +237,9 @@ public partial class StoreScreen : Component
         if (DisclaimerManager.instance != null) DisclaimerManager.instance.ShowAcknoledgePanel(text, type, 0, gold, gems);
     }
 
-    internal static void Show(GameObject go, bool on) { if (go != null) go.SetActive(on); }
-    internal static bool Active(GameObject go) => go != null && go.activeInHierarchy;
-    static void SetText(Text t, string s) { if (t != null) t.text = s; }
+    internal static void Show(GameObject? go, bool on) { if (go != null) go.SetActive(on); }
+    internal static bool Active(GameObject? go) => go != null && go.activeInHierarchy;
+    static void SetText(Text? t, string s) { if (t != null) t.text = s; }
 }
 
 /// <summary>The menu screens' calls into the ad controller: each in its own catch-all, only when it exists.</summary>

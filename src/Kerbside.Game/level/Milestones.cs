@@ -2,9 +2,18 @@ using Kerbside.Engine;
 
 namespace Kerbside.Game;
 
-// Career milestones reached at a level's end: the off-road trophy and the training licence.
-public partial class GameManager
+/// <summary>
+/// Career milestones reached at a level's end: the off-road trophy, the choice panel after it, and the
+/// training licence with its rank view. Its buttons keep the level controller's handler names
+/// (GameManager.licenseRewardClaimed…).
+/// </summary>
+[HandlerLabel("GameManager")]
+public sealed class Milestones : Component
 {
+    public GameManager gm;
+
+    /// <summary>The end panels of the career's milestones: trophy, choice, licence reward.</summary>
+    public GameObject tropy, choicepannel, licenseRewardPanel;
     public GameObject choicePanelDemo;
     /// <summary>One licence picture per licence index.</summary>
     public GameObject[] flags = System.Array.Empty<GameObject>();
@@ -15,10 +24,10 @@ public partial class GameManager
         Guard.Run(() =>
         {
             Invoke(AutoHide, 3f);
-            foreach (var i in new[] { 0, 2, 1 }) if (i < completePanel.nextbuttons.Length && completePanel.nextbuttons[i]) completePanel.nextbuttons[i].SetActive(false);
+            foreach (var i in new[] { 0, 2, 1 }) if (i < gm.completePanel.nextbuttons.Length && gm.completePanel.nextbuttons[i]) gm.completePanel.nextbuttons[i].SetActive(false);
             tropy.SetActive(true);
-            if (completePanel.levelcompletepannel) completePanel.levelcompletepannel.SetActive(false);
-            HidePlayer();
+            if (gm.completePanel.levelcompletepannel) gm.completePanel.levelcompletepannel.SetActive(false);
+            gm.HidePlayer();
         });
     }
 
@@ -33,15 +42,15 @@ public partial class GameManager
         {
             Tsession();
             tropy.SetActive(false);
-            if (completePanel.levelcompletepannel) completePanel.levelcompletepannel.SetActive(false);
+            if (gm.completePanel.levelcompletepannel) gm.completePanel.levelcompletepannel.SetActive(false);
             choicepannel.SetActive(true);
-            ranks.LevelUpRanks(Prefs.GetInt(Keys.LicenseClaimedReward));
-            if (currentLevel <= 10 && choicePanelDemo) choicePanelDemo.SetActive(true);
+            gm.ranks.LevelUpRanks(Prefs.GetInt(Keys.LicenseClaimedReward));
+            if (gm.currentLevel <= 10 && choicePanelDemo) choicePanelDemo.SetActive(true);
             var career = PlayModes.OffRoad;
             Prefs.AddInt(Keys.ValueLevelLoad, career.MilestoneEvery);
             if (Prefs.GetInt(Keys.LevelLoaded) == career.LastStored) GuiManager.instance.playTraining();
             Prefs.AddInt(Keys.TroExpire, career.MilestoneEvery);
-            if (IsCareerScene) HideLevelScenery(waterfalls: false);
+            if (GameManager.IsCareerScene) gm.HideLevelScenery(waterfalls: false);
         });
         Guard.Run(LevelAds.HideLargeAdBanner);
         Guard.Run(LevelAds.ShowSmallAdBannerLevels);
@@ -58,7 +67,7 @@ public partial class GameManager
     /// <summary>A choice-panel video: counted by the HUD, two carry the career on.</summary>
     public void TropyAds(Button pressed)
     {
-        DisableBtn(pressed);
+        gm.DisableBtn(pressed);
         if (Device.internetReachable) LevelAds.ShowRewardedVideo(RewardedVideoPurpose.sessionads);
         else GuiManager.instance?.ShowNoInterNetPanel();
     }
@@ -68,23 +77,23 @@ public partial class GameManager
         using var claim = Prefs.Together(); // the licence and its claimed mark are saved together
         Guard.Run(() =>
         {
-            HidePlayer();
+            gm.HidePlayer();
             Passenger.isPicked = false;
             Bus_Character_Movement.checkpickCond = false;
             int a = Prefs.GetInt(Keys.LicenseClaimedReward);
             currentLicenseReward = a;
             int t = Prefs.GetInt(Keys.LicenseExpire);
             if (t % 2 != 0 || a >= flags.Length || Prefs.GetInt(Keys.ClaimedLicense(a)) == 1) return;
-            Bus.SetMaxEngineVolume(0f);
+            gm.Bus.SetMaxEngineVolume(0f);
             licenseRewardPanel.SetActive(true);
             Prefs.SetInt(Keys.SelectedLicense, a);
             Prefs.SetInt(Keys.LicenseExpire, t + 2);
             Prefs.SetInt(Keys.unlockingscene, 1);
             Prefs.SetInt(Keys.OffModeValueUnlock, 0);
-            if (IsCareerScene) Guard.Run(() => { LevelLinks.HideWeather(); LevelLinks.ShowWaterfalls(false); });
+            if (GameManager.IsCareerScene) Guard.Run(() => { LevelLinks.HideWeather(); LevelLinks.ShowWaterfalls(false); });
             Prefs.SetInt(Keys.ClaimedLicense(a), 1);
             if (flags[a]) flags[a].SetActive(true);
-            ranks.AsignCurrentRank(a);
+            gm.ranks.AsignCurrentRank(a);
             currentLicenseReward = a + 1;
             Prefs.SetInt(Keys.LicenseClaimedReward, a + 1);
             Prefs.SetInt(Keys.License(a + 2), 1);
@@ -97,8 +106,8 @@ public partial class GameManager
         Guard.Run(() =>
         {
             PlayRankSliderAniations();
-            completePanel.ShowNextAfterTime(1);
-            if (IsCareerScene) HideLevelScenery(waterfalls: false);
+            gm.completePanel.ShowNextAfterTime(1);
+            if (GameManager.IsCareerScene) gm.HideLevelScenery(waterfalls: false);
         });
     }
 
@@ -125,7 +134,7 @@ public partial class GameManager
     {
         Guard.Run(() =>
         {
-            if (skipLevel) GuiManager.instance.playoffroad();
+            if (gm.skipLevel) GuiManager.instance.playoffroad();
             else closeLicensePanel();
         });
         CancelInvoke(AutoClaim);
@@ -136,9 +145,9 @@ public partial class GameManager
         Guard.Run(() =>
         {
             licenseRewardPanel.SetActive(false);
-            completePanel.ShowCompletePanel();
-            HidePlayer();
-            if (IsCareerScene) HideLevelScenery(waterfalls: false);
+            gm.completePanel.ShowCompletePanel();
+            gm.HidePlayer();
+            if (GameManager.IsCareerScene) gm.HideLevelScenery(waterfalls: false);
         });
     }
 }
