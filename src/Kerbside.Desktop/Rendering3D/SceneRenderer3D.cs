@@ -29,7 +29,7 @@ public sealed unsafe class SceneRenderer3D : IDisposable
     Raylib_cs.Material skyMat;
     int skTurn, skZenith, skHorizon, skGround, skSunDir, skSunTint, skExposure, skClouds, skStars, skCloudColor;
     Texture2D white, cloudTex;
-    GpuMesh skyDome;
+    readonly List<(GpuMesh mesh, Vector3 min, Vector3 max)> skyPieces = new();
     readonly Dictionary<string, Texture2D> textures = new();
     readonly ConditionalWeakTable<EMesh, GpuMesh> meshes = new();
     readonly HashSet<GpuMesh> live = new();
@@ -231,18 +231,37 @@ public sealed unsafe class SceneRenderer3D : IDisposable
         churn = frame - lastRebuild < 30 ? churn + 1 : 0;
         lastRebuild = frame;
         if (churn == 10) Runtime.Current?.Log.Warning("static scenery keeps changing: an object marked static is moving; its batches are rebuilt every frame");
-        FreeBatches();
-        foreach (var b in StaticBatcher.Build(staticScratch))
+        // Only the cells whose scenery changed are merged again: a stop's bay going in mid-level must
+        // not stall a frame rebuilding the whole city.
+        var (changed, gone) = staticCells.Update(staticScratch);
+        foreach (var key in gone) { FreeCell(cells[key]); cells.Remove(key); }
+        foreach (var (key, list) in changed)
         {
-            var g = new GpuMesh();
-            Fill(g, b.mesh);
-            g.lastUsed = frame;
-            GpuMesh far = null;
-            if (b.farMesh != null) { far = new GpuMesh(); Fill(far, b.farMesh); far.lastUsed = frame; }
-            // The GPU has them now; a city's merged copies are tens of megabytes the drawing never reads again.
-            b.mesh = null; b.farMesh = null;
-            batches.Add((b, g, far));
+            if (cells.TryGetValue(key, out var had)) FreeCell(had);
+            var built = new List<(StaticBatch, GpuMesh, GpuMesh)>();
+            foreach (var b in StaticBatcher.Build(list))
+            {
+                var g = new GpuMesh();
+                Fill(g, b.mesh);
+                g.lastUsed = frame;
+                GpuMesh far = null;
+                if (b.farMesh != null) { far = new GpuMesh(); Fill(far, b.farMesh); far.lastUsed = frame; }
+                // The GPU has them now; a city's merged copies are tens of megabytes the drawing never reads again.
+                b.mesh = null; b.farMesh = null;
+                built.Add((b, g, far));
+            }
+            cells[key] = built;
         }
+        batches.Clear();
+        foreach (var (_, cell) in cells) batches.AddRange(cell);
+    }
+
+    readonly StaticCells staticCells = new();
+    readonly Dictionary<(EMaterial, int, int), List<(StaticBatch batch, GpuMesh gpu, GpuMesh far)>> cells = new(StaticBatcher.CellKeys);
+
+    void FreeCell(List<(StaticBatch batch, GpuMesh gpu, GpuMesh far)> list)
+    {
+        foreach (var (_, g, f) in list) { Free(g); if (f != null) Free(f); }
     }
 
     // ------------------------------------------------------------------ drawing
@@ -332,7 +351,13 @@ public sealed unsafe class SceneRenderer3D : IDisposable
         var world = Matrix4x4.CreateScale(r) * Matrix4x4.CreateTranslation(camPos);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        foreach (var part in skyDome.parts) { Raylib.DrawMesh(part, skyMat, Matrix4x4.Transpose(world)); DrawCalls++; }
+        var placed = Matrix4x4.Transpose(world);
+        // Only the pieces of the dome in view: the rest would be shaded a vertex at a time and then clipped.
+        foreach (var (piece, min, max) in skyPieces)
+        {
+            if (!BoxVisible(min * r + camPos, max * r + camPos)) continue;
+            foreach (var part in piece.parts) { Raylib.DrawMesh(part, skyMat, placed); DrawCalls++; }
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
@@ -423,7 +448,9 @@ public sealed unsafe class SceneRenderer3D : IDisposable
 
     void FreeBatches()
     {
-        foreach (var (_, g, f) in batches) { Free(g); if (f != null) Free(f); }
+        foreach (var (_, cell) in cells) FreeCell(cell);
+        cells.Clear();
+        staticCells.Clear();
         batches.Clear();
     }
 
@@ -481,8 +508,13 @@ public sealed unsafe class SceneRenderer3D : IDisposable
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         cloudTex = MakeCloudTexture();
 
-        skyDome = new GpuMesh();
-        Fill(skyDome, SkyDome(64, 48));
+        foreach (var piece in SkyDome(64, 48, 8, 2))
+        {
+            var g = new GpuMesh();
+            Fill(g, piece);
+            var (min, max) = MeshTools.Bounds(piece);
+            skyPieces.Add((g, min, max));
+        }
     }
 
     /// <summary>How far below the horizon the dome reaches (sine of the angle); the clear colour, the dome's last, shows lower down.</summary>
@@ -492,24 +524,40 @@ public sealed unsafe class SceneRenderer3D : IDisposable
     /// The sky's dome: the upper half and a band below the horizon, divided finely enough that the colour
     /// ramp and the clouds' placement worked out per vertex show no facets. Not a whole sphere: every
     /// pixel the dome covers costs a depth test even behind the ground, and below the band the ground
-    /// nearly always covers the view.
+    /// nearly always covers the view. Cut into pieces (slices round the vertical, bands from the top) so
+    /// a frame draws only those in view; within a piece neighbouring faces share their vertices, so each
+    /// is shaded once.
     /// </summary>
-    static EMesh SkyDome(int segments, int rings)
+    static List<EMesh> SkyDome(int segments, int rings, int slices, int bands)
     {
-        var b = new MeshBuilder();
         float lowest = MathF.PI / 2 + MathF.Asin(SkyDepth);
         Vector3 P(int s, int r)
         {
             float th = lowest * r / rings, ph = MathF.Tau * (s % segments) / segments;
             return new Vector3(MathF.Sin(th) * MathF.Sin(ph), MathF.Cos(th), MathF.Sin(th) * MathF.Cos(ph));
         }
-        for (int r = 0; r < rings; r++)
-            for (int s = 0; s < segments; s++)
+        var pieces = new List<EMesh>();
+        for (int slice = 0; slice < slices; slice++)
+            for (int band = 0; band < bands; band++)
             {
-                if (r == 0) b.Triangle(P(s, r), P(s, r + 1), P(s + 1, r + 1), EColor.white);
-                else b.Quad(P(s, r), P(s, r + 1), P(s + 1, r + 1), P(s + 1, r), EColor.white);
+                int s0 = segments * slice / slices, s1 = segments * (slice + 1) / slices;
+                int r0 = rings * band / bands, r1 = rings * (band + 1) / bands;
+                var b = new MeshBuilder();
+                var index = new int[s1 - s0 + 1, r1 - r0 + 1];
+                for (int r = r0; r <= r1; r++)
+                    for (int s = s0; s <= s1; s++)
+                        index[s - s0, r - r0] = b.Vertex(P(s, r), Vector3.UnitY, EColor.white, Vector2.Zero);
+                for (int r = r0; r < r1; r++)
+                    for (int s = s0; s < s1; s++)
+                    {
+                        int a = index[s - s0, r - r0], c = index[s - s0, r + 1 - r0], d = index[s + 1 - s0, r + 1 - r0], e = index[s + 1 - s0, r - r0];
+                        // The top ring meets at the zenith: one triangle a segment there.
+                        b.Tri(a, c, d);
+                        if (r > 0) b.Tri(a, d, e);
+                    }
+                pieces.Add(b.ToMesh("sky"));
             }
-        return b.ToMesh("sky");
+        return pieces;
     }
 
     /// <summary>The sky's colour at a height (sine of the angle above the horizon), as the dome's shader works it out.</summary>
@@ -557,7 +605,8 @@ public sealed unsafe class SceneRenderer3D : IDisposable
         live.Clear();
         FreeBatches();
         batchSignature = long.MinValue;
-        Free(skyDome);
+        foreach (var (g, _, _) in skyPieces) Free(g);
+        skyPieces.Clear();
         foreach (var t in textures.Values) if (t.Id != white.Id) Raylib.UnloadTexture(t);
         textures.Clear();
         Raylib.UnloadTexture(cloudTex);

@@ -21,16 +21,26 @@ public sealed class StaticBatch
 public static class StaticBatcher
 {
     public const int MaxVertices = 65000;
+    public const float CellSize = 96f;
 
-    public static List<StaticBatch> Build(IEnumerable<MeshRenderer> renderers, float cellSize = 96f)
+    /// <summary>The batch a renderer joins: its material and the ground cell it stands in.</summary>
+    public static (Material material, int x, int z) CellOf(MeshRenderer r, float cellSize = CellSize)
     {
-        var groups = new Dictionary<(Material, int, int), List<MeshRenderer>>(new KeyComparer());
+        var p = r.transform.localToWorldMatrix.Translation;
+        return (r.material, (int)MathF.Floor(p.X / cellSize), (int)MathF.Floor(p.Z / cellSize));
+    }
+
+    /// <summary>Compares batch keys by the material itself, not its contents.</summary>
+    public static readonly IEqualityComparer<(Material, int, int)> CellKeys = new KeyComparer();
+
+    public static List<StaticBatch> Build(IEnumerable<MeshRenderer> renderers, float cellSize = CellSize)
+    {
+        var groups = new Dictionary<(Material, int, int), List<MeshRenderer>>(CellKeys);
         var order = new List<(Material, int, int)>();
         foreach (var r in renderers)
         {
             if (r.mesh == null || r.mesh.vertices.Length == 0 || r.material == null) continue;
-            var p = r.transform.localToWorldMatrix.Translation;
-            var key = (r.material, (int)MathF.Floor(p.X / cellSize), (int)MathF.Floor(p.Z / cellSize));
+            var key = CellOf(r, cellSize);
             if (!groups.TryGetValue(key, out var list)) { groups[key] = list = new List<MeshRenderer>(); order.Add(key); }
             list.Add(r);
         }
@@ -123,4 +133,40 @@ public static class StaticBatcher
         public bool Equals((Material, int, int) a, (Material, int, int) b) => ReferenceEquals(a.Item1, b.Item1) && a.Item2 == b.Item2 && a.Item3 == b.Item3;
         public int GetHashCode((Material, int, int) k) => HashCode.Combine(RuntimeHelpers.GetHashCode(k.Item1), k.Item2, k.Item3);
     }
+}
+
+/// <summary>
+/// Which cells of static scenery changed since the last look: the window merges only those again, so
+/// one object going in mid-level (a stop's bay once served) costs its cell, not the whole level.
+/// </summary>
+public sealed class StaticCells
+{
+    readonly Dictionary<(Material, int, int), long> signatures = new(StaticBatcher.CellKeys);
+
+    /// <summary>Cells to merge again with their renderers now, and cells with nothing static left.</summary>
+    public (List<((Material, int, int) cell, List<MeshRenderer> renderers)> changed, List<(Material, int, int)> gone) Update(IEnumerable<MeshRenderer> renderers)
+    {
+        var now = new Dictionary<(Material, int, int), List<MeshRenderer>>(StaticBatcher.CellKeys);
+        var order = new List<(Material, int, int)>();
+        foreach (var r in renderers)
+        {
+            if (r.mesh == null || r.mesh.vertices.Length == 0 || r.material == null) continue;
+            var key = StaticBatcher.CellOf(r);
+            if (!now.TryGetValue(key, out var list)) { now[key] = list = new List<MeshRenderer>(); order.Add(key); }
+            list.Add(r);
+        }
+        var gone = signatures.Keys.Where(k => !now.ContainsKey(k)).ToList();
+        foreach (var k in gone) signatures.Remove(k);
+        var changed = new List<((Material, int, int), List<MeshRenderer>)>();
+        foreach (var key in order)
+        {
+            long sig = StaticBatcher.Signature(now[key]);
+            if (signatures.TryGetValue(key, out var had) && had == sig) continue;
+            signatures[key] = sig;
+            changed.Add((key, now[key]));
+        }
+        return (changed, gone);
+    }
+
+    public void Clear() => signatures.Clear();
 }

@@ -47,6 +47,33 @@ public class StaticBatcherTests
     }
 
     [Fact]
+    public void Only_the_cells_whose_scenery_changed_are_merged_again()
+    {
+        using var rt = new Runtime();
+        var mat = new Material("m", Color.white);
+        var here = Enumerable.Range(0, 3).Select(i => Piece(mat, new Vector3(i * 2 + 1, 0, 1))).ToList();
+        var there = Enumerable.Range(0, 3).Select(i => Piece(mat, new Vector3(500 + i * 2, 0, 1))).ToList();
+        var cells = new StaticCells();
+        var (changed, gone) = cells.Update(here.Concat(there));
+        Assert.Equal(2, changed.Count);
+        Assert.Empty(gone);
+        Assert.Empty(cells.Update(here.Concat(there)).changed);
+
+        // One piece leaves: its cell alone is merged again, with the two left.
+        (changed, gone) = cells.Update(here.Skip(1).Concat(there));
+        var cell = Assert.Single(changed);
+        Assert.Equal(StaticBatcher.CellOf(here[0]), cell.cell, StaticBatcher.CellKeys);
+        Assert.Equal(here.Skip(1), cell.renderers);
+        Assert.Empty(gone);
+
+        // A piece moving counts too; a cell emptied is gone.
+        there[0].transform.position += new Vector3(0.5f, 0, 0);
+        (changed, gone) = cells.Update(there);
+        Assert.Equal(StaticBatcher.CellOf(there[0]), Assert.Single(changed).cell, StaticBatcher.CellKeys);
+        Assert.Equal(StaticBatcher.CellOf(here[1]), Assert.Single(gone), StaticBatcher.CellKeys);
+    }
+
+    [Fact]
     public void Pieces_land_where_their_transforms_put_them()
     {
         using var rt = new Runtime();
