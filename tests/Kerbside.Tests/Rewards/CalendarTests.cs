@@ -164,6 +164,20 @@ public class CalendarTests
     }
 
     [Fact]
+    public void The_store_stays_shut_while_the_calendar_shows()
+    {
+        using var days = new Days(s => s.SetInt(Keys.StartTut, 1)).Launch();
+        days.Frames(0.5f);
+        var store = Main.instance.store;
+        Assert.True(days.Calendar.view.panel.activeInHierarchy);
+        store.storebtnclick();
+        Assert.False(store.storepanell.activeSelf);
+        days.Calendar.backRewardBtn();
+        store.storebtnclick();
+        Assert.True(store.storepanell.activeSelf);
+    }
+
+    [Fact]
     public void A_player_quicker_than_the_calendar_keeps_the_screen_they_opened_and_the_reward_waits()
     {
         using var days = new Days(s => s.SetInt(Keys.StartTut, 1)).Launch(m => { m.garage.Play(); m.mode_panel.SetActive(true); });
