@@ -17,7 +17,9 @@ public sealed class DailyCalendarView : Component
         public Text status = null!;
     }
 
-    const float CardW = 150, CardH = 270, Gap = 12;
+    const float CardW = 150, CardH = 270, Gap = 12, Step = CardW + Gap, ViewW = 1080;
+    // The strip ends with room to scroll a whole number of cards, so every opening position starts on a card.
+    static readonly float ContentW = ViewW + MathF.Ceiling((DailyRewardReward.Days * Step + Gap - ViewW) / Step) * Step;
 
     public static DailyRewardReward Build(GameObject host, Transform canvas)
     {
@@ -29,8 +31,7 @@ public sealed class DailyCalendarView : Component
 
         Ui.Label(card.transform, "Hint", "COME BACK EVERY DAY: ONE REWARD IS FREE EACH DAY, THE OTHERS FOR A SHORT VIDEO",
             40, 62, 1040, 28, 16, TextAnchor.MiddleCenter, UiTheme.TextDim, true);
-        float contentW = DailyRewardReward.Days * (CardW + Gap) + Gap;
-        view.slider = Ui.Scroll(card.transform, "Slider", 20, 100, 1080, CardH + 20, contentW, out var content);
+        view.slider = Ui.Scroll(card.transform, "Slider", 20, 100, ViewW, CardH + 20, ContentW, out var content);
         for (int d = 1; d <= DailyRewardReward.Days; d++)
             view.cards.Add(BuildCard(content.transform, calendar, d, Gap + (d - 1) * (CardW + Gap), 10));
         Ui.Button(card.transform, "backBtn", "CLOSE", 460, 396, 200, 56, UiTheme.Neutral, calendar.backRewardBtn, "close");
@@ -84,11 +85,17 @@ public sealed class DailyCalendarView : Component
     {
         panel.SetActive(true);
         Refresh(c);
-        // The offered day in view: the strip's position runs with the day.
-        slider.ScrollTo(Math.Clamp((Prefs.GetInt(Keys.LastTaken, 1) - 1) / (float)DailyRewardReward.Days, 0f, 1f));
+        // The offered day second from the left (the day before it in full beside it), on a whole card.
+        slider.ScrollTo(OpeningPosition(Prefs.GetInt(Keys.LastTaken, 1)));
     }
 
     public void Close() => panel.SetActive(false);
+
+    internal static float OpeningPosition(int day)
+    {
+        float range = ContentW - ViewW;
+        return Math.Clamp((Math.Clamp(day, 1, DailyRewardReward.Days) - 2) * Step, 0f, range) / range;
+    }
 
     public void Refresh(DailyRewardReward c)
     {

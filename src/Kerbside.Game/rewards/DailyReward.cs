@@ -21,11 +21,11 @@ public sealed class DailyReward : Component
     public bool spinning;
 
     public SpinnerView view = null!;
-    Main? menu;
+    // Looked up at each use: the menu controller may wake after this component.
+    static Main? menu => Main.instance;
 
     protected override void Awake()
     {
-        menu = Main.instance;
         RewardDispatch.Register(RewardedVideoPurpose.spinAgain, SpinAgain, this);
         RewardDispatch.Register(RewardedVideoPurpose.doubleSpin, DoubleReward, this);
     }

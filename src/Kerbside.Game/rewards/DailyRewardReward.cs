@@ -29,6 +29,7 @@ public sealed class DailyRewardReward : Component
         RewardDispatch.Register(RewardedVideoPurpose.dailyReward, WatchedVideoForDailyReward, this);
         Main.dailyRewardDue = () => giveRewardBool;
         Main.showDailyReward = OpenOnArrival;
+        Main.dailyRewardPanelShowing = () => view != null && view.panel != null && view.panel.activeSelf;
     }
 
     protected override void OnDestroy() => RewardDispatch.Unregister(RewardedVideoPurpose.dailyReward, WatchedVideoForDailyReward);

@@ -18,13 +18,13 @@ public sealed class MenuLevelRewards : Component
     public int indexVideoWatchedFor = -1;
 
     public LevelRewardsView view = null!;
-    Main? menu;
+    // Looked up at each use: the menu controller may wake after this component.
+    static Main? menu => Main.instance;
 
     static int Count => RetentionTables.LevelTiles.Count;
 
     protected override void Awake()
     {
-        menu = Main.instance;
         RewardDispatch.Register(RewardedVideoPurpose.getLevelRewardMain, VideoWatched, this);
     }
 
@@ -107,11 +107,11 @@ public sealed class MenuRewards : Component
 
     public int giftIndex = -1;
     public readonly List<Button> GiftsBtns = new();
-    Main? menu;
+    // Looked up at each use: the menu controller may wake after this component.
+    static Main? menu => Main.instance;
 
     protected override void Awake()
     {
-        menu = Main.instance;
         RewardDispatch.Register(RewardedVideoPurpose.gift, GiveGift, this);
     }
 

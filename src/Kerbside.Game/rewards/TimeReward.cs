@@ -17,7 +17,6 @@ public sealed class TimeReward : Component
     public bool due;
 
     public TimeRewardView view = null!;
-    Main? menu;
     float secondCounter;
 
     static int Count => RetentionTables.PlayTime.Count;
@@ -25,7 +24,6 @@ public sealed class TimeReward : Component
 
     protected override void Awake()
     {
-        menu = Main.instance;
         RewardDispatch.Register(RewardedVideoPurpose.getTimeReward, GetExtraTime, this);
     }
 
@@ -124,7 +122,8 @@ public sealed class TimeReward : Component
     void RequestVideo()
     {
         if (AllClaimed) return;
-        menu?.RequestVideo(RewardedVideoPurpose.getTimeReward, view.claimByAdBtn);
+        // Looked up at the tap: the menu controller may wake after this component.
+        Main.instance?.RequestVideo(RewardedVideoPurpose.getTimeReward, view.claimByAdBtn);
     }
 
     /// <summary>

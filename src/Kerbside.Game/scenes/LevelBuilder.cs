@@ -78,7 +78,7 @@ public static partial class LevelBuilder
     {
         int n = (int)(ChunkSize / GridStep);
         var b = new MeshBuilder();
-        var (c0, c1, c2) = Palette(surface);
+        var (c0, c1, c2) = TerrainMesh.Palette(surface);
         var idx = new int[(n + 1) * (n + 1)];
         var pos = new Vector3[idx.Length];
         for (int j = 0; j <= n; j++)
@@ -115,16 +115,6 @@ public static partial class LevelBuilder
             }
         return b.ToMesh("terrain");
     }
-
-    static (Color, Color, Color) Palette(Surface s) => s switch
-    {
-        Surface.Grass => (new Color(0.36f, 0.55f, 0.24f), new Color(0.5f, 0.64f, 0.3f), new Color(0.62f, 0.6f, 0.36f)),
-        Surface.Dirt => (new Color(0.5f, 0.4f, 0.28f), new Color(0.6f, 0.48f, 0.34f), new Color(0.42f, 0.5f, 0.28f)),
-        Surface.Snow => (new Color(0.9f, 0.92f, 0.96f), new Color(0.97f, 0.98f, 1f), new Color(0.8f, 0.84f, 0.9f)),
-        Surface.Sand => (new Color(0.84f, 0.76f, 0.56f), new Color(0.9f, 0.82f, 0.62f), new Color(0.76f, 0.68f, 0.5f)),
-        Surface.Gravel => (new Color(0.58f, 0.56f, 0.52f), new Color(0.66f, 0.64f, 0.6f), new Color(0.5f, 0.47f, 0.42f)),
-        _ => (new Color(0.4f, 0.4f, 0.42f), new Color(0.46f, 0.46f, 0.48f), new Color(0.34f, 0.34f, 0.36f)),
-    };
 
     public static Surface ParseSurface(string s) => s == "Mud" ? Surface.Dirt : Enum.TryParse<Surface>(s, out var v) ? v : Surface.Grass;
 

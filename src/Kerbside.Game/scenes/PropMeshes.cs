@@ -97,7 +97,8 @@ static class TerrainMesh
         return new Mesh { name = "terrain", vertices = verts, normals = normals, colors = cols, uv = uvs, triangles = tris.ToArray() };
     }
 
-    static (Color, Color, Color) Palette(Surface s) => s switch
+    /// <summary>Ground colours of a surface: base, light patches, worn patches.</summary>
+    internal static (Color, Color, Color) Palette(Surface s) => s switch
     {
         Surface.Grass => (new Color(0.36f, 0.55f, 0.24f), new Color(0.5f, 0.64f, 0.3f), new Color(0.62f, 0.6f, 0.36f)),
         Surface.Dirt => (new Color(0.5f, 0.4f, 0.28f), new Color(0.6f, 0.48f, 0.34f), new Color(0.42f, 0.5f, 0.28f)),

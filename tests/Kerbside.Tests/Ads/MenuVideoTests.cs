@@ -103,4 +103,40 @@ public class MenuVideoTests
         Assert.False(b.interactable);
         Assert.Empty(rt.Device.OpenedUrls);
     }
+
+    /// <summary>The reward screens' video buttons, each from the menu as the player finds it.</summary>
+    [Theory]
+    [InlineData("TimeReward.OpenPanel", null, "TimeReward.TimeRewardAdBtnClicked")]
+    [InlineData("MenuLevelRewards.OpenPanel", null, "MenuRewards.WatchVideoForGifts(1)")]
+    [InlineData("DailyReward.openSpinPanel", "DailyReward.spinWheel", "DailyReward.SpinAgainAdBtnClicked")]
+    [InlineData("DailyReward.openSpinPanel", "DailyReward.spinWheel", "DailyReward.doubleyourrewardbtnclick")]
+    public void A_reward_screen_video_button_plays_a_rewarded_video(string open, string before, string video)
+    {
+        using var rt = LaunchToMenu(s => { s.SetInt("Player", 0); s.SetInt("Tutorial", 1); s.SetInt("StartTut", 1); });
+        CloseAppOpen(rt);
+        Click(rt, open);
+        rt.RunFor(0.5f);
+        if (before != null) { Click(rt, before); rt.RunFor(8f); }
+        Click(rt, video);
+        rt.RunFor(0.1f);
+        Assert.IsType<RewardedVideoAd>(AdNetwork.Current.Showing);
+    }
+
+    [Fact]
+    public void The_play_time_video_pays_the_next_reward()
+    {
+        using var rt = LaunchToMenu(s => { s.SetInt("Player", 0); s.SetInt("Tutorial", 1); s.SetInt("StartTut", 1); });
+        CloseAppOpen(rt);
+        Click(rt, "TimeReward.OpenPanel");
+        rt.RunFor(0.5f);
+        Click(rt, "TimeReward.TimeRewardAdBtnClicked");
+        rt.RunFor(0.1f);
+        var video = Assert.IsType<RewardedVideoAd>(AdNetwork.Current.Showing);
+        int gold = rt.Store.GetInt("Coins");
+        rt.RunFor(4.1f);
+        Assert.True(rt.Ui.Click(video.CloseButton, out var err), err);
+        rt.RunFor(0.5f);
+        Assert.Equal(5, rt.Store.GetInt("GotRewardForMins"));
+        Assert.True(rt.Store.GetInt("Coins") > gold, "the first play-time reward pays gold");
+    }
 }

@@ -164,6 +164,20 @@ public class CalendarTests
     }
 
     [Fact]
+    public void The_store_stays_shut_while_the_calendar_shows()
+    {
+        using var days = new Days(s => s.SetInt(Keys.StartTut, 1)).Launch();
+        days.Frames(0.5f);
+        var store = Main.instance.store;
+        Assert.True(days.Calendar.view.panel.activeInHierarchy);
+        store.storebtnclick();
+        Assert.False(store.storepanell.activeSelf);
+        days.Calendar.backRewardBtn();
+        store.storebtnclick();
+        Assert.True(store.storepanell.activeSelf);
+    }
+
+    [Fact]
     public void A_player_quicker_than_the_calendar_keeps_the_screen_they_opened_and_the_reward_waits()
     {
         using var days = new Days(s => s.SetInt(Keys.StartTut, 1)).Launch(m => { m.garage.Play(); m.mode_panel.SetActive(true); });
@@ -171,5 +185,38 @@ public class CalendarTests
         Assert.True(days.Calendar.giveRewardBool);
         days.Calendar.OpenCalendar();
         Assert.True(days.Calendar.view.panel.activeInHierarchy);
+    }
+}
+
+/// <summary>Opened on any day, the strip shows the offered day whole and cuts no card at its left edge.</summary>
+public class CalendarStripTests
+{
+    [Theory]
+    [InlineData(1)] [InlineData(2)] [InlineData(5)] [InlineData(9)] [InlineData(10)] [InlineData(13)] [InlineData(14)]
+    public void The_offered_day_is_in_full_view_and_no_card_is_cut_at_the_left(int offered)
+    {
+        using var days = new Days(s =>
+        {
+            for (int d = 1; d < offered; d++) s.SetInt(Keys.Day(d - 1), 1);
+            s.SetInt(Keys.LastTaken, offered);
+            s.SetInt(Keys.DayRewardTaken, 1);
+        });
+        days.WriteDate(Keys.PlayDateReward, days.now);
+        days.Launch();
+        var view = days.Calendar.view;
+        view.Open(days.Calendar);
+        days.Frames(0.1f);
+        days.rt.Ui.Invalidate();
+        var elements = days.rt.Ui.Elements();
+        // Each card's drawn rect and the part of it the strip lets through.
+        (Rect rect, Rect clip) Card(int d) { var e = elements.Last(x => x.gameObject == view.ButtonOf(d).gameObject); return (e.rect, e.clip); }
+
+        var (shown, shownClip) = Card(offered);
+        Assert.True(shownClip.width >= shown.width - 0.5f, $"day {offered} at {shown} shows only {shownClip}");
+        for (int d = 1; d <= DailyRewardReward.Days; d++)
+        {
+            var (r, c) = Card(d);
+            Assert.False(c.width > 0.5f && c.x > r.x + 0.5f, $"day {d} at {r} is cut at the left: {c}");
+        }
     }
 }
