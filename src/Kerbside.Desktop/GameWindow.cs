@@ -129,7 +129,7 @@ public static class GameWindow
                 rt.Step(dt);
                 stats.Mark(FrameStats.Part.Step);
                 // Read from engine input, so a script's "key F11 tap" toggles it as the key does.
-                if (rt.Input.GetKeyDown(KeyCode.F11)) { ToggleFullscreen(); UpdateScreenSize(rt); }
+                if (rt.Input.KeyPressed(InputKey.F11)) { ToggleFullscreen(); UpdateScreenSize(rt); }
 
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Raylib_cs.Color(22, 26, 34, 255));

@@ -30,7 +30,7 @@ public sealed class BenchCityWorld : IBenchmark
         foreach (int n in numbers)
         {
             using var rt = Boot(scene, mode, key, n);
-            int cols = rt.Physics.Colliders.Count, movers = rt.Physics.Bodies.Count;
+            int cols = rt.Physics.Shapes.Count, movers = rt.Physics.Bodies.Count;
             if (cols + 10 * movers > best.colliders + 10 * best.movers) best = (n, cols, movers);
         }
         return best;
@@ -44,7 +44,7 @@ public sealed class BenchCityWorld : IBenchmark
         using (Boot(scene, mode, key, level.n)) { }
         r.Add($"{label} {level.n}: scene build", sw.Elapsed.TotalMilliseconds, "ms", 300);
         using var run = Boot(scene, mode, key, level.n);
-        LevelSceneContent.instance.currentBus.GetComponent<Autopilot>().enabled = true;
+        LevelSceneContent.instance.currentBus.Get<Autopilot>().enabled = true;
         run.RunFor(20f);
         double us = BenchReport.Measure(() => run.Step(1 / 60f), 600);
         r.Add($"{label} {level.n}: frame while the autopilot drives", us, "µs", 1000);

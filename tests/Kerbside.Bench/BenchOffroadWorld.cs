@@ -30,7 +30,7 @@ public sealed class BenchOffroadWorld : IBenchmark
         foreach (var (mode, n) in Enumerable.Range(1, 8).Select(t => (PLAYMODETYPE.training, t)).Concat(Enumerable.Range(1, 20).Select(n => (PLAYMODETYPE.offRoad, n))))
         {
             using var rt = Boot(mode, n);
-            int cols = rt.Physics.Colliders.Count, objs = rt.World.ObjectCount;
+            int cols = rt.Physics.Shapes.Count, objs = rt.World.ObjectCount;
             if (cols > heaviest.colliders) heaviest = (mode, n, cols, objs);
         }
         r.Add($"heaviest level: {heaviest.mode} {heaviest.n}, colliders", heaviest.colliders, "count");
@@ -42,7 +42,7 @@ public sealed class BenchOffroadWorld : IBenchmark
 
         using var run = Boot(heaviest.mode, heaviest.n);
         var bus = LevelSceneContent.instance.currentBus;
-        var ap = bus.GetComponent<Autopilot>();
+        var ap = bus.Get<Autopilot>();
         ap.enabled = true;
         run.RunFor(8f);
         r.Add("frame while the autopilot drives", BenchReport.Measure(() => run.Step(1 / 60f), 600), "µs", 1000);

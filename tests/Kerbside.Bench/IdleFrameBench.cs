@@ -27,22 +27,22 @@ public sealed class IdleFrameBench : IBenchmark
         {
             rt.Scenes.Register(new SceneDefinition(0, "Crowd", () =>
             {
-                var root = new GameObject("World");
+                var root = new SceneObject("World");
                 for (int i = 0; i < 400; i++)
                 {
-                    var go = new GameObject("Prop" + i, root.transform);
+                    var go = new SceneObject("Prop" + i, root.transform);
                     go.transform.localPosition = new Vector3(i % 20, 0, i / 20);
-                    if (i % 4 == 0) go.AddComponent<Spinner>();
+                    if (i % 4 == 0) go.Attach<Spinner>();
                 }
-                var canvas = new GameObject("Canvas");
-                canvas.AddComponent<RectTransform>().Fill();
-                canvas.AddComponent<Canvas>();
+                var canvas = new SceneObject("UiLayer");
+                canvas.Attach<UiRect>().Fill();
+                canvas.Attach<UiLayer>();
                 for (int i = 0; i < 100; i++)
                 {
-                    var b = new GameObject("Button" + i, canvas.transform);
-                    b.AddComponent<RectTransform>().Place(0, 0, 20 + (i % 10) * 120, 20 + (i / 10) * 60, 100, 40, 0, 0);
-                    b.AddComponent<Image>();
-                    b.AddComponent<Button>();
+                    var b = new SceneObject("Button" + i, canvas.transform);
+                    b.Attach<UiRect>().Place(0, 0, 20 + (i % 10) * 120, 20 + (i / 10) * 60, 100, 40, 0, 0);
+                    b.Attach<Image>();
+                    b.Attach<Button>();
                 }
             }));
             rt.Scenes.LoadImmediate(0);

@@ -18,7 +18,7 @@ public class CommandLineTests
         Assert.True(first.ExitCode == 0, first.ToString());
         // The eleven seconds of the first scene in less than eleven seconds of clock: headless never sleeps.
         var one = Dump(dir.File("one.json"));
-        Assert.True(one.GetProperty("unscaledTime").GetDouble() >= 11, one.GetProperty("unscaledTime").ToString());
+        Assert.True(one.GetProperty("realTime").GetDouble() >= 11, one.GetProperty("realTime").ToString());
         Assert.True(first.Elapsed < TimeSpan.FromSeconds(11), first.ToString());
         Assert.Equal(1, one.GetProperty("scene").GetProperty("index").GetInt32());
         Assert.Equal("Main", one.GetProperty("scene").GetProperty("name").GetString());

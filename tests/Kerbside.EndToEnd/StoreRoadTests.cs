@@ -11,7 +11,7 @@ namespace Kerbside.EndToEnd;
 public class StoreRoadTests
 {
     const string AdFlags = "--ad-seconds 1 --ad-video-seconds 1 --ad-load-delay 0";
-    const string CloseAppOpen = "waitfor handler:Main.Play 20\nwaitfor path:AdNetwork/FullScreen/AppOpenAd/Close 10\nclick path:AdNetwork/FullScreen/AppOpenAd/Close\nwait 1\n";
+    const string CloseAppOpen = "waitfor handler:Main.Play 20\nwaitfor path:AdNetwork/FullScreen/WelcomeAd/Close 10\nclick path:AdNetwork/FullScreen/WelcomeAd/Close\nwait 1\n";
     const string ToTraining1 =
         "click handler:Main.Play\nwaitfor handler:Main.selectCar\nclick handler:Main.selectCar\n" +
         "waitfor handler:Main.ShowDummyMode\nclick handler:Main.ShowDummyMode\nwaitfor handler:Main.SelectModePanel\n" +
@@ -23,7 +23,7 @@ public class StoreRoadTests
 
     static string[] AdsOnScreen(JsonElement dump) => dump.GetProperty("ui").EnumerateArray()
         .Select(e => e.GetProperty("path").GetString())
-        .Where(p => p.StartsWith("AdNetwork/Banners/", StringComparison.Ordinal) || p.StartsWith("AdNetwork/FullScreen/InterstitialAd", StringComparison.Ordinal))
+        .Where(p => p.StartsWith("AdNetwork/Banners/", StringComparison.Ordinal) || p.StartsWith("AdNetwork/FullScreen/BreakAd", StringComparison.Ordinal))
         .ToArray();
 
     static RunResult Play(TempDir dir, string script, params string[] flags)
@@ -40,8 +40,8 @@ public class StoreRoadTests
         using var dir = new TempDir();
         string D(string n) => "dump " + dir.File(n) + "\n";
         var videos = string.Concat(Enumerable.Range(1, 5).Select(v =>
-            "click handler:Main.WatchVideoForUnlockAllAdsBtn\nwaitfor path:AdNetwork/FullScreen/RewardedVideoAd/Close 5\nwait 1.5\n" +
-            "click path:AdNetwork/FullScreen/RewardedVideoAd/Close\nwait 1\n" + D($"video{v}.json")));
+            "click handler:Main.WatchVideoForUnlockAllAdsBtn\nwaitfor path:AdNetwork/FullScreen/RewardAd/Close 5\nwait 1.5\n" +
+            "click path:AdNetwork/FullScreen/RewardAd/Close\nwait 1\n" + D($"video{v}.json")));
         var first = Play(dir, CloseAppOpen + D("menu.json") + "click handler:Main.OpenOffers\nwait 0.5\n" + videos +
             "wait 3\nclick handler:Main.CloseOffers\nwait 1\n" + D("back.json") + ToTraining1 + LevelDumps(dir, "level", 7) + "quit\n", "--autopilot");
         Assert.True(first.ExitCode == 0, first.ToString());
@@ -71,11 +71,11 @@ public class StoreRoadTests
         using var dir = new TempDir();
         string D(string n) => "dump " + dir.File(n) + "\n";
         var run = Play(dir, CloseAppOpen + "set Coins int 40\nwait 0.5\nclick handler:Main.OpenQuit\nwait 0.5\n" + D("prompt.json") +
-            "waitfor path:AdNetwork/FullScreen/InterstitialAd/Close 5\nclick path:AdNetwork/FullScreen/InterstitialAd/Close\nwait 0.5\n" +
-            "click handler:Main.FreeGoldBtnClicked(300)\nwaitfor path:AdNetwork/FullScreen/RewardedVideoAd/Close 5\nwait 1.5\n" +
-            "click path:AdNetwork/FullScreen/RewardedVideoAd/Close\nwait 1\n" + D("after.json") +
+            "waitfor path:AdNetwork/FullScreen/BreakAd/Close 5\nclick path:AdNetwork/FullScreen/BreakAd/Close\nwait 0.5\n" +
+            "click handler:Main.FreeGoldBtnClicked(300)\nwaitfor path:AdNetwork/FullScreen/RewardAd/Close 5\nwait 1.5\n" +
+            "click path:AdNetwork/FullScreen/RewardAd/Close\nwait 1\n" + D("after.json") +
             "click handler:Main.MissOutBtnClicked\nwait 0.5\nclick handler:Main.OpenQuit\nwait 0.5\n" +
-            "waitfor path:AdNetwork/FullScreen/InterstitialAd/Close 5\nclick path:AdNetwork/FullScreen/InterstitialAd/Close\nwait 0.5\n" +
+            "waitfor path:AdNetwork/FullScreen/BreakAd/Close 5\nclick path:AdNetwork/FullScreen/BreakAd/Close\nwait 0.5\n" +
             "click handler:Main.quit\nwait 5\n" + D("not_reached.json"));
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.False(File.Exists(dir.File("not_reached.json")), "the game went on after quit");

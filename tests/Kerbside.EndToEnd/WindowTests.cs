@@ -70,7 +70,7 @@ public class WindowTests
 
         var dump = Dump(dir.File("small.json"));
         Assert.Equal(new[] { 960, 540 }, dump.GetProperty("screen").EnumerateArray().Select(v => v.GetInt32()));
-        // Canvas units stay 1280x720; screen pixels are three quarters of them at this size.
+        // UI units stay 1280x720; screen pixels are three quarters of them at this size.
         var any = dump.GetProperty("ui").EnumerateArray().First(e => e.GetProperty("canvasRect")[2].GetDouble() > 10);
         double canvasW = any.GetProperty("canvasRect")[2].GetDouble(), screenW = any.GetProperty("rect")[2].GetDouble();
         Assert.InRange(screenW / canvasW, 0.74, 0.76);

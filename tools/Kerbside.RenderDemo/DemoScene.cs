@@ -7,9 +7,9 @@ namespace Kerbside.RenderDemo;
 /// <summary>A showcase of the scenery kit and the five buses, for screenshots and drawing benchmarks.</summary>
 static class DemoScene
 {
-    public static GameObject Build(string look, int density)
+    public static SceneObject Build(string look, int density)
     {
-        var root = new GameObject("Demo");
+        var root = new SceneObject("Demo");
         var t = root.transform;
         var road = new List<Vector3>();
         for (int i = 0; i <= 40; i++)
@@ -62,11 +62,11 @@ static class DemoScene
         Props.Water(t, "Lake", new Vector3(90, -0.3f, -60), new Vector2(70, 50));
         Props.Bridge(t, "Bridge", new Vector3(84, 0, 160), new Vector3(84, 0, 200), 6f);
 
-        var sunGo = new GameObject("Sun");
+        var sunGo = new SceneObject("Sun");
         sunGo.transform.rotation = Maths.Euler(42, -35, 0);
-        var sun = sunGo.AddComponent<Light>();
-        var camGo = new GameObject("Camera");
-        var cam = camGo.AddComponent<Camera>();
+        var sun = sunGo.Attach<Light>();
+        var camGo = new SceneObject("Camera");
+        var cam = camGo.Attach<Camera>();
         cam.farClipPlane = 500; cam.fieldOfView = 55;
         camGo.transform.position = new Vector3(30, 10, -14);
         camGo.transform.LookAt(new Vector3(38, 1.5f, 18));
@@ -78,7 +78,7 @@ static class DemoScene
             // The level look path: a container with its sky controller, shown as a level would be.
             Main.playModeType = PLAYMODETYPE.offRoad;
             var flags = look.Substring(6).Split(',');
-            var container = new GameObject("LookContainer");
+            var container = new SceneObject("LookContainer");
             LevelLook.Attach(container, sunGo, s =>
             {
                 s.evening = flags.Contains("evening"); s.night = flags.Contains("night"); s.raining = flags.Contains("rain");
@@ -97,7 +97,7 @@ static class DemoScene
                 sunGo.transform.rotation = Maths.Euler(12, -70, 0);
                 break;
             case "night":
-                foreach (var b in GameObject.FindObjectsOfType<BusShape>()) b.transform.Find("Headlights").gameObject.SetActive(true);
+                foreach (var b in SceneObject.FindAllOf<BusShape>()) b.transform.Find("Headlights").sceneObject.SetShown(true);
                 WorldLook.skybox = SkyMaterials.Night();
                 WorldLook.ambientLight = Color.FromBytes(82, 112, 169);
                 sun.color = Color.FromBytes(82, 112, 169); sun.intensity = 0.5f;
@@ -131,7 +131,7 @@ static class DemoScene
                 var bay = new Vector3(38 - 18 + (view - 5) * 9f, 0, 18);
                 cam.position = bay + new Vector3(6f, 3f, -11f); cam.LookAt(bay + new Vector3(0, 1.6f, 0)); break;
             case >= 11 and <= 15:
-                var bus = GameObject.Find("Bus" + (view - 11));
+                var bus = SceneObject.Find("Bus" + (view - 11));
                 var seat = bus.transform.Find("Cockpit");
                 cam.position = seat.position; cam.rotation = seat.rotation;
                 Camera.main.nearClipPlane = 0.05f;

@@ -29,18 +29,18 @@ public static unsafe class Program
         if (args.Contains("--sprite-test"))
         {
             // A stretched background picture in front of an orthographic camera.
-            var camGo = new GameObject("Camera");
-            var cam = camGo.AddComponent<Kerbside.Engine.Camera>();
+            var camGo = new SceneObject("Camera");
+            var cam = camGo.Attach<Kerbside.Engine.Camera>();
             cam.orthographic = true; cam.orthographicSize = 3f;
-            var bg = new GameObject("Background");
+            var bg = new SceneObject("Background");
             bg.transform.position = new Vector3(0, 0, 10);
-            var sr = bg.AddComponent<SpriteRenderer>();
+            var sr = bg.Attach<SpriteDrawer>();
             sr.sprite = Kerbside.Game.GameTextures.Water; sr.size = new Vector2(2, 2);
             Kerbside.Game.GameTextures.Register();
-            bg.AddComponent<Kerbside.Game.FitToScreen>().cam = cam;
-            var corner = new GameObject("Corner");
+            bg.Attach<Kerbside.Game.FitToScreen>().cam = cam;
+            var corner = new SceneObject("Corner");
             corner.transform.position = new Vector3(-4f, 2f, 9f);
-            corner.AddComponent<SpriteRenderer>().color = Kerbside.Engine.Color.red;
+            corner.Attach<SpriteDrawer>().color = Kerbside.Engine.Color.red;
         }
         else if (level != null)
         {
@@ -178,7 +178,7 @@ unsafe sealed class BareScene : IDisposable
 {
     readonly List<(Raylib_cs.Mesh mesh, Raylib_cs.Material mat)> parts = new();
     // Things that move (buses, cars, passengers) are drawn where they are each frame, as the game does.
-    readonly List<(MeshRenderer r, List<Raylib_cs.Mesh> meshes, Raylib_cs.Material mat)> moving = new();
+    readonly List<(MeshDrawer r, List<Raylib_cs.Mesh> meshes, Raylib_cs.Material mat)> moving = new();
     readonly List<Texture2D> textures = new();
     readonly List<Raylib_cs.Material> materials = new();
     readonly Dictionary<string, Texture2D> texByName = new();
@@ -188,7 +188,7 @@ unsafe sealed class BareScene : IDisposable
     public BareScene(Runtime rt)
     {
         this.rt = rt;
-        var all = GameObject.FindObjectsOfType<MeshRenderer>().Where(r => r.mesh != null && r.enabled && r.material != null && r.mesh.vertices.Length > 0).ToList();
+        var all = SceneObject.FindAllOf<MeshDrawer>().Where(r => r.mesh != null && r.enabled && r.material != null && r.mesh.vertices.Length > 0).ToList();
         foreach (var b in StaticBatcher.Build(all.Where(r => r.isStatic)))
         {
             var mat = MaterialFor(b.material);
@@ -267,7 +267,7 @@ unsafe sealed class BareScene : IDisposable
         var mirror = Matrix4x4.CreateScale(1, 1, -1);
         foreach (var (r, meshes, mat) in moving)
         {
-            if (!r.enabled || !r.gameObject.activeInHierarchy) continue;
+            if (!r.enabled || !r.sceneObject.shownInTree) continue;
             var t = Matrix4x4.Transpose(r.transform.localToWorldMatrix * mirror);
             foreach (var m in meshes) { Raylib.DrawMesh(m, mat, t); DrawCalls++; }
         }

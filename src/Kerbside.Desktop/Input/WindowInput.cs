@@ -12,7 +12,7 @@ namespace Kerbside.Desktop;
 public sealed class WindowInput
 {
     readonly Runtime rt;
-    readonly Dictionary<KeyCode, bool> last = new();
+    readonly Dictionary<InputKey, bool> last = new();
     readonly HashSet<KeyboardKey> queued = new();
     // Left, right, middle: window numbering and X's (1, 3, 2).
     readonly PressLatch[] mouse = { new(), new(), new() };
@@ -25,33 +25,33 @@ public sealed class WindowInput
     /// <summary>The pointer is over a button that can be pressed (the window shows a hand).</summary>
     public bool OverButton { get; private set; }
 
-    static readonly (KeyCode key, KeyboardKey rl)[] keys = BuildKeys();
+    static readonly (InputKey key, KeyboardKey rl)[] keys = BuildKeys();
 
-    static (KeyCode, KeyboardKey)[] BuildKeys()
+    static (InputKey, KeyboardKey)[] BuildKeys()
     {
-        var list = new List<(KeyCode, KeyboardKey)>();
-        for (int i = 0; i < 26; i++) list.Add((KeyCode.A + i, KeyboardKey.A + i));
-        for (int i = 0; i < 10; i++) list.Add((KeyCode.Alpha0 + i, KeyboardKey.Zero + i));
-        for (int i = 0; i < 12; i++) list.Add((KeyCode.F1 + i, KeyboardKey.F1 + i));
-        list.AddRange(new (KeyCode, KeyboardKey)[]
+        var list = new List<(InputKey, KeyboardKey)>();
+        for (int i = 0; i < 26; i++) list.Add((InputKey.A + i, KeyboardKey.A + i));
+        for (int i = 0; i < 10; i++) list.Add((InputKey.Alpha0 + i, KeyboardKey.Zero + i));
+        for (int i = 0; i < 12; i++) list.Add((InputKey.F1 + i, KeyboardKey.F1 + i));
+        list.AddRange(new (InputKey, KeyboardKey)[]
         {
-            (KeyCode.Space, KeyboardKey.Space), (KeyCode.Return, KeyboardKey.Enter), (KeyCode.Escape, KeyboardKey.Escape),
-            (KeyCode.Backspace, KeyboardKey.Backspace), (KeyCode.Tab, KeyboardKey.Tab),
-            (KeyCode.LeftShift, KeyboardKey.LeftShift), (KeyCode.RightShift, KeyboardKey.RightShift),
-            (KeyCode.LeftControl, KeyboardKey.LeftControl), (KeyCode.RightControl, KeyboardKey.RightControl),
-            (KeyCode.LeftAlt, KeyboardKey.LeftAlt),
-            (KeyCode.UpArrow, KeyboardKey.Up), (KeyCode.DownArrow, KeyboardKey.Down),
-            (KeyCode.LeftArrow, KeyboardKey.Left), (KeyCode.RightArrow, KeyboardKey.Right),
+            (InputKey.Space, KeyboardKey.Space), (InputKey.Return, KeyboardKey.Enter), (InputKey.Escape, KeyboardKey.Escape),
+            (InputKey.Backspace, KeyboardKey.Backspace), (InputKey.Tab, KeyboardKey.Tab),
+            (InputKey.LeftShift, KeyboardKey.LeftShift), (InputKey.RightShift, KeyboardKey.RightShift),
+            (InputKey.LeftControl, KeyboardKey.LeftControl), (InputKey.RightControl, KeyboardKey.RightControl),
+            (InputKey.LeftAlt, KeyboardKey.LeftAlt),
+            (InputKey.UpArrow, KeyboardKey.Up), (InputKey.DownArrow, KeyboardKey.Down),
+            (InputKey.LeftArrow, KeyboardKey.Left), (InputKey.RightArrow, KeyboardKey.Right),
         });
         return list.ToArray();
     }
 
-    static readonly (KeyCode key, GamepadButton pad)[] padButtons =
+    static readonly (InputKey key, GamepadButton pad)[] padButtons =
     {
-        (KeyCode.JoystickA, GamepadButton.RightFaceDown), (KeyCode.JoystickB, GamepadButton.RightFaceRight),
-        (KeyCode.JoystickX, GamepadButton.RightFaceLeft), (KeyCode.JoystickY, GamepadButton.RightFaceUp),
-        (KeyCode.JoystickLB, GamepadButton.LeftTrigger1), (KeyCode.JoystickRB, GamepadButton.RightTrigger1),
-        (KeyCode.JoystickStart, GamepadButton.MiddleRight), (KeyCode.JoystickBack, GamepadButton.MiddleLeft),
+        (InputKey.JoystickA, GamepadButton.RightFaceDown), (InputKey.JoystickB, GamepadButton.RightFaceRight),
+        (InputKey.JoystickX, GamepadButton.RightFaceLeft), (InputKey.JoystickY, GamepadButton.RightFaceUp),
+        (InputKey.JoystickLB, GamepadButton.LeftTrigger1), (InputKey.JoystickRB, GamepadButton.RightTrigger1),
+        (InputKey.JoystickStart, GamepadButton.MiddleRight), (InputKey.JoystickBack, GamepadButton.MiddleLeft),
     };
 
     static readonly (Engine.GamepadAxis axis, RlGamepadAxis pad)[] padAxes =
@@ -61,7 +61,7 @@ public sealed class WindowInput
         (Engine.GamepadAxis.LeftTrigger, RlGamepadAxis.LeftTrigger), (Engine.GamepadAxis.RightTrigger, RlGamepadAxis.RightTrigger),
     };
 
-    void Edge(KeyCode key, bool down, bool force = false)
+    void Edge(InputKey key, bool down, bool force = false)
     {
         last.TryGetValue(key, out var was);
         if (was == down && !force) return;
@@ -102,14 +102,14 @@ public sealed class WindowInput
                     moved = true;
                 }
                 // Both edges of a tap reach the engine: it holds the key for that one frame.
-                Edge(KeyCode.Mouse0 + b, down, force: true);
+                Edge(InputKey.Mouse0 + b, down, force: true);
             }
         }
         // Every frame, not only on movement: panels open and close under a pointer that stays still.
         if (!moved) rt.Ui.PointerMove(p);
 
         var hit = rt.Ui.Raycast(p);
-        var over = hit == null ? null : UiSystem.ButtonOf(hit.gameObject);
+        var over = hit == null ? null : UiSystem.ButtonOf(hit.sceneObject);
         OverButton = over != null && over.interactable;
 
         float wheel = Raylib.GetMouseWheelMove();

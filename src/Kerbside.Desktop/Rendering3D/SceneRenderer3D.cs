@@ -9,7 +9,7 @@ using RMesh = Raylib_cs.Mesh;
 
 namespace Kerbside.Desktop;
 
-/// <summary>Draws the 3D scene (every MeshRenderer, lights, fog, sky) for the active camera.</summary>
+/// <summary>Draws the 3D scene (every MeshDrawer, lights, fog, sky) for the active camera.</summary>
 public sealed unsafe class SceneRenderer3D : IDisposable
 {
     /// <summary>What the last frame cost: draw calls and triangles sent.</summary>
@@ -38,14 +38,14 @@ public sealed unsafe class SceneRenderer3D : IDisposable
     int lastRebuild = -1000, churn;
     int frame;
     Scene lastScene;
-    readonly List<MeshRenderer> staticScratch = new(), dynamicScratch = new();
-    readonly List<(float dist, MeshRenderer r)> transparent = new();
+    readonly List<MeshDrawer> staticScratch = new(), dynamicScratch = new();
+    readonly List<(float dist, MeshDrawer r)> transparent = new();
     readonly List<(float d, StaticBatch b, GpuMesh gpu)> opaqueBatches = new();
-    readonly List<MeshRenderer> rendererScratch = new();
+    readonly List<MeshDrawer> rendererScratch = new();
     readonly List<Light> lightScratch = new();
-    readonly List<SpriteRenderer> spriteScratch = new();
+    readonly List<SpriteDrawer> spriteScratch = new();
     static readonly Comparison<(float d, StaticBatch b, GpuMesh gpu)> NearestFirst = (x, y) => x.d.CompareTo(y.d);
-    static readonly Comparison<(float dist, MeshRenderer r)> FarthestFirst = (a, b) => b.dist.CompareTo(a.dist);
+    static readonly Comparison<(float dist, MeshDrawer r)> FarthestFirst = (a, b) => b.dist.CompareTo(a.dist);
 
     /// <summary>Beyond this distance static scenery is drawn with its plainer far meshes, metres (a window frame is under half a pixel there).</summary>
     public const float FarDetailDistance = 150f;
@@ -176,7 +176,7 @@ public sealed unsafe class SceneRenderer3D : IDisposable
         else if (frame % 300 == 0) Sweep(600);
     }
 
-    List<MeshRenderer> AllScratch() { var all = new List<MeshRenderer>(staticScratch); all.AddRange(dynamicScratch); return all; }
+    List<MeshDrawer> AllScratch() { var all = new List<MeshDrawer>(staticScratch); all.AddRange(dynamicScratch); return all; }
 
     Light FindSun(Runtime rt)
     {
@@ -188,7 +188,7 @@ public sealed unsafe class SceneRenderer3D : IDisposable
     }
 
     EMesh spriteQuad;
-    readonly ConditionalWeakTable<SpriteRenderer, EMaterial> spriteMaterials = new();
+    readonly ConditionalWeakTable<SpriteDrawer, EMaterial> spriteMaterials = new();
 
     /// <summary>Flat pictures: a quad of the sprite's size facing the camera's way (-Z), its texture unlit.</summary>
     void DrawSprites()

@@ -57,13 +57,13 @@ public sealed class UiRenderer : IDisposable
                     case EImage img: DrawImage(img, r, tint, s); break;
                     case EText t: DrawText(t, r, tint, s); break;
                 }
-                if (e.graphic is EImage && e.gameObject.GetComponent<Button>() is { ShownKey: not KeyCode.None, interactable: true } sb)
+                if (e.graphic is EImage && e.sceneObject.Get<Button>() is { ShownKey: not InputKey.None, interactable: true } sb)
                     DrawShortcut(sb, sb.ShownKey, r, s);
             }
             catch (Exception ex)
             {
                 // One bad element must not take the whole screen down; say so once.
-                if (failed.Add(e.gameObject.Path)) rt.Log.Exception(ex, $"drawing UI element {e.gameObject.Path}");
+                if (failed.Add(e.sceneObject.Path)) rt.Log.Exception(ex, $"drawing UI element {e.sceneObject.Path}");
             }
             if (clipped) Raylib.EndScissorMode();
         }
@@ -71,12 +71,12 @@ public sealed class UiRenderer : IDisposable
     }
 
     /// <summary>The key that presses a button, as a small key cap on its top-right corner.</summary>
-    void DrawShortcut(Button owner, KeyCode key, Rectangle r, float s)
+    void DrawShortcut(Button owner, InputKey key, Rectangle r, float s)
     {
         var (label, inParens) = Label(key);
         if (label == null || r.Width < 40 * s || r.Height < 30 * s) return;
         // A button that already names its key ("CAMERA (C)", or a "C" of its own) needs no key cap.
-        owner.gameObject.GetComponentsInChildren(textScratch);
+        owner.sceneObject.GetAllBelow(textScratch);
         foreach (var t in textScratch)
             if (t.text != null && (t.text.Contains(inParens, StringComparison.OrdinalIgnoreCase) || t.text.AsSpan().Trim().Equals(label, StringComparison.OrdinalIgnoreCase)))
                 return;
@@ -91,10 +91,10 @@ public sealed class UiRenderer : IDisposable
     }
 
     readonly List<EText> textScratch = new();
-    readonly Dictionary<KeyCode, (string label, string inParens)> keyLabels = new();
+    readonly Dictionary<InputKey, (string label, string inParens)> keyLabels = new();
 
     /// <summary>A key's cap text and the same in brackets, made once per key.</summary>
-    (string label, string inParens) Label(KeyCode key)
+    (string label, string inParens) Label(InputKey key)
     {
         if (!keyLabels.TryGetValue(key, out var l))
         {
@@ -104,23 +104,23 @@ public sealed class UiRenderer : IDisposable
         return l;
     }
 
-    public static string KeyLabel(KeyCode k) => k switch
+    public static string KeyLabel(InputKey k) => k switch
     {
-        >= KeyCode.A and <= KeyCode.Z => k.ToString(),
-        >= KeyCode.Alpha0 and <= KeyCode.Alpha9 => ((int)(k - KeyCode.Alpha0)).ToString(),
-        >= KeyCode.F1 and <= KeyCode.F12 => k.ToString(),
-        KeyCode.Space => "SPACE",
-        KeyCode.Return => "ENTER",
-        KeyCode.Escape => "ESC",
-        KeyCode.Backspace => "BKSP",
-        KeyCode.Tab => "TAB",
-        KeyCode.LeftShift or KeyCode.RightShift => "SHIFT",
-        KeyCode.LeftControl or KeyCode.RightControl => "CTRL",
-        KeyCode.LeftAlt => "ALT",
-        KeyCode.UpArrow => "\u2191",
-        KeyCode.DownArrow => "\u2193",
-        KeyCode.LeftArrow => "\u2190",
-        KeyCode.RightArrow => "\u2192",
+        >= InputKey.A and <= InputKey.Z => k.ToString(),
+        >= InputKey.Alpha0 and <= InputKey.Alpha9 => ((int)(k - InputKey.Alpha0)).ToString(),
+        >= InputKey.F1 and <= InputKey.F12 => k.ToString(),
+        InputKey.Space => "SPACE",
+        InputKey.Return => "ENTER",
+        InputKey.Escape => "ESC",
+        InputKey.Backspace => "BKSP",
+        InputKey.Tab => "TAB",
+        InputKey.LeftShift or InputKey.RightShift => "SHIFT",
+        InputKey.LeftControl or InputKey.RightControl => "CTRL",
+        InputKey.LeftAlt => "ALT",
+        InputKey.UpArrow => "\u2191",
+        InputKey.DownArrow => "\u2193",
+        InputKey.LeftArrow => "\u2190",
+        InputKey.RightArrow => "\u2192",
         _ => null,
     };
 
@@ -134,7 +134,7 @@ public sealed class UiRenderer : IDisposable
     static EColor Tint(UiElement e)
     {
         var c = e.graphic.color;
-        var b = UiSystem.ButtonOf(e.gameObject);
+        var b = UiSystem.ButtonOf(e.sceneObject);
         if (b == null) return c;
         if (!b.interactable)
         {
@@ -143,7 +143,7 @@ public sealed class UiRenderer : IDisposable
             var g = EColor.Lerp(c, new EColor(grey, grey, grey, c.a), 0.6f) * 0.7f;
             return g.WithAlpha(c.a * 0.7f);
         }
-        bool target = b.targetGraphic != null ? b.targetGraphic == e.graphic : e.gameObject == b.gameObject;
+        bool target = b.faceGraphic != null ? b.faceGraphic == e.graphic : e.sceneObject == b.sceneObject;
         if (!target) return c;
         if (b.IsPressed) return (c * 0.78f).WithAlpha(c.a);
         if (b.IsHovered) return EColor.Lerp(c, EColor.white, 0.14f).WithAlpha(c.a);
@@ -192,7 +192,7 @@ public sealed class UiRenderer : IDisposable
             {
                 var part = filled ? FillPart(r, img.fillMethod, fill) : r;
                 // Solid buttons get a soft drop shadow so they lift off the panel behind them.
-                if (radius > 0 && col.A > 230 && img.GetComponent<Button>() != null)
+                if (radius > 0 && col.A > 230 && img.Get<Button>() != null)
                     Rounded(new Rectangle(part.X, part.Y + MathF.Max(2, 3 * s), part.Width, part.Height), radius, new RColor(0, 0, 0, 70));
                 Rounded(part, radius, col);
             }

@@ -12,7 +12,7 @@ public sealed class AdNetworkSettings
     /// <summary>Every show of a full-screen ad reports a failure to show.</summary>
     public bool ShowFails;
     /// <summary>Consent status the network starts with.</summary>
-    public ConsentStatus Consent = ConsentStatus.NotRequired;
+    public ConsentAnswer Consent = ConsentAnswer.NotRequired;
     /// <summary>An SDK step of the consent flow that reports an error.</summary>
     public ConsentFault ConsentFault = ConsentFault.None;
     /// <summary>Real seconds an interstitial or app-open ad runs before it can be closed.</summary>
@@ -56,21 +56,21 @@ public sealed class AdNetwork
 
     readonly Runtime rt;
     readonly List<Pending> pending = new();
-    readonly List<BannerView> banners = new();
+    readonly List<BannerSlot> banners = new();
     System.Random fill;
     double clock;
-    GameObject? host;
+    SceneObject? host;
     bool ownFocusChange;
 
     public AdNetworkSettings Settings { get; private set; } = new();
     public bool IsInitialized { get; private set; }
-    public ConsentInformation Consent { get; }
+    public ConsentState Consent { get; }
 
     /// <summary>The application came back to the foreground or went to the background.</summary>
     public event Action<AppState>? AppStateChanged;
 
     /// <summary>Live banner views (not destroyed).</summary>
-    public IReadOnlyList<BannerView> Banners => banners;
+    public IReadOnlyList<BannerSlot> Banners => banners;
     /// <summary>Counts of ad objects created, by kind, for tests and dumps.</summary>
     public int InterstitialsCreated { get; internal set; }
     public int RewardedCreated { get; internal set; }
@@ -82,7 +82,7 @@ public sealed class AdNetwork
     {
         this.rt = rt;
         fill = new System.Random(Settings.Seed);
-        Consent = new ConsentInformation(this);
+        Consent = new ConsentState(this);
     }
 
     internal Runtime Runtime => rt;
@@ -112,10 +112,10 @@ public sealed class AdNetwork
     void EnsureHost()
     {
         if (host != null && !host.IsDestroyed) return;
-        host = new GameObject("AdNetwork");
-        host.AddComponent<RectTransform>().Fill();
-        host.AddComponent<Canvas>().sortingOrder = CanvasOrder;
-        host.AddComponent<AdNetworkHost>().network = this;
+        host = new SceneObject("AdNetwork");
+        host.Attach<UiRect>().Fill();
+        host.Attach<UiLayer>().drawOrder = CanvasOrder;
+        host.Attach<AdNetworkHost>().network = this;
         EngineObject.KeepAcrossScenes(host);
         bannerLayer = Layer("Banners");
         overlayLayer = Layer("FullScreen");
@@ -123,8 +123,8 @@ public sealed class AdNetwork
 
     Transform Layer(string name)
     {
-        var go = new GameObject(name, host!.transform);
-        go.AddComponent<RectTransform>().Fill();
+        var go = new SceneObject(name, host!.transform);
+        go.Attach<UiRect>().Fill();
         return go.transform;
     }
 
@@ -168,8 +168,8 @@ public sealed class AdNetwork
         Post(0, () => AppStateChanged?.Invoke(state), "app state");
     }
 
-    internal void Add(BannerView b) => banners.Add(b);
-    internal void Remove(BannerView b) => banners.Remove(b);
+    internal void Add(BannerSlot b) => banners.Add(b);
+    internal void Remove(BannerSlot b) => banners.Remove(b);
 
     /// <summary>Closes the full-screen ad on screen as its close button would (tests, tools).</summary>
     public bool CloseShowing()
@@ -185,6 +185,6 @@ public sealed class AdNetwork
 internal sealed class AdNetworkHost : Component
 {
     internal AdNetwork? network;
-    protected internal override void Update() => network?.Tick(Time.unscaledDeltaTime);
-    protected internal override void OnApplicationFocus(bool hasFocus) => network?.FocusChanged(hasFocus);
+    protected internal override void Update() => network?.Tick(Time.realDeltaTime);
+    protected internal override void OnFocusChanged(bool hasFocus) => network?.FocusChanged(hasFocus);
 }

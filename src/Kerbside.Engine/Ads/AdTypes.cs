@@ -1,15 +1,15 @@
 namespace Kerbside.Engine.Ads;
 
 /// <summary>Size of a banner in canvas units.</summary>
-public readonly record struct AdSize(int width, int height)
+public readonly record struct BannerSize(int width, int height)
 {
-    public static readonly AdSize Banner = new(320, 50);
-    public static readonly AdSize MediumRectangle = new(300, 250);
+    public static readonly BannerSize Small = new(320, 50);
+    public static readonly BannerSize Large = new(300, 250);
     public override string ToString() => $"{width}×{height}";
 }
 
 /// <summary>Where a banner sits on the screen.</summary>
-public enum AdPosition { Top, Bottom, TopLeft, TopRight, BottomLeft, BottomRight, Center }
+public enum BannerPlace { Top, Bottom, TopLeft, TopRight, BottomLeft, BottomRight, Center }
 
 public enum ScreenOrientation { LandscapeLeft, LandscapeRight, Portrait }
 
@@ -17,17 +17,16 @@ public enum ScreenOrientation { LandscapeLeft, LandscapeRight, Portrait }
 public enum AppState { Foreground, Background }
 
 /// <summary>The user's consent state, as the consent information reports it.</summary>
-public enum ConsentStatus { Unknown, NotRequired, Required, Obtained }
+public enum ConsentAnswer { Unknown, NotRequired, Required, Obtained }
 
 /// <summary>A load with the default targeting.</summary>
-public sealed class AdRequest { }
+public sealed class AdAsk { }
 
-public sealed class AdError
+public sealed class AdFault
 {
     public int Code { get; }
     public string Message { get; }
-    public AdError(int code, string message) { Code = code; Message = message; }
-    public string GetMessage() => Message;
+    public AdFault(int code, string message) { Code = code; Message = message; }
     public override string ToString() => $"{Message} (code {Code})";
 
     internal const int InvalidRequest = 1, NoFill = 3, NotReady = 10, AlreadyShowing = 11, ShowFailed = 12, Internal = 0;
@@ -40,9 +39,9 @@ public sealed class Reward
 }
 
 /// <summary>Revenue reported for a shown ad (micros of a currency unit).</summary>
-public sealed class AdValue
+public sealed class AdEarning
 {
-    public long ValueMicros { get; init; }
+    public long Micros { get; init; }
     public string CurrencyCode { get; init; } = "USD";
 }
 

@@ -1,84 +1,84 @@
 namespace Kerbside.Engine.Ads;
 
-public sealed class ConsentRequestParameters
+public sealed class ConsentAsk
 {
-    public bool TagForUnderAgeOfConsent { get; init; }
+    public bool MarkUnderAge { get; init; }
 }
 
 /// <summary>The user's consent information and the form that asks for it.</summary>
-public sealed class ConsentInformation
+public sealed class ConsentState
 {
     readonly AdNetwork net;
-    internal ConsentInformation(AdNetwork net) { this.net = net; }
+    internal ConsentState(AdNetwork net) { this.net = net; }
 
-    public ConsentStatus ConsentStatus { get; private set; } = ConsentStatus.NotRequired;
+    public ConsentAnswer ConsentAnswer { get; private set; } = ConsentAnswer.NotRequired;
     public bool? TaggedUnderAge { get; private set; }
     /// <summary>The consent dialog on screen, if any.</summary>
-    public ConsentForm? ShowingForm { get; internal set; }
-    public int FormsLoaded { get; private set; }
+    public ConsentDialog? ShowingDialog { get; internal set; }
+    public int DialogsLoaded { get; private set; }
 
-    internal void Reset(ConsentStatus start) { ConsentStatus = start; TaggedUnderAge = null; }
+    internal void Reset(ConsentAnswer start) { ConsentAnswer = start; TaggedUnderAge = null; }
 
     /// <summary>A form can be loaded wherever consent is asked for at all.</summary>
-    public bool IsConsentFormAvailable() => ConsentStatus != ConsentStatus.NotRequired;
+    public bool IsDialogAvailable() => ConsentAnswer != ConsentAnswer.NotRequired;
 
     /// <summary>Refreshes the consent information; a first check in a consent region makes it required.</summary>
-    public void Update(ConsentRequestParameters request, Action<AdError?>? done)
+    public void Update(ConsentAsk request, Action<AdFault?>? done)
     {
         net.Post(net.Settings.LoadDelay, () =>
         {
-            TaggedUnderAge = request?.TagForUnderAgeOfConsent ?? false;
-            if (net.Settings.ConsentFault == ConsentFault.Update) { done?.Invoke(new AdError(AdError.Internal, "consent information could not be updated")); return; }
-            if (ConsentStatus == ConsentStatus.Unknown) ConsentStatus = ConsentStatus.Required;
+            TaggedUnderAge = request?.MarkUnderAge ?? false;
+            if (net.Settings.ConsentFault == ConsentFault.Update) { done?.Invoke(new AdFault(AdFault.Internal, "consent information could not be updated")); return; }
+            if (ConsentAnswer == ConsentAnswer.Unknown) ConsentAnswer = ConsentAnswer.Required;
             done?.Invoke(null);
         }, "consent update");
     }
 
-    public void LoadForm(Action<ConsentForm?, AdError?>? done)
+    public void LoadDialog(Action<ConsentDialog?, AdFault?>? done)
     {
         net.Post(net.Settings.LoadDelay, () =>
         {
-            if (net.Settings.ConsentFault == ConsentFault.Load) { done?.Invoke(null, new AdError(AdError.Internal, "the consent form could not be loaded")); return; }
-            if (!IsConsentFormAvailable()) { done?.Invoke(null, new AdError(AdError.InvalidRequest, "no consent form is available")); return; }
-            FormsLoaded++;
-            done?.Invoke(new ConsentForm(net, this), null);
+            if (net.Settings.ConsentFault == ConsentFault.Load) { done?.Invoke(null, new AdFault(AdFault.Internal, "the consent form could not be loaded")); return; }
+            if (!IsDialogAvailable()) { done?.Invoke(null, new AdFault(AdFault.InvalidRequest, "no consent form is available")); return; }
+            DialogsLoaded++;
+            done?.Invoke(new ConsentDialog(net, this), null);
         }, "consent form load");
     }
 
-    internal void Decide() => ConsentStatus = ConsentStatus.Obtained;
+    internal void Decide() => ConsentAnswer = ConsentAnswer.Obtained;
 }
 
 /// <summary>The consent dialog. Either answer records the user's choice, so consent is then obtained.</summary>
-public sealed class ConsentForm
+public sealed class ConsentDialog
 {
     readonly AdNetwork net;
-    readonly ConsentInformation info;
-    GameObject? dialog;
-    Action<AdError?>? dismissed;
+    readonly ConsentState info;
+    SceneObject? dialog;
+    Action<AdFault?>? dismissed;
     bool used;
 
-    internal ConsentForm(AdNetwork net, ConsentInformation info) { this.net = net; this.info = info; }
+    internal ConsentDialog(AdNetwork net, ConsentState info) { this.net = net; this.info = info; }
 
     public bool IsOnScreen => dialog != null && !dialog.IsDestroyed;
     public Button? ConsentButton { get; private set; }
     public Button? DeclineButton { get; private set; }
     public bool? Consented { get; private set; }
 
-    public void Show(Action<AdError?>? onDismissed)
+    public void Show(Action<AdFault?>? onDismissed)
     {
-        if (used || info.ShowingForm != null)
+        if (used || info.ShowingDialog != null)
         {
-            net.Post(0, () => onDismissed?.Invoke(new AdError(AdError.AlreadyShowing, "this consent form cannot be shown")), "consent show");
+            net.Post(0, () => onDismissed?.Invoke(new AdFault(AdFault.AlreadyShowing, "this consent form cannot be shown")), "consent show");
             return;
         }
         used = true;
         if (net.Settings.ConsentFault == ConsentFault.Show)
         {
-            net.Post(0, () => onDismissed?.Invoke(new AdError(AdError.ShowFailed, "the consent form failed to show")), "consent show");
+            net.Post(0, () => onDismissed?.Invoke(new AdFault(AdFault.ShowFailed, "the consent form failed to show")), "consent show");
             return;
         }
         dismissed = onDismissed;
-        info.ShowingForm = this;
+        info.ShowingDialog = this;
         Build();
     }
 
@@ -90,7 +90,7 @@ public sealed class ConsentForm
         info.Decide();
         EngineObject.Destroy(dialog);
         dialog = null;
-        info.ShowingForm = null;
+        info.ShowingDialog = null;
         var d = dismissed;
         dismissed = null;
         net.Post(0, () => d?.Invoke(null), "consent dismissed");
@@ -101,9 +101,9 @@ public sealed class ConsentForm
 
     void Build()
     {
-        var dim = AdUi.Box("ConsentForm", net.OverlayLayer, new Color(0f, 0f, 0f, 0.6f), out var rt);
+        var dim = AdUi.Box("ConsentDialog", net.OverlayLayer, new Color(0f, 0f, 0f, 0.6f), out var rt);
         rt.Fill();
-        dialog = dim.gameObject;
+        dialog = dim.sceneObject;
         var panel = AdUi.Box("Panel", dialog.transform, AdUi.Paper, out var pr);
         pr.Place(0.5f, 0.5f, 0, 0, 720, 320);
         panel.cornerRadius = 16;

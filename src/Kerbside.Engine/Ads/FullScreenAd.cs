@@ -10,7 +10,7 @@ public abstract class FullScreenAd
 
     protected readonly AdNetwork net;
     State state;
-    GameObject? overlay;
+    SceneObject? overlay;
     Text? countdown, hint;
     Image? progress;
     Button? close;
@@ -23,21 +23,21 @@ public abstract class FullScreenAd
     /// <summary>Its overlay is on screen.</summary>
     public bool IsOnScreen => overlay != null && !overlay.IsDestroyed;
     /// <summary>The close button can be pressed.</summary>
-    public bool CanClose => IsOnScreen && close != null && close.gameObject.activeSelf;
+    public bool CanClose => IsOnScreen && close != null && close.sceneObject.shownSelf;
     /// <summary>Real seconds left on the countdown while on screen.</summary>
     public float SecondsLeft => remaining;
-    public GameObject? Overlay => overlay;
+    public SceneObject? Overlay => overlay;
     public Button? CloseButton => close;
 
-    public event Action? OnAdLoaded;
-    public event Action<AdError>? OnAdFailedToLoad;
+    public event Action? Loaded;
+    public event Action<AdFault>? LoadFailed;
     /// <summary>The ad opened (an app-open ad calls this "presented").</summary>
-    public event Action? OnAdOpening;
-    public event Action<AdError>? OnAdFailedToShow;
-    public event Action? OnAdImpression;
-    public event Action<AdValue>? OnAdPaid;
+    public event Action? Opened;
+    public event Action<AdFault>? CouldNotShow;
+    public event Action? Seen;
+    public event Action<AdEarning>? Earned;
     /// <summary>The ad was closed (an app-open ad calls this "dismissed").</summary>
-    public event Action? OnAdClosed;
+    public event Action? Closed;
 
     protected FullScreenAd(string adUnitId)
     {
@@ -52,30 +52,30 @@ public abstract class FullScreenAd
     protected virtual string Hint(bool over) => over ? "" : "THE AD CAN BE CLOSED IN A MOMENT";
     protected virtual void CountdownEnded() { }
 
-    public void LoadAd(AdRequest request)
+    public void Fetch(AdAsk request)
     {
         if (state != State.New && state != State.LoadFailed) return;
         state = State.Loading;
         net.Post(net.Settings.LoadDelay, () =>
         {
             if (state != State.Loading) return;
-            var error = string.IsNullOrWhiteSpace(AdUnitId) ? new AdError(AdError.InvalidRequest, "invalid ad unit")
-                : !net.DrawFill() ? new AdError(AdError.NoFill, "no fill") : null;
-            if (error != null) { state = State.LoadFailed; OnAdFailedToLoad?.Invoke(error); return; }
+            var error = string.IsNullOrWhiteSpace(AdUnitId) ? new AdFault(AdFault.InvalidRequest, "invalid ad unit")
+                : !net.DrawFill() ? new AdFault(AdFault.NoFill, "no fill") : null;
+            if (error != null) { state = State.LoadFailed; LoadFailed?.Invoke(error); return; }
             state = State.Loaded;
-            OnAdLoaded?.Invoke();
+            Loaded?.Invoke();
         }, $"{GetType().Name} load");
     }
 
     public void Show()
     {
-        AdError? refused = state != State.Loaded ? new AdError(AdError.NotReady, "the ad is not ready to be shown")
-            : net.Showing != null ? new AdError(AdError.AlreadyShowing, "another full-screen ad is showing")
-            : net.Settings.ShowFails ? new AdError(AdError.ShowFailed, "the ad failed to show") : null;
+        AdFault? refused = state != State.Loaded ? new AdFault(AdFault.NotReady, "the ad is not ready to be shown")
+            : net.Showing != null ? new AdFault(AdFault.AlreadyShowing, "another full-screen ad is showing")
+            : net.Settings.ShowFails ? new AdFault(AdFault.ShowFailed, "the ad failed to show") : null;
         if (refused != null)
         {
-            if (state == State.Loaded && refused.Code == AdError.ShowFailed) state = State.Used;
-            net.Post(0, () => OnAdFailedToShow?.Invoke(refused), $"{GetType().Name} show");
+            if (state == State.Loaded && refused.Code == AdFault.ShowFailed) state = State.Used;
+            net.Post(0, () => CouldNotShow?.Invoke(refused), $"{GetType().Name} show");
             return;
         }
         state = State.Showing;
@@ -96,9 +96,9 @@ public abstract class FullScreenAd
         countdownOver = false;
         BuildOverlay();
         net.TakeFocus();
-        OnAdOpening?.Invoke();
-        OnAdImpression?.Invoke();
-        OnAdPaid?.Invoke(new AdValue { ValueMicros = 1000 });
+        Opened?.Invoke();
+        Seen?.Invoke();
+        Earned?.Invoke(new AdEarning { Micros = 1000 });
         Refresh();
     }
 
@@ -123,7 +123,7 @@ public abstract class FullScreenAd
         state = State.Used;
         if (net.Showing == this) net.Showing = null;
         net.ReturnFocus();
-        OnAdClosed?.Invoke();
+        Closed?.Invoke();
     }
 
     void Refresh()
@@ -133,14 +133,14 @@ public abstract class FullScreenAd
         countdown.text = countdownOver ? "" : ((int)Math.Ceiling(remaining)).ToString();
         progress.fillAmount = total <= 0 ? 1f : 1f - remaining / total;
         hint.text = Hint(countdownOver);
-        close.gameObject.SetActive(CloseFromStart || countdownOver);
+        close.sceneObject.SetShown(CloseFromStart || countdownOver);
     }
 
     void BuildOverlay()
     {
         var bg = AdUi.Box(GetType().Name, net.OverlayLayer, AdUi.Backdrop, out var rt);
         rt.Fill();
-        overlay = bg.gameObject;
+        overlay = bg.sceneObject;
         var root = overlay.transform;
 
         AdUi.Label("Title", root, TestAdUnits.IsTest(AdUnitId) ? Title + " · TEST AD" : Title, 34, AdUi.Accent,
@@ -158,9 +158,9 @@ public abstract class FullScreenAd
         pr.Fill();
         progress.filled = true;
         progress.fillMethod = FillMethod.Horizontal;
-        progress.raycastTarget = false;
-        track.raycastTarget = false;
-        frame.raycastTarget = false;
+        progress.takesTaps = false;
+        track.takesTaps = false;
+        frame.takesTaps = false;
 
         countdown = AdUi.Label("Countdown", root, "", 40, Color.white, r => r.Place(0f, 0f, 32, 32, 120, 60, 0f, 0f));
         countdown.bold = true;
@@ -170,19 +170,19 @@ public abstract class FullScreenAd
     }
 }
 
-public sealed class InterstitialAd : FullScreenAd
+public sealed class BreakAd : FullScreenAd
 {
-    public InterstitialAd(string adUnitId) : base(adUnitId) { net.InterstitialsCreated++; }
+    public BreakAd(string adUnitId) : base(adUnitId) { net.InterstitialsCreated++; }
     protected override string Title => "ADVERTISEMENT";
     protected override float Seconds => net.Settings.AdSeconds;
 }
 
 /// <summary>A video that earns its reward when its countdown ends; closing it earlier earns nothing.</summary>
-public sealed class RewardedVideoAd : FullScreenAd
+public sealed class RewardAd : FullScreenAd
 {
-    public RewardedVideoAd(string adUnitId) : base(adUnitId) { net.RewardedCreated++; }
+    public RewardAd(string adUnitId) : base(adUnitId) { net.RewardedCreated++; }
     public bool RewardEarned { get; private set; }
-    public event Action<Reward>? OnUserEarnedReward;
+    public event Action<Reward>? RewardGranted;
     protected override string Title => "REWARDED VIDEO";
     protected override float Seconds => net.Settings.RewardedSeconds;
     protected override bool CloseFromStart => true;
@@ -191,26 +191,26 @@ public sealed class RewardedVideoAd : FullScreenAd
     protected override void CountdownEnded()
     {
         RewardEarned = true;
-        OnUserEarnedReward?.Invoke(new Reward());
+        RewardGranted?.Invoke(new Reward());
     }
 }
 
 /// <summary>The ad shown when the application comes back to the foreground.</summary>
-public sealed class AppOpenAd : FullScreenAd
+public sealed class WelcomeAd : FullScreenAd
 {
-    AppOpenAd(string adUnitId) : base(adUnitId) { }
+    WelcomeAd(string adUnitId) : base(adUnitId) { }
     public ScreenOrientation Orientation { get; private init; }
     protected override string Title => "SPONSORED";
     protected override float Seconds => net.Settings.AdSeconds;
     protected override string Hint(bool over) => over ? "CLOSE TO CONTINUE TO THE GAME" : "THE GAME CONTINUES IN A MOMENT";
 
     /// <summary>Loads an app-open ad; the callback gets the ad, or null and the error.</summary>
-    public static void Load(string adUnitId, ScreenOrientation orientation, AdRequest request, Action<AppOpenAd?, AdError?>? done)
+    public static void Load(string adUnitId, ScreenOrientation orientation, AdAsk request, Action<WelcomeAd?, AdFault?>? done)
     {
-        var ad = new AppOpenAd(adUnitId) { Orientation = orientation };
+        var ad = new WelcomeAd(adUnitId) { Orientation = orientation };
         ad.net.AppOpenLoads++;
-        ad.OnAdLoaded += () => done?.Invoke(ad, null);
-        ad.OnAdFailedToLoad += e => done?.Invoke(null, e);
-        ad.LoadAd(request);
+        ad.Loaded += () => done?.Invoke(ad, null);
+        ad.LoadFailed += e => done?.Invoke(null, e);
+        ad.Fetch(request);
     }
 }

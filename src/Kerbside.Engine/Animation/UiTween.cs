@@ -10,7 +10,7 @@ public enum TweenLoop { None, Restart, Yoyo }
 /// <summary>
 /// A value animation on a UI object: scale (about the pivot), fade (every graphic below it) or move
 /// (its anchored position). It lives on the object it animates, so it dies with it. Paused while the
-/// object is inactive; runs in scaled time unless <see cref="ignoreTimeScale"/>.
+/// object is inactive; runs in scaled time unless <see cref="inRealTime"/>.
 /// </summary>
 public sealed class UiTween : Component
 {
@@ -21,7 +21,7 @@ public sealed class UiTween : Component
     public TweenLoop loop = TweenLoop.None;
     /// <summary>Cycles to play with a loop type; -1 for ever.</summary>
     public int loops = -1;
-    public bool ignoreTimeScale;
+    public bool inRealTime;
     /// <summary>Restart from the beginning whenever the object becomes active.</summary>
     public bool restartOnEnable = true;
 
@@ -79,7 +79,7 @@ public sealed class UiTween : Component
     protected internal override void Update()
     {
         if (!IsPlaying) return;
-        Advance(ignoreTimeScale ? Time.unscaledDeltaTime : Time.deltaTime);
+        Advance(inRealTime ? Time.realDeltaTime : Time.deltaTime);
     }
 
     /// <summary>Moves the tween on by dt seconds (the frame loop calls this through Update).</summary>
@@ -110,18 +110,18 @@ public sealed class UiTween : Component
     {
         float e = Evaluate(ease, Maths.Clamp01(linear));
         Value = e;
-        var rtf = GetComponent<RectTransform>();
+        var rtf = Get<UiRect>();
         switch (kind)
         {
             case TweenKind.Scale:
                 if (rtf != null) rtf.scale = Vector2.Lerp(fromScale, toScale, e);
                 break;
             case TweenKind.Move:
-                if (rtf != null) rtf.anchoredPosition = Vector2.Lerp(fromPosition, toPosition, e);
+                if (rtf != null) rtf.anchorOffset = Vector2.Lerp(fromPosition, toPosition, e);
                 break;
             case TweenKind.Fade:
                 float a = fromAlpha + (toAlpha - fromAlpha) * e;
-                foreach (var g in gameObject.GetComponentsInChildren<Graphic>(true))
+                foreach (var g in sceneObject.GetAllBelow<Graphic>(true))
                 {
                     if (!baseAlpha.TryGetValue(g, out var b)) baseAlpha[g] = b = g.color.a;
                     g.color = g.color.WithAlpha(b * a);
@@ -143,10 +143,10 @@ public sealed class UiTween : Component
 public static class Tweens
 {
     /// <summary>Grows and shrinks for ever: draws the eye to a hint or a highlighted button.</summary>
-    public static UiTween ScalePulse(GameObject go, float from = 1f, float to = 1.1f, float halfPeriod = 0.6f)
+    public static UiTween ScalePulse(SceneObject go, float from = 1f, float to = 1.1f, float halfPeriod = 0.6f)
     {
-        CentrePivot(go.GetComponent<RectTransform>());
-        var tw = go.AddComponent<UiTween>();
+        CentrePivot(go.Get<UiRect>());
+        var tw = go.Attach<UiTween>();
         tw.kind = TweenKind.Scale; tw.loop = TweenLoop.Yoyo; tw.loops = -1; tw.duration = halfPeriod * 2f;
         tw.fromScale = new Vector2(from); tw.toScale = new Vector2(to);
         tw.Restart();
@@ -158,38 +158,38 @@ public static class Tweens
     /// side instead of away from one corner. Only a fixed-size element (both anchors at one point) is
     /// moved: a stretched one's size depends on its parent.
     /// </summary>
-    public static void CentrePivot(RectTransform? r)
+    public static void CentrePivot(UiRect? r)
     {
         if (r == null || r.anchorMin != r.anchorMax) return;
         var centre = new Vector2(0.5f);
-        r.anchoredPosition += (centre - r.pivot) * r.sizeDelta;
+        r.anchorOffset += (centre - r.pivot) * r.sizeOffset;
         r.pivot = centre;
     }
 
-    public static UiTween Fade(GameObject go, float from, float to, float seconds, bool realTime = false)
+    public static UiTween Fade(SceneObject go, float from, float to, float seconds, bool realTime = false)
     {
-        var tw = go.AddComponent<UiTween>();
+        var tw = go.Attach<UiTween>();
         tw.kind = TweenKind.Fade; tw.fromAlpha = from; tw.toAlpha = to; tw.duration = seconds;
-        tw.ease = TweenEase.Linear; tw.ignoreTimeScale = realTime;
+        tw.ease = TweenEase.Linear; tw.inRealTime = realTime;
         tw.Restart();
         return tw;
     }
 
-    public static UiTween Move(GameObject go, Vector2 from, Vector2 to, float seconds, TweenEase ease = TweenEase.OutQuad)
+    public static UiTween Move(SceneObject go, Vector2 from, Vector2 to, float seconds, TweenEase ease = TweenEase.OutQuad)
     {
-        var tw = go.AddComponent<UiTween>();
+        var tw = go.Attach<UiTween>();
         tw.kind = TweenKind.Move; tw.fromPosition = from; tw.toPosition = to; tw.duration = seconds; tw.ease = ease;
         tw.Restart();
         return tw;
     }
 
-    public static void RestartAll(GameObject go)
+    public static void RestartAll(SceneObject go)
     {
-        foreach (var t in go.GetComponentsInChildren<UiTween>(true)) t.Restart();
+        foreach (var t in go.GetAllBelow<UiTween>(true)) t.Restart();
     }
 
-    public static void PauseAll(GameObject go)
+    public static void PauseAll(SceneObject go)
     {
-        foreach (var t in go.GetComponentsInChildren<UiTween>(true)) t.Pause();
+        foreach (var t in go.GetAllBelow<UiTween>(true)) t.Pause();
     }
 }

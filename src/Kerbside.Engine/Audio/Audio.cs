@@ -63,34 +63,34 @@ public class AudioSource : Component
         {
             if (voice == null) return false;
             if (loop) return true;
-            return Runtime.Active.Clock.unscaledTime < endsAt;
+            return Runtime.Active.Clock.realTime < endsAt;
         }
     }
 
-    protected internal override void Awake() { if (playOnAwake) Play(); }
+    protected internal override void OnCreated() { if (playOnAwake) Play(); }
     protected internal override void OnDisable() => Stop();
     protected internal override void OnDestroy() => Stop();
 
     public void Play()
     {
         Stop();
-        if (clip == null || !isActiveAndEnabled) return;
+        if (clip == null || !isShownAndEnabled) return;
         var rt = Runtime.Active;
         // A loop started while all sound is paused comes back with the rest; a single play would only
         // be held back and burst out late, on top of everything else, when sound is switched back on.
         if (!loop && rt.AudioPaused) return;
         voice = rt.Audio.Play(clip, Level(volume), pitch, loop);
-        rt.AudioHistory.Record(clip, mute ? 0f : volume, loop, rt.Clock.unscaledTime);
-        endsAt = rt.Clock.unscaledTime + clip.length / Math.Max(0.05f, pitch);
+        rt.AudioHistory.Record(clip, mute ? 0f : volume, loop, rt.Clock.realTime);
+        endsAt = rt.Clock.realTime + clip.length / Math.Max(0.05f, pitch);
     }
 
-    public void PlayOneShot(AudioClip oneShot, float volumeScale = 1f)
+    public void PlayOnce(AudioClip oneShot, float volumeScale = 1f)
     {
-        if (oneShot == null || !isActiveAndEnabled) return;
+        if (oneShot == null || !isShownAndEnabled) return;
         var rt = Runtime.Active;
         if (rt.AudioPaused) return;
         rt.Audio.Play(oneShot, Level(volume * volumeScale), 1f, false);
-        rt.AudioHistory.Record(oneShot, mute ? 0f : volume * volumeScale, false, rt.Clock.unscaledTime);
+        rt.AudioHistory.Record(oneShot, mute ? 0f : volume * volumeScale, false, rt.Clock.realTime);
     }
 
     public void Stop()

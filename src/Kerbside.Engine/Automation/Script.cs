@@ -11,7 +11,7 @@ public sealed record ScriptCommand(int Line, ScriptVerb Verb, string Text)
 {
     public float Seconds { get; init; }
     public string Argument { get; init; } = "";
-    public KeyCode Key { get; init; }
+    public InputKey Key { get; init; }
     public KeyAction KeyAction { get; init; }
     public Selector? Selector { get; init; }
     /// <summary>For set: "int" or "string" value, already parsed.</summary>
@@ -195,19 +195,19 @@ public static class Script
     /// <summary>Quotes are optional; they allow an empty string or surrounding spaces.</summary>
     static string Unquote(string s) => s.Length >= 2 && s[0] == '"' && s[^1] == '"' ? s[1..^1] : s;
 
-    static readonly IReadOnlyDictionary<string, KeyCode> aliases = new Dictionary<string, KeyCode>(StringComparer.OrdinalIgnoreCase)
+    static readonly IReadOnlyDictionary<string, InputKey> aliases = new Dictionary<string, InputKey>(StringComparer.OrdinalIgnoreCase)
     {
-        ["enter"] = KeyCode.Return, ["esc"] = KeyCode.Escape, ["up"] = KeyCode.UpArrow, ["down"] = KeyCode.DownArrow,
-        ["left"] = KeyCode.LeftArrow, ["right"] = KeyCode.RightArrow, ["shift"] = KeyCode.LeftShift,
-        ["ctrl"] = KeyCode.LeftControl, ["control"] = KeyCode.LeftControl, ["alt"] = KeyCode.LeftAlt,
+        ["enter"] = InputKey.Return, ["esc"] = InputKey.Escape, ["up"] = InputKey.UpArrow, ["down"] = InputKey.DownArrow,
+        ["left"] = InputKey.LeftArrow, ["right"] = InputKey.RightArrow, ["shift"] = InputKey.LeftShift,
+        ["ctrl"] = InputKey.LeftControl, ["control"] = InputKey.LeftControl, ["alt"] = InputKey.LeftAlt,
     };
 
-    /// <summary>A KeyCode name (any case), a digit, or a common alias such as Enter, Esc or Up.</summary>
-    public static KeyCode KeyName(string name)
+    /// <summary>A InputKey name (any case), a digit, or a common alias such as Enter, Esc or Up.</summary>
+    public static InputKey KeyName(string name)
     {
         if (aliases.TryGetValue(name, out var k)) return k;
-        if (name.Length == 1 && char.IsDigit(name[0])) return KeyCode.Alpha0 + (name[0] - '0');
-        if (Enum.TryParse<KeyCode>(name, ignoreCase: true, out k) && k != KeyCode.None && Enum.IsDefined(k) && !char.IsDigit(name[0])) return k;
-        throw new ScriptParseException($"unknown key \"{name}\"; keys are the KeyCode names ({string.Join(", ", Enum.GetNames<KeyCode>().Skip(1))})");
+        if (name.Length == 1 && char.IsDigit(name[0])) return InputKey.Alpha0 + (name[0] - '0');
+        if (Enum.TryParse<InputKey>(name, ignoreCase: true, out k) && k != InputKey.None && Enum.IsDefined(k) && !char.IsDigit(name[0])) return k;
+        throw new ScriptParseException($"unknown key \"{name}\"; keys are the InputKey names ({string.Join(", ", Enum.GetNames<InputKey>().Skip(1))})");
     }
 }

@@ -15,7 +15,7 @@ public sealed class ScriptRunner
     int index, announced = -1;
     double? waitUntil;
     double? waitForDeadline;
-    KeyCode? heldKey;
+    InputKey? heldKey;
     ScriptCommand? pendingLine;
 
     public ScriptRunner(Runtime rt, IReadOnlyList<ScriptCommand> commands, string source = "script")
@@ -43,14 +43,14 @@ public sealed class ScriptRunner
     public void Update()
     {
         if (Finished || PendingScreenshot != null) return;
-        double now = rt.Clock.unscaledTime;
+        double now = rt.Clock.realTime;
         while (index < commands.Count)
         {
             if (waitUntil is double until)
             {
                 if (now + Epsilon < until) return;
                 waitUntil = null;
-                if (heldKey is KeyCode k) { rt.Input.SetKey(k, false); heldKey = null; }
+                if (heldKey is InputKey k) { rt.Input.SetKey(k, false); heldKey = null; }
                 index++;
                 continue;
             }
@@ -175,7 +175,7 @@ public sealed class ScriptRunner
         {
             var why = rt.Ui.WhyNotClickable(b);
             if (why == null) return null;
-            first ??= $"{b.gameObject.Path}: {why}";
+            first ??= $"{b.sceneObject.Path}: {why}";
         }
         return first;
     }
@@ -199,7 +199,7 @@ public sealed class ScriptRunner
                 if (rt.Ui.Click(b, out var err)) { rt.Ui.Invalidate(); return true; }
                 why = err;
             }
-            firstReason ??= $"{b.gameObject.Path}: {why}";
+            firstReason ??= $"{b.sceneObject.Path}: {why}";
         }
         Fail(c, buttons.Count == 1 ? firstReason ?? "" : $"none of its {buttons.Count} buttons can be clicked; the first, {firstReason}");
         return false;

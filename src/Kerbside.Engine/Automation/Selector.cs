@@ -3,7 +3,7 @@ namespace Kerbside.Engine.Automation;
 public enum SelectorKind { Path, Text, Handler }
 
 /// <summary>
-/// Names a button the way a tester thinks of it: by object path ("path:Canvas/MainPanel/Play"),
+/// Names a button the way a tester thinks of it: by object path ("path:UiLayer/MainPanel/Play"),
 /// by the label shown on it ("text:PLAY"), or by the method it calls ("handler:Main.Play",
 /// "handler:Main.SelectLevel(3)").
 /// </summary>
@@ -48,16 +48,16 @@ public sealed class Selector
                 foreach (var go in MatchPath(rt)) Add(UiSystem.ButtonOf(go));
                 break;
             case SelectorKind.Text:
-                var texts = rt.World.AllComponents<Text>().Where(t => t.gameObject != null && !t.gameObject.IsDestroyed).ToList();
+                var texts = rt.World.AllComponents<Text>().Where(t => t.sceneObject != null && !t.sceneObject.IsDestroyed).ToList();
                 var exact = texts.Where(t => Normal(t.text) == Value).ToList();
                 // Labels are upper case in the game; a tester typing "Play" means the same button.
                 if (exact.Count == 0) exact = texts.Where(t => string.Equals(Normal(t.text), Value, StringComparison.OrdinalIgnoreCase)).ToList();
-                foreach (var t in exact) Add(UiSystem.ButtonOf(t.gameObject));
+                foreach (var t in exact) Add(UiSystem.ButtonOf(t.sceneObject));
                 break;
             case SelectorKind.Handler:
                 bool withArg = Value.Contains('(');
                 foreach (var b in rt.World.AllComponents<Button>())
-                    if (b.onClick.Handlers.Any(h => h == Value || (!withArg && NameOf(h) == Value))) Add(b);
+                    if (b.onPress.Handlers.Any(h => h == Value || (!withArg && NameOf(h) == Value))) Add(b);
                 break;
         }
         return Ordered(rt, found);
@@ -75,19 +75,19 @@ public sealed class Selector
     /// (for labels and panels that are not buttons).</summary>
     public bool IsVisible(Runtime rt)
     {
-        var shown = new HashSet<GameObject>();
+        var shown = new HashSet<SceneObject>();
         foreach (var e in rt.Ui.Elements())
             if (e.clip.width > 0 && e.clip.height > 0)
-                for (var t = e.gameObject.transform; t != null && shown.Add(t.gameObject); t = t.parent) { }
+                for (var t = e.sceneObject.transform; t != null && shown.Add(t.sceneObject); t = t.parent) { }
         return Kind switch
         {
             SelectorKind.Path => MatchPath(rt).Any(shown.Contains),
-            SelectorKind.Text => rt.World.AllComponents<Text>().Any(t => string.Equals(Normal(t.text), Value, StringComparison.OrdinalIgnoreCase) && shown.Contains(t.gameObject)),
+            SelectorKind.Text => rt.World.AllComponents<Text>().Any(t => string.Equals(Normal(t.text), Value, StringComparison.OrdinalIgnoreCase) && shown.Contains(t.sceneObject)),
             _ => false,
         };
     }
 
-    IEnumerable<GameObject> MatchPath(Runtime rt)
+    IEnumerable<SceneObject> MatchPath(Runtime rt)
     {
         var all = rt.World.Objects.Where(o => !o.IsDestroyed).ToList();
         var full = all.Where(o => o.Path == Value).ToList();
@@ -112,7 +112,7 @@ public sealed class Selector
         int Rank(Button b)
         {
             for (int i = elements.Count - 1; i >= 0; i--)
-                if (UiSystem.ButtonOf(elements[i].gameObject) == b) return -i - 1;
+                if (UiSystem.ButtonOf(elements[i].sceneObject) == b) return -i - 1;
             return 0;
         }
         return found.OrderBy(Rank).ToList();

@@ -36,7 +36,7 @@ public static class StateDump
             w.WriteNumber("timeScale", rt.Clock.timeScale);
             w.WriteNumber("frame", rt.Clock.frameCount);
             w.WriteNumber("time", Math.Round(rt.Clock.time, 3));
-            w.WriteNumber("unscaledTime", Math.Round(rt.Clock.unscaledTime, 3));
+            w.WriteNumber("realTime", Math.Round(rt.Clock.realTime, 3));
             w.WriteString("now", ClockText.Format(rt.Device.Now));
             w.WriteBoolean("focus", rt.HasFocus);
             w.WriteBoolean("audioPaused", rt.AudioPaused);
@@ -75,7 +75,7 @@ public static class StateDump
     /// <summary>Whether sound is paused, and the clips started in the last ten seconds of real time.</summary>
     static void WriteAudio(Runtime rt, Utf8JsonWriter w)
     {
-        double now = rt.Clock.unscaledTime;
+        double now = rt.Clock.realTime;
         w.WriteStartObject("audio");
         w.WriteBoolean("paused", rt.AudioPaused);
         w.WriteStartArray("played");
@@ -95,7 +95,7 @@ public static class StateDump
     /// <summary>The bus being driven, if a scene has one: where it is, how fast, whether its engine runs.</summary>
     static void WriteVehicle(Runtime rt, Utf8JsonWriter w)
     {
-        var v = rt.World.FindObjectsOfType<VehicleController>().FirstOrDefault(c => c.isActiveAndEnabled);
+        var v = rt.World.FindAllOf<VehicleController>().FirstOrDefault(c => c.isShownAndEnabled);
         if (v == null) { w.WriteNull("vehicle"); return; }
         w.WriteStartObject("vehicle");
         var p = v.transform.position;
@@ -108,7 +108,7 @@ public static class StateDump
         w.WriteBoolean("kinematic", v.body != null && v.body.isKinematic);
         w.WriteString("controls", v.mobileControlMode.ToString());
         w.WriteBoolean("reverseGear", v.reverseGear);
-        var cam = rt.World.FindObjectsOfType<VehicleCamera>().FirstOrDefault(c => c.isActiveAndEnabled);
+        var cam = rt.World.FindAllOf<VehicleCamera>().FirstOrDefault(c => c.isShownAndEnabled);
         if (cam != null) { w.WriteNumber("cameraView", cam.cameraView); w.WriteBoolean("cockpit", cam.cockpit); }
         w.WriteEndObject();
     }
@@ -121,7 +121,7 @@ public static class StateDump
         {
             if (e.clip.width <= 0 || e.clip.height <= 0) continue;
             w.WriteStartObject();
-            w.WriteString("path", e.gameObject.Path);
+            w.WriteString("path", e.sceneObject.Path);
             w.WriteString("type", e.graphic.GetType().Name);
             Rect("rect", new Rect(e.clip.x * scale, e.clip.y * scale, e.clip.width * scale, e.clip.height * scale));
             Rect("canvasRect", e.clip);
@@ -131,15 +131,15 @@ public static class StateDump
                 case Image img when img.sprite != null: w.WriteString("sprite", img.sprite.name); break;
             }
             if (e.graphic.color.a < 1f) w.WriteNumber("alpha", Math.Round(e.graphic.color.a, 3));
-            var b = UiSystem.ButtonOf(e.gameObject);
+            var b = UiSystem.ButtonOf(e.sceneObject);
             if (b != null)
             {
-                if (b.gameObject != e.gameObject) w.WriteString("button", b.gameObject.Path);
+                if (b.sceneObject != e.sceneObject) w.WriteString("button", b.sceneObject.Path);
                 w.WriteStartArray("handlers");
-                foreach (var h in b.onClick.Handlers) w.WriteStringValue(h);
+                foreach (var h in b.onPress.Handlers) w.WriteStringValue(h);
                 w.WriteEndArray();
                 w.WriteBoolean("interactable", b.interactable);
-                if (b.ShownKey != KeyCode.None) w.WriteString("keyCap", b.ShownKey.ToString());
+                if (b.ShownKey != InputKey.None) w.WriteString("keyCap", b.ShownKey.ToString());
             }
             w.WriteEndObject();
         }

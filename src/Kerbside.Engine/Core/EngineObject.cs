@@ -29,7 +29,7 @@ public abstract class EngineObject
         Runtime.Active.World.QueueDestroy(obj);
     }
 
-    public static void DestroyImmediate(EngineObject? obj)
+    public static void DestroyAtOnce(EngineObject? obj)
     {
         if (obj is null || obj.destroyed) return;
         Runtime.Active.World.DestroyNow(obj);
@@ -38,9 +38,9 @@ public abstract class EngineObject
     /// <summary>Keeps a root object alive across scene loads.</summary>
     public static void KeepAcrossScenes(EngineObject? obj)
     {
-        var go = obj as GameObject ?? (obj as Component)?.gameObject;
+        var go = obj as SceneObject ?? (obj as Component)?.sceneObject;
         if (go is null) return;
-        Runtime.Active.Scenes.MarkPersistent(go.transform.root.gameObject);
+        Runtime.Active.Scenes.MarkPersistent(go.transform.root.sceneObject);
     }
 
     public override string ToString() => name;

@@ -90,9 +90,9 @@ public sealed class Runtime : IDisposable
 
     /// <summary>
     /// One frame, in this order:
-    /// 1 input edges; 2 time advances; 3 a requested scene switch happens (its objects Awake/OnEnable as
+    /// 1 input edges; 2 time advances; 3 a requested scene switch happens (its objects OnCreated/OnEnable as
     /// they are built); 4 Start of components new since the last frame; 5 UI shortcuts; 6 physics
-    /// (movement, triggers, collisions); 7 Update; 8 timed calls due, then routines; 9 LateUpdate;
+    /// (movement, zones, bumps); 7 Update; 8 timed calls due, then routines; 9 FinalUpdate;
     /// 10 destroyed objects are removed; 11 audio.
     /// </summary>
     public void Step(float realDeltaSeconds)

@@ -74,15 +74,15 @@ public sealed class Scheduler
             if (t.owner == (object)owner && (method == null || t.method.Equals(method))) t.dead = true;
     }
 
-    internal bool IsInvoking(Component owner, Action? method)
+    internal bool IsTimed(Component owner, Action? method)
         => timed.Any(t => !t.dead && t.owner == (object)owner && (method == null || t.method.Equals(method)));
 
     internal Routine Start(Component owner, IEnumerator routine)
     {
         if (routine == null) throw new ArgumentNullException(nameof(routine));
-        if (!owner.gameObject.activeInHierarchy)
+        if (!owner.sceneObject.shownInTree)
         {
-            rt.Log.Warning($"routine not started: {owner.gameObject.name} is inactive");
+            rt.Log.Warning($"routine not started: {owner.sceneObject.name} is inactive");
             return new Routine(owner, routine) { isDone = true };
         }
         var co = new Routine(owner, routine);
@@ -138,7 +138,7 @@ public sealed class Scheduler
 
     bool Ready(Routine co)
     {
-        if (co.realWait) return rt.Clock.unscaledTime >= co.resumeReal;
+        if (co.realWait) return rt.Clock.realTime >= co.resumeReal;
         if (rt.Clock.timeScale <= 0f) return false; // frozen with the game
         if (co.waitingFor != null) return co.waitingFor.isDone;
         if (co.until != null) return co.until();
@@ -158,7 +158,7 @@ public sealed class Scheduler
             try { more = e.MoveNext(); }
             catch (Exception ex)
             {
-                rt.Log.Exception(ex, $"routine of {co.owner.GetType().Name} on {co.owner.gameObject?.name}");
+                rt.Log.Exception(ex, $"routine of {co.owner.GetType().Name} on {co.owner.sceneObject?.name}");
                 co.isDone = true;
                 return;
             }
@@ -168,7 +168,7 @@ public sealed class Scheduler
             {
                 case null: co.resumeScaled = rt.Clock.time; return;
                 case WaitSeconds w: co.resumeScaled = rt.Clock.time + w.seconds; return;
-                case WaitRealSeconds w: co.realWait = true; co.resumeReal = rt.Clock.unscaledTime + w.seconds; return;
+                case WaitRealSeconds w: co.realWait = true; co.resumeReal = rt.Clock.realTime + w.seconds; return;
                 case WaitUntil w: co.until = w.predicate; return;
                 case Routine c: co.waitingFor = c; return;
                 case IEnumerator nested: co.stack.Push(nested); continue;

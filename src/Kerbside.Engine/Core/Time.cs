@@ -17,26 +17,25 @@ public static class Time
         }
     }
     public static float deltaTime => Runtime.Active.Clock.deltaTime;
-    public static float unscaledDeltaTime => Runtime.Active.Clock.unscaledDeltaTime;
+    public static float realDeltaTime => Runtime.Active.Clock.realDeltaTime;
     public static float time => (float)Runtime.Active.Clock.time;
-    public static float unscaledTime => (float)Runtime.Active.Clock.unscaledTime;
-    public static float realtimeSinceStartup => (float)Runtime.Active.Clock.unscaledTime;
+    public static float realTime => (float)Runtime.Active.Clock.realTime;
     public static int frameCount => Runtime.Active.Clock.frameCount;
-    public static float timeSinceLevelLoad => (float)(Runtime.Active.Clock.time - Runtime.Active.Clock.levelLoadTime);
+    public static float timeInScene => (float)(Runtime.Active.Clock.time - Runtime.Active.Clock.sceneStartTime);
 }
 
 public sealed class FrameClock
 {
     public float timeScale = 1f;
-    public float deltaTime, unscaledDeltaTime;
-    public double time, unscaledTime, levelLoadTime;
+    public float deltaTime, realDeltaTime;
+    public double time, realTime, sceneStartTime;
     public int frameCount;
 
     internal void Advance(float realDt)
     {
-        unscaledDeltaTime = realDt;
+        realDeltaTime = realDt;
         deltaTime = realDt * timeScale;
-        unscaledTime += realDt;
+        realTime += realDt;
         time += deltaTime;
         frameCount++;
     }

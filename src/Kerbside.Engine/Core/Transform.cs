@@ -14,7 +14,7 @@ public sealed class Transform : Component
     internal Transform? parentField;
     internal readonly List<Transform> children = new();
 
-    internal Transform(GameObject go) { gameObject = go; }
+    internal Transform(SceneObject go) { sceneObject = go; }
     public Transform() { }
 
     public Transform? parent
@@ -27,7 +27,7 @@ public sealed class Transform : Component
     public int childCount => children.Count;
     public Transform GetChild(int index) => children[index];
     public IReadOnlyList<Transform> Children => children;
-    public int GetSiblingIndex() => parentField?.children.IndexOf(this) ?? gameObject.sceneField?.roots.IndexOf(gameObject) ?? 0;
+    public int GetSiblingIndex() => parentField?.children.IndexOf(this) ?? sceneObject.sceneField?.roots.IndexOf(sceneObject) ?? 0;
 
     public void SetSiblingIndex(int index)
     {
@@ -115,7 +115,7 @@ public sealed class Transform : Component
         foreach (var part in path.Split('/'))
         {
             Transform? next = null;
-            foreach (var c in t.children) if (c.gameObject.name == part && !c.destroyed) { next = c; break; }
+            foreach (var c in t.children) if (c.sceneObject.name == part && !c.destroyed) { next = c; break; }
             if (next == null) return null;
             t = next;
         }
@@ -126,16 +126,16 @@ public sealed class Transform : Component
     {
         if (newParent == parentField) return;
         for (var p = newParent; p != null; p = p.parentField)
-            if (p == this) throw new InvalidOperationException($"cannot parent {gameObject.name} under its own child");
+            if (p == this) throw new InvalidOperationException($"cannot parent {sceneObject.name} under its own child");
         var wp = position; var wr = rotation;
-        var go = gameObject;
+        var go = sceneObject;
         if (parentField != null) parentField.children.Remove(this);
         else go.sceneField?.roots.Remove(go);
         SetParentRaw(newParent);
         // An object unparented stays in its scene (a child of a surviving object keeps surviving);
         // one moved under another takes that one's scene, with all its children.
         if (newParent == null) { go.sceneField ??= Runtime.Active.Scenes.SceneForNewObjects; go.sceneField?.roots.Add(go); }
-        else go.sceneField = newParent.gameObject.sceneField;
+        else go.sceneField = newParent.sceneObject.sceneField;
         SetSceneBelow(this, go.sceneField);
         if (worldPositionStays) { position = wp; rotation = wr; }
         Runtime.Active.World.RefreshActive(go);
@@ -143,7 +143,7 @@ public sealed class Transform : Component
 
     static void SetSceneBelow(Transform t, Scene? scene)
     {
-        foreach (var c in t.children) { c.gameObject.sceneField = scene; SetSceneBelow(c, scene); }
+        foreach (var c in t.children) { c.sceneObject.sceneField = scene; SetSceneBelow(c, scene); }
     }
 
     internal void SetParentRaw(Transform? p)

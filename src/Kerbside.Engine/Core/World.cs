@@ -6,7 +6,7 @@ namespace Kerbside.Engine;
 public sealed class World
 {
     readonly Runtime rt;
-    readonly List<GameObject> objects = new();
+    readonly List<SceneObject> objects = new();
     readonly List<Component> components = new();
     readonly List<Component> pendingStart = new();
     readonly List<EngineObject> pendingDestroy = new();
@@ -14,7 +14,7 @@ public sealed class World
     // Live buttons and canvases in the order they were added: the UI walks these every frame, and a scan
     // of every component for them cost more than the rest of the UI work.
     readonly List<Button> buttons = new();
-    readonly List<Canvas> canvases = new();
+    readonly List<UiLayer> canvases = new();
     readonly List<Component> updaters = new(), lateUpdaters = new();
     readonly Dictionary<Type, (bool update, bool late)> overrides = new();
     // Components by a type somebody looks them up by (cameras, lights, renderers), filled on first use.
@@ -26,14 +26,14 @@ public sealed class World
     internal World(Runtime rt) { this.rt = rt; }
 
     public int ObjectCount => objects.Count;
-    public IReadOnlyList<GameObject> Objects => objects;
+    public IReadOnlyList<SceneObject> Objects => objects;
 
-    internal void Register(GameObject go) => objects.Add(go);
+    internal void Register(SceneObject go) => objects.Add(go);
 
-    internal Component Attach(GameObject go, Component c)
+    internal Component Attach(SceneObject go, Component c)
     {
         if (go.destroyed) throw new InvalidOperationException($"cannot add {c.GetType().Name} to destroyed {go.name}");
-        c.gameObject = go;
+        c.sceneObject = go;
         c.order = nextOrder++;
         go.components.Add(c);
         components.Add(c);
@@ -42,8 +42,8 @@ public sealed class World
         if (late) lateUpdaters.Add(c);
         foreach (var (type, list) in byType) if (type.IsInstanceOfType(c)) list.Add(c);
         if (c is Button b) buttons.Add(b);
-        else if (c is Canvas cv) canvases.Add(cv);
-        if (go.activeInHierarchyField) Activate(c);
+        else if (c is UiLayer cv) canvases.Add(cv);
+        if (go.shownInTreeField) Activate(c);
         return c;
     }
 
@@ -53,8 +53,8 @@ public sealed class World
         if (!c.awoken)
         {
             c.awoken = true;
-            Safe(c, c.Awake, "Awake");
-            if (c.destroyed || !c.gameObject.activeInHierarchyField) return;
+            Safe(c, c.OnCreated, "OnCreated");
+            if (c.destroyed || !c.sceneObject.shownInTreeField) return;
         }
         if (c.enabledField && !c.enabledCalled && c is not Transform)
         {
@@ -76,28 +76,28 @@ public sealed class World
 
     internal void RefreshEnabled(Component c)
     {
-        if (!c.gameObject.activeInHierarchyField) return;
+        if (!c.sceneObject.shownInTreeField) return;
         if (c.enabledField) Activate(c); else if (c.enabledCalled) { c.enabledCalled = false; Safe(c, c.OnDisable, "OnDisable"); }
     }
 
-    internal void RefreshActive(GameObject go)
+    internal void RefreshActive(SceneObject go)
     {
-        bool parentActive = go.transform.parentField == null || go.transform.parentField.gameObject.activeInHierarchyField;
+        bool parentActive = go.transform.parentField == null || go.transform.parentField.sceneObject.shownInTreeField;
         Propagate(go, parentActive);
     }
 
-    void Propagate(GameObject go, bool parentActive)
+    void Propagate(SceneObject go, bool parentActive)
     {
-        bool now = parentActive && go.activeSelfField && !go.destroyed;
-        bool was = go.activeInHierarchyField;
-        go.activeInHierarchyField = now;
+        bool now = parentActive && go.shownSelfField && !go.destroyed;
+        bool was = go.shownInTreeField;
+        go.shownInTreeField = now;
         if (now != was)
         {
             scratch.Clear();
             scratch.AddRange(go.components);
             foreach (var c in scratch.ToArray()) { if (now) Activate(c); else Deactivate(c); }
         }
-        foreach (var child in go.transform.children.ToArray()) Propagate(child.gameObject, now);
+        foreach (var child in go.transform.children.ToArray()) Propagate(child.sceneObject, now);
     }
 
     internal void RunStarts()
@@ -109,7 +109,7 @@ public sealed class World
             foreach (var c in batch)
             {
                 // An object switched off before its first frame is queued again when it comes back (Activate).
-                if (c.started || c.destroyed || !c.isActiveAndEnabled) continue;
+                if (c.started || c.destroyed || !c.isShownAndEnabled) continue;
                 c.started = true;
                 Safe(c, c.Start, "Start");
             }
@@ -118,16 +118,16 @@ public sealed class World
 
     internal void RunUpdates(bool late)
     {
-        // Only components that have an Update (or LateUpdate) of their own, in the order they were added;
+        // Only components that have an Update (or FinalUpdate) of their own, in the order they were added;
         // called directly, since a delegate per call was most of a frame's garbage.
         var list = late ? lateUpdaters : updaters;
         int count = list.Count;
         for (int i = 0; i < count && i < list.Count; i++)
         {
             var c = list[i];
-            if (!c.started || c.destroyed || !c.enabledField || !c.gameObject.activeInHierarchyField) continue;
-            try { if (late) c.LateUpdate(); else c.Update(); }
-            catch (Exception e) { Fault(c, late ? "LateUpdate" : "Update", e); }
+            if (!c.started || c.destroyed || !c.enabledField || !c.sceneObject.shownInTreeField) continue;
+            try { if (late) c.FinalUpdate(); else c.Update(); }
+            catch (Exception e) { Fault(c, late ? "FinalUpdate" : "Update", e); }
         }
     }
 
@@ -136,13 +136,13 @@ public sealed class World
         if (overrides.TryGetValue(t, out var o)) return o;
         static bool Own(Type t, string name)
             => t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, Type.EmptyTypes, null)?.DeclaringType != typeof(Component);
-        return overrides[t] = (Own(t, nameof(Component.Update)), Own(t, nameof(Component.LateUpdate)));
+        return overrides[t] = (Own(t, nameof(Component.Update)), Own(t, nameof(Component.FinalUpdate)));
     }
 
     internal void BroadcastFocus(bool focus)
     {
         foreach (var c in components.ToArray())
-            if (c.awoken && !c.destroyed && c.isActiveAndEnabled) Safe(c, () => c.OnApplicationFocus(focus), "OnApplicationFocus");
+            if (c.awoken && !c.destroyed && c.isShownAndEnabled) Safe(c, () => c.OnFocusChanged(focus), "OnFocusChanged");
     }
 
     internal void QueueDestroy(EngineObject obj)
@@ -171,9 +171,9 @@ public sealed class World
     internal void DestroyNow(EngineObject obj)
     {
         if (obj.destroyed) return;
-        if (obj is GameObject go)
+        if (obj is SceneObject go)
         {
-            foreach (var child in go.transform.children.ToArray()) DestroyNow(child.gameObject);
+            foreach (var child in go.transform.children.ToArray()) DestroyNow(child.sceneObject);
             foreach (var c in go.components.ToArray()) DestroyComponent(c);
             if (go.transform.parentField != null) go.transform.parentField.children.Remove(go.transform);
             else go.sceneField?.roots.Remove(go);
@@ -182,9 +182,9 @@ public sealed class World
         }
         else if (obj is Component c)
         {
-            if (c is Transform) { DestroyNow(c.gameObject); return; }
+            if (c is Transform) { DestroyNow(c.sceneObject); return; }
             DestroyComponent(c);
-            c.gameObject.components.Remove(c);
+            c.sceneObject.components.Remove(c);
         }
     }
 
@@ -197,37 +197,37 @@ public sealed class World
         rt.Physics?.Forget(c);
         c.destroyed = true;
         if (c is Button b) buttons.Remove(b);
-        else if (c is Canvas cv) canvases.Remove(cv);
+        else if (c is UiLayer cv) canvases.Remove(cv);
         deadCount++;
     }
 
-    internal GameObject? Find(string path)
+    internal SceneObject? Find(string path)
     {
         if (string.IsNullOrEmpty(path)) return null;
         var parts = path.TrimStart('/').Split('/', 2);
         foreach (var go in objects)
         {
-            if (go.destroyed || !go.activeInHierarchyField) continue;
+            if (go.destroyed || !go.shownInTreeField) continue;
             if (parts.Length == 1 ? go.name == path : (go.transform.parentField == null && go.name == parts[0]))
             {
                 if (parts.Length == 1) return go;
                 var t = go.transform.Find(parts[1]);
-                if (t != null && t.gameObject.activeInHierarchyField) return t.gameObject;
+                if (t != null && t.sceneObject.shownInTreeField) return t.sceneObject;
             }
         }
         return null;
     }
 
-    internal IEnumerable<GameObject> FindWithTag(string tag)
-        => objects.Where(o => !o.destroyed && o.activeInHierarchyField && o.tag == tag);
+    internal IEnumerable<SceneObject> FindWithTag(string tag)
+        => objects.Where(o => !o.destroyed && o.shownInTreeField && o.tag == tag);
 
     /// <summary>Buttons not destroyed, in the order they were added (hidden ones too).</summary>
     public IReadOnlyList<Button> Buttons => buttons;
     /// <summary>Canvases not destroyed, in the order they were added (hidden ones too).</summary>
-    public IReadOnlyList<Canvas> Canvases => canvases;
+    public IReadOnlyList<UiLayer> Canvases => canvases;
 
-    internal IEnumerable<T> FindObjectsOfType<T>() where T : class
-        => Candidates<T>().Where(c => !c.destroyed && c.gameObject.activeInHierarchyField).OfType<T>();
+    internal IEnumerable<T> FindAllOf<T>() where T : class
+        => Candidates<T>().Where(c => !c.destroyed && c.sceneObject.shownInTreeField).OfType<T>();
 
     internal IEnumerable<T> AllComponents<T>() where T : class => Candidates<T>().Where(c => !c.destroyed).OfType<T>();
 
@@ -235,7 +235,7 @@ public sealed class World
     IReadOnlyList<Component> Candidates<T>()
     {
         if (typeof(Button).IsAssignableFrom(typeof(T))) return buttons;
-        if (typeof(Canvas).IsAssignableFrom(typeof(T))) return canvases;
+        if (typeof(UiLayer).IsAssignableFrom(typeof(T))) return canvases;
         return OfType(typeof(T));
     }
 
@@ -255,7 +255,7 @@ public sealed class World
     {
         into.Clear();
         foreach (var c in Candidates<T>())
-            if (!c.destroyed && c.gameObject.activeInHierarchyField && c is T t) into.Add(t);
+            if (!c.destroyed && c.sceneObject.shownInTreeField && c is T t) into.Add(t);
     }
 
     /// <summary>The enabled camera with the highest depth (the first added of equals).</summary>
@@ -263,7 +263,7 @@ public sealed class World
     {
         Camera? best = null;
         foreach (var c in OfType(typeof(Camera)))
-            if (!c.destroyed && c.gameObject.activeInHierarchyField && c.enabledField && c is Camera cam && (best == null || cam.depth > best.depth)) best = cam;
+            if (!c.destroyed && c.sceneObject.shownInTreeField && c.enabledField && c is Camera cam && (best == null || cam.depth > best.depth)) best = cam;
         return best;
     }
 
@@ -276,5 +276,5 @@ public sealed class World
         catch (Exception e) { Fault(c, what, e); }
     }
 
-    internal void Fault(Component c, string what, Exception e) => rt.Log.Exception(e, $"{c.GetType().Name}.{what} on {c.gameObject?.name}");
+    internal void Fault(Component c, string what, Exception e) => rt.Log.Exception(e, $"{c.GetType().Name}.{what} on {c.sceneObject?.name}");
 }

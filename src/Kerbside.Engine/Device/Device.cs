@@ -121,9 +121,9 @@ public static class Device
 {
     static DeviceServices D => Runtime.Active.Device;
     public static DateTime Now => D.Now;
-    public static int systemMemorySize => D.SystemMemoryMB;
+    public static int SystemMemoryMB => D.SystemMemoryMB;
     public static bool internetReachable => D.InternetReachable;
-    public static void OpenURL(string url) => D.OpenUrl(url);
+    public static void OpenUrl(string url) => D.OpenUrl(url);
     public static void Quit() => D.Quit();
 }
 

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Kerbside.Engine;
 
-public enum KeyCode
+public enum InputKey
 {
     None,
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
@@ -23,8 +23,8 @@ public enum GamepadAxis { LeftX, LeftY, RightX, RightY, LeftTrigger, RightTrigge
 /// </summary>
 public sealed class InputState
 {
-    readonly HashSet<KeyCode> held = new(), down = new(), up = new();
-    readonly HashSet<KeyCode> nextDown = new(), nextUp = new();
+    readonly HashSet<InputKey> held = new(), down = new(), up = new();
+    readonly HashSet<InputKey> nextDown = new(), nextUp = new();
     readonly float[] axes = new float[6];
 
     /// <summary>Pointer in canvas (reference) units, top-left origin, y down.</summary>
@@ -34,7 +34,7 @@ public sealed class InputState
     public float ScrollDelta { get; set; }
     public bool GamepadConnected { get; set; }
 
-    public void SetKey(KeyCode key, bool pressed)
+    public void SetKey(InputKey key, bool pressed)
     {
         if (pressed) { if (!held.Contains(key) || nextUp.Contains(key)) nextDown.Add(key); }
         else if (held.Contains(key) || nextDown.Contains(key)) nextUp.Add(key);
@@ -61,18 +61,18 @@ public sealed class InputState
     }
 
     /// <summary>A key (not a mouse button) that went down this frame, for "press a key" prompts.</summary>
-    public bool AnyKeyDown(out KeyCode key)
+    public bool AnyKeyPressed(out InputKey key)
     {
         foreach (var k in down)
-            if (k is not (KeyCode.Mouse0 or KeyCode.Mouse1 or KeyCode.Mouse2)) { key = k; return true; }
-        key = KeyCode.None;
+            if (k is not (InputKey.Mouse0 or InputKey.Mouse1 or InputKey.Mouse2)) { key = k; return true; }
+        key = InputKey.None;
         return false;
     }
 
-    public bool GetKey(KeyCode k) => held.Contains(k);
-    public bool GetKeyDown(KeyCode k) => down.Contains(k);
-    public bool GetKeyUp(KeyCode k) => up.Contains(k);
-    public float GetAxis(GamepadAxis a) => axes[(int)a];
+    public bool KeyHeld(InputKey k) => held.Contains(k);
+    public bool KeyPressed(InputKey k) => down.Contains(k);
+    public bool KeyReleased(InputKey k) => up.Contains(k);
+    public float AxisValue(GamepadAxis a) => axes[(int)a];
 
     public void ReleaseAll()
     {
@@ -85,14 +85,14 @@ public sealed class InputState
 public static class Input
 {
     static InputState S => Runtime.Active.Input;
-    public static bool GetKey(KeyCode k) => S.GetKey(k);
-    public static bool AnyKeyDown(out KeyCode key) => S.AnyKeyDown(out key);
-    public static bool GetKeyDown(KeyCode k) => S.GetKeyDown(k);
-    public static bool GetKeyUp(KeyCode k) => S.GetKeyUp(k);
-    public static bool GetMouseButton(int b) => S.GetKey(KeyCode.Mouse0 + b);
-    public static bool GetMouseButtonDown(int b) => S.GetKeyDown(KeyCode.Mouse0 + b);
-    public static bool GetMouseButtonUp(int b) => S.GetKeyUp(KeyCode.Mouse0 + b);
+    public static bool KeyHeld(InputKey k) => S.KeyHeld(k);
+    public static bool AnyKeyPressed(out InputKey key) => S.AnyKeyPressed(out key);
+    public static bool KeyPressed(InputKey k) => S.KeyPressed(k);
+    public static bool KeyReleased(InputKey k) => S.KeyReleased(k);
+    public static bool MouseHeld(int b) => S.KeyHeld(InputKey.Mouse0 + b);
+    public static bool MousePressed(int b) => S.KeyPressed(InputKey.Mouse0 + b);
+    public static bool MouseReleased(int b) => S.KeyReleased(InputKey.Mouse0 + b);
     /// <summary>Pointer in canvas units (1280×720 reference, top-left origin).</summary>
     public static Vector2 pointer => S.PointerCanvas;
-    public static float GetGamepadAxis(GamepadAxis a) => S.GetAxis(a);
+    public static float GetGamepadAxis(GamepadAxis a) => S.AxisValue(a);
 }

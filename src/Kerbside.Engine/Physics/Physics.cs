@@ -3,15 +3,15 @@ using System.Numerics;
 namespace Kerbside.Engine;
 
 /// <summary>An oriented box on the ground plane (turned about Y only) with a height.</summary>
-public abstract class Collider : Component
+public abstract class Shape : Component
 {
-    public bool isTrigger;
+    public bool isZone;
     protected internal override void OnEnable() => Runtime.Active.Physics.Add(this);
     protected internal override void OnDisable() => Runtime.Active.Physics.Remove(this);
-    public Rigidbody? attachedRigidbody => gameObject.GetComponentInParent<Rigidbody>();
+    public PhysicsBody? attachedBody => sceneObject.GetAbove<PhysicsBody>();
 }
 
-public class BoxCollider : Collider
+public class BoxShape : Shape
 {
     public Vector3 center;
     public Vector3 size = Vector3.One;
@@ -20,7 +20,7 @@ public class BoxCollider : Collider
     internal bool cacheValid;
     internal long cacheVersion;
     internal Vector3 cacheCenter, cacheSize;
-    internal Rigidbody? cacheBody;
+    internal PhysicsBody? cacheBody;
 
     /// <summary>World centre, half extents (scaled) and yaw in radians.</summary>
     public (Vector3 c, Vector3 half, float yaw) WorldBox()
@@ -36,7 +36,7 @@ public class BoxCollider : Collider
     }
 }
 
-public class Rigidbody : Component
+public class PhysicsBody : Component
 {
     public bool isKinematic;
     public Vector3 velocity;
@@ -50,13 +50,13 @@ public class Rigidbody : Component
 
 public sealed class Collision
 {
-    public required GameObject gameObject { get; init; }
-    public required Collider collider { get; init; }
+    public required SceneObject sceneObject { get; init; }
+    public required Shape shape { get; init; }
     /// <summary>Closing speed along the contact normal, m/s.</summary>
     public float impactSpeed { get; init; }
     public Vector3 normal { get; init; }
     public Vector3 relativeVelocity { get; init; }
-    public Transform transform => gameObject.transform;
+    public Transform transform => sceneObject.transform;
     /// <summary>Tag of the object hit.</summary>
-    public string tag => gameObject.tag;
+    public string tag => sceneObject.tag;
 }

@@ -15,17 +15,17 @@ public sealed class PhysicsSystem
     const int MaxSubSteps = 8;
 
     readonly Runtime rt;
-    readonly List<Collider> colliders = new();
-    readonly List<Rigidbody> bodies = new();
-    readonly HashSet<(Collider, Collider)> triggerPairs = new(), contactPairs = new();
-    readonly HashSet<(Collider, Collider)> seenTriggers = new(), seenContacts = new();
-    readonly List<(Collider, Collider)> scratchPairs = new();
+    readonly List<Shape> colliders = new();
+    readonly List<PhysicsBody> bodies = new();
+    readonly HashSet<(Shape, Shape)> triggerPairs = new(), contactPairs = new();
+    readonly HashSet<(Shape, Shape)> seenTriggers = new(), seenContacts = new();
+    readonly List<(Shape, Shape)> scratchPairs = new();
 
     // Per sub-step list of every live box: world box, bounding radius on the ground and its body.
     struct Entry
     {
-        public BoxCollider box;
-        public Rigidbody? body;
+        public BoxShape box;
+        public PhysicsBody? body;
         public Vector3 c, half;
         public float yaw, radius;
     }
@@ -40,13 +40,13 @@ public sealed class PhysicsSystem
 
     internal PhysicsSystem(Runtime rt) { this.rt = rt; }
 
-    public IReadOnlyList<Collider> Colliders => colliders;
-    public IReadOnlyList<Rigidbody> Bodies => bodies;
+    public IReadOnlyList<Shape> Shapes => colliders;
+    public IReadOnlyList<PhysicsBody> Bodies => bodies;
 
     bool setChanged = true;
 
-    internal void Add(Collider c) { if (!colliders.Contains(c)) { colliders.Add(c); setChanged = true; } }
-    internal void Remove(Collider c)
+    internal void Add(Shape c) { if (!colliders.Contains(c)) { colliders.Add(c); setChanged = true; } }
+    internal void Remove(Shape c)
     {
         if (colliders.Remove(c)) setChanged = true;
         // A zone switched off forgets who was inside, without an exit callback.
@@ -54,12 +54,12 @@ public sealed class PhysicsSystem
         contactPairs.RemoveWhere(p => p.Item1 == (object)c || p.Item2 == (object)c);
     }
     // Which body a box belongs to is cached with the box, so a body coming or going refreshes them all.
-    internal void AddBody(Rigidbody b) { if (!bodies.Contains(b)) { bodies.Add(b); setChanged = true; } }
-    internal void RemoveBody(Rigidbody b) { if (bodies.Remove(b)) setChanged = true; }
+    internal void AddBody(PhysicsBody b) { if (!bodies.Contains(b)) { bodies.Add(b); setChanged = true; } }
+    internal void RemoveBody(PhysicsBody b) { if (bodies.Remove(b)) setChanged = true; }
     internal void Forget(Component c)
     {
-        if (c is Collider col) Remove(col);
-        if (c is Rigidbody b) RemoveBody(b);
+        if (c is Shape col) Remove(col);
+        if (c is PhysicsBody b) RemoveBody(b);
     }
 
     internal void Step(float dt)
@@ -76,7 +76,7 @@ public sealed class PhysicsSystem
         {
             foreach (var b in bodies)
             {
-                if (b.isKinematic || b.destroyed || !b.isActiveAndEnabled) continue;
+                if (b.isKinematic || b.destroyed || !b.isShownAndEnabled) continue;
                 b.velocity *= 1f / (1f + MathF.Max(0f, b.drag) * h);
                 b.transform.position += b.velocity * h;
             }
@@ -107,7 +107,7 @@ public sealed class PhysicsSystem
             broad.Clear();
             foreach (var col in colliders)
             {
-                if (col is not BoxCollider box || box.destroyed) continue;
+                if (col is not BoxShape box || box.destroyed) continue;
                 if (entryCount == entries.Length) Array.Resize(ref entries, entries.Length * 2);
                 box.cacheValid = false;
                 entries[entryCount++].box = box;
@@ -123,7 +123,7 @@ public sealed class PhysicsSystem
             {
                 var (wc, wh, wy) = box.WorldBox();
                 box.cacheVersion = version; box.cacheCenter = box.center; box.cacheSize = box.size; box.cacheValid = true;
-                box.cacheBody = box.attachedRigidbody;
+                box.cacheBody = box.attachedBody;
                 e.c = wc; e.half = wh; e.yaw = wy;
                 e.radius = MathF.Sqrt(wh.X * wh.X + wh.Z * wh.Z);
                 e.body = box.cacheBody;
@@ -131,7 +131,7 @@ public sealed class PhysicsSystem
             }
             if (e.body is not null && e.body.destroyed)
             {
-                e.body = box.cacheBody = box.attachedRigidbody;
+                e.body = box.cacheBody = box.attachedBody;
                 broad.Place(i, e.body is null, e.c.X, e.c.Z, e.radius);
             }
             if (e.body is not null) movers.Add(i);
@@ -139,7 +139,7 @@ public sealed class PhysicsSystem
     }
 
     /// <summary>Which of two bodies handles their pair: a moving body before a kinematic one, then the older.</summary>
-    static bool Handles(Rigidbody a, Rigidbody b)
+    static bool Handles(PhysicsBody a, PhysicsBody b)
         => (!a.isKinematic && b.isKinematic) || (a.isKinematic == b.isKinematic && a.order < b.order);
 
     void Detect()
@@ -147,7 +147,7 @@ public sealed class PhysicsSystem
         foreach (int i in movers)
         {
             var body = entries[i].body!; // movers are the boxes with a body
-            if (!body.isActiveAndEnabled) continue;
+            if (!body.isShownAndEnabled) continue;
             float ax = entries[i].c.X, az = entries[i].c.Z, ar = entries[i].radius;
             // Boxes without a body near this one, and every box with a body, in list order as a full
             // scan would meet them, so callbacks come in the same order.
@@ -162,16 +162,16 @@ public sealed class PhysicsSystem
                 if (dx * dx + dz * dz >= r * r) continue;
                 var otherBody = entries[j].body;
                 if (ReferenceEquals(otherBody, body)) continue;
-                if (otherBody is not null && otherBody.isActiveAndEnabled && Handles(otherBody, body)) continue;
+                if (otherBody is not null && otherBody.isShownAndEnabled && Handles(otherBody, body)) continue;
                 var own = entries[i].box; var other = entries[j].box;
-                if (!own.isActiveAndEnabled || !other.isActiveAndEnabled || !body.isActiveAndEnabled) continue;
-                bool trigger = own.isTrigger || other.isTrigger;
+                if (!own.isShownAndEnabled || !other.isShownAndEnabled || !body.isShownAndEnabled) continue;
+                bool trigger = own.isZone || other.isZone;
                 // A kinematic body only senses zones; it neither pushes nor is pushed by solid boxes.
                 if (!trigger && body.isKinematic) continue;
                 // An earlier callback may have moved the body: use its box as it is now. Solid boxes
                 // resting against each other stay in contact (a thin skin), so one touch is one collision.
                 if (!Overlap(own, other, out var push, trigger ? 0f : ContactSkin)) continue;
-                var key = ((Collider)own, (Collider)other);
+                var key = ((Shape)own, (Shape)other);
                 if (trigger)
                 {
                     seenTriggers.Add(key);
@@ -188,25 +188,25 @@ public sealed class PhysicsSystem
                 ax += push.X; az += push.Z;
                 if (contactPairs.Add(key))
                 {
-                    var otherGo = otherBody?.gameObject ?? other.gameObject;
-                    Send(body.gameObject, Callback.CollisionEnter, null, new Collision { gameObject = other.gameObject, collider = other, impactSpeed = closing, normal = n, relativeVelocity = rel });
-                    Send(otherGo, Callback.CollisionEnter, null, new Collision { gameObject = body.gameObject, collider = own, impactSpeed = closing, normal = -n, relativeVelocity = -rel });
+                    var otherGo = otherBody?.sceneObject ?? other.sceneObject;
+                    Send(body.sceneObject, Callback.Bump, null, new Collision { sceneObject = other.sceneObject, shape = other, impactSpeed = closing, normal = n, relativeVelocity = rel });
+                    Send(otherGo, Callback.Bump, null, new Collision { sceneObject = body.sceneObject, shape = own, impactSpeed = closing, normal = -n, relativeVelocity = -rel });
                 }
             }
         }
     }
 
-    void SendTrigger(Collider own, Collider other, bool enter)
+    void SendTrigger(Shape own, Shape other, bool enter)
     {
-        var bodyGo = own.attachedRigidbody?.gameObject ?? own.gameObject;
-        var kind = enter ? Callback.TriggerEnter : Callback.TriggerExit;
-        Send(other.gameObject, kind, own, null);
+        var bodyGo = own.attachedBody?.sceneObject ?? own.sceneObject;
+        var kind = enter ? Callback.ZoneEnter : Callback.ZoneExit;
+        Send(other.sceneObject, kind, own, null);
         Send(bodyGo, kind, other, null);
     }
 
-    enum Callback { TriggerEnter, TriggerExit, CollisionEnter }
+    enum Callback { ZoneEnter, ZoneExit, Bump }
 
-    void Send(GameObject go, Callback kind, Collider? other, Collision? collision)
+    void Send(SceneObject go, Callback kind, Shape? other, Collision? collision)
     {
         if (go.destroyed) return;
         // A callback may add or remove components, or set off another contact: walk a copy, one per depth.
@@ -214,14 +214,14 @@ public sealed class PhysicsSystem
         receivers.AddRange(go.components);
         foreach (var c in receivers)
         {
-            if (!c.isActiveAndEnabled || !c.started) continue;
+            if (!c.isShownAndEnabled || !c.started) continue;
             try
             {
                 switch (kind)
                 {
-                    case Callback.TriggerEnter: c.OnTriggerEnter(other!); break;
-                    case Callback.TriggerExit: c.OnTriggerExit(other!); break;
-                    default: c.OnCollisionEnter(collision!); break;
+                    case Callback.ZoneEnter: c.OnZoneEnter(other!); break;
+                    case Callback.ZoneExit: c.OnZoneExit(other!); break;
+                    default: c.OnBump(collision!); break;
                 }
             }
             catch (Exception e) { rt.World.Fault(c, "physics callback", e); }
@@ -235,7 +235,7 @@ public sealed class PhysicsSystem
 
     /// <summary>Separating-axis test of two yawed boxes; push moves a out of b. With a skin, boxes that
     /// are apart by less than it also count (and need no push).</summary>
-    public static bool Overlap(BoxCollider a, BoxCollider b, out Vector3 push, float skin = 0f)
+    public static bool Overlap(BoxShape a, BoxShape b, out Vector3 push, float skin = 0f)
     {
         var (ca, ha, ya) = a.WorldBox();
         var (cb, hb, yb) = b.WorldBox();

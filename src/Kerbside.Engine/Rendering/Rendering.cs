@@ -44,7 +44,7 @@ public sealed class Material
     public Color GetColor(string prop) => colors.TryGetValue(prop, out var c) ? c : Color.white;
 }
 
-public class MeshRenderer : Component
+public class MeshDrawer : Component
 {
     public Mesh? mesh;
     public Material material = new();
@@ -56,7 +56,7 @@ public class MeshRenderer : Component
 }
 
 /// <summary>A flat picture in the world (backgrounds); size is the picture's extent in world units at scale 1.</summary>
-public class SpriteRenderer : Component
+public class SpriteDrawer : Component
 {
     public string? sprite;
     public Vector2 size = Vector2.One;

@@ -24,7 +24,7 @@ public static class StaticBatcher
     public const float CellSize = 96f;
 
     /// <summary>The batch a renderer joins: its material and the ground cell it stands in.</summary>
-    public static (Material material, int x, int z) CellOf(MeshRenderer r, float cellSize = CellSize)
+    public static (Material material, int x, int z) CellOf(MeshDrawer r, float cellSize = CellSize)
     {
         var p = r.transform.localToWorldMatrix.Translation;
         return (r.material, (int)MathF.Floor(p.X / cellSize), (int)MathF.Floor(p.Z / cellSize));
@@ -33,15 +33,15 @@ public static class StaticBatcher
     /// <summary>Compares batch keys by the material itself, not its contents.</summary>
     public static readonly IEqualityComparer<(Material, int, int)> CellKeys = new KeyComparer();
 
-    public static List<StaticBatch> Build(IEnumerable<MeshRenderer> renderers, float cellSize = CellSize)
+    public static List<StaticBatch> Build(IEnumerable<MeshDrawer> renderers, float cellSize = CellSize)
     {
-        var groups = new Dictionary<(Material, int, int), List<MeshRenderer>>(CellKeys);
+        var groups = new Dictionary<(Material, int, int), List<MeshDrawer>>(CellKeys);
         var order = new List<(Material, int, int)>();
         foreach (var r in renderers)
         {
             if (r.mesh == null || r.mesh.vertices.Length == 0 || r.material == null) continue;
             var key = CellOf(r, cellSize);
-            if (!groups.TryGetValue(key, out var list)) { groups[key] = list = new List<MeshRenderer>(); order.Add(key); }
+            if (!groups.TryGetValue(key, out var list)) { groups[key] = list = new List<MeshDrawer>(); order.Add(key); }
             list.Add(r);
         }
         var result = new List<StaticBatch>();
@@ -72,7 +72,7 @@ public static class StaticBatcher
         return result;
     }
 
-    static StaticBatch Merge(Material mat, List<MeshRenderer> list, int from, int to, int verts, int idx, bool far)
+    static StaticBatch Merge(Material mat, List<MeshDrawer> list, int from, int to, int verts, int idx, bool far)
     {
         var v = new Vector3[verts]; var n = new Vector3[verts]; var c = new Color[verts]; var uv = new Vector2[verts];
         var t = new int[idx];
@@ -113,7 +113,7 @@ public static class StaticBatcher
     }
 
     /// <summary>Changes whenever the set of static renderers, their meshes, materials or places change.</summary>
-    public static long Signature(IEnumerable<MeshRenderer> renderers)
+    public static long Signature(IEnumerable<MeshDrawer> renderers)
     {
         long h = 17;
         foreach (var r in renderers)
@@ -144,20 +144,20 @@ public sealed class StaticCells
     readonly Dictionary<(Material, int, int), long> signatures = new(StaticBatcher.CellKeys);
 
     /// <summary>Cells to merge again with their renderers now, and cells with nothing static left.</summary>
-    public (List<((Material, int, int) cell, List<MeshRenderer> renderers)> changed, List<(Material, int, int)> gone) Update(IEnumerable<MeshRenderer> renderers)
+    public (List<((Material, int, int) cell, List<MeshDrawer> renderers)> changed, List<(Material, int, int)> gone) Update(IEnumerable<MeshDrawer> renderers)
     {
-        var now = new Dictionary<(Material, int, int), List<MeshRenderer>>(StaticBatcher.CellKeys);
+        var now = new Dictionary<(Material, int, int), List<MeshDrawer>>(StaticBatcher.CellKeys);
         var order = new List<(Material, int, int)>();
         foreach (var r in renderers)
         {
             if (r.mesh == null || r.mesh.vertices.Length == 0 || r.material == null) continue;
             var key = StaticBatcher.CellOf(r);
-            if (!now.TryGetValue(key, out var list)) { now[key] = list = new List<MeshRenderer>(); order.Add(key); }
+            if (!now.TryGetValue(key, out var list)) { now[key] = list = new List<MeshDrawer>(); order.Add(key); }
             list.Add(r);
         }
         var gone = signatures.Keys.Where(k => !now.ContainsKey(k)).ToList();
         foreach (var k in gone) signatures.Remove(k);
-        var changed = new List<((Material, int, int), List<MeshRenderer>)>();
+        var changed = new List<((Material, int, int), List<MeshDrawer>)>();
         foreach (var key in order)
         {
             long sig = StaticBatcher.Signature(now[key]);

@@ -2,22 +2,22 @@ namespace Kerbside.Engine;
 
 public sealed class Scene
 {
-    internal readonly List<GameObject> roots = new();
+    internal readonly List<SceneObject> roots = new();
     public int buildIndex { get; }
     public string name { get; }
     public bool isLoaded { get; internal set; }
     internal Scene(int index, string name) { buildIndex = index; this.name = name; }
-    public IReadOnlyList<GameObject> GetRootGameObjects() => roots.Where(r => !r.destroyed).ToList();
+    public IReadOnlyList<SceneObject> GetRoots() => roots.Where(r => !r.destroyed).ToList();
     public override string ToString() => $"{buildIndex}:{name}";
 }
 
 /// <summary>A scene loading in the background. It activates once progress is done and
-/// <see cref="allowSceneActivation"/> is true.</summary>
+/// <see cref="activateWhenLoaded"/> is true.</summary>
 public sealed class SceneLoad
 {
     internal readonly int sceneIndex;
     internal float loadedAt;
-    public bool allowSceneActivation { get; set; } = true;
+    public bool activateWhenLoaded { get; set; } = true;
     /// <summary>0..0.9 while loading, 0.9 while held, 1 once the scene is active.</summary>
     public float progress { get; internal set; }
     public bool isDone { get; internal set; }

@@ -37,7 +37,7 @@ public sealed class SceneSystem
         return null;
     }
 
-    internal void MarkPersistent(GameObject root)
+    internal void MarkPersistent(SceneObject root)
     {
         if (root.sceneField == persistent) return;
         root.sceneField?.roots.Remove(root);
@@ -45,10 +45,10 @@ public sealed class SceneSystem
         persistent.roots.Add(root);
     }
 
-    static void SetScene(GameObject go, Scene s)
+    static void SetScene(SceneObject go, Scene s)
     {
         go.sceneField = s;
-        foreach (var c in go.transform.children) SetScene(c.gameObject, s);
+        foreach (var c in go.transform.children) SetScene(c.sceneObject, s);
     }
 
     public void Load(int index)
@@ -66,7 +66,7 @@ public sealed class SceneSystem
 
     public SceneLoad LoadAsync(int index)
     {
-        var op = new SceneLoad(index) { loadedAt = (float)rt.Clock.unscaledTime };
+        var op = new SceneLoad(index) { loadedAt = (float)rt.Clock.realTime };
         if (!build.ContainsKey(index))
         {
             rt.Log.Error($"scene load refused: no scene number {index} in the build list");
@@ -91,9 +91,9 @@ public sealed class SceneSystem
         if (pendingAsync != null)
         {
             var op = pendingAsync;
-            float t = (float)rt.Clock.unscaledTime - op.loadedAt;
+            float t = (float)rt.Clock.realTime - op.loadedAt;
             op.progress = Math.Min(0.9f, 0.9f * (BackgroundLoadSeconds <= 0 ? 1f : t / BackgroundLoadSeconds));
-            if (op.progress >= 0.9f && op.allowSceneActivation)
+            if (op.progress >= 0.9f && op.activateWhenLoaded)
             {
                 pendingAsync = null;
                 Switch(op.sceneIndex);
@@ -128,7 +128,7 @@ public sealed class SceneSystem
         catch (Exception e) { rt.Log.Exception(e, $"building scene {def.Index} \"{def.Name}\""); }
         finally { building = null; }
         scene.isLoaded = true;
-        rt.Clock.levelLoadTime = rt.Clock.time;
+        rt.Clock.sceneStartTime = rt.Clock.time;
         rt.Log.Info($"scene {def.Index} \"{def.Name}\" loaded");
         SceneLoaded?.Invoke(scene);
     }

@@ -14,12 +14,12 @@ public interface IPointerHandler
 public sealed class UiElement
 {
     // Pooled: the frame fills every field when it collects the element.
-    public GameObject gameObject = null!;
+    public SceneObject sceneObject = null!;
     public Rect rect;
     /// <summary>Visible part (clipped by scroll views).</summary>
     public Rect clip;
     public Graphic graphic = null!;
-    public Canvas canvas = null!;
+    public UiLayer canvas = null!;
     public int depth;
 }
 
@@ -40,12 +40,12 @@ public sealed class UiSystem
     IPointerHandler? dragging;
     Vector2 downAt;
 
-    /// <summary>Canvas units a press may travel inside a scroll view before it becomes a drag, not a click.</summary>
+    /// <summary>UI units a press may travel inside a scroll view before it becomes a drag, not a click.</summary>
     public const float DragThreshold = 12f;
 
     internal UiSystem(Runtime rt) { this.rt = rt; }
 
-    public float Scale => MathF.Min(rt.Device.ScreenWidth / Canvas.ReferenceResolution.X, rt.Device.ScreenHeight / Canvas.ReferenceResolution.Y);
+    public float Scale => MathF.Min(rt.Device.ScreenWidth / UiLayer.ReferenceResolution.X, rt.Device.ScreenHeight / UiLayer.ReferenceResolution.Y);
     public Rect CanvasRect => new(0, 0, rt.Device.ScreenWidth / Scale, rt.Device.ScreenHeight / Scale);
 
     public Vector2 ScreenToCanvas(Vector2 px) => px / Scale;
@@ -71,29 +71,29 @@ public sealed class UiSystem
         used = 0;
         builtFrame = rt.Clock.frameCount;
         canvases.Clear();
-        foreach (var c in rt.World.Canvases) if (c.isActiveAndEnabled) canvases.Add(c);
+        foreach (var c in rt.World.Canvases) if (c.isShownAndEnabled) canvases.Add(c);
         canvases.Sort(CanvasOrder);
         var full = CanvasRect;
         foreach (var canvas in canvases)
         {
             scrolls.Clear();
-            Collect(canvas.gameObject, scrolls);
+            Collect(canvas.sceneObject, scrolls);
             foreach (var sr in scrolls) sr.Apply();
-            Walk(canvas.gameObject, full, full, canvas, 0);
+            Walk(canvas.sceneObject, full, full, canvas, 0);
         }
     }
 
     List<UiElement> pool = new(), spare = new();
     int used;
-    readonly List<Canvas> canvases = new();
-    readonly List<ScrollRect> scrolls = new();
-    static readonly Comparison<Canvas> CanvasOrder = (a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.order.CompareTo(b.order);
+    readonly List<UiLayer> canvases = new();
+    readonly List<ScrollArea> scrolls = new();
+    static readonly Comparison<UiLayer> CanvasOrder = (a, b) => a.drawOrder != b.drawOrder ? a.drawOrder.CompareTo(b.drawOrder) : a.order.CompareTo(b.order);
 
-    static void Collect(GameObject go, List<ScrollRect> into)
+    static void Collect(SceneObject go, List<ScrollArea> into)
     {
-        if (!go.activeInHierarchy) return;
-        foreach (var c in go.components) if (!c.destroyed && c is ScrollRect sr) into.Add(sr);
-        foreach (var child in go.transform.children) Collect(child.gameObject, into);
+        if (!go.shownInTree) return;
+        foreach (var c in go.components) if (!c.destroyed && c is ScrollArea sr) into.Add(sr);
+        foreach (var child in go.transform.children) Collect(child.sceneObject, into);
     }
 
     UiElement NextElement()
@@ -102,20 +102,20 @@ public sealed class UiSystem
         return pool[used++];
     }
 
-    void Walk(GameObject go, Rect parentRect, Rect clip, Canvas canvas, int depth)
+    void Walk(SceneObject go, Rect parentRect, Rect clip, UiLayer canvas, int depth)
     {
-        if (!go.activeInHierarchy) return;
-        var rtf = go.GetComponent<RectTransform>();
-        var r = go.GetComponent<Canvas>() != null ? parentRect : rtf != null ? rtf.Layout(parentRect) : parentRect;
+        if (!go.shownInTree) return;
+        var rtf = go.Get<UiRect>();
+        var r = go.Get<UiLayer>() != null ? parentRect : rtf != null ? rtf.Layout(parentRect) : parentRect;
         foreach (var c in go.components)
-            if (c is Graphic g && g.isActiveAndEnabled)
+            if (c is Graphic g && g.isShownAndEnabled)
             {
                 var e = NextElement();
-                e.gameObject = go; e.rect = r; e.clip = clip.Intersect(r); e.graphic = g; e.canvas = canvas; e.depth = depth;
+                e.sceneObject = go; e.rect = r; e.clip = clip.Intersect(r); e.graphic = g; e.canvas = canvas; e.depth = depth;
                 elements.Add(e);
             }
-        if (go.GetComponent<ScrollRect>() != null) clip = clip.Intersect(r);
-        foreach (var child in go.transform.children) Walk(child.gameObject, r, clip, canvas, depth + 1);
+        if (go.Get<ScrollArea>() != null) clip = clip.Intersect(r);
+        foreach (var child in go.transform.children) Walk(child.sceneObject, r, clip, canvas, depth + 1);
     }
 
     /// <summary>Topmost element taking taps at a canvas point.</summary>
@@ -125,27 +125,27 @@ public sealed class UiSystem
         for (int i = list.Count - 1; i >= 0; i--)
         {
             var e = list[i];
-            if (!e.graphic.raycastTarget || e.clip.width <= 0 || e.clip.height <= 0) continue;
+            if (!e.graphic.takesTaps || e.clip.width <= 0 || e.clip.height <= 0) continue;
             if (e.clip.Contains(p)) return e;
         }
         return null;
     }
 
-    public static Button? ButtonOf(GameObject? go)
+    public static Button? ButtonOf(SceneObject? go)
     {
         for (var t = go?.transform; t != null; t = t.parent)
         {
-            var b = t.gameObject.GetComponent<Button>();
+            var b = t.sceneObject.Get<Button>();
             if (b != null && b.enabled) return b;
         }
         return null;
     }
 
-    static IPointerHandler? HandlerOf(GameObject go)
+    static IPointerHandler? HandlerOf(SceneObject go)
     {
         for (var t = go.transform; t != null; t = t.parent)
-            foreach (var c in t.gameObject.components)
-                if (c is IPointerHandler h && c.isActiveAndEnabled) return h;
+            foreach (var c in t.sceneObject.components)
+                if (c is IPointerHandler h && c.isShownAndEnabled) return h;
         return null;
     }
 
@@ -153,10 +153,10 @@ public sealed class UiSystem
     {
         var hit = Raycast(p);
         if (hit == null) return;
-        var b = ButtonOf(hit.gameObject);
+        var b = ButtonOf(hit.sceneObject);
         if (b != null && b.interactable) { pressed = b; b.IsPressed = true; }
         downAt = p;
-        dragging = HandlerOf(hit.gameObject);
+        dragging = HandlerOf(hit.sceneObject);
         dragging?.OnPointerDown(p);
     }
 
@@ -164,14 +164,14 @@ public sealed class UiSystem
     {
         dragging?.OnDrag(p);
         // Swiping a scroll view over its buttons scrolls it; letting go must not press the one under the finger.
-        if (dragging is ScrollRect && pressed != null && Vector2.Distance(p, downAt) > DragThreshold)
+        if (dragging is ScrollArea && pressed != null && Vector2.Distance(p, downAt) > DragThreshold)
         {
             pressed.IsPressed = false;
             pressed = null;
         }
         var hit = Raycast(p);
         foreach (var b in rt.World.Buttons) b.IsHovered = false;
-        if (hit != null) { var hb = ButtonOf(hit.gameObject); if (hb != null) hb.IsHovered = true; }
+        if (hit != null) { var hb = ButtonOf(hit.sceneObject); if (hb != null) hb.IsHovered = true; }
     }
 
     public void PointerUp(Vector2 p)
@@ -183,17 +183,17 @@ public sealed class UiSystem
         if (b == null) return;
         b.IsPressed = false;
         var hit = Raycast(p);
-        if (hit != null && ButtonOf(hit.gameObject) == b) b.Press();
+        if (hit != null && ButtonOf(hit.sceneObject) == b) b.Press();
     }
 
     public void Scroll(Vector2 p, float delta)
     {
         var hit = Raycast(p);
         if (hit == null) return;
-        for (var t = hit.gameObject.transform; t != null; t = t.parent)
+        for (var t = hit.sceneObject.transform; t != null; t = t.parent)
         {
-            var sr = t.gameObject.GetComponent<ScrollRect>();
-            if (sr != null && sr.isActiveAndEnabled) { sr.ScrollTo(sr.normalizedPosition - delta * sr.wheelStep); return; }
+            var sr = t.sceneObject.Get<ScrollArea>();
+            if (sr != null && sr.isShownAndEnabled) { sr.ScrollTo(sr.scrollFraction - delta * sr.wheelStep); return; }
         }
     }
 
@@ -201,12 +201,12 @@ public sealed class UiSystem
     public string? WhyNotClickable(Button? b)
     {
         if (b == null || b.destroyed) return "it does not exist";
-        if (!b.gameObject.activeInHierarchy) return "it is hidden";
+        if (!b.sceneObject.shownInTree) return "it is hidden";
         if (!b.interactable) return "it is not interactable";
-        var mine = Elements().LastOrDefault(e => e.graphic.raycastTarget && ButtonOf(e.gameObject) == b && e.clip.width > 0 && e.clip.height > 0);
+        var mine = Elements().LastOrDefault(e => e.graphic.takesTaps && ButtonOf(e.sceneObject) == b && e.clip.width > 0 && e.clip.height > 0);
         if (mine == null) return "it has nothing visible to click";
         var hit = Raycast(mine.clip.center);
-        if (hit == null || ButtonOf(hit.gameObject) != b) return $"it is covered by {hit?.gameObject.Path ?? "nothing"}";
+        if (hit == null || ButtonOf(hit.sceneObject) != b) return $"it is covered by {hit?.sceneObject.Path ?? "nothing"}";
         return null;
     }
 
@@ -215,7 +215,7 @@ public sealed class UiSystem
     {
         error = WhyNotClickable(b);
         if (error != null) return false;
-        var mine = Elements().Last(e => e.graphic.raycastTarget && ButtonOf(e.gameObject) == b && e.clip.width > 0);
+        var mine = Elements().Last(e => e.graphic.takesTaps && ButtonOf(e.sceneObject) == b && e.clip.width > 0);
         var c = mine.clip.center;
         PointerDown(c);
         PointerUp(c);
@@ -232,11 +232,11 @@ public sealed class UiSystem
         for (int i = 0; i < all.Count; i++)
         {
             var b = all[i];
-            if ((b.shortcut != KeyCode.None && rt.Input.GetKeyDown(b.shortcut)) ||
-                (b.padButton != KeyCode.None && rt.Input.GetKeyDown(b.padButton))) shortcutHits.Add(b);
+            if ((b.shortcut != InputKey.None && rt.Input.KeyPressed(b.shortcut)) ||
+                (b.padButton != InputKey.None && rt.Input.KeyPressed(b.padButton))) shortcutHits.Add(b);
         }
         foreach (var b in shortcutHits.ToArray())
-            if (b.isActiveAndEnabled && b.interactable) b.Press();
+            if (b.isShownAndEnabled && b.interactable) b.Press();
         shortcutHits.Clear();
     }
     readonly List<Button> shortcutHits = new();

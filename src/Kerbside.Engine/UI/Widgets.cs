@@ -2,12 +2,12 @@ using System.Numerics;
 
 namespace Kerbside.Engine;
 
-/// <summary>Root of a UI tree. Canvases draw above the 3D view in sortingOrder.</summary>
-public sealed class Canvas : Component
+/// <summary>Root of a UI tree. Canvases draw above the 3D view in drawOrder.</summary>
+public sealed class UiLayer : Component
 {
     public static readonly Vector2 ReferenceResolution = new(1280, 720);
     public static Rect ReferenceRect => new(0, 0, ReferenceResolution.X, ReferenceResolution.Y);
-    public int sortingOrder;
+    public int drawOrder;
 
     /// <summary>The canvas in reference units: the window scaled uniformly so 1280×720 always fits,
     /// the extra space going to the longer side.</summary>
@@ -25,12 +25,12 @@ public sealed class Sprite
 public enum FillMethod { Horizontal, Vertical, Radial360 }
 public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
 
-/// <summary>Something drawn in the UI. raycastTarget decides whether it takes taps.</summary>
+/// <summary>Something drawn in the UI. takesTaps decides whether it takes taps.</summary>
 public abstract class Graphic : Component
 {
     public Color color = Color.white;
-    public bool raycastTarget = true;
-    public RectTransform? rectTransform => gameObject.GetComponent<RectTransform>();
+    public bool takesTaps = true;
+    public UiRect? uiRect => sceneObject.Get<UiRect>();
 }
 
 public class Image : Graphic
@@ -52,24 +52,24 @@ public class Text : Graphic
     public bool bold;
     /// <summary>Shrink to fit the box when the text is too long.</summary>
     public bool bestFit = true;
-    public Text() { raycastTarget = false; }
+    public Text() { takesTaps = false; }
 }
 
-public sealed class ButtonClickedEvent
+public sealed class PressHandlers
 {
     internal readonly List<(Action call, string label)> calls = new();
 
     /// <summary>Adds a handler; its label (Class.Method, or what <see cref="HandlerLabelAttribute"/> says) is
     /// what scripts select with handler:.</summary>
-    public void AddListener(Action call) => calls.Add((call, Describe(call.Method, call.Target, null)));
-    public void AddListener<T>(Action<T> call, T arg) => calls.Add((() => call(arg), Describe(call.Method, call.Target, arg)));
+    public void Add(Action call) => calls.Add((call, Describe(call.Method, call.Target, null)));
+    public void Add<T>(Action<T> call, T arg) => calls.Add((() => call(arg), Describe(call.Method, call.Target, arg)));
     /// <summary>
     /// Adds a handler under a stable label: a screen component's method keeps the name scripts know it
     /// by (e.g. "Main.quit") wherever the method lives.
     /// </summary>
-    public void AddListener(Action call, string label) => calls.Add((call, label));
-    public void AddListener<T>(Action<T> call, T arg, string label) => calls.Add((() => call(arg), $"{label}({arg})"));
-    public void RemoveAllListeners() => calls.Clear();
+    public void Add(Action call, string label) => calls.Add((call, label));
+    public void Add<T>(Action<T> call, T arg, string label) => calls.Add((() => call(arg), $"{label}({arg})"));
+    public void Clear() => calls.Clear();
     public IReadOnlyList<string> Handlers => calls.Select(c => c.label).ToList();
     public int Count => calls.Count;
 
@@ -95,74 +95,74 @@ public sealed class ButtonClickedEvent
 public class Button : Component
 {
     public bool interactable = true;
-    public readonly ButtonClickedEvent onClick = new();
+    public readonly PressHandlers onPress = new();
     /// <summary>Drawn dimmer when not interactable.</summary>
-    public Graphic? targetGraphic;
+    public Graphic? faceGraphic;
     /// <summary>Key shown on the button and pressed to click it, for desktop players.</summary>
-    public KeyCode shortcut = KeyCode.None;
+    public InputKey shortcut = InputKey.None;
     /// <summary>Key shown on the button when something else (a component's key handling, the bus) presses it.</summary>
-    public KeyCode keyCap = KeyCode.None;
+    public InputKey keyCap = InputKey.None;
     /// <summary>Gamepad button that clicks it too.</summary>
-    public KeyCode padButton = KeyCode.None;
+    public InputKey padButton = InputKey.None;
     /// <summary>The key drawn on the button's key cap, if any.</summary>
-    public KeyCode ShownKey => shortcut != KeyCode.None ? shortcut : keyCap;
+    public InputKey ShownKey => shortcut != InputKey.None ? shortcut : keyCap;
     public bool IsPressed { get; internal set; }
     public bool IsHovered { get; internal set; }
 
     /// <summary>A click as the UI delivers it: ignored when not interactable.</summary>
     public void Press()
     {
-        if (!interactable || !isActiveAndEnabled) return;
+        if (!interactable || !isShownAndEnabled) return;
         Runtime.Current?.Ui.RaiseClicked(this);
-        onClick.Invoke();
+        onPress.Invoke();
     }
 }
 
 /// <summary>Hold-to-use controls (pedals) read this instead of clicks.</summary>
 public class HoldButton : Button
 {
-    public bool IsHeld => IsPressed && interactable && isActiveAndEnabled;
+    public bool IsHeld => IsPressed && interactable && isShownAndEnabled;
 }
 
 /// <summary>A horizontal (or vertical) view over a larger content rectangle, clipped to its own.
 /// Dragging inside it moves the content with the pointer.</summary>
-public class ScrollRect : Component, IPointerHandler
+public class ScrollArea : Component, IPointerHandler
 {
-    public RectTransform? content;
+    public UiRect? content;
     public bool horizontal = true;
     public bool vertical;
     /// <summary>0 = start, 1 = end.</summary>
-    public float normalizedPosition;
+    public float scrollFraction;
     public Scrollbar? scrollbar;
     public float wheelStep = 0.1f;
 
     public void ScrollTo(float t)
     {
-        normalizedPosition = Maths.Clamp01(t);
-        if (scrollbar != null) scrollbar.value = normalizedPosition;
+        scrollFraction = Maths.Clamp01(t);
+        if (scrollbar != null) scrollbar.value = scrollFraction;
         Apply();
     }
 
     public void Apply()
     {
-        if (content == null || gameObject.GetComponent<RectTransform>() is not { } frame) return;
+        if (content == null || sceneObject.Get<UiRect>() is not { } frame) return;
         var view = frame.rect;
         var size = content.Layout(view);
         if (horizontal)
         {
             float extra = MathF.Max(0, size.width - view.width);
-            content.anchoredPosition = new Vector2(-extra * normalizedPosition, content.anchoredPosition.Y);
+            content.anchorOffset = new Vector2(-extra * scrollFraction, content.anchorOffset.Y);
         }
         else if (vertical)
         {
             float extra = MathF.Max(0, size.height - view.height);
-            content.anchoredPosition = new Vector2(content.anchoredPosition.X, -extra * normalizedPosition);
+            content.anchorOffset = new Vector2(content.anchorOffset.X, -extra * scrollFraction);
         }
     }
 
     protected internal override void Update()
     {
-        if (scrollbar != null && MathF.Abs(scrollbar.value - normalizedPosition) > 1e-4f) ScrollTo(scrollbar.value);
+        if (scrollbar != null && MathF.Abs(scrollbar.value - scrollFraction) > 1e-4f) ScrollTo(scrollbar.value);
     }
 
     Vector2 dragFrom;
@@ -171,12 +171,12 @@ public class ScrollRect : Component, IPointerHandler
     public void OnPointerDown(Vector2 canvasPoint)
     {
         dragFrom = canvasPoint;
-        dragStartPosition = normalizedPosition;
+        dragStartPosition = scrollFraction;
     }
 
     public void OnDrag(Vector2 canvasPoint)
     {
-        if (content == null || gameObject.GetComponent<RectTransform>() is not { } frame) return;
+        if (content == null || sceneObject.Get<UiRect>() is not { } frame) return;
         var view = frame.rect;
         var size = content.Layout(view);
         float extra = horizontal ? size.width - view.width : vertical ? size.height - view.height : 0;

@@ -6,12 +6,12 @@ namespace Kerbside.Engine;
 /// </summary>
 public sealed class DriveKeys
 {
-    public KeyCode accelerate = KeyCode.W, brake = KeyCode.S, steerLeft = KeyCode.A, steerRight = KeyCode.D, handbrake = KeyCode.Space;
-    public KeyCode startEngine = KeyCode.E;
+    public InputKey accelerate = InputKey.W, brake = InputKey.S, steerLeft = InputKey.A, steerRight = InputKey.D, handbrake = InputKey.Space;
+    public InputKey startEngine = InputKey.E;
 
-    public bool Accelerate => Input.GetKey(accelerate) || Input.GetKey(KeyCode.UpArrow);
-    public bool Brake => Input.GetKey(brake) || Input.GetKey(KeyCode.DownArrow);
-    public bool Left => Input.GetKey(steerLeft) || Input.GetKey(KeyCode.LeftArrow);
-    public bool Right => Input.GetKey(steerRight) || Input.GetKey(KeyCode.RightArrow);
-    public bool Handbrake => Input.GetKey(handbrake);
+    public bool Accelerate => Input.KeyHeld(accelerate) || Input.KeyHeld(InputKey.UpArrow);
+    public bool Brake => Input.KeyHeld(brake) || Input.KeyHeld(InputKey.DownArrow);
+    public bool Left => Input.KeyHeld(steerLeft) || Input.KeyHeld(InputKey.LeftArrow);
+    public bool Right => Input.KeyHeld(steerRight) || Input.KeyHeld(InputKey.RightArrow);
+    public bool Handbrake => Input.KeyHeld(handbrake);
 }

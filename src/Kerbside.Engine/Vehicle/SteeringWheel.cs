@@ -12,7 +12,7 @@ public class SteeringWheel : Component, IPointerHandler
     public float maxTurn = 270f;
     /// <summary>Degrees a second the wheel returns when released.</summary>
     public float returnSpeed = 540f;
-    public RectTransform? knob;
+    public UiRect? knob;
 
     /// <summary>Wheel angle in degrees, clockwise positive.</summary>
     public float Angle { get; private set; }
@@ -20,12 +20,12 @@ public class SteeringWheel : Component, IPointerHandler
     public bool Held { get; private set; }
     float lastPointerAngle;
 
-    Vector2 Centre => GetComponent<RectTransform>()?.rect.center ?? Vector2.Zero;
+    Vector2 Centre => Get<UiRect>()?.rect.center ?? Vector2.Zero;
 
     static float AngleOf(Vector2 p, Vector2 c)
     {
         var d = p - c;
-        // Canvas y grows downward: 0 is straight up, clockwise positive.
+        // UI y grows downward: 0 is straight up, clockwise positive.
         return MathF.Atan2(d.X, -d.Y) * Maths.Rad2Deg;
     }
 
@@ -54,17 +54,17 @@ public class SteeringWheel : Component, IPointerHandler
     protected internal override void Update()
     {
         if (Held || Angle == 0f) return;
-        Angle = Maths.MoveTowards(Angle, 0f, returnSpeed * Time.unscaledDeltaTime);
+        Angle = Maths.MoveTowards(Angle, 0f, returnSpeed * Time.realDeltaTime);
         PlaceKnob();
     }
 
     void PlaceKnob()
     {
         if (knob == null) return;
-        var self = GetComponent<RectTransform>();
-        float r = self != null ? MathF.Min(self.sizeDelta.X, self.sizeDelta.Y) * 0.5f - knob.sizeDelta.X * 0.5f : 0f;
+        var self = Get<UiRect>();
+        float r = self != null ? MathF.Min(self.sizeOffset.X, self.sizeOffset.Y) * 0.5f - knob.sizeOffset.X * 0.5f : 0f;
         float rad = Angle * Maths.Deg2Rad;
-        knob.anchoredPosition = new Vector2(MathF.Sin(rad) * r, -MathF.Cos(rad) * r);
+        knob.anchorOffset = new Vector2(MathF.Sin(rad) * r, -MathF.Cos(rad) * r);
     }
 }
 
@@ -93,6 +93,6 @@ public class TiltSteering : Component
     }
 
     bool OverOpenGround => Runtime.Active.Ui.Raycast(Input.pointer) == null;
-    public bool Accelerating => Input.GetMouseButton(0) && OverOpenGround;
-    public bool Braking => Input.GetMouseButton(1) && OverOpenGround;
+    public bool Accelerating => Input.MouseHeld(0) && OverOpenGround;
+    public bool Braking => Input.MouseHeld(1) && OverOpenGround;
 }

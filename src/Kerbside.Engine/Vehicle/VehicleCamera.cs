@@ -35,9 +35,9 @@ public class VehicleCamera : Component
     float camYaw;
     bool placed;
 
-    protected internal override void Awake()
+    protected internal override void OnCreated()
     {
-        cam = GetComponent<Camera>() ?? AddComponent<Camera>();
+        cam = Get<Camera>() ?? Attach<Camera>();
         cam.fieldOfView = normalFieldOfView;
     }
 
@@ -91,13 +91,13 @@ public class VehicleCamera : Component
 
     VehicleController? FindTarget()
     {
-        if (target != null && target.isActiveAndEnabled) return target;
-        foreach (var v in GameObject.FindObjectsOfType<VehicleController>())
-            if (v.isActiveAndEnabled) return target = v;
+        if (target != null && target.isShownAndEnabled) return target;
+        foreach (var v in SceneObject.FindAllOf<VehicleController>())
+            if (v.isShownAndEnabled) return target = v;
         return null;
     }
 
-    protected internal override void LateUpdate()
+    protected internal override void FinalUpdate()
     {
         var v = FindTarget();
         if (cam != null)
@@ -135,7 +135,7 @@ public class VehicleCamera : Component
 
     static float HalfLength(VehicleController v)
     {
-        var box = v.GetComponent<BoxCollider>();
+        var box = v.Get<BoxShape>();
         return box != null ? MathF.Abs(box.size.Z * v.transform.lossyScale.Z) * 0.5f : 5.5f;
     }
 }

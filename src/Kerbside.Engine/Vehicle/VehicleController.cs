@@ -36,7 +36,7 @@ public struct VehicleInput
 }
 
 /// <summary>
-/// The bus's drive model: a heavy vehicle on a bicycle model. It needs a <see cref="Rigidbody"/> on the
+/// The bus's drive model: a heavy vehicle on a bicycle model. It needs a <see cref="PhysicsBody"/> on the
 /// same object; the physics step moves the body by its velocity and applies its linear drag, this
 /// component turns input into that velocity once a frame. Keyboard (arrows, WASD, Space) and gamepad
 /// work at all times; the on-screen controls of the chosen <see cref="mobileControlMode"/> as well.
@@ -75,7 +75,7 @@ public class VehicleController : Component
     /// <summary>The booster is on (or the game's flag through <see cref="boosterSource"/>).</summary>
     public bool booster;
     public Func<bool>? boosterSource;
-    public KeyCode engineStartKey
+    public InputKey engineStartKey
     {
         get => keys.startEngine;
         set => keys.startEngine = value;
@@ -114,17 +114,17 @@ public class VehicleController : Component
     public bool Boosting => booster || (boosterSource?.Invoke() ?? false);
     public float topSpeed => topSpeedKmh / 3.6f * (Boosting ? boosterSpeedFactor : 1f);
 
-    public Rigidbody? body { get; private set; }
+    public PhysicsBody? body { get; private set; }
     AudioSource? engineAudio;
     bool braking;
 
-    protected internal override void Awake()
+    protected internal override void OnCreated()
     {
-        body = GetComponent<Rigidbody>() ?? AddComponent<Rigidbody>();
+        body = Get<PhysicsBody>() ?? Attach<PhysicsBody>();
         body.mass = 12000f;
         body.drag = rollingDrag;
         yaw = Maths.Yaw(transform.forward);
-        engineAudio = AddComponent<AudioSource>();
+        engineAudio = Attach<AudioSource>();
         engineAudio.clip = EngineSound.Clip;
         engineAudio.loop = true;
         engineAudio.volume = 0f;
@@ -157,13 +157,13 @@ public class VehicleController : Component
     {
         engineStarting = false;
         engineRunning = true;
-        if (engineAudio != null && engineAudio.isActiveAndEnabled) engineAudio.Play();
+        if (engineAudio != null && engineAudio.isShownAndEnabled) engineAudio.Play();
         EngineStarted?.Invoke();
     }
 
     public void StopEngine()
     {
-        CancelInvoke(FinishEngineStart);
+        CancelTimed(FinishEngineStart);
         engineStarting = false;
         engineRunning = false;
         engineAudio?.Stop();
@@ -192,7 +192,7 @@ public class VehicleController : Component
             float rt = Input.GetGamepadAxis(GamepadAxis.RightTrigger), lt = Input.GetGamepadAxis(GamepadAxis.LeftTrigger);
             if (rt > 0.05f) { if (reverseGear) g.reverse = rt; else g.throttle = rt; }
             if (lt > 0.05f) { if (speed > 0.5f) g.brake = lt; else g.reverse = lt; }
-            if (Input.GetKey(KeyCode.JoystickX)) g.brake = 1f;
+            if (Input.KeyHeld(InputKey.JoystickX)) g.brake = 1f;
             float lx = Input.GetGamepadAxis(GamepadAxis.LeftX);
             g.steer = MathF.Abs(lx) > 0.12f ? lx : 0f;
             input = VehicleInput.Max(input, g);
@@ -208,10 +208,10 @@ public class VehicleController : Component
                 ui.steer = (Held(steerRightButton) ? 1f : 0f) - (Held(steerLeftButton) ? 1f : 0f);
                 break;
             case MobileControlMode.SteeringWheel:
-                if (steeringWheel != null && steeringWheel.isActiveAndEnabled) ui.steer = steeringWheel.Value;
+                if (steeringWheel != null && steeringWheel.isShownAndEnabled) ui.steer = steeringWheel.Value;
                 break;
             case MobileControlMode.Gyro:
-                if (tilt != null && tilt.isActiveAndEnabled)
+                if (tilt != null && tilt.isShownAndEnabled)
                 {
                     ui.steer = tilt.Steer;
                     if (tilt.Accelerating) { if (reverseGear) ui.reverse = 1f; else ui.throttle = 1f; }
@@ -234,7 +234,7 @@ public class VehicleController : Component
         void Fix(ref float field, string name, float fallback, bool valid)
         {
             if (valid) return;
-            Logs.Warning($"vehicle {gameObject.name}: {name} {field} refused, using {fallback}");
+            Logs.Warning($"vehicle {sceneObject.name}: {name} {field} refused, using {fallback}");
             field = fallback;
             ok = false;
         }
@@ -258,7 +258,7 @@ public class VehicleController : Component
     protected internal override void Update()
     {
         Sanitize();
-        if (keyboardEnabled && externalInput == null && Input.GetKeyDown(engineStartKey)) StartEngine();
+        if (keyboardEnabled && externalInput == null && Input.KeyPressed(engineStartKey)) StartEngine();
         var input = externalInput ?? ReadDriverInput();
         Drive(input, Time.deltaTime);
         if (speedText != null) speedText.text = speedInMph ? (int)MathF.Round(speedKmh / 1.609344f) + " MPH" : (int)MathF.Round(speedKmh) + " KM/H";

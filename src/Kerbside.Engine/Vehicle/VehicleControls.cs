@@ -20,38 +20,38 @@ public sealed class VehicleControls : Component
 
     public static VehicleControls Build(Transform canvas, VehicleController vehicle)
     {
-        var root = new GameObject("VehicleControls", canvas);
-        root.AddComponent<RectTransform>().Fill();
-        var vc = root.AddComponent<VehicleControls>();
+        var root = new SceneObject("VehicleControls", canvas);
+        root.Attach<UiRect>().Fill();
+        var vc = root.Attach<VehicleControls>();
         vc.accelerator = Hold(root.transform, "Accelerator", 1f, 1f, -40, -40, 110, 190, new Color(0.2f, 0.65f, 0.25f, 0.85f), "GO", 1f, 1f);
         vc.reversePedal = Hold(root.transform, "ReversePedal", 1f, 1f, -40, -40, 110, 190, new Color(0.75f, 0.45f, 0.1f, 0.85f), "R", 1f, 1f);
-        vc.reversePedal.gameObject.SetActive(false);
+        vc.reversePedal.sceneObject.SetShown(false);
         vc.brake = Hold(root.transform, "Brake", 1f, 1f, -170, -40, 110, 130, new Color(0.75f, 0.18f, 0.15f, 0.85f), "BRAKE", 1f, 1f);
         vc.steerLeft = Hold(root.transform, "SteerLeft", 0f, 1f, 40, -40, 130, 130, Pedal, "<", 0f, 1f);
         vc.steerRight = Hold(root.transform, "SteerRight", 0f, 1f, 190, -40, 130, 130, Pedal, ">", 0f, 1f);
 
-        var w = new GameObject("SteeringWheel", root.transform);
-        w.AddComponent<RectTransform>().Place(0f, 1f, 40, -30, 230, 230, 0f, 1f);
-        var wi = w.AddComponent<Image>();
+        var w = new SceneObject("SteeringWheel", root.transform);
+        w.Attach<UiRect>().Place(0f, 1f, 40, -30, 230, 230, 0f, 1f);
+        var wi = w.Attach<Image>();
         wi.color = new Color(0.12f, 0.12f, 0.14f, 0.8f);
         wi.cornerRadius = 115f;
         wi.outline = new Color(0.9f, 0.9f, 0.9f, 0.9f);
-        vc.wheel = w.AddComponent<SteeringWheel>();
-        var knob = new GameObject("Knob", w.transform);
-        vc.wheel.knob = knob.AddComponent<RectTransform>().Place(0.5f, 0.5f, 0, -95, 36, 36);
-        var ki = knob.AddComponent<Image>();
+        vc.wheel = w.Attach<SteeringWheel>();
+        var knob = new SceneObject("Knob", w.transform);
+        vc.wheel.knob = knob.Attach<UiRect>().Place(0.5f, 0.5f, 0, -95, 36, 36);
+        var ki = knob.Attach<Image>();
         ki.color = new Color(0.95f, 0.8f, 0.2f);
         ki.cornerRadius = 18f;
-        ki.raycastTarget = false;
-        w.SetActive(false);
+        ki.takesTaps = false;
+        w.SetShown(false);
 
-        var t = new GameObject("Tilt", root.transform);
-        vc.tilt = t.AddComponent<TiltSteering>();
-        t.SetActive(false);
+        var t = new SceneObject("Tilt", root.transform);
+        vc.tilt = t.Attach<TiltSteering>();
+        t.SetShown(false);
 
-        var s = new GameObject("Speed", root.transform);
-        s.AddComponent<RectTransform>().Place(0.5f, 1f, 0, -20, 160, 56, 0.5f, 1f);
-        var st = s.AddComponent<Text>();
+        var s = new SceneObject("Speed", root.transform);
+        s.Attach<UiRect>().Place(0.5f, 1f, 0, -20, 160, 56, 0.5f, 1f);
+        var st = s.Attach<Text>();
         st.fontSize = 40; st.bold = true; st.text = "0";
         vc.speedText = st;
 
@@ -61,16 +61,16 @@ public sealed class VehicleControls : Component
 
     static HoldButton Hold(Transform parent, string name, float ax, float ay, float x, float y, float w, float h, Color c, string label, float px, float py)
     {
-        var go = new GameObject(name, parent);
-        go.AddComponent<RectTransform>().Place(ax, ay, x, y, w, h, px, py);
-        var img = go.AddComponent<Image>();
+        var go = new SceneObject(name, parent);
+        go.Attach<UiRect>().Place(ax, ay, x, y, w, h, px, py);
+        var img = go.Attach<Image>();
         img.color = c;
         img.cornerRadius = 14f;
-        var b = go.AddComponent<HoldButton>();
-        b.targetGraphic = img;
-        var l = new GameObject("Label", go.transform);
-        l.AddComponent<RectTransform>().Fill();
-        var t = l.AddComponent<Text>();
+        var b = go.Attach<HoldButton>();
+        b.faceGraphic = img;
+        var l = new SceneObject("Label", go.transform);
+        l.Attach<UiRect>().Fill();
+        var t = l.Attach<Text>();
         t.text = label; t.fontSize = 28; t.bold = true;
         return b;
     }
@@ -94,17 +94,17 @@ public sealed class VehicleControls : Component
     public void ShowScheme(MobileControlMode mode)
     {
         if (vehicle != null) vehicle.mobileControlMode = mode;
-        steerLeft?.gameObject.SetActive(mode == MobileControlMode.TouchScreen);
-        steerRight?.gameObject.SetActive(mode == MobileControlMode.TouchScreen);
-        wheel?.gameObject.SetActive(mode == MobileControlMode.SteeringWheel);
-        tilt?.gameObject.SetActive(mode == MobileControlMode.Gyro);
+        steerLeft?.sceneObject.SetShown(mode == MobileControlMode.TouchScreen);
+        steerRight?.sceneObject.SetShown(mode == MobileControlMode.TouchScreen);
+        wheel?.sceneObject.SetShown(mode == MobileControlMode.SteeringWheel);
+        tilt?.sceneObject.SetShown(mode == MobileControlMode.Gyro);
     }
 
     /// <summary>Reverse gear shows the reverse pedal in the accelerator's place.</summary>
     public void ShowGear(bool reverse)
     {
         if (vehicle != null) vehicle.reverseGear = reverse;
-        accelerator?.gameObject.SetActive(!reverse);
-        reversePedal?.gameObject.SetActive(reverse);
+        accelerator?.sceneObject.SetShown(!reverse);
+        reversePedal?.sceneObject.SetShown(reverse);
     }
 }

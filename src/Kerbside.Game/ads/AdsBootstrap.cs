@@ -12,12 +12,12 @@ public static class AdsBootstrap
     /// Adds the ad controller to the (inactive) ads object; activating it creates the controller. The
     /// object is kept across scene loads, so it should be a root object of its scene.
     /// </summary>
-    public static void AttachAdController(GameObject ads)
+    public static void AttachAdController(SceneObject ads)
     {
         Guard.Run(() =>
         {
             var settings = AdsConfig.Current;
-            var manager = ads.AddComponent<Ads_Manager>();
+            var manager = ads.Attach<Ads_Manager>();
             manager.ApplySettings(settings);
             manager.appOpenBG = BuildAppOpenBg(ads.transform);
         });
@@ -30,39 +30,39 @@ public static class AdsBootstrap
     public static Ads_Manager StartAdController()
     {
         if (Ads_Manager.Instance != null) return Ads_Manager.Instance;
-        var ads = new GameObject("ads");
-        ads.SetActive(false);
+        var ads = new SceneObject("ads");
+        ads.SetShown(false);
         AttachAdController(ads);
-        ads.SetActive(true);
+        ads.SetShown(true);
         return Ads_Manager.Instance;
     }
 
     /// <summary>Adds the consent component to the (inactive) gdpr object; activating it starts the consent flow.</summary>
-    public static void AttachConsent(GameObject gdpr)
+    public static void AttachConsent(SceneObject gdpr)
     {
         Guard.Run(() =>
         {
             _ = AdsConfig.Current;
-            gdpr.AddComponent<GDPRScript>();
+            gdpr.Attach<GDPRScript>();
         });
     }
 
     // What covers the game while an app-open ad opens and closes.
-    static GameObject BuildAppOpenBg(Transform parent)
+    static SceneObject BuildAppOpenBg(Transform parent)
     {
-        var bg = new GameObject("appOpenBG", parent);
-        bg.AddComponent<RectTransform>().Fill();
-        bg.AddComponent<Canvas>().sortingOrder = AppOpenBgOrder;
-        var img = bg.AddComponent<Image>();
+        var bg = new SceneObject("appOpenBG", parent);
+        bg.Attach<UiRect>().Fill();
+        bg.Attach<UiLayer>().drawOrder = AppOpenBgOrder;
+        var img = bg.Attach<Image>();
         img.color = new Color(0.07f, 0.09f, 0.13f);
-        var label = new GameObject("Label", bg.transform);
-        label.AddComponent<RectTransform>().Place(0.5f, 0.5f, 0, 0, 600, 80);
-        var t = label.AddComponent<Text>();
+        var label = new SceneObject("Label", bg.transform);
+        label.Attach<UiRect>().Place(0.5f, 0.5f, 0, 0, 600, 80);
+        var t = label.Attach<Text>();
         t.text = "KERBSIDE";
         t.fontSize = 56;
         t.bold = true;
         t.color = new Color(0.98f, 0.74f, 0.18f);
-        bg.SetActive(false);
+        bg.SetShown(false);
         return bg;
     }
 }

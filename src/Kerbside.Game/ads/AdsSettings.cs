@@ -174,14 +174,14 @@ public sealed class AdsSettings
         return fallback;
     }
 
-    static ConsentStatus ConsentOf(string name, string value, ConsentStatus fallback, Log log)
+    static ConsentAnswer ConsentOf(string name, string value, ConsentAnswer fallback, Log log)
     {
         switch ((value ?? "").Trim().Replace("-", "").Replace("_", "").ToLowerInvariant())
         {
-            case "required": return ConsentStatus.Required;
-            case "obtained": return ConsentStatus.Obtained;
-            case "notrequired": return ConsentStatus.NotRequired;
-            case "unknown": return ConsentStatus.Unknown;
+            case "required": return ConsentAnswer.Required;
+            case "obtained": return ConsentAnswer.Obtained;
+            case "notrequired": return ConsentAnswer.NotRequired;
+            case "unknown": return ConsentAnswer.Unknown;
             default:
                 log.Error($"{Where(name)}: \"{value}\" is not required, obtained, notrequired or unknown; {fallback} is used");
                 return fallback;

@@ -10,11 +10,11 @@ public partial class Ads_Manager
 
     public void LoadAppOpenAd() => Guard.Run(() =>
     {
-        AppOpenAd.Load(AppopenID, ScreenOrientation.LandscapeLeft, new AdRequest(), (loaded, error) =>
+        WelcomeAd.Load(AppopenID, ScreenOrientation.LandscapeLeft, new AdAsk(), (loaded, error) =>
         {
             if (error != null || loaded == null)
             {
-                Logs.Info(string.Format("Failed to load the ad. (reason: {0})", error?.GetMessage()));
+                Logs.Info(string.Format("Failed to load the ad. (reason: {0})", error?.Message));
                 return;
             }
             ad = loaded;
@@ -30,18 +30,18 @@ public partial class Ads_Manager
     {
         if (ad == null || isShowingAd) return;
         ShowAppOpenBg();
-        ad.OnAdClosed += HandleAdDidDismissFullScreenContent;
-        ad.OnAdFailedToShow += HandleAdFailedToPresentFullScreenContent;
-        ad.OnAdOpening += HandleAdDidPresentFullScreenContent;
-        ad.OnAdImpression += HandleAdDidRecordImpression;
-        ad.OnAdPaid += HandlePaidEvent;
+        ad.Closed += HandleAdDidDismissFullScreenContent;
+        ad.CouldNotShow += HandleAdFailedToPresentFullScreenContent;
+        ad.Opened += HandleAdDidPresentFullScreenContent;
+        ad.Seen += HandleAdDidRecordImpression;
+        ad.Earned += HandlePaidEvent;
         ad.Show();
     });
 
     public void ShowAddOpenAdd() => ShowAdIfAvailable();
 
-    public void ShowAppOpenBg() { if (appOpenBG != null) appOpenBG.SetActive(true); }
-    public void HideAppOpenBg() { if (appOpenBG != null) appOpenBG.SetActive(false); }
+    public void ShowAppOpenBg() { if (appOpenBG != null) appOpenBG.SetShown(true); }
+    public void HideAppOpenBg() { if (appOpenBG != null) appOpenBG.SetShown(false); }
 
     void HandleAdDidPresentFullScreenContent() => Guard.Run(() =>
     {
@@ -65,9 +65,9 @@ public partial class Ads_Manager
         LoadAppOpenAd();
     });
 
-    void HandleAdFailedToPresentFullScreenContent(AdError error) => Guard.Run(() =>
+    void HandleAdFailedToPresentFullScreenContent(AdFault error) => Guard.Run(() =>
     {
-        Logs.Info(string.Format("Failed to present the ad (reason: {0})", error?.GetMessage()));
+        Logs.Info(string.Format("Failed to present the ad (reason: {0})", error?.Message));
         HideAppOpenBg();
         ad = null;
         LoadAppOpenAd();
@@ -76,10 +76,10 @@ public partial class Ads_Manager
     // The menu's own cover behind the first app-open ad of a launch.
     static void HideMenuBackground()
     {
-        if (Main.instance != null && Main.instance.appOpenBG != null) Main.instance.appOpenBG.SetActive(false);
+        if (Main.instance != null && Main.instance.appOpenBG != null) Main.instance.appOpenBG.SetShown(false);
     }
 
     void HandleAdDidRecordImpression() => Logs.Info("Recorded ad impression");
 
-    void HandlePaidEvent(AdValue value) { }
+    void HandlePaidEvent(AdEarning value) { }
 }

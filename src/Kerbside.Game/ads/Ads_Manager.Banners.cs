@@ -9,45 +9,45 @@ public partial class Ads_Manager
     public void RequestSmallBanner() => Guard.Run(() =>
     {
         if (smallbannerView != null) return;
-        smallbannerView = NewBanner(bannerID, AdSize.Banner, bannerSmallPosition, () => SmallBannerOnceLoaded = true, true);
+        smallbannerView = NewBanner(bannerID, BannerSize.Small, bannerSmallPosition, () => SmallBannerOnceLoaded = true, true);
     });
 
     public void RequestSmallBannerBR() => Guard.Run(() =>
     {
         if (smallbannerViewBR != null) return;
-        smallbannerViewBR = NewBanner(bannerID, AdSize.Banner, bannerSmallPositionBR, () => SmallBannerOnceLoadedBR = true, true);
+        smallbannerViewBR = NewBanner(bannerID, BannerSize.Small, bannerSmallPositionBR, () => SmallBannerOnceLoadedBR = true, true);
     });
 
     public void RequestSmallBannerLevels() => Guard.Run(() =>
     {
         if (smallbannerViewLevels != null) return;
-        smallbannerViewLevels = NewBanner(bannerID, AdSize.Banner, bannerSmallPositionLevels, () => SmallBannerOnceLoadedLevels = true, true);
+        smallbannerViewLevels = NewBanner(bannerID, BannerSize.Small, bannerSmallPositionLevels, () => SmallBannerOnceLoadedLevels = true, true);
     });
 
     public void RequestLargeBanner() => Guard.Run(() =>
     {
         if (largebannerView != null) return;
-        largebannerView = NewBanner(bannerID, AdSize.MediumRectangle, bannerLargePosition, () => LargeBannerOnceLoaded = true, false);
+        largebannerView = NewBanner(bannerID, BannerSize.Large, bannerLargePosition, () => LargeBannerOnceLoaded = true, false);
     });
 
     public void RequestLargeBannerTL() => Guard.Run(() =>
     {
         if (largebannerViewTL != null) return;
-        largebannerViewTL = NewBanner(bannerID2, AdSize.MediumRectangle, bannerLargePositionTL, () => LargeBannerOnceLoadedTL = true, false);
+        largebannerViewTL = NewBanner(bannerID2, BannerSize.Large, bannerLargePositionTL, () => LargeBannerOnceLoadedTL = true, false);
     });
 
-    static BannerView NewBanner(string unit, AdSize size, AdPosition position, Action loaded, bool small)
+    static BannerSlot NewBanner(string unit, BannerSize size, BannerPlace position, Action loaded, bool small)
     {
-        var view = new BannerView(unit, size, position);
-        view.OnBannerAdLoaded += loaded;
+        var view = new BannerSlot(unit, size, position);
+        view.Loaded += loaded;
         // A banner that fails to load simply never shows.
-        if (small) view.OnBannerAdLoadFailed += HandleBannerFailedToLoad;
-        view.LoadAd(new AdRequest());
+        if (small) view.LoadFailed += HandleBannerFailedToLoad;
+        view.Fetch(new AdAsk());
         view.Hide();
         return view;
     }
 
-    static void HandleBannerFailedToLoad(AdError error) { }
+    static void HandleBannerFailedToLoad(AdFault error) { }
 
     public void ShowSmallAdBanner() => Guard.Run(() =>
     {
@@ -81,7 +81,7 @@ public partial class Ads_Manager
     });
 
     // The hide gate checks no reachability: hiding must work offline.
-    void HideThrough(bool checkRemoved, bool loadedOnce, BannerView view)
+    void HideThrough(bool checkRemoved, bool loadedOnce, BannerSlot view)
     {
         if (checkRemoved && AdsRemoved) return;
         if (!loadedOnce) return;

@@ -16,7 +16,7 @@ public partial class Ads_Manager
 
 /// <summary>
 /// Who pays each rewarded-video purpose. The screen that owns a purpose registers its handler when it
-/// is created (<c>RewardDispatch.Register(RewardedVideoPurpose.x, Handler)</c> in Awake); the handler
+/// is created (<c>RewardDispatch.Register(RewardedVideoPurpose.x, Handler)</c> in OnCreated); the handler
 /// does the whole payout of that purpose. A purpose nobody has registered is logged and grants nothing.
 /// </summary>
 public static class RewardDispatch

@@ -14,16 +14,16 @@ public partial class Ads_Manager
 
     public void RequestInterstitial() => Guard.Run(() =>
     {
-        interstitial = new InterstitialAd(interstitialID);
-        interstitial.OnAdClosed += HandleInterstitialClosed;
-        interstitial.LoadAd(new AdRequest());
+        interstitial = new BreakAd(interstitialID);
+        interstitial.Closed += HandleInterstitialClosed;
+        interstitial.Fetch(new AdAsk());
     });
 
     public void RequestInterstitial2() => Guard.Run(() =>
     {
-        interstitial2 = new InterstitialAd(interstitialID2);
-        interstitial2.OnAdClosed += HandleInterstitialClosed2;
-        interstitial2.LoadAd(new AdRequest());
+        interstitial2 = new BreakAd(interstitialID2);
+        interstitial2.Closed += HandleInterstitialClosed2;
+        interstitial2.Fetch(new AdAsk());
     });
 
     public void HandleInterstitialClosed() => RequestInterstitial();

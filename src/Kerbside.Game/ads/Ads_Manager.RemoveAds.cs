@@ -17,7 +17,7 @@ public partial class Ads_Manager
         DestroyLargeBannerTL();
         interstitial?.Destroy();
         interstitial2?.Destroy();
-        CancelInvoke(delayinrewards);
+        CancelTimed(delayinrewards);
         Logs.Info("ads removed: banners and interstitials gone for good");
     });
 }

@@ -19,14 +19,14 @@ public partial class Ads_Manager
     public void RequestReward() => Guard.Run(() =>
     {
         if (!reqRewardedAdVideo) return;
-        rewardedAd = new RewardedVideoAd(rewardedID);
-        rewardedAd.OnAdLoaded += HandleRewardedAdLoaded;
-        rewardedAd.OnAdFailedToLoad += HandleRewardedAdFailedToLoad;
-        rewardedAd.OnAdOpening += HandleRewardedAdOpening;
-        rewardedAd.OnAdFailedToShow += HandleRewardedAdFailedToShow;
-        rewardedAd.OnUserEarnedReward += HandleUserEarnedReward;
-        rewardedAd.OnAdClosed += HandleRewardedAdClosed;
-        rewardedAd.LoadAd(new AdRequest());
+        rewardedAd = new RewardAd(rewardedID);
+        rewardedAd.Loaded += HandleRewardedAdLoaded;
+        rewardedAd.LoadFailed += HandleRewardedAdFailedToLoad;
+        rewardedAd.Opened += HandleRewardedAdOpening;
+        rewardedAd.CouldNotShow += HandleRewardedAdFailedToShow;
+        rewardedAd.RewardGranted += HandleUserEarnedReward;
+        rewardedAd.Closed += HandleRewardedAdClosed;
+        rewardedAd.Fetch(new AdAsk());
         reqRewardedAdVideo = false;
     });
 
@@ -54,19 +54,19 @@ public partial class Ads_Manager
 
     public void HandleRewardedAdLoaded() => Logs.Info("HandleRewardedAdLoaded event received");
 
-    public void HandleRewardedAdFailedToLoad(AdError error)
+    public void HandleRewardedAdFailedToLoad(AdFault error)
     {
         reqRewardedAdVideo = true;
-        Logs.Info("HandleRewardedAdFailedToLoad event received with message: " + error?.GetMessage());
+        Logs.Info("HandleRewardedAdFailedToLoad event received with message: " + error?.Message);
     }
 
     public void HandleRewardedAdOpening() => Logs.Info("HandleRewardedAdOpening event received");
 
-    public void HandleRewardedAdFailedToShow(AdError error)
+    public void HandleRewardedAdFailedToShow(AdFault error)
     {
         reqRewardedAdVideo = true;
         rewardVideoFor = RewardedVideoPurpose.none;
-        Logs.Info("HandleRewardedAdFailedToShow event received with message: " + error?.GetMessage());
+        Logs.Info("HandleRewardedAdFailedToShow event received with message: " + error?.Message);
     }
 
     public void HandleUserEarnedReward(Reward reward) => StartRoutine(rewardUser());

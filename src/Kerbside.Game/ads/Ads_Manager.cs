@@ -20,25 +20,25 @@ public partial class Ads_Manager : Component
     }
 
     public string AppopenID = "", bannerID = "", bannerID2 = "", rewardedID = "";
-    public AdPosition bannerSmallPosition = AdPosition.BottomLeft;
-    public AdPosition bannerSmallPositionBR = AdPosition.BottomRight;
-    public AdPosition bannerLargePosition = AdPosition.BottomRight;
-    public AdPosition bannerLargePositionTL = AdPosition.TopRight;
-    public RewardedVideoAd rewardedAd;
-    public AdPosition bannerSmallPositionLevels = AdPosition.TopLeft;
+    public BannerPlace bannerSmallPosition = BannerPlace.BottomLeft;
+    public BannerPlace bannerSmallPositionBR = BannerPlace.BottomRight;
+    public BannerPlace bannerLargePosition = BannerPlace.BottomRight;
+    public BannerPlace bannerLargePositionTL = BannerPlace.TopRight;
+    public RewardAd rewardedAd;
+    public BannerPlace bannerSmallPositionLevels = BannerPlace.TopLeft;
     public string interstitialID = "", interstitialID2 = "";
     public bool enableTestMode;
 
-    public BannerView smallbannerView, smallbannerViewBR, smallbannerViewLevels, largebannerView, largebannerViewTL;
-    public InterstitialAd interstitial, interstitial2;
+    public BannerSlot smallbannerView, smallbannerViewBR, smallbannerViewLevels, largebannerView, largebannerViewTL;
+    public BreakAd interstitial, interstitial2;
 
     public bool SmallBannerOnceLoaded, SmallBannerOnceLoadedLevels, SmallBannerOnceLoadedBR, LargeBannerOnceLoaded, LargeBannerOnceLoadedTL;
     public bool isInternet;
     public bool isAdInitialized;
     public bool reqRewardedAdVideo = true;
-    public AppOpenAd ad;
+    public WelcomeAd ad;
     public bool isShowingAd;
-    public GameObject appOpenBG;
+    public SceneObject appOpenBG;
 
     static AdNetwork Network => AdNetwork.Current;
     static bool AdsRemoved => Prefs.GetInt(Keys.ADSUNLOCK, 0) != 0;
@@ -58,7 +58,7 @@ public partial class Ads_Manager : Component
         enableTestMode = s.TestMode;
     }
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         Guard.Run(() =>
         {
@@ -66,12 +66,12 @@ public partial class Ads_Manager : Component
             {
                 // The scene that holds the controller was loaded again: the first copy stays.
                 enabled = false;
-                Destroy(gameObject);
+                Destroy(sceneObject);
                 return;
             }
             Instance = this;
             if (transform.parent != null) transform.SetParent(null);
-            KeepAcrossScenes(gameObject);
+            KeepAcrossScenes(sceneObject);
         }, "ad controller start");
     }
 

@@ -9,13 +9,13 @@ namespace Kerbside.Game;
 /// </summary>
 public class GDPRScript : Component
 {
-    ConsentForm _consentForm;
+    ConsentDialog _consentForm;
     bool holding;
 
-    static ConsentInformation Info => AdNetwork.Current.Consent;
+    static ConsentState Info => AdNetwork.Current.Consent;
 
     /// <summary>The form being shown or last loaded.</summary>
-    public ConsentForm ConsentForm => _consentForm;
+    public ConsentDialog ConsentDialog => _consentForm;
     /// <summary>The flow holds the time scale at 0 right now.</summary>
     public bool IsHolding => holding;
 
@@ -23,32 +23,32 @@ public class GDPRScript : Component
     {
         Guard.Run(() =>
         {
-            if (Info.ConsentStatus == ConsentStatus.NotRequired) return;
-            Info.Update(new ConsentRequestParameters { TagForUnderAgeOfConsent = false }, OnConsentInfoUpdated);
+            if (Info.ConsentAnswer == ConsentAnswer.NotRequired) return;
+            Info.Update(new ConsentAsk { MarkUnderAge = false }, OnConsentInfoUpdated);
         });
     }
 
-    void OnConsentInfoUpdated(AdError error)
+    void OnConsentInfoUpdated(AdFault error)
     {
         if (this == null) return;
-        if (error != null) { Logs.Error(error.GetMessage()); return; }
-        if (!Info.IsConsentFormAvailable()) return;
+        if (error != null) { Logs.Error(error.Message); return; }
+        if (!Info.IsDialogAvailable()) return;
         // Hold first: the form may report back before this call returns.
         Hold();
-        LoadForm();
+        LoadDialog();
     }
 
-    void LoadForm()
+    void LoadDialog()
     {
-        if (!Guard.Run(() => Info.LoadForm(OnFormLoaded))) Release();
+        if (!Guard.Run(() => Info.LoadDialog(OnFormLoaded))) Release();
     }
 
-    void OnFormLoaded(ConsentForm form, AdError error)
+    void OnFormLoaded(ConsentDialog form, AdFault error)
     {
         if (this == null) return;
-        if (error != null) { Logs.Error(error.GetMessage()); Release(); return; }
+        if (error != null) { Logs.Error(error.Message); Release(); return; }
         _consentForm = form;
-        if (Info.ConsentStatus == ConsentStatus.Required)
+        if (Info.ConsentAnswer == ConsentAnswer.Required)
         {
             Hold();
             if (!Guard.Run(() => form.Show(OnFormDismissed))) Release();
@@ -56,13 +56,13 @@ public class GDPRScript : Component
         else Release();
     }
 
-    void OnFormDismissed(AdError error)
+    void OnFormDismissed(AdFault error)
     {
         if (this == null) return;
-        if (error != null) { Logs.Error(error.GetMessage()); Release(); return; }
+        if (error != null) { Logs.Error(error.Message); Release(); return; }
         Release();
         // Shown again while consent is still required; otherwise the fresh form only waits.
-        LoadForm();
+        LoadDialog();
     }
 
     void Hold() { holding = true; Time.timeScale = 0f; }

@@ -12,7 +12,7 @@ public class InHouseAds : Component
     {
         Guard.Run(() =>
         {
-            var button = GetComponent<Button>();
+            var button = Get<Button>();
             bool inMenu = SceneDirector.Active()?.buildIndex == SceneList.Menu;
             if (button != null)
             {
@@ -20,7 +20,7 @@ public class InHouseAds : Component
                 else if (!inMenu && GameManager.instance != null) GameManager.instance.DisableBtn(button);
                 else { button.interactable = false; StartRoutine(EnableAfter(button)); }
             }
-            if (Device.internetReachable) Device.OpenURL(link);
+            if (Device.internetReachable) Device.OpenUrl(link);
             else ShowNoInternet(inMenu);
         });
     }
@@ -33,7 +33,7 @@ public class InHouseAds : Component
 
     void ShowNoInternet(bool inMenu)
     {
-        if (inMenu && Main.instance != null && Main.instance.AdsNotAvailablee != null) Main.instance.AdsNotAvailablee.SetActive(true);
+        if (inMenu && Main.instance != null && Main.instance.AdsNotAvailablee != null) Main.instance.AdsNotAvailablee.SetShown(true);
         else if (!inMenu && GuiManager.instance != null) GuiManager.instance.ShowNoInterNetPanel();
         else Logs.Info("no internet: cross-promotion link not opened");
     }

@@ -21,17 +21,17 @@ public class ANALYTICS : Component
         get
         {
             if (_instance != null) return _instance;
-            var go = new GameObject("ANALYTICS");
-            go.AddComponent<ANALYTICS>();
+            var go = new SceneObject("ANALYTICS");
+            go.Attach<ANALYTICS>();
             return _instance;
         }
     }
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         if (_instance != null && _instance != this) { Destroy(this); return; }
         _instance = this;
-        if (transform.parent == null) KeepAcrossScenes(gameObject);
+        if (transform.parent == null) KeepAcrossScenes(sceneObject);
     }
 
     protected override void OnDestroy()

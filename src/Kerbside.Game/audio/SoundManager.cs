@@ -9,7 +9,7 @@ namespace Kerbside.Game;
 /// </summary>
 public sealed class SoundManager : Component
 {
-    // Each is filled in Awake when not set already; a source stays null when its object lacks one.
+    // Each is filled in OnCreated when not set already; a source stays null when its object lacks one.
     public AudioSource? audioSource, busCollisionAudioSource;
     public AudioClip? clickAudio, completedAudio, cameraFlip, brakeSound, coinCollect, collisionSoundClip;
 
@@ -27,30 +27,30 @@ public sealed class SoundManager : Component
     public static void Build()
     {
         if (instance != null) return;
-        var go = new GameObject("SoundManager");
-        go.SetActive(false);
-        go.AddComponent<AudioSource>();
-        var collision = new GameObject("BusCollision", go.transform);
-        collision.AddComponent<AudioSource>();
-        go.AddComponent<SoundManager>();
-        go.SetActive(true);
+        var go = new SceneObject("SoundManager");
+        go.SetShown(false);
+        go.Attach<AudioSource>();
+        var collision = new SceneObject("BusCollision", go.transform);
+        collision.Attach<AudioSource>();
+        go.Attach<SoundManager>();
+        go.SetShown(true);
     }
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         var rt = Runtime.Active;
         var current = instance;
         if (current != null && current != this)
         {
             enabled = false;
-            Destroy(gameObject);
+            Destroy(sceneObject);
             return;
         }
         GameSession.Current.SoundManager = this;
         if (transform.parent != null) transform.SetParent(null);
-        KeepAcrossScenes(gameObject);
-        audioSource ??= GetComponent<AudioSource>();
-        busCollisionAudioSource ??= transform.Find("BusCollision")?.gameObject.GetComponent<AudioSource>();
+        KeepAcrossScenes(sceneObject);
+        audioSource ??= Get<AudioSource>();
+        busCollisionAudioSource ??= transform.Find("BusCollision")?.sceneObject.Get<AudioSource>();
         clickAudio ??= GameSounds.Click();
         completedAudio ??= GameSounds.Completed();
         cameraFlip ??= GameSounds.CameraFlip();
@@ -72,7 +72,7 @@ public sealed class SoundManager : Component
     void OnButtonClicked(Button b)
     {
         if (b is HoldButton) return;
-        var own = b.GetComponent<PlayClickSound>();
+        var own = b.Get<PlayClickSound>();
         if (own != null) own.PlayClickedSound();
         else PlayCLickedSound();
     }
@@ -86,7 +86,7 @@ public sealed class SoundManager : Component
     void Play(AudioClip? clip)
     {
         if (Silenced || clip == null || audioSource == null) return;
-        audioSource.PlayOneShot(clip);
+        audioSource.PlayOnce(clip);
     }
 
     public void PlayCLickedSound() => Play(clickAudio);
@@ -107,7 +107,7 @@ public sealed class SoundManager : Component
             if (busCollisionAudioSource == null) return;
             busCollisionAudioSource.volume = CollisionVolume(speed);
             if (Silenced || collisionSoundClip == null) return;
-            busCollisionAudioSource.PlayOneShot(collisionSoundClip);
+            busCollisionAudioSource.PlayOnce(collisionSoundClip);
         }, "collision sound");
     }
 

@@ -21,7 +21,7 @@ public sealed class SoundPlayTime : Component
         Guard.Run(() =>
         {
             loopTime = loopWaitTime;
-            audioSource = GetComponent<AudioSource>();
+            audioSource = Get<AudioSource>();
             if (audioSource != null) audioSource.playOnAwake = playOnAwake;
             if (playOnAwake)
             {
@@ -47,6 +47,6 @@ public sealed class SoundPlayTime : Component
     void PlayNow()
     {
         Plays++;
-        if (audioSource != null && sound01 != null && !Runtime.Active.AudioPaused) audioSource.PlayOneShot(sound01);
+        if (audioSource != null && sound01 != null && !Runtime.Active.AudioPaused) audioSource.PlayOnce(sound01);
     }
 }

@@ -18,17 +18,17 @@ public partial class BusCustomization
         if (btn == null) return;
         switch (k)
         {
-            case ItemKind.Texture: btn.onClick.AddListener(PurchaseTexture, n); break;
-            case ItemKind.Rim: btn.onClick.AddListener(PurchaseRim, n); break;
-            case ItemKind.Flag: btn.onClick.AddListener(PurchaseFlag, n); break;
-            case ItemKind.Horn: btn.onClick.AddListener(PurchaseHorn, n); break;
-            case ItemKind.Mirror: btn.onClick.AddListener(PurchaseMirror, n); break;
+            case ItemKind.Texture: btn.onPress.Add(PurchaseTexture, n); break;
+            case ItemKind.Rim: btn.onPress.Add(PurchaseRim, n); break;
+            case ItemKind.Flag: btn.onPress.Add(PurchaseFlag, n); break;
+            case ItemKind.Horn: btn.onPress.Add(PurchaseHorn, n); break;
+            case ItemKind.Mirror: btn.onPress.Add(PurchaseMirror, n); break;
         }
     }
 
     public void DisableSelectionBtns()
     {
-        foreach (var b in new[] { watchAdBtn, purcahseByGoldBtn, purcahseByGemsBtn }) b?.gameObject.SetActive(false);
+        foreach (var b in new[] { watchAdBtn, purcahseByGoldBtn, purcahseByGemsBtn }) b?.sceneObject.SetShown(false);
     }
 
     /// <summary>Shows exactly the buy button of an unlock method, with no handler yet.</summary>
@@ -37,8 +37,8 @@ public partial class BusCustomization
         DisableSelectionBtns();
         var b = unll switch { UNLOCKWITH.gold => purcahseByGoldBtn, UNLOCKWITH.gems => purcahseByGemsBtn, _ => watchAdBtn };
         if (b == null) return null;
-        b.onClick.RemoveAllListeners();
-        b.gameObject.SetActive(true);
+        b.onPress.Clear();
+        b.sceneObject.SetShown(true);
         return b;
     }
 
@@ -66,7 +66,7 @@ public partial class BusCustomization
             {
                 case UNLOCKWITH.watchVideo:
                     m?.DisableBtn(watchAdBtn);
-                    if (!Device.internetReachable) { noInterNetPopUp?.SetActive(true); return; }
+                    if (!Device.internetReachable) { noInterNetPopUp?.SetShown(true); return; }
                     watchedVideoFor = word;
                     inventoryIndexVideoWatchedFor = n;
                     var ads = Ads_Manager.Live;
@@ -86,11 +86,11 @@ public partial class BusCustomization
         });
     }
 
-    public void ShowNotEnoughCoins() => notEnoughCoinsPopUp?.SetActive(true);
-    public void ShowNotEnoughGems() => notEnoughGemsPopUp?.SetActive(true);
+    public void ShowNotEnoughCoins() => notEnoughCoinsPopUp?.SetShown(true);
+    public void ShowNotEnoughGems() => notEnoughGemsPopUp?.SetShown(true);
     public void HideNotices()
     {
-        foreach (var p in new[] { notEnoughCoinsPopUp, notEnoughGemsPopUp, noInterNetPopUp }) p?.SetActive(false);
+        foreach (var p in new[] { notEnoughCoinsPopUp, notEnoughGemsPopUp, noInterNetPopUp }) p?.SetShown(false);
     }
 
     /// <summary>Reward of a finished video: it counts towards the item it was watched for.</summary>

@@ -7,7 +7,7 @@ namespace Kerbside.Game;
 public sealed class ItemButtonView
 {
     public Button? button;
-    public GameObject? tick, lockIcon, highlight;
+    public SceneObject? tick, lockIcon, highlight;
     public Image? icon;
     public Text? cost;
 }
@@ -18,10 +18,10 @@ public partial class BusCustomization
 {
     public Main? m;
     public ItemButtonView?[]?[] itemButtons = new ItemButtonView?[5][];
-    public GameObject?[] allRightPanels = new GameObject?[5], arrowIndicators = new GameObject?[5];
+    public SceneObject?[] allRightPanels = new SceneObject?[5], arrowIndicators = new SceneObject?[5];
     public Button? watchAdBtn, purcahseByGoldBtn, purcahseByGemsBtn;
     public Text? watchVideoText, itemNameText, goldPriceText, gemsPriceText, videoProgressText;
-    public GameObject? notEnoughCoinsPopUp, notEnoughGemsPopUp, noInterNetPopUp;
+    public SceneObject? notEnoughCoinsPopUp, notEnoughGemsPopUp, noInterNetPopUp;
 
     public int selectedCarIndex, clickedInverotryIndex = -1, priceGold, priceGems;
     public string? watchedVideoFor;
@@ -56,7 +56,7 @@ public partial class BusCustomization
     BusSpecsController? ShownBus()
     {
         if (m == null || selectedCarIndex < 0 || selectedCarIndex >= m.garage.cars.Length || m.garage.cars[selectedCarIndex] == null) return null;
-        return m.garage.cars[selectedCarIndex].GetComponent<BusSpecsController>();
+        return m.garage.cars[selectedCarIndex].Get<BusSpecsController>();
     }
 
     bool ShownBusOwned => selectedCarIndex == 0 || Prefs.GetInt(Keys.PlayerOwned(selectedCarIndex)) == 1;
@@ -82,14 +82,14 @@ public partial class BusCustomization
         {
             if (enableIndex < 0 || enableIndex >= allRightPanels.Length) return;
             EnableCustomizations(enableIndex);
-            if (m != null && m.garage.purchaseBtn != null) m.garage.purchaseBtn.SetActive(false);
+            if (m != null && m.garage.purchaseBtn != null) m.garage.purchaseBtn.SetShown(false);
             ResetBus();
             DisableSelectionBtns();
             clickedInverotryIndex = enableIndex;
             for (int i = 0; i < allRightPanels.Length; i++)
             {
-                allRightPanels[i]?.SetActive(i == enableIndex);
-                arrowIndicators[i]?.SetActive(i == enableIndex);
+                allRightPanels[i]?.SetShown(i == enableIndex);
+                arrowIndicators[i]?.SetShown(i == enableIndex);
             }
             Refresh((ItemKind)enableIndex);
             if (itemNameText != null) itemNameText.text = NameLine((ItemKind)enableIndex, State.Choice(selectedCarIndex, (ItemKind)enableIndex));
@@ -103,15 +103,15 @@ public partial class BusCustomization
     {
         for (int i = 0; i < allRightPanels.Length; i++)
         {
-            allRightPanels[i]?.SetActive(false);
-            arrowIndicators[i]?.SetActive(false);
+            allRightPanels[i]?.SetShown(false);
+            arrowIndicators[i]?.SetShown(false);
         }
         clickedInverotryIndex = -1;
     }
 
     public void SelectLockedBusInv()
     {
-        if (m != null) foreach (var b in m.garage.carSelectionBtns) b?.SetActive(true);
+        if (m != null) foreach (var b in m.garage.carSelectionBtns) b?.SetShown(true);
         if (clickedInverotryIndex >= 0) EnaableACloumn(clickedInverotryIndex);
     }
 
@@ -119,7 +119,7 @@ public partial class BusCustomization
     {
         var buttons = itemButtons[(int)kind];
         if (buttons == null) return;
-        for (int i = 0; i < buttons.Length; i++) buttons[i]?.highlight?.SetActive(i == cliked);
+        for (int i = 0; i < buttons.Length; i++) buttons[i]?.highlight?.SetShown(i == cliked);
     }
 
     // ---- selecting ----
@@ -149,8 +149,8 @@ public partial class BusCustomization
                 State.Save(selectedCarIndex, k, n);
                 if (!ShownBusOwned && m != null)
                 {
-                    foreach (var b in m.garage.carSelectionBtns) b?.SetActive(true);
-                    m.garage.purchaseBtn?.SetActive(false);
+                    foreach (var b in m.garage.carSelectionBtns) b?.SetShown(true);
+                    m.garage.purchaseBtn?.SetShown(false);
                 }
             }
             Preview(k, n);
@@ -208,9 +208,9 @@ public partial class BusCustomization
             DisableSelectionBtns();
             Refresh(ItemKind.Texture);
             DisableAllInvenroyColumn();
-            if (!ShownBusOwned && m != null && m.garage.customizationPanel != null && m.garage.customizationPanel.activeSelf) m.garage.purchaseBtn?.SetActive(true);
+            if (!ShownBusOwned && m != null && m.garage.customizationPanel != null && m.garage.customizationPanel.shownSelf) m.garage.purchaseBtn?.SetShown(true);
             ResetBus();
-            if (m != null && m.garage.customizationPanel != null && m.garage.customizationPanel.activeSelf) EnaableACloumn(0);
+            if (m != null && m.garage.customizationPanel != null && m.garage.customizationPanel.shownSelf) EnaableACloumn(0);
         });
     }
 
@@ -245,10 +245,10 @@ public partial class BusCustomization
             {
                 var b = buttons[i];
                 if (b == null) continue;
-                b.tick?.SetActive(false);
-                b.lockIcon?.SetActive(false);
-                if (i == c) b.tick?.SetActive(true);
-                else if (!State.IsUnlocked(k, i)) b.lockIcon?.SetActive(true);
+                b.tick?.SetShown(false);
+                b.lockIcon?.SetShown(false);
+                if (i == c) b.tick?.SetShown(true);
+                else if (!State.IsUnlocked(k, i)) b.lockIcon?.SetShown(true);
             }
         }, $"refresh {k}");
     }

@@ -11,9 +11,9 @@ namespace Kerbside.Game;
 public partial class BusCustomization : Component
 {
     /// <summary>The live customization of the current scene, if it has one.</summary>
-    public static BusCustomization? instance => Runtime.Current == null ? null : GameObject.FindObjectOfType<BusCustomization>();
+    public static BusCustomization? instance => Runtime.Current == null ? null : SceneObject.FindFirstOf<BusCustomization>();
 
-    // Awake loads it unless Use gave it first.
+    // OnCreated loads it unless Use gave it first.
     public CustomizationState State { get; private set; } = null!;
     public CustomizationCatalog Catalog => State.Catalog;
     /// <summary>Set by the scene: the menu runs the screen, a level only unlocks.</summary>
@@ -25,7 +25,7 @@ public partial class BusCustomization : Component
     /// <summary>The last acknowledgement this asked for: its text, kind word and item.</summary>
     public (string text, string kind, int index) LastAcknowledgement { get; private set; }
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         State ??= new CustomizationState(CatalogContent.Load());
         if (inMenu) RewardDispatch.Register(RewardedVideoPurpose.busCustomization, OnRewardVideoCompleted);
@@ -38,11 +38,11 @@ public partial class BusCustomization : Component
     /// <summary>A level's customization: it unlocks what rewards grant and dresses the player's bus.</summary>
     public static BusCustomization BuildForLevel()
     {
-        var host = new GameObject("BusCustomization");
-        host.SetActive(false);
-        var c = host.AddComponent<BusCustomization>();
-        c.levelBus = () => GuiManager.instance?.PlayerObject?.GetComponent<BusSpecsController>();
-        host.SetActive(true);
+        var host = new SceneObject("BusCustomization");
+        host.SetShown(false);
+        var c = host.Attach<BusCustomization>();
+        c.levelBus = () => GuiManager.instance?.PlayerObject?.Get<BusSpecsController>();
+        host.SetShown(true);
         return c;
     }
 

@@ -24,17 +24,17 @@ public sealed class BusSpecsController : Component
     [MemberNotNullWhen(true, nameof(flagCloth))]
     public bool FlagShown => flagCloth != null && flagCloth.enabled;
 
-    MeshRenderer? body, flagCloth, flagPole, curtains;
-    MeshRenderer[] rims = Array.Empty<MeshRenderer>();
+    MeshDrawer? body, flagCloth, flagPole, curtains;
+    MeshDrawer[] rims = Array.Empty<MeshDrawer>();
     Color paint = Color.white, flagColor;
     float wheelRadius = 0.5f;
     readonly Dictionary<string, Mesh> rimMeshes = new();
     readonly Dictionary<int, AudioClip> horns = new();
     bool bound;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        if (hornSource == null) hornSource = AddComponent<AudioSource>();
+        if (hornSource == null) hornSource = Attach<AudioSource>();
         Bind();
     }
 
@@ -48,11 +48,11 @@ public sealed class BusSpecsController : Component
     static void WriteDump(System.Text.Json.Utf8JsonWriter w)
     {
         w.WriteStartArray();
-        foreach (var b in GameObject.FindObjectsOfType<BusSpecsController>())
+        foreach (var b in SceneObject.FindAllOf<BusSpecsController>())
         {
             var (sticker, rim, flag, curtain) = b.Look();
             w.WriteStartObject();
-            w.WriteString("path", b.gameObject.Path);
+            w.WriteString("path", b.sceneObject.Path);
             w.WriteNumber("busIndex", b.busIndex);
             w.WriteString("sticker", sticker);
             w.WriteString("rim", rim);
@@ -69,18 +69,18 @@ public sealed class BusSpecsController : Component
     {
         if (bound) return;
         bound = true;
-        body = transform.Find("Body")?.GetComponent<MeshRenderer>();
+        body = transform.Find("Body")?.Get<MeshDrawer>();
         if (body != null) paint = body.material.color;
         var flag = transform.Find("Flag");
-        flagCloth = flag?.GetComponent<MeshRenderer>();
-        flagPole = flag?.Find("Pole")?.GetComponent<MeshRenderer>();
+        flagCloth = flag?.Get<MeshDrawer>();
+        flagPole = flag?.Find("Pole")?.Get<MeshDrawer>();
         if (flagCloth != null) flagColor = flagCloth.material.color;
-        curtains = transform.Find("Curtains")?.GetComponent<MeshRenderer>();
-        var shape = GetComponent<BusShape>();
+        curtains = transform.Find("Curtains")?.Get<MeshDrawer>();
+        var shape = Get<BusShape>();
         if (shape != null)
         {
             wheelRadius = shape.wheelRadius;
-            rims = shape.rims.Select(r => r.GetComponent<MeshRenderer>()).OfType<MeshRenderer>().ToArray();
+            rims = shape.rims.Select(r => r.Get<MeshDrawer>()).OfType<MeshDrawer>().ToArray();
         }
     }
 

@@ -15,15 +15,15 @@ public sealed class Blink : Component
 
     protected override void Update()
     {
-        t += Time.unscaledDeltaTime;
+        t += Time.realDeltaTime;
         SetAlpha(0.55f + 0.45f * (0.5f + 0.5f * MathF.Cos(t / period * MathF.Tau)));
     }
 
     void SetAlpha(float a)
     {
-        var r = GetComponent<RectTransform>();
+        var r = Get<UiRect>();
         if (r != null) r.scale = System.Numerics.Vector2.One * (0.94f + 0.08f * a);
-        var img = GetComponent<Image>();
+        var img = Get<Image>();
         if (img != null) img.color = new Color(img.color.r, img.color.g, img.color.b, 0.45f + 0.5f * a);
     }
 }

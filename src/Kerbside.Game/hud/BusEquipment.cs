@@ -20,7 +20,7 @@ public sealed class Blinker : Component
 
     void Apply(bool lit)
     {
-        var r = GetComponent<MeshRenderer>();
+        var r = Get<MeshDrawer>();
         if (r != null) r.enabled = lit;
     }
 }

@@ -18,9 +18,9 @@ public sealed class ControlsScript : Component
     public static bool indashboard { get => GameSession.Current.Level.indashboard; set => GameSession.Current.Level.indashboard = value; }
     public static bool CheckControl { get => GameSession.Current.Level.CheckControl; set => GameSession.Current.Level.CheckControl = value; }
 
-    public GameObject cameraa;
-    public GameObject reverseImg, forwardImg;
-    public GameObject accelator, reversepadal;
+    public SceneObject cameraa;
+    public SceneObject reverseImg, forwardImg;
+    public SceneObject accelator, reversepadal;
     /// <summary>The kit's controls, which drive the bus in the gear shown.</summary>
     public VehicleControls kitControls;
     /// <summary>The camera rig's last animator state ("rv" reversing, "fr" forward).</summary>
@@ -28,16 +28,16 @@ public sealed class ControlsScript : Component
 
     bool wasAccelerating, wasBraking;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         Guard.Run(() =>
         {
             instance = this;
             check = true;
-            if (reverseImg) reverseImg.SetActive(false);
-            if (forwardImg) forwardImg.SetActive(true);
-            if (accelator) accelator.SetActive(true);
-            if (reversepadal) reversepadal.SetActive(false);
+            if (reverseImg) reverseImg.SetShown(false);
+            if (forwardImg) forwardImg.SetShown(true);
+            if (accelator) accelator.SetShown(true);
+            if (reversepadal) reversepadal.SetShown(false);
             CheckControl = false;
             indashboard = false;
         }, "Failed to Load gear toggle");
@@ -64,13 +64,13 @@ public sealed class ControlsScript : Component
 
     void Faces(bool reverse)
     {
-        if (reverseImg) reverseImg.SetActive(reverse);
-        if (forwardImg) forwardImg.SetActive(!reverse);
+        if (reverseImg) reverseImg.SetShown(reverse);
+        if (forwardImg) forwardImg.SetShown(!reverse);
         if (kitControls != null) kitControls.ShowGear(reverse);
         else
         {
-            if (accelator) accelator.SetActive(!reverse);
-            if (reversepadal) reversepadal.SetActive(reverse);
+            if (accelator) accelator.SetShown(!reverse);
+            if (reversepadal) reversepadal.SetShown(reverse);
         }
     }
 
@@ -129,7 +129,7 @@ public sealed class ControlsScript : Component
         var gm = GameManager.instance;
         var gui = Gui;
         if (gm == null || gui == null) return;
-        var v = gui.PlayerObject ? gui.PlayerObject.GetComponent<VehicleController>() : null;
+        var v = gui.PlayerObject ? gui.PlayerObject.Get<VehicleController>() : null;
         bool accelerating = v != null ? v.lastInput.throttle > 0.01f || v.lastInput.reverse > 0.01f : Guard.Run(() => gm.Bus.Accelerating(), false);
         bool braking = v != null && v.lastInput.brake > 0.3f;
         if (accelerating != wasAccelerating)

@@ -10,14 +10,14 @@ namespace Kerbside.Game;
 public sealed class DashboardView : Component
 {
     public static DashboardView instance { get => GameSession.OrNull?.Scene.Dashboard; set => GameSession.Current.Scene.Dashboard = value; }
-    public GameObject[] dashboard = System.Array.Empty<GameObject>();
+    public SceneObject[] dashboard = System.Array.Empty<SceneObject>();
     public bool isdashboardcamon;
     /// <summary>The cockpit's steering wheel, turned with the steering.</summary>
     public Transform steeringWheel;
     public float wheelTurns = 1.2f;
     Quaternion wheelRest;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         instance = this;
         if (steeringWheel != null) wheelRest = steeringWheel.localRotation;
@@ -33,7 +33,7 @@ public sealed class DashboardView : Component
         Guard.Run(() =>
         {
             Bus_Character_Movement.instance?.DeactivateBusMeshes();
-            foreach (var d in dashboard) if (d) d.SetActive(true);
+            foreach (var d in dashboard) if (d) d.SetShown(true);
         }, "cockpit");
     }
 
@@ -43,7 +43,7 @@ public sealed class DashboardView : Component
         try
         {
             Bus_Character_Movement.instance?.ActivateBusMeshes();
-            foreach (var d in dashboard) if (d) d.SetActive(false);
+            foreach (var d in dashboard) if (d) d.SetShown(false);
         }
         catch (Exception e) { Runtime.Current?.Log.Warning($"closing the cockpit view: {e.GetType().Name}: {e.Message}"); }
     }
@@ -51,7 +51,7 @@ public sealed class DashboardView : Component
     protected override void Update()
     {
         if (!isdashboardcamon || steeringWheel == null) return;
-        var v = GuiManager.instance?.PlayerObject?.GetComponent<VehicleController>();
+        var v = GuiManager.instance?.PlayerObject?.Get<VehicleController>();
         if (v == null) return;
         float turn = -v.steerPosition * wheelTurns * MathF.PI;
         steeringWheel.localRotation = wheelRest * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn);

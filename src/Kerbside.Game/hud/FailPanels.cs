@@ -13,7 +13,7 @@ public static class FailPanels
         var gm = b.gm; var gui = b.gui;
         var panels = b.hud.panels.transform;
 
-        var fail = b.bus?.bus ? (b.bus.bus.GetComponent<LevelFail>() ?? b.bus.bus.AddComponent<LevelFail>()) : null;
+        var fail = b.bus?.bus ? (b.bus.bus.Get<LevelFail>() ?? b.bus.bus.Attach<LevelFail>()) : null;
 
         // Hit counter beside the timer, and the hit picture in the middle of the screen.
         var hits = Box(b.hud.topBar.transform, "Hits", 0.5f, 0, 200, 20, 110, 64, Chip, 0.5f, 0f);
@@ -22,8 +22,8 @@ public static class FailPanels
         var hitImg = Group(b.hud.root.transform, "HitImage", active: false);
         // Under the bus, so what it hit stays in view.
         var burst = Box(hitImg.transform, "Burst", 0.5f, 0.5f, 0, 175, 300, 90, new Color(Danger.r, Danger.g, Danger.b, 0.9f), radius: 20f);
-        burst.AddComponent<Pulse>().amount = 0.35f;
-        burst.GetComponent<Image>().raycastTarget = false;
+        burst.Attach<Pulse>().amount = 0.35f;
+        burst.Get<Image>().takesTaps = false;
         FillLabel(burst.transform, "HIT!!", 48);
         if (fail != null)
         {
@@ -39,7 +39,7 @@ public static class FailPanels
 
         var (noGems, noGemsCard) = Modal(panels, "NotEnoughGems", 560, 150, null);
         Label(noGemsCard, "Text", "NOT ENOUGH GEMS!!", 0.5f, 0.5f, 0, 0, 520, 60, 34).color = Gem;
-        noGems.GetComponent<Image>().raycastTarget = false;
+        noGems.Get<Image>().takesTaps = false;
         gm.respawn.notEnoghtGemsPanel = noGems;
 
         gm.skipBtns = new[] { pauseSkips.video, failSkips.video };
@@ -57,7 +57,7 @@ public static class FailPanels
         Label(card, "Text", "CARRY ON FROM THE LAST CHECKPOINT!!", 0.5f, 0, 0, 84, 580, 40, 24, 0.5f, 0f);
         var ads = Group(card, "VideoOffer");
         var video = Btn(ads.transform, "WatchVideo", "WATCH VIDEO", 0.5f, 0, 0, 140, 360, 80, Video, null, 30, 0.5f, 0f);
-        video.onClick.AddListener(gm.respawn.respawnbtnclick, video);
+        video.onPress.Add(gm.respawn.respawnbtnclick, video);
         var coins = Group(card, "PaidOffers");
         var gems = Btn(coins.transform, "PayGems", LevelRespawn.RespawnGems + " GEMS", 0.5f, 0, -140, 244, 240, 72, Blue, gm.respawn.respawnGemsClicked, 26, 0.5f, 0f);
         Icon(gems.transform, "Icon", "gem", 0, 0.5f, 10, 0, 40, 40, 0, 0.5f);
@@ -70,10 +70,10 @@ public static class FailPanels
         // The countdown ring in the card's corner: it fills, then the offer is declined.
         var ringBack = Box(card, "Ring", 1, 0, -24, 20, 76, 76, new Color(1, 1, 1, 0.15f), 1, 0, 38f);
         var fill = Box(ringBack.transform, "Fill", 0.5f, 0.5f, 0, 0, 76, 76, Primary, radius: 38f);
-        var fi = fill.GetComponent<Image>();
-        fi.filled = true; fi.fillMethod = FillMethod.Radial360; fi.fillAmount = 0f; fi.raycastTarget = false;
+        var fi = fill.Get<Image>();
+        fi.filled = true; fi.fillMethod = FillMethod.Radial360; fi.fillAmount = 0f; fi.takesTaps = false;
         Label(ringBack.transform, "Clock", "", 0.5f, 0.5f, 0, 0, 60, 60, 24);
-        var ring = ringBack.AddComponent<Respawn>();
+        var ring = ringBack.Attach<Respawn>();
         ring.filler = fi;
 
         gm.respawn.respawnpanel = root;
@@ -85,52 +85,52 @@ public static class FailPanels
     // The button's words move right of its icon.
     static void PadLabel(Transform button, float left)
     {
-        var label = button.GetComponentInChildren<Text>();
+        var label = button.GetBelow<Text>();
         if (label == null) return;
-        var rt = label.rectTransform.Fill(6);
-        rt.sizeDelta = new System.Numerics.Vector2(-left - 12, -12);
-        rt.anchoredPosition = new System.Numerics.Vector2(left / 2, 0);
+        var rt = label.uiRect.Fill(6);
+        rt.sizeOffset = new System.Numerics.Vector2(-left - 12, -12);
+        rt.anchorOffset = new System.Numerics.Vector2(left / 2, 0);
     }
 
-    static (GameObject root, (GameObject video, GameObject gems) skips) BuildFailPanel(Transform parent, LevelPlay.Built b)
+    static (SceneObject root, (SceneObject video, SceneObject gems) skips) BuildFailPanel(Transform parent, LevelPlay.Built b)
     {
         var gm = b.gm; var gui = b.gui;
         var (root, card) = Modal(parent, "FailPanel", 660, 470, null);
         Label(card, "Title", "LEVEL FAILED!!", 0.5f, 0f, 0, 18, 620, 56, 38, 0.5f, 0f).color = new Color(1f, 0.45f, 0.38f);
         var reason = Label(card, "Reason", "", 0.5f, 0f, 0, 64, 620, 34, 26, 0.5f, 0f);
         reason.color = Hint;
-        if (b.bus?.bus && b.bus.bus.GetComponent<LevelFail>() is { } lf) lf.reasonText = reason;
+        if (b.bus?.bus && b.bus.bus.Get<LevelFail>() is { } lf) lf.reasonText = reason;
         Label(card, "Text", "SKIP THIS LEVEL AND CARRY ON!!", 0.5f, 0, 0, 100, 600, 36, 22, 0.5f, 0f);
         var video = Btn(card, "SkipVideo", "SKIP LEVEL", 0.5f, 0, -150, 140, 270, 80, Video, null, 28, 0.5f, 0f);
-        video.onClick.AddListener(gm.SkipLevelByWatchingAd, 1);
+        video.onPress.Add(gm.SkipLevelByWatchingAd, 1);
         var gems = Btn(card, "SkipGems", "SKIP: 20 GEMS", 0.5f, 0, 150, 140, 270, 80, Blue, gm.SkipLevelByGems, 28, 0.5f, 0f);
-        gm.respawn.nothanksbtnFail = Btn(card, "NoThanks", "NO THANKS", 0.5f, 0, 0, 250, 240, 60, Grey, gm.respawn.noThanksFail, 24, 0.5f, 0f).gameObject;
+        gm.respawn.nothanksbtnFail = Btn(card, "NoThanks", "NO THANKS", 0.5f, 0, 0, 250, 240, 60, Grey, gm.respawn.noThanksFail, 24, 0.5f, 0f).sceneObject;
         var arrow = Icon(card, "FailArrow", "arrowdown", 0.5f, 0, 0, 312, 40, 40, 0.5f, 0f);
-        arrow.color = Hint; arrow.gameObject.SetActive(false);
-        gm.respawn.failArrow = arrow.gameObject;
-        var restart = Btn(card, "Restart", "RESTART", 0.5f, 0, -140, 356, 240, 76, Go, gui.Restart, 30, 0.5f, 0f).gameObject;
-        var menu = Btn(card, "Menu", "MENU", 0.5f, 0, 140, 356, 240, 76, Grey, gui.OnMainMenu, 30, 0.5f, 0f).gameObject;
-        restart.SetActive(false); menu.SetActive(false);
+        arrow.color = Hint; arrow.sceneObject.SetShown(false);
+        gm.respawn.failArrow = arrow.sceneObject;
+        var restart = Btn(card, "Restart", "RESTART", 0.5f, 0, -140, 356, 240, 76, Go, gui.Restart, 30, 0.5f, 0f).sceneObject;
+        var menu = Btn(card, "Menu", "MENU", 0.5f, 0, 140, 356, 240, 76, Grey, gui.OnMainMenu, 30, 0.5f, 0f).sceneObject;
+        restart.SetShown(false); menu.SetShown(false);
         gm.respawn.Failbtns = new[] { restart, menu };
         gm.respawn.FailbtnsDaily = new[] { restart, menu };
         gm.respawn.FailbtnsBonus = new[] { restart, menu };
         // The bonus level has nothing to skip to.
-        if (Main.playModeType == PLAYMODETYPE.bunusLevel) { video.gameObject.SetActive(false); gems.gameObject.SetActive(false); }
-        return (root, (video.gameObject, gems.gameObject));
+        if (Main.playModeType == PLAYMODETYPE.bunusLevel) { video.sceneObject.SetShown(false); gems.sceneObject.SetShown(false); }
+        return (root, (video.sceneObject, gems.sceneObject));
     }
 
-    static (GameObject video, GameObject gems) BuildPauseSkips(LevelPlay.Built b)
+    static (SceneObject video, SceneObject gems) BuildPauseSkips(LevelPlay.Built b)
     {
         var pause = b.gui.PausePanel;
         var card = pause ? pause.transform.Find("Card") : null;
         if (card == null) return (null, null);
-        var rt = card.GetComponent<RectTransform>();
+        var rt = card.Get<UiRect>();
         // Room under the pause buttons for the two skip offers.
         rt.Place(0.5f, 0.5f, 0, 0, 460, 580);
         var video = Btn(card, "SkipVideo", "SKIP LEVEL", 0.5f, 0, -100, 385, 190, 70, Video, null, 24, 0.5f, 0f);
-        video.onClick.AddListener(b.gm.SkipLevelByWatchingAd, 0);
+        video.onPress.Add(b.gm.SkipLevelByWatchingAd, 0);
         var gems = Btn(card, "SkipGems", "SKIP: 20 GEMS", 0.5f, 0, 100, 385, 190, 70, Blue, b.gm.SkipLevelByGems, 24, 0.5f, 0f);
         Label(card, "SkipHint", "A SKIPPED LEVEL COUNTS AS PASSED", 0.5f, 0, 0, 470, 420, 40, 18, 0.5f, 0f);
-        return (video.gameObject, gems.gameObject);
+        return (video.sceneObject, gems.sceneObject);
     }
 }

@@ -35,7 +35,7 @@ public partial class GuiManager
             }
             Invoke(ShowAdNextClick, 0.05f);
             loadingpaneltrue();
-            if (GM != null && GM.milestones.choicepannel) GM.milestones.choicepannel.SetActive(false);
+            if (GM != null && GM.milestones.choicepannel) GM.milestones.choicepannel.SetShown(false);
             Passenger.isPicked = false;
             Invoke(loadingremove, 4f);
         });
@@ -92,7 +92,7 @@ public partial class GuiManager
             }
             else if (counter == 0)
             {
-                if (GM != null && GM.milestones.choicepannel) GM.milestones.choicepannel.SetActive(false);
+                if (GM != null && GM.milestones.choicepannel) GM.milestones.choicepannel.SetShown(false);
                 Prefs.SetInt(Keys.OffModeValueUnlock, 0);
                 Prefs.AddInt(Keys.LicenseExpire, PlayModes.Training.MilestoneEvery);
                 Prefs.SetInt(Keys.ModeValueUnlock, 1);
@@ -112,7 +112,7 @@ public partial class GuiManager
             if (Device.internetReachable) LevelAds.ShowRewardedVideo(RewardedVideoPurpose.skipMission);
             else
             {
-                if (noNetPanel2) noNetPanel2.SetActive(true);
+                if (noNetPanel2) noNetPanel2.SetShown(true);
                 Invoke(false_not_net, 2f);
             }
         });

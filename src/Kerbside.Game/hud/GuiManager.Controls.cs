@@ -24,10 +24,10 @@ public partial class GuiManager
             if (c is < 0 or > 2) return;
             SetBtn(c == 0);
             if (!wheel) return;
-            wheel.SetActive(c == 1);
+            wheel.SetShown(c == 1);
             if (c == 1)
             {
-                var img = wheel.GetComponent<Image>();
+                var img = wheel.Get<Image>();
                 if (img != null) img.enabled = true;
             }
         }, "control scheme");
@@ -35,12 +35,12 @@ public partial class GuiManager
 
     public void SetBtn(bool st)
     {
-        foreach (var b in btns) if (b) b.SetActive(st);
-        var img = wheel ? wheel.GetComponent<Image>() : null;
+        foreach (var b in btns) if (b) b.SetShown(st);
+        var img = wheel ? wheel.Get<Image>() : null;
         if (img != null) img.enabled = st;
     }
 
-    Rigidbody BusBody => PlayerObject ? PlayerObject.GetComponent<Rigidbody>() : null;
+    PhysicsBody BusBody => PlayerObject ? PlayerObject.Get<PhysicsBody>() : null;
 
     public void race_enter()
     {
@@ -50,7 +50,7 @@ public partial class GuiManager
             {
                 timerStarted = true;
                 // Level play's first-throttle watch starts it where there is one.
-                if (GM != null && GM.timer.timerRoutine == null && GM.GetComponent<FirstThrottle>() == null) GM.timer.StartTimer();
+                if (GM != null && GM.timer.timerRoutine == null && GM.Get<FirstThrottle>() == null) GM.timer.StartTimer();
             }
             isRacepressed = true;
             var b = BusBody;
@@ -84,7 +84,7 @@ public partial class GuiManager
     public void BrakePressed(bool activate)
     {
         var l = Bus_Character_Movement.instance?.brakeLights;
-        if (l) l.SetActive(activate);
+        if (l) l.SetShown(activate);
     }
 
     /// <summary>The last view handed over; the headlights move back in the cockpit and forward again after.</summary>

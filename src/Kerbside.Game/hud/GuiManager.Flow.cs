@@ -13,7 +13,7 @@ public partial class GuiManager
             Bus_Character_Movement.checkpickCond = false;
             if (Prefs.GetInt(Keys.LevelLoaded) == PlayModes.City.LastStored)
             {
-                if (carstuntposterad) carstuntposterad.SetActive(true);
+                if (carstuntposterad) carstuntposterad.SetShown(true);
                 if (LevelAds.ManagerExists()) LevelAds.HideLargeAdBanner();
             }
             NextByMode();

@@ -31,11 +31,11 @@ public partial class GuiManager
 
     public void ShowNoInterNetPanel()
     {
-        if (noNetPanel2) noNetPanel2.SetActive(true);
+        if (noNetPanel2) noNetPanel2.SetShown(true);
         Invoke(false_not_net, 1f);
     }
 
-    public void false_not_net() { if (noNetPanel2) noNetPanel2.SetActive(false); }
+    public void false_not_net() { if (noNetPanel2) noNetPanel2.SetShown(false); }
 
-    public void HideOpenInternetPanel() { if (openInternetDis) openInternetDis.SetActive(false); }
+    public void HideOpenInternetPanel() { if (openInternetDis) openInternetDis.SetShown(false); }
 }

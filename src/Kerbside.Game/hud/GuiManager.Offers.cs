@@ -5,10 +5,10 @@ namespace Kerbside.Game;
 // The in-play offers panel: opening it pauses the bus and the level, closing it gives both back.
 public partial class GuiManager
 {
-    public GameObject RewardsDuringPlay;
-    public GameObject RewardParachutebtn;
+    public SceneObject RewardsDuringPlay;
+    public SceneObject RewardParachutebtn;
     /// <summary>The in-play offers, shown one at a time in rotation.</summary>
-    public GameObject[] RewardsToOpen = System.Array.Empty<GameObject>();
+    public SceneObject[] RewardsToOpen = System.Array.Empty<SceneObject>();
 
     public void OpenRewardsPanel()
     {
@@ -16,12 +16,12 @@ public partial class GuiManager
         {
             int k = Prefs.GetInt(Keys.rewardsGP) + 1;
             Prefs.SetInt(Keys.rewardsGP, k);
-            RewardsDuringPlay.SetActive(true);
+            RewardsDuringPlay.SetShown(true);
             pause_bool = true;
             if (k == RewardsToOpen.Length - 1) Prefs.SetInt(Keys.rewardsGP, 0);
-            foreach (var r in RewardsToOpen) if (r) r.SetActive(false);
+            foreach (var r in RewardsToOpen) if (r) r.SetShown(false);
             int shown = Prefs.GetInt(Keys.rewardsGP);
-            if (shown >= 0 && shown < RewardsToOpen.Length && RewardsToOpen[shown]) RewardsToOpen[shown].SetActive(true);
+            if (shown >= 0 && shown < RewardsToOpen.Length && RewardsToOpen[shown]) RewardsToOpen[shown].SetShown(true);
             Kit.SetMaxEngineVolume(0f);
             if (player) player.isKinematic = true;
             GameManager.hideSteering = true;

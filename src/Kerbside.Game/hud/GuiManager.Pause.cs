@@ -10,11 +10,11 @@ public partial class GuiManager
     {
         Guard.Run(() =>
         {
-            PausePanel.SetActive(true);
+            PausePanel.SetShown(true);
             bool hint = Main.playModeType != PLAYMODETYPE.training
                 ? Prefs.GetInt(Keys.LevelLoaded) < 4
                 : Prefs.GetInt(Keys.TrainLevel) is 1 or 2;
-            if (hint && GM != null && GM.pauseArrow) GM.pauseArrow.SetActive(true);
+            if (hint && GM != null && GM.pauseArrow) GM.pauseArrow.SetShown(true);
             Kit.SetMaxEngineVolume(0f);
             HideBus();
             if (player) player.isKinematic = true;
@@ -29,8 +29,8 @@ public partial class GuiManager
         Guard.Run(() =>
         {
             if (Device.internetReachable || GM == null) return;
-            if (GM.skipBtns.Length > 0 && GM.skipBtns[0]) GM.skipBtns[0].SetActive(false);
-            if (GM.skipBtns.Length > 1 && GM.skipBtns[1]) GM.skipBtns[1].SetActive(true);
+            if (GM.skipBtns.Length > 0 && GM.skipBtns[0]) GM.skipBtns[0].SetShown(false);
+            if (GM.skipBtns.Length > 1 && GM.skipBtns[1]) GM.skipBtns[1].SetShown(true);
         });
         Guard.Run(() =>
         {
@@ -44,9 +44,9 @@ public partial class GuiManager
         Guard.Run(() =>
         {
             Passenger.isPicked = false;
-            PausePanel.SetActive(false);
+            PausePanel.SetShown(false);
             var bus = PlayerObject;
-            if (bus) bus.SetActive(true);
+            if (bus) bus.SetShown(true);
             Kit.SetMaxEngineVolume(0.3f);
             if (player) player.isKinematic = false;
             pause_bool = false;
@@ -64,9 +64,9 @@ public partial class GuiManager
         {
             if (player) player.isKinematic = true;
             setControl();
-            SettingPanel.SetActive(true);
+            SettingPanel.SetShown(true);
             pause_bool = true;
-            var bus = Bus_Character_Movement.instance?.bus?.GetComponent<Rigidbody>();
+            var bus = Bus_Character_Movement.instance?.bus?.Get<PhysicsBody>();
             if (bus) bus.isKinematic = true;
             LevelLinks.SetWeatherAudio(false);
             LevelLinks.ShowWaterfalls(false);
@@ -80,9 +80,9 @@ public partial class GuiManager
         {
             if (player) player.isKinematic = false;
             Time.timeScale = 1f;
-            SettingPanel.SetActive(false);
+            SettingPanel.SetShown(false);
             pause_bool = false;
-            var bus = Bus_Character_Movement.instance?.bus?.GetComponent<Rigidbody>();
+            var bus = Bus_Character_Movement.instance?.bus?.Get<PhysicsBody>();
             if (bus) bus.isKinematic = false;
             LevelLinks.SetWeatherAudio(true);
             LevelLinks.ShowWaterfalls(true);

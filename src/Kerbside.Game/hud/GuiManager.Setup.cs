@@ -5,7 +5,7 @@ namespace Kerbside.Game;
 // Placing the level and the bus when the HUD is created; the scene start; lifting the loading cover.
 public partial class GuiManager
 {
-    protected override void Awake()
+    protected override void OnCreated()
     {
         instance = this;
         Guard.Run(RegisterVideoHandlers);
@@ -31,17 +31,17 @@ public partial class GuiManager
     {
         currentPlayer = Prefs.GetInt(Keys.Player);
         for (int i = 0; i < parts.playerCars.Length; i++)
-            if (parts.playerCars[i] && i != currentPlayer) parts.playerCars[i].SetActive(false);
+            if (parts.playerCars[i] && i != currentPlayer) parts.playerCars[i].SetShown(false);
         var bus = PlayerObject;
         if (!bus) { Logs.Warning($"no bus object for bus {currentPlayer}"); return; }
-        bus.SetActive(true);
-        player = bus.GetComponent<Rigidbody>();
+        bus.SetShown(true);
+        player = bus.Get<PhysicsBody>();
     }
 
     /// <summary>Shows a container, or logs that the level has none.</summary>
-    static void ShowContainer(GameObject[] list, int index, string what)
+    static void ShowContainer(SceneObject[] list, int index, string what)
     {
-        if (index >= 0 && index < list.Length && list[index]) list[index].SetActive(true);
+        if (index >= 0 && index < list.Length && list[index]) list[index].SetShown(true);
         else Logs.Warning($"no container for {what} (index {index})");
     }
 
@@ -101,8 +101,8 @@ public partial class GuiManager
             {
                 int n = currentMission = Prefs.GetInt(Keys.DayDM, 1);
                 Main.loadedLevel = n;
-                foreach (var o in enableObjectsWithMissions) if (o) o.SetActive(true);
-                foreach (var o in disableObjectsWithMissions) if (o) o.SetActive(false);
+                foreach (var o in enableObjectsWithMissions) if (o) o.SetShown(true);
+                foreach (var o in disableObjectsWithMissions) if (o) o.SetShown(false);
                 ShowGemsLabel();
                 ShowBus();
                 ShowContainer(parts.dailyMissions, n - 1, "mission day " + n);
@@ -193,7 +193,7 @@ public partial class GuiManager
     {
         Guard.Run(() =>
         {
-            if (loadingPanel) loadingPanel.SetActive(false);
+            if (loadingPanel) loadingPanel.SetShown(false);
             var mode = Main.playModeType;
             if (mode == PLAYMODETYPE.city) { EnablesableConBtns(); return; }
             int t = Prefs.GetInt(Keys.TrainLevel);
@@ -216,14 +216,14 @@ public partial class GuiManager
 
     public void EnablesableConBtns()
     {
-        foreach (var o in obejctsToDisableInTrainingLevel2) if (o) o.SetActive(true);
+        foreach (var o in obejctsToDisableInTrainingLevel2) if (o) o.SetShown(true);
         setControl();
     }
 
     public void DisableConBtns()
     {
-        foreach (var o in obejctsToDisableInTrainingLevel2) if (o) o.SetActive(false);
+        foreach (var o in obejctsToDisableInTrainingLevel2) if (o) o.SetShown(false);
     }
 
-    public void loadingpaneltrue() { if (loadingPanel) loadingPanel.SetActive(true); }
+    public void loadingpaneltrue() { if (loadingPanel) loadingPanel.SetShown(true); }
 }

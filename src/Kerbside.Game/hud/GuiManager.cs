@@ -11,22 +11,22 @@ public partial class GuiManager : Component
 
     /// <summary>Level containers, start poses and buses, as the scene supplies them.</summary>
     public LevelPlayParts parts = new();
-    public GameObject[] missionUIEachLevel = System.Array.Empty<GameObject>();
-    public GameObject[] enableObjectsWithMissions = System.Array.Empty<GameObject>();
-    public GameObject[] disableObjectsWithMissions = System.Array.Empty<GameObject>();
-    public GameObject[] obejctsToDisableInTrainingLevel2 = System.Array.Empty<GameObject>();
+    public SceneObject[] missionUIEachLevel = System.Array.Empty<SceneObject>();
+    public SceneObject[] enableObjectsWithMissions = System.Array.Empty<SceneObject>();
+    public SceneObject[] disableObjectsWithMissions = System.Array.Empty<SceneObject>();
+    public SceneObject[] obejctsToDisableInTrainingLevel2 = System.Array.Empty<SceneObject>();
 
     // Panels and labels.
-    public GameObject PausePanel, SettingPanel, loadingPanel;
-    public GameObject noNetPanel2, openInternetDis;
-    public GameObject carstuntposterad;
-    public GameObject skip_panal;
+    public SceneObject PausePanel, SettingPanel, loadingPanel;
+    public SceneObject noNetPanel2, openInternetDis;
+    public SceneObject carstuntposterad;
+    public SceneObject skip_panal;
     public Text[] currentLevelTexts = System.Array.Empty<Text>();
     public Text[] nextLevelTexts = System.Array.Empty<Text>();
     public Text adscounter;
     /// <summary>On-screen touch steering buttons and the steering wheel.</summary>
-    public GameObject[] btns = System.Array.Empty<GameObject>();
-    public GameObject wheel;
+    public SceneObject[] btns = System.Array.Empty<SceneObject>();
+    public SceneObject wheel;
     /// <summary>The six feature buttons and their rule prompts.</summary>
     public RuleFeatures features;
     /// <summary>Every gem and gold change of the level, the collectables and the end rewards.</summary>
@@ -38,7 +38,7 @@ public partial class GuiManager : Component
     public int currenttrainlevel;
     public int currentMission;
     public int currentPlayer;
-    public Rigidbody player;
+    public PhysicsBody player;
     /// <summary>Videos still to watch on the choice panel.</summary>
     public int counter = 2;
     /// <summary>Camera view 0, 1, 2 (2 the cockpit-side view).</summary>
@@ -47,7 +47,7 @@ public partial class GuiManager : Component
     public float lightOffSet = 4.5f;
 
     /// <summary>The selected bus object.</summary>
-    public GameObject PlayerObject => currentPlayer >= 0 && currentPlayer < parts.playerCars.Length ? parts.playerCars[currentPlayer] : null;
+    public SceneObject PlayerObject => currentPlayer >= 0 && currentPlayer < parts.playerCars.Length ? parts.playerCars[currentPlayer] : null;
 
     /// <summary>The way-points of the selected bus.</summary>
     public PlayersCube SelectedBusCube
@@ -55,7 +55,7 @@ public partial class GuiManager : Component
         get
         {
             int p = Prefs.GetInt(Keys.Player);
-            return p >= 0 && p < parts.playerCars.Length && parts.playerCars[p] ? parts.playerCars[p].GetComponent<PlayersCube>() : null;
+            return p >= 0 && p < parts.playerCars.Length && parts.playerCars[p] ? parts.playerCars[p].Get<PlayersCube>() : null;
         }
     }
 
@@ -63,12 +63,12 @@ public partial class GuiManager : Component
     public void OffHeadLights() => features?.HeadLightsOff();
     public void StopRulesSounds() => features?.RulesSoundsOff();
 
-    public void HideBus() { var p = PlayerObject; if (p) p.SetActive(false); }
+    public void HideBus() { var p = PlayerObject; if (p) p.SetShown(false); }
 
     public void HideAllContainers()
     {
-        foreach (var c in parts.levels) if (c) c.SetActive(false);
-        foreach (var c in parts.Trainlevels) if (c) c.SetActive(false);
+        foreach (var c in parts.levels) if (c) c.SetShown(false);
+        foreach (var c in parts.Trainlevels) if (c) c.SetShown(false);
     }
 
     static GameManager GM => GameManager.instance;

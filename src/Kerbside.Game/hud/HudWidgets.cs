@@ -19,20 +19,20 @@ public static class HudWidgets
     public static Color Hint => UiTheme.Hint;
 
     /// <summary>An empty group filling its parent.</summary>
-    public static GameObject Group(Transform parent, string name, bool active = true)
+    public static SceneObject Group(Transform parent, string name, bool active = true)
     {
-        var go = new GameObject(name, parent);
-        go.AddComponent<RectTransform>().Fill();
-        if (!active) go.SetActive(false);
+        var go = new SceneObject(name, parent);
+        go.Attach<UiRect>().Fill();
+        if (!active) go.SetShown(false);
         return go;
     }
 
     /// <summary>A box at (x, y) from the anchor point, sized w×h, with the given pivot.</summary>
-    public static GameObject Box(Transform parent, string name, float ax, float ay, float x, float y, float w, float h, Color color, float px = 0.5f, float py = 0.5f, float radius = 12f)
+    public static SceneObject Box(Transform parent, string name, float ax, float ay, float x, float y, float w, float h, Color color, float px = 0.5f, float py = 0.5f, float radius = 12f)
     {
-        var go = new GameObject(name, parent);
-        go.AddComponent<RectTransform>().Place(ax, ay, x, y, w, h, px, py);
-        var img = go.AddComponent<Image>();
+        var go = new SceneObject(name, parent);
+        go.Attach<UiRect>().Place(ax, ay, x, y, w, h, px, py);
+        var img = go.Attach<Image>();
         img.color = color;
         img.cornerRadius = radius;
         return go;
@@ -40,9 +40,9 @@ public static class HudWidgets
 
     public static Text Label(Transform parent, string name, string text, float ax, float ay, float x, float y, float w, float h, int size = 26, float px = 0.5f, float py = 0.5f, TextAnchor align = TextAnchor.MiddleCenter)
     {
-        var go = new GameObject(name, parent);
-        go.AddComponent<RectTransform>().Place(ax, ay, x, y, w, h, px, py);
-        var t = go.AddComponent<Text>();
+        var go = new SceneObject(name, parent);
+        go.Attach<UiRect>().Place(ax, ay, x, y, w, h, px, py);
+        var t = go.Attach<Text>();
         t.text = text; t.fontSize = size; t.alignment = align; t.bold = true;
         return t;
     }
@@ -50,19 +50,19 @@ public static class HudWidgets
     /// <summary>A text filling its parent.</summary>
     public static Text FillLabel(Transform parent, string text, int size = 26)
     {
-        var go = new GameObject("Label", parent);
-        go.AddComponent<RectTransform>().Fill(6);
-        var t = go.AddComponent<Text>();
+        var go = new SceneObject("Label", parent);
+        go.Attach<UiRect>().Fill(6);
+        var t = go.Attach<Text>();
         t.text = text; t.fontSize = size; t.bold = true;
         return t;
     }
 
-    public static Button Btn(Transform parent, string name, string text, float ax, float ay, float x, float y, float w, float h, Color color, Action onClick, int size = 26, float px = 0.5f, float py = 0.5f)
+    public static Button Btn(Transform parent, string name, string text, float ax, float ay, float x, float y, float w, float h, Color color, Action onPress, int size = 26, float px = 0.5f, float py = 0.5f)
     {
         var go = Box(parent, name, ax, ay, x, y, w, h, color, px, py);
-        var b = go.AddComponent<Button>();
-        b.targetGraphic = go.GetComponent<Image>();
-        if (onClick != null) b.onClick.AddListener(onClick);
+        var b = go.Attach<Button>();
+        b.faceGraphic = go.Get<Image>();
+        if (onPress != null) b.onPress.Add(onPress);
         FillLabel(go.transform, text, size);
         return b;
     }
@@ -70,37 +70,37 @@ public static class HudWidgets
     /// <summary>A picture from the icon library ("coin", "gem", "pause"…) that takes no taps.</summary>
     public static Image Icon(Transform parent, string name, string sprite, float ax, float ay, float x, float y, float w, float h, float px = 0.5f, float py = 0.5f)
     {
-        var go = new GameObject(name, parent);
-        go.AddComponent<RectTransform>().Place(ax, ay, x, y, w, h, px, py);
-        var img = go.AddComponent<Image>();
+        var go = new SceneObject(name, parent);
+        go.Attach<UiRect>().Place(ax, ay, x, y, w, h, px, py);
+        var img = go.Attach<Image>();
         img.sprite = new Sprite(sprite);
         img.color = Color.white;
-        img.raycastTarget = false;
+        img.takesTaps = false;
         return img;
     }
 
     /// <summary>A button showing an icon instead of words; the icon fills most of it.</summary>
-    public static Button IconBtn(Transform parent, string name, string sprite, float ax, float ay, float x, float y, float w, float h, Color color, Action onClick, float px = 0.5f, float py = 0.5f)
+    public static Button IconBtn(Transform parent, string name, string sprite, float ax, float ay, float x, float y, float w, float h, Color color, Action onPress, float px = 0.5f, float py = 0.5f)
     {
         var go = Box(parent, name, ax, ay, x, y, w, h, color, px, py);
-        var b = go.AddComponent<Button>();
-        b.targetGraphic = go.GetComponent<Image>();
-        if (onClick != null) b.onClick.AddListener(onClick);
+        var b = go.Attach<Button>();
+        b.faceGraphic = go.Get<Image>();
+        if (onPress != null) b.onPress.Add(onPress);
         float side = MathF.Min(w, h) * 0.62f;
         Icon(go.transform, "Icon", sprite, 0.5f, 0.5f, 0, 0, side, side);
         return b;
     }
 
     /// <summary>A button with an icon on the left of its words.</summary>
-    public static Button Btn(Transform parent, string name, string icon, string text, float ax, float ay, float x, float y, float w, float h, Color color, Action onClick, int size = 26, float px = 0.5f, float py = 0.5f)
+    public static Button Btn(Transform parent, string name, string icon, string text, float ax, float ay, float x, float y, float w, float h, Color color, Action onPress, int size = 26, float px = 0.5f, float py = 0.5f)
     {
-        var b = Btn(parent, name, text, ax, ay, x, y, w, h, color, onClick, size, px, py);
+        var b = Btn(parent, name, text, ax, ay, x, y, w, h, color, onPress, size, px, py);
         float side = h * 0.5f;
         Icon(b.transform, "Icon", icon, 0, 0.5f, 14, 0, side, side, 0, 0.5f);
         // The words move right of the icon so the two never overlap.
-        var label = b.transform.Find("Label").GetComponent<RectTransform>();
-        label.sizeDelta = new System.Numerics.Vector2(-(14 + side + 8) - 10, -12);
-        label.anchoredPosition = new System.Numerics.Vector2((14 + side + 8 - 10) / 2f, 0);
+        var label = b.transform.Find("Label").Get<UiRect>();
+        label.sizeOffset = new System.Numerics.Vector2(-(14 + side + 8) - 10, -12);
+        label.anchorOffset = new System.Numerics.Vector2((14 + side + 8 - 10) / 2f, 0);
         return b;
     }
 
@@ -112,14 +112,14 @@ public static class HudWidgets
     public static float ClearOfAds(float w) => MathF.Min(0f, UiCanvasWidth / 2 - AdColumn - 20f - w / 2);
     const float UiCanvasWidth = 1280f;
 
-    public static (GameObject root, Transform card) Modal(Transform parent, string name, float w, float h, string title)
+    public static (SceneObject root, Transform card) Modal(Transform parent, string name, float w, float h, string title)
     {
-        var root = new GameObject(name, parent);
-        root.AddComponent<RectTransform>().Fill();
-        root.AddComponent<Image>().color = Dim;
+        var root = new SceneObject(name, parent);
+        root.Attach<UiRect>().Fill();
+        root.Attach<Image>().color = Dim;
         var card = Box(root.transform, "Card", 0.5f, 0.5f, ClearOfAds(w), 0, w, h, Panel, radius: 18f);
         if (title != null) Label(card.transform, "Title", title, 0.5f, 0f, 0, 18, w - 40, 56, 38, 0.5f, 0f);
-        root.SetActive(false);
+        root.SetShown(false);
         return (root, card.transform);
     }
 }

@@ -9,9 +9,9 @@ namespace Kerbside.Game;
 /// </summary>
 public sealed class LevelKeys : Component
 {
-    public KeyCode engineKey = KeyCode.E;
-    public KeyCode[] pauseKeys = { KeyCode.Escape, KeyCode.P };
-    public KeyCode confirmKey = KeyCode.Return;
+    public InputKey engineKey = InputKey.E;
+    public InputKey[] pauseKeys = { InputKey.Escape, InputKey.P };
+    public InputKey confirmKey = InputKey.Return;
 
     public Button startEngine, pause, resume;
     /// <summary>Default buttons of the panels, by preference: Enter presses the first one clickable.</summary>
@@ -32,13 +32,13 @@ public sealed class LevelKeys : Component
     protected override void Update()
     {
         bool pauseKey = false;
-        foreach (var k in pauseKeys) pauseKey |= Input.GetKeyDown(k);
+        foreach (var k in pauseKeys) pauseKey |= Input.KeyPressed(k);
         if (pauseKey)
         {
             if (Clickable(resume)) resume.Press();
             else if (Clickable(pause)) pause.Press();
         }
-        if (confirmKey != KeyCode.None && Input.GetKeyDown(confirmKey))
+        if (confirmKey != InputKey.None && Input.KeyPressed(confirmKey))
             foreach (var d in defaults)
                 if (Clickable(d)) { d.Press(); break; }
     }

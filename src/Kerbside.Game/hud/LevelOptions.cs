@@ -23,14 +23,14 @@ public sealed class LevelOptions : Component
 
     public static LevelOptions Attach(LevelPlay.Built b)
     {
-        var lo = b.hud.root.AddComponent<LevelOptions>();
-        lo.ruleButtons = b.gui.features.ruleBtnsArray.Select(i => i ? i.GetComponent<Button>() : null).ToArray();
+        var lo = b.hud.root.Attach<LevelOptions>();
+        lo.ruleButtons = b.gui.features.ruleBtnsArray.Select(i => i ? i.Get<Button>() : null).ToArray();
         lo.camera = b.gui.cameraBtn;
-        lo.gear = b.gm.controlspanel ? b.gm.controlspanel.transform.Find("Gear")?.gameObject.GetComponent<Button>() : null;
-        lo.pause = b.hud.pauseBtn ? b.hud.pauseBtn.GetComponent<Button>() : null;
-        lo.settings = b.hud.settingsBtn ? b.hud.settingsBtn.GetComponent<Button>() : null;
-        lo.controls = b.gm.controlspanel ? b.gm.controlspanel.GetComponent<VehicleControls>() : null;
-        b.hud.root.AddComponent<LevelFocusPause>().gui = b.gui;
+        lo.gear = b.gm.controlspanel ? b.gm.controlspanel.transform.Find("Gear")?.sceneObject.Get<Button>() : null;
+        lo.pause = b.hud.pauseBtn ? b.hud.pauseBtn.Get<Button>() : null;
+        lo.settings = b.hud.settingsBtn ? b.hud.settingsBtn.Get<Button>() : null;
+        lo.controls = b.gm.controlspanel ? b.gm.controlspanel.Get<VehicleControls>() : null;
+        b.hud.root.Attach<LevelFocusPause>().gui = b.gui;
         return lo;
     }
 
@@ -52,12 +52,12 @@ public sealed class LevelOptions : Component
         {
             var o = Options;
             var keys = o.Keys;
-            foreach (var v in GameObject.FindObjectsOfType<VehicleController>())
+            foreach (var v in SceneObject.FindAllOf<VehicleController>())
             {
                 v.keys = keys.ToDriveKeys();
                 v.speedInMph = o.Mph;
             }
-            foreach (var cam in GameObject.FindObjectsOfType<VehicleCamera>())
+            foreach (var cam in SceneObject.FindAllOf<VehicleCamera>())
             {
                 cam.normalFieldOfView = o.Fov;
                 cam.boosterFieldOfView = o.Fov + BoosterExtraFov;
@@ -67,11 +67,11 @@ public sealed class LevelOptions : Component
             Bind(camera, DriveAction.Camera);
             Bind(gear, DriveAction.Gear);
             // Escape always pauses; the level's key handling reads the player's own pause key beside it.
-            var levelKeys = GetComponent<LevelKeys>();
+            var levelKeys = Get<LevelKeys>();
             if (levelKeys != null)
             {
                 levelKeys.engineKey = keys[DriveAction.StartEngine];
-                levelKeys.pauseKeys = new[] { KeyCode.Escape, keys[DriveAction.Pause] };
+                levelKeys.pauseKeys = new[] { InputKey.Escape, keys[DriveAction.Pause] };
                 levelKeys.Apply();
             }
             if (pause != null) pause.padButton = KeyBindings.Info(DriveAction.Pause).PadButton;
@@ -102,7 +102,7 @@ public sealed class LevelOptions : Component
         b.padButton = KeyBindings.Info(a).PadButton;
     }
 
-    static void Cap(Button b, KeyCode k) { if (b != null) b.keyCap = k; }
+    static void Cap(Button b, InputKey k) { if (b != null) b.keyCap = k; }
 }
 
 /// <summary>
@@ -115,17 +115,17 @@ public sealed class LevelFocusPause : Component
     public GuiManager gui;
     public int Opened { get; private set; }
 
-    protected override void OnApplicationFocus(bool hasFocus)
+    protected override void OnFocusChanged(bool hasFocus)
     {
         if (hasFocus || gui == null) return;
         var rt = Runtime.Current;
         if (rt.WindowFocused || !PlayerOptions.Current.PauseOnFocusLoss) return;
         Guard.Run(() =>
         {
-            if (GuiManager.pause_bool || !gui.PausePanel || gui.PausePanel.activeSelf) return;
-            if (gui.loadingPanel && gui.loadingPanel.activeSelf) return;
+            if (GuiManager.pause_bool || !gui.PausePanel || gui.PausePanel.shownSelf) return;
+            if (gui.loadingPanel && gui.loadingPanel.shownSelf) return;
             var gm = GameManager.instance;
-            if (gm != null && gm.completePanel.levelcompletepannel && gm.completePanel.levelcompletepannel.activeSelf) return;
+            if (gm != null && gm.completePanel.levelcompletepannel && gm.completePanel.levelcompletepannel.shownSelf) return;
             if (LevelLinks.FailPanelShowing()) return;
             gui.Pause();
             Opened++;

@@ -26,17 +26,17 @@ public sealed class LevelWallet : Component
     public int totalGoldRew, totalGemsRew;
 
     public Text GemsCounter, GoldCounter;
-    public GameObject rewardObject;
+    public SceneObject rewardObject;
     public Text rewardText;
     public Text gemsTextOnComplete, coinsTextOnComplete;
     public Text gemsCompletedBonusLevel, goldCompletedBonusLevel;
-    public GameObject bonusDiscalmer;
+    public SceneObject bonusDiscalmer;
     /// <summary>0 gem, 1 gold, 2 booster, 3 timer.</summary>
-    public GameObject[] collectablesPopUps = System.Array.Empty<GameObject>();
+    public SceneObject[] collectablesPopUps = System.Array.Empty<SceneObject>();
 
     static GameManager GM => GameManager.instance;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         Guard.Run(() =>
         {
@@ -49,7 +49,7 @@ public sealed class LevelWallet : Component
     {
         Guard.Run(() =>
         {
-            if (rewardObject && rewardObject.activeSelf) rewardObject.SetActive(false);
+            if (rewardObject && rewardObject.shownSelf) rewardObject.SetShown(false);
             int w = Prefs.GetInt(Keys.Daimonds);
             if (add)
             {
@@ -67,8 +67,8 @@ public sealed class LevelWallet : Component
             if (GemsCounter) GemsCounter.text = levelRewardGems.ToString();
             if (animate)
             {
-                if (rewardObject) rewardObject.SetActive(true);
-                CancelInvoke(DisableRewardedPop);
+                if (rewardObject) rewardObject.SetShown(true);
+                CancelTimed(DisableRewardedPop);
                 Invoke(DisableRewardedPop, 2f);
             }
         });
@@ -81,7 +81,7 @@ public sealed class LevelWallet : Component
         rewardText.color = c;
     }
 
-    public void DisableRewardedPop() { if (rewardObject) rewardObject.SetActive(false); }
+    public void DisableRewardedPop() { if (rewardObject) rewardObject.SetShown(false); }
 
     public void StartEngingBtnReward() => RewardGems(5, true, true);
 
@@ -121,7 +121,7 @@ public sealed class LevelWallet : Component
             if (Device.internetReachable) LevelAds.ShowRewardedVideo(RewardedVideoPurpose.doubleReward);
             else
             {
-                if (gui.noNetPanel2) gui.noNetPanel2.SetActive(true);
+                if (gui.noNetPanel2) gui.noNetPanel2.SetShown(true);
                 Invoke(gui.false_not_net, 1f);
             }
         });
@@ -133,7 +133,7 @@ public sealed class LevelWallet : Component
         Guard.Run(() =>
         {
             var panel = GM?.completePanel.levelcompletepannel;
-            if (!panel || !panel.activeSelf) return;
+            if (!panel || !panel.shownSelf) return;
             if (Main.playModeType == PLAYMODETYPE.bunusLevel)
             {
                 Prefs.AddInt(Keys.Daimonds, totalGemsRew);
@@ -176,9 +176,9 @@ public sealed class LevelWallet : Component
                     break;
                 case collectableType.boaster:
                     var nos = Bus_Character_Movement.instance?.nosEffects;
-                    if (nos) nos.SetActive(true);
+                    if (nos) nos.SetShown(true);
                     GameManager.isNos = true;
-                    CancelInvoke(NosFalse);
+                    CancelTimed(NosFalse);
                     Invoke(NosFalse, 2f);
                     PopUp(2);
                     break;
@@ -191,18 +191,18 @@ public sealed class LevelWallet : Component
         if (i < collectablesPopUps.Length && collectablesPopUps[i]) StartRoutine(ShowPopUp(collectablesPopUps[i]));
     }
 
-    static IEnumerator ShowPopUp(GameObject popUp)
+    static IEnumerator ShowPopUp(SceneObject popUp)
     {
-        popUp.SetActive(true);
+        popUp.SetShown(true);
         yield return new WaitSeconds(2f);
-        if (popUp) popUp.SetActive(false);
+        if (popUp) popUp.SetShown(false);
     }
 
     public void NosFalse()
     {
         GameManager.isNos = false;
         var nos = Bus_Character_Movement.instance?.nosEffects;
-        if (nos) nos.SetActive(false);
+        if (nos) nos.SetShown(false);
     }
 
     public void BonusLevelCompleted(bool perectCom)
@@ -244,5 +244,5 @@ public sealed class LevelWallet : Component
         });
     }
 
-    public void ShowDis() { if (bonusDiscalmer) bonusDiscalmer.SetActive(false); }
+    public void ShowDis() { if (bonusDiscalmer) bonusDiscalmer.SetShown(false); }
 }

@@ -22,23 +22,23 @@ public static class MilestoneViews
         var choiceCard = gm.milestones.choicepannel ? gm.milestones.choicepannel.transform.Find("Card") : null;
         if (choiceCard != null)
         {
-            choiceCard.GetComponent<RectTransform>().Place(0.5f, 0.5f, ClearOfAds(720), 0, 720, 520);
+            choiceCard.Get<UiRect>().Place(0.5f, 0.5f, ClearOfAds(720), 0, 720, 520);
             var rank = Box(choiceCard, "Rank", 0, 0, 20, 16, 64, 64, Color.white, 0, 0, 0f);
-            var ri = rank.GetComponent<Image>();
+            var ri = rank.Get<Image>();
             ri.sprite = new Sprite("RankStar");
-            ri.raycastTarget = false;
+            ri.takesTaps = false;
             gm.ranks.levelUpPreviousnRankImage = ri;
             Label(choiceCard, "RulesCaption", "RULES FOLLOWED", 0.5f, 0, 0, 384, 400, 30, 20, 0.5f, 0f);
             gm.ranks.followedRulesLevelUp = Enumerable.Range(0, RuleFeatures.RuleCount).Select(i =>
             {
                 var cell = Box(choiceCard, "Rule" + i, 0.5f, 0, -275 + 110 * i, 420, 96, 80, Chip, 0.5f, 0f, 10f);
-                var icon = Box(cell.transform, "Icon", 0.5f, 0, 0, 6, 40, 40, Color.white, 0.5f, 0f, 0f).GetComponent<Image>();
+                var icon = Box(cell.transform, "Icon", 0.5f, 0, 0, 6, 40, 40, Color.white, 0.5f, 0f, 0f).Get<Image>();
                 icon.sprite = new Sprite(FeatureButtons.Icons[i]);
-                icon.raycastTarget = false;
-                var mark = Box(cell.transform, "Mark", 1, 1, -4, -4, 30, 30, Go, 1, 1, 0f).GetComponent<Image>();
+                icon.takesTaps = false;
+                var mark = Box(cell.transform, "Mark", 1, 1, -4, -4, 30, 30, Go, 1, 1, 0f).Get<Image>();
                 mark.sprite = new Sprite("check");
-                mark.raycastTarget = false;
-                return mark.gameObject;
+                mark.takesTaps = false;
+                return mark.sceneObject;
             }).ToArray();
         }
 
@@ -50,32 +50,32 @@ public static class MilestoneViews
         var images = new List<Image>();
         foreach (var view in new[] { sliderView, collectView })
         {
-            var pic = Box(view, "RankPicture", 0.5f, 0, -200, 90, 120, 120, Color.white, 0.5f, 0f, 0f).GetComponent<Image>();
+            var pic = Box(view, "RankPicture", 0.5f, 0, -200, 90, 120, 120, Color.white, 0.5f, 0f, 0f).Get<Image>();
             pic.sprite = gm.ranks.rankSpritesArray[0];
-            pic.raycastTarget = false;
+            pic.takesTaps = false;
             images.Add(pic);
         }
         gm.ranks.currentRankImages = images.ToArray();
         var text = sliderView.Find("Text");
-        text?.GetComponent<RectTransform>().Place(0.5f, 0, 0, 220, 600, 40, 0.5f, 0f);
+        text?.Get<UiRect>().Place(0.5f, 0, 0, 220, 600, 40, 0.5f, 0f);
         var bar = Box(sliderView, "Slider", 0.5f, 0, 0, 270, 520, 26, Chip, 0.5f, 0f, 13f);
-        var fill = Box(bar.transform, "Fill", 0, 0.5f, 0, 0, 520, 26, Primary, 0, 0.5f, 13f).GetComponent<Image>();
-        fill.filled = true; fill.fillAmount = 0f; fill.raycastTarget = false;
-        bar.AddComponent<RankSlider>().fill = fill;
+        var fill = Box(bar.transform, "Fill", 0, 0.5f, 0, 0, 520, 26, Primary, 0, 0.5f, 13f).Get<Image>();
+        fill.filled = true; fill.fillAmount = 0f; fill.takesTaps = false;
+        bar.Attach<RankSlider>().fill = fill;
 
         // Seven rule rows in the rank view: row / holder / mark, so a row is its mark's grandparent.
         var list = Group(sliderView, "Rules");
-        var marks = new GameObject[7];
+        var marks = new SceneObject[7];
         for (int i = 0; i < 7; i++)
         {
             var row = Box(list.transform, "Row" + i, 0.5f, 0, 90, 80 + 40 * RowSlot[i], 300, 34, Chip, 0.5f, 0f, 8f);
             Label(row.transform, "Name", RuleNames[i], 0, 0.5f, 12, 0, 220, 30, 18, 0, 0.5f, TextAnchor.MiddleLeft);
             var holder = Box(row.transform, "Holder", 1, 0.5f, -8, 0, 26, 26, new Color(1, 1, 1, 0.2f), 1, 0.5f, 6f);
-            var mark = Box(holder.transform, "Mark", 0.5f, 0.5f, 0, 0, 26, 26, Go, radius: 6f).GetComponent<Image>();
+            var mark = Box(holder.transform, "Mark", 0.5f, 0.5f, 0, 0, 26, 26, Go, radius: 6f).Get<Image>();
             mark.sprite = new Sprite("check");
-            mark.raycastTarget = false;
-            marks[i] = mark.gameObject;
-            row.SetActive(false);
+            mark.takesTaps = false;
+            marks[i] = mark.sceneObject;
+            row.SetShown(false);
         }
         gm.ranks.followedRulesLicense = marks;
     }

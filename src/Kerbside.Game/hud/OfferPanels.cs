@@ -21,9 +21,9 @@ public static class OfferPanels
         if (close != null)
         {
             close.SetParent(offers.transform, false);
-            close.GetComponent<Button>().onClick.AddListener(rewards.CloseGamePlayRewardPanel);
+            close.Get<Button>().onPress.Add(rewards.CloseGamePlayRewardPanel);
         }
-        var list = new List<GameObject>();
+        var list = new List<SceneObject>();
         foreach (var o in Definitions.Current.Get<LevelOfferTable>().Offers) list.Add(Offer(offers.transform, o, rewards));
         // The HUD's rotation never reaches the last slot, so every offer sits before an empty one.
         var spare = Group(offers.transform, "Spare", active: false);
@@ -37,7 +37,7 @@ public static class OfferPanels
         Btn(done.transform, "Continue", "CONTINUE", 0.5f, 0, 0, 280, 240, 70, Go, rewards.ContinueDriving, 30, 0.5f, 0f);
         rewards.completedPanel = done;
 
-        var reset = root.AddComponent<OfferCardsOnOpen>();
+        var reset = root.Attach<OfferCardsOnOpen>();
         reset.offers = offers; reset.collected = done;
         LevelUpTiles(b, rewards);
     }
@@ -53,21 +53,21 @@ public static class OfferPanels
         {
             var tile = tiles[i];
             if (!tile) continue;
-            var button = tile.GetComponent<Button>() ?? tile.AddComponent<Button>();
-            button.targetGraphic = tile.GetComponent<Image>();
+            var button = tile.Get<Button>() ?? tile.Attach<Button>();
+            button.faceGraphic = tile.Get<Image>();
             var (gold, amount) = LevelUpReward(i);
             Icon(tile.transform, "Video", "video", 1, 0, -10, 10, 40, 40, 1, 0f);
             var claimed = Box(tile.transform, "Claimed", 0.5f, 0.5f, 0, 0, 300, 200, new Color(0.1f, 0.5f, 0.25f, 0.8f), radius: 16f);
             FillLabel(claimed.transform, "CLAIMED!!", 34);
-            claimed.GetComponent<Image>().raycastTarget = false;
-            claimed.SetActive(false);
-            if (gold) button.onClick.AddListener(() => r.RewardCoinsOnVideo(amount, button), $"GamePlayRewards.RewardCoinsOnVideo({amount})");
-            else button.onClick.AddListener(() => r.RewardGemsOnVideo(amount, button), $"GamePlayRewards.RewardGemsOnVideo({amount})");
+            claimed.Get<Image>().takesTaps = false;
+            claimed.SetShown(false);
+            if (gold) button.onPress.Add(() => r.RewardCoinsOnVideo(amount, button), $"GamePlayRewards.RewardCoinsOnVideo({amount})");
+            else button.onPress.Add(() => r.RewardGemsOnVideo(amount, button), $"GamePlayRewards.RewardGemsOnVideo({amount})");
             r.onceOnly.Add(button);
         }
     }
 
-    static GameObject Offer(Transform parent, LevelOffer o, GamePlayRewards r)
+    static SceneObject Offer(Transform parent, LevelOffer o, GamePlayRewards r)
     {
         var g = Group(parent, "Offer_" + o.Id, active: false);
         Icon(g.transform, "Icon", IconOf(o.Kind), 0, 0, 40, 84, 96, 96, 0, 0f);
@@ -86,7 +86,7 @@ public static class OfferPanels
             OfferKind.curtain => (() => r.RewardMirrorOnVideo(item, b), $"RewardMirrorOnVideo({item})"),
             _ => (() => r.RewardHornVideo(item, b), $"RewardHornVideo({item})"),
         };
-        b.onClick.AddListener(press, "GamePlayRewards." + handler);
+        b.onPress.Add(press, "GamePlayRewards." + handler);
         return g;
     }
 
@@ -103,12 +103,12 @@ public static class OfferPanels
     /// <summary>Each opening starts on the offer, not on the last reward's acknowledgement.</summary>
     sealed class OfferCardsOnOpen : Component
     {
-        public GameObject offers, collected;
+        public SceneObject offers, collected;
 
         protected override void OnEnable()
         {
-            if (offers) offers.SetActive(true);
-            if (collected) collected.SetActive(false);
+            if (offers) offers.SetShown(true);
+            if (collected) collected.SetShown(false);
         }
     }
 }

@@ -16,15 +16,15 @@ public sealed class Pulse : Component
     public void Pause()
     {
         t = -1f;
-        var r = GetComponent<RectTransform>();
+        var r = Get<UiRect>();
         if (r != null) r.scale = Vector2.One;
     }
 
     protected override void Update()
     {
-        var r = GetComponent<RectTransform>();
+        var r = Get<UiRect>();
         if (r == null || t < 0f) return;
-        t += Time.unscaledDeltaTime;
+        t += Time.realDeltaTime;
         float k = t >= duration ? 0f : MathF.Sin(MathF.PI * t / duration);
         r.scale = Vector2.One * (1f + amount * k);
         if (t >= duration) t = -1f;

@@ -37,12 +37,12 @@ public sealed class RuleFeatures : Component
     public bool[] ruleClickedBool = new bool[RuleCount];
     public Text greetingText;
     public string[] greetingStrings = { "WELL DONE!!", "GREAT DRIVING!!", "SAFE DRIVER!!", "PERFECT!!", "NICE ONE!!" };
-    public GameObject clickIndicator;
+    public SceneObject clickIndicator;
     public string ruleText = "";
     public Text ruleTextLabel;
-    public GameObject yellowWarningBottom, greenAvailedBottom;
+    public SceneObject yellowWarningBottom, greenAvailedBottom;
     /// <summary>Per bus index, the object that runs that bus's wiper.</summary>
-    public GameObject[] wiperFirstPersonCamsArray = System.Array.Empty<GameObject>();
+    public SceneObject[] wiperFirstPersonCamsArray = System.Array.Empty<SceneObject>();
 
     static Bus_Character_Movement BusParts => Bus_Character_Movement.instance;
 
@@ -60,13 +60,13 @@ public sealed class RuleFeatures : Component
 
     void OnOffFace(int i, bool on) { if (!Ruled(i)) SetFace(i, on ? onSprite : offSprite); }
 
-    GameObject RuleChild(int i, int child)
+    SceneObject RuleChild(int i, int child)
     {
         var b = i >= 0 && i < ruleBtnsArray.Length ? ruleBtnsArray[i] : null;
-        return b != null && b.transform.childCount > child ? b.transform.GetChild(child).gameObject : null;
+        return b != null && b.transform.childCount > child ? b.transform.GetChild(child).sceneObject : null;
     }
 
-    Image InnerIcon(int i) => RuleChild(i, 0)?.GetComponent<Image>();
+    Image InnerIcon(int i) => RuleChild(i, 0)?.Get<Image>();
 
     void SetBlink(int i, bool on)
     {
@@ -89,16 +89,16 @@ public sealed class RuleFeatures : Component
             if (ruleTextLabel) ruleTextLabel.text = textToApear;
             if (yellowWarningBottom)
             {
-                yellowWarningBottom.SetActive(true);
-                CancelInvoke(DisbleYellowBar);
+                yellowWarningBottom.SetShown(true);
+                CancelTimed(DisbleYellowBar);
                 Invoke(DisbleYellowBar, 4f);
             }
-            if (isTrainingLevel) RuleChild(index, 1)?.SetActive(true);
+            if (isTrainingLevel) RuleChild(index, 1)?.SetShown(true);
             // The autopilot answers the prompt the way a player would: by pressing the button.
-            var ap = gui.PlayerObject?.GetComponent<Autopilot>();
+            var ap = gui.PlayerObject?.Get<Autopilot>();
             if (ap != null && ap.enabled)
             {
-                var btn = index < ruleBtnsArray.Length ? ruleBtnsArray[index]?.GetComponent<Button>() : null;
+                var btn = index < ruleBtnsArray.Length ? ruleBtnsArray[index]?.Get<Button>() : null;
                 ap.Prompt(index, () => { if (btn != null) btn.Press(); else RuleBtnClicked(index); });
             }
         }, "rule prompt");
@@ -130,14 +130,14 @@ public sealed class RuleFeatures : Component
                 if (index < ruleBtnsInnerSpriteArray.Length && ruleBtnsInnerSpriteArray[index] != null) icon.sprite = ruleBtnsInnerSpriteArray[index];
                 icon.color = Color.white;
             }
-            RuleChild(index, 1)?.SetActive(false);
+            RuleChild(index, 1)?.SetShown(false);
             SetBlink(index, false);
-            if (clickIndicator) clickIndicator.SetActive(false);
-            if (yellowWarningBottom) yellowWarningBottom.SetActive(false);
+            if (clickIndicator) clickIndicator.SetShown(false);
+            if (yellowWarningBottom) yellowWarningBottom.SetShown(false);
             if (greenAvailedBottom)
             {
-                greenAvailedBottom.SetActive(true);
-                CancelInvoke(DisbleGreenBar);
+                greenAvailedBottom.SetShown(true);
+                CancelTimed(DisbleGreenBar);
                 Invoke(DisbleGreenBar, 2.5f);
             }
         }, "rule button");
@@ -151,7 +151,7 @@ public sealed class RuleFeatures : Component
             if (!ruleClickAbleArray[index]) return;
             if (index == 0) DisableSeatBelt();
             SetFace(index, notClcickedRedBtnSprite);
-            RuleChild(index, 1)?.SetActive(false);
+            RuleChild(index, 1)?.SetShown(false);
             ruleClickAbleArray[index] = false;
             var mode = Main.playModeType;
             if (mode is not (PLAYMODETYPE.training or PLAYMODETYPE.easyParkingMode or PLAYMODETYPE.hardParkingMode))
@@ -159,30 +159,30 @@ public sealed class RuleFeatures : Component
             SetBlink(index, false);
             var icon = InnerIcon(index);
             if (icon != null) icon.color = new Color(0.86f, 0.2f, 0.16f);
-            if (yellowWarningBottom) yellowWarningBottom.SetActive(false);
+            if (yellowWarningBottom) yellowWarningBottom.SetShown(false);
         }, "rule missed");
     }
 
-    public void DisbleYellowBar() { if (yellowWarningBottom) yellowWarningBottom.SetActive(false); }
-    public void DisbleGreenBar() { if (greenAvailedBottom) greenAvailedBottom.SetActive(false); }
+    public void DisbleYellowBar() { if (yellowWarningBottom) yellowWarningBottom.SetShown(false); }
+    public void DisbleGreenBar() { if (greenAvailedBottom) greenAvailedBottom.SetShown(false); }
 
     /// <summary>The seat belt, once fastened or missed, cannot be pressed again in this level.</summary>
     public void DisableSeatBelt()
     {
-        var b = ruleBtnsArray.Length > 0 ? ruleBtnsArray[0]?.GetComponent<Button>() : null;
+        var b = ruleBtnsArray.Length > 0 ? ruleBtnsArray[0]?.Get<Button>() : null;
         if (b != null) b.enabled = false;
     }
 
     public void ChangeBtnSprite(int index) { if (!Ruled(index)) SetFace(index, FaceOf(index) == onSprite ? offSprite : onSprite); }
 
-    static bool Shown(GameObject go) => go && go.activeSelf;
+    static bool Shown(SceneObject go) => go && go.shownSelf;
 
     public void HeadLightsOn(int index)
     {
         Guard.Run(() =>
         {
             var h = BusParts?.headLights;
-            if (h) h.SetActive(!h.activeSelf);
+            if (h) h.SetShown(!h.shownSelf);
             ChangeBtnSprite(index);
         }, "headlights");
     }
@@ -190,7 +190,7 @@ public sealed class RuleFeatures : Component
     public void HeadLightsOff()
     {
         var h = BusParts?.headLights;
-        if (h) h.SetActive(false);
+        if (h) h.SetShown(false);
     }
 
     public void LeftIndicatorOn(int index)
@@ -200,11 +200,11 @@ public sealed class RuleFeatures : Component
             var l = BusParts?.LeftIndicator;
             if (Shown(l))
             {
-                l.SetActive(false);
+                l.SetShown(false);
                 OnOffFace(index, false);
                 return;
             }
-            if (l) l.SetActive(true);
+            if (l) l.SetShown(true);
             OnOffFace(index, true);
             RighttIndicatorOff();
         }, "left indicator");
@@ -217,11 +217,11 @@ public sealed class RuleFeatures : Component
             var r = BusParts?.rightIndicator;
             if (Shown(r))
             {
-                r.SetActive(false);
+                r.SetShown(false);
                 OnOffFace(index, false);
                 return;
             }
-            if (r) r.SetActive(true);
+            if (r) r.SetShown(true);
             OnOffFace(index, true);
             LeftIndicatorOff();
         }, "right indicator");
@@ -230,18 +230,18 @@ public sealed class RuleFeatures : Component
     public void LeftIndicatorOff()
     {
         var l = BusParts?.LeftIndicator;
-        if (l) l.SetActive(false);
+        if (l) l.SetShown(false);
         OnOffFace(4, false);
     }
 
     public void RighttIndicatorOff()
     {
         var r = BusParts?.rightIndicator;
-        if (r) r.SetActive(false);
+        if (r) r.SetShown(false);
         OnOffFace(5, false);
     }
 
-    GameObject CurrentWiper => gui.currentPlayer >= 0 && gui.currentPlayer < wiperFirstPersonCamsArray.Length ? wiperFirstPersonCamsArray[gui.currentPlayer] : null;
+    SceneObject CurrentWiper => gui.currentPlayer >= 0 && gui.currentPlayer < wiperFirstPersonCamsArray.Length ? wiperFirstPersonCamsArray[gui.currentPlayer] : null;
 
     public void UseWiper(int index)
     {
@@ -249,7 +249,7 @@ public sealed class RuleFeatures : Component
         {
             var w = CurrentWiper;
             bool on = !Shown(w);
-            if (w) w.SetActive(on);
+            if (w) w.SetShown(on);
             OnOffFace(index, on);
         }, "wiper");
     }
@@ -258,10 +258,10 @@ public sealed class RuleFeatures : Component
     public void RulesSoundsOff()
     {
         var w = CurrentWiper;
-        if (w) w.SetActive(false);
+        if (w) w.SetShown(false);
         var b = BusParts;
-        if (b?.rightIndicator) b.rightIndicator.SetActive(false);
-        if (b?.LeftIndicator) b.LeftIndicator.SetActive(false);
+        if (b?.rightIndicator) b.rightIndicator.SetShown(false);
+        if (b?.LeftIndicator) b.LeftIndicator.SetShown(false);
     }
 
     /// <summary>The horn button: the selected bus plays its selected horn.</summary>
@@ -270,7 +270,7 @@ public sealed class RuleFeatures : Component
         Guard.Run(() =>
         {
             var bus = gui.PlayerObject;
-            var specs = bus ? bus.GetComponent<BusSpecsController>() : null;
+            var specs = bus ? bus.Get<BusSpecsController>() : null;
             specs?.PlaySelectedHorn();
         }, "horn");
     }

@@ -9,20 +9,20 @@ public sealed class AnimationController : Component
 
     public Camera Rcc_Cam;
     public ListenerMark Rcc_Listener;
-    public GameObject Camera_Anim;
-    public GameObject RoadBlock;
-    public GameObject CutSceneObjOff, CutSceneObjOn;
+    public SceneObject Camera_Anim;
+    public SceneObject RoadBlock;
+    public SceneObject CutSceneObjOff, CutSceneObjOn;
     /// <summary>What skipping does in this scene.</summary>
     public readonly List<Action> OnSkip = new();
 
-    protected override void Awake() { Instance = this; }
+    protected override void OnCreated() { Instance = this; }
 
     static bool CareerMode => Main.playModeType is PLAYMODETYPE.training or PLAYMODETYPE.offRoad;
 
-    static Rigidbody BusBody()
+    static PhysicsBody BusBody()
     {
         var b = Bus_Character_Movement.instance;
-        return b != null && b.bus ? b.bus.GetComponent<Rigidbody>() : null;
+        return b != null && b.bus ? b.bus.Get<PhysicsBody>() : null;
     }
 
     void DrivingCamera(bool on)
@@ -34,7 +34,7 @@ public sealed class AnimationController : Component
     static void ParachuteImage(bool on)
     {
         if (!CareerMode) return;
-        var img = GuiManager.instance?.RewardParachutebtn?.GetComponent<Image>();
+        var img = GuiManager.instance?.RewardParachutebtn?.Get<Image>();
         if (img != null) img.enabled = on;
     }
 
@@ -46,11 +46,11 @@ public sealed class AnimationController : Component
             if (body) body.isKinematic = true;
             DrivingCamera(false);
             GameManager.instance?.Bus.CloseDashboard();
-            if (Camera_Anim) Camera_Anim.SetActive(true);
+            if (Camera_Anim) Camera_Anim.SetShown(true);
             var skip = GuiManager.instance?.skip_panal;
-            if (skip) skip.SetActive(true);
+            if (skip) skip.SetShown(true);
             var ui = GameManager.instance?.uiElements;
-            if (ui != null && ui.Length > 0 && ui[0]) ui[0].SetActive(false);
+            if (ui != null && ui.Length > 0 && ui[0]) ui[0].SetShown(false);
             ParachuteImage(false);
         }, "AnimationTrigger");
     }
@@ -60,7 +60,7 @@ public sealed class AnimationController : Component
         Guard.Run(() =>
         {
             var fade = GameManager.instance?.fadeIn;
-            if (fade) fade.SetActive(false);
+            if (fade) fade.SetShown(false);
             EndCutscene();
         }, "AnimationEnd");
     }
@@ -68,16 +68,16 @@ public sealed class AnimationController : Component
     void EndCutscene()
     {
         var ui = GameManager.instance?.uiElements;
-        if (ui != null && ui.Length > 0 && ui[0]) ui[0].SetActive(true);
+        if (ui != null && ui.Length > 0 && ui[0]) ui[0].SetShown(true);
         ParachuteImage(true);
         var body = BusBody();
         if (body) body.isKinematic = false;
         DrivingCamera(true);
-        if (Camera_Anim) Camera_Anim.SetActive(false);
+        if (Camera_Anim) Camera_Anim.SetShown(false);
         if (GameManager.IsDashboardOn && !Bus_Character_Movement.final_Park) GameManager.instance?.Bus.OpenDashboard();
-        if (RoadBlock) RoadBlock.SetActive(true);
+        if (RoadBlock) RoadBlock.SetShown(true);
         var skip = GuiManager.instance?.skip_panal;
-        if (skip) skip.SetActive(false);
+        if (skip) skip.SetShown(false);
     }
 
     public void Skip()
@@ -87,8 +87,8 @@ public sealed class AnimationController : Component
             EndCutscene();
             if (CutSceneObjOff && CutSceneObjOn)
             {
-                CutSceneObjOff.SetActive(false);
-                CutSceneObjOn.SetActive(true);
+                CutSceneObjOff.SetShown(false);
+                CutSceneObjOn.SetShown(true);
             }
             foreach (var a in OnSkip.ToArray()) a();
         }, "Skip");
@@ -99,7 +99,7 @@ public sealed class AnimationController : Component
         var body = BusBody();
         if (body) body.isKinematic = true;
         var c = GameManager.instance?.controlspanel;
-        if (c) c.SetActive(false);
+        if (c) c.SetShown(false);
     }
 
     public void busStart()
@@ -107,6 +107,6 @@ public sealed class AnimationController : Component
         var body = BusBody();
         if (body) body.isKinematic = false;
         var c = GameManager.instance?.controlspanel;
-        if (c) c.SetActive(true);
+        if (c) c.SetShown(true);
     }
 }

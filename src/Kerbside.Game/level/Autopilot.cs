@@ -55,7 +55,7 @@ public sealed class Autopilot : Component
 
     protected override void OnEnable()
     {
-        vehicle = GetComponent<VehicleController>();
+        vehicle = Get<VehicleController>();
     }
 
     protected override void OnDisable()
@@ -73,7 +73,7 @@ public sealed class Autopilot : Component
 
     bool Prepare()
     {
-        if (route != null && container != null && container.isActiveAndEnabled) return true;
+        if (route != null && container != null && container.isShownAndEnabled) return true;
         container = vehicle?.ground as LevelContainer ?? LevelContainer.Current;
         if (container == null || container.data == null) return false;
         route = container.Ground.road.Select(p => new Vector3(p.X, 0, p.Z)).ToArray();
@@ -272,7 +272,7 @@ public sealed class Autopilot : Component
 
     /// <summary>Metres it leaves to whatever is ahead of it in its lane.</summary>
     public float keepGap = 6f;
-    readonly List<BoxCollider> obstacles = new();
+    readonly List<BoxShape> obstacles = new();
     float obstaclesAt = -1f;
 
     /// <summary>Distance from the bus's front to the nearest moving thing or traffic in its path, or MaxValue.</summary>
@@ -283,26 +283,26 @@ public sealed class Autopilot : Component
             obstaclesAt = Time.time + 0.5f;
             obstacles.Clear();
             var own = vehicle.body;
-            foreach (var c in Runtime.Current.Physics.Colliders)
+            foreach (var c in Runtime.Current.Physics.Shapes)
             {
-                if (c is not BoxCollider b || b.isTrigger || !b.isActiveAndEnabled) continue;
-                var rb = b.attachedRigidbody;
+                if (c is not BoxShape b || b.isZone || !b.isShownAndEnabled) continue;
+                var rb = b.attachedBody;
                 if (rb == own && rb != null) continue;
                 // Its own parts and riders do not count.
                 bool mine = false;
                 for (var t = b.transform; t != null && !mine; t = t.parent) mine = t == transform;
                 if (mine) continue;
-                if (b.CompareTag("Traffic") || rb != null) obstacles.Add(b);
+                if (b.HasTag("Traffic") || rb != null) obstacles.Add(b);
             }
         }
-        var box = GetComponent<BoxCollider>();
+        var box = Get<BoxShape>();
         float halfLength = box != null ? box.size.Z * 0.5f + box.center.Z : 5.5f;
         float halfWidth = box != null ? box.size.X * 0.5f : 1.3f;
         float look = MathF.Max(25f, vehicle.speed * vehicle.speed / (2f * stopDeceleration) + keepGap + 10f);
         float best = float.MaxValue;
         foreach (var b in obstacles)
         {
-            if (b == null || !b.isActiveAndEnabled) continue;
+            if (b == null || !b.isShownAndEnabled) continue;
             var (c, half, _) = b.WorldBox();
             var local = transform.InverseTransformPoint(c);
             float reach = MathF.Max(half.X, half.Z);
@@ -361,9 +361,9 @@ public sealed class Autopilot : Component
         }
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnZoneEnter(Shape other)
     {
-        var z = other.GetComponent<LevelZone>();
+        var z = other.Get<LevelZone>();
         if (z == null || z.kind != "stop" || passedStops.Contains(z.index)) return;
         passedStops.Add(z.index);
         passedAt.Add(Time.time - startedAt);

@@ -12,12 +12,12 @@ public partial class Bus_Character_Movement
     static bool WaitsForRest(string tag) => tag is "DoorAnimation" or "FirstParking" or "ParkingSpot" or "Stop_FinalPark" or "ParkingSanta";
 
     /// <summary>A stop zone the bus is in but has not stopped at yet.</summary>
-    public GameObject PendingStop { get; private set; }
+    public SceneObject PendingStop { get; private set; }
 
     static float BusSpeed() => GameManager.instance != null ? System.Math.Abs(GameManager.instance.Bus.Speed()) : 0f;
 
     /// <summary>True when the zone can run now; otherwise it waits for the bus to come to rest in it.</summary>
-    bool ReadyFor(GameObject zone)
+    bool ReadyFor(SceneObject zone)
     {
         if (!WaitsForRest(zone.tag) || BusSpeed() <= RestSpeedKmh) return true;
         PendingStop = zone;
@@ -28,14 +28,14 @@ public partial class Bus_Character_Movement
     {
         var zone = PendingStop;
         if (zone == null) return;
-        if (!zone.activeInHierarchy) { PendingStop = null; return; }
+        if (!zone.shownInTree) { PendingStop = null; return; }
         if (BusSpeed() > RestSpeedKmh) return;
         PendingStop = null;
         Guard.Run(() => StopZone(zone), "stop zone at rest");
     }
 
-    protected override void OnTriggerExit(Collider other)
+    protected override void OnZoneExit(Shape other)
     {
-        if (other != null && other.gameObject == PendingStop) PendingStop = null;
+        if (other != null && other.sceneObject == PendingStop) PendingStop = null;
     }
 }

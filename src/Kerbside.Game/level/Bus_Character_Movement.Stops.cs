@@ -6,25 +6,25 @@ namespace Kerbside.Game;
 // The stop zones and the boarding and drop-off sequences.
 public partial class Bus_Character_Movement
 {
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnZoneEnter(Shape other)
     {
-        Guard.Run(() => StopZone(other.gameObject), "stop zone");
+        Guard.Run(() => StopZone(other.sceneObject), "stop zone");
     }
 
     /// <summary>The stop a zone belongs to: its parent (hiding it removes the zone, so a stop fires once).</summary>
     // The last stop of a route: the stop goes, the driving UI hides and the level is judged.
-    void ReachFinalStop(GameObject zone)
+    void ReachFinalStop(SceneObject zone)
     {
-        StopOf(zone).SetActive(false);
+        StopOf(zone).SetShown(false);
         hideUi();
         Passenger.isPicked = true;
         final_Park = true;
         GameManager.instance?.checkComplete();
     }
 
-    static GameObject StopOf(GameObject zone) => zone.transform.parent != null ? zone.transform.parent.gameObject : zone;
+    static SceneObject StopOf(SceneObject zone) => zone.transform.parent != null ? zone.transform.parent.sceneObject : zone;
 
-    void StopZone(GameObject zone)
+    void StopZone(SceneObject zone)
     {
         if (!ReadyFor(zone)) return;
         var gm = GameManager.instance;
@@ -37,16 +37,16 @@ public partial class Bus_Character_Movement
                 break;
             case "Coin":
             {
-                var mesh = zone.GetComponent<MeshRenderer>();
+                var mesh = zone.Get<MeshDrawer>();
                 if (mesh != null) mesh.enabled = false;
-                if (zone.transform.childCount > 0) zone.transform.GetChild(0).gameObject.SetActive(true);
-                var box = zone.GetComponent<BoxCollider>();
+                if (zone.transform.childCount > 0) zone.transform.GetChild(0).sceneObject.SetShown(true);
+                var box = zone.Get<BoxShape>();
                 if (box != null) box.enabled = false;
                 PlayVoices(5);
                 break;
             }
             case "FirstParking":
-                StopOf(zone).SetActive(false);
+                StopOf(zone).SetShown(false);
                 Invoke(audio2, 1.5f);
                 hideUi();
                 Passenger.isPicked = true;
@@ -70,7 +70,7 @@ public partial class Bus_Character_Movement
                 }
                 break;
             case "AnimatorController":
-                zone.GetComponent<ClipAnimation>()?.Play();
+                zone.Get<ClipAnimation>()?.Play();
                 break;
             case "ParkingSanta":
                 ReachFinalStop(zone);
@@ -90,11 +90,11 @@ public partial class Bus_Character_Movement
     }
 
     /// <summary>Boarding: camera flight, doors open, the waiting passengers walk in.</summary>
-    void Boarding(GameObject zone)
+    void Boarding(SceneObject zone)
     {
         var gui = GuiManager.instance;
         var stop = StopOf(zone);
-        if (headLights && headLights.activeSelf && gui != null && gui.camInd == 2)
+        if (headLights && headLights.shownSelf && gui != null && gui.camInd == 2)
         {
             isLightOn = true;
             headLights.transform.localPosition += new Vector3(0, 0, gui.lightOffSet);
@@ -106,7 +106,7 @@ public partial class Bus_Character_Movement
         Door?.Play();
 
         ShowPickPath(placeAtBus: Pick_Path == defaultPick);
-        stop.SetActive(false);
+        stop.SetShown(false);
         off_path = true;
 
         HideDrivingHud();
@@ -121,8 +121,8 @@ public partial class Bus_Character_Movement
     {
         if (!Pick_Path) return;
         if (placeAtBus) PlaceStopGroup(Pick_Path);
-        foreach (var f in Pick_Path.GetComponentsInChildren<Passenger>(true)) f.ResetAtStart();
-        Pick_Path.SetActive(true);
+        foreach (var f in Pick_Path.GetAllBelow<Passenger>(true)) f.ResetAtStart();
+        Pick_Path.SetShown(true);
     }
 
     /// <summary>Body frozen, driving camera off, cutscene camera on and flying its clip.</summary>
@@ -130,7 +130,7 @@ public partial class Bus_Character_Movement
     {
         SetKinematic(true);
         SetDrivingCamera(false);
-        if (Camera_Anim) Camera_Anim.SetActive(true);
+        if (Camera_Anim) Camera_Anim.SetShown(true);
         GameManager.instance?.Bus.CloseDashboard();
         var cam = CamAnimCamera;
         if (cam != null) cam.enabled = true;
@@ -140,10 +140,10 @@ public partial class Bus_Character_Movement
     void HideDrivingHud()
     {
         HideUiElements();
-        if (reverse && brake && reverse.activeSelf && brake.activeSelf)
+        if (reverse && brake && reverse.shownSelf && brake.shownSelf)
         {
-            reverse.SetActive(false);
-            brake.SetActive(false);
+            reverse.SetShown(false);
+            brake.SetShown(false);
             Reverse_control_bool = true;
         }
         SetImage(Right_Btn, false);
@@ -151,7 +151,7 @@ public partial class Bus_Character_Movement
         var wheel = GameManager.instance?.steering_wheel;
         if (wheel)
         {
-            wheel.SetActive(false);
+            wheel.SetShown(false);
             SetImage(wheel, false);
         }
     }
@@ -165,8 +165,8 @@ public partial class Bus_Character_Movement
             Door?.Play();
             UseWalkOf(null, boarding: true);
             ShowPickPath(placeAtBus: true);
-            var fail = GameObject.FindWithTag("Character_fail");
-            if (fail) fail.SetActive(false);
+            var fail = SceneObject.FindWithTag("Character_fail");
+            if (fail) fail.SetShown(false);
             off_path = true;
             HideDrivingHud();
             move = true;
@@ -195,7 +195,7 @@ public partial class Bus_Character_Movement
             if (Drop_Path)
             {
                 if (Drop_Path == defaultDrop) PlaceStopGroup(Drop_Path);
-                Drop_Path.SetActive(true);
+                Drop_Path.SetShown(true);
             }
             var gm = GameManager.instance;
             if ((gm != null && gm.noDropAnimations) || Main.playModeType == PLAYMODETYPE.bunusLevel)
@@ -205,7 +205,7 @@ public partial class Bus_Character_Movement
             }
             else
             {
-                if (Camera_Anim) Camera_Anim.SetActive(true);
+                if (Camera_Anim) Camera_Anim.SetShown(true);
                 var cam = CamAnimCamera;
                 if (cam != null) cam.enabled = true;
                 SetDrivingCamera(false);
@@ -218,7 +218,7 @@ public partial class Bus_Character_Movement
             }
             if (LevelLinks.SteeringSetting() && gm != null && gm.steering_wheel)
             {
-                gm.steering_wheel.SetActive(false);
+                gm.steering_wheel.SetShown(false);
                 SetImage(gm.steering_wheel, false);
             }
             HideUiElements();
@@ -242,7 +242,7 @@ public partial class Bus_Character_Movement
                 var f = Character[k];
                 if (!f) continue;
                 f.transform.SetParent(null, true);
-                f.SetActive(true);
+                f.SetShown(true);
             }
         }, "SpawnRandomEnemy");
     }

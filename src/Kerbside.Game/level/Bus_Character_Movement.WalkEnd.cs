@@ -16,13 +16,13 @@ public partial class Bus_Character_Movement
         {
             if (!move) return;
             var group = figure.transform.parent;
-            figure.gameObject.SetActive(false);
+            figure.sceneObject.SetShown(false);
             // Riders leaving at a drop-off walk on their own in the world; waiting figures walk as a group.
             bool othersWalking = group != null
-                ? group.gameObject.GetComponentsInChildren<Passenger>().Count > 0
-                : Character.Any(c => c && c.activeInHierarchy && c.transform.parent == null);
+                ? group.sceneObject.GetAllBelow<Passenger>().Count > 0
+                : Character.Any(c => c && c.shownInTree && c.transform.parent == null);
             if (!othersWalking) { WalkEnded(); return; }
-            if (!IsInvoking(WalkEnded)) Invoke(WalkEnded, LastFigureWait);
+            if (!IsTimed(WalkEnded)) Invoke(WalkEnded, LastFigureWait);
         }, "figure arrived");
     }
 
@@ -32,17 +32,17 @@ public partial class Bus_Character_Movement
         Guard.Run(() =>
         {
             if (!move) return;
-            CancelInvoke(WalkEnded);
+            CancelTimed(WalkEnded);
             // Only a door that opened shuts: parking bays never open it.
             var door = Door;
             if (door != null && door.HasClip(DoorShutClip) && door.Played.Count > 0 && door.Played[^1] != DoorShutClip) door.Play(DoorShutClip);
             var gm = GameManager.instance;
-            if (gm != null && gm.fadeIn) gm.fadeIn.SetActive(false);
+            if (gm != null && gm.fadeIn) gm.fadeIn.SetShown(false);
             handleCharacterStop();
-            foreach (var d in GameObject.FindGameObjectsWithTag("Charat_Disappear"))
-                d.transform.parent?.gameObject.SetActive(false);
+            foreach (var d in SceneObject.FindAllWithTag("Charat_Disappear"))
+                d.transform.parent?.sceneObject.SetShown(false);
             if (GameManager.IsDashboardOn && !final_Park) gm?.Bus.OpenDashboard();
-            if (!TrainingLevel1) { CancelInvoke(active_Gui); Invoke(active_Gui, 0.5f); }
+            if (!TrainingLevel1) { CancelTimed(active_Gui); Invoke(active_Gui, 0.5f); }
             move = false;
             late_call();
         }, "walk end");
@@ -59,7 +59,7 @@ public partial class Bus_Character_Movement
             var cam = CamAnimCamera;
             if (cam != null) cam.enabled = false;
             CamClips?.Stop();
-            if (Camera_Anim) Camera_Anim.SetActive(false);
+            if (Camera_Anim) Camera_Anim.SetShown(false);
         }, "handleCharacterStop");
     }
 
@@ -69,15 +69,15 @@ public partial class Bus_Character_Movement
         {
             if (off_path)
             {
-                if (Pick_Path) Pick_Path.SetActive(false);
+                if (Pick_Path) Pick_Path.SetShown(false);
                 return;
             }
-            if (Drop_Path) Drop_Path.SetActive(false);
+            if (Drop_Path) Drop_Path.SetShown(false);
             foreach (var f in Character)
             {
                 if (!f) continue;
-                f.SetActive(false);
-                f.GetComponent<Passenger>()?.StopWalk();
+                f.SetShown(false);
+                f.Get<Passenger>()?.StopWalk();
                 if (bus) f.transform.SetParent(bus.transform, false);
                 if (Set_Passanger_Postion != null)
                 {
@@ -95,14 +95,14 @@ public partial class Bus_Character_Movement
         {
             if (final_Park) return;
             var gm = GameManager.instance;
-            if (gm != null) foreach (var u in gm.uiElements) if (u) u.SetActive(true);
+            if (gm != null) foreach (var u in gm.uiElements) if (u) u.SetShown(true);
             SetParachuteImage(true);
             int controls = Prefs.GetInt(Keys.CONTROLS);
             if (Prefs.GetInt(Keys.LevelLoaded) >= 4)
             {
                 if (controls == 1 && gm != null && gm.steering_wheel)
                 {
-                    gm.steering_wheel.SetActive(true);
+                    gm.steering_wheel.SetShown(true);
                     if (CareerMode) SetImage(gm.steering_wheel, true);
                 }
                 else if (controls == 0 && Main.playModeType != PLAYMODETYPE.city && TutorialHints.instance != null)
@@ -113,15 +113,15 @@ public partial class Bus_Character_Movement
             }
             if (Reverse_control_bool)
             {
-                if (reverse) reverse.SetActive(true);
-                if (brake) brake.SetActive(true);
+                if (reverse) reverse.SetShown(true);
+                if (brake) brake.SetShown(true);
                 Reverse_control_bool = false;
             }
             else if (LevelLinks.ForwardToggleInUse())
             {
                 LevelLinks.HideForwardImage();
-                if (reverse) reverse.SetActive(true);
-                if (brake) brake.SetActive(true);
+                if (reverse) reverse.SetShown(true);
+                if (brake) brake.SetShown(true);
                 Reverse_control_bool = false;
             }
             if (!LevelLinks.SteeringSetting() && controls == 0)
@@ -138,7 +138,7 @@ public partial class Bus_Character_Movement
         var wheel = GameManager.instance?.steering_wheel;
         if (!wheel) return;
         bool on = LevelLinks.SteeringSetting() && Prefs.GetInt(Keys.CONTROLS) == 1;
-        wheel.SetActive(on);
+        wheel.SetShown(on);
         if (on) SetImage(wheel, true);
     }
 }

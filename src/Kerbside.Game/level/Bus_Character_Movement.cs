@@ -19,19 +19,19 @@ public partial class Bus_Character_Movement : Component
     /// <summary>An end stop has been reached: keeps the passengers counted as aboard.</summary>
     public static bool checkpickCond { get => GameSession.Current.Level.checkpickCond; set => GameSession.Current.Level.checkpickCond = value; }
 
-    public GameObject bus;
+    public SceneObject bus;
     public Camera Rcc_Cam;
     public ListenerMark Rcc_Listener;
-    public GameObject Camera_Anim;
-    public GameObject[] Character = System.Array.Empty<GameObject>();
-    public GameObject Pick_Path;
-    public GameObject Drop_Path;
+    public SceneObject Camera_Anim;
+    public SceneObject[] Character = System.Array.Empty<SceneObject>();
+    public SceneObject Pick_Path;
+    public SceneObject Drop_Path;
     public Transform Set_Passanger_Postion;
-    public GameObject Right_Btn, Left_Btn, reverse, brake;
-    public GameObject headLights, LeftIndicator, rightIndicator, brakeLights;
-    public GameObject[] meshObjects = System.Array.Empty<GameObject>();
-    public GameObject nosEffects;
-    public GameObject fail_Img_Pasenger;
+    public SceneObject Right_Btn, Left_Btn, reverse, brake;
+    public SceneObject headLights, LeftIndicator, rightIndicator, brakeLights;
+    public SceneObject[] meshObjects = System.Array.Empty<SceneObject>();
+    public SceneObject nosEffects;
+    public SceneObject fail_Img_Pasenger;
     public AudioSource[] voice_Note = System.Array.Empty<AudioSource>();
     /// <summary>The selected bus's own controller (its horn, lights and wiper).</summary>
     public BusSpecsController playerBody;
@@ -40,27 +40,27 @@ public partial class Bus_Character_Movement : Component
     public readonly List<int> LastPicks = new();
 
     /// <summary>Where the boarding and drop-off groups stand relative to the bus at a stop.</summary>
-    public Action<GameObject> PlaceStopGroup = _ => { };
+    public Action<SceneObject> PlaceStopGroup = _ => { };
     /// <summary>
     /// The walk a level gives a stop (way-points kerb to door, its door and walk-end zones, figures
     /// waiting at the kerb), or null: then the bus's own groups and way-points serve.
     /// </summary>
-    public Func<GameObject, StopWalk> WalkOfStop = _ => null;
+    public Func<SceneObject, StopWalk> WalkOfStop = _ => null;
 
     /// <summary>A stop's own walk: its way-points and the group of figures waiting there.</summary>
     public sealed class StopWalk
     {
         public Transform[] points = System.Array.Empty<Transform>();
-        public GameObject waiting;
+        public SceneObject waiting;
     }
 
-    GameObject defaultPick, defaultDrop;
+    SceneObject defaultPick, defaultDrop;
     Transform[] defaultCubes, defaultDropcubes;
 
     /// <summary>Uses the stop's walk when it has one, the bus's own groups otherwise.</summary>
-    void UseWalkOf(GameObject stop, bool boarding)
+    void UseWalkOf(SceneObject stop, bool boarding)
     {
-        var cube = bus ? bus.GetComponent<PlayersCube>() : null;
+        var cube = bus ? bus.Get<PlayersCube>() : null;
         if (defaultPick == null) { defaultPick = Pick_Path; defaultDrop = Drop_Path; defaultCubes = cube?.cubes; defaultDropcubes = cube?.dropcubes; }
         var walk = stop ? WalkOfStop(stop) : null;
         if (walk == null || walk.points.Length == 0)
@@ -80,11 +80,11 @@ public partial class Bus_Character_Movement : Component
         else Drop_Path = null;
     }
 
-    Rigidbody Body => bus ? bus.GetComponent<Rigidbody>() : null;
+    PhysicsBody Body => bus ? bus.Get<PhysicsBody>() : null;
     /// <summary>The door's clips sit on the bus's first child.</summary>
-    ClipAnimation Door => bus && bus.transform.childCount > 0 ? bus.transform.GetChild(0).gameObject.GetComponent<ClipAnimation>() : null;
-    ClipAnimation CamClips => Camera_Anim ? Camera_Anim.GetComponent<ClipAnimation>() : null;
-    Camera CamAnimCamera => Camera_Anim ? Camera_Anim.GetComponent<Camera>() : null;
+    ClipAnimation Door => bus && bus.transform.childCount > 0 ? bus.transform.GetChild(0).sceneObject.Get<ClipAnimation>() : null;
+    ClipAnimation CamClips => Camera_Anim ? Camera_Anim.Get<ClipAnimation>() : null;
+    Camera CamAnimCamera => Camera_Anim ? Camera_Anim.Get<Camera>() : null;
 
     static bool TrainingLevel1 => Main.playModeType == PLAYMODETYPE.training && Prefs.GetInt(Keys.TrainLevel) == 1;
     static bool CareerMode => Main.playModeType is PLAYMODETYPE.training or PLAYMODETYPE.offRoad;
@@ -92,7 +92,7 @@ public partial class Bus_Character_Movement : Component
     protected override void Start()
     {
         instance = this;
-        if (!bus) bus = gameObject;
+        if (!bus) bus = sceneObject;
         Reverse_control_bool = false;
         final_Park = false;
         off_path = false;
@@ -107,10 +107,10 @@ public partial class Bus_Character_Movement : Component
         if (Rcc_Listener) Rcc_Listener.enabled = on;
     }
 
-    static void SetImage(GameObject go, bool on)
+    static void SetImage(SceneObject go, bool on)
     {
         if (!go) return;
-        var img = go.GetComponent<Image>();
+        var img = go.Get<Image>();
         if (img != null) img.enabled = on;
     }
 
@@ -122,7 +122,7 @@ public partial class Bus_Character_Movement : Component
     static void HideUiElements()
     {
         var gm = GameManager.instance;
-        if (gm != null) foreach (var u in gm.uiElements) if (u) u.SetActive(false);
+        if (gm != null) foreach (var u in gm.uiElements) if (u) u.SetShown(false);
         SetParachuteImage(false);
     }
 
@@ -151,22 +151,22 @@ public partial class Bus_Character_Movement : Component
     /// <summary>The level's failure on a failure zone or a late call; set by the fail flow.</summary>
     public static Action LevelFailLink { get => GameSession.Current.Hooks.LevelFailLink; set => GameSession.Current.Hooks.LevelFailLink = value; }
 
-    public void ActivateBusMeshes() { foreach (var m in meshObjects) if (m) m.SetActive(true); }
-    public void DeactivateBusMeshes() { foreach (var m in meshObjects) if (m) m.SetActive(false); }
+    public void ActivateBusMeshes() { foreach (var m in meshObjects) if (m) m.SetShown(true); }
+    public void DeactivateBusMeshes() { foreach (var m in meshObjects) if (m) m.SetShown(false); }
     /// <summary>The horn: the selected bus's selected horn.</summary>
     public void PlayHorn() => Guard.Run(() =>
     {
-        var specs = playerBody ?? (bus ? bus.GetComponent<BusSpecsController>() : null);
+        var specs = playerBody ?? (bus ? bus.Get<BusSpecsController>() : null);
         specs?.PlayHorn(Prefs.GetInt(Keys.SelectedHorn(Prefs.GetInt(Keys.Player)), 0));
     }, "PlayHorn");
 
-    public void BrakeLightsState(bool on) { if (brakeLights) brakeLights.SetActive(on); }
+    public void BrakeLightsState(bool on) { if (brakeLights) brakeLights.SetShown(on); }
 
-    protected override void OnCollisionEnter(Collision collision)
+    protected override void OnBump(Collision collision)
     {
         Guard.Run(() =>
         {
-            if (collision.gameObject.CompareTag("Traffic")) Logs.Info("traffic hit");
+            if (collision.sceneObject.HasTag("Traffic")) Logs.Info("traffic hit");
             LevelLinks.PlayBusCollisionSound(GameManager.instance?.Bus.Speed() ?? 0f);
         }, "collision");
     }

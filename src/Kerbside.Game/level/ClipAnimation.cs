@@ -29,7 +29,7 @@ public sealed class ClipAnimation : Component
 
     public bool Play(string name)
     {
-        if (!clips.TryGetValue(name, out var c)) { Logs.Warning($"{gameObject.name}: no clip \"{name}\""); return false; }
+        if (!clips.TryGetValue(name, out var c)) { Logs.Warning($"{sceneObject.name}: no clip \"{name}\""); return false; }
         Playing = name;
         Played.Add(name);
         t = 0f;
@@ -39,7 +39,7 @@ public sealed class ClipAnimation : Component
 
     public void Stop() => Playing = null;
 
-    protected override void LateUpdate()
+    protected override void FinalUpdate()
     {
         if (Playing == null) return;
         var c = clips[Playing];

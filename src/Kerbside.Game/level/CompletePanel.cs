@@ -13,24 +13,24 @@ public sealed class CompletePanel : Component
     public GameManager gm;
 
     /// <summary>The complete panel: child 0 the result view, child 1 the level-up reward view.</summary>
-    public GameObject levelcompletepannel;
-    public GameObject[] nextbuttons = System.Array.Empty<GameObject>();
-    public GameObject[] Completebtns = System.Array.Empty<GameObject>();
-    public GameObject[] CompletebtnsBonus = System.Array.Empty<GameObject>();
-    public GameObject completeArrow, completeArrowBonus;
-    public GameObject nothanksbtn;
-    public GameObject[] levelUpRewardBtnsInArray = System.Array.Empty<GameObject>();
-    public GameObject levelRewardCrossbtn;
-    public GameObject completeSound;
-    public GameObject AdsNotAvailablee;
+    public SceneObject levelcompletepannel;
+    public SceneObject[] nextbuttons = System.Array.Empty<SceneObject>();
+    public SceneObject[] Completebtns = System.Array.Empty<SceneObject>();
+    public SceneObject[] CompletebtnsBonus = System.Array.Empty<SceneObject>();
+    public SceneObject completeArrow, completeArrowBonus;
+    public SceneObject nothanksbtn;
+    public SceneObject[] levelUpRewardBtnsInArray = System.Array.Empty<SceneObject>();
+    public SceneObject levelRewardCrossbtn;
+    public SceneObject completeSound;
+    public SceneObject AdsNotAvailablee;
     /// <summary>Which next button the panel offers; the level's ads were shown with it.</summary>
     public int ind;
     public bool CompltedAdsShown;
 
-    internal GameObject ResultView => levelcompletepannel ? levelcompletepannel.transform.GetChild(0).gameObject : null;
-    internal GameObject LevelUpView => levelcompletepannel && levelcompletepannel.transform.childCount > 1 ? levelcompletepannel.transform.GetChild(1).gameObject : null;
+    internal SceneObject ResultView => levelcompletepannel ? levelcompletepannel.transform.GetChild(0).sceneObject : null;
+    internal SceneObject LevelUpView => levelcompletepannel && levelcompletepannel.transform.childCount > 1 ? levelcompletepannel.transform.GetChild(1).sceneObject : null;
 
-    internal static bool Showing(GameObject go) => go && go.activeSelf;
+    internal static bool Showing(SceneObject go) => go && go.shownSelf;
 
     public void ShowCompletePanel()
     {
@@ -38,13 +38,13 @@ public sealed class CompletePanel : Component
         {
             gm.AddPlayTime();
             int n = Prefs.GetInt(Keys.LevelLoaded);
-            levelcompletepannel.SetActive(true);
+            levelcompletepannel.SetShown(true);
             SoundManager.instance?.PlayCompletedSound();
             if (Main.playModeType == PLAYMODETYPE.bunusLevel) gm.HidePlayer();
             if (n % 2 == 1 || Main.playModeType != PLAYMODETYPE.offRoad || Prefs.GetInt(Keys.RewardedLevelUp, 0) >= n)
             {
-                ResultView.SetActive(true);
-                if (LevelUpView) LevelUpView.SetActive(false);
+                ResultView.SetShown(true);
+                if (LevelUpView) LevelUpView.SetShown(false);
                 Invoke(ShowCompletedAd, 0.3f);
             }
             else ShowLevelReward(n);
@@ -55,32 +55,32 @@ public sealed class CompletePanel : Component
     {
         Guard.Run(() =>
         {
-            foreach (var b in levelUpRewardBtnsInArray) if (b) b.SetActive(false);
-            levelUpRewardBtnsInArray[index - 2].SetActive(true);
-            levelUpRewardBtnsInArray[index - 1].SetActive(true);
+            foreach (var b in levelUpRewardBtnsInArray) if (b) b.SetShown(false);
+            levelUpRewardBtnsInArray[index - 2].SetShown(true);
+            levelUpRewardBtnsInArray[index - 1].SetShown(true);
             Prefs.SetInt(Keys.RewardedLevelUp, index);
             Invoke(ShowCrossBtn, 2f);
-            ResultView.SetActive(false);
-            LevelUpView.SetActive(true);
+            ResultView.SetShown(false);
+            LevelUpView.SetShown(true);
         });
     }
 
-    public void ShowCrossBtn() { if (levelRewardCrossbtn) levelRewardCrossbtn.SetActive(true); }
+    public void ShowCrossBtn() { if (levelRewardCrossbtn) levelRewardCrossbtn.SetShown(true); }
 
     public void CheckIfLevelRewardOpen()
     {
         Guard.Run(() =>
         {
             if (!Showing(LevelUpView)) return;
-            ResultView.SetActive(true);
-            LevelUpView.SetActive(false);
+            ResultView.SetShown(true);
+            LevelUpView.SetShown(false);
         });
     }
 
     public void deactiveadsnotavailable()
     {
         CheckIfLevelRewardOpen();
-        if (AdsNotAvailablee) AdsNotAvailablee.SetActive(false);
+        if (AdsNotAvailablee) AdsNotAvailablee.SetShown(false);
     }
 
     public void ShowCompletedAd()
@@ -112,18 +112,18 @@ public sealed class CompletePanel : Component
         {
             if (Main.playModeType != PLAYMODETYPE.bunusLevel)
             {
-                if (completeArrow) completeArrow.SetActive(true);
-                if (nothanksbtn) nothanksbtn.SetActive(false);
-                foreach (var b in Completebtns) b.SetActive(true);
-                foreach (var b in nextbuttons) b.SetActive(false);
-                nextbuttons[Prefs.GetInt(Keys.ind)].SetActive(true);
+                if (completeArrow) completeArrow.SetShown(true);
+                if (nothanksbtn) nothanksbtn.SetShown(false);
+                foreach (var b in Completebtns) b.SetShown(true);
+                foreach (var b in nextbuttons) b.SetShown(false);
+                nextbuttons[Prefs.GetInt(Keys.ind)].SetShown(true);
                 Prefs.SetInt(Keys.ind, 0);
             }
             else
             {
-                if (completeArrowBonus) completeArrowBonus.SetActive(true);
-                if (nothanksbtn) nothanksbtn.SetActive(false);
-                foreach (var b in CompletebtnsBonus) b.SetActive(true);
+                if (completeArrowBonus) completeArrowBonus.SetShown(true);
+                if (nothanksbtn) nothanksbtn.SetShown(false);
+                foreach (var b in CompletebtnsBonus) b.SetShown(true);
             }
         });
     }
@@ -132,12 +132,12 @@ public sealed class CompletePanel : Component
     {
         Guard.Run(() =>
         {
-            nextbuttons[ind].SetActive(true);
+            nextbuttons[ind].SetShown(true);
             Logs.Info("nexxxttttt btn");
         });
     }
 
-    public void Particle_effect() { if (completeSound) completeSound.SetActive(true); }
+    public void Particle_effect() { if (completeSound) completeSound.SetShown(true); }
 
     public void ShowSmallBanner()
     {
@@ -173,6 +173,6 @@ public sealed class CompletePanel : Component
 
     static void Promo(int i)
     {
-        Guard.Run(() => { if (Device.internetReachable) Device.OpenURL(PromoUrls[i]); });
+        Guard.Run(() => { if (Device.internetReachable) Device.OpenUrl(PromoUrls[i]); });
     }
 }

@@ -19,20 +19,20 @@ public static class FailReasons
     };
 
     /// <summary>"YOU HIT A TREE": named from the object or, for its parts, the nearest named parent.</summary>
-    public static string Hit(GameObject other)
+    public static string Hit(SceneObject other)
     {
         if (other == null) return "YOU HIT SOMETHING";
-        if (other.CompareTag(TrafficTags.Pedestrian)) return "YOU HIT SOMEONE WALKING";
-        if (other.CompareTag("Character_fail")) return "YOU HIT A PASSENGER";
+        if (other.HasTag(TrafficTags.Pedestrian)) return "YOU HIT SOMEONE WALKING";
+        if (other.HasTag("Character_fail")) return "YOU HIT A PASSENGER";
         for (var t = other.transform; t != null; t = t.parent)
             foreach (var (prefix, noun) in Nouns)
-                if (t.gameObject.name.StartsWith(prefix, StringComparison.OrdinalIgnoreCase)) return "YOU HIT " + noun;
-        if (other.CompareTag(TrafficTags.Traffic)) return "YOU HIT A CAR";
+                if (t.sceneObject.name.StartsWith(prefix, StringComparison.OrdinalIgnoreCase)) return "YOU HIT " + noun;
+        if (other.HasTag(TrafficTags.Traffic)) return "YOU HIT A CAR";
         return "YOU HIT SOMETHING";
     }
 
     /// <summary>A failure zone (a river, a drop): "YOU DROVE INTO THE RIVER".</summary>
-    public static string Zone(GameObject zone)
+    public static string Zone(SceneObject zone)
     {
         var name = zone?.name;
         if (string.IsNullOrWhiteSpace(name) || name.StartsWith("Zone", StringComparison.Ordinal)) return "YOU LEFT THE ROUTE";

@@ -85,7 +85,7 @@ public partial class GameManager
             }
             else
             {
-                if (completePanel.levelcompletepannel) completePanel.levelcompletepannel.SetActive(false);
+                if (completePanel.levelcompletepannel) completePanel.levelcompletepannel.SetShown(false);
                 if (t == Prefs.GetInt(Keys.LicenseExpire)) Invoke(milestones.checkLicenseReward, EndScreenDelay);
                 else Invoke(delayComp, EndScreenDelay);
             }
@@ -124,7 +124,7 @@ public partial class GameManager
             if (!open && (CompletePanel.Showing(milestones.licenseRewardPanel) || CompletePanel.Showing(milestones.tropy) || CompletePanel.Showing(milestones.choicepannel)))
             {
                 var rv = completePanel.ResultView;
-                if (rv && rv.transform.childCount > 1) rv.transform.GetChild(1).gameObject.SetActive(false);
+                if (rv && rv.transform.childCount > 1) rv.transform.GetChild(1).sceneObject.SetShown(false);
                 return;
             }
             completePanel.ShowCompletePanel();

@@ -8,23 +8,23 @@ public partial class GameManager
     public const int SkipGems = 20;
 
     /// <summary>Skip-for-gems buttons, one for each skip-by-video button of <see cref="skipBtns"/>.</summary>
-    public GameObject[] skipGemsBtns = System.Array.Empty<GameObject>();
+    public SceneObject[] skipGemsBtns = System.Array.Empty<SceneObject>();
 
     public void SkipLevelByWatchingAd(int index)
     {
         Guard.Run(() =>
         {
-            var b = index >= 0 && index < skipBtns.Length && skipBtns[index] ? skipBtns[index].GetComponent<Button>() : null;
+            var b = index >= 0 && index < skipBtns.Length && skipBtns[index] ? skipBtns[index].Get<Button>() : null;
             DisableBtn(b);
             if (Device.internetReachable)
             {
                 LevelAds.ShowRewardedVideo(RewardedVideoPurpose.skipLevel);
                 return;
             }
-            if (index >= 0 && index < skipBtns.Length && skipBtns[index]) skipBtns[index].SetActive(false);
-            if (index >= 0 && index < skipGemsBtns.Length && skipGemsBtns[index]) skipGemsBtns[index].SetActive(true);
-            foreach (var f in respawn.Failbtns) if (f) f.SetActive(false);
-            if (respawn.nothanksbtnFail) respawn.nothanksbtnFail.SetActive(false);
+            if (index >= 0 && index < skipBtns.Length && skipBtns[index]) skipBtns[index].SetShown(false);
+            if (index >= 0 && index < skipGemsBtns.Length && skipGemsBtns[index]) skipGemsBtns[index].SetShown(true);
+            foreach (var f in respawn.Failbtns) if (f) f.SetShown(false);
+            if (respawn.nothanksbtnFail) respawn.nothanksbtnFail.SetShown(false);
         }, "skip by video");
     }
 
@@ -35,12 +35,12 @@ public partial class GameManager
 
     public void ShowOutOFgems()
     {
-        if (respawn.notEnoghtGemsPanel) respawn.notEnoghtGemsPanel.SetActive(true);
-        CancelInvoke(DisableAcknoledgePanel);
+        if (respawn.notEnoghtGemsPanel) respawn.notEnoghtGemsPanel.SetShown(true);
+        CancelTimed(DisableAcknoledgePanel);
         Invoke(DisableAcknoledgePanel, 3f);
     }
 
-    public void DisableAcknoledgePanel() { if (respawn.notEnoghtGemsPanel) respawn.notEnoghtGemsPanel.SetActive(false); }
+    public void DisableAcknoledgePanel() { if (respawn.notEnoghtGemsPanel) respawn.notEnoghtGemsPanel.SetShown(false); }
 
     /// <summary>The level counts as passed (the skip video's reward, or paid with gems).</summary>
     public void SkipLevel()
@@ -57,8 +57,8 @@ public partial class GameManager
             skipLevel = true;
             gameStart = false;
             // The panel the skip came from gives way to what follows.
-            if (gui != null && gui.PausePanel) gui.PausePanel.SetActive(false);
-            if (LevelFail.instance?.FailPanel) LevelFail.instance.FailPanel.SetActive(false);
+            if (gui != null && gui.PausePanel) gui.PausePanel.SetShown(false);
+            if (LevelFail.instance?.FailPanel) LevelFail.instance.FailPanel.SetShown(false);
 
             if (mode is PLAYMODETYPE.easyParkingMode or PLAYMODETYPE.hardParkingMode)
             {
@@ -101,7 +101,7 @@ public partial class GameManager
                     }
                     else
                     {
-                        if (completePanel.levelcompletepannel) completePanel.levelcompletepannel.SetActive(false);
+                        if (completePanel.levelcompletepannel) completePanel.levelcompletepannel.SetShown(false);
                         if (t == Prefs.GetInt(Keys.LicenseExpire)) milestones.checkLicenseReward();
                         else gui?.playoffroad();
                     }

@@ -7,7 +7,7 @@ public partial class GameManager
 {
     public const float PickedDelayMissions = 2f, PickedDelay = 14f, Training2ParachuteDelay = 5f;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         // Set early too, so the HUD's start-up finds the bus link whatever order the starts run in.
         instance = this;
@@ -44,7 +44,7 @@ public partial class GameManager
     public void HonourFocus()
     {
         var rt = Runtime.Current;
-        if (rt != null && !rt.HasFocus) OnApplicationFocus(false);
+        if (rt != null && !rt.HasFocus) OnFocusChanged(false);
     }
 
     void StartBlockA()
@@ -57,9 +57,9 @@ public partial class GameManager
         if (!Prefs.HasKey(Keys.ValueLevelLoad)) Prefs.SetInt(Keys.ValueLevelLoad, 1);
         if (Prefs.GetInt(Keys.LevelLoaded) > PlayModes.City.StoredOffset)
         {
-            controlspanel.SetActive(true);
-            startenginebtn.SetActive(false);
-            tutorial.SetActive(false);
+            controlspanel.SetShown(true);
+            startenginebtn.SetShown(false);
+            tutorial.SetShown(false);
             // With the start button gone the engine must start by itself, or the bus could not move.
             if (!Bus.EngineRunning()) StartEngine();
         }
@@ -83,8 +83,8 @@ public partial class GameManager
         // A level whose engine already runs (city numbers start it in block A) has nothing to prompt.
         if (Prefs.GetInt(Keys.Tutoriall) == 0 && !Bus.EngineRunning())
         {
-            startenginebtn.SetActive(true);
-            foreach (var b in ruleBtns) b.SetActive(false);
+            startenginebtn.SetShown(true);
+            foreach (var b in ruleBtns) b.SetShown(false);
             TutorialHints.instance?.callEngineDemo();
         }
     }
@@ -98,7 +98,7 @@ public partial class GameManager
         if (mode == PLAYMODETYPE.training)
         {
             if (n == 2) Invoke(EnableParachute, Training2ParachuteDelay);
-            else if (n == 1) { if (parachute) parachute.SetActive(false); }
+            else if (n == 1) { if (parachute) parachute.SetShown(false); }
             else EnableParachute();
         }
         if (mode is PLAYMODETYPE.easyParkingMode or PLAYMODETYPE.hardParkingMode) currentLevel = n;
@@ -119,7 +119,7 @@ public partial class GameManager
     void StartBlockD()
     {
         Invoke(FormatTimerOnce, 0.1f);
-        CancelInvoke(isPickedtrue);
+        CancelTimed(isPickedtrue);
         Invoke(isPickedtrue, Main.playModeType == PLAYMODETYPE.dailyMissions ? PickedDelayMissions : PickedDelay);
     }
 
@@ -142,7 +142,7 @@ public partial class GameManager
         timer.timeLeft = timer.totalTime[index];
     }
 
-    public void EnableParachute() { if (parachute) parachute.SetActive(true); }
+    public void EnableParachute() { if (parachute) parachute.SetShown(true); }
 
     public void isPickedtrue() => Passenger.isPicked = true;
 
@@ -153,10 +153,10 @@ public partial class GameManager
         {
             var mode = Main.playModeType;
             if (mode != PLAYMODETYPE.dailyMissions && mode != PLAYMODETYPE.bunusLevel)
-                foreach (var b in ruleBtns) b.SetActive(true);
-            startenginebtn.SetActive(false);
-            controlspanel.SetActive(true);
-            tutorial.SetActive(false);
+                foreach (var b in ruleBtns) b.SetShown(true);
+            startenginebtn.SetShown(false);
+            controlspanel.SetShown(true);
+            tutorial.SetShown(false);
         });
     }
 
@@ -173,7 +173,7 @@ public partial class GameManager
     {
         if (Prefs.GetInt(Keys.CONTROLS) == 1 && steering_wheel)
         {
-            var img = steering_wheel.GetComponent<Image>();
+            var img = steering_wheel.Get<Image>();
             if (img != null) img.enabled = true;
         }
     }
@@ -216,10 +216,10 @@ public partial class GameManager
     public void HidePlayer()
     {
         var p = GuiManager.instance?.PlayerObject;
-        if (p) p.SetActive(false);
+        if (p) p.SetShown(false);
     }
 
-    protected override void OnApplicationFocus(bool hasFocus)
+    protected override void OnFocusChanged(bool hasFocus)
     {
         if (!hasFocus)
         {

@@ -26,24 +26,24 @@ public partial class GameManager : Component
     public int currentPlayer;
 
     // Scene references: the HUD and the level objects this controller shows and hides.
-    public GameObject parachute;
-    public GameObject startenginebtn;
-    public GameObject controlspanel;
-    public GameObject tutorial;
-    public GameObject[] ruleBtns = System.Array.Empty<GameObject>();
-    public GameObject steering_wheel;
+    public SceneObject parachute;
+    public SceneObject startenginebtn;
+    public SceneObject controlspanel;
+    public SceneObject tutorial;
+    public SceneObject[] ruleBtns = System.Array.Empty<SceneObject>();
+    public SceneObject steering_wheel;
     public Text leveltext;
     public Text[] leveltexts = System.Array.Empty<Text>();
     public Text current_lvl_num;
     public Text[] current_lvl_nums = System.Array.Empty<Text>();
     public AudioSource playHornAudioSource;
-    public GameObject[] uiElements = System.Array.Empty<GameObject>();
-    public GameObject fadeIn;
-    public GameObject pauseArrow;
+    public SceneObject[] uiElements = System.Array.Empty<SceneObject>();
+    public SceneObject fadeIn;
+    public SceneObject pauseArrow;
     /// <summary>Skip buttons of the pause and fail panels: 0 by video, 1 for 20 gems.</summary>
-    public GameObject[] skipBtns = System.Array.Empty<GameObject>();
+    public SceneObject[] skipBtns = System.Array.Empty<SceneObject>();
     /// <summary>The object carrying the driving camera.</summary>
-    public GameObject Cam;
+    public SceneObject Cam;
     public ListenerMark AudioMS;
 
     // The bus's controller kit as the level sees it.
@@ -57,16 +57,16 @@ public partial class GameManager : Component
     public RankMarks ranks;
 
     /// <summary>A level controller with its parts, on a host the caller activates.</summary>
-    public static GameManager AddTo(GameObject host)
+    public static GameManager AddTo(SceneObject host)
     {
-        var gm = host.AddComponent<GameManager>();
-        gm.respawn = host.AddComponent<LevelRespawn>();
+        var gm = host.Attach<GameManager>();
+        gm.respawn = host.Attach<LevelRespawn>();
         gm.respawn.gm = gm;
-        gm.completePanel = host.AddComponent<CompletePanel>();
+        gm.completePanel = host.Attach<CompletePanel>();
         gm.completePanel.gm = gm;
-        gm.timer = host.AddComponent<LevelTimer>();
-        gm.ranks = host.AddComponent<RankMarks>();
-        gm.milestones = host.AddComponent<Milestones>();
+        gm.timer = host.Attach<LevelTimer>();
+        gm.ranks = host.Attach<RankMarks>();
+        gm.milestones = host.Attach<Milestones>();
         gm.milestones.gm = gm;
         return gm;
     }

@@ -12,10 +12,10 @@ public static class HitOutline
     static readonly Color Paint = new(1f, 0.25f, 0.15f);
 
     /// <summary>The frame round the object's box (or its nearest parent's); null when it has none.</summary>
-    public static GameObject? Around(GameObject other)
+    public static SceneObject? Around(SceneObject other)
     {
-        BoxCollider? box = null;
-        for (var t = other.transform; t != null && box == null; t = t.parent) box = t.gameObject.GetComponent<BoxCollider>();
+        BoxShape? box = null;
+        for (var t = other.transform; t != null && box == null; t = t.parent) box = t.sceneObject.Get<BoxShape>();
         if (box == null) return null;
         var (c, half, yaw) = box.WorldBox();
         half += new Vector3(Room);
@@ -28,10 +28,10 @@ public static class HitOutline
             foreach (var z in new[] { -1, 1 }) b.Box(new Vector3(0, y * half.Y, z * half.Z), new Vector3(half.X * 2 + Bar, Bar, Bar), Paint);
             foreach (var x in new[] { -1, 1 }) b.Box(new Vector3(x * half.X, y * half.Y, 0), new Vector3(Bar, Bar, half.Z * 2 + Bar), Paint);
         }
-        var go = new GameObject(Name);
+        var go = new SceneObject(Name);
         go.transform.position = c;
         go.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
-        var r = go.AddComponent<MeshRenderer>();
+        var r = go.Attach<MeshDrawer>();
         r.mesh = b.ToMesh("hit outline");
         r.material = new Material("HitOutline", new Color(1f, 1f, 1f, 0.85f)) { unlit = true };
         // Seen through the bus standing in front of it.

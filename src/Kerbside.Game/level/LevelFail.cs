@@ -17,9 +17,9 @@ public sealed class LevelFail : Component
     public bool shownFailedAdOnce;
     public Text live;
     /// <summary>The hit picture; its first child pulses on every hit.</summary>
-    public GameObject fail_Img;
-    public GameObject FailPanel;
-    public GameObject[] uiElements = System.Array.Empty<GameObject>();
+    public SceneObject fail_Img;
+    public SceneObject FailPanel;
+    public SceneObject[] uiElements = System.Array.Empty<SceneObject>();
     /// <summary>Hits the bus took, for the log and tests: the other object's tag.</summary>
     public readonly List<string> Hits = new();
     /// <summary>Why the level is being lost ("YOU HIT A TREE"), shown on the fail panel.</summary>
@@ -48,7 +48,7 @@ public sealed class LevelFail : Component
         if (live) live.text = "0";
         // Failure zones and late calls of the stops end here too.
         Bus_Character_Movement.LevelFailLink = failOnTime;
-        LevelLinks.FailPanelShowing = () => instance != null && instance.FailPanel && instance.FailPanel.activeSelf;
+        LevelLinks.FailPanelShowing = () => instance != null && instance.FailPanel && instance.FailPanel.shownSelf;
     }
 
     protected override void OnDestroy()
@@ -62,10 +62,10 @@ public sealed class LevelFail : Component
         if (v != null && i < v.Length && v[i]) v[i].Play();
     }
 
-    protected override void OnCollisionEnter(Collision collision) => Hit(collision.gameObject);
+    protected override void OnBump(Collision collision) => Hit(collision.sceneObject);
 
     /// <summary>A collision with another object (the engine's callback lands here).</summary>
-    public void Hit(GameObject other)
+    public void Hit(SceneObject other)
     {
         if (!failEnabled || other == null) return;
         // Parts of the bus itself (riders, mirrors) are not something it hit.
@@ -78,10 +78,10 @@ public sealed class LevelFail : Component
                 Hits.Add(tag ?? "");
                 Voice(7);
                 failIndex++;
-                if (fail_Img) fail_Img.SetActive(true);
+                if (fail_Img) fail_Img.SetShown(true);
                 if (live) live.text = failIndex.ToString();
-                if (fail_Img && fail_Img.transform.childCount > 0) fail_Img.transform.GetChild(0).GetComponent<Pulse>()?.Restart();
-                CancelInvoke(off_Collison_Img);
+                if (fail_Img && fail_Img.transform.childCount > 0) fail_Img.transform.GetChild(0).Get<Pulse>()?.Restart();
+                CancelTimed(off_Collison_Img);
                 Invoke(off_Collison_Img, 2f);
                 if (tag == "Fail") { Reason = FailReasons.Hit(other); HoldThen(Failed, other); }
                 else if (!Parking)
@@ -118,15 +118,15 @@ public sealed class LevelFail : Component
     public void enableFail() { if (!Holding) failEnabled = true; }
 
     // The bus stops where it hit, the camera stays on it a moment, then the panel comes.
-    void HoldThen(Action then, GameObject what)
+    void HoldThen(Action then, SceneObject what)
     {
         held = then;
         ClearOutline();
-        outline = Guard.Run<GameObject>(() => HitOutline.Around(what), null, "hit outline");
+        outline = Guard.Run<SceneObject>(() => HitOutline.Around(what), null, "hit outline");
         failEnabled = false;
-        var body = GetComponent<Rigidbody>();
+        var body = Get<PhysicsBody>();
         if (body) { body.isKinematic = true; body.velocity = System.Numerics.Vector3.Zero; }
-        CancelInvoke(ShowHeld);
+        CancelTimed(ShowHeld);
         Invoke(ShowHeld, HitHoldSeconds);
     }
 
@@ -140,8 +140,8 @@ public sealed class LevelFail : Component
     }
 
     /// <summary>The frame round what was hit, while the view holds on it.</summary>
-    public GameObject Outline => outline;
-    GameObject outline;
+    public SceneObject Outline => outline;
+    SceneObject outline;
 
     void ClearOutline()
     {
@@ -153,11 +153,11 @@ public sealed class LevelFail : Component
     public void Grace(float seconds)
     {
         failEnabled = false;
-        CancelInvoke(enableFail);
+        CancelTimed(enableFail);
         Invoke(enableFail, seconds);
     }
 
-    public void off_Collison_Img() { if (fail_Img) fail_Img.SetActive(false); }
+    public void off_Collison_Img() { if (fail_Img) fail_Img.SetShown(false); }
 
     /// <summary>The level is lost: declined offer, failure zone, unaffordable respawn, second loss.</summary>
     public void failOnTime()
@@ -179,15 +179,15 @@ public sealed class LevelFail : Component
         {
             var gm = GM;
             var gui = Gui;
-            if (gui != null && gui.SettingPanel && gui.SettingPanel.activeSelf) gui.SettingPanel.SetActive(false);
-            if (gm != null) foreach (var u in gm.uiElements) if (u) u.SetActive(false);
-            foreach (var u in uiElements) if (u) u.SetActive(false);
+            if (gui != null && gui.SettingPanel && gui.SettingPanel.shownSelf) gui.SettingPanel.SetShown(false);
+            if (gm != null) foreach (var u in gm.uiElements) if (u) u.SetShown(false);
+            foreach (var u in uiElements) if (u) u.SetShown(false);
             if (Career && gui != null && gui.RewardParachutebtn)
             {
-                var img = gui.RewardParachutebtn.GetComponent<Image>();
+                var img = gui.RewardParachutebtn.Get<Image>();
                 if (img != null) img.enabled = false;
             }
-            var body = GetComponent<Rigidbody>();
+            var body = Get<PhysicsBody>();
             if (body) body.isKinematic = true;
             if (gm != null && gm.onetimerespawn) Failed();
             else Invoke(Failed, 3f);
@@ -200,22 +200,22 @@ public sealed class LevelFail : Component
         var gm = GM;
         var gui = Gui;
         // A level won meanwhile keeps its own panels.
-        if (gm != null && ((gm.completePanel.levelcompletepannel && gm.completePanel.levelcompletepannel.activeSelf) || (gm.milestones.licenseRewardPanel && gm.milestones.licenseRewardPanel.activeSelf))) return;
+        if (gm != null && ((gm.completePanel.levelcompletepannel && gm.completePanel.levelcompletepannel.shownSelf) || (gm.milestones.licenseRewardPanel && gm.milestones.licenseRewardPanel.shownSelf))) return;
         Guard.Run(() =>
         {
             GameManager.gameStart = false;
-            if (gm != null && gm.Cam) gm.Cam.SetActive(false);
+            if (gm != null && gm.Cam) gm.Cam.SetShown(false);
             gui?.StopRulesSounds();
             GuiManager.pause_bool = true;
-            if (gm != null && gm.respawn.respawnpanel) gm.respawn.respawnpanel.SetActive(false);
+            if (gm != null && gm.respawn.respawnpanel) gm.respawn.respawnpanel.SetShown(false);
             if (reasonText) reasonText.text = Reason ?? "";
-            if (FailPanel) FailPanel.SetActive(true);
+            if (FailPanel) FailPanel.SetShown(true);
             gm?.AddPlayTime();
             gui?.HideBus();
             gm?.Bus.SetMaxEngineVolume(0f);
             GameManager.hideSteering = true;
             var passengerFail = Bus_Character_Movement.instance?.fail_Img_Pasenger;
-            if (passengerFail && passengerFail.activeSelf) passengerFail.SetActive(false);
+            if (passengerFail && passengerFail.shownSelf) passengerFail.SetShown(false);
             LevelLinks.SetWeatherAudio(false);
             LevelLinks.ShowWaterfalls(false);
             var mode = Main.playModeType;

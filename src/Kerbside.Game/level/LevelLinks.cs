@@ -13,9 +13,9 @@ public static class LevelLinks
     /// <summary>Tells the menu that a level was left through its next or menu buttons.</summary>
     public static Action ClearMenuCheck { get => GameSession.Current.LevelLinks.ClearMenuCheck; set => GameSession.Current.LevelLinks.ClearMenuCheck = value; }
     /// <summary>Weather objects of the sky controller, with audio; and the waterfalls.</summary>
-    public static Func<IEnumerable<GameObject>> WeatherAssets { get => GameSession.Current.LevelLinks.WeatherAssets; set => GameSession.Current.LevelLinks.WeatherAssets = value; }
+    public static Func<IEnumerable<SceneObject>> WeatherAssets { get => GameSession.Current.LevelLinks.WeatherAssets; set => GameSession.Current.LevelLinks.WeatherAssets = value; }
     public static Func<bool> HasWaterfall { get => GameSession.Current.LevelLinks.HasWaterfall; set => GameSession.Current.LevelLinks.HasWaterfall = value; }
-    public static Func<IEnumerable<GameObject>> Waterfalls { get => GameSession.Current.LevelLinks.Waterfalls; set => GameSession.Current.LevelLinks.Waterfalls = value; }
+    public static Func<IEnumerable<SceneObject>> Waterfalls { get => GameSession.Current.LevelLinks.Waterfalls; set => GameSession.Current.LevelLinks.Waterfalls = value; }
     public static Action PlayBrakeSound { get => GameSession.Current.LevelLinks.PlayBrakeSound; set => GameSession.Current.LevelLinks.PlayBrakeSound = value; }
     public static Action<float> PlayBusCollisionSound { get => GameSession.Current.LevelLinks.PlayBusCollisionSound; set => GameSession.Current.LevelLinks.PlayBusCollisionSound = value; }
     /// <summary>The in-level acknowledgement pop-up: text, item type, index, gold, gems.</summary>
@@ -31,18 +31,18 @@ public static class LevelLinks
     public static void SetWeatherAudio(bool on)
     {
         foreach (var w in WeatherAssets())
-            if (w) foreach (var a in w.GetComponentsInChildren<AudioSource>(true)) a.enabled = on;
+            if (w) foreach (var a in w.GetAllBelow<AudioSource>(true)) a.enabled = on;
     }
 
     public static void ShowWaterfalls(bool on)
     {
         if (!HasWaterfall()) return;
-        foreach (var w in Waterfalls()) if (w) w.SetActive(on);
+        foreach (var w in Waterfalls()) if (w) w.SetShown(on);
     }
 
     public static void HideWeather()
     {
-        foreach (var w in WeatherAssets()) if (w) w.SetActive(false);
+        foreach (var w in WeatherAssets()) if (w) w.SetShown(false);
     }
 }
 

@@ -14,14 +14,14 @@ public sealed class LevelRespawn : Component
     public const int RespawnGems = 20, RespawnGold = 1000;
 
     /// <summary>Where a respawn puts the bus; the checkpoints move it on.</summary>
-    public GameObject CurrentCheckPoint;
-    public GameObject respawnpanel, respawnPanelAds, respawnPanelCoins;
+    public SceneObject CurrentCheckPoint;
+    public SceneObject respawnpanel, respawnPanelAds, respawnPanelCoins;
     public Respawn respawnRing;
-    public GameObject[] Failbtns = System.Array.Empty<GameObject>();
-    public GameObject[] FailbtnsBonus = System.Array.Empty<GameObject>();
-    public GameObject[] FailbtnsDaily = System.Array.Empty<GameObject>();
-    public GameObject failArrow, nothanksbtnFail;
-    public GameObject notEnoghtGemsPanel;
+    public SceneObject[] Failbtns = System.Array.Empty<SceneObject>();
+    public SceneObject[] FailbtnsBonus = System.Array.Empty<SceneObject>();
+    public SceneObject[] FailbtnsDaily = System.Array.Empty<SceneObject>();
+    public SceneObject failArrow, nothanksbtnFail;
+    public SceneObject notEnoghtGemsPanel;
 
     /// <summary>The respawn offer: the first loss opens it, the second fails the level at once.</summary>
     public void RespawnOffer()
@@ -36,8 +36,8 @@ public sealed class LevelRespawn : Component
             }
             else
             {
-                if (gm.Cam) gm.Cam.SetActive(false);
-                if (respawnpanel) respawnpanel.SetActive(true);
+                if (gm.Cam) gm.Cam.SetShown(false);
+                if (respawnpanel) respawnpanel.SetShown(true);
                 gm.onetimerespawn = true;
                 gm.timer.StopTimer();
                 // The bus waits under the offer: nothing can be hit while the player decides.
@@ -51,7 +51,7 @@ public sealed class LevelRespawn : Component
         }, "respawn offer");
     }
 
-    Rigidbody BusBody => GuiManager.instance?.PlayerObject?.GetComponent<Rigidbody>();
+    PhysicsBody BusBody => GuiManager.instance?.PlayerObject?.Get<PhysicsBody>();
 
     void SetBusKinematic(bool on)
     {
@@ -76,8 +76,8 @@ public sealed class LevelRespawn : Component
             }
             else
             {
-                if (respawnPanelAds) respawnPanelAds.SetActive(false);
-                if (respawnPanelCoins) respawnPanelCoins.SetActive(true);
+                if (respawnPanelAds) respawnPanelAds.SetShown(false);
+                if (respawnPanelCoins) respawnPanelCoins.SetShown(true);
             }
         }, "respawn video");
     }
@@ -103,8 +103,8 @@ public sealed class LevelRespawn : Component
     {
         Guard.Run(() =>
         {
-            if (gm.Cam) gm.Cam.SetActive(true);
-            if (respawnPanelCoins) respawnPanelCoins.SetActive(false);
+            if (gm.Cam) gm.Cam.SetShown(true);
+            if (respawnPanelCoins) respawnPanelCoins.SetShown(false);
             var fail = LevelFail.instance;
             if (gm.timer.timeLeft <= 1f) gm.timer.timeLeft = 30f;
             else if (Main.playModeType == PLAYMODETYPE.dailyMissions) { if (fail?.live) fail.live.text = "0"; }
@@ -113,8 +113,8 @@ public sealed class LevelRespawn : Component
                 fail.failIndex = 2;
                 if (fail.live) fail.live.text = "2";
             }
-            gm.timer.clock_imag?.GetComponent<Pulse>()?.Pause();
-            if (respawnpanel) respawnpanel.SetActive(false);
+            gm.timer.clock_imag?.Get<Pulse>()?.Pause();
+            if (respawnpanel) respawnpanel.SetShown(false);
             gm.timer.StartTimer();
             SetBusKinematic(false);
             var gui = GuiManager.instance;
@@ -137,7 +137,7 @@ public sealed class LevelRespawn : Component
         }, "respawn");
     }
 
-    static GameObject Pose(Transform[] poses, int i) => i >= 0 && i < poses.Length && poses[i] != null ? poses[i].gameObject : null;
+    static SceneObject Pose(Transform[] poses, int i) => i >= 0 && i < poses.Length && poses[i] != null ? poses[i].sceneObject : null;
 
     /// <summary>Seconds after a respawn in which no hit counts.</summary>
     public const float RespawnGrace = 2f;
@@ -147,18 +147,18 @@ public sealed class LevelRespawn : Component
         var bus = GuiManager.instance?.PlayerObject;
         if (bus == null) return;
         var pose = RespawnSpot(bus, at);
-        var v = bus.GetComponent<VehicleController>();
+        var v = bus.Get<VehicleController>();
         if (v != null) v.Place(pose.position, pose.yaw);
         else bus.transform.SetPositionAndRotation(pose.position, Maths.Euler(0, pose.yaw, 0));
-        var body = bus.GetComponent<Rigidbody>();
+        var body = bus.Get<PhysicsBody>();
         if (body != null) body.velocity = System.Numerics.Vector3.Zero;
     }
 
     /// <summary>The place near a checkpoint or start where the bus stands on the route, clear of everything.</summary>
-    public static RespawnPlacement.Pose RespawnSpot(GameObject bus, Transform at)
+    public static RespawnPlacement.Pose RespawnSpot(SceneObject bus, Transform at)
     {
         var ground = LevelContainer.Current?.Ground;
-        var box = bus.GetComponent<BoxCollider>();
+        var box = bus.Get<BoxShape>();
         var centre = box?.center ?? new System.Numerics.Vector3(0, 1.6f, 0);
         var size = box?.size ?? new System.Numerics.Vector3(2.5f, 3f, 11f);
         if (ground == null || ground.road.Length < 2) return new RespawnPlacement.Pose(at.position, Maths.Yaw(at.forward));
@@ -170,7 +170,7 @@ public sealed class LevelRespawn : Component
     {
         Guard.Run(() =>
         {
-            if (respawnpanel) respawnpanel.SetActive(false);
+            if (respawnpanel) respawnpanel.SetShown(false);
             LevelFail.instance?.failOnTime();
         }, "respawn declined");
     }
@@ -180,7 +180,7 @@ public sealed class LevelRespawn : Component
         Guard.Run(() =>
         {
             if (gm.timer.timeLeft > 0f) return;
-            if (respawnpanel) respawnpanel.SetActive(false);
+            if (respawnpanel) respawnpanel.SetShown(false);
             LevelFail.instance?.failOnTime();
         });
     }
@@ -192,14 +192,14 @@ public sealed class LevelRespawn : Component
         {
             if (Main.playModeType == PLAYMODETYPE.bunusLevel)
             {
-                if (failArrow) failArrow.SetActive(true);
-                if (nothanksbtnFail) nothanksbtnFail.SetActive(false);
-                foreach (var b in FailbtnsBonus) if (b) b.SetActive(true);
+                if (failArrow) failArrow.SetShown(true);
+                if (nothanksbtnFail) nothanksbtnFail.SetShown(false);
+                foreach (var b in FailbtnsBonus) if (b) b.SetShown(true);
             }
-            if (failArrow) failArrow.SetActive(true);
-            if (nothanksbtnFail) nothanksbtnFail.SetActive(false);
+            if (failArrow) failArrow.SetShown(true);
+            if (nothanksbtnFail) nothanksbtnFail.SetShown(false);
             var group = Main.playModeType == PLAYMODETYPE.dailyMissions ? FailbtnsDaily : Failbtns;
-            foreach (var b in group) if (b) b.SetActive(true);
+            foreach (var b in group) if (b) b.SetShown(true);
         }, "fail no thanks");
     }
 }

@@ -17,7 +17,7 @@ public sealed class LevelTimer : Component
     public int gamePlayedTimeInSeconds;
     public Routine timerRoutine;
     public Text time_value;
-    public GameObject clock_imag;
+    public SceneObject clock_imag;
 
     /// <summary>The respawn offer when time runs out; the fail flow sets it.</summary>
     public Action RespawnPanel;
@@ -53,7 +53,7 @@ public sealed class LevelTimer : Component
             callRespawnPanel();
             return;
         }
-        if (timeLeft < 10f && clock_imag) clock_imag.GetComponent<Pulse>()?.Restart();
+        if (timeLeft < 10f && clock_imag) clock_imag.Get<Pulse>()?.Restart();
         ShowTime();
     }
 

@@ -13,10 +13,10 @@ public sealed class Milestones : Component
     public GameManager gm;
 
     /// <summary>The end panels of the career's milestones: trophy, choice, licence reward.</summary>
-    public GameObject tropy, choicepannel, licenseRewardPanel;
-    public GameObject choicePanelDemo;
+    public SceneObject tropy, choicepannel, licenseRewardPanel;
+    public SceneObject choicePanelDemo;
     /// <summary>One licence picture per licence index.</summary>
-    public GameObject[] flags = System.Array.Empty<GameObject>();
+    public SceneObject[] flags = System.Array.Empty<SceneObject>();
     public int currentLicenseReward;
 
     public void TrophyComplete()
@@ -24,16 +24,16 @@ public sealed class Milestones : Component
         Guard.Run(() =>
         {
             Invoke(AutoHide, 3f);
-            foreach (var i in new[] { 0, 2, 1 }) if (i < gm.completePanel.nextbuttons.Length && gm.completePanel.nextbuttons[i]) gm.completePanel.nextbuttons[i].SetActive(false);
-            tropy.SetActive(true);
-            if (gm.completePanel.levelcompletepannel) gm.completePanel.levelcompletepannel.SetActive(false);
+            foreach (var i in new[] { 0, 2, 1 }) if (i < gm.completePanel.nextbuttons.Length && gm.completePanel.nextbuttons[i]) gm.completePanel.nextbuttons[i].SetShown(false);
+            tropy.SetShown(true);
+            if (gm.completePanel.levelcompletepannel) gm.completePanel.levelcompletepannel.SetShown(false);
             gm.HidePlayer();
         });
     }
 
     public void AutoHide() => Tropy();
 
-    public void CancelInvokeAutoHide() => CancelInvoke(AutoHide);
+    public void CancelInvokeAutoHide() => CancelTimed(AutoHide);
 
     /// <summary>The trophy is collected: the next training level opens and the choice panel shows.</summary>
     public void Tropy()
@@ -41,11 +41,11 @@ public sealed class Milestones : Component
         Guard.Run(() =>
         {
             Tsession();
-            tropy.SetActive(false);
-            if (gm.completePanel.levelcompletepannel) gm.completePanel.levelcompletepannel.SetActive(false);
-            choicepannel.SetActive(true);
+            tropy.SetShown(false);
+            if (gm.completePanel.levelcompletepannel) gm.completePanel.levelcompletepannel.SetShown(false);
+            choicepannel.SetShown(true);
             gm.ranks.LevelUpRanks(Prefs.GetInt(Keys.LicenseClaimedReward));
-            if (gm.currentLevel <= 10 && choicePanelDemo) choicePanelDemo.SetActive(true);
+            if (gm.currentLevel <= 10 && choicePanelDemo) choicePanelDemo.SetShown(true);
             var career = PlayModes.OffRoad;
             Prefs.AddInt(Keys.ValueLevelLoad, career.MilestoneEvery);
             if (Prefs.GetInt(Keys.LevelLoaded) == career.LastStored) GuiManager.instance.playTraining();
@@ -85,14 +85,14 @@ public sealed class Milestones : Component
             int t = Prefs.GetInt(Keys.LicenseExpire);
             if (t % 2 != 0 || a >= flags.Length || Prefs.GetInt(Keys.ClaimedLicense(a)) == 1) return;
             gm.Bus.SetMaxEngineVolume(0f);
-            licenseRewardPanel.SetActive(true);
+            licenseRewardPanel.SetShown(true);
             Prefs.SetInt(Keys.SelectedLicense, a);
             Prefs.SetInt(Keys.LicenseExpire, t + 2);
             Prefs.SetInt(Keys.unlockingscene, 1);
             Prefs.SetInt(Keys.OffModeValueUnlock, 0);
             if (GameManager.IsCareerScene) Guard.Run(() => { LevelLinks.HideWeather(); LevelLinks.ShowWaterfalls(false); });
             Prefs.SetInt(Keys.ClaimedLicense(a), 1);
-            if (flags[a]) flags[a].SetActive(true);
+            if (flags[a]) flags[a].SetShown(true);
             gm.ranks.AsignCurrentRank(a);
             currentLicenseReward = a + 1;
             Prefs.SetInt(Keys.LicenseClaimedReward, a + 1);
@@ -111,24 +111,24 @@ public sealed class Milestones : Component
         });
     }
 
-    GameObject LicenceView(int i) => licenseRewardPanel && licenseRewardPanel.transform.childCount > i ? licenseRewardPanel.transform.GetChild(i).gameObject : null;
+    SceneObject LicenceView(int i) => licenseRewardPanel && licenseRewardPanel.transform.childCount > i ? licenseRewardPanel.transform.GetChild(i).sceneObject : null;
 
     public void PlayRankSliderAniations()
     {
-        LicenceView(0)?.SetActive(false);
-        LicenceView(1)?.SetActive(true);
+        LicenceView(0)?.SetShown(false);
+        LicenceView(1)?.SetShown(true);
         Invoke(ShowCollectAfterSliderAnimations, 4f);
     }
 
     public void ShowCollectAfterSliderAnimations()
     {
-        LicenceView(1)?.SetActive(false);
-        LicenceView(2)?.SetActive(true);
+        LicenceView(1)?.SetShown(false);
+        LicenceView(2)?.SetShown(true);
         Invoke(AutoClaim, 3f);
     }
 
     public void AutoClaim() => CollectRank();
-    public void CancelAutoClaim() => CancelInvoke(AutoClaim);
+    public void CancelAutoClaim() => CancelTimed(AutoClaim);
 
     public void CollectRank()
     {
@@ -137,14 +137,14 @@ public sealed class Milestones : Component
             if (gm.skipLevel) GuiManager.instance.playoffroad();
             else closeLicensePanel();
         });
-        CancelInvoke(AutoClaim);
+        CancelTimed(AutoClaim);
     }
 
     public void closeLicensePanel()
     {
         Guard.Run(() =>
         {
-            licenseRewardPanel.SetActive(false);
+            licenseRewardPanel.SetShown(false);
             gm.completePanel.ShowCompletePanel();
             gm.HidePlayer();
             if (GameManager.IsCareerScene) gm.HideLevelScenery(waterfalls: false);

@@ -19,7 +19,7 @@ public partial class Passenger : Component
 
     Vector3 startLocal; Quaternion startRot; bool hasStart;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         startLocal = transform.localPosition; startRot = transform.localRotation; hasStart = true;
     }
@@ -29,7 +29,7 @@ public partial class Passenger : Component
         aniOncePlay = false;
         var cube = GuiManager.instance?.SelectedBusCube;
         if (cube != null) targets = isPicked ? cube.dropcubes : cube.cubes;
-        CancelInvoke(ClearPicked);
+        CancelTimed(ClearPicked);
         Invoke(ClearPicked, 2f);
     }
 
@@ -44,14 +44,14 @@ public partial class Passenger : Component
         if (hasStart) { transform.localPosition = startLocal; transform.localRotation = startRot; }
         index = 0;
         playedAnimationsOnce = false;
-        gameObject.SetActive(true);
+        sceneObject.SetShown(true);
     }
 
     public void StopWalk()
     {
         playedAnimationsOnce = false;
         WalkAnimation = null;
-        GetComponent<ClipAnimation>()?.Stop();
+        Get<ClipAnimation>()?.Stop();
         index = 0;
     }
 
@@ -67,7 +67,7 @@ public partial class Passenger : Component
         {
             playedAnimationsOnce = true;
             WalkAnimation = theme == Theme.Christmas ? "CarryWalk" : "Move_Walk225";
-            GetComponent<ClipAnimation>()?.Play(WalkAnimation);
+            Get<ClipAnimation>()?.Play(WalkAnimation);
         }
         if (targets.Length == 0) return;
         var target = targets[index].position;
@@ -91,16 +91,16 @@ public partial class Passenger : Component
         return len <= step || len < 1e-6f ? to : from + d / len * step;
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnZoneEnter(Shape other)
     {
         Guard.Run(() =>
         {
-            if (other.CompareTag("DoorClose") && !aniOncePlay)
+            if (other.HasTag("DoorClose") && !aniOncePlay)
             {
                 Bus_Character_Movement.instance?.DoorClosed();
                 aniOncePlay = true;
             }
-            if (other.CompareTag("Character_Anim_Stop")) Bus_Character_Movement.instance?.FigureArrived(this);
+            if (other.HasTag("Character_Anim_Stop")) Bus_Character_Movement.instance?.FigureArrived(this);
         }, "figure zone");
     }
 }

@@ -34,11 +34,11 @@ public sealed class Respawn : Component
 /// </summary>
 public sealed class CheckPointMark : Component
 {
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnZoneEnter(Shape other)
     {
-        if (other == null || !other.gameObject.CompareTag("Player")) return;
+        if (other == null || !other.sceneObject.HasTag("Player")) return;
         var gm = GameManager.instance;
         if (gm == null) return;
-        gm.respawn.CurrentCheckPoint = transform.Find("RespawnPoint")?.gameObject ?? gameObject;
+        gm.respawn.CurrentCheckPoint = transform.Find("RespawnPoint")?.sceneObject ?? sceneObject;
     }
 }

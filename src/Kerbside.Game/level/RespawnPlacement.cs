@@ -82,12 +82,12 @@ public static class RespawnPlacement
     }
 
     /// <summary>Every solid box of the world except the bus's own, as the respawn must keep clear of them.</summary>
-    public static List<(Vector3 c, Vector3 half, float yaw)> SolidsExcept(GameObject bus)
+    public static List<(Vector3 c, Vector3 half, float yaw)> SolidsExcept(SceneObject bus)
     {
         var list = new List<(Vector3, Vector3, float)>();
-        foreach (var col in Runtime.Current.Physics.Colliders)
+        foreach (var col in Runtime.Current.Physics.Shapes)
         {
-            if (col is not BoxCollider box || box.isTrigger || !box.isActiveAndEnabled) continue;
+            if (col is not BoxShape box || box.isZone || !box.isShownAndEnabled) continue;
             if (IsUnder(box.transform, bus.transform)) continue;
             list.Add(box.WorldBox());
         }

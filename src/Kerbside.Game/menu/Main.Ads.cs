@@ -60,7 +60,7 @@ public partial class Main
     /// <summary>The ad break: second large banner, an interstitial after 0.5 s, the overlay gone 3 s later.</summary>
     public void ShowAdAndDisableLoadingInterstitial2()
     {
-        if (gameObject.activeInHierarchy) StartRoutine(AdBreak());
+        if (sceneObject.shownInTree) StartRoutine(AdBreak());
         else Show(loadingwithadbreak, false);
     }
 

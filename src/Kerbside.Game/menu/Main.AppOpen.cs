@@ -11,14 +11,14 @@ public partial class Main
 
     protected override void Update()
     {
-        if (appOpenBG == null || !appOpenBG.activeSelf) { appOpenCoverSince = -1f; return; }
+        if (appOpenBG == null || !appOpenBG.shownSelf) { appOpenCoverSince = -1f; return; }
         var ads = Ads_Manager.Live;
         bool adOnScreen = ads != null && ads.isShowingAd;
         if (adOnScreen) { appOpenCoverSince = -1f; return; }
-        if (appOpenCoverSince < 0f) appOpenCoverSince = Time.unscaledTime;
-        else if (Time.unscaledTime - appOpenCoverSince >= AppOpenCoverLimit)
+        if (appOpenCoverSince < 0f) appOpenCoverSince = Time.realTime;
+        else if (Time.realTime - appOpenCoverSince >= AppOpenCoverLimit)
         {
-            appOpenBG.SetActive(false);
+            appOpenBG.SetShown(false);
             isAppOpenShown = true;
             ShowSmallBannerMain();
         }

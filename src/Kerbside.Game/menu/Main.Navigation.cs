@@ -210,7 +210,7 @@ public partial class Main
         });
     }
 
-    static bool Shown(GameObject go) => go != null && go.activeInHierarchy;
+    static bool Shown(SceneObject go) => go != null && go.shownInTree;
 
     // Closers of the prompts and notices built into this menu.
     public void closeCareerLocked() => Show(modeLocks.CareerLockedPanel, false);

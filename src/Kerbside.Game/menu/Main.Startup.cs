@@ -72,7 +72,7 @@ public partial class Main
         {
             Show(appOpenBG, true);
             isAppOpenShown = false;
-            Ads(a => { if (a.appOpenBG != null) a.appOpenBG.SetActive(true); a.ShowAdIfAvailable(); });
+            Ads(a => { if (a.appOpenBG != null) a.appOpenBG.SetShown(true); a.ShowAdIfAvailable(); });
         }
         else
         {
@@ -272,8 +272,8 @@ public partial class Main
             {
                 var b = slideBtns[i];
                 if (b == null) continue;
-                b.transform.GetChild(0).gameObject.SetActive(i != btnInd);
-                b.transform.GetChild(1).gameObject.SetActive(i == btnInd);
+                b.transform.GetChild(0).sceneObject.SetShown(i != btnInd);
+                b.transform.GetChild(1).sceneObject.SetShown(i == btnInd);
             }
         });
     }

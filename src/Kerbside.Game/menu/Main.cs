@@ -9,24 +9,24 @@ namespace Kerbside.Game;
 public partial class Main : Component
 {
     // Panels
-    public GameObject mainPanel, coinsPanel, carPanel, dummyMode, mode_panel, Submode, submodepannel;
-    public GameObject levelPanel, mode3levels, levelselectpan, parkingLevels, parkingHardLevels;
+    public SceneObject mainPanel, coinsPanel, carPanel, dummyMode, mode_panel, Submode, submodepannel;
+    public SceneObject levelPanel, mode3levels, levelselectpan, parkingLevels, parkingHardLevels;
     /// <summary>Grid views: 0 off-road, 1 city, 2 training, 3 easy parking, 4 hard parking.</summary>
-    public GameObject[] Mode_OBJ = new GameObject[5];
-    public List<GameObject> levelPanels = new();
-    public GameObject dailyMissionPanel, SpecialOffer, Dailywatchvideo, appOpenBG, maincamera;
+    public SceneObject[] Mode_OBJ = new SceneObject[5];
+    public List<SceneObject> levelPanels = new();
+    public SceneObject dailyMissionPanel, SpecialOffer, Dailywatchvideo, appOpenBG, maincamera;
 
     // Prompts
-    public GameObject AcknowlegdmentPanel, loadingwithadbreak, no_coinPanel, no_diamondPanel, AdsNotAvailablee;
+    public SceneObject AcknowlegdmentPanel, loadingwithadbreak, no_coinPanel, no_diamondPanel, AdsNotAvailablee;
 
     // Hints
-    public GameObject[] Tutorialss = new GameObject[20];
-    public GameObject[] allTut = new GameObject[4];
+    public SceneObject[] Tutorialss = new SceneObject[20];
+    public SceneObject[] allTut = new SceneObject[4];
     public Scrollbar sc;
-    public GameObject[] slideBtns = new GameObject[4];
+    public SceneObject[] slideBtns = new SceneObject[4];
 
     /// <summary>Scroll views of the grids, same order as <see cref="Mode_OBJ"/>.</summary>
-    public ScrollRect[] gridScrolls = new ScrollRect[5];
+    public ScrollArea[] gridScrolls = new ScrollArea[5];
 
     /// <summary>The balances and their dimming.</summary>
     public TopBar topBar;
@@ -42,10 +42,10 @@ public partial class Main : Component
     public QuitPrompt quitPrompt;
 
     // Controller state
-    public GameObject currentPanel;
+    public SceneObject currentPanel;
     public bool once;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         instance = this;
         Guard.Run(HideLargeBanner);
@@ -58,8 +58,8 @@ public partial class Main : Component
         if (DisclaimerManager.instance != null) DisclaimerManager.instance.ShowAcknoledgePanel(text, type, index, gold, gems);
     }
 
-    static void Show(GameObject go, bool on) { if (go != null) go.SetActive(on); }
-    static bool Active(GameObject go) => go != null && go.activeSelf;
+    static void Show(SceneObject go, bool on) { if (go != null) go.SetShown(on); }
+    static bool Active(SceneObject go) => go != null && go.shownSelf;
     internal static bool Tutorial => Prefs.GetInt(Keys.Tutorial) == 1;
 
     internal void Hint(int i, bool on) { if (i >= 0 && i < Tutorialss.Length) Show(Tutorialss[i], on); }

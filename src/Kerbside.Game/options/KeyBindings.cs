@@ -12,7 +12,7 @@ public enum DriveAction
 }
 
 /// <summary>One bindable action: its words on the settings screen, its default key, what a gamepad uses.</summary>
-public sealed record DriveActionInfo(DriveAction Action, string Label, KeyCode Default, string Gamepad, KeyCode Fixed = KeyCode.None, KeyCode PadButton = KeyCode.None);
+public sealed record DriveActionInfo(DriveAction Action, string Label, InputKey Default, string Gamepad, InputKey Fixed = InputKey.None, InputKey PadButton = InputKey.None);
 
 /// <summary>
 /// The player's keys for driving and the feature buttons. Each action has one key of its own; the four
@@ -23,47 +23,47 @@ public sealed class KeyBindings
 {
     public static readonly DriveActionInfo[] Actions =
     {
-        new(DriveAction.Accelerate, "ACCELERATE", KeyCode.W, "RT", KeyCode.UpArrow),
-        new(DriveAction.Brake, "BRAKE / BACK", KeyCode.S, "LT", KeyCode.DownArrow),
-        new(DriveAction.SteerLeft, "STEER LEFT", KeyCode.A, "LEFT STICK", KeyCode.LeftArrow),
-        new(DriveAction.SteerRight, "STEER RIGHT", KeyCode.D, "LEFT STICK", KeyCode.RightArrow),
-        new(DriveAction.Handbrake, "HANDBRAKE", KeyCode.Space, "X", PadButton: KeyCode.JoystickX),
-        new(DriveAction.StartEngine, "START ENGINE", KeyCode.E, "A", PadButton: KeyCode.JoystickA),
-        new(DriveAction.Gear, "GEAR", KeyCode.R, "B", PadButton: KeyCode.JoystickB),
-        new(DriveAction.Horn, "HORN", KeyCode.H, "Y", PadButton: KeyCode.JoystickY),
-        new(DriveAction.Lights, "HEADLIGHTS", KeyCode.L, "LB", PadButton: KeyCode.JoystickLB),
-        new(DriveAction.LeftIndicator, "LEFT INDICATOR", KeyCode.Z, "-"),
-        new(DriveAction.RightIndicator, "RIGHT INDICATOR", KeyCode.X, "-"),
-        new(DriveAction.SeatBelt, "SEAT BELT", KeyCode.B, "-"),
-        new(DriveAction.Wiper, "WIPER", KeyCode.V, "-"),
-        new(DriveAction.Camera, "CAMERA", KeyCode.C, "RB", PadButton: KeyCode.JoystickRB),
-        new(DriveAction.Pause, "PAUSE", KeyCode.P, "START", PadButton: KeyCode.JoystickStart),
+        new(DriveAction.Accelerate, "ACCELERATE", InputKey.W, "RT", InputKey.UpArrow),
+        new(DriveAction.Brake, "BRAKE / BACK", InputKey.S, "LT", InputKey.DownArrow),
+        new(DriveAction.SteerLeft, "STEER LEFT", InputKey.A, "LEFT STICK", InputKey.LeftArrow),
+        new(DriveAction.SteerRight, "STEER RIGHT", InputKey.D, "LEFT STICK", InputKey.RightArrow),
+        new(DriveAction.Handbrake, "HANDBRAKE", InputKey.Space, "X", PadButton: InputKey.JoystickX),
+        new(DriveAction.StartEngine, "START ENGINE", InputKey.E, "A", PadButton: InputKey.JoystickA),
+        new(DriveAction.Gear, "GEAR", InputKey.R, "B", PadButton: InputKey.JoystickB),
+        new(DriveAction.Horn, "HORN", InputKey.H, "Y", PadButton: InputKey.JoystickY),
+        new(DriveAction.Lights, "HEADLIGHTS", InputKey.L, "LB", PadButton: InputKey.JoystickLB),
+        new(DriveAction.LeftIndicator, "LEFT INDICATOR", InputKey.Z, "-"),
+        new(DriveAction.RightIndicator, "RIGHT INDICATOR", InputKey.X, "-"),
+        new(DriveAction.SeatBelt, "SEAT BELT", InputKey.B, "-"),
+        new(DriveAction.Wiper, "WIPER", InputKey.V, "-"),
+        new(DriveAction.Camera, "CAMERA", InputKey.C, "RB", PadButton: InputKey.JoystickRB),
+        new(DriveAction.Pause, "PAUSE", InputKey.P, "START", PadButton: InputKey.JoystickStart),
     };
 
     /// <summary>Opens the settings panel; never bindable.</summary>
-    public const KeyCode SettingsKey = KeyCode.F10;
+    public const InputKey SettingsKey = InputKey.F10;
 
     /// <summary>Keys the game keeps: back and pause, the settings, full screen, the default button.</summary>
-    public static string? Reserved(KeyCode k) => k switch
+    public static string? Reserved(InputKey k) => k switch
     {
-        KeyCode.Escape => "ESC IS KEPT FOR BACK AND PAUSE",
+        InputKey.Escape => "ESC IS KEPT FOR BACK AND PAUSE",
         SettingsKey => "F10 OPENS THE SETTINGS",
-        KeyCode.F11 => "F11 IS KEPT FOR FULL SCREEN",
-        KeyCode.Return => "ENTER IS KEPT FOR THE HIGHLIGHTED BUTTON",
-        >= KeyCode.Mouse0 and <= KeyCode.Mouse2 => "MOUSE BUTTONS CANNOT BE BOUND",
-        >= KeyCode.JoystickA => "GAMEPAD BUTTONS ARE FIXED",
-        KeyCode.None => "NO KEY",
+        InputKey.F11 => "F11 IS KEPT FOR FULL SCREEN",
+        InputKey.Return => "ENTER IS KEPT FOR THE HIGHLIGHTED BUTTON",
+        >= InputKey.Mouse0 and <= InputKey.Mouse2 => "MOUSE BUTTONS CANNOT BE BOUND",
+        >= InputKey.JoystickA => "GAMEPAD BUTTONS ARE FIXED",
+        InputKey.None => "NO KEY",
         _ => null,
     };
 
     public static DriveActionInfo Info(DriveAction a) => Actions[(int)a];
 
-    readonly KeyCode[] keys = Actions.Select(a => a.Default).ToArray();
+    readonly InputKey[] keys = Actions.Select(a => a.Default).ToArray();
 
-    public KeyCode this[DriveAction a] => keys[(int)a];
+    public InputKey this[DriveAction a] => keys[(int)a];
 
     /// <summary>The action a key already does, if any (its own key or a fixed arrow).</summary>
-    public DriveAction? Owner(KeyCode k)
+    public DriveAction? Owner(InputKey k)
     {
         for (int i = 0; i < keys.Length; i++)
             if (keys[i] == k || Actions[i].Fixed == k) return (DriveAction)i;
@@ -71,7 +71,7 @@ public sealed class KeyBindings
     }
 
     /// <summary>Binds a key, or says why not (the words the settings screen shows).</summary>
-    public bool TryBind(DriveAction a, KeyCode k, [NotNullWhen(false)] out string? refused)
+    public bool TryBind(DriveAction a, InputKey k, [NotNullWhen(false)] out string? refused)
     {
         refused = Reserved(k) ?? (Enum.IsDefined(k) ? null : "THAT KEY DOES NOT EXIST");
         if (refused != null) return false;
@@ -91,7 +91,7 @@ public sealed class KeyBindings
     }
 
     /// <summary>Takes a whole set of keys if no two collide; false (and nothing taken) otherwise.</summary>
-    public bool Load(KeyCode[] chosen)
+    public bool Load(InputKey[] chosen)
     {
         if (chosen.Length != keys.Length) return false;
         for (int i = 0; i < chosen.Length; i++)
@@ -112,20 +112,20 @@ public sealed class KeyBindings
     public bool IsDefault => keys.Select((k, i) => k == Actions[i].Default).All(x => x);
 
     /// <summary>How a key reads on the settings screen and on key caps.</summary>
-    public static string Name(KeyCode k) => k switch
+    public static string Name(InputKey k) => k switch
     {
-        >= KeyCode.Alpha0 and <= KeyCode.Alpha9 => ((int)(k - KeyCode.Alpha0)).ToString(),
-        KeyCode.UpArrow => "UP ARROW",
-        KeyCode.DownArrow => "DOWN ARROW",
-        KeyCode.LeftArrow => "LEFT ARROW",
-        KeyCode.RightArrow => "RIGHT ARROW",
-        KeyCode.LeftShift => "LEFT SHIFT",
-        KeyCode.RightShift => "RIGHT SHIFT",
-        KeyCode.LeftControl => "LEFT CTRL",
-        KeyCode.RightControl => "RIGHT CTRL",
-        KeyCode.LeftAlt => "ALT",
-        KeyCode.Escape => "ESC",
-        KeyCode.Return => "ENTER",
+        >= InputKey.Alpha0 and <= InputKey.Alpha9 => ((int)(k - InputKey.Alpha0)).ToString(),
+        InputKey.UpArrow => "UP ARROW",
+        InputKey.DownArrow => "DOWN ARROW",
+        InputKey.LeftArrow => "LEFT ARROW",
+        InputKey.RightArrow => "RIGHT ARROW",
+        InputKey.LeftShift => "LEFT SHIFT",
+        InputKey.RightShift => "RIGHT SHIFT",
+        InputKey.LeftControl => "LEFT CTRL",
+        InputKey.RightControl => "RIGHT CTRL",
+        InputKey.LeftAlt => "ALT",
+        InputKey.Escape => "ESC",
+        InputKey.Return => "ENTER",
         _ => k.ToString().ToUpperInvariant(),
     };
 

@@ -98,7 +98,7 @@ public sealed class PlayerOptions
             var key = OptionKeys.Binding(acts[i].Action);
             if (!store.HasKey(key)) continue;
             var text = store.GetString(key);
-            if (!Enum.TryParse<KeyCode>(text, ignoreCase: false, out var code) || !Enum.IsDefined(code) || int.TryParse(text, out _))
+            if (!Enum.TryParse<InputKey>(text, ignoreCase: false, out var code) || !Enum.IsDefined(code) || int.TryParse(text, out _))
                 Refuse(i, text, "no such key");
             else if (KeyBindings.Reserved(code) is string why) Refuse(i, text, why.ToLowerInvariant());
             else if (code == acts[i].Fixed) Refuse(i, text, "that key works for it already");
@@ -165,7 +165,7 @@ public sealed class PlayerOptions
     public void SetMph(bool mph) { Mph = mph; Store?.SetInt(OptionKeys.SpeedUnit, mph ? 1 : 0); Changed?.Invoke(); }
     public void SetPauseOnFocusLoss(bool on) { PauseOnFocusLoss = on; Store?.SetInt(OptionKeys.PauseOnFocusLoss, on ? 1 : 0); Changed?.Invoke(); }
 
-    public bool TryBind(DriveAction a, KeyCode k, [NotNullWhen(false)] out string? refused)
+    public bool TryBind(DriveAction a, InputKey k, [NotNullWhen(false)] out string? refused)
     {
         if (!Keys.TryBind(a, k, out refused)) return false;
         Store?.SetString(OptionKeys.Binding(a), k.ToString());

@@ -17,19 +17,19 @@ public class ChangeSkybox : Component
     public Material daySkyBox, nightSkyBox;
     public List<Material> mats = new();
     public List<string> texturesDay = new(), texturesNight = new();
-    public GameObject directionLight;
+    public SceneObject directionLight;
     public float DirectionLightIntencity = 0.5f;
     /// <summary>0 rain, 1 leaves, 2 sticks, 3 fog front, 4 storm.</summary>
-    public GameObject[] WeatherAssets = Array.Empty<GameObject>();
-    public GameObject FakeFog, Birds, waterfalls;
-    public List<GameObject> objectsToDisable = new(), objectsToEnable = new();
+    public SceneObject[] WeatherAssets = Array.Empty<SceneObject>();
+    public SceneObject FakeFog, Birds, waterfalls;
+    public List<SceneObject> objectsToDisable = new(), objectsToEnable = new();
     public List<Camera> camerasToIncreaseFar = new();
     public float waitforSec = 1f;
     public OBJECTIVES objectiveType;
     public int timerToComplete = 240;
     public int nuOfBoxes = 10;
     /// <summary>The bus body <see cref="busStop"/> steadies; the "Player" body when not set.</summary>
-    public Rigidbody busBody;
+    public PhysicsBody busBody;
 
     public static readonly Color NightColor = Color.FromBytes(82, 112, 169, 255);
     public static readonly Color EveningAmbient = Color.FromBytes(253, 233, 228, 0);
@@ -48,12 +48,12 @@ public class ChangeSkybox : Component
     static bool LowEnd => Splash.isLowEndDevice;
     static bool Parking => Main.playModeType is PLAYMODETYPE.easyParkingMode or PLAYMODETYPE.hardParkingMode;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         instance = this;
-        LevelLinks.WeatherAssets = () => instance != null ? instance.WeatherAssets.Where(w => w != null) : Array.Empty<GameObject>();
+        LevelLinks.WeatherAssets = () => instance != null ? instance.WeatherAssets.Where(w => w != null) : Array.Empty<SceneObject>();
         LevelLinks.HasWaterfall = () => instance != null && instance.waterfall;
-        LevelLinks.Waterfalls = () => instance != null && instance.waterfalls != null ? new[] { instance.waterfalls } : Array.Empty<GameObject>();
+        LevelLinks.Waterfalls = () => instance != null && instance.waterfalls != null ? new[] { instance.waterfalls } : Array.Empty<SceneObject>();
         Guard.Run(() =>
         {
             if (Parking)
@@ -94,8 +94,8 @@ public class ChangeSkybox : Component
                 if (isLeaves) leaves();
                 if (isSticks) sticks();
                 if (isFog) fogFrunt();
-                if (isFakeFog) FakeFog.SetActive(true);
-                if (birdSound) Birds.SetActive(true);
+                if (isFakeFog) FakeFog.SetShown(true);
+                if (birdSound) Birds.SetShown(true);
                 if (exposureChange) StartRoutine(ExposureRoutine());
                 if (skyMotion) StartRoutine(SkyTurningRoutine());
                 if (Main.playModeType == PLAYMODETYPE.bunusLevel) Invoke(EnableObjectsForHighterDevices, 0.25f);
@@ -110,11 +110,11 @@ public class ChangeSkybox : Component
         if (instance == this) instance = null;
     }
 
-    Light Sun => directionLight.GetComponent<Light>();
+    Light Sun => directionLight.Get<Light>();
 
     public void rain()
     {
-        WeatherAssets[0].SetActive(true);
+        WeatherAssets[0].SetShown(true);
         Sun.intensity = DirectionLightIntencity;
         raining = true;
     }
@@ -124,26 +124,26 @@ public class ChangeSkybox : Component
     public void storm()
     {
         Sun.intensity = DirectionLightIntencity;
-        WeatherAssets[4].SetActive(true);
+        WeatherAssets[4].SetShown(true);
     }
 
-    public void leaves() { if (!LowEnd) WeatherAssets[1].SetActive(true); }
-    public void sticks() { if (!LowEnd) WeatherAssets[2].SetActive(true); }
-    public void fogFrunt() => WeatherAssets[3].SetActive(true);
-    public void forFakeFog() => FakeFog.SetActive(true);
-    public void birdSounds() => Birds.SetActive(true);
+    public void leaves() { if (!LowEnd) WeatherAssets[1].SetShown(true); }
+    public void sticks() { if (!LowEnd) WeatherAssets[2].SetShown(true); }
+    public void fogFrunt() => WeatherAssets[3].SetShown(true);
+    public void forFakeFog() => FakeFog.SetShown(true);
+    public void birdSounds() => Birds.SetShown(true);
 
     public void offAllWether()
     {
-        Guard.Run(() => { foreach (var w in WeatherAssets) w.SetActive(false); }, "weather off");
+        Guard.Run(() => { foreach (var w in WeatherAssets) w.SetShown(false); }, "weather off");
     }
 
     public void EnableDisableObjects()
     {
         Guard.Run(() =>
         {
-            foreach (var o in objectsToDisable) o.SetActive(false);
-            foreach (var o in objectsToEnable) o.SetActive(true);
+            foreach (var o in objectsToDisable) o.SetShown(false);
+            foreach (var o in objectsToEnable) o.SetShown(true);
         });
     }
 
@@ -161,7 +161,7 @@ public class ChangeSkybox : Component
     {
         Guard.Run(() =>
         {
-            var body = busBody ?? GameObject.FindWithTag("Player")?.GetComponentInParent<Rigidbody>();
+            var body = busBody ?? SceneObject.FindWithTag("Player")?.GetAbove<PhysicsBody>();
             body.angularDrag = 1f;
         });
     }

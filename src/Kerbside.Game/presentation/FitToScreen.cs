@@ -12,7 +12,7 @@ public class FitToScreen : Component
     {
         Guard.Run(() =>
         {
-            var sprite = GetComponent<SpriteRenderer>();
+            var sprite = Get<SpriteDrawer>();
             if (sprite == null) return;
             transform.localScale = Vector3.One;
             float w = sprite.size.X, h = sprite.size.Y;
@@ -51,16 +51,16 @@ public class SliderAnimations : Component
         Apply();
         if (scale >= Full)
         {
-            gameObject.SetActive(false);
+            sceneObject.SetShown(false);
             Invoke(EnableAgain, HiddenFor);
         }
     }
 
-    public void EnableAgain() => gameObject.SetActive(true);
+    public void EnableAgain() => sceneObject.SetShown(true);
 
     void Apply()
     {
-        var rect = GetComponent<RectTransform>();
+        var rect = Get<UiRect>();
         if (rect != null) rect.scale = new Vector2(scale, scale);
         transform.localScale = new Vector3(scale, scale, 0f);
     }
@@ -69,14 +69,14 @@ public class SliderAnimations : Component
 /// <summary>On a parachute prop: whenever it is hidden, its animation stops and it goes back to the drop point.</summary>
 public class Disabled : Component
 {
-    public GameObject parachute;
+    public SceneObject parachute;
     public Transform parachuteTra;
 
     protected override void OnDisable()
     {
         Guard.Run(() =>
         {
-            var anim = parachute.GetComponent<ClipAnimation>();
+            var anim = parachute.Get<ClipAnimation>();
             if (anim != null) anim.enabled = false;
             transform.position = parachuteTra.position;
         });

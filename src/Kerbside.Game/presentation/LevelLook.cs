@@ -13,11 +13,11 @@ public static class LevelLook
     /// it; skies and weather objects it leaves empty are filled in here. The controller acts when the
     /// container is shown, so an active container is switched off while it is put together.
     /// </summary>
-    public static ChangeSkybox Attach(GameObject container, GameObject sun, Action<ChangeSkybox> settings, IEnumerable<Material> parkingMaterials = null)
+    public static ChangeSkybox Attach(SceneObject container, SceneObject sun, Action<ChangeSkybox> settings, IEnumerable<Material> parkingMaterials = null)
     {
-        bool wasActive = container.activeSelf;
-        if (wasActive) container.SetActive(false);
-        var sky = container.AddComponent<ChangeSkybox>();
+        bool wasActive = container.shownSelf;
+        if (wasActive) container.SetShown(false);
+        var sky = container.Attach<ChangeSkybox>();
         settings?.Invoke(sky);
         sky.directionLight ??= sun;
         sky.skybox1 ??= sky.isStorm ? SkyMaterials.Storm() : sky.raining || sky.isFog ? SkyMaterials.Overcast()
@@ -27,7 +27,7 @@ public static class LevelLook
         if (sky.WeatherAssets == null || sky.WeatherAssets.Length < 5) sky.WeatherAssets = Weather.BuildAssets(container.transform);
         sky.FakeFog ??= Weather.FakeFog(container.transform);
         sky.Birds ??= Weather.Birds(container.transform);
-        sky.waterfalls ??= new GameObject("Waterfalls", container.transform);
+        sky.waterfalls ??= new SceneObject("Waterfalls", container.transform);
         if (parkingMaterials != null)
             foreach (var m in parkingMaterials)
             {
@@ -35,8 +35,8 @@ public static class LevelLook
                 sky.texturesDay.Add(GameTextures.ParkingDay);
                 sky.texturesNight.Add(GameTextures.ParkingNight);
             }
-        container.AddComponent<LevelHaze>();
-        if (wasActive) container.SetActive(true);
+        container.Attach<LevelHaze>();
+        if (wasActive) container.SetShown(true);
         return sky;
     }
 }
@@ -57,7 +57,7 @@ public class LevelHaze : Component
         WorldLook.fogStartDistance = start;
         WorldLook.fogEndDistance = end;
         if (sky != null && sky.colors.TryGetValue("_HorizonColor", out var h)) WorldLook.fogColor = h;
-        var look = GetComponent<ChangeSkybox>();
+        var look = Get<ChangeSkybox>();
         if (look != null && (look.raining || look.isStorm) && !Splash.isLowEndDevice)
         {
             WorldLook.fogStartDistance = 40f;
@@ -66,6 +66,6 @@ public class LevelHaze : Component
         // A fog bank shown before the haze was set keeps the haze as the fog to give back.
         if (look?.WeatherAssets != null)
             foreach (var w in look.WeatherAssets)
-                if (w != null && w.activeInHierarchy && w.GetComponent<FogBank>() is { } bank) bank.Reapply();
+                if (w != null && w.shownInTree && w.Get<FogBank>() is { } bank) bank.Reapply();
     }
 }

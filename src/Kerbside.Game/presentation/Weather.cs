@@ -14,7 +14,7 @@ public class FallingEffect : Component
     float t;
     AudioSource audio;
 
-    protected override void Awake() => audio = GetComponent<AudioSource>();
+    protected override void OnCreated() => audio = Get<AudioSource>();
     protected override void OnEnable() { t = 0; if (audio != null && audio.clip != null) audio.Play(); }
 
     protected override void Update()
@@ -74,8 +74,8 @@ public class LightningFlash : Component
         baseAmbient = WorldLook.ambientLight;
         WorldLook.ambientLight = Color.Lerp(baseAmbient, Color.white, 0.8f) * 1.6f;
         flashing = true; flashLeft = 0.12f;
-        var a = GetComponent<AudioSource>();
-        if (a != null && a.enabled && thunder != null) a.PlayOneShot(thunder);
+        var a = Get<AudioSource>();
+        if (a != null && a.enabled && thunder != null) a.PlayOnce(thunder);
     }
 }
 
@@ -89,7 +89,7 @@ public class FogBank : Component
     protected override void OnEnable()
     {
         Reapply();
-        var a = GetComponent<AudioSource>();
+        var a = Get<AudioSource>();
         if (a != null && a.clip != null) a.Play();
     }
 
@@ -100,7 +100,7 @@ public class FogBank : Component
         WorldLook.fog = true; WorldLook.fogColor = color; WorldLook.fogStartDistance = start; WorldLook.fogEndDistance = end;
     }
 
-    protected override void Update() => LoopingSound.Keep(GetComponent<AudioSource>());
+    protected override void Update() => LoopingSound.Keep(Get<AudioSource>());
 
     protected override void OnDisable()
     {
@@ -115,12 +115,12 @@ public class FollowCamera : Component
     public float turn;
     protected override void OnEnable()
     {
-        var a = GetComponent<AudioSource>();
+        var a = Get<AudioSource>();
         if (a != null && a.clip != null) a.Play();
     }
-    protected override void LateUpdate()
+    protected override void FinalUpdate()
     {
-        LoopingSound.Keep(GetComponent<AudioSource>());
+        LoopingSound.Keep(Get<AudioSource>());
         var cam = Camera.main;
         if (cam == null) return;
         var p = cam.transform.position;
@@ -133,24 +133,24 @@ public class FollowCamera : Component
 public class WaterfallFlow : Component
 {
     public float speed = 0.9f;
-    MeshRenderer sheet;
+    MeshDrawer sheet;
     Vector2[] baseUv;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        sheet = GetComponentInChildren<MeshRenderer>(true);
+        sheet = GetBelow<MeshDrawer>(true);
         if (sheet?.mesh != null) baseUv = sheet.mesh.uv.ToArray();
     }
 
     protected override void OnEnable()
     {
-        var a = GetComponent<AudioSource>();
+        var a = Get<AudioSource>();
         if (a != null && a.clip != null) a.Play();
     }
 
     protected override void Update()
     {
-        LoopingSound.Keep(GetComponent<AudioSource>());
+        LoopingSound.Keep(Get<AudioSource>());
         if (sheet?.mesh == null || baseUv == null) return;
         float v = Time.time * speed % 1f;
         var uv = sheet.mesh.uv;
@@ -163,34 +163,34 @@ public class WaterfallFlow : Component
 public static class Weather
 {
     /// <summary>The five weather objects (rain, leaves, sticks, fog front, storm) under parent.</summary>
-    public static GameObject[] BuildAssets(Transform parent)
+    public static SceneObject[] BuildAssets(Transform parent)
     {
         // Built switched off, so nothing of it wakes up (sounds, fog) while it is put together.
-        var root = new GameObject("Weather", parent);
-        root.SetActive(false);
+        var root = new SceneObject("Weather", parent);
+        root.SetShown(false);
         var rain = Falling(root.transform, "Rain", RainBlock(900, new Color(0.75f, 0.8f, 0.9f)), 0.35f, 16f, Vector3.Zero, 0, 0, SynthClips.Rain);
         var leaves = Falling(root.transform, "Leaves", FlakeBlock(160, 11, new[] { new Color(0.85f, 0.45f, 0.1f), new Color(0.75f, 0.25f, 0.08f), new Color(0.9f, 0.7f, 0.15f) }, 0.28f, 0.2f), 1f, 1.6f, new Vector3(0.6f, 0, 0.3f), 1.5f, 18f, SynthClips.Wind);
         var sticks = Falling(root.transform, "Sticks", FlakeBlock(90, 12, new[] { new Color(0.4f, 0.28f, 0.16f), new Color(0.5f, 0.36f, 0.2f) }, 0.5f, 0.05f), 1f, 2.6f, new Vector3(0.9f, 0, 0.2f), 1f, 30f, SynthClips.Wind);
-        var fog = new GameObject("FogFront", root.transform);
-        fog.AddComponent<AudioSource>().clip = SynthClips.Wind; fog.GetComponent<AudioSource>().loop = true; fog.GetComponent<AudioSource>().volume = 0.4f;
-        fog.AddComponent<FogBank>();
+        var fog = new SceneObject("FogFront", root.transform);
+        fog.Attach<AudioSource>().clip = SynthClips.Wind; fog.Get<AudioSource>().loop = true; fog.Get<AudioSource>().volume = 0.4f;
+        fog.Attach<FogBank>();
         var storm = Falling(root.transform, "Storm", RainBlock(600, new Color(0.7f, 0.74f, 0.82f)), 0.4f, 22f, new Vector3(2f, 0, 1f), 0, 0, SynthClips.Rain);
-        var flash = new GameObject("Lightning", storm.transform);
-        var thunderSource = flash.AddComponent<AudioSource>();
+        var flash = new SceneObject("Lightning", storm.transform);
+        var thunderSource = flash.Attach<AudioSource>();
         thunderSource.volume = 0.8f;
-        flash.AddComponent<LightningFlash>().thunder = SynthClips.Thunder;
+        flash.Attach<LightningFlash>().thunder = SynthClips.Thunder;
         var all = new[] { rain, leaves, sticks, fog, storm };
-        foreach (var w in all) w.SetActive(false);
-        root.SetActive(true);
+        foreach (var w in all) w.SetShown(false);
+        root.SetShown(true);
         return all;
     }
 
     /// <summary>A ring of faint fog cards round the camera.</summary>
-    public static GameObject FakeFog(Transform parent)
+    public static SceneObject FakeFog(Transform parent)
     {
-        var go = new GameObject("FakeFog", parent);
-        go.SetActive(false);
-        go.AddComponent<FollowCamera>();
+        var go = new SceneObject("FakeFog", parent);
+        go.SetShown(false);
+        go.Attach<FollowCamera>();
         var b = new MeshBuilder();
         var c = new Color(0.86f, 0.88f, 0.9f, 1f);
         for (int i = 0; i < 16; i++)
@@ -199,19 +199,19 @@ public static class Weather
             var p0 = new Vector3(MathF.Sin(a0) * r, -2, MathF.Cos(a0) * r); var p1 = new Vector3(MathF.Sin(a1) * r, -2, MathF.Cos(a1) * r);
             b.Quad(p1, p0, p0 + Vector3.UnitY * 16, p1 + Vector3.UnitY * 16, c);
         }
-        var r2 = go.AddComponent<MeshRenderer>();
+        var r2 = go.Attach<MeshDrawer>();
         r2.mesh = b.ToMesh("fog cards");
         r2.material = new Material("FakeFog", new Color(1f, 1f, 1f, 0.22f)) { unlit = true };
         return go;
     }
 
     /// <summary>A small flock circling overhead, with birdsong.</summary>
-    public static GameObject Birds(Transform parent)
+    public static SceneObject Birds(Transform parent)
     {
-        var go = new GameObject("Birds", parent);
-        go.SetActive(false);
-        var f = go.AddComponent<FollowCamera>(); f.offset = new Vector3(0, 0, 0); f.turn = 9f;
-        var src = go.AddComponent<AudioSource>(); src.clip = SynthClips.Birds; src.loop = true; src.volume = 0.5f;
+        var go = new SceneObject("Birds", parent);
+        go.SetShown(false);
+        var f = go.Attach<FollowCamera>(); f.offset = new Vector3(0, 0, 0); f.turn = 9f;
+        var src = go.Attach<AudioSource>(); src.clip = SynthClips.Birds; src.loop = true; src.volume = 0.5f;
         var b = new MeshBuilder();
         var dark = new Color(0.12f, 0.12f, 0.14f);
         for (int i = 0; i < 7; i++)
@@ -223,46 +223,46 @@ public static class Weather
             b.Triangle(p, p + new Vector3(0, 0, 0.5f), p + new Vector3(-0.9f, 0.25f, 0.3f), dark);
             b.Triangle(p, p + new Vector3(0.9f, 0.25f, 0.3f), p + new Vector3(0, 0, 0.5f), dark);
         }
-        var r2 = go.AddComponent<MeshRenderer>();
+        var r2 = go.Attach<MeshDrawer>();
         r2.mesh = b.ToMesh("birds");
         r2.material = PropMaterials.Lit;
         return go;
     }
 
     /// <summary>A waterfall sheet down a rock face, with its pool and roar; its front faces +Z.</summary>
-    public static GameObject Waterfall(Transform parent, Vector3 position, float yaw, float width = 6f, float height = 12f)
+    public static SceneObject Waterfall(Transform parent, Vector3 position, float yaw, float width = 6f, float height = 12f)
     {
-        var go = new GameObject("Waterfall", parent);
+        var go = new SceneObject("Waterfall", parent);
         go.transform.localPosition = position;
         go.transform.localRotation = Maths.Euler(0, yaw, 0);
         var rock = new MeshBuilder();
         rock.Box(new Vector3(0, height / 2, -1.2f), new Vector3(width + 6f, height + 1f, 2.4f), new Color(0.45f, 0.43f, 0.4f), top: new Color(0.36f, 0.5f, 0.28f));
-        var rockGo = new GameObject("Cliff", go.transform);
-        var rr = rockGo.AddComponent<MeshRenderer>(); rr.mesh = rock.ToMesh("cliff"); rr.material = PropMaterials.Lit; rr.isStatic = true;
+        var rockGo = new SceneObject("Cliff", go.transform);
+        var rr = rockGo.Attach<MeshDrawer>(); rr.mesh = rock.ToMesh("cliff"); rr.material = PropMaterials.Lit; rr.isStatic = true;
         var sheet = new MeshBuilder();
         sheet.Quad(new Vector3(width / 2, 0.1f, 0.05f), new Vector3(width / 2, height, 0.05f), new Vector3(-width / 2, height, 0.05f), new Vector3(-width / 2, 0.1f, 0.05f),
             new Color(0.85f, 0.92f, 1f), new Vector2(1, 0), new Vector2(1, height / 6), new Vector2(0, height / 6), new Vector2(0, 0));
         sheet.Quad(new Vector3(-width / 2 - 1, 0.08f, 0), new Vector3(-width / 2 - 1, 0.08f, 5), new Vector3(width / 2 + 1, 0.08f, 5), new Vector3(width / 2 + 1, 0.08f, 0),
             new Color(0.8f, 0.9f, 1f), new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0));
-        var sheetGo = new GameObject("Sheet", go.transform);
-        var sr = sheetGo.AddComponent<MeshRenderer>(); sr.mesh = sheet.ToMesh("waterfall"); sr.material = new Material("Waterfall", Color.white) { texture = GameTextures.Water };
-        var src = go.AddComponent<AudioSource>(); src.clip = SynthClips.Waterfall; src.loop = true; src.volume = 0.6f;
-        go.AddComponent<WaterfallFlow>();
+        var sheetGo = new SceneObject("Sheet", go.transform);
+        var sr = sheetGo.Attach<MeshDrawer>(); sr.mesh = sheet.ToMesh("waterfall"); sr.material = new Material("Waterfall", Color.white) { texture = GameTextures.Water };
+        var src = go.Attach<AudioSource>(); src.clip = SynthClips.Waterfall; src.loop = true; src.volume = 0.6f;
+        go.Attach<WaterfallFlow>();
         return go;
     }
 
-    static GameObject Falling(Transform parent, string name, Mesh block, float alpha, float speed, Vector3 wind, float sway, float spin, AudioClip sound)
+    static SceneObject Falling(Transform parent, string name, Mesh block, float alpha, float speed, Vector3 wind, float sway, float spin, AudioClip sound)
     {
-        var go = new GameObject(name, parent);
+        var go = new SceneObject(name, parent);
         // Unlit: thin bits seen edge-on or from behind would otherwise flash dark.
         var mat = new Material(name, new Color(1, 1, 1, alpha)) { unlit = true };
         for (int i = 0; i < 2; i++)
         {
-            var b = new GameObject("Block" + i, go.transform);
-            var r = b.AddComponent<MeshRenderer>(); r.mesh = block; r.material = mat;
+            var b = new SceneObject("Block" + i, go.transform);
+            var r = b.Attach<MeshDrawer>(); r.mesh = block; r.material = mat;
         }
-        var src = go.AddComponent<AudioSource>(); src.clip = sound; src.loop = true; src.volume = 0.55f;
-        var fx = go.AddComponent<FallingEffect>();
+        var src = go.Attach<AudioSource>(); src.clip = sound; src.loop = true; src.volume = 0.55f;
+        var fx = go.Attach<FallingEffect>();
         fx.fallSpeed = speed; fx.wind = wind; fx.sway = sway; fx.spin = spin;
         return go;
     }

@@ -6,14 +6,14 @@ namespace Kerbside.Game;
 /// <summary>The calendar's panel: fourteen day cards in a scrolling strip, each free, claimed or by video.</summary>
 public sealed class DailyCalendarView : Component
 {
-    public GameObject panel = null!;
-    public ScrollRect slider = null!;
+    public SceneObject panel = null!;
+    public ScrollArea slider = null!;
     public readonly List<DayCard> cards = new();
 
     public sealed class DayCard
     {
         public Button button = null!;
-        public GameObject videoBadge = null!, tick = null!, highlight = null!;
+        public SceneObject videoBadge = null!, tick = null!, highlight = null!;
         public Text status = null!;
     }
 
@@ -21,12 +21,12 @@ public sealed class DailyCalendarView : Component
     // The strip ends with room to scroll a whole number of cards, so every opening position starts on a card.
     static readonly float ContentW = ViewW + MathF.Ceiling((DailyRewardReward.Days * Step + Gap - ViewW) / Step) * Step;
 
-    public static DailyRewardReward Build(GameObject host, Transform canvas)
+    public static DailyRewardReward Build(SceneObject host, Transform canvas)
     {
         var (root, card) = Ui.Modal(canvas, "dailyrewardPanel", "DAILY REWARDS", 1120, 470, UiTheme.Gold);
-        var view = root.AddComponent<DailyCalendarView>();
+        var view = root.Attach<DailyCalendarView>();
         view.panel = root;
-        var calendar = host.AddComponent<DailyRewardReward>();
+        var calendar = host.Attach<DailyRewardReward>();
         calendar.view = view;
 
         Ui.Label(card.transform, "Hint", "COME BACK EVERY DAY: ONE REWARD IS FREE EACH DAY, THE OTHERS FOR A SHORT VIDEO",
@@ -35,7 +35,7 @@ public sealed class DailyCalendarView : Component
         for (int d = 1; d <= DailyRewardReward.Days; d++)
             view.cards.Add(BuildCard(content.transform, calendar, d, Gap + (d - 1) * (CardW + Gap), 10));
         Ui.Button(card.transform, "backBtn", "CLOSE", 460, 396, 200, 56, UiTheme.Neutral, calendar.backRewardBtn, "close");
-        root.SetActive(false);
+        root.SetShown(false);
         return calendar;
     }
 
@@ -52,7 +52,7 @@ public sealed class DailyCalendarView : Component
         var badge = Ui.Panel(t, "VideoBadge", 34, 206, 82, 32, UiTheme.Video, 12, false);
         Ui.Icon(badge.transform, "Icon", "video", 27, 3, 28, 26);
         var status = Ui.Label(t, "Status", "", 0, 236, CardW, 30, 18, TextAnchor.MiddleCenter, UiTheme.Text, true);
-        var tick = Ui.Icon(t, "Tick", "check", 100, 8, 40, 40, UiTheme.Success).gameObject;
+        var tick = Ui.Icon(t, "Tick", "check", 100, 8, 40, 40, UiTheme.Success).sceneObject;
         return new DayCard { button = b, videoBadge = badge, tick = tick, highlight = highlight, status = status };
     }
 
@@ -83,13 +83,13 @@ public sealed class DailyCalendarView : Component
 
     public void Open(DailyRewardReward c)
     {
-        panel.SetActive(true);
+        panel.SetShown(true);
         Refresh(c);
         // The offered day second from the left (the day before it in full beside it), on a whole card.
         slider.ScrollTo(OpeningPosition(Prefs.GetInt(Keys.LastTaken, 1)));
     }
 
-    public void Close() => panel.SetActive(false);
+    public void Close() => panel.SetShown(false);
 
     internal static float OpeningPosition(int day)
     {
@@ -103,9 +103,9 @@ public sealed class DailyCalendarView : Component
         {
             var card = cards[d - 1];
             bool claimed = DailyRewardReward.Claimed(d), free = c.IsFreeToday(d);
-            card.tick.SetActive(claimed);
-            card.highlight.SetActive(free);
-            card.videoBadge.SetActive(!claimed && !free);
+            card.tick.SetShown(claimed);
+            card.highlight.SetShown(free);
+            card.videoBadge.SetShown(!claimed && !free);
             card.status.text = claimed ? "CLAIMED" : free ? "FREE" : "WATCH";
             card.button.interactable = !claimed;
         }

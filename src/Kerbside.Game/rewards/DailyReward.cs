@@ -13,7 +13,7 @@ public sealed class DailyReward : Component
     public const int StreakDays = 7;
     public const float SpinSeconds = 2.5f, ResultSeconds = 1.5f, SpinAgainGuardSeconds = 5.5f;
 
-    public static DailyReward? instance => GameObject.FindObjectOfType<DailyReward>();
+    public static DailyReward? instance => SceneObject.FindFirstOf<DailyReward>();
 
     public int currentDay = 1;
     public bool claimed;
@@ -24,7 +24,7 @@ public sealed class DailyReward : Component
     // Looked up at each use: the menu controller may wake after this component.
     static Main? menu => Main.instance;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         RewardDispatch.Register(RewardedVideoPurpose.spinAgain, SpinAgain, this);
         RewardDispatch.Register(RewardedVideoPurpose.doubleSpin, DoubleReward, this);
@@ -97,14 +97,14 @@ public sealed class DailyReward : Component
 
     public void openSpinPanel()
     {
-        view.panel.SetActive(true);
+        view.panel.SetShown(true);
         if (!spinning) checkDays();
     }
 
     public void closeSpinPanel()
     {
         if (spinning) return;
-        view.panel.SetActive(false);
+        view.panel.SetShown(false);
     }
 
     /// <summary>The spin button.</summary>

@@ -12,7 +12,7 @@ public sealed class DailyRewardReward : Component
 {
     public const int Days = 14;
 
-    public static DailyRewardReward? instance => GameObject.FindObjectOfType<DailyRewardReward>();
+    public static DailyRewardReward? instance => SceneObject.FindFirstOf<DailyRewardReward>();
 
     public bool firstTime = true;
     public int lastTaken = 1;
@@ -24,12 +24,12 @@ public sealed class DailyRewardReward : Component
     // Read when needed: the calendar may wake before the menu does.
     static Main? menu => Main.instance;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         RewardDispatch.Register(RewardedVideoPurpose.dailyReward, WatchedVideoForDailyReward, this);
         Main.dailyRewardDue = () => giveRewardBool;
         Main.showDailyReward = OpenOnArrival;
-        Main.dailyRewardPanelShowing = () => view != null && view.panel != null && view.panel.activeSelf;
+        Main.dailyRewardPanelShowing = () => view != null && view.panel != null && view.panel.shownSelf;
     }
 
     protected override void OnDestroy() => RewardDispatch.Unregister(RewardedVideoPurpose.dailyReward, WatchedVideoForDailyReward);
@@ -121,15 +121,15 @@ public sealed class DailyRewardReward : Component
 
     // The main panel stays active under some screens (the mode panel opens over it), so "on top" means
     // no other screen of the stage is showing (an empty frame node shows nothing).
-    static bool MainPanelOnTop(GameObject mainPanel)
+    static bool MainPanelOnTop(SceneObject mainPanel)
     {
-        if (!mainPanel.activeInHierarchy) return false;
+        if (!mainPanel.shownInTree) return false;
         var stage = mainPanel.transform.parent;
         if (stage == null) return true;
         for (int i = 0; i < stage.childCount; i++)
         {
-            var other = stage.GetChild(i).gameObject;
-            if (other != mainPanel && other.activeSelf && other.transform.childCount > 0) return false;
+            var other = stage.GetChild(i).sceneObject;
+            if (other != mainPanel && other.shownSelf && other.transform.childCount > 0) return false;
         }
         return true;
     }

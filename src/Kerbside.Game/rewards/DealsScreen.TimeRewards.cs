@@ -8,7 +8,7 @@ public partial class DealsScreen
 {
     partial void UnlockAllTimeRewards(ref bool granted)
     {
-        var playTime = GameObject.FindObjectOfType<TimeReward>();
+        var playTime = SceneObject.FindFirstOf<TimeReward>();
         if (playTime == null) return;
         playTime.UnlockAllTimeRewards(acknowledge: false);
         granted = true;

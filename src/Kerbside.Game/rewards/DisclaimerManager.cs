@@ -16,7 +16,7 @@ public class DisclaimerManager : Component
     public Image greetingDisplayImag = null!;
     /// <summary>0 gold (and the default), 1 gems, 2 horn, 3 curtain, 4 gold and gems, 5 bus, 6 bundle.</summary>
     public List<Sprite> greetingDisplaySprite = new();
-    public GameObject greetingPanleGemsAndGold = null!;
+    public SceneObject greetingPanleGemsAndGold = null!;
 
     /// <summary>
     /// Read-only look-ups into the customization catalog: the picture of item ind of a kind ("Rim",
@@ -28,7 +28,7 @@ public class DisclaimerManager : Component
 
     public const float ShowSeconds = 3f;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         instance = this;
         // Wallet grants that ask for an acknowledgement come here, typed by what they paid.
@@ -82,28 +82,28 @@ public class DisclaimerManager : Component
             greetingDisplayImag.sprite = fromCatalog ? catalogPicture : greetingDisplaySprite[index];
 
             var layouts = greetingPanleGemsAndGold.transform.GetChild(0);
-            var iconLayout = layouts.GetChild(0).gameObject;
-            var messageLayoutGo = layouts.GetChild(1).gameObject;
-            iconLayout.SetActive(!messageLayout);
-            messageLayoutGo.SetActive(messageLayout);
-            greetingPanleGemsAndGold.SetActive(true);
+            var iconLayout = layouts.GetChild(0).sceneObject;
+            var messageLayoutGo = layouts.GetChild(1).sceneObject;
+            iconLayout.SetShown(!messageLayout);
+            messageLayoutGo.SetShown(messageLayout);
+            greetingPanleGemsAndGold.SetShown(true);
             var label = messageLayout ? messageLayoutGo.transform.GetChild(1) : iconLayout.transform.GetChild(2);
             LabelText(label).text = text;
 
-            CancelInvoke(DisableAcknoledgePanel);
+            CancelTimed(DisableAcknoledgePanel);
             Invoke(DisableAcknoledgePanel, ShowSeconds);
         });
     }
 
     void SetIconScale(float s)
     {
-        if (greetingDisplayImag.rectTransform is RectTransform r) r.scale = new Vector2(s, s);
+        if (greetingDisplayImag.uiRect is UiRect r) r.scale = new Vector2(s, s);
         greetingDisplayImag.transform.localScale = new Vector3(s, s, 1f);
     }
 
     public void DisableAcknoledgePanel()
     {
-        Guard.Run(() => greetingPanleGemsAndGold.SetActive(false));
+        Guard.Run(() => greetingPanleGemsAndGold.SetShown(false));
     }
 
     /// <summary>The text the pop-up shows now (empty when hidden).</summary>
@@ -111,17 +111,17 @@ public class DisclaimerManager : Component
     {
         get
         {
-            if (greetingPanleGemsAndGold == null || !greetingPanleGemsAndGold.activeSelf) return "";
+            if (greetingPanleGemsAndGold == null || !greetingPanleGemsAndGold.shownSelf) return "";
             var layouts = greetingPanleGemsAndGold.transform.GetChild(0);
-            var icon = layouts.GetChild(0).gameObject;
-            var label = icon.activeSelf ? icon.transform.GetChild(2) : layouts.GetChild(1).GetChild(1);
+            var icon = layouts.GetChild(0).sceneObject;
+            var label = icon.shownSelf ? icon.transform.GetChild(2) : layouts.GetChild(1).GetChild(1);
             return LabelText(label).text;
         }
     }
 
     // Build gives both layouts a label with its text.
     static Text LabelText(Transform label)
-        => label.gameObject.GetComponent<Text>() ?? throw new InvalidOperationException($"acknowledgement label {label.name} has no text");
+        => label.sceneObject.Get<Text>() ?? throw new InvalidOperationException($"acknowledgement label {label.name} has no text");
 
     internal static Sprite? DefaultCatalogPicture(int ind, string kind)
         => kind is "Rim" or "Texture" or "Decal" or "Flag" ? new Sprite("gift") : null;
@@ -139,12 +139,12 @@ public class DisclaimerManager : Component
     /// </summary>
     public static DisclaimerManager Build(Transform? parent = null)
     {
-        var canvas = Ui.Canvas("AcknowledgeCanvas", 80, parent);
+        var canvas = Ui.UiLayer("AcknowledgeCanvas", 80, parent);
         var stage = Ui.Stage(canvas.transform);
         // Top centre, under the top bar: the strips, rows and buttons of the screens below sit lower,
         // and the ad corners and the level's counters stay clear.
         var panel = Ui.Panel(stage.transform, "greetingPanleGemsAndGold", 400, 66, 480, 80, UiTheme.Panel, 22, false);
-        panel.GetComponent<Image>()!.outline = UiTheme.Gold;
+        panel.Get<Image>()!.outline = UiTheme.Gold;
         var layouts = Ui.Node(panel.transform, "Layouts");
 
         var iconLayout = Ui.Node(layouts.transform, "IconLayout");
@@ -155,17 +155,17 @@ public class DisclaimerManager : Component
         var messageLayout = Ui.Node(layouts.transform, "MessageLayout");
         Ui.Icon(messageLayout.transform, "Badge", "check", 18, 18, 44, 44, UiTheme.Success);
         Ui.Label(messageLayout.transform, "Label", "", 72, 4, 396, 72, 24, TextAnchor.MiddleCenter, UiTheme.Text, true);
-        messageLayout.SetActive(false);
+        messageLayout.SetShown(false);
 
-        var host = new GameObject("DisclaimerManager", canvas.transform);
-        var m = host.AddComponent<DisclaimerManager>();
+        var host = new SceneObject("DisclaimerManager", canvas.transform);
+        var m = host.Attach<DisclaimerManager>();
         m.greetingDisplayImag = icon;
         m.greetingPanleGemsAndGold = panel;
         m.greetingDisplaySprite = new List<Sprite>
         {
             new("coin"), new("gem"), new("horn"), new("present"), new("coins"), new("bus"), new("gift"),
         };
-        panel.SetActive(false);
+        panel.SetShown(false);
         return m;
     }
 }

@@ -15,10 +15,10 @@ public sealed class GamePlayRewards : Component
     public GameManager? gm;
     public GuiManager? gui;
     /// <summary>The offers; the HUD shows one at a time.</summary>
-    public GameObject[] RewardsToOpen = Array.Empty<GameObject>();
+    public SceneObject[] RewardsToOpen = Array.Empty<SceneObject>();
     /// <summary>The offer card, and the card shown while the acknowledgement is up.</summary>
-    public GameObject? rewardPanel, completedPanel;
-    public GameObject? noInternetPanel;
+    public SceneObject? rewardPanel, completedPanel;
+    public SceneObject? noInternetPanel;
     public Button? clickedBtn;
     public int amountToAdd;
     public int inventoryIndex;
@@ -26,7 +26,7 @@ public sealed class GamePlayRewards : Component
     /// <summary>What the last grant was, for the dump and tests: type and amount or index.</summary>
     public string LastGrant { get; private set; } = "";
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         if (gm != null) gm.Rewards = this;
         // The double-reward notice of the complete panel is this level's acknowledgement.
@@ -60,7 +60,7 @@ public sealed class GamePlayRewards : Component
             if (clickedBtn != null && onceOnly.Contains(clickedBtn))
             {
                 // Not a button any more: the 3 s rest of the press cannot make it one again.
-                clickedBtn.transform.Find("Claimed")?.gameObject.SetActive(true);
+                clickedBtn.transform.Find("Claimed")?.sceneObject.SetShown(true);
                 onceOnly.Remove(clickedBtn);
                 Destroy(clickedBtn);
             }
@@ -91,8 +91,8 @@ public sealed class GamePlayRewards : Component
             }
             else
             {
-                if (noInternetPanel != null) noInternetPanel.SetActive(true);
-                CancelInvoke(Dis);
+                if (noInternetPanel != null) noInternetPanel.SetShown(true);
+                CancelTimed(Dis);
                 Invoke(Dis, NoInternetSeconds);
             }
         }, "reward offer");
@@ -104,13 +104,13 @@ public sealed class GamePlayRewards : Component
     public void Dis()
     {
         Guard.Run(() => gm?.completePanel.CheckIfLevelRewardOpen());
-        if (noInternetPanel != null) noInternetPanel.SetActive(false);
+        if (noInternetPanel != null) noInternetPanel.SetShown(false);
     }
 
     /// <summary>A video paid while the offer is open: the level's completion ads are skipped.</summary>
     public void DontShowInterAd()
     {
-        if (rewardPanel != null && rewardPanel.activeInHierarchy && gm != null)
+        if (rewardPanel != null && rewardPanel.shownInTree && gm != null)
         {
             gm.completePanel.CompltedAdsShown = true;
             Logs.Error("dsa");
@@ -181,7 +181,7 @@ public sealed class GamePlayRewards : Component
 
     // ---- acknowledgement and the return to driving ----
 
-    static bool Shown(GameObject? go) => go != null && go.activeInHierarchy;
+    static bool Shown(SceneObject? go) => go != null && go.shownInTree;
     static bool Career => Main.playModeType is PLAYMODETYPE.training or PLAYMODETYPE.offRoad;
 
     public void ShowAckNoledgePanel(string textToshow, string itemType, int invIndex, int gol, int gems)
@@ -192,17 +192,17 @@ public sealed class GamePlayRewards : Component
             // watched for an offer during the mission is acknowledged, or the offer would seem to pay nothing.
             if (Main.playModeType == PLAYMODETYPE.dailyMissions && !Shown(gui?.PausePanel) && !payingVideo) return;
             gm?.completePanel.ShowSmallBanner();
-            if (rewardPanel != null) rewardPanel.SetActive(false);
-            if (completedPanel != null) completedPanel.SetActive(true);
+            if (rewardPanel != null) rewardPanel.SetShown(false);
+            if (completedPanel != null) completedPanel.SetShown(true);
             DisclaimerManager.instance?.ShowAcknoledgePanel(textToshow, itemType, invIndex, gol, gems);
-            CancelInvoke(DisableAcknoledgePanel);
+            CancelTimed(DisableAcknoledgePanel);
             Invoke(DisableAcknoledgePanel, AcknowledgeSeconds);
         }, "in-level acknowledgement");
     }
 
     public void CrossBtnClicked()
     {
-        CancelInvoke(DisableAcknoledgePanel);
+        CancelTimed(DisableAcknoledgePanel);
         DisableAcknoledgePanel();
     }
 
@@ -232,9 +232,9 @@ public sealed class GamePlayRewards : Component
     void ResumeDriving(string? analytics)
     {
         if (gui == null) return;
-        if (gui.RewardsDuringPlay) gui.RewardsDuringPlay.SetActive(false);
-        if (gui.RewardParachutebtn) gui.RewardParachutebtn.SetActive(false);
-        if (completedPanel != null) completedPanel.SetActive(false);
+        if (gui.RewardsDuringPlay) gui.RewardsDuringPlay.SetShown(false);
+        if (gui.RewardParachutebtn) gui.RewardParachutebtn.SetShown(false);
+        if (completedPanel != null) completedPanel.SetShown(false);
         gui.CloaseRewardPanel();
         if (analytics != null) LevelEvents.Log(analytics);
     }
@@ -242,7 +242,7 @@ public sealed class GamePlayRewards : Component
     /// <summary>The acknowledgement card's button: back to driving now, whatever the mode.</summary>
     public void ContinueDriving()
     {
-        if (IsInvoking(DisableAcknoledgePanel)) CrossBtnClicked();
+        if (IsTimed(DisableAcknoledgePanel)) CrossBtnClicked();
         if (Shown(gui?.RewardsDuringPlay)) ResumeDriving(null);
     }
 

@@ -6,10 +6,10 @@ namespace Kerbside.Game;
 /// <summary>The level-up panel: a strip of reward tiles with what reaches each, the video offer, two gifts.</summary>
 public sealed class LevelRewardsView : Component
 {
-    public GameObject panel = null!, claimPanel = null!;
+    public SceneObject panel = null!, claimPanel = null!;
     public Text displayText = null!;
     public Button claimBtn = null!;
-    readonly List<(Button button, GameObject marker, GameObject padlock, GameObject tick, Text status)> tiles = new();
+    readonly List<(Button button, SceneObject marker, SceneObject padlock, SceneObject tick, Text status)> tiles = new();
 
     const float TileW = 160, TileH = 250, Gap = 12;
 
@@ -19,14 +19,14 @@ public sealed class LevelRewardsView : Component
         (Keys.EasyParking, "EASY PARKING", 20), (Keys.HardParking, "HARD PARKING", 20),
     };
 
-    public static (MenuLevelRewards tiles, MenuRewards gifts) Build(GameObject host, Transform canvas)
+    public static (MenuLevelRewards tiles, MenuRewards gifts) Build(SceneObject host, Transform canvas)
     {
         var (root, card) = Ui.Modal(canvas, "LevelRewardsPanel", "LEVEL UP REWARDS", 1120, 560, UiTheme.Primary);
-        var view = root.AddComponent<LevelRewardsView>();
+        var view = root.Attach<LevelRewardsView>();
         view.panel = root;
-        var logic = host.AddComponent<MenuLevelRewards>();
+        var logic = host.Attach<MenuLevelRewards>();
         logic.view = view;
-        var gifts = host.AddComponent<MenuRewards>();
+        var gifts = host.Attach<MenuRewards>();
 
         int count = RetentionTables.LevelTiles.Count;
         Ui.Scroll(card.transform, "Tiles", 20, 66, 1080, TileH + 16, Gap + count * (TileW + Gap), out var content);
@@ -40,8 +40,8 @@ public sealed class LevelRewardsView : Component
             Ui.Label(b.transform, "What", DailyCalendarView.Describe(tile.Prize), 6, 92, TileW - 12, 44, 16, TextAnchor.MiddleCenter, UiTheme.Text, true);
             Ui.Label(b.transform, "Needs", Requirement(t), 6, 138, TileW - 12, 62, 14, TextAnchor.MiddleCenter, UiTheme.TextDim, true);
             var status = Ui.Label(b.transform, "Status", "", 0, 206, TileW, 34, 18, TextAnchor.MiddleCenter, UiTheme.Gold, true);
-            var padlock = Ui.Icon(b.transform, "Lock", "lock", 122, 8, 28, 32, UiTheme.Gold).gameObject;
-            var tick = Ui.Icon(b.transform, "Tick", "check", 8, 8, 34, 34, UiTheme.Success).gameObject;
+            var padlock = Ui.Icon(b.transform, "Lock", "lock", 122, 8, 28, 32, UiTheme.Gold).sceneObject;
+            var tick = Ui.Icon(b.transform, "Tick", "check", 8, 8, 34, 34, UiTheme.Success).sceneObject;
             view.tiles.Add((b, marker, padlock, tick, status));
         }
 
@@ -57,8 +57,8 @@ public sealed class LevelRewardsView : Component
         view.displayText = Ui.Label(offerCard.transform, "displayText", "", 30, 70, 560, 80, 22, TextAnchor.MiddleCenter, UiTheme.Text, true);
         view.claimBtn = Ui.Button(offerCard.transform, "claimBtn", "WATCH", 90, 176, 210, 60, UiTheme.Video, logic.WatchVideoForTile, "video", 22);
         Ui.Button(offerCard.transform, "Cancel", "NOT NOW", 320, 176, 210, 60, UiTheme.Neutral, view.HideOffer, "close", 20);
-        offer.SetActive(false);
-        root.SetActive(false);
+        offer.SetShown(false);
+        root.SetShown(false);
         return (logic, gifts);
     }
 
@@ -77,11 +77,11 @@ public sealed class LevelRewardsView : Component
         return best ?? "BY VIDEO ONLY";
     }
 
-    public void Open(MenuLevelRewards logic) { panel.SetActive(true); logic.CheckState(); }
-    public void Close() { claimPanel.SetActive(false); panel.SetActive(false); }
+    public void Open(MenuLevelRewards logic) { panel.SetShown(true); logic.CheckState(); }
+    public void Close() { claimPanel.SetShown(false); panel.SetShown(false); }
 
-    public void ShowOffer(string text) { displayText.text = text; claimPanel.SetActive(true); }
-    public void HideOffer() => claimPanel.SetActive(false);
+    public void ShowOffer(string text) { displayText.text = text; claimPanel.SetShown(true); }
+    public void HideOffer() => claimPanel.SetShown(false);
 
     public void Refresh(MenuLevelRewards logic)
     {
@@ -89,9 +89,9 @@ public sealed class LevelRewardsView : Component
         {
             var (_, marker, padlock, tick, status) = tiles[t];
             bool claimed = MenuLevelRewards.Claimed(t), reached = logic.Reached(t);
-            padlock.SetActive(!claimed && !reached);
-            tick.SetActive(claimed);
-            marker.SetActive(!claimed && reached);
+            padlock.SetShown(!claimed && !reached);
+            tick.SetShown(claimed);
+            marker.SetShown(!claimed && reached);
             status.text = claimed ? "CLAIMED" : reached ? "CLAIM!!" : "VIDEO";
         }
     }

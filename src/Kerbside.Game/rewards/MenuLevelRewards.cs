@@ -9,7 +9,7 @@ namespace Kerbside.Game;
 /// </summary>
 public sealed class MenuLevelRewards : Component
 {
-    public static MenuLevelRewards? instance => GameObject.FindObjectOfType<MenuLevelRewards>();
+    public static MenuLevelRewards? instance => SceneObject.FindFirstOf<MenuLevelRewards>();
 
     public const string AlreadyClaimedText = "REWARD ALREADY CLAIMED!!";
     public const string VideoOfferPrefix = "WATCH A SHORT VIDEO TO ";
@@ -23,7 +23,7 @@ public sealed class MenuLevelRewards : Component
 
     static int Count => RetentionTables.LevelTiles.Count;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         RewardDispatch.Register(RewardedVideoPurpose.getLevelRewardMain, VideoWatched, this);
     }
@@ -103,14 +103,14 @@ public sealed class MenuLevelRewards : Component
 /// <summary>The menu's gifts: each claimed once, for free or by video.</summary>
 public sealed class MenuRewards : Component
 {
-    public static MenuRewards? instance => GameObject.FindObjectOfType<MenuRewards>();
+    public static MenuRewards? instance => SceneObject.FindFirstOf<MenuRewards>();
 
     public int giftIndex = -1;
     public readonly List<Button> GiftsBtns = new();
     // Looked up at each use: the menu controller may wake after this component.
     static Main? menu => Main.instance;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         RewardDispatch.Register(RewardedVideoPurpose.gift, GiveGift, this);
     }
@@ -155,7 +155,7 @@ public sealed class MenuRewards : Component
         {
             bool claimed = Claimed(i);
             GiftsBtns[i].interactable = !claimed;
-            var label = GiftsBtns[i].GetComponentInChildren<Text>();
+            var label = GiftsBtns[i].GetBelow<Text>();
             if (label != null && claimed) label.text = "CLAIMED";
         }
     }

@@ -15,13 +15,13 @@ public sealed class RewardsDock : Component
     public TimeReward playTime = null!;
     public MenuLevelRewards levelRewards = null!;
     public MenuRewards gifts = null!;
-    readonly List<(GameObject badge, Func<bool> waiting)> badges = new();
+    readonly List<(SceneObject badge, Func<bool> waiting)> badges = new();
     float nextBadgeCheck;
 
     public static RewardsDock Build(Transform mainPanel, Transform panelsCanvas, PromptsScreen? prompts = null)
     {
-        var host = new GameObject("Retention");
-        var dock = host.AddComponent<RewardsDock>();
+        var host = new SceneObject("Retention");
+        var dock = host.Attach<RewardsDock>();
         dock.calendar = DailyCalendarView.Build(host, panelsCanvas);
         dock.spinner = SpinnerView.Build(host, panelsCanvas);
         dock.playTime = TimeRewardView.Build(host, panelsCanvas);
@@ -45,19 +45,19 @@ public sealed class RewardsDock : Component
         Ui.Label(b.transform, "Label", words, 0, 64, 120, 30, 16, TextAnchor.MiddleCenter, UiTheme.Text, true);
         var badge = Ui.Panel(b.transform, "Badge", 92, -6, 30, 30, UiTheme.Danger, 15, false);
         Ui.Label(badge.transform, "Mark", "!", 0, 0, 30, 30, 20, TextAnchor.MiddleCenter, UiTheme.Text, true);
-        badge.SetActive(false);
+        badge.SetShown(false);
         badges.Add((badge, waiting));
     }
 
     protected override void Update()
     {
-        nextBadgeCheck -= Time.unscaledDeltaTime;
+        nextBadgeCheck -= Time.realDeltaTime;
         if (nextBadgeCheck > 0) return;
         nextBadgeCheck = 0.5f;
         foreach (var (badge, waiting) in badges)
         {
             bool on = Guard.Run(waiting, false);
-            if (badge.activeSelf != on) badge.SetActive(on);
+            if (badge.shownSelf != on) badge.SetShown(on);
         }
     }
 }

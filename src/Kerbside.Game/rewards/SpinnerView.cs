@@ -10,11 +10,11 @@ namespace Kerbside.Game;
 /// </summary>
 public sealed class SpinnerView : Component
 {
-    public GameObject panel = null!, availableImage = null!, resultPanel = null!;
+    public SceneObject panel = null!, availableImage = null!, resultPanel = null!;
     public Button spinBtn = null!, spinAgainBtn = null!, doubleBtn = null!;
     public Text timeleftspinnerHour = null!, resultText = null!, dayText = null!;
-    readonly List<RectTransform> discs = new();
-    readonly List<GameObject> dayRings = new();
+    readonly List<UiRect> discs = new();
+    readonly List<SceneObject> dayRings = new();
     AudioSource? tickSource;
     AudioClip? tick;
 
@@ -28,12 +28,12 @@ public sealed class SpinnerView : Component
 
     static float Step => MathF.Tau / DailyReward.StreakDays;
 
-    public static DailyReward Build(GameObject host, Transform canvas)
+    public static DailyReward Build(SceneObject host, Transform canvas)
     {
         var (root, card) = Ui.Modal(canvas, "spinPanel", "DAILY SPIN", 980, 560, UiTheme.Secondary);
-        var view = root.AddComponent<SpinnerView>();
+        var view = root.Attach<SpinnerView>();
         view.panel = root;
-        var spinner = host.AddComponent<DailyReward>();
+        var spinner = host.Attach<DailyReward>();
         spinner.view = view;
         view.owner = spinner;
 
@@ -65,13 +65,13 @@ public sealed class SpinnerView : Component
 
         view.resultPanel = Ui.Panel(card.transform, "SpinAcknowledge", WheelX + 60, WheelY + WheelSize / 2 - 40, WheelSize - 120, 80, UiTheme.Panel, 18, false);
         view.resultText = Ui.Label(view.resultPanel.transform, "Text", "", 0, 0, WheelSize - 120, 80, 24, TextAnchor.MiddleCenter, UiTheme.Gold, true);
-        view.resultPanel.SetActive(false);
+        view.resultPanel.SetShown(false);
 
-        view.tickSource = root.AddComponent<AudioSource>();
+        view.tickSource = root.Attach<AudioSource>();
         view.tickSource.volume = 0.35f;
         view.tick = TickClip();
         view.Place();
-        root.SetActive(false);
+        root.SetShown(false);
         return spinner;
     }
 
@@ -99,7 +99,7 @@ public sealed class SpinnerView : Component
     /// <summary>Turns the wheel so that slice lands under the pointer after the given seconds.</summary>
     public void StartSpin(int slice, float seconds)
     {
-        resultPanel.SetActive(false);
+        resultPanel.SetShown(false);
         fromAngle = angle % MathF.Tau;
         float land = -slice * Step;
         toAngle = land - Turns * MathF.Tau;
@@ -120,7 +120,7 @@ public sealed class SpinnerView : Component
 
     public void ShowResult(int slice, bool show)
     {
-        resultPanel.SetActive(show);
+        resultPanel.SetShown(show);
         if (show) resultText.text = "YOU WON " + DailyCalendarView.Describe(RetentionTables.SpinnerDays[slice]) + "!!";
     }
 
@@ -135,10 +135,10 @@ public sealed class SpinnerView : Component
             if (t >= 1f) { turning = false; angle = toAngle % MathF.Tau; }
             Place();
             int s = SliceAtPointer();
-            if (s != lastSlice) { lastSlice = s; if (Prefs.GetInt(Keys.mute) != 1 && tick != null) tickSource?.PlayOneShot(tick); }
+            if (s != lastSlice) { lastSlice = s; if (Prefs.GetInt(Keys.mute) != 1 && tick != null) tickSource?.PlayOnce(tick); }
         }
-        countdownTimer -= Time.unscaledDeltaTime;
-        if (countdownTimer <= 0 && owner != null && panel.activeSelf)
+        countdownTimer -= Time.realDeltaTime;
+        if (countdownTimer <= 0 && owner != null && panel.shownSelf)
         {
             countdownTimer = 1f;
             ShowCountdown(owner);
@@ -166,12 +166,12 @@ public sealed class SpinnerView : Component
     {
         owner = s;
         dayText.text = "DAY " + s.currentDay + " OF " + DailyReward.StreakDays;
-        for (int i = 0; i < dayRings.Count; i++) dayRings[i].SetActive(i == s.currentDay - 1);
-        availableImage.SetActive(s.CanSpin);
-        spinBtn.gameObject.SetActive(!DailyReward.Spun(s.currentDay) || s.spinning);
+        for (int i = 0; i < dayRings.Count; i++) dayRings[i].SetShown(i == s.currentDay - 1);
+        availableImage.SetShown(s.CanSpin);
+        spinBtn.sceneObject.SetShown(!DailyReward.Spun(s.currentDay) || s.spinning);
         spinBtn.interactable = s.CanSpin;
-        spinAgainBtn.gameObject.SetActive(DailyReward.Spun(s.currentDay) && !s.spinning);
-        doubleBtn.gameObject.SetActive(s.CanDouble);
+        spinAgainBtn.sceneObject.SetShown(DailyReward.Spun(s.currentDay) && !s.spinning);
+        doubleBtn.sceneObject.SetShown(s.CanDouble);
         ShowCountdown(s);
     }
 }

@@ -10,7 +10,7 @@ namespace Kerbside.Game;
 /// </summary>
 public sealed class TimeReward : Component
 {
-    public static TimeReward? instance => GameObject.FindObjectOfType<TimeReward>();
+    public static TimeReward? instance => SceneObject.FindFirstOf<TimeReward>();
 
     public int playedTimeInSeconds, playedTimeInMins;
     public int rewardIndex;
@@ -22,7 +22,7 @@ public sealed class TimeReward : Component
     static int Count => RetentionTables.PlayTime.Count;
     static int Step => RetentionTables.PlayTimeStepMinutes;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         RewardDispatch.Register(RewardedVideoPurpose.getTimeReward, GetExtraTime, this);
     }
@@ -199,5 +199,5 @@ public sealed class TimeReward : Component
     }
 
     protected override void OnDisable() => Flush();
-    protected override void OnApplicationFocus(bool hasFocus) { if (!hasFocus) Flush(); }
+    protected override void OnFocusChanged(bool hasFocus) { if (!hasFocus) Flush(); }
 }

@@ -6,28 +6,28 @@ namespace Kerbside.Game;
 /// <summary>The play-time panel: six reward tiles along a thirty-minute bar, claim and video buttons.</summary>
 public sealed class TimeRewardView : Component
 {
-    public GameObject panel = null!;
+    public SceneObject panel = null!;
     public Image timerFilledImage = null!;
     public Button claimBtn = null!, claimByAdBtn = null!;
     public Text nextText = null!;
     public readonly List<Button> allRewardsBtns = new();
     public readonly List<Text> btnsText = new();
-    readonly List<GameObject> ticks = new(), highlights = new(), badges = new();
+    readonly List<SceneObject> ticks = new(), highlights = new(), badges = new();
 
     const float TileW = 150, TileH = 190, Gap = 14;
 
-    public static TimeReward Build(GameObject host, Transform canvas)
+    public static TimeReward Build(SceneObject host, Transform canvas)
     {
         var (root, card) = Ui.Modal(canvas, "TimeRewardPanel", "PLAY TIME REWARDS", 1040, 470, UiTheme.Success);
-        var view = root.AddComponent<TimeRewardView>();
+        var view = root.Attach<TimeRewardView>();
         view.panel = root;
-        var logic = host.AddComponent<TimeReward>();
+        var logic = host.Attach<TimeReward>();
         logic.view = view;
 
         Ui.Label(card.transform, "Hint", "EVERY 5 MINUTES OF DRIVING OR BROWSING THE MENU EARNS THE NEXT REWARD",
             30, 60, 980, 28, 16, TextAnchor.MiddleCenter, UiTheme.TextDim, true);
         var bar = Ui.Panel(card.transform, "Bar", 40, 100, 960, 18, UiTheme.Card, 9, false);
-        var fill = Ui.Panel(bar.transform, "timerFilledImage", 0, 0, 960, 18, UiTheme.Success, 9, false).GetComponent<Image>()!;
+        var fill = Ui.Panel(bar.transform, "timerFilledImage", 0, 0, 960, 18, UiTheme.Success, 9, false).Get<Image>()!;
         fill.filled = true; fill.fillMethod = FillMethod.Horizontal; fill.fillAmount = 0;
         view.timerFilledImage = fill;
 
@@ -44,7 +44,7 @@ public sealed class TimeRewardView : Component
             var status = Ui.Label(b.transform, "Status", "", 0, 154, TileW, 30, 17, TextAnchor.MiddleCenter, UiTheme.Text, true);
             var badge = Ui.Panel(b.transform, "VideoBadge", 108, 6, 36, 28, UiTheme.Video, 10, false);
             Ui.Icon(badge.transform, "Icon", "video", 6, 3, 24, 22);
-            var tick = Ui.Icon(b.transform, "Tick", "check", 6, 6, 32, 32, UiTheme.Success).gameObject;
+            var tick = Ui.Icon(b.transform, "Tick", "check", 6, 6, 32, 32, UiTheme.Success).sceneObject;
             view.allRewardsBtns.Add(b); view.btnsText.Add(status);
             view.ticks.Add(tick); view.highlights.Add(hl); view.badges.Add(badge);
         }
@@ -53,12 +53,12 @@ public sealed class TimeRewardView : Component
         view.claimBtn = Ui.Button(card.transform, "claimBtn", "CLAIM", 280, 386, 230, 60, UiTheme.Success, logic.ClaimBtnClicked, "gift", 24);
         view.claimByAdBtn = Ui.Button(card.transform, "claimByAdBtn", "GET IT NOW", 280, 386, 230, 60, UiTheme.Video, logic.TimeRewardAdBtnClicked, "video", 22);
         Ui.Button(card.transform, "Close", "CLOSE", 530, 386, 230, 60, UiTheme.Neutral, view.Close, "close");
-        root.SetActive(false);
+        root.SetShown(false);
         return logic;
     }
 
-    public void Open(TimeReward logic) { panel.SetActive(true); logic.StartFun(); }
-    public void Close() => panel.SetActive(false);
+    public void Open(TimeReward logic) { panel.SetShown(true); logic.StartFun(); }
+    public void Close() => panel.SetShown(false);
 
     public void Refresh(TimeReward r)
     {
@@ -68,14 +68,14 @@ public sealed class TimeRewardView : Component
         {
             bool claimed = got >= RetentionTables.PlayTimeStepMinutes * (k + 1);
             bool current = !all && k == r.rewardIndex;
-            ticks[k].SetActive(claimed);
-            highlights[k].SetActive(current);
-            badges[k].SetActive(current && !r.due);
+            ticks[k].SetShown(claimed);
+            highlights[k].SetShown(current);
+            badges[k].SetShown(current && !r.due);
             btnsText[k].text = claimed ? "CLAIMED" : current && r.due ? "READY!!" : "";
             allRewardsBtns[k].interactable = current;
         }
-        claimBtn.gameObject.SetActive(!all && r.due);
-        claimByAdBtn.gameObject.SetActive(!all && !r.due);
+        claimBtn.sceneObject.SetShown(!all && r.due);
+        claimByAdBtn.sceneObject.SetShown(!all && !r.due);
         Tick(r);
     }
 

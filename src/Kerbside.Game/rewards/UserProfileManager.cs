@@ -17,18 +17,18 @@ public partial class UserProfileManager : Component
     public static string Picture(int i) => Profiles[i].Picture;
 
     /// <summary>The live profile panel of the current scene, if it has one.</summary>
-    public static UserProfileManager? instance => Runtime.Current == null ? null : GameObject.FindObjectOfType<UserProfileManager>();
+    public static UserProfileManager? instance => Runtime.Current == null ? null : SceneObject.FindFirstOf<UserProfileManager>();
 
     public Main? m;
     public int indexClickedForVideo = -1;
     /// <summary>Both contexts share one row of buttons; the garage copy is the same row.</summary>
-    public GameObject[] profileSelectionBtns = new GameObject[Count];
-    public GameObject[] profileSelectionBtnsAfterGarage => profileSelectionBtns;
+    public SceneObject[] profileSelectionBtns = new SceneObject[Count];
+    public SceneObject[] profileSelectionBtnsAfterGarage => profileSelectionBtns;
     public Image? selectedProfileImage;
     public Text? selectedProfileText;
     public Image? selectedProfileImageGarage => selectedProfileImage;
     public Text? selectedProfileTextGarrage => selectedProfileText;
-    public GameObject? SelectBtn, UnlockBtn;
+    public SceneObject? SelectBtn, UnlockBtn;
 
     public static bool Unlocked(int i) => i == 0 || i > 0 && i < Count && Prefs.GetInt(Keys.Profile(i)) == 1;
 
@@ -42,7 +42,7 @@ public partial class UserProfileManager : Component
         }
     }
 
-    protected override void Awake() => RewardDispatch.Register(RewardedVideoPurpose.userProfileUnlock, RewardVideoCompleted);
+    protected override void OnCreated() => RewardDispatch.Register(RewardedVideoPurpose.userProfileUnlock, RewardVideoCompleted);
 
     protected override void Start()
     {
@@ -58,8 +58,8 @@ public partial class UserProfileManager : Component
     {
         Guard.Run(() =>
         {
-            SelectBtn?.SetActive(GarrageSelected);
-            UnlockBtn?.SetActive(false);
+            SelectBtn?.SetShown(GarrageSelected);
+            UnlockBtn?.SetShown(false);
             GetProfilesStates();
         });
     }
@@ -72,8 +72,8 @@ public partial class UserProfileManager : Component
             var b = profileSelectionBtns[i];
             if (b == null) continue;
             bool open = Unlocked(i);
-            b.transform.GetChild(2).gameObject.SetActive(!open);
-            b.transform.GetChild(3).gameObject.SetActive(open && i == s);
+            b.transform.GetChild(2).sceneObject.SetShown(!open);
+            b.transform.GetChild(3).sceneObject.SetShown(open && i == s);
         }
         ShowProfile(s);
     }
@@ -92,11 +92,11 @@ public partial class UserProfileManager : Component
             if (Unlocked(profileIndex))
             {
                 Select(profileIndex);
-                if (GarrageSelected) { SelectBtn?.SetActive(true); UnlockBtn?.SetActive(false); }
+                if (GarrageSelected) { SelectBtn?.SetShown(true); UnlockBtn?.SetShown(false); }
                 return;
             }
             indexClickedForVideo = profileIndex;
-            if (GarrageSelected) { ShowProfile(profileIndex); UnlockBtn?.SetActive(true); SelectBtn?.SetActive(false); }
+            if (GarrageSelected) { ShowProfile(profileIndex); UnlockBtn?.SetShown(true); SelectBtn?.SetShown(false); }
             // The menu asks at once and shows the driver once paid: a refused video leaves "your driver" true.
             else RequestRewardVideo();
         });
@@ -122,7 +122,7 @@ public partial class UserProfileManager : Component
         Guard.Run(() =>
         {
             if (m == null) { Logs.Warning("driver profiles: no menu to ask for a video"); return; }
-            var pressed = UnlockBtn != null && UnlockBtn.activeInHierarchy ? UnlockBtn.GetComponent<Button>() : null;
+            var pressed = UnlockBtn != null && UnlockBtn.shownInTree ? UnlockBtn.Get<Button>() : null;
             m.RequestVideo(RewardedVideoPurpose.userProfileUnlock, pressed);
         });
     }
@@ -132,7 +132,7 @@ public partial class UserProfileManager : Component
     public void UnlockProfile(int index)
     {
         if (index <= 0 || index >= Count) { Logs.Warning($"driver profile video for profile {index} ignored"); return; }
-        if (GarrageSelected) { SelectBtn?.SetActive(true); UnlockBtn?.SetActive(false); }
+        if (GarrageSelected) { SelectBtn?.SetShown(true); UnlockBtn?.SetShown(false); }
         Prefs.SetInt(Keys.Profile(index), 1);
         Select(index);
     }

@@ -35,13 +35,13 @@ public static partial class BusModels
 
     static void Glow(Transform bus, string name, List<Vector3> spots, Vector3 size, Color color, float push, bool beams)
     {
-        var go = new GameObject(name, bus);
+        var go = new SceneObject(name, bus);
         var b = new MeshBuilder();
         foreach (var p in spots) b.Box(p + new Vector3(0, 0, push), size, color);
         Renderer(go, b.ToMesh(name.ToLowerInvariant()), new Material(name, Color.white) { unlit = true });
         if (beams)
         {
-            var beam = new GameObject("Beam", go.transform);
+            var beam = new SceneObject("Beam", go.transform);
             var bb = new MeshBuilder();
             foreach (var p in spots)
             {
@@ -50,7 +50,7 @@ public static partial class BusModels
             }
             Renderer(beam, bb.ToMesh("light beams"), new Material("Beam", new Color(1f, 1f, 1f, 0.08f)) { unlit = true });
         }
-        go.SetActive(false);
+        go.SetShown(false);
     }
 
     static Mesh TyreMesh(float r, bool knobbly)
@@ -112,9 +112,9 @@ public static partial class BusModels
         return m;
     }
 
-    static void Renderer(GameObject go, Mesh mesh, Material mat)
+    static void Renderer(SceneObject go, Mesh mesh, Material mat)
     {
-        var r = go.AddComponent<MeshRenderer>();
+        var r = go.Attach<MeshDrawer>();
         r.mesh = mesh; r.material = mat;
     }
 }

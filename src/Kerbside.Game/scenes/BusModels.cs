@@ -50,13 +50,13 @@ public static partial class BusModels
 
     /// <summary>Builds bus 0..4 under parent (or as a root). Its children named in
     /// <see cref="AttachmentNames"/> are the attachment points.</summary>
-    public static GameObject Build(int busIndex, Transform parent = null)
+    public static SceneObject Build(int busIndex, Transform parent = null)
     {
         // The bus table says which body a bus has and how long it is; the body's own parts follow the length.
         var def = Definitions.Buses[Math.Clamp(busIndex, 0, Definitions.Buses.Count - 1)];
         var shapeOf = Layouts.First(l => l.style == def.Body);
         var s = shapeOf with { length = def.Length, axles = shapeOf.axles.Select(z => z * def.Length / shapeOf.length).ToArray() };
-        var bus = new GameObject("Bus" + busIndex, parent);
+        var bus = new SceneObject("Bus" + busIndex, parent);
         var t = bus.transform;
         float L = s.length, W = s.width, H = s.height, hl = L / 2, hw = W / 2;
         float front = hl, rear = -hl;
@@ -75,8 +75,8 @@ public static partial class BusModels
         }
         if (s.style == BusBody.Coach)
             body.Box(new Vector3(0, top + 0.22f, rear + 3f), new Vector3(W - 0.6f, 0.28f, 3f), Color.white); // air conditioning pod
-        var bodyGo = new GameObject("Body", t);
-        var bodyR = bodyGo.AddComponent<MeshRenderer>();
+        var bodyGo = new SceneObject("Body", t);
+        var bodyR = bodyGo.Attach<MeshDrawer>();
         bodyR.mesh = SideUv(body.ToMesh("bus body"), L, H);
         bodyR.material = new Material("BusBody" + busIndex, s.paint);
 
@@ -193,20 +193,20 @@ public static partial class BusModels
                 furniture.Box(new Vector3(sx * (hw - 0.55f), s.floor + 1.0f, z - 0.25f), new Vector3(0.9f, 0.7f, 0.1f), s.curtain * 0.8f);
             }
         var innerMesh = furniture.ToMesh("interior");
-        var innerGo = new GameObject("Interior", t);
+        var innerGo = new SceneObject("Interior", t);
         Renderer(innerGo, innerMesh, PropMaterials.Lit);
         // Rear: a window as tall as the side ones, a lamp bar and (behind the engine) a grille.
         PaneZ(d, rear - 0.012f, -1f, -hw + 0.3f, hw - 0.3f, rowsLow, s.style == BusBody.DoubleDecker ? rows[1].y1 : rowsHigh, glass);
         d.Box(new Vector3(0, s.floor + 0.55f, rear - 0.01f), new Vector3(W - 0.9f, 0.3f, 0.02f), s.style == BusBody.School ? s.trim : dark);
         if (s.style is BusBody.City or BusBody.Coach)
             for (int i = 0; i < 4; i++) d.Box(new Vector3(0, s.floor + 0.45f + i * 0.07f, rear - 0.022f), new Vector3(W - 1.1f, 0.025f, 0.01f), new Color(0.3f, 0.3f, 0.32f));
-        var details = new GameObject("Details", t);
+        var details = new SceneObject("Details", t);
         Renderer(details, d.ToMesh("bus details"), PropMaterials.Lit);
-        Renderer(new GameObject("Curtains", t), cur.ToMesh("curtains"), new Material("Curtains" + busIndex, s.curtain));
+        Renderer(new SceneObject("Curtains", t), cur.ToMesh("curtains"), new Material("Curtains" + busIndex, s.curtain));
 
         // ---- wheels with their rims; each rim sits at its wheel so both can spin together.
-        var wheelsGo = new GameObject("Wheels", t);
-        var rimsGo = new GameObject("Rims", t);
+        var wheelsGo = new SceneObject("Wheels", t);
+        var rimsGo = new SceneObject("Rims", t);
         var rimMat = new Material("Rims" + busIndex, s.rim);
         var tyreMesh = TyreMesh(s.wheelR, s.style == BusBody.OffRoad);
         var rimMesh = RimMesh(s.wheelR);
@@ -216,10 +216,10 @@ public static partial class BusModels
             foreach (var sx in new[] { -1f, 1f })
             {
                 var pos = new Vector3(sx * (hw - 0.14f), s.wheelR, az);
-                var w = new GameObject("Wheel" + wi, wheelsGo.transform);
+                var w = new SceneObject("Wheel" + wi, wheelsGo.transform);
                 w.transform.localPosition = pos;
                 Renderer(w, tyreMesh, PropMaterials.Lit);
-                var r = new GameObject("Rim" + wi, rimsGo.transform);
+                var r = new SceneObject("Rim" + wi, rimsGo.transform);
                 r.transform.localPosition = pos + new Vector3(sx * 0.02f, 0, 0);
                 if (sx < 0) r.transform.localRotation = Maths.Euler(0, 180, 0);
                 Renderer(r, rimMesh, rimMat);
@@ -235,7 +235,7 @@ public static partial class BusModels
 
         // ---- door on its hinge (front edge), opening outwards.
         float dz = DoorZ(s, boxFront);
-        var door = new GameObject("Door", t);
+        var door = new SceneObject("Door", t);
         door.transform.localPosition = new Vector3(hw + 0.02f, s.floor, dz + 0.6f);
         var db = new MeshBuilder();
         float doorTop = s.style == BusBody.DoubleDecker ? s.floor + 1.95f : top - 0.3f;
@@ -243,30 +243,30 @@ public static partial class BusModels
         float gy0 = (doorTop - s.floor) * 0.22f, gy1 = (doorTop - s.floor) * 0.94f;
         PaneX(db, 0.04f, 1f, -0.56f, -0.08f, gy0, gy1, glassLight);
         PaneX(db, 0.04f, 1f, -1.12f, -0.64f, gy0, gy1, glassLight);
-        Renderer(new GameObject("DoorPanel", door.transform), db.ToMesh("door"), PropMaterials.Lit);
+        Renderer(new SceneObject("DoorPanel", door.transform), db.ToMesh("door"), PropMaterials.Lit);
 
         // ---- wiper at the bottom of the windscreen; it sweeps round its local z axis.
-        var wiper = new GameObject("Wiper", t);
+        var wiper = new SceneObject("Wiper", t);
         wiper.transform.localPosition = new Vector3(-0.35f, glassBottom + 0.08f, boxFront + 0.05f);
         var wb = new MeshBuilder();
         wb.Box(new Vector3(-0.45f, 0.02f, 0), new Vector3(0.9f, 0.04f, 0.03f), dark);
         wb.Box(new Vector3(-0.45f, 0.06f, 0.01f), new Vector3(0.85f, 0.02f, 0.02f), new Color(0.2f, 0.2f, 0.2f));
-        Renderer(new GameObject("Blade", wiper.transform), wb.ToMesh("wiper"), PropMaterials.Lit);
+        Renderer(new SceneObject("Blade", wiper.transform), wb.ToMesh("wiper"), PropMaterials.Lit);
 
         // ---- horn, flag and cockpit.
-        var horn = new GameObject("Horn", t);
+        var horn = new SceneObject("Horn", t);
         horn.transform.localPosition = new Vector3(0, s.floor + 0.5f, front);
 
-        var flag = new GameObject("Flag", t);
+        var flag = new SceneObject("Flag", t);
         flag.transform.localPosition = new Vector3(hw - 0.25f, H + (s.style == BusBody.OffRoad ? 0.2f : 0f), rear + 0.6f);
         var pole = new MeshBuilder();
         pole.Cylinder(Vector3.Zero, 0.025f, 0.02f, 1.3f, 5, new Color(0.7f, 0.7f, 0.72f));
-        Renderer(new GameObject("Pole", flag.transform), pole.ToMesh("flag pole"), PropMaterials.Lit);
+        Renderer(new SceneObject("Pole", flag.transform), pole.ToMesh("flag pole"), PropMaterials.Lit);
         var cloth = new MeshBuilder();
         cloth.Box(new Vector3(0, 1.02f, -0.42f), new Vector3(0.015f, 0.5f, 0.8f), Color.white);
         Renderer(flag, SideUv(cloth.ToMesh("flag"), 0.8f, 0.5f, -0.42f, 0.77f), new Material("Flag" + busIndex, new Color(0.1f, 0.55f, 0.25f)));
 
-        var cockpit = new GameObject("Cockpit", t);
+        var cockpit = new SceneObject("Cockpit", t);
         float seatY = s.style == BusBody.OffRoad ? s.floor + 1.55f : s.style == BusBody.Coach ? s.floor + 1.8f : s.floor + 1.55f;
         cockpit.transform.localPosition = new Vector3(-hw + 0.75f, seatY, boxFront - (s.style == BusBody.School ? 0.6f : 1.0f));
         var dash = new MeshBuilder();
@@ -274,8 +274,8 @@ public static partial class BusModels
         dash.Box(new Vector3(0, -0.26f, 0.8f), new Vector3(0.5f, 0.14f, 0.04f), new Color(0.05f, 0.06f, 0.08f));
         dash.Box(new Vector3(-0.12f, -0.26f, 0.775f), new Vector3(0.16f, 0.1f, 0.01f), new Color(0.25f, 0.7f, 0.95f));
         dash.Box(new Vector3(0.12f, -0.26f, 0.775f), new Vector3(0.16f, 0.1f, 0.01f), new Color(0.95f, 0.7f, 0.25f));
-        Renderer(new GameObject("Dashboard", cockpit.transform), dash.ToMesh("dashboard"), PropMaterials.Lit);
-        var wheelGo = new GameObject("SteeringWheel", cockpit.transform);
+        Renderer(new SceneObject("Dashboard", cockpit.transform), dash.ToMesh("dashboard"), PropMaterials.Lit);
+        var wheelGo = new SceneObject("SteeringWheel", cockpit.transform);
         wheelGo.transform.localPosition = new Vector3(0, -0.3f, 0.6f);
         wheelGo.transform.localRotation = Maths.Euler(-35, 0, 0);
         var sw = new MeshBuilder();
@@ -289,12 +289,12 @@ public static partial class BusModels
         sw.Box(Vector3.Zero, new Vector3(0.09f, 0.09f, 0.05f), new Color(0.2f, 0.2f, 0.22f));
         Renderer(wheelGo, sw.ToMesh("steering wheel"), PropMaterials.Lit);
 
-        var shape = bus.AddComponent<BusShape>();
+        var shape = bus.Attach<BusShape>();
         shape.busIndex = busIndex; shape.length = L + 0.3f; shape.width = W; shape.height = MeshTools.Bounds(bodyR.mesh).max.Y;
         shape.wheelRadius = s.wheelR; shape.wheelBase = s.axles[0] - s.axles[^1];
         shape.wheels = wheels.ToArray(); shape.rims = rims.ToArray();
         // What the player chose for this bus: sticker, rims, flag, curtains and horn.
-        bus.AddComponent<BusSpecsController>().busIndex = busIndex;
+        bus.Attach<BusSpecsController>().busIndex = busIndex;
         return bus;
     }
 }

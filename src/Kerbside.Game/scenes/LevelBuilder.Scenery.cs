@@ -8,7 +8,7 @@ public static partial class LevelBuilder
 {
     static void BuildScenery(Transform root, LevelData d, LevelGround g)
     {
-        var parent = new GameObject("Scenery", root).transform;
+        var parent = new SceneObject("Scenery", root).transform;
         for (int i = 0; d.scenery != null && i < d.scenery.Count; i++)
         {
             var s = d.scenery[i];
@@ -97,7 +97,7 @@ public static partial class LevelBuilder
     /// "spread" metres either side; never on the road.</summary>
     static void Forest(Transform parent, SceneryData s, LevelGround g, Vector3 pos, List<Vector3> pts, int seed)
     {
-        var go = new GameObject("Forest", parent);
+        var go = new SceneObject("Forest", parent);
         var kinds = new[] { TreeKind.Pine, TreeKind.Pine, TreeKind.Oak, TreeKind.Birch, TreeKind.Bush };
         int count = Math.Max(1, s.count);
         for (int k = 0; k < count; k++)

@@ -41,7 +41,7 @@ public static partial class LevelBuilder
         // Round a car park's tarmac lot lies grass.
         var lot = ParkingLot.Bounds(d);
         var surface = lot != null ? Surface.Grass : ParseSurface(t.surface);
-        var parent = new GameObject("Terrain", root).transform;
+        var parent = new SceneObject("Terrain", root).transform;
         float margin = t.margin;
         var min = new Vector2(float.MaxValue); var max = new Vector2(float.MinValue);
         foreach (var p in g.road) { min = Vector2.Min(min, new Vector2(p.X, p.Z)); max = Vector2.Max(max, new Vector2(p.X, p.Z)); }
@@ -55,8 +55,8 @@ public static partial class LevelBuilder
                 var centre = new Vector3(o.X + ChunkSize / 2, 0, o.Y + ChunkSize / 2);
                 // Only the corridor along the road: far chunks are never seen through the fog.
                 if (Polyline.DistanceToPolyline(g.road, centre) > reach) continue;
-                var go = new GameObject($"Chunk{i}_{j}", parent);
-                var r = go.AddComponent<MeshRenderer>();
+                var go = new SceneObject($"Chunk{i}_{j}", parent);
+                var r = go.Attach<MeshDrawer>();
                 r.mesh = TerrainChunk(g, o, surface, d.number, lot);
                 r.material = PropMaterials.ForSurface(surface);
                 r.isStatic = true;
@@ -66,8 +66,8 @@ public static partial class LevelBuilder
         {
             float y = t.baseHeight - river.depth + 1.1f;
             var pts = river.points.Select(p => new Vector3(p[0], y, p[1])).ToList();
-            var go = new GameObject("River", parent);
-            var r = go.AddComponent<MeshRenderer>();
+            var go = new SceneObject("River", parent);
+            var r = go.Attach<MeshDrawer>();
             r.mesh = Polyline.Strip(pts, river.width, 0f, new Color(0.55f, 0.75f, 0.85f), true);
             r.material = PropMaterials.Water;
             r.isStatic = true;
@@ -122,7 +122,7 @@ public static partial class LevelBuilder
 
     static void BuildRoad(Transform root, LevelData d, LevelGround g)
     {
-        var parent = new GameObject("Road", root).transform;
+        var parent = new SceneObject("Road", root).transform;
         if (!d.road.visible) return;
         var pts = g.road;
         int segs = pts.Length - 1;
@@ -147,9 +147,9 @@ public static partial class LevelBuilder
         }
     }
 
-    static void TintMud(GameObject road)
+    static void TintMud(SceneObject road)
     {
-        foreach (var r in road.GetComponentsInChildren<MeshRenderer>(true))
+        foreach (var r in road.GetAllBelow<MeshDrawer>(true))
         {
             if (r.mesh?.colors == null) continue;
             for (int k = 0; k < r.mesh.colors.Length; k++) r.mesh.colors[k] = r.mesh.colors[k] * new Color(0.62f, 0.52f, 0.42f);
@@ -171,7 +171,7 @@ public static partial class LevelBuilder
 
     static void BuildStops(LevelContainer c, LevelData d, LevelGround g)
     {
-        var parent = new GameObject("Stops", c.transform).transform;
+        var parent = new SceneObject("Stops", c.transform).transform;
         for (int i = 0; i < d.stops.Count; i++)
         {
             var s = d.stops[i];
@@ -179,10 +179,10 @@ public static partial class LevelBuilder
             var rot = Maths.Euler(0, s.yaw, 0);
 
             // The stop object: hiding it removes its zone, so each stop fires once.
-            var stop = new GameObject($"Stop{i}", parent);
+            var stop = new SceneObject($"Stop{i}", parent);
             stop.transform.SetPositionAndRotation(pose, rot);
             var trig = Zone(stop.transform, "Trigger", s.tag, Vector3.Zero, 0f, s.size != null ? s.Size : DefaultStopSize, false);
-            trig.AddComponent<LevelZone>().Set("stop", i, s, stop: s);
+            trig.Attach<LevelZone>().Set("stop", i, s, stop: s);
             if (s.tag == StopTags.BusParked) Props.ParkingBay(stop.transform, "Bay", Vector3.Zero, 0f, new Vector2(4.2f, 14f));
             else Props.ParkingBay(stop.transform, "Bay", Vector3.Zero, 0f, new Vector2(3.6f, 13.5f), new Color(1f, 0.85f, 0.2f));
             c.stops.Add(stop);
@@ -190,26 +190,26 @@ public static partial class LevelBuilder
             // The walk lives beside the stop object, so it outlasts the stop's zone.
             if (s.walk != null)
             {
-                var walk = new GameObject($"Stop{i}Walk", parent);
+                var walk = new SceneObject($"Stop{i}Walk", parent);
                 walk.transform.SetPositionAndRotation(pose, rot);
-                var wp = new GameObject("WayPoints", walk.transform).transform;
+                var wp = new SceneObject("WayPoints", walk.transform).transform;
                 for (int k = 0; k < s.walk.Count; k++)
                 {
-                    var p = new GameObject($"P{k}", wp);
+                    var p = new SceneObject($"P{k}", wp);
                     p.transform.localPosition = LevelMath.V3(s.walk[k]);
                 }
                 if (s.doorClose != null)
                     Zone(walk.transform, StopTags.DoorClose, StopTags.DoorClose, s.doorClose.Position, s.doorClose.yaw, s.doorClose.size != null ? s.doorClose.Size : new Vector3(1.5f, 3f, 1.5f), false)
-                        .AddComponent<LevelZone>().Set("doorClose", i, s.doorClose, stop: s);
+                        .Attach<LevelZone>().Set("doorClose", i, s.doorClose, stop: s);
                 if (s.walkEnd != null)
                     Zone(walk.transform, StopTags.Character_Anim_Stop, StopTags.Character_Anim_Stop, s.walkEnd.Position, s.walkEnd.yaw, s.walkEnd.size != null ? s.walkEnd.Size : new Vector3(1.5f, 3f, 1.5f), false)
-                        .AddComponent<LevelZone>().Set("walkEnd", i, s.walkEnd, stop: s);
-                var waiting = new GameObject("Passengers", walk.transform).transform;
+                        .Attach<LevelZone>().Set("walkEnd", i, s.walkEnd, stop: s);
+                var waiting = new SceneObject("Passengers", walk.transform).transform;
                 for (int k = 0; s.passengers != null && k < s.passengers.Count; k++)
                 {
-                    var p = new GameObject($"Passenger{k}", waiting);
+                    var p = new SceneObject($"Passenger{k}", waiting);
                     p.transform.localPosition = LevelMath.V3(s.passengers[k].position);
-                    p.AddComponent<LevelZone>().Set("passenger", k, null, stop: s, passenger: s.passengers[k]);
+                    p.Attach<LevelZone>().Set("passenger", k, null, stop: s, passenger: s.passengers[k]);
                 }
             }
             if (s.shelter && s.tag != StopTags.BusParked)
@@ -220,13 +220,13 @@ public static partial class LevelBuilder
         }
     }
 
-    static GameObject Zone(Transform parent, string name, string tag, Vector3 local, float yaw, Vector3 size, bool solid)
+    static SceneObject Zone(Transform parent, string name, string tag, Vector3 local, float yaw, Vector3 size, bool solid)
     {
-        var go = new GameObject(name, parent) { tag = tag };
+        var go = new SceneObject(name, parent) { tag = tag };
         go.transform.localPosition = local;
         go.transform.localRotation = Maths.Euler(0, yaw, 0);
-        var col = go.AddComponent<BoxCollider>();
-        col.isTrigger = !solid;
+        var col = go.Attach<BoxShape>();
+        col.isZone = !solid;
         col.size = size;
         col.center = new Vector3(0, size.Y / 2, 0);
         return go;
@@ -243,50 +243,50 @@ public static partial class LevelBuilder
 
     static void BuildZones(Transform root, LevelData d, LevelGround g)
     {
-        var zones = new GameObject("Zones", root).transform;
+        var zones = new SceneObject("Zones", root).transform;
         for (int i = 0; d.zones != null && i < d.zones.Count; i++)
         {
             var z = d.zones[i];
             var go = Zone(zones, z.name ?? $"{z.tag}{i}", z.tag, OnGround(g, z.Position), z.yaw, z.size != null ? z.Size : DefaultZoneSize, z.solid);
-            go.AddComponent<LevelZone>().Set("zone", i, z);
+            go.Attach<LevelZone>().Set("zone", i, z);
             if (z.tag == StopTags.Coin) CoinLook(go);
             else if (z.solid) ObstacleLook(go, z.Size);
         }
-        var rules = new GameObject("Rules", root).transform;
+        var rules = new SceneObject("Rules", root).transform;
         for (int i = 0; d.rules != null && i < d.rules.Count; i++)
         {
             var r = d.rules[i];
             var t = Enum.Parse<TRIGGER_TYPE>(r.type);
             var go = Zone(rules, r.name ?? $"{r.type}{i}", r.tag ?? "Rule", OnGround(g, r.Position), r.yaw, r.size != null ? r.Size : DefaultRuleSize, false);
-            go.AddComponent<LevelZone>().Set("rule", i, r, rule: t);
+            go.Attach<LevelZone>().Set("rule", i, r, rule: t);
         }
-        var cps = new GameObject("Checkpoints", root).transform;
+        var cps = new SceneObject("Checkpoints", root).transform;
         for (int i = 0; d.checkpoints != null && i < d.checkpoints.Count; i++)
         {
             var z = d.checkpoints[i];
             var go = Zone(cps, z.name ?? $"CheckPoint{i}", z.tag ?? "CheckPoint", OnGround(g, z.Position), z.yaw, z.size != null ? z.Size : DefaultCheckpointSize, false);
-            go.AddComponent<LevelZone>().Set("checkpoint", i, z);
+            go.Attach<LevelZone>().Set("checkpoint", i, z);
             // Where a respawn puts the bus.
-            new GameObject("RespawnPoint", go.transform);
+            new SceneObject("RespawnPoint", go.transform);
         }
     }
 
-    static void CoinLook(GameObject go)
+    static void CoinLook(SceneObject go)
     {
         var b = new MeshBuilder();
         b.Transform = Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 1.4f, 0.06f);
         b.Cylinder(Vector3.Zero, 0.55f, 0.55f, 0.12f, 14, new Color(1f, 0.8f, 0.15f), true, new Color(1f, 0.88f, 0.3f));
-        var r = go.AddComponent<MeshRenderer>();
+        var r = go.Attach<MeshDrawer>();
         r.mesh = b.ToMesh("coin"); r.material = PropMaterials.Lit;
         // First child: the pick-up sparkle, shown when the coin is taken.
         var fx = Props.Box(go.transform, "PickupEffect", new Vector3(0, 1.4f, 0), new Vector3(1.2f, 1.2f, 1.2f), new Color(1f, 0.95f, 0.5f, 0.6f));
-        fx.SetActive(false);
+        fx.SetShown(false);
         fx.transform.SetAsFirstSibling();
     }
 
-    static void ObstacleLook(GameObject go, Vector3 size)
+    static void ObstacleLook(SceneObject go, Vector3 size)
     {
-        var r = go.AddComponent<MeshRenderer>();
+        var r = go.Attach<MeshDrawer>();
         var b = new MeshBuilder();
         b.Box(new Vector3(0, size.Y / 2, 0), size, new Color(0.75f, 0.3f, 0.15f), top: new Color(0.85f, 0.75f, 0.2f));
         r.mesh = b.ToMesh("obstacle"); r.material = PropMaterials.Lit;
@@ -296,28 +296,28 @@ public static partial class LevelBuilder
 
     static void BuildTraffic(Transform root, LevelData d, LevelGround g)
     {
-        var parent = new GameObject("Traffic", root).transform;
+        var parent = new SceneObject("Traffic", root).transform;
         for (int i = 0; d.traffic != null && i < d.traffic.Count; i++)
         {
             var t = d.traffic[i];
-            var chain = new GameObject($"Chain{i}", parent);
+            var chain = new SceneObject($"Chain{i}", parent);
             for (int k = 0; k < t.points.Count; k++)
             {
                 var p = OnGround(g, LevelMath.V3(t.points[k]));
                 var wp = Zone(chain.transform, $"WayPoint{k}", t.chain, p, 0f, new Vector3(2.5f, 3f, 2.5f), false);
-                wp.AddComponent<LevelZone>().Set("waypoint", k, null, traffic: t);
+                wp.Attach<LevelZone>().Set("waypoint", k, null, traffic: t);
             }
         }
     }
 
     static void BuildCollectables(Transform root, LevelData d, LevelGround g)
     {
-        var parent = new GameObject("Collectables", root).transform;
+        var parent = new SceneObject("Collectables", root).transform;
         for (int i = 0; d.collectables != null && i < d.collectables.Count; i++)
         {
             var c = d.collectables[i];
             var go = Zone(parent, $"{c.type}{i}", "Collectable", OnGround(g, c.Position), 0f, new Vector3(2.5f, 3f, 2.5f), false);
-            go.AddComponent<LevelZone>().Set("collectable", i, null, collectable: c);
+            go.Attach<LevelZone>().Set("collectable", i, null, collectable: c);
             var color = c.type switch
             {
                 "gold" => new Color(1f, 0.8f, 0.15f), "gem" => new Color(0.3f, 0.85f, 1f), "timer" => new Color(0.35f, 0.9f, 0.35f),
@@ -330,7 +330,7 @@ public static partial class LevelBuilder
                 b.Box(new Vector3(0, 0.6f, 0), new Vector3(1.14f, 1.14f, 0.22f), new Color(1f, 0.9f, 0.3f));
             }
             else b.Sphere(new Vector3(0, 1.3f, 0), new Vector3(0.55f, 0.55f, 0.55f), 8, 6, color);
-            var r = go.AddComponent<MeshRenderer>();
+            var r = go.Attach<MeshDrawer>();
             r.mesh = b.ToMesh(c.type); r.material = PropMaterials.Lit;
         }
     }

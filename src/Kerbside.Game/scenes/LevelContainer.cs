@@ -15,7 +15,7 @@ public sealed class LevelContainer : Component, IVehicleGround
     /// <summary>The start pose object of this container (kept outside it, see the scene's pose lists).</summary>
     public Transform startPose;
     /// <summary>The stop objects in route order; each has a child "Trigger" carrying the stop's tag.</summary>
-    public readonly List<GameObject> stops = new();
+    public readonly List<SceneObject> stops = new();
     public bool built { get; private set; }
 
     /// <summary>
@@ -40,7 +40,7 @@ public sealed class LevelContainer : Component, IVehicleGround
     public float HeightAt(float x, float z) => Ground.HeightAt(x, z);
     public float ResistanceAt(float x, float z) => Ground.ResistanceAt(x, z);
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         Guard.Run(() =>
         {

@@ -8,23 +8,23 @@ public static partial class LevelPlay
 {
     public sealed class Hud
     {
-        public GameObject root, topBar, controlsHolder, panels, cover;
-        public GameObject startEngine, cameraBtn, settingsBtn, pauseBtn, rulesGroup;
+        public SceneObject root, topBar, controlsHolder, panels, cover;
+        public SceneObject startEngine, cameraBtn, settingsBtn, pauseBtn, rulesGroup;
 
         /// <summary>The kit's controls become the level's control panel; without a kit an empty one stands in.</summary>
-        public void AttachControls(Built b, GameObject controls)
+        public void AttachControls(Built b, SceneObject controls)
         {
             var panel = controls ?? Group(controlsHolder.transform, "Controls");
-            panel.SetActive(false);
+            panel.SetShown(false);
             b.gm.controlspanel = panel;
-            var wheel = panel.transform.Find("SteeringWheel")?.gameObject;
-            var left = panel.transform.Find("SteerLeft")?.gameObject;
-            var right = panel.transform.Find("SteerRight")?.gameObject;
+            var wheel = panel.transform.Find("SteeringWheel")?.sceneObject;
+            var left = panel.transform.Find("SteerLeft")?.sceneObject;
+            var right = panel.transform.Find("SteerRight")?.sceneObject;
             b.gm.steering_wheel = wheel;
             b.gui.wheel = wheel;
             b.gui.btns = new[] { left, right }.Where(x => x != null).ToArray();
-            var brake = panel.transform.Find("Brake")?.gameObject;
-            b.gui.obejctsToDisableInTrainingLevel2 = new[] { panel.transform.Find("Accelerator")?.gameObject, brake, left, right }.Where(x => x != null).ToArray();
+            var brake = panel.transform.Find("Brake")?.sceneObject;
+            b.gui.obejctsToDisableInTrainingLevel2 = new[] { panel.transform.Find("Accelerator")?.sceneObject, brake, left, right }.Where(x => x != null).ToArray();
             b.gm.uiElements = new[] { topBar, panel, cameraBtn }.Where(x => x != null).ToArray();
         }
     }
@@ -53,14 +53,14 @@ public static partial class LevelPlay
         // below the small banner that levels show in the top-left corner.
         h.topBar = Group(h.root.transform, "TopBar");
         var top = h.topBar.transform;
-        h.pauseBtn = IconBtn(top, "Pause", "pause", 0, 0, 20, LeftClusterTop, 60, 60, Chip, gui.Pause, 0, 0).gameObject;
-        h.settingsBtn = IconBtn(top, "Settings", "gear", 0, 0, 90, LeftClusterTop, 60, 60, Chip, gui.Setting, 0, 0).gameObject;
+        h.pauseBtn = IconBtn(top, "Pause", "pause", 0, 0, 20, LeftClusterTop, 60, 60, Chip, gui.Pause, 0, 0).sceneObject;
+        h.settingsBtn = IconBtn(top, "Settings", "gear", 0, 0, 90, LeftClusterTop, 60, 60, Chip, gui.Setting, 0, 0).sceneObject;
         var cap = Box(top, "LevelCaption", 0, 0, 160, LeftClusterTop, 220, 60, Chip, 0, 0);
         gm.leveltext = Label(cap.transform, "Caption", "LEVEL ", 0, 0.5f, 14, 0, 140, 52, 26, 0, 0.5f, TextAnchor.MiddleLeft);
         gm.current_lvl_num = Label(cap.transform, "Number", "1", 1, 0.5f, -14, 0, 56, 52, 30, 1, 0.5f, TextAnchor.MiddleRight);
         var clock = Box(top, "Clock", 0.5f, 0, -100, 20, 64, 64, Color.white, 0.5f, 0f, 0f);
-        clock.GetComponent<Image>().sprite = new Sprite("clock");
-        clock.AddComponent<Pulse>();
+        clock.Get<Image>().sprite = new Sprite("clock");
+        clock.Attach<Pulse>();
         gm.timer.clock_imag = clock;
         var timeBox = Box(top, "Timer", 0.5f, 0, 40, 20, 150, 64, Chip, 0.5f, 0f);
         gm.timer.time_value = FillLabel(timeBox.transform, "00:00", 36);
@@ -73,16 +73,16 @@ public static partial class LevelPlay
         // The two counters hold what this level has earned so far, not the wallet.
         var earned = Label(top, "EarnedCaption", "EARNED THIS LEVEL", 1, 0, -20, 2, 340, 18, 14, 1, 0);
         earned.color = Hint;
-        gui.RewardParachutebtn = Btn(top, "FreeGems", "FREE GEMS", 1, 0, -20, 88, 160, 48, Video, gui.OpenRewardsPanel, 20, 1, 0).gameObject;
+        gui.RewardParachutebtn = Btn(top, "FreeGems", "FREE GEMS", 1, 0, -20, 88, 160, 48, Video, gui.OpenRewardsPanel, 20, 1, 0).sceneObject;
 
-        h.cameraBtn = IconBtn(h.root.transform, "Camera", "camera", 1, 0, -20, 150, 90, 60, Blue, gui.ChangeCamera, 1, 0).gameObject;
+        h.cameraBtn = IconBtn(h.root.transform, "Camera", "camera", 1, 0, -20, 150, 90, 60, Blue, gui.ChangeCamera, 1, 0).sceneObject;
         h.rulesGroup = Group(h.root.transform, "RuleButtons");
         // The feature buttons' column starts under the lowered left cluster.
-        h.rulesGroup.GetComponent<RectTransform>().anchoredPosition = new System.Numerics.Vector2(0, RulesDrop);
+        h.rulesGroup.Get<UiRect>().anchorOffset = new System.Numerics.Vector2(0, RulesDrop);
         gm.ruleBtns = new[] { h.rulesGroup };
 
-        h.startEngine = Btn(h.root.transform, "StartEngine", "START ENGINE", 0.5f, 1, 0, -50, 260, 90, Go, gm.StartEngine, 30, 0.5f, 1f).gameObject;
-        h.startEngine.GetComponent<Button>().onClick.AddListener(FirstDrivingDemo);
+        h.startEngine = Btn(h.root.transform, "StartEngine", "START ENGINE", 0.5f, 1, 0, -50, 260, 90, Go, gm.StartEngine, 30, 0.5f, 1f).sceneObject;
+        h.startEngine.Get<Button>().onPress.Add(FirstDrivingDemo);
         gm.startenginebtn = h.startEngine;
         var startHint = Group(h.root.transform, "StartHint", active: false);
         Label(startHint.transform, "Text", "TAP START ENGINE TO BEGIN!!", 0.5f, 1, 0, -190, 600, 50, 30, 0.5f, 1f).color = Hint;
@@ -92,59 +92,59 @@ public static partial class LevelPlay
         // Hints of the first driving demo.
         var demo = Group(h.root.transform, "DrivingHints");
         var goArrow = Label(demo.transform, "GoArrow", "HOLD GO", 1, 1, -40, -240, 200, 40, 26, 1f, 1f);
-        goArrow.color = Hint; goArrow.gameObject.SetActive(false);
+        goArrow.color = Hint; goArrow.sceneObject.SetShown(false);
         var demoText = Label(demo.transform, "DriveText", "HOLD GO AND DRIVE TO THE BUS STOP!!", 0.5f, 0, 0, 160, 760, 50, 28, 0.5f, 0f);
-        demoText.color = Hint; demoText.gameObject.SetActive(false);
-        var steerHints = new GameObject[10];
+        demoText.color = Hint; demoText.sceneObject.SetShown(false);
+        var steerHints = new SceneObject[10];
         // Glow bars over the steering buttons: their images come on with the touch controls after a stop.
         steerHints[8] = Box(demo.transform, "SteerLeftHint", 0, 1, 40, -184, 130, 8, Hint, 0f, 1f, 4f);
         steerHints[9] = Box(demo.transform, "SteerRightHint", 0, 1, 190, -184, 130, 8, Hint, 0f, 1f, 4f);
-        foreach (var s in new[] { steerHints[8], steerHints[9] }) { var img = s.GetComponent<Image>(); img.raycastTarget = false; img.enabled = false; }
+        foreach (var s in new[] { steerHints[8], steerHints[9] }) { var img = s.Get<Image>(); img.takesTaps = false; img.enabled = false; }
         tut.engineDemoActive = new[] { startHint };
         tut.engineDemoDeactive = new[] { h.rulesGroup };
-        tut.level1Demo1Active = new[] { goArrow.gameObject, demoText.gameObject };
+        tut.level1Demo1Active = new[] { goArrow.sceneObject, demoText.sceneObject };
         tut.level1Demo1Deactive = steerHints;
 
         // Pop-ups.
         var pop = Box(h.root.transform, "RewardPopup", 0.5f, 0, 0, 96, 280, 50, Chip, 0.5f, 0f);
         gui.wallet.rewardText = FillLabel(pop.transform, "+0 GEMS", 28);
-        pop.SetActive(false);
+        pop.SetShown(false);
         gui.wallet.rewardObject = pop;
         var pops = new[] { "+1 GEM!!", "+1 GOLD!!", "BOOST!!", "+5 SECONDS!!" };
         gui.wallet.collectablesPopUps = pops.Select((t, i) =>
         {
             var p = Box(h.root.transform, "Collectable" + i, 0.5f, 0, 0, 152, 300, 50, Chip, 0.5f, 0f);
             FillLabel(p.transform, t, 28);
-            p.SetActive(false);
+            p.SetShown(false);
             return p;
         }).ToArray();
 
         var fade = Box(canvas, "FadeIn", 0, 0, 0, 0, 0, 0, new Color(0, 0, 0, 0.55f), radius: 0);
-        fade.GetComponent<RectTransform>().Fill();
-        fade.GetComponent<Image>().raycastTarget = false;
-        fade.SetActive(false);
+        fade.Get<UiRect>().Fill();
+        fade.Get<Image>().takesTaps = false;
+        fade.SetShown(false);
         gm.fadeIn = fade;
 
-        gui.skip_panal = Btn(canvas, "SkipCutscene", "SKIP >>", 1, 1, -30, -30, 160, 60, Grey, gui.Skip, 26, 1, 1).gameObject;
-        gui.skip_panal.SetActive(false);
+        gui.skip_panal = Btn(canvas, "SkipCutscene", "SKIP >>", 1, 1, -30, -30, 160, 60, Grey, gui.Skip, 26, 1, 1).sceneObject;
+        gui.skip_panal.SetShown(false);
 
         h.panels = Group(canvas, "Panels");
         BuildPanels(h.panels.transform, b);
 
         var (noNet, noNetCard) = Modal(canvas, "NoInternet", 560, 160, null);
         Label(noNetCard, "Text", "NO INTERNET CONNECTION!!", 0.5f, 0.5f, 0, 0, 520, 60, 30);
-        noNet.GetComponent<Image>().raycastTarget = false;
+        noNet.Get<Image>().takesTaps = false;
         gui.noNetPanel2 = noNet;
 
         var poster = Box(canvas, "CareerPoster", 0.5f, 0.5f, 0, 0, 700, 300, Panel, radius: 18f);
         FillLabel(poster.transform, "CITY CAREER COMPLETE!!", 40);
-        poster.SetActive(false);
+        poster.SetShown(false);
         gui.carstuntposterad = poster;
 
         h.cover = Box(canvas, "Loading", 0, 0, 0, 0, 0, 0, new Color(0.06f, 0.08f, 0.12f, 1f), radius: 0);
-        h.cover.GetComponent<RectTransform>().Fill();
+        h.cover.Get<UiRect>().Fill();
         FillLabel(h.cover.transform, "LOADING...", 44);
-        h.cover.SetActive(false);
+        h.cover.SetShown(false);
         gui.loadingPanel = h.cover;
         return h;
     }
@@ -158,8 +158,8 @@ public static partial class LevelPlay
         Btn(pc, "Restart", "RESTART", 0.5f, 0, 0, 200, 300, 70, Blue, gui.Restart, 30, 0.5f, 0f);
         Btn(pc, "Menu", "MAIN MENU", 0.5f, 0, 0, 290, 300, 70, Grey, gui.OnMainMenu, 30, 0.5f, 0f);
         var arrow = Icon(pc, "PauseArrow", "next", 0.5f, 0, -190, 125, 40, 40, 0.5f, 0f);
-        arrow.color = Hint; arrow.gameObject.SetActive(false);
-        gm.pauseArrow = arrow.gameObject;
+        arrow.color = Hint; arrow.sceneObject.SetShown(false);
+        gm.pauseArrow = arrow.sceneObject;
         gui.PausePanel = pause;
 
         gui.SettingPanel = SettingsPanel.Build(parent, "SettingPanel", gui.Back).root;
@@ -169,23 +169,23 @@ public static partial class LevelPlay
         var (trophy, tc) = Modal(parent, "TrophyPanel", 560, 380, "CAREER TROPHY!!");
         Icon(tc, "Cup", "trophy", 0.5f, 0, 0, 96, 140, 140, 0.5f, 0f);
         var collectTrophy = Btn(tc, "Collect", "COLLECT", 0.5f, 0, 0, 270, 260, 70, Go, gm.milestones.CancelInvokeAutoHide, 30, 0.5f, 0f);
-        collectTrophy.onClick.AddListener(gm.milestones.Tropy);
+        collectTrophy.onPress.Add(gm.milestones.Tropy);
         gm.milestones.tropy = trophy;
 
         var (choice, cc) = Modal(parent, "ChoicePanel", 720, 420, "WHAT NEXT?");
         Label(cc, "Text", "PLAY A TRAINING LEVEL, OR WATCH TWO VIDEOS TO CARRY ON!!", 0.5f, 0, 0, 90, 660, 50, 24, 0.5f, 0f);
         Btn(cc, "PlayTraining", "PLAY TRAINING", 0.5f, 0, -170, 180, 300, 80, Go, gui.playTraining, 28, 0.5f, 0f);
         var videoBtn = Btn(cc, "WatchVideos", "WATCH VIDEO", 0.5f, 0, 170, 180, 300, 80, Video, null, 28, 0.5f, 0f);
-        videoBtn.onClick.AddListener(gm.milestones.TropyAds, videoBtn);
+        videoBtn.onPress.Add(gm.milestones.TropyAds, videoBtn);
         gui.adscounter = Label(cc, "VideoCount", "0/2", 0.5f, 0, 170, 270, 200, 40, 26, 0.5f, 0f);
         var demo = Label(cc, "Hint", "TRAINING TEACHES THE RULES OF THE ROAD!!", 0.5f, 0, 0, 340, 660, 40, 22, 0.5f, 0f);
-        demo.color = Hint; demo.gameObject.SetActive(false);
-        gm.milestones.choicePanelDemo = demo.gameObject;
+        demo.color = Hint; demo.sceneObject.SetShown(false);
+        gm.milestones.choicePanelDemo = demo.sceneObject;
         gm.milestones.choicepannel = choice;
 
         var (licence, lc) = Modal(parent, "LicencePanel", 640, 440, null);
         // Children 0, 1, 2 of the panel: licence view, rank view, collect view.
-        licence.transform.GetChild(0).gameObject.name = "LicenceView";
+        licence.transform.GetChild(0).sceneObject.name = "LicenceView";
         var lv = lc;
         Label(lv, "Title", "NEW DRIVER LICENCE!!", 0.5f, 0, 0, 20, 600, 56, 36, 0.5f, 0f);
         gm.milestones.flags = Enumerable.Range(0, 4).Select(i =>
@@ -195,45 +195,45 @@ public static partial class LevelPlay
             Icon(f.transform, "Icon", "licence", 0.5f, 0, 0, 12, 90, 70, 0.5f, 0f);
             Label(f.transform, "Number", "LICENCE " + (i + 2), 0.5f, 0, 0, 86, 280, 40, 30, 0.5f, 0f);
             Label(f.transform, "Name", MenuScene.LicenceNames[i + 1], 0.5f, 0, 0, 130, 280, 36, 22, 0.5f, 0f);
-            f.SetActive(false);
+            f.SetShown(false);
             return f;
         }).ToArray();
         Btn(lv, "Claim", "CLAIM", 0.5f, 0, 0, 320, 260, 70, Go, gm.milestones.licenseRewardClaimed, 30, 0.5f, 0f);
         var rank = Box(licence.transform, "RankView", 0.5f, 0.5f, 0, 0, 640, 440, Panel, radius: 18f);
         Label(rank.transform, "Title", "RANK UP!!", 0.5f, 0, 0, 20, 600, 56, 36, 0.5f, 0f);
         Label(rank.transform, "Text", "YOUR DRIVER RANK IS GROWING...", 0.5f, 0.5f, 0, 0, 600, 60, 28);
-        rank.SetActive(false);
+        rank.SetShown(false);
         var collect = Box(licence.transform, "CollectView", 0.5f, 0.5f, 0, 0, 640, 440, Panel, radius: 18f);
         Label(collect.transform, "Title", "LICENCE EARNED!!", 0.5f, 0, 0, 20, 600, 56, 36, 0.5f, 0f);
         Btn(collect.transform, "Collect", "COLLECT", 0.5f, 0, 0, 320, 260, 70, Go, gm.milestones.CollectRank, 30, 0.5f, 0f);
-        collect.SetActive(false);
+        collect.SetShown(false);
         gm.milestones.licenseRewardPanel = licence;
 
         var (offers, oc) = Modal(parent, "RewardsDuringPlay", 600, 380, "FREE REWARDS!!");
         // The offers themselves are the offers table's, added with the reward offers (OfferPanels).
         Btn(oc, "Close", "CLOSE", 0.5f, 0, 0, 280, 240, 70, Grey, gui.CloaseRewardPanel, 30, 0.5f, 0f)
-            .onClick.AddListener(() => offers.SetActive(false), "RewardsDuringPlay.Hide");
+            .onPress.Add(() => offers.SetShown(false), "RewardsDuringPlay.Hide");
         gui.RewardsDuringPlay = offers;
     }
 
 /// <summary>Hides its targets while this object is shown, and gives back those it hid when it closes.</summary>
     public sealed class HideWhileShown : Component
     {
-        public GameObject[] targets = Array.Empty<GameObject>();
-        readonly List<GameObject> hidden = new();
+        public SceneObject[] targets = Array.Empty<SceneObject>();
+        readonly List<SceneObject> hidden = new();
 
         protected override void OnEnable()
         {
             foreach (var t in targets)
-                if (t && t.activeSelf) { t.SetActive(false); if (!hidden.Contains(t)) hidden.Add(t); }
+                if (t && t.shownSelf) { t.SetShown(false); if (!hidden.Contains(t)) hidden.Add(t); }
         }
 
         // A stop's walk or a late callback may bring the HUD back under the open result.
-        protected override void LateUpdate() => OnEnable();
+        protected override void FinalUpdate() => OnEnable();
 
         protected override void OnDisable()
         {
-            foreach (var t in hidden) if (t) t.SetActive(true);
+            foreach (var t in hidden) if (t) t.SetShown(true);
             hidden.Clear();
         }
     }
@@ -250,14 +250,14 @@ public static partial class LevelPlay
     static void BuildCompletePanel(Transform parent, Built b)
     {
         var gm = b.gm; var gui = b.gui;
-        var root = new GameObject("CompletePanel", parent);
-        root.AddComponent<RectTransform>().Fill();
-        root.AddComponent<Image>().color = Dim;
-        root.SetActive(false);
-        root.AddComponent<LevelLabelsOnShow>();
+        var root = new SceneObject("CompletePanel", parent);
+        root.Attach<UiRect>().Fill();
+        root.Attach<Image>().color = Dim;
+        root.SetShown(false);
+        root.Attach<LevelLabelsOnShow>();
         // The driving HUD leaves while the result is on screen, whatever else put it back.
-        var hide = root.AddComponent<HideWhileShown>();
-        hide.targets = new[] { b.hud.topBar, b.hud.controlsHolder, b.hud.rulesGroup, b.hud.cameraBtn, b.hud.startEngine, b.hud.root.transform.Find("DrivingHints")?.gameObject };
+        var hide = root.Attach<HideWhileShown>();
+        hide.targets = new[] { b.hud.topBar, b.hud.controlsHolder, b.hud.rulesGroup, b.hud.cameraBtn, b.hud.startEngine, b.hud.root.transform.Find("DrivingHints")?.sceneObject };
         gm.completePanel.levelcompletepannel = root;
 
         // As wide as fits centred between the ad columns, so the result sits in the middle of the screen.
@@ -274,24 +274,24 @@ public static partial class LevelPlay
         gui.wallet.gemsTextOnComplete = Label(gemRow.transform, "Value", "0", 1, 0.5f, -16, 0, 180, 60, 34, 1, 0.5f, TextAnchor.MiddleRight);
 
         var doubleBtn = Btn(r, "DoubleReward", "DOUBLE REWARD", 0.5f, 0, 0, 240, 360, 76, Video, null, 30, 0.5f, 0f);
-        doubleBtn.onClick.AddListener(gui.wallet.doubleyourcoin, doubleBtn);
-        gm.completePanel.nothanksbtn = Btn(r, "NoThanks", "NO THANKS", 0.5f, 0, 0, 330, 240, 56, Grey, gm.completePanel.noThanks, 24, 0.5f, 0f).gameObject;
+        doubleBtn.onPress.Add(gui.wallet.doubleyourcoin, doubleBtn);
+        gm.completePanel.nothanksbtn = Btn(r, "NoThanks", "NO THANKS", 0.5f, 0, 0, 330, 240, 56, Grey, gm.completePanel.noThanks, 24, 0.5f, 0f).sceneObject;
         // The bottom row stays clear of the large banner in the screen's bottom-right corner.
         gm.completePanel.Completebtns = new[]
         {
-            Btn(r, "Menu", "home", "MENU", 0.5f, 0, -215, 400, 170, 76, Grey, gui.OnMainMenu_complete, 26, 0.5f, 0f).gameObject,
-            Btn(r, "Restart", "restart", "RESTART", 0.5f, 0, 215, 400, 170, 76, Blue, gui.Restart, 24, 0.5f, 0f).gameObject,
+            Btn(r, "Menu", "home", "MENU", 0.5f, 0, -215, 400, 170, 76, Grey, gui.OnMainMenu_complete, 26, 0.5f, 0f).sceneObject,
+            Btn(r, "Restart", "restart", "RESTART", 0.5f, 0, 215, 400, 170, 76, Blue, gui.Restart, 24, 0.5f, 0f).sceneObject,
         };
         gm.completePanel.nextbuttons = new[]
         {
-            Btn(r, "Next", "next", "NEXT", 0.5f, 0, 0, 400, 220, 76, Go, gui.Next, 30, 0.5f, 0f).gameObject,
-            Btn(r, "Career", "bus", "CAREER", 0.5f, 0, 0, 400, 220, 76, Go, gui.playoffroad, 28, 0.5f, 0f).gameObject,
-            Btn(r, "Training", "licence", "TRAINING", 0.5f, 0, 0, 400, 220, 76, Go, gui.playTraining, 26, 0.5f, 0f).gameObject,
+            Btn(r, "Next", "next", "NEXT", 0.5f, 0, 0, 400, 220, 76, Go, gui.Next, 30, 0.5f, 0f).sceneObject,
+            Btn(r, "Career", "bus", "CAREER", 0.5f, 0, 0, 400, 220, 76, Go, gui.playoffroad, 28, 0.5f, 0f).sceneObject,
+            Btn(r, "Training", "licence", "TRAINING", 0.5f, 0, 0, 400, 220, 76, Go, gui.playTraining, 26, 0.5f, 0f).sceneObject,
         };
-        foreach (var x in gm.completePanel.Completebtns.Concat(gm.completePanel.nextbuttons)) x.SetActive(false);
+        foreach (var x in gm.completePanel.Completebtns.Concat(gm.completePanel.nextbuttons)) x.SetShown(false);
         var arrow = Icon(r, "CompleteArrow", "arrowdown", 0.5f, 0, 0, 356, 40, 40, 0.5f, 0f);
-        arrow.color = Hint; arrow.gameObject.SetActive(false);
-        gm.completePanel.completeArrow = arrow.gameObject;
+        arrow.color = Hint; arrow.sceneObject.SetShown(false);
+        gm.completePanel.completeArrow = arrow.sceneObject;
 
         var levelUp = Box(root.transform, "LevelUpView", 0.5f, 0.5f, ClearOfAds(ResultWidth), 0, ResultWidth, 500, Panel, radius: 18f);
         var lu = levelUp.transform;
@@ -302,24 +302,24 @@ public static partial class LevelPlay
             var (gold, amount) = OfferPanels.LevelUpReward(i);
             Icon(tile.transform, "Icon", gold ? "coin" : "gem", 0.5f, 0, 0, 24, 90, 90, 0.5f, 0f);
             Label(tile.transform, "Amount", "+" + amount + (gold ? " GOLD" : " GEMS"), 0.5f, 1, 0, -20, 280, 50, 32, 0.5f, 1f);
-            tile.SetActive(false);
+            tile.SetShown(false);
             return tile;
         }).ToArray();
         var cross = IconBtn(lu, "Close", "close", 1, 0, -16, 16, 56, 56, Grey, gm.completePanel.CheckIfLevelRewardOpen, 1, 0);
-        cross.onClick.AddListener(gm.completePanel.AfterRewardCollectAdsCall);
-        gm.completePanel.levelRewardCrossbtn = cross.gameObject;
-        gm.completePanel.levelRewardCrossbtn.SetActive(false);
-        levelUp.SetActive(false);
+        cross.onPress.Add(gm.completePanel.AfterRewardCollectAdsCall);
+        gm.completePanel.levelRewardCrossbtn = cross.sceneObject;
+        gm.completePanel.levelRewardCrossbtn.SetShown(false);
+        levelUp.SetShown(false);
 
         // The end effect stands outside the panel so it shows during the end view.
-        var effect = new GameObject("Confetti", parent);
-        effect.AddComponent<RectTransform>().Place(0.5f, 0, 0, 24, 220, 64, 0.5f, 0f);
+        var effect = new SceneObject("Confetti", parent);
+        effect.Attach<UiRect>().Place(0.5f, 0, 0, 24, 220, 64, 0.5f, 0f);
         for (int i = 0; i < 3; i++)
         {
             float side = i == 1 ? 64 : 48;
             Icon(effect.transform, "Star" + i, "star", 0.5f, 1, (i - 1) * 70, 0, side, side, 0.5f, 1f);
         }
-        effect.SetActive(false);
+        effect.SetShown(false);
         gm.completePanel.completeSound = effect;
     }
 }

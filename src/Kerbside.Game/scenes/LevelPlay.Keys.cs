@@ -18,14 +18,14 @@ public static partial class LevelPlay
 
     static void AttachKeys(Built b)
     {
-        var keys = b.hud.root.AddComponent<LevelKeys>();
-        keys.startEngine = b.hud.startEngine?.GetComponent<Button>();
-        keys.pause = b.hud.pauseBtn?.GetComponent<Button>();
+        var keys = b.hud.root.Attach<LevelKeys>();
+        keys.startEngine = b.hud.startEngine?.Get<Button>();
+        keys.pause = b.hud.pauseBtn?.Get<Button>();
         var panels = b.hud.panels.transform;
-        keys.resume = panels.Find("PausePanel/Card/Resume")?.gameObject.GetComponent<Button>();
+        keys.resume = panels.Find("PausePanel/Card/Resume")?.sceneObject.Get<Button>();
         foreach (var path in DefaultButtons)
         {
-            var btn = panels.Find(path)?.gameObject.GetComponent<Button>();
+            var btn = panels.Find(path)?.sceneObject.Get<Button>();
             if (btn != null) keys.defaults.Add(btn);
         }
         keys.Apply();

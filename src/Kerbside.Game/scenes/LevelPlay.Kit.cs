@@ -26,7 +26,7 @@ public static partial class LevelPlay
             hardparkingcarPosition = c.hardparkingcarPosition.ToArray(),
             playerCars = c.playerCars.ToArray(),
             drivingCamera = c.chaseCamera?.cam,
-            cameraRig = c.chaseCamera?.gameObject,
+            cameraRig = c.chaseCamera?.sceneObject,
             ConnectKit = (link, bus, holder) => ConnectKit(c, link, bus, holder),
         };
         parts.totalTime = TimeTable(c);
@@ -40,27 +40,27 @@ public static partial class LevelPlay
     }
 
     /// <summary>A reward crate drifting down under its canopy ahead of the bus's start.</summary>
-    static GameObject Parachute(LevelSceneContent c)
+    static SceneObject Parachute(LevelSceneContent c)
     {
         var start = c.currentContainer?.startPose;
         if (start == null) return null;
-        var drop = new GameObject("ParachuteDrop");
+        var drop = new SceneObject("ParachuteDrop");
         drop.transform.SetPositionAndRotation(start.position + start.forward * 45f + start.right * 6f, start.rotation);
-        var go = new GameObject("Parachute");
+        var go = new SceneObject("Parachute");
         var canopy = Props.Box(go.transform, "Canopy", System.Numerics.Vector3.Zero, new System.Numerics.Vector3(4f, 0.6f, 4f), new Color(0.95f, 0.3f, 0.25f));
         canopy.transform.localPosition = new System.Numerics.Vector3(0, 3.2f, 0);
         var crate = Props.Box(go.transform, "Crate", System.Numerics.Vector3.Zero, new System.Numerics.Vector3(1.2f, 1.2f, 1.2f), new Color(0.75f, 0.55f, 0.25f));
         crate.transform.localPosition = new System.Numerics.Vector3(0, 0.6f, 0);
-        var fall = go.AddComponent<ClipAnimation>();
+        var fall = go.Attach<ClipAnimation>();
         var top = drop.transform.position + new System.Numerics.Vector3(0, 40f, 0);
         var ground = drop.transform.position;
         fall.AddClip("Drift", 20f, t => go.transform.position = System.Numerics.Vector3.Lerp(top, ground, t), loop: true);
         go.transform.position = top;
-        var reset = go.AddComponent<Disabled>();
+        var reset = go.Attach<Disabled>();
         reset.parachute = go;
         reset.parachuteTra = drop.transform;
-        go.AddComponent<ParachuteDrift>();
-        go.SetActive(false);
+        go.Attach<ParachuteDrift>();
+        go.SetShown(false);
         return go;
     }
 
@@ -69,14 +69,14 @@ public static partial class LevelPlay
     {
         protected override void OnEnable()
         {
-            var clip = GetComponent<ClipAnimation>();
+            var clip = Get<ClipAnimation>();
             if (clip == null) return;
             clip.enabled = true;
             clip.Play("Drift");
         }
     }
 
-    static GameObject[] Objects(List<LevelContainer> list) => list.Select(x => x != null ? x.gameObject : null).ToArray();
+    static SceneObject[] Objects(List<LevelContainer> list) => list.Select(x => x != null ? x.sceneObject : null).ToArray();
 
     /// <summary>Time limits by level number from the level files (index 0 unused).</summary>
     static int[] TimeTable(LevelSceneContent c)
@@ -91,9 +91,9 @@ public static partial class LevelPlay
         return t;
     }
 
-    static GameObject ConnectKit(LevelSceneContent c, BusLink link, GameObject bus, Transform holder)
+    static SceneObject ConnectKit(LevelSceneContent c, BusLink link, SceneObject bus, Transform holder)
     {
-        var v = bus.GetComponent<VehicleController>();
+        var v = bus.Get<VehicleController>();
         var cam = c.chaseCamera;
         if (v != null)
         {
@@ -121,32 +121,32 @@ public static partial class LevelPlay
             link.OpenDashboard = () => { if (!cam.cockpit) cam.SetView(2); };
         }
         // The scene's stand-in buttons give way to the HUD's; the kit's controls and gear move into it.
-        if (c.engineButton != null) c.engineButton.gameObject.SetActive(false);
-        if (c.cameraButton != null) c.cameraButton.gameObject.SetActive(false);
+        if (c.engineButton != null) c.engineButton.sceneObject.SetShown(false);
+        if (c.cameraButton != null) c.cameraButton.sceneObject.SetShown(false);
         if (c.controls == null) return null;
-        var controls = c.controls.gameObject;
+        var controls = c.controls.sceneObject;
         controls.transform.SetParent(holder, false);
         if (c.gearButton != null)
         {
             c.gearButton.transform.SetParent(controls.transform, false);
-            c.gearButton.GetComponent<RectTransform>().Place(1f, 1f, -170, -180, 110, 56, 1f, 1f);
+            c.gearButton.Get<UiRect>().Place(1f, 1f, -170, -180, 110, 56, 1f, 1f);
         }
         return controls;
     }
 
     /// <summary>The walk beside a stop object ("Stop3" has "Stop3Walk"), with figures at its waiting places.</summary>
-    static Bus_Character_Movement.StopWalk WalkOf(GameObject stop)
+    static Bus_Character_Movement.StopWalk WalkOf(SceneObject stop)
     {
         var walk = stop.transform.parent?.Find(stop.name + "Walk");
         if (walk == null) return null;
         var points = walk.Find("WayPoints");
         if (points == null || points.childCount == 0) return null;
         var w = new Bus_Character_Movement.StopWalk { points = points.Children.ToArray() };
-        var group = walk.Find("Figures")?.gameObject;
+        var group = walk.Find("Figures")?.sceneObject;
         if (group == null)
         {
-            group = new GameObject("Figures", walk);
-            group.SetActive(false);
+            group = new SceneObject("Figures", walk);
+            group.SetShown(false);
             var markers = walk.Find("Passengers");
             int k = 0;
             foreach (var m in markers?.Children.ToArray() ?? Array.Empty<Transform>())

@@ -6,28 +6,28 @@ namespace Kerbside.Game;
 /// <summary>What a level scene hands to level play: its containers, start poses, buses and camera.</summary>
 public sealed class LevelPlayParts
 {
-    public GameObject[] Trainlevels = Array.Empty<GameObject>();
-    public GameObject[] levels = Array.Empty<GameObject>();
-    public GameObject[] dailyMissions = Array.Empty<GameObject>();
-    public GameObject[] easyParkinglevels = Array.Empty<GameObject>();
-    public GameObject[] hardParkinglevels = Array.Empty<GameObject>();
+    public SceneObject[] Trainlevels = Array.Empty<SceneObject>();
+    public SceneObject[] levels = Array.Empty<SceneObject>();
+    public SceneObject[] dailyMissions = Array.Empty<SceneObject>();
+    public SceneObject[] easyParkinglevels = Array.Empty<SceneObject>();
+    public SceneObject[] hardParkinglevels = Array.Empty<SceneObject>();
     public Transform[] carPosition = Array.Empty<Transform>();
     public Transform[] OffroadPos = Array.Empty<Transform>();
     public Transform[] dailyMissionsPositions = Array.Empty<Transform>();
     public Transform[] easyparkingcarPosition = Array.Empty<Transform>();
     public Transform[] hardparkingcarPosition = Array.Empty<Transform>();
     /// <summary>One bus per bus index; a missing list gets plain buses.</summary>
-    public GameObject[] playerCars = Array.Empty<GameObject>();
+    public SceneObject[] playerCars = Array.Empty<SceneObject>();
     /// <summary>Time limit by level number (index 0 unused).</summary>
     public int[] totalTime = Array.Empty<int>();
     /// <summary>The limit of levels without a table (city, parking, bonus).</summary>
     public float timeLeft = 240f;
     /// <summary>The driving camera and the object carrying it.</summary>
     public Camera drivingCamera;
-    public GameObject cameraRig;
+    public SceneObject cameraRig;
     /// <summary>Fills the kit hooks for the selected bus and builds the kit's driving controls under the given HUD group.</summary>
-    public Func<BusLink, GameObject, Transform, GameObject> ConnectKit;
-    public GameObject parachute;
+    public Func<BusLink, SceneObject, Transform, SceneObject> ConnectKit;
+    public SceneObject parachute;
 }
 
 /// <summary>
@@ -42,7 +42,7 @@ public static partial class LevelPlay
         public GuiManager gui;
         public TutorialHints tut;
         public Bus_Character_Movement bus;
-        public GameObject canvas;
+        public SceneObject canvas;
         public Hud hud;
     }
 
@@ -53,24 +53,24 @@ public static partial class LevelPlay
         var b = new Built();
         if (parts.playerCars.Length == 0) parts.playerCars = PlainBuses();
 
-        b.canvas = new GameObject("LevelHud");
-        b.canvas.AddComponent<RectTransform>().Fill();
-        b.canvas.AddComponent<Canvas>().sortingOrder = 10;
+        b.canvas = new SceneObject("LevelHud");
+        b.canvas.Attach<UiRect>().Fill();
+        b.canvas.Attach<UiLayer>().drawOrder = 10;
 
-        // Controllers are filled while inactive: the HUD places the level in its Awake.
-        var gmGo = new GameObject("GameManager");
-        gmGo.SetActive(false);
+        // Controllers are filled while inactive: the HUD places the level in its OnCreated.
+        var gmGo = new SceneObject("GameManager");
+        gmGo.SetShown(false);
         b.gm = GameManager.AddTo(gmGo);
-        var guiGo = new GameObject("GuiManager");
-        guiGo.SetActive(false);
-        b.gui = guiGo.AddComponent<GuiManager>();
-        b.gui.features = guiGo.AddComponent<RuleFeatures>();
+        var guiGo = new SceneObject("GuiManager");
+        guiGo.SetShown(false);
+        b.gui = guiGo.Attach<GuiManager>();
+        b.gui.features = guiGo.Attach<RuleFeatures>();
         b.gui.features.gui = b.gui;
-        b.gui.wallet = guiGo.AddComponent<LevelWallet>();
+        b.gui.wallet = guiGo.Attach<LevelWallet>();
         b.gui.wallet.gui = b.gui;
-        var tutGo = new GameObject("Tutorial");
-        tutGo.SetActive(false);
-        b.tut = tutGo.AddComponent<TutorialHints>();
+        var tutGo = new SceneObject("Tutorial");
+        tutGo.SetShown(false);
+        b.tut = tutGo.Attach<TutorialHints>();
 
         b.gm.timer.totalTime = parts.totalTime;
         b.gm.timer.timeLeft = parts.timeLeft;
@@ -83,7 +83,7 @@ public static partial class LevelPlay
         var busGo = parts.playerCars[selected];
 
         b.hud = BuildHud(b.canvas.transform, b);
-        GameObject controls = null;
+        SceneObject controls = null;
         Guard.Run(() => controls = parts.ConnectKit?.Invoke(b.gm.Bus, busGo, b.hud.controlsHolder.transform), "driving controls");
         b.hud.AttachControls(b, controls);
 
@@ -92,10 +92,10 @@ public static partial class LevelPlay
         MissionLevel.Build(b);
         AttachKeys(b);
 
-        guiGo.SetActive(true);
-        tutGo.SetActive(true);
-        gmGo.SetActive(true);
-        var watch = gmGo.AddComponent<FirstThrottle>();
+        guiGo.SetShown(true);
+        tutGo.SetShown(true);
+        gmGo.SetShown(true);
+        var watch = gmGo.Attach<FirstThrottle>();
         watch.gm = b.gm;
         SaveNotice.Build(inMenu: false);
         Guard.Run(() => LevelOptions.Attach(b), "level settings");
@@ -103,19 +103,19 @@ public static partial class LevelPlay
         return b;
     }
 
-    static GameObject[] PlainBuses()
+    static SceneObject[] PlainBuses()
     {
-        var list = new GameObject[BusModels.Count];
+        var list = new SceneObject[BusModels.Count];
         for (int i = 0; i < list.Length; i++)
         {
             var bus = BusModels.Build(i);
-            var body = bus.AddComponent<Rigidbody>();
+            var body = bus.Attach<PhysicsBody>();
             body.isKinematic = false;
-            var box = bus.AddComponent<BoxCollider>();
+            var box = bus.Attach<BoxShape>();
             box.center = new Vector3(0, 1.6f, 0);
             box.size = new Vector3(2.5f, 3f, 11f);
             bus.tag = "Player";
-            bus.SetActive(false);
+            bus.SetShown(false);
             list[i] = bus;
         }
         return list;
@@ -139,7 +139,7 @@ public sealed class FirstThrottle : Component
             {
                 var t = TutorialHints.instance;
                 if (t == null) return;
-                if (t.level1Demo1Active.Length > 0 && t.level1Demo1Active[0]) t.level1Demo1Active[0].SetActive(false);
+                if (t.level1Demo1Active.Length > 0 && t.level1Demo1Active[0]) t.level1Demo1Active[0].SetShown(false);
                 t.closeLevel1Demo1();
             });
     }

@@ -27,8 +27,8 @@ public static class LevelScenes
     public static void Build(int sceneIndex)
     {
         var rt = Runtime.Current;
-        var root = new GameObject("LevelScene");
-        var content = root.AddComponent<LevelSceneContent>();
+        var root = new SceneObject("LevelScene");
+        var content = root.Attach<LevelSceneContent>();
         content.sceneIndex = sceneIndex;
         var lib = LevelLibrary.ForScene(FolderOf(sceneIndex) ?? "offroad", rt.Log);
         content.library = lib;
@@ -48,9 +48,9 @@ public static class LevelScenes
 
     static void BuildSun(LevelSceneContent c)
     {
-        var sun = new GameObject("Directional Light");
+        var sun = new SceneObject("Directional Light");
         sun.transform.rotation = Maths.Euler(50f, -35f, 0f);
-        c.sun = sun.AddComponent<Light>();
+        c.sun = sun.Attach<Light>();
         c.sun.type = LightType.Directional;
         c.sun.intensity = 1f;
         WorldLook.ambientLight = new Color(0.55f, 0.58f, 0.62f);
@@ -62,11 +62,11 @@ public static class LevelScenes
 
     static void BuildContainers(LevelSceneContent c, LevelLibrary lib)
     {
-        var levels = new GameObject("Levels").transform;
-        var poses = new GameObject("StartPoses").transform;
+        var levels = new SceneObject("Levels").transform;
+        var poses = new SceneObject("StartPoses").transform;
         // One weather rig for the scene: only the container shown turns it on.
-        GameObject[] weather = null;
-        Guard.Run(() => weather = Weather.BuildAssets(new GameObject("SceneWeather").transform), "scene weather");
+        SceneObject[] weather = null;
+        Guard.Run(() => weather = Weather.BuildAssets(new SceneObject("SceneWeather").transform), "scene weather");
         (List<LevelContainer> list, List<Transform> poses, int first, int count) Slot(string kind) => kind switch
         {
             LevelKinds.Training => (c.Trainlevels, c.carPosition, 1, 8),
@@ -86,13 +86,13 @@ public static class LevelScenes
             {
                 int i = d.number - first;
                 if (i < 0) { Runtime.Current.Log.Error($"{d.file}: number: {d.number} is below {first}, the first {kind} level; left out"); continue; }
-                var go = new GameObject($"{kind}{d.number}", levels);
-                go.SetActive(false);
-                var lc = go.AddComponent<LevelContainer>();
+                var go = new SceneObject($"{kind}{d.number}", levels);
+                go.SetShown(false);
+                var lc = go.Attach<LevelContainer>();
                 lc.data = d;
                 var sky = d.sky ?? new SkyData();
-                Guard.Run(() => LevelLook.Attach(go, c.sun?.gameObject, k => { CopySky(sky, k); if (weather != null) k.WeatherAssets = weather; }), $"{d.Id} sky");
-                var pose = new GameObject($"{kind}{d.number}Start", poses);
+                Guard.Run(() => LevelLook.Attach(go, c.sun?.sceneObject, k => { CopySky(sky, k); if (weather != null) k.WeatherAssets = weather; }), $"{d.Id} sky");
+                var pose = new SceneObject($"{kind}{d.number}Start", poses);
                 var p = d.start.Position;
                 pose.transform.SetPositionAndRotation(new Vector3(p.X, lc.Ground.HeightAt(p.X, p.Z), p.Z), Maths.Euler(0, d.start.yaw, 0));
                 lc.startPose = pose.transform;
@@ -124,16 +124,16 @@ public static class LevelScenes
 
     static void BuildBuses(LevelSceneContent c)
     {
-        var players = new GameObject("Players").transform;
+        var players = new SceneObject("Players").transform;
         for (int i = 0; i < BusModels.Count; i++)
         {
             var bus = BusModels.Build(i, players);
             bus.tag = "Player";
-            bus.SetActive(false);
-            bus.AddComponent<Rigidbody>();
-            var shape = bus.GetComponent<BusShape>();
-            var col = bus.AddComponent<BoxCollider>();
-            var v = bus.AddComponent<VehicleController>();
+            bus.SetShown(false);
+            bus.Attach<PhysicsBody>();
+            var shape = bus.Get<BusShape>();
+            var col = bus.Attach<BoxShape>();
+            var v = bus.Attach<VehicleController>();
             if (shape != null && shape.length > 4f)
             {
                 // The body only: mirrors and light beams do not catch on railings.
@@ -149,18 +149,18 @@ public static class LevelScenes
             }
             if (i == 4) v.topSpeedKmh = 75f;
             v.boosterSource = () => GameManager.isNos;
-            var ap = bus.AddComponent<Autopilot>();
+            var ap = bus.Attach<Autopilot>();
             ap.enabled = false;
             c.playerCars.Add(bus);
         }
     }
 
     /// <summary>Local bounds of a model's meshes, with a bus-sized fallback.</summary>
-    static (Vector3 min, Vector3 max) Bounds(GameObject model)
+    static (Vector3 min, Vector3 max) Bounds(SceneObject model)
     {
         var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
         bool any = false;
-        foreach (var r in model.GetComponentsInChildren<MeshRenderer>(true))
+        foreach (var r in model.GetAllBelow<MeshDrawer>(true))
         {
             if (r.mesh == null || r.mesh.vertices.Length == 0) continue;
             var m = r.transform.localToWorldMatrix * Inverse(model.transform.localToWorldMatrix);
@@ -181,11 +181,11 @@ public static class LevelScenes
 
     static void BuildCamera(LevelSceneContent c)
     {
-        var go = new GameObject("Rcc_Cam");
-        var cam = go.AddComponent<Camera>();
+        var go = new SceneObject("Rcc_Cam");
+        var cam = go.Attach<Camera>();
         cam.farClipPlane = 600f;
         cam.depth = 0;
-        c.chaseCamera = go.AddComponent<VehicleCamera>();
+        c.chaseCamera = go.Attach<VehicleCamera>();
         c.chaseCamera.ResetView();
         c.chaseCamera.ViewChanged += (view, _) => c.ShowBodyFromInside(view == 2);
     }
@@ -193,32 +193,32 @@ public static class LevelScenes
     /// <summary>Stand-in driving HUD: the kit's controls with engine, camera and gear buttons.</summary>
     static void BuildDriveControls(LevelSceneContent c)
     {
-        var canvasGo = new GameObject("DriveCanvas");
-        canvasGo.AddComponent<RectTransform>();
-        canvasGo.AddComponent<Canvas>().sortingOrder = 0;
+        var canvasGo = new SceneObject("DriveCanvas");
+        canvasGo.Attach<UiRect>();
+        canvasGo.Attach<UiLayer>().drawOrder = 0;
         c.controls = VehicleControls.Build(canvasGo.transform, null);
         c.engineButton = SmallButton(canvasGo.transform, "StartEngine", "START ENGINE (E)", 1f, 1f, -300, -40, 200, 70, new Color(0.85f, 0.3f, 0.15f, 0.9f), c.StartEngine);
-        c.engineButton.shortcut = KeyCode.None;
+        c.engineButton.shortcut = InputKey.None;
         c.cameraButton = SmallButton(canvasGo.transform, "CameraButton", "CAMERA (C)", 1f, 0f, -30, 30, 160, 56, new Color(0.15f, 0.35f, 0.6f, 0.9f), c.CycleCamera, 1f, 0f);
-        c.cameraButton.shortcut = KeyCode.C;
+        c.cameraButton.shortcut = InputKey.C;
         c.gearButton = SmallButton(canvasGo.transform, "GearButton", "GEAR (R)", 1f, 0f, -30, 96, 160, 56, new Color(0.35f, 0.35f, 0.4f, 0.9f), c.ToggleGear, 1f, 0f);
-        c.gearButton.shortcut = KeyCode.R;
+        c.gearButton.shortcut = InputKey.R;
         c.ApplyControlSetting();
         c.controls.ShowGear(false);
     }
 
-    static Button SmallButton(Transform parent, string name, string label, float ax, float ay, float x, float y, float w, float h, Color color, Action onClick, float px = 1f, float py = 1f)
+    static Button SmallButton(Transform parent, string name, string label, float ax, float ay, float x, float y, float w, float h, Color color, Action onPress, float px = 1f, float py = 1f)
     {
-        var go = new GameObject(name, parent);
-        go.AddComponent<RectTransform>().Place(ax, ay, x, y, w, h, px, py);
-        var img = go.AddComponent<Image>();
+        var go = new SceneObject(name, parent);
+        go.Attach<UiRect>().Place(ax, ay, x, y, w, h, px, py);
+        var img = go.Attach<Image>();
         img.color = color; img.cornerRadius = 10f;
-        var b = go.AddComponent<Button>();
-        b.targetGraphic = img;
-        b.onClick.AddListener(onClick);
-        var l = new GameObject("Label", go.transform);
-        l.AddComponent<RectTransform>().Fill(4);
-        var t = l.AddComponent<Text>();
+        var b = go.Attach<Button>();
+        b.faceGraphic = img;
+        b.onPress.Add(onPress);
+        var l = new SceneObject("Label", go.transform);
+        l.Attach<UiRect>().Fill(4);
+        var t = l.Attach<Text>();
         t.text = label; t.fontSize = 20; t.bold = true;
         return b;
     }
@@ -240,23 +240,23 @@ public sealed class LevelSceneContent : Component
     /// <summary>Start poses parallel to the lists above (training and city use carPosition).</summary>
     public readonly List<Transform> carPosition = new(), OffroadPos = new(), dailyMissionsPositions = new(), easyparkingcarPosition = new(), hardparkingcarPosition = new();
     /// <summary>One bus per bus index; only the selected one is shown.</summary>
-    public readonly List<GameObject> playerCars = new();
+    public readonly List<SceneObject> playerCars = new();
     public VehicleCamera chaseCamera;
     public Light sun;
     public VehicleControls controls;
     public Button engineButton, cameraButton, gearButton;
 
     public LevelContainer currentContainer { get; private set; }
-    public GameObject currentBus { get; private set; }
-    public VehicleController vehicle => currentBus != null ? currentBus.GetComponent<VehicleController>() : null;
+    public SceneObject currentBus { get; private set; }
+    public VehicleController vehicle => currentBus != null ? currentBus.Get<VehicleController>() : null;
 
-    protected override void Awake() => instance = this;
+    protected override void OnCreated() => instance = this;
     protected override void OnDestroy() { if (instance == this) instance = null; }
 
     public IEnumerable<VehicleController> AllVehicles()
     {
         foreach (var b in playerCars)
-            if (b != null && b.GetComponent<VehicleController>() is { } v) yield return v;
+            if (b != null && b.Get<VehicleController>() is { } v) yield return v;
     }
 
     public IEnumerable<LevelContainer> AllContainers()
@@ -313,15 +313,15 @@ public sealed class LevelSceneContent : Component
     public bool Place(string kind, int number, int busIndex)
     {
         var target = Find(kind, number);
-        foreach (var c in AllContainers()) if (c != target) c.gameObject.SetActive(false);
+        foreach (var c in AllContainers()) if (c != target) c.sceneObject.SetShown(false);
         if (target == null)
         {
             Runtime.Current.Log.Error($"no level container for {kind} {number}");
             return false;
         }
-        target.gameObject.SetActive(true);
+        target.sceneObject.SetShown(true);
         currentContainer = target;
-        for (int i = 0; i < playerCars.Count; i++) playerCars[i].SetActive(i == busIndex);
+        for (int i = 0; i < playerCars.Count; i++) playerCars[i].SetShown(i == busIndex);
         currentBus = playerCars[Math.Clamp(busIndex, 0, playerCars.Count - 1)];
         var v = vehicle;
         v.ground = target;
@@ -334,9 +334,9 @@ public sealed class LevelSceneContent : Component
             (chaseCamera.chaseDistance, chaseCamera.chaseHeight) = (framing.Distance, framing.Height);
             chaseCamera.ResetView();
         }
-        var look = target.GetComponent<ChangeSkybox>();
+        var look = target.Get<ChangeSkybox>();
         if (look != null) look.busBody = v.body;
-        if (GameBoot.Options.Autopilot) currentBus.GetComponent<Autopilot>().enabled = true;
+        if (GameBoot.Options.Autopilot) currentBus.Get<Autopilot>().enabled = true;
         return true;
     }
 
@@ -346,7 +346,7 @@ public sealed class LevelSceneContent : Component
         foreach (var part in new[] { "Body", "Details", "Curtains" })
         {
             var t = currentBus?.transform.Find(part);
-            if (t != null) t.gameObject.SetActive(!inside);
+            if (t != null) t.sceneObject.SetShown(!inside);
         }
     }
 
@@ -354,7 +354,7 @@ public sealed class LevelSceneContent : Component
     public void StartEngine()
     {
         vehicle?.StartEngine();
-        if (engineButton != null) engineButton.gameObject.SetActive(false);
+        if (engineButton != null) engineButton.sceneObject.SetShown(false);
     }
 
     public void CycleCamera() => chaseCamera?.Reposition(vehicle?.reverseGear ?? false);
@@ -384,7 +384,7 @@ public sealed class LevelSceneContent : Component
         ApplyControlSetting();
         // The engine key also hides the start button.
         var v = vehicle;
-        if (engineButton != null && engineButton.gameObject.activeSelf && v != null && (v.engineRunning || v.engineStarting))
-            engineButton.gameObject.SetActive(false);
+        if (engineButton != null && engineButton.sceneObject.shownSelf && v != null && (v.engineRunning || v.engineStarting))
+            engineButton.sceneObject.SetShown(false);
     }
 }

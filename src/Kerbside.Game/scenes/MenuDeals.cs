@@ -28,7 +28,7 @@ public static partial class MenuScene
             var deal = d.defs.Deals[i];
             var (icon, handler) = DealLooks[deal.Kind];
             var card = Ui.Panel(p.transform, "Deal" + deal.Kind, x, y, 290, 250, UiTheme.Card, 18);
-            if (deal.Kind == DealKind.Everything) card.GetComponent<Image>().outline = UiTheme.Gold;
+            if (deal.Kind == DealKind.Everything) card.Get<Image>().outline = UiTheme.Gold;
             Ui.Icon(card.transform, "Icon", icon, 16, 16, 52, 52);
             Ui.Label(card.transform, "Title", deal.Title, 76, 12, 200, 60, 20, TextAnchor.MiddleLeft, UiTheme.Gold, true);
             Ui.Label(card.transform, "Text", deal.Text, 16, 78, 258, 64, 16, TextAnchor.MiddleCenter, UiTheme.Text);
@@ -40,7 +40,7 @@ public static partial class MenuScene
     }
 
     /// <summary>A one-deal pop-up: words, its progress and a watch button.</summary>
-    static GameObject DealPrompt(Main m, Transform canvas, string name, DealKind kind, string icon, Action close, string closeHandler)
+    static SceneObject DealPrompt(Main m, Transform canvas, string name, DealKind kind, string icon, Action close, string closeHandler)
     {
         var d = m.deals;
         var deal = d.Def(kind);
@@ -79,7 +79,7 @@ public static partial class MenuScene
 
         q.videoWatchedDisAfterQuitPanel = Prompt(canvas, "videoWatchedDisAfterQuitPanel", "NICE!!", "coin", "", out var after,
             ("CUSTOMIZE YOUR BUS", UiTheme.Primary, "gear", null), ("MAYBE LATER", UiTheme.Neutral, "close", null));
-        q.afterVideoText = q.videoWatchedDisAfterQuitPanel.transform.Find("Card").Find("Text").gameObject.GetComponent<Text>();
+        q.afterVideoText = q.videoWatchedDisAfterQuitPanel.transform.Find("Card").Find("Text").sceneObject.Get<Text>();
         On(after[0], q.CustomizeBusBtnClicked, nameof(QuitPrompt.CustomizeBusBtnClicked));
         On(after[1], q.MissOutBtnClicked, nameof(QuitPrompt.MissOutBtnClicked));
 
@@ -90,11 +90,11 @@ public static partial class MenuScene
         {
             var star = Ui.Button(card.transform, "Star" + (i + 1), "", 80 + i * 84, 116, 64, 64, UiTheme.Panel, (Action)null, "star");
             On(star, pr.StarClicked, i + 1, nameof(PromptsScreen.StarClicked));
-            pr.stars[i] = star.transform.Find("Icon").gameObject.GetComponent<Image>();
+            pr.stars[i] = star.transform.Find("Icon").sceneObject.Get<Image>();
         }
         Btn(card.transform, "Rate", "RATE NOW", 40, 200, 230, 60, UiTheme.Success, pr.RateUs, nameof(PromptsScreen.RateUs), "star");
         Btn(card.transform, "Thanks", "THANKS", 290, 200, 230, 60, UiTheme.Neutral, pr.thanksRate, nameof(PromptsScreen.thanksRate), "check");
-        root.SetActive(false);
+        root.SetShown(false);
         pr.ratePanel = root;
     }
 }

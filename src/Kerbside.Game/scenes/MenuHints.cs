@@ -17,7 +17,7 @@ public static class MenuHints
     /// <summary>Builds a hint in parent pointing at target (a rectangle in the parent's units).</summary>
     /// <param name="reach">extra stem length, to clear the card the button sits on</param>
     /// <param name="shift">moves an above or below bubble sideways, to keep it on screen</param>
-    public static GameObject Build(Transform parent, string name, string text, Rect target, HintSide side, float width = 280f, float reach = 0f, float shift = 0f)
+    public static SceneObject Build(Transform parent, string name, string text, Rect target, HintSide side, float width = 280f, float reach = 0f, float shift = 0f)
     {
         var root = Ui.Node(parent, name);
         float h = BubbleHeight;
@@ -41,7 +41,7 @@ public static class MenuHints
         }
         Ui.Panel(root.transform, "Stem", stem.x, stem.y, stem.width, stem.height, UiTheme.Hint, 2, false);
         var bubble = Ui.Panel(root.transform, "Bubble", bx, by, width, h, UiTheme.Hint, 16, false);
-        bubble.GetComponent<Image>().outline = UiTheme.TextDark;
+        bubble.Get<Image>().outline = UiTheme.TextDark;
         string arrow = side switch { HintSide.Left => "next", HintSide.Right => "back", _ => null };
         float left = 10, right = 10;
         if (arrow != null)
@@ -52,7 +52,7 @@ public static class MenuHints
         }
         Ui.Label(bubble.transform, "Text", text, left, 0, width - left - right, h, 18, TextAnchor.MiddleCenter, UiTheme.TextDark, true);
         Tweens.ScalePulse(bubble, 1f, 1.06f, 0.55f);
-        root.SetActive(false);
+        root.SetShown(false);
         return root;
     }
 }

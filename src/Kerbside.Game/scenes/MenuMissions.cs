@@ -10,7 +10,7 @@ public static partial class MenuScene
     /// <summary>The board: seven day tiles, the countdown to the next day, play and play-early buttons.</summary>
     static void BuildMissionsBoard(Main m, Transform canvas)
     {
-        var board = m.gameObject.AddComponent<DailyMissions>();
+        var board = m.sceneObject.Attach<DailyMissions>();
         board.main = m;
         board.table = Definitions.Current.Get<MissionTable>();
         m.dailyMissions = board;
@@ -23,22 +23,22 @@ public static partial class MenuScene
         {
             int day = i + 1;
             var tile = Ui.Panel(card.transform, "Mission" + day, 30 + i * (TileW + TileGap), 100, TileW, TileH, UiTheme.Card, 14);
-            var b = tile.AddComponent<Button>();
-            b.targetGraphic = tile.GetComponent<Image>();
+            var b = tile.Attach<Button>();
+            b.faceGraphic = tile.Get<Image>();
             // Children 2 and 3 are the highlight and the video badge: the board shows them by place.
             Ui.Label(tile.transform, "Day", "DAY " + day, 0, 8, TileW, 30, 22, TextAnchor.MiddleCenter, UiTheme.Gold, true);
             var done = Ui.Panel(tile.transform, "Done", 0, TileH - 34, TileW, 34, UiTheme.Success, 10, false);
             Ui.Icon(done.transform, "Check", "check", 8, 5, 24, 24);
             Ui.Label(done.transform, "Text", "DONE", 34, 0, TileW - 40, 34, 16, TextAnchor.MiddleLeft, UiTheme.Text, true);
-            done.SetActive(false);
+            done.SetShown(false);
             var glow = Ui.Panel(tile.transform, "Highlight", -5, -5, TileW + 10, TileH + 10, UiTheme.Primary.WithAlpha(0.22f), 18, false);
-            glow.GetComponent<Image>().outline = UiTheme.Primary;
+            glow.Get<Image>().outline = UiTheme.Primary;
             Tweens.ScalePulse(glow, 1f, 1.04f, 0.6f);
-            glow.SetActive(false);
+            glow.SetShown(false);
             // On the corner, clear of the day's title.
             var badge = Ui.Panel(tile.transform, "VideoBadge", TileW - 24, -14, 40, 32, UiTheme.Video, 10, false);
             Ui.Icon(badge.transform, "Icon", "video", 8, 4, 24, 24);
-            badge.SetActive(false);
+            badge.SetShown(false);
             Ui.Icon(tile.transform, "Icon", RewardIcon(board.table.RewardOf(day)), (TileW - 56) / 2, 44, 56, 56);
             Ui.Label(tile.transform, "Name", levels.Get(LevelKinds.Mission, day)?.name ?? "", 4, 104, TileW - 8, 40, 15, TextAnchor.MiddleCenter, UiTheme.Text, true);
             Ui.Label(tile.transform, "Reward", RewardText(board.table.RewardOf(day)), 4, 142, TileW - 8, 34, 14, TextAnchor.MiddleCenter, UiTheme.TextDim, true);
@@ -50,15 +50,15 @@ public static partial class MenuScene
         Ui.Label(card.transform, "NextCaption", "NEXT MISSION IN", 30, y, 220, 56, 18, TextAnchor.MiddleRight, UiTheme.TextDim, true);
         var time = Ui.Label(card.transform, "timeleftspinnerHour", "00:00:00", 260, y, 160, 56, 30, TextAnchor.MiddleLeft, UiTheme.Text, true);
         // On the menu controller, which stays active: the countdown runs while the board is closed too.
-        board.countdown = m.gameObject.AddComponent<Countdown>();
+        board.countdown = m.sceneObject.Attach<Countdown>();
         board.countdown.label = time;
-        board.collectBtn = Ui.Button(card.transform, "collectBtn", "PLAY MISSION", w - 30 - 300, y, 300, 60, UiTheme.Primary, board.PlayMission, "play", 24).gameObject;
+        board.collectBtn = Ui.Button(card.transform, "collectBtn", "PLAY MISSION", w - 30 - 300, y, 300, 60, UiTheme.Primary, board.PlayMission, "play", 24).sceneObject;
         var early = Ui.Button(card.transform, "collectBtnAd", "PLAY NEXT NOW", w - 30 - 300, y, 300, 60, UiTheme.Video, null, "video", 22);
-        early.onClick.AddListener(board.PlayAdsBtnClikced, early);
-        board.collectBtnAd = early.gameObject;
-        board.collectBtnAd.SetActive(false);
+        early.onPress.Add(board.PlayAdsBtnClikced, early);
+        board.collectBtnAd = early.sceneObject;
+        board.collectBtnAd.SetShown(false);
         Ui.Button(card.transform, "Close", "CLOSE", (w - 220) / 2, y + 76, 220, 52, UiTheme.Neutral, m.closeDailyMissionPanel, "close");
-        root.SetActive(false);
+        root.SetShown(false);
         m.dailyMissionPanel = root;
     }
 
@@ -81,9 +81,9 @@ public static partial class MenuScene
     {
         var card = m.mainPanel.transform.Find("Card");
         var missions = Ui.Button(card, "DailyMissions", "MISSIONS", 30, 458, 155, 60, UiTheme.Secondary, null, "calendar", 18);
-        missions.onClick.AddListener(m.prompts.ShowDailyMissionPanel, "Main." + nameof(PromptsScreen.ShowDailyMissionPanel));
+        missions.onPress.Add(m.prompts.ShowDailyMissionPanel, "Main." + nameof(PromptsScreen.ShowDailyMissionPanel));
 
-        var bonus = m.gameObject.AddComponent<BonusLevel>();
+        var bonus = m.sceneObject.Attach<BonusLevel>();
         bonus.main = m;
         bonus.table = Definitions.Current.Get<MissionTable>();
         m.bonusLevel = bonus;
@@ -91,7 +91,7 @@ public static partial class MenuScene
         bonus.button = b;
         Ui.Label(b.transform, "Caption", "BONUS", 8, 4, 100, 28, 18, TextAnchor.MiddleLeft, UiTheme.Text, true);
         var time = Ui.Label(b.transform, "timeleftspinnerHour", "00:00:00", 8, 30, 100, 26, 16, TextAnchor.MiddleLeft, UiTheme.Text, true);
-        bonus.countdown = m.gameObject.AddComponent<Countdown>();
+        bonus.countdown = m.sceneObject.Attach<Countdown>();
         bonus.countdown.label = time;
         Ui.Icon(b.transform, "Coins", "coins", 110, 12, 36, 36);
         // Drawn over the coins while the bonus level is locked: it plays for a video.

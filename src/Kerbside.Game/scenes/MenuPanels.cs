@@ -23,18 +23,18 @@ public static partial class MenuScene
             int k = i + 1;
             float x = x0 + (i % 6) * (w + gap), y = 160 + (i / 6) * (h + 18);
             var tile = Ui.Panel(p.transform, "License" + k, x, y, w, h, UiTheme.Card, 16);
-            var b = tile.AddComponent<Button>();
-            b.targetGraphic = tile.GetComponent<Image>();
-            b.onClick.AddListener(l.licenseClicked, k);
+            var b = tile.Attach<Button>();
+            b.faceGraphic = tile.Get<Image>();
+            b.onPress.Add(l.licenseClicked, k);
             Ui.Icon(tile.transform, "Icon", "licence", (w - 60) / 2, 12, 60, 60);
             Ui.Label(tile.transform, "Number", "LICENCE " + k, 6, 76, w - 12, 26, 18, TextAnchor.MiddleCenter, UiTheme.Text, true);
             Ui.Label(tile.transform, "Name", LicenceNames[i], 6, 102, w - 12, 22, 14, TextAnchor.MiddleCenter, UiTheme.TextDim);
             var mark = Ui.Panel(tile.transform, "InUse", 0, 0, w, h, UiTheme.Success.WithAlpha(0.18f), 16, false);
-            mark.GetComponent<Image>().outline = UiTheme.Success;
+            mark.Get<Image>().outline = UiTheme.Success;
             Ui.Label(mark.transform, "Text", "IN USE", 0, h - 28, w, 24, 16, TextAnchor.MiddleCenter, UiTheme.Success, true);
-            mark.SetActive(false);
+            mark.SetShown(false);
             var cover = Ui.Panel(tile.transform, "Lock", 0, 0, w, h, new Color(0.07f, 0.09f, 0.14f, 1f), 16);
-            cover.GetComponent<Image>().outline = UiTheme.Video;
+            cover.Get<Image>().outline = UiTheme.Video;
             Ui.Icon(cover.transform, "Icon", "lock", (w - 44) / 2, 14, 44, 44);
             Ui.Label(cover.transform, "Number", "LICENCE " + k, 6, 62, w - 12, 24, 17, TextAnchor.MiddleCenter, UiTheme.TextDim, true);
             Ui.Icon(cover.transform, "Video", "video", 12, 100, 30, 30);
@@ -48,9 +48,9 @@ public static partial class MenuScene
         var back = Ui.Button(p.transform, "Back", "BACK", 24, 74, 170, 52, UiTheme.Neutral, l.Licensepanalclose, "back");
         var next = Ui.Button(p.transform, "Next", LicenceNextText, 1040, 620, 216, 72, UiTheme.Primary, m.ShowDummyMode, "next", 28);
         var close = Ui.Button(p.transform, "Close", "CLOSE", 1040, 620, 216, 72, UiTheme.Neutral, l.Licensepanalclose, "close", 26);
-        l.licenseShowWithgaragePanel.Add(back.gameObject);
-        l.licenseShowWithgaragePanel.Add(next.gameObject);
-        l.licenseShowWithMainMenu.Add(close.gameObject);
+        l.licenseShowWithgaragePanel.Add(back.sceneObject);
+        l.licenseShowWithgaragePanel.Add(next.sceneObject);
+        l.licenseShowWithMainMenu.Add(close.sceneObject);
 
         var nextRect = R(1040, 620, 216, 72);
         m.Tutorialss[5] = MenuHints.Build(p.transform, "Tutorial5", "TAP NEXT TO CHOOSE A MODE", nextRect, HintSide.Left, 380);
@@ -72,13 +72,13 @@ public static partial class MenuScene
     }
 
     /// <summary>A large mode card: icon, name and one line about it.</summary>
-    static Button Card(Transform parent, string name, string title, string text, string icon, float x, float y, float w, float h, Action onClick)
+    static Button Card(Transform parent, string name, string title, string text, string icon, float x, float y, float w, float h, Action onPress)
     {
         var card = Ui.Panel(parent, name, x, y, w, h, UiTheme.Card, 22);
-        card.GetComponent<Image>().outline = UiTheme.Secondary;
-        var b = card.AddComponent<Button>();
-        b.targetGraphic = card.GetComponent<Image>();
-        b.onClick.AddListener(onClick);
+        card.Get<Image>().outline = UiTheme.Secondary;
+        var b = card.Attach<Button>();
+        b.faceGraphic = card.Get<Image>();
+        b.onPress.Add(onPress);
         Ui.Icon(card.transform, "Icon", icon, (w - 110) / 2, 30, 110, 110);
         Ui.Label(card.transform, "Name", title, 10, 160, w - 20, 50, 30, TextAnchor.MiddleCenter, UiTheme.Gold, true);
         Ui.Label(card.transform, "Text", text, 16, 214, w - 32, 80, 18, TextAnchor.MiddleCenter, UiTheme.Text);
@@ -86,15 +86,15 @@ public static partial class MenuScene
     }
 
     /// <summary>A lock over a card: its own button opens the unlock prompt.</summary>
-    static GameObject CardLock(Transform parent, string name, string title, float x, float y, float w, float h, Action onClick)
+    static SceneObject CardLock(Transform parent, string name, string title, float x, float y, float w, float h, Action onPress)
     {
-        var b = Ui.Button(parent, name, "", x, y, w, h, new Color(0.07f, 0.09f, 0.14f, 1f), onClick);
-        b.GetComponent<Image>().outline = UiTheme.Neutral;
+        var b = Ui.Button(parent, name, "", x, y, w, h, new Color(0.07f, 0.09f, 0.14f, 1f), onPress);
+        b.Get<Image>().outline = UiTheme.Neutral;
         Ui.Icon(b.transform, "LockIcon", "lock", (w - 90) / 2, 40, 90, 90);
         Ui.Label(b.transform, "Name", title, 10, 150, w - 20, 44, 28, TextAnchor.MiddleCenter, UiTheme.TextDim, true);
         Ui.Label(b.transform, "Locked", "LOCKED", 10, 200, w - 20, 36, 24, TextAnchor.MiddleCenter, UiTheme.Text, true);
         Ui.Label(b.transform, "Tap", "TAP TO UNLOCK", 10, 240, w - 20, 32, 20, TextAnchor.MiddleCenter, UiTheme.Gold, true);
-        return b.gameObject;
+        return b.sceneObject;
     }
 
     static void BuildModes(Main m, Transform stage)
@@ -116,7 +116,7 @@ public static partial class MenuScene
         {
             var t = Ui.Panel(p.transform, "allTut" + i, X(i), 580, w, 40, UiTheme.Secondary.WithAlpha(0.85f), 12, false);
             Ui.Label(t.transform, "Text", about[i], 6, 0, w - 12, 40, 16, TextAnchor.MiddleCenter, UiTheme.Text, true);
-            t.SetActive(false);
+            t.SetShown(false);
             m.allTut[i] = t;
         }
         m.Tutorialss[12] = MenuHints.Build(p.transform, "Tutorial12", "START WITH TRAINING!!", R(X(0), y, w, h), HintSide.Below, 260);
@@ -145,8 +145,8 @@ public static partial class MenuScene
     /// (with the mark inside), the glow of the current level and the lock cover, in that order; the
     /// lock sits on top and swallows taps, so a locked level cannot be started.
     /// </summary>
-    static ScrollRect Grid(Transform parent, string name, int count, int cols, float tile, float gap,
-        Action<int> select, Func<int, int> levelOf, List<GameObject> locks, List<GameObject> played, List<GameObject> current)
+    static ScrollArea Grid(Transform parent, string name, int count, int cols, float tile, float gap,
+        Action<int> select, Func<int, int> levelOf, List<SceneObject> locks, List<SceneObject> played, List<SceneObject> current)
     {
         float width = cols * tile + (cols - 1) * gap;
         int rows = (count + cols - 1) / cols;
@@ -163,13 +163,13 @@ public static partial class MenuScene
             Ui.Button(cell.transform, "Button", (i + 1).ToString(), 0, 0, tile, tile, UiTheme.Card, select, n, null, (int)(tile * 0.36f));
             var mark = Ui.Panel(cell.transform, "Played", 0, tile - 26, tile, 26, UiTheme.Success, 8, false);
             Ui.Icon(mark.transform, "Mark", "check", (tile - 22) / 2, 2, 22, 22);
-            mark.SetActive(false);
-            mark.transform.GetChild(0).gameObject.SetActive(false);
+            mark.SetShown(false);
+            mark.transform.GetChild(0).sceneObject.SetShown(false);
             var glow = Ui.Panel(cell.transform, "Current", -4, -4, tile + 8, tile + 8, UiTheme.Primary.WithAlpha(0.5f), 16, false);
-            glow.GetComponent<Image>().outline = UiTheme.Primary;
+            glow.Get<Image>().outline = UiTheme.Primary;
             Ui.Label(glow.transform, "Play", "PLAY", 4, tile - 22, tile, 26, 16, TextAnchor.MiddleCenter, UiTheme.Gold, true);
             Tweens.ScalePulse(glow, 1f, 1.05f, 0.5f);
-            glow.SetActive(false);
+            glow.SetShown(false);
             var lockCover = Ui.Panel(cell.transform, "Lock", 0, 0, tile, tile, new Color(0.07f, 0.09f, 0.14f, 1f), 14);
             Ui.Icon(lockCover.transform, "Icon", "lock", tile * 0.32f, tile * 0.14f, tile * 0.36f, tile * 0.36f);
             Ui.Label(lockCover.transform, "Number", (i + 1).ToString(), 0, tile * 0.56f, tile, tile * 0.34f, (int)(tile * 0.24f), TextAnchor.MiddleCenter, UiTheme.TextDim, true);
@@ -200,7 +200,7 @@ public static partial class MenuScene
         float tx0 = (1280 - (8 * 120 + 7 * 18)) / 2f;
         m.Tutorialss[7] = MenuHints.Build(training.transform, "Tutorial7", "TRAINING TEACHES THE RULES OF THE ROAD", R(tx0, GridY, 120, 120), HintSide.Below, 420, 0, 160);
         m.Mode_OBJ[2] = training;
-        training.SetActive(false);
+        training.SetShown(false);
         float cx0 = (1280 - (10 * 96 + 9 * 14)) / 2f;
         m.Tutorialss[6] = MenuHints.Build(lp.transform, "Tutorial6", "TAP THE GLOWING LEVEL!!", R(cx0, GridY, 96, 96), HintSide.Above, 260);
 

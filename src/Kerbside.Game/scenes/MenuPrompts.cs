@@ -8,10 +8,10 @@ public static partial class MenuScene
     public const float PromptWidth = 560;
 
     /// <summary>A prompt: title, icon, a line of text and a column of buttons.</summary>
-    static GameObject Prompt(Transform parent, string name, string title, string icon, string text, params (string label, Color color, string icon, Action click)[] buttons)
+    static SceneObject Prompt(Transform parent, string name, string title, string icon, string text, params (string label, Color color, string icon, Action click)[] buttons)
         => Prompt(parent, name, title, icon, text, out _, buttons);
 
-    static GameObject Prompt(Transform parent, string name, string title, string icon, string text, out List<Button> made,
+    static SceneObject Prompt(Transform parent, string name, string title, string icon, string text, out List<Button> made,
         params (string label, Color color, string icon, Action click)[] buttons)
     {
         float h = 200 + buttons.Length * 66;
@@ -24,7 +24,7 @@ public static partial class MenuScene
             var (label, color, ic, click) = buttons[i];
             made.Add(Ui.Button(card.transform, "Button" + i, label, 40, 170 + i * 66, PromptWidth - 80, 56, color, click, ic, 22));
         }
-        root.SetActive(false);
+        root.SetShown(false);
         return root;
     }
 
@@ -58,8 +58,8 @@ public static partial class MenuScene
                 ("WATCH VIDEO TO UNLOCK", UiTheme.Video, "video", null),
                 ("CLOSE", UiTheme.Neutral, "close", m.closeParkingLocked));
             // Bound with their argument so scripts can name them, e.g. Main.PurchaseLockedLevelBy100Gems(0).
-            buttons[0].onClick.AddListener(m.modeLocks.PurchaseLockedLevelBy100Gems, index);
-            buttons[1].onClick.AddListener(m.modeLocks.WatchVideoToUnlockParkingMode, index);
+            buttons[0].onPress.Add(m.modeLocks.PurchaseLockedLevelBy100Gems, index);
+            buttons[1].onPress.Add(m.modeLocks.WatchVideoToUnlockParkingMode, index);
             m.modeLocks.parkingVideoBtns[i] = buttons[1];
             if (i == 0) m.modeLocks.easyparkingLocked = go; else m.modeLocks.hardparkingLocked = go;
         }
@@ -91,7 +91,7 @@ public static partial class MenuScene
     }
 
     /// <summary>A watched/needed label under a deal's title.</summary>
-    static Text Progress(GameObject prompt)
+    static Text Progress(SceneObject prompt)
     {
         var card = prompt.transform.Find("Card");
         return Ui.Label(card, "Progress", "0/0", PromptWidth - 130, 20, 110, 40, 24, TextAnchor.MiddleRight, UiTheme.Gem, true);
@@ -102,10 +102,10 @@ public static partial class MenuScene
         var load = Ui.Fill(canvas, "loading", new Color(0.05f, 0.07f, 0.11f, 1f));
         var ls = Ui.Stage(load.transform);
         var busIcon = Ui.Icon(ls.transform, "Bus", "bus", 580, 200, 120, 120, UiTheme.Gold);
-        Tweens.ScalePulse(busIcon.gameObject, 1f, 1.08f, 0.5f);
+        Tweens.ScalePulse(busIcon.sceneObject, 1f, 1.08f, 0.5f);
         Ui.Label(ls.transform, "Text", "LOADING...", 340, 350, 600, 64, 48, TextAnchor.MiddleCenter, UiTheme.Text, true);
         Ui.Label(ls.transform, "Tip", "TIP: FASTEN YOUR SEAT BELT BEFORE YOU START THE ENGINE.", 190, 430, 900, 40, 20, TextAnchor.MiddleCenter, UiTheme.TextDim);
-        load.SetActive(false);
+        load.SetShown(false);
         m.levels.loading = load;
 
         var ad = Ui.Fill(canvas, "loadingwithadbreak", new Color(0.05f, 0.07f, 0.11f, 0.94f));
@@ -113,10 +113,10 @@ public static partial class MenuScene
         Ui.Icon(ads.transform, "Clock", "clock", 590, 220, 100, 100, UiTheme.Gold);
         Ui.Label(ads.transform, "Text", "AD BREAK", 340, 340, 600, 60, 44, TextAnchor.MiddleCenter, UiTheme.Text, true);
         Ui.Label(ads.transform, "Sub", "YOUR GAME CONTINUES IN A MOMENT", 240, 410, 800, 40, 20, TextAnchor.MiddleCenter, UiTheme.TextDim);
-        ad.SetActive(false);
+        ad.SetShown(false);
         m.loadingwithadbreak = ad;
 
         m.appOpenBG = Ui.Fill(canvas, "appOpenBG", new Color(0.05f, 0.07f, 0.11f, 1f));
-        m.appOpenBG.SetActive(false);
+        m.appOpenBG.SetShown(false);
     }
 }

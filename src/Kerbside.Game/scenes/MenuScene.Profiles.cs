@@ -10,9 +10,9 @@ public static partial class MenuScene
     static void BuildProfiles(Main m, Transform licences)
     {
         var row = Ui.Panel(licences, "Profiles", 72, 496, 1136, 108, UiTheme.Panel.WithAlpha(0.9f), 16);
-        var host = new GameObject("UserProfileManager", row.transform);
-        host.SetActive(false);
-        var u = host.AddComponent<UserProfileManager>();
+        var host = new SceneObject("UserProfileManager", row.transform);
+        host.SetShown(false);
+        var u = host.Attach<UserProfileManager>();
         u.m = m;
 
         u.selectedProfileImage = Ui.Icon(row.transform, "SelectedPicture", UserProfileManager.Picture(0), 14, 12, 84, 84);
@@ -22,9 +22,9 @@ public static partial class MenuScene
         for (int i = 0; i < UserProfileManager.Count; i++)
         {
             var tile = Ui.Panel(row.transform, "Profile" + i, 270 + i * 94, 8, 88, 92, UiTheme.Card, 14);
-            var b = tile.AddComponent<Button>();
-            b.targetGraphic = tile.GetComponent<Image>();
-            b.onClick.AddListener(u.ProfileSelectionBtnCLicked, i);
+            var b = tile.Attach<Button>();
+            b.faceGraphic = tile.Get<Image>();
+            b.onPress.Add(u.ProfileSelectionBtnCLicked, i);
             // Children by index: 0 picture, 1 name, 2 padlock, 3 tick.
             Ui.Icon(tile.transform, "Picture", UserProfileManager.Picture(i), 20, 6, 48, 48);
             Ui.Label(tile.transform, "Name", UserProfileManager.Name(i), 2, 58, 84, 28, 16, TextAnchor.MiddleCenter, UiTheme.Text, true);
@@ -34,13 +34,13 @@ public static partial class MenuScene
             Ui.Icon(padlock.transform, "Video", "video", 68, 5, 18, 15);
             var tick = Ui.Panel(tile.transform, "Tick", 60, 4, 24, 24, UiTheme.Success, 12, false);
             Ui.Icon(tick.transform, "Icon", "check", 3, 3, 18, 18);
-            tick.SetActive(false);
+            tick.SetShown(false);
             u.profileSelectionBtns[i] = tile;
         }
 
-        u.SelectBtn = Ui.Button(row.transform, "SelectBtn", "DRIVE!", 744, 22, 160, 64, UiTheme.Success, u.SelectPreviewed, "check", 24).gameObject;
-        u.UnlockBtn = Ui.Button(row.transform, "UnlockBtn", "UNLOCK", 744, 22, 160, 64, UiTheme.Video, u.RequestRewardVideo, "video", 20).gameObject;
-        u.UnlockBtn.SetActive(false);
-        host.SetActive(true);
+        u.SelectBtn = Ui.Button(row.transform, "SelectBtn", "DRIVE!", 744, 22, 160, 64, UiTheme.Success, u.SelectPreviewed, "check", 24).sceneObject;
+        u.UnlockBtn = Ui.Button(row.transform, "UnlockBtn", "UNLOCK", 744, 22, 160, 64, UiTheme.Video, u.RequestRewardVideo, "video", 20).sceneObject;
+        u.UnlockBtn.SetShown(false);
+        host.SetShown(true);
     }
 }

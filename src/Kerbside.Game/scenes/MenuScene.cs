@@ -13,14 +13,14 @@ public static partial class MenuScene
 
     public static void Build()
     {
-        var host = new GameObject("Main");
-        host.SetActive(false);
-        var m = host.AddComponent<Main>();
+        var host = new SceneObject("Main");
+        host.SetShown(false);
+        var m = host.Attach<Main>();
         AddScreens(m);
 
         BuildWorld(m);
 
-        var canvas = Ui.Canvas("MenuCanvas", 0);
+        var canvas = Ui.UiLayer("MenuCanvas", 0);
         var stage = Ui.Stage(canvas.transform);
         BuildMainPanel(m, stage.transform);
         BuildGarage(m, stage.transform);
@@ -38,48 +38,48 @@ public static partial class MenuScene
         MenuSettings.Build(m, canvas.transform, m.coinsPanel.transform);
         SoundManager.Build();
 
-        var overlay = Ui.Canvas("MenuPrompts", 10);
+        var overlay = Ui.UiLayer("MenuPrompts", 10);
         BuildPrompts(m, overlay.transform);
-        RewardsDock.Build(m.mainPanel.transform, Ui.Canvas("MenuRewards", 12).transform, m.GetComponent<PromptsScreen>());
+        RewardsDock.Build(m.mainPanel.transform, Ui.UiLayer("MenuRewards", 12).transform, m.Get<PromptsScreen>());
         BuildMissionButtons(m);
 
-        var full = Ui.Canvas("MenuOverlays", 20);
+        var full = Ui.UiLayer("MenuOverlays", 20);
         BuildOverlays(m, full.transform);
 
         DisclaimerManager.Build();
         SaveNotice.Build(inMenu: true);
 
-        host.SetActive(true);
+        host.SetShown(true);
     }
 
     // ---- 3D: camera, light, turntable with the five buses ----
 
     static void BuildWorld(Main m)
     {
-        var cam = new GameObject("MainCamera");
-        var c = cam.AddComponent<Camera>();
+        var cam = new SceneObject("MainCamera");
+        var c = cam.Attach<Camera>();
         c.fieldOfView = 50f;
         c.backgroundColor = new Color(0.5f, 0.68f, 0.86f);
         cam.transform.position = new Vector3(0f, 4.6f, -16f);
         cam.transform.LookAt(new Vector3(0f, 1.4f, 0f));
         m.maincamera = cam;
 
-        var sun = new GameObject("Sun");
-        var l = sun.AddComponent<Light>();
+        var sun = new SceneObject("Sun");
+        var l = sun.Attach<Light>();
         l.type = LightType.Directional; l.intensity = 1.1f; l.color = new Color(1f, 0.96f, 0.9f);
         sun.transform.rotation = Maths.Euler(50f, 30f, 0f);
         WorldLook.ambientLight = new Color(0.45f, 0.47f, 0.55f);
 
         BuildDepot();
 
-        var table = new GameObject("Turntable");
-        table.AddComponent<MenuTurntable>();
+        var table = new SceneObject("Turntable");
+        table.Attach<MenuTurntable>();
         Props.Box(table.transform, "Platform", new Vector3(0, -0.05f, 0), new Vector3(15f, 0.2f, 15f), new Color(0.55f, 0.57f, 0.62f));
         for (int i = 0; i < BusModels.Count; i++)
         {
             var bus = BusModels.Build(i, table.transform);
             bus.transform.localPosition = Vector3.Zero;
-            bus.SetActive(i == 0);
+            bus.SetShown(i == 0);
             m.garage.cars[i] = bus;
         }
     }
@@ -87,9 +87,9 @@ public static partial class MenuScene
     /// <summary>The bus depot the garage stands in: concrete floor with painted bays, walls with windows and a door, a roof with lights.</summary>
     static void BuildDepot()
     {
-        var depot = new GameObject("Depot");
+        var depot = new SceneObject("Depot");
         var t = depot.transform;
-        void Part(string name, Vector3 centre, Vector3 size, Color colour) => Props.Box(t, name, centre, size, colour).GetComponent<MeshRenderer>().isStatic = true;
+        void Part(string name, Vector3 centre, Vector3 size, Color colour) => Props.Box(t, name, centre, size, colour).Get<MeshDrawer>().isStatic = true;
         var paint = new Color(0.95f, 0.78f, 0.2f);
         Part("Floor", new Vector3(0, -0.3f, 4f), new Vector3(56f, 0.4f, 52f), new Color(0.46f, 0.47f, 0.49f));
         // Bay lines either side of the turntable, and a walkway strip in front of it.
@@ -119,13 +119,13 @@ public static partial class MenuScene
     // ---- shared pieces ----
 
     /// <summary>A full screen below the top bar: background, title and (optionally) a back button.</summary>
-    static GameObject Screen(Transform stage, string name, string title, Action back, bool opaque = true)
+    static SceneObject Screen(Transform stage, string name, string title, Action back, bool opaque = true)
     {
         var go = Ui.Node(stage, name);
         if (opaque) Ui.Fill(go.transform, "Background", new Color(0.09f, 0.12f, 0.19f, 1f));
         if (title != null) Ui.Label(go.transform, "Title", title, 240, 76, 800, 52, 40, TextAnchor.MiddleCenter, UiTheme.Gold, true);
         if (back != null) Ui.Button(go.transform, "Back", "BACK", 24, 74, 170, 52, UiTheme.Neutral, back, "back");
-        go.SetActive(false);
+        go.SetShown(false);
         return go;
     }
 
@@ -143,24 +143,24 @@ public static partial class MenuScene
         Ui.Icon(bar.transform, "Logo", "bus", 18, 10, 44, 44, UiTheme.Gold);
         Ui.Label(bar.transform, "Name", "KERBSIDE", 70, 0, 260, 64, 30, TextAnchor.MiddleLeft, UiTheme.Gold, true);
 
-        var right = new GameObject("Balances", bar.transform);
-        right.AddComponent<RectTransform>().Place(1, 0, -16, 8, 420, 48, 1, 0);
+        var right = new SceneObject("Balances", bar.transform);
+        right.Attach<UiRect>().Place(1, 0, -16, 8, 420, 48, 1, 0);
         m.topBar.coins = Ui.Pill(right.transform, "Gold", "coin", 0, 0, 200, UiTheme.Gold, null, out var goldPlus);
         m.topBar.daimonds = Ui.Pill(right.transform, "Gems", "gem", 220, 0, 200, UiTheme.Gem, null, out var gemPlus);
         foreach (var plus in new[] { goldPlus, gemPlus }) { On(plus, m.store.storebtnclick, nameof(StoreScreen.storebtnclick)); m.store.plusbtnTopbar.Add(plus); }
-        m.topBar.TopBarBtns.Add(goldPlus.gameObject);
-        m.topBar.TopBarBtns.Add(gemPlus.gameObject);
+        m.topBar.TopBarBtns.Add(goldPlus.sceneObject);
+        m.topBar.TopBarBtns.Add(gemPlus.sceneObject);
 
         // While the first level is ahead the balances are dimmed and take no taps. The note hangs
         // under the bar so the counters it explains stay readable.
         m.topBar.topBarfadeMain = Ui.Panel(right.transform, "topBarfadeMain", 0, 0, 420, 48, new Color(0.02f, 0.03f, 0.05f, 0.55f), 24);
         var note = Ui.Panel(m.topBar.topBarfadeMain.transform, "Note", 20, TopBarNoteY, 400, 34, new Color(0.06f, 0.08f, 0.13f, 0.92f), 12, false);
         Ui.Label(note.transform, "Text", "THE STORE OPENS AFTER YOUR FIRST DRIVE", 10, 0, 380, 34, 16, TextAnchor.MiddleCenter, UiTheme.TextDim, true);
-        m.topBar.topBarfadeMain.SetActive(false);
+        m.topBar.topBarfadeMain.SetShown(false);
         m.topBar.topBarfadeImage = Ui.Panel(right.transform, "topBarfadeImage", 0, 0, 420, 48, new Color(0.02f, 0.03f, 0.05f, 0.55f), 24);
-        m.topBar.topBarfadeImage.SetActive(false);
+        m.topBar.topBarfadeImage.SetShown(false);
         var training = Ui.Panel(bar.transform, "topBarfadeMainTraining", 0, 0, 340, 64, new Color(0.02f, 0.03f, 0.05f, 0.5f), 0);
-        training.SetActive(false);
+        training.SetShown(false);
         m.topBar.topBarfadeMainTraining.Add(training);
 
         // Hints owned by the store and reward screens point at the top bar's buttons.
@@ -192,7 +192,7 @@ public static partial class MenuScene
         m.Tutorialss[9] = MenuHints.Build(p.transform, "Tutorial9", "NEW LICENCE WAITING!!", licRect, HintSide.Right, 300, 30);
 
         m.Dailywatchvideo = Ui.Node(p.transform, "Dailywatchvideo");
-        m.Dailywatchvideo.SetActive(false);
+        m.Dailywatchvideo.SetShown(false);
     }
 
 
@@ -209,15 +209,15 @@ public static partial class MenuScene
         {
             var b = Ui.Button(left.transform, "Bus" + i, "BUS " + (i + 1), 10, 52 + i * 84, 200, 72, UiTheme.Card, m.garage.nextCar, i, "bus", 22);
             var look = Ui.Node(b.transform, "Selected");
-            var img = look.AddComponent<Image>();
-            img.color = UiTheme.Primary.WithAlpha(0.28f); img.outline = UiTheme.Primary; img.cornerRadius = 16; img.raycastTarget = false;
+            var img = look.Attach<Image>();
+            img.color = UiTheme.Primary.WithAlpha(0.28f); img.outline = UiTheme.Primary; img.cornerRadius = 16; img.takesTaps = false;
             look.transform.SetAsFirstSibling();
-            look.SetActive(false);
+            look.SetShown(false);
             // After the selection look, which stays the button's first child.
             var padlock = Ui.Icon(b.transform, "Lock", "lock", 170, 22, 24, 28, UiTheme.Gold);
-            padlock.raycastTarget = false;
-            m.garage.carLockMarks[i] = padlock.gameObject;
-            m.garage.carSelectionBtns[i] = b.gameObject;
+            padlock.takesTaps = false;
+            m.garage.carLockMarks[i] = padlock.sceneObject;
+            m.garage.carSelectionBtns[i] = b.sceneObject;
         }
         Ui.Button(left.transform, "BackButton", "BACK", 10, 476, 200, 64, UiTheme.Neutral, m.garage.backCarPanel, "back");
 
@@ -226,23 +226,23 @@ public static partial class MenuScene
         Ui.Button(p.transform, "Next", "", 954, 330, 64, 64, UiTheme.Neutral.WithAlpha(0.9f), m.garage.nextCar_2, "next");
 
         var right = Ui.Panel(p.transform, "Actions", 1040, 84, 220, 556, UiTheme.Panel.WithAlpha(0.9f), 18);
-        m.garage.selectBtn = Ui.Button(right.transform, "selectBtn", "SELECT", 10, 20, 200, 80, UiTheme.Success, m.garage.selectCar, "check", 28).gameObject;
+        m.garage.selectBtn = Ui.Button(right.transform, "selectBtn", "SELECT", 10, 20, 200, 80, UiTheme.Success, m.garage.selectCar, "check", 28).sceneObject;
 
         var buy = Ui.Panel(right.transform, "purchaseBtn", 10, 20, 200, 80, UiTheme.Primary, 16);
-        var buyButton = buy.AddComponent<Button>();
-        buyButton.targetGraphic = buy.GetComponent<Image>();
-        buyButton.onClick.AddListener(m.garage.purchaseCar);
+        var buyButton = buy.Attach<Button>();
+        buyButton.faceGraphic = buy.Get<Image>();
+        buyButton.onPress.Add(m.garage.purchaseCar);
         Ui.Label(buy.transform, "Caption", "BUY FOR", 0, 6, 200, 26, 18, TextAnchor.MiddleCenter, UiTheme.TextDark, true);
         m.garage.currenceyImage = Ui.Icon(buy.transform, "Currency", "coin", 14, 36, 34, 34);
         m.garage.carPriceTxt = Ui.Label(buy.transform, "Price", "0", 52, 34, 80, 38, 26, TextAnchor.MiddleRight, UiTheme.TextDark, true);
         m.garage.wordtext = Ui.Label(buy.transform, "Word", "GOLD", 138, 34, 60, 38, 20, TextAnchor.MiddleLeft, UiTheme.TextDark, true);
-        buy.SetActive(false);
+        buy.SetShown(false);
         m.garage.purchaseBtn = buy;
 
         m.garage.purchasebtnvideoad = Ui.Button(right.transform, "purchasebtnvideoad", "UNLOCK BY VIDEO", 10, 112, 200, 72, UiTheme.Video, m.garage.watchvideocarunlockbtnclick, "video", 18);
-        m.garage.purchasebtnvideoad.gameObject.SetActive(false);
+        m.garage.purchasebtnvideoad.sceneObject.SetShown(false);
 
-        m.garage.customizeBtn = Ui.Button(right.transform, "customizeBtn", "CUSTOMIZE", 10, 300, 200, 64, UiTheme.Secondary, m.garage.CustomizationPanel, true, "gear", 22).gameObject;
+        m.garage.customizeBtn = Ui.Button(right.transform, "customizeBtn", "CUSTOMIZE", 10, 300, 200, 64, UiTheme.Secondary, m.garage.CustomizationPanel, true, "gear", 22).sceneObject;
         Ui.Label(right.transform, "Info", "BUY A BUS WITH GOLD OR GEMS, OR UNLOCK IT WITH A VIDEO.", 12, 390, 196, 120, 16, TextAnchor.MiddleCenter, UiTheme.TextDim);
 
         m.garage.customizationPanel = BuildCustomization(m, p.transform);
@@ -251,6 +251,6 @@ public static partial class MenuScene
         var selectRect = R(0, 0, 200, 80);
         m.Tutorialss[4] = MenuHints.Build(m.garage.selectBtn.transform, "Tutorial4", "TAP SELECT TO DRIVE!!", selectRect, HintSide.Left, 260);
         m.Tutorialss[11] = MenuHints.Build(m.garage.selectBtn.transform, "Tutorial11", "THIS BUS IS YOURS", selectRect, HintSide.Below, 200);
-        p.SetActive(false);
+        p.SetShown(false);
     }
 }

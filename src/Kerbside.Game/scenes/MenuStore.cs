@@ -6,8 +6,8 @@ namespace Kerbside.Game;
 // them. Buttons keep the menu's handler names (Main.storebtnclick…) whichever screen runs them.
 public static partial class MenuScene
 {
-    static void On(Button b, Action a, string name) => b.onClick.AddListener(a, "Main." + name);
-    static void On<T>(Button b, Action<T> a, T arg, string name) => b.onClick.AddListener(a, arg, "Main." + name);
+    static void On(Button b, Action a, string name) => b.onPress.Add(a, "Main." + name);
+    static void On<T>(Button b, Action<T> a, T arg, string name) => b.onPress.Add(a, arg, "Main." + name);
 
     static Button Btn(Transform parent, string name, string text, float x, float y, float w, float h, Color color, Action a, string handler, string icon = null, int size = 20)
     {
@@ -19,20 +19,20 @@ public static partial class MenuScene
     /// <summary>Adds the garage, store, deals and prompt screens to the menu controller's object.</summary>
     static void AddScreens(Main m)
     {
-        m.garage = m.gameObject.AddComponent<GarageScreen>();
+        m.garage = m.sceneObject.Attach<GarageScreen>();
         m.garage.main = m;
-        m.licences = m.gameObject.AddComponent<LicencesScreen>();
+        m.licences = m.sceneObject.Attach<LicencesScreen>();
         m.licences.main = m;
-        m.topBar = m.gameObject.AddComponent<TopBar>();
+        m.topBar = m.sceneObject.Attach<TopBar>();
         m.topBar.main = m;
-        m.levels = m.gameObject.AddComponent<LevelSelect>();
+        m.levels = m.sceneObject.Attach<LevelSelect>();
         m.levels.main = m;
-        m.modeLocks = m.gameObject.AddComponent<ModeLocks>();
+        m.modeLocks = m.sceneObject.Attach<ModeLocks>();
         m.modeLocks.main = m;
-        var store = m.gameObject.AddComponent<StoreScreen>();
-        var deals = m.gameObject.AddComponent<DealsScreen>();
-        var prompts = m.gameObject.AddComponent<PromptsScreen>();
-        var quit = m.gameObject.AddComponent<QuitPrompt>();
+        var store = m.sceneObject.Attach<StoreScreen>();
+        var deals = m.sceneObject.Attach<DealsScreen>();
+        var prompts = m.sceneObject.Attach<PromptsScreen>();
+        var quit = m.sceneObject.Attach<QuitPrompt>();
         store.main = deals.main = prompts.main = quit.main = m;
         store.deals = deals;
         store.defs = quit.defs = Definitions.Current.Get<StoreTable>();
@@ -82,9 +82,9 @@ public static partial class MenuScene
             if (!pk.Repeats)
             {
                 var done = Ui.Panel(tile.transform, "Done", 0, 0, 164, 248, UiTheme.Success.WithAlpha(0.25f), 16, false);
-                done.GetComponent<Image>().outline = UiTheme.Success;
+                done.Get<Image>().outline = UiTheme.Success;
                 Ui.Icon(done.transform, "Check", "check", 62, 96, 40, 40, UiTheme.Success);
-                done.SetActive(false);
+                done.SetShown(false);
                 s.packageDoneMarks[pk.Number] = done;
             }
         }
@@ -143,14 +143,14 @@ public static partial class MenuScene
     {
         var s = m.store;
         var card = Ui.Panel(m.Dailywatchvideo.transform, "Card", 460, 170, 400, 380, UiTheme.Panel, 20);
-        card.GetComponent<Image>().outline = UiTheme.Video;
+        card.Get<Image>().outline = UiTheme.Video;
         Ui.Label(card.transform, "Title", "DAILY VIDEO", 0, 14, 400, 48, 30, TextAnchor.MiddleCenter, UiTheme.Video, true);
         Ui.Label(card.transform, "Text", "ONE VIDEO A DAY FOR " + s.defs.DailyVideoGems + " GEMS, AND A SMALL GIFT JUST FOR COMING BY.", 24, 66, 352, 60, 18, TextAnchor.MiddleCenter, UiTheme.Text);
         Btn(card.transform, "Watch", "WATCH: " + s.defs.DailyVideoGems + " GEMS", 40, 140, 320, 60, UiTheme.Video, s.dailywatchvideobtnclick, nameof(StoreScreen.dailywatchvideobtnclick), "video");
         s.dailyWelcomeButton = Btn(card.transform, "Gift", "FREE " + s.defs.DailyWelcomeGems + " GEMS", 40, 214, 320, 60, UiTheme.Success, s.dailyWelcomeRewardClick, nameof(StoreScreen.dailyWelcomeRewardClick), "gift");
         var mark = Ui.Icon(card.transform, "dailyVideoImg", "check", 330, 196, 36, 36, UiTheme.Gold);
-        mark.gameObject.SetActive(false);
-        s.dailyVideoImg = mark.gameObject;
+        mark.sceneObject.SetShown(false);
+        s.dailyVideoImg = mark.sceneObject;
         Btn(card.transform, "Close", "CLOSE", 40, 296, 320, 56, UiTheme.Neutral, m.prompts.backonwatchVideo, nameof(PromptsScreen.backonwatchVideo), "close");
     }
 
@@ -179,7 +179,7 @@ public static partial class MenuScene
         {
             var (name, text, color, a, handler, icon) = items[i];
             var b = Ui.Button(col.transform, name, text, 0, i * 64, 200, 56, color, null, icon, 18);
-            b.onClick.AddListener(a, "Main." + handler);
+            b.onPress.Add(a, "Main." + handler);
         }
         Btn(col.transform, "Quit", "QUIT", 0, items.Length * 64 + 8, 200, 56, UiTheme.Danger, m.quitPrompt.OpenQuit, nameof(QuitPrompt.OpenQuit), "close", 20);
 

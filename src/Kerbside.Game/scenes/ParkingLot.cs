@@ -54,7 +54,7 @@ public static class ParkingLot
     {
         if (Bounds(d) is not { } lot) return;
         bool night = d.sky?.night == true;
-        var go = new GameObject("ParkingLot", root);
+        var go = new SceneObject("ParkingLot", root);
         var t = go.transform;
 
         var slab = new MeshBuilder();
@@ -112,7 +112,7 @@ public static class ParkingLot
         var buildings = (d.scenery ?? new()).Where(s => s.kind is "building" or "house" && s.position != null)
             .Select(s => (p: new Vector2(s.position[0], s.position[^1]), r: (s.size is { Length: 3 } sz ? MathF.Max(sz[0], sz[2]) : 12f * s.scale) / 2 + 5f)).ToList();
         var kinds = new[] { TreeKind.Oak, TreeKind.Pine, TreeKind.Birch, TreeKind.Oak, TreeKind.Bush };
-        var trees = new GameObject("Trees", t).transform;
+        var trees = new SceneObject("Trees", t).transform;
         int k = 0;
         foreach (var (c, along, _) in Edges(ring))
         {
@@ -180,15 +180,15 @@ public static class ParkingLot
         Renderer(t, "LampPools", pools.ToMesh("lamp pools"), new Material("LampPool", new Color(1f, 1f, 1f, 0.98f)) { unlit = true }).castShadows = false;
         Renderer(t, "LampBulbs", bulbs.ToMesh("lamp bulbs"), Glow(1f)).castShadows = false;
         var paint = Glow(0.8f);
-        foreach (var r in root.gameObject.GetComponentsInChildren<MeshRenderer>(true))
-            if (r.gameObject.name.StartsWith("CarBay", StringComparison.Ordinal) || r.gameObject.name == "Bay") r.material = paint;
+        foreach (var r in root.sceneObject.GetAllBelow<MeshDrawer>(true))
+            if (r.sceneObject.name.StartsWith("CarBay", StringComparison.Ordinal) || r.sceneObject.name == "Bay") r.material = paint;
     }
 
     static Material Glow(float level) => new("Glow", new Color(level, level, level)) { unlit = true };
 
-    static MeshRenderer Renderer(Transform parent, string name, Mesh mesh, Material material)
+    static MeshDrawer Renderer(Transform parent, string name, Mesh mesh, Material material)
     {
-        var r = new GameObject(name, parent).AddComponent<MeshRenderer>();
+        var r = new SceneObject(name, parent).Attach<MeshDrawer>();
         r.mesh = mesh; r.material = material; r.isStatic = true;
         return r;
     }

@@ -9,15 +9,15 @@ public static partial class Props
     // ---------------------------------------------------------------- buildings and stops
 
     /// <summary>A building with floors of windows, a door on its front (+Z) face and a roof edge; solid.</summary>
-    public static GameObject Building(Transform parent, string name, Vector3 position, Vector3 size, float yaw = 0f, Color? wall = null, int seed = 0)
+    public static SceneObject Building(Transform parent, string name, Vector3 position, Vector3 size, float yaw = 0f, Color? wall = null, int seed = 0)
     {
-        var go = new GameObject(name, parent);
+        var go = new SceneObject(name, parent);
         go.transform.localPosition = position;
         go.transform.localRotation = Maths.Euler(0, yaw, 0);
         var wallColor = wall ?? WallColors[(int)(Noise.Cell(seed, 29) * WallColors.Length) % WallColors.Length];
         Static(go, BuildingMesh(size, wallColor, seed, far: false), PropMaterials.Facade);
-        go.GetComponent<MeshRenderer>().farMesh = BuildingMesh(size, wallColor, seed, far: true);
-        var c = go.AddComponent<BoxCollider>(); c.size = size; c.center = new Vector3(0, size.Y / 2, 0);
+        go.Get<MeshDrawer>().farMesh = BuildingMesh(size, wallColor, seed, far: true);
+        var c = go.Attach<BoxShape>(); c.size = size; c.center = new Vector3(0, size.Y / 2, 0);
         return go;
     }
 
@@ -116,9 +116,9 @@ public static partial class Props
     }
 
     /// <summary>A bus stop shelter facing +Z (the road side), with a bench and a sign on a pole.</summary>
-    public static GameObject BusStopShelter(Transform parent, string name, Vector3 position, float yaw = 0f, Color? signColor = null)
+    public static SceneObject BusStopShelter(Transform parent, string name, Vector3 position, float yaw = 0f, Color? signColor = null)
     {
-        var go = new GameObject(name, parent);
+        var go = new SceneObject(name, parent);
         go.transform.localPosition = position;
         go.transform.localRotation = Maths.Euler(0, yaw, 0);
         var b = new MeshBuilder();
@@ -142,14 +142,14 @@ public static partial class Props
         b.Box(new Vector3(2.9f, 2.85f, 0.94f), new Vector3(0.44f, 0.26f, 0.02f), Color.white);
         b.Box(new Vector3(2.9f, 2.85f, 0.86f), new Vector3(0.44f, 0.26f, 0.02f), Color.white);
         Static(go, b.ToMesh("bus stop"), PropMaterials.Lit);
-        var c = go.AddComponent<BoxCollider>(); c.size = new Vector3(4.6f, 2.7f, 2f); c.center = new Vector3(0, 1.35f, -0.1f);
+        var c = go.Attach<BoxShape>(); c.size = new Vector3(4.6f, 2.7f, 2f); c.center = new Vector3(0, 1.35f, -0.1f);
         return go;
     }
 
     /// <summary>A parking bay: painted outline open at its front (+Z) end, and a painted P.</summary>
-    public static GameObject ParkingBay(Transform parent, string name, Vector3 position, float yaw, Vector2 size, Color? paint = null)
+    public static SceneObject ParkingBay(Transform parent, string name, Vector3 position, float yaw, Vector2 size, Color? paint = null)
     {
-        var go = new GameObject(name, parent);
+        var go = new SceneObject(name, parent);
         go.transform.localPosition = position;
         go.transform.localRotation = Maths.Euler(0, yaw, 0);
         var b = new MeshBuilder();
@@ -171,9 +171,9 @@ public static partial class Props
     }
 
     /// <summary>A road sign on a pole; the plate faces +Z.</summary>
-    public static GameObject Sign(Transform parent, Vector3 position, float yaw, Color plate, bool round = false)
+    public static SceneObject Sign(Transform parent, Vector3 position, float yaw, Color plate, bool round = false)
     {
-        var go = new GameObject("Sign", parent);
+        var go = new SceneObject("Sign", parent);
         go.transform.localPosition = position;
         go.transform.localRotation = Maths.Euler(0, yaw, 0);
         var b = new MeshBuilder();

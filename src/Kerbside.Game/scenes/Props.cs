@@ -26,24 +26,24 @@ public static partial class Props
     /// <summary>How far a bridge's concrete slab stays under its deck.</summary>
     public const float DeckGap = 0.07f;
 
-    public static GameObject Box(Transform parent, string name, Vector3 center, Vector3 size, Color color, bool solid = false)
+    public static SceneObject Box(Transform parent, string name, Vector3 center, Vector3 size, Color color, bool solid = false)
     {
-        var go = new GameObject(name, parent);
+        var go = new SceneObject(name, parent);
         go.transform.localPosition = center;
-        var r = go.AddComponent<MeshRenderer>();
+        var r = go.Attach<MeshDrawer>();
         r.mesh = MeshShapes.Box(size, color);
         r.material = PropMaterials.Lit;
-        if (solid) go.AddComponent<BoxCollider>().size = size;
+        if (solid) go.Attach<BoxShape>().size = size;
         return go;
     }
 
     // ---------------------------------------------------------------- roads and ground
 
     /// <summary>A road strip along a polyline: surface, shoulders and (on asphalt) lane marks.</summary>
-    public static GameObject Road(Transform parent, string name, IReadOnlyList<Vector3> points, float width, Surface surface = Surface.Asphalt, bool laneMarks = true)
+    public static SceneObject Road(Transform parent, string name, IReadOnlyList<Vector3> points, float width, Surface surface = Surface.Asphalt, bool laneMarks = true)
     {
-        var go = new GameObject(name, parent);
-        var info = go.AddComponent<RoadStrip>();
+        var go = new SceneObject(name, parent);
+        var info = go.Attach<RoadStrip>();
         info.points = points.ToArray(); info.width = width; info.surface = surface;
         if (points.Count < 2) return go;
         Static(go, Polyline.Strip(points, width, RoadLift, SurfaceTint(surface), true), PropMaterials.ForSurface(surface));
@@ -52,7 +52,7 @@ public static partial class Props
         var sb = new MeshBuilder();
         Polyline.StripInto(sb, points, -width / 2 - 0.45f, 0.5f, RoadLift - 0.015f, shoulderColor);
         Polyline.StripInto(sb, points, width / 2 + 0.45f, 0.5f, RoadLift - 0.015f, shoulderColor);
-        Static(new GameObject("Shoulders", go.transform), sb.ToMesh("shoulders"), PropMaterials.Lit);
+        Static(new SceneObject("Shoulders", go.transform), sb.ToMesh("shoulders"), PropMaterials.Lit);
 
         if (surface == Surface.Asphalt && laneMarks)
         {
@@ -61,7 +61,7 @@ public static partial class Props
             Polyline.StripInto(mb, points, -width / 2 + 0.35f, 0.16f, MarkLift, white);
             Polyline.StripInto(mb, points, width / 2 - 0.35f, 0.16f, MarkLift, white);
             Polyline.DashesInto(mb, points, 0f, 0.16f, MarkLift, 3f, 4f, new Color(1f, 0.82f, 0.15f));
-            Static(new GameObject("Marks", go.transform), mb.ToMesh("lane marks"), PropMaterials.Lit);
+            Static(new SceneObject("Marks", go.transform), mb.ToMesh("lane marks"), PropMaterials.Lit);
         }
         return go;
     }
@@ -70,23 +70,23 @@ public static partial class Props
     /// Ground patch centred on center (size in x and z) with gentle colour variation. hillHeight raises
     /// soft hills away from the flatAlong polyline (roads stay on flat ground within flatWidth of it).
     /// </summary>
-    public static GameObject Terrain(Transform parent, string name, Vector3 center, Vector2 size, Surface surface = Surface.Grass,
+    public static SceneObject Terrain(Transform parent, string name, Vector3 center, Vector2 size, Surface surface = Surface.Grass,
         int seed = 1, float hillHeight = 0f, IReadOnlyList<Vector3> flatAlong = null, float flatWidth = 14f)
     {
-        var go = new GameObject(name, parent);
+        var go = new SceneObject(name, parent);
         go.transform.localPosition = center;
         Static(go, TerrainMesh.Build(size, surface, seed, hillHeight, flatAlong, flatWidth, center), PropMaterials.ForSurface(surface));
         return go;
     }
 
     /// <summary>Flat ground with colour variation (a terrain patch without hills).</summary>
-    public static GameObject Ground(Transform parent, string name, Vector3 center, Vector2 size, Surface surface = Surface.Grass, int seed = 1)
+    public static SceneObject Ground(Transform parent, string name, Vector3 center, Vector2 size, Surface surface = Surface.Grass, int seed = 1)
         => Terrain(parent, name, center, size, surface, seed);
 
     /// <summary>A still water surface (lake, river) at center's height.</summary>
-    public static GameObject Water(Transform parent, string name, Vector3 center, Vector2 size)
+    public static SceneObject Water(Transform parent, string name, Vector3 center, Vector2 size)
     {
-        var go = new GameObject(name, parent);
+        var go = new SceneObject(name, parent);
         go.transform.localPosition = center;
         var b = new MeshBuilder();
         float hx = size.X / 2, hz = size.Y / 2;
@@ -99,23 +99,23 @@ public static partial class Props
 
     // ---------------------------------------------------------------- nature
 
-    public static GameObject Tree(Transform parent, Vector3 position, TreeKind kind = TreeKind.Pine, float scale = 1f, int seed = 0)
+    public static SceneObject Tree(Transform parent, Vector3 position, TreeKind kind = TreeKind.Pine, float scale = 1f, int seed = 0)
     {
-        var go = new GameObject("Tree", parent);
+        var go = new SceneObject("Tree", parent);
         go.transform.localPosition = position;
         go.transform.localRotation = Maths.Euler(0, Noise.Cell(seed, 7) * 360f, 0);
         float s = scale * (0.85f + 0.3f * Noise.Cell(seed, 3));
         Static(go, TreeMeshes.Build(kind, s, seed), PropMaterials.Lit);
-        var col = go.AddComponent<BoxCollider>();
+        var col = go.Attach<BoxShape>();
         col.size = new Vector3(0.6f * s, 4f * s, 0.6f * s); col.center = new Vector3(0, 2f * s, 0);
         return go;
     }
 
     /// <summary>Trees on both sides of a polyline, offset from it, skipping spots closer than clearance to keep.</summary>
-    public static GameObject TreesAlong(Transform parent, string name, IReadOnlyList<Vector3> points, float offset, float spacing, int seed = 0,
+    public static SceneObject TreesAlong(Transform parent, string name, IReadOnlyList<Vector3> points, float offset, float spacing, int seed = 0,
         TreeKind[] kinds = null, IReadOnlyList<Vector3> keepClear = null, float clearance = 0f)
     {
-        var go = new GameObject(name, parent);
+        var go = new SceneObject(name, parent);
         kinds ??= new[] { TreeKind.Pine, TreeKind.Oak, TreeKind.Pine, TreeKind.Birch, TreeKind.Bush };
         float len = Polyline.Length(points);
         int i = 0;
@@ -136,9 +136,9 @@ public static partial class Props
         return go;
     }
 
-    public static GameObject Rock(Transform parent, Vector3 position, float size = 1f, int seed = 0, bool solid = true)
+    public static SceneObject Rock(Transform parent, Vector3 position, float size = 1f, int seed = 0, bool solid = true)
     {
-        var go = new GameObject("Rock", parent);
+        var go = new SceneObject("Rock", parent);
         go.transform.localPosition = position;
         go.transform.localRotation = Maths.Euler(0, Noise.Cell(seed, 5) * 360f, 0);
         var b = new MeshBuilder();
@@ -148,16 +148,16 @@ public static partial class Props
             d => baseCol * (0.8f + 0.3f * Maths.Clamp01(d.Y / Math.Max(radii.Y, 0.01f) + 0.5f)),
             p => p * (0.82f + 0.36f * Noise.Value(p.X * 2.1f + seed, p.Z * 2.1f + p.Y * 1.7f, seed)));
         Static(go, b.ToMesh("rock"), PropMaterials.Lit);
-        if (solid) { var c = go.AddComponent<BoxCollider>(); c.size = radii * 1.6f; c.center = new Vector3(0, radii.Y * 0.6f, 0); }
+        if (solid) { var c = go.Attach<BoxShape>(); c.size = radii * 1.6f; c.center = new Vector3(0, radii.Y * 0.6f, 0); }
         return go;
     }
 
     // ---------------------------------------------------------------- road furniture
 
     /// <summary>A wooden fence along a polyline; solid fences get one collider per segment.</summary>
-    public static GameObject Fence(Transform parent, string name, IReadOnlyList<Vector3> points, float height = 1.1f, bool solid = false, Color? color = null)
+    public static SceneObject Fence(Transform parent, string name, IReadOnlyList<Vector3> points, float height = 1.1f, bool solid = false, Color? color = null)
     {
-        var go = new GameObject(name, parent);
+        var go = new SceneObject(name, parent);
         var wood = color ?? new Color(0.55f, 0.4f, 0.26f);
         var b = new MeshBuilder();
         float len = Polyline.Length(points);
@@ -171,16 +171,16 @@ public static partial class Props
             var a = points[i]; var c = points[i + 1];
             foreach (var h in new[] { height * 0.45f, height * 0.85f })
                 BeamInto(b, a + Vector3.UnitY * h, c + Vector3.UnitY * h, 0.06f, 0.16f, wood);
-            if (solid) SegmentCollider(go.transform, a, c, height, 0.2f);
+            if (solid) SegmentShape(go.transform, a, c, height, 0.2f);
         }
         Static(go, b.ToMesh("fence"), PropMaterials.Lit);
         return go;
     }
 
     /// <summary>A metal guard rail along a polyline (roadsides, bridges).</summary>
-    public static GameObject Railing(Transform parent, string name, IReadOnlyList<Vector3> points, float height = 0.9f, bool solid = true)
+    public static SceneObject Railing(Transform parent, string name, IReadOnlyList<Vector3> points, float height = 0.9f, bool solid = true)
     {
-        var go = new GameObject(name, parent);
+        var go = new SceneObject(name, parent);
         var steel = new Color(0.74f, 0.76f, 0.78f);
         var b = new MeshBuilder();
         float len = Polyline.Length(points);
@@ -192,16 +192,16 @@ public static partial class Props
         for (int i = 0; i + 1 < points.Count; i++)
         {
             BeamInto(b, points[i] + Vector3.UnitY * (height - 0.15f), points[i + 1] + Vector3.UnitY * (height - 0.15f), 0.08f, 0.3f, steel);
-            if (solid) SegmentCollider(go.transform, points[i], points[i + 1], height, 0.25f);
+            if (solid) SegmentShape(go.transform, points[i], points[i + 1], height, 0.25f);
         }
         Static(go, b.ToMesh("railing"), PropMaterials.Lit);
         return go;
     }
 
     /// <summary>A straight bridge deck from one end to the other, with railings and pillars.</summary>
-    public static GameObject Bridge(Transform parent, string name, Vector3 from, Vector3 to, float width, float pillarDepth = 4f)
+    public static SceneObject Bridge(Transform parent, string name, Vector3 from, Vector3 to, float width, float pillarDepth = 4f)
     {
-        var go = new GameObject(name, parent);
+        var go = new SceneObject(name, parent);
         var pts = new[] { from, to };
         var concrete = new Color(0.7f, 0.68f, 0.64f);
         var b = new MeshBuilder();
@@ -230,9 +230,9 @@ public static partial class Props
         return go;
     }
 
-    public static GameObject StreetLamp(Transform parent, Vector3 position, float yaw = 0f)
+    public static SceneObject StreetLamp(Transform parent, Vector3 position, float yaw = 0f)
     {
-        var go = new GameObject("StreetLamp", parent);
+        var go = new SceneObject("StreetLamp", parent);
         go.transform.localPosition = position;
         go.transform.localRotation = Maths.Euler(0, yaw, 0);
         var b = new MeshBuilder();
@@ -241,14 +241,14 @@ public static partial class Props
         b.Box(new Vector3(0, 5.95f, 0.7f), new Vector3(0.12f, 0.1f, 1.4f), pole);
         b.Box(new Vector3(0, 5.85f, 1.35f), new Vector3(0.35f, 0.18f, 0.6f), pole * 0.8f, bottom: new Color(1f, 0.95f, 0.7f));
         Static(go, b.ToMesh("street lamp"), PropMaterials.Lit);
-        var c = go.AddComponent<BoxCollider>(); c.size = new Vector3(0.3f, 6f, 0.3f); c.center = new Vector3(0, 3f, 0);
+        var c = go.Attach<BoxShape>(); c.size = new Vector3(0.3f, 6f, 0.3f); c.center = new Vector3(0, 3f, 0);
         return go;
     }
 
     /// <summary>A road barrier: two posts and a striped rail across size.X; solid when asked.</summary>
-    public static GameObject Barrier(Transform parent, string name, Vector3 position, Vector3 size, float yaw = 0f, Color? paint = null, bool solid = false)
+    public static SceneObject Barrier(Transform parent, string name, Vector3 position, Vector3 size, float yaw = 0f, Color? paint = null, bool solid = false)
     {
-        var go = new GameObject(name, parent);
+        var go = new SceneObject(name, parent);
         go.transform.localPosition = position;
         go.transform.localRotation = Maths.Euler(0, yaw, 0);
         var b = new MeshBuilder();
@@ -261,13 +261,13 @@ public static partial class Props
         for (int i = 0; i < n; i++)
             b.Box(new Vector3(-w / 2 + (i + 0.5f) * w / n, h - 0.2f, 0), new Vector3(w / n, 0.26f, d), i % 2 == 0 ? stripe : new Color(0.12f, 0.12f, 0.12f));
         Static(go, b.ToMesh("barrier"), PropMaterials.Lit);
-        if (solid) { var c = go.AddComponent<BoxCollider>(); c.size = new Vector3(w, h, Math.Max(d, 0.3f)); c.center = new Vector3(0, h / 2, 0); }
+        if (solid) { var c = go.Attach<BoxShape>(); c.size = new Vector3(w, h, Math.Max(d, 0.3f)); c.center = new Vector3(0, h / 2, 0); }
         return go;
     }
 
-    public static GameObject Cone(Transform parent, Vector3 position)
+    public static SceneObject Cone(Transform parent, Vector3 position)
     {
-        var go = new GameObject("Cone", parent);
+        var go = new SceneObject("Cone", parent);
         go.transform.localPosition = position;
         var b = new MeshBuilder();
         var orange = new Color(1f, 0.42f, 0.05f);
@@ -276,21 +276,21 @@ public static partial class Props
         b.Cylinder(new Vector3(0, 0.3f, 0), 0.12f, 0.09f, 0.14f, 8, new Color(0.95f, 0.95f, 0.95f), false);
         b.Cylinder(new Vector3(0, 0.44f, 0), 0.09f, 0.02f, 0.28f, 8, orange, false);
         Static(go, b.ToMesh("cone"), PropMaterials.Lit);
-        var c = go.AddComponent<BoxCollider>(); c.size = new Vector3(0.4f, 0.7f, 0.4f); c.center = new Vector3(0, 0.35f, 0);
+        var c = go.Attach<BoxShape>(); c.size = new Vector3(0.4f, 0.7f, 0.4f); c.center = new Vector3(0, 0.35f, 0);
         return go;
     }
 
     /// <summary>A parked car, solid. Not static: the traffic code may reuse it as a moving car.</summary>
-    public static GameObject ParkedCar(Transform parent, Vector3 position, float yaw = 0f, Color? color = null, int seed = 0)
+    public static SceneObject ParkedCar(Transform parent, Vector3 position, float yaw = 0f, Color? color = null, int seed = 0)
     {
-        var go = new GameObject("Car", parent);
+        var go = new SceneObject("Car", parent);
         go.transform.localPosition = position;
         go.transform.localRotation = Maths.Euler(0, yaw, 0);
         var paint = color ?? CarPaints[(int)(Noise.Cell(seed, 23) * CarPaints.Length) % CarPaints.Length];
-        var r = go.AddComponent<MeshRenderer>();
+        var r = go.Attach<MeshDrawer>();
         r.mesh = CarMesh(paint);
         r.material = PropMaterials.Lit;
-        var c = go.AddComponent<BoxCollider>(); c.size = new Vector3(1.8f, 1.5f, 4.2f); c.center = new Vector3(0, 0.75f, 0);
+        var c = go.Attach<BoxShape>(); c.size = new Vector3(1.8f, 1.5f, 4.2f); c.center = new Vector3(0, 0.75f, 0);
         return go;
     }
 
@@ -320,9 +320,9 @@ public static partial class Props
 
     // ---------------------------------------------------------------- helpers
 
-    static void Static(GameObject go, Mesh mesh, Material material)
+    static void Static(SceneObject go, Mesh mesh, Material material)
     {
-        var r = go.AddComponent<MeshRenderer>();
+        var r = go.Attach<MeshDrawer>();
         r.mesh = mesh; r.material = material; r.isStatic = true;
     }
 
@@ -348,14 +348,14 @@ public static partial class Props
         b.Transform = keep;
     }
 
-    static void SegmentCollider(Transform parent, Vector3 a, Vector3 c, float height, float thickness)
+    static void SegmentShape(Transform parent, Vector3 a, Vector3 c, float height, float thickness)
     {
         var d = Maths.Flat(c - a); float len = d.Length();
         if (len < 1e-3f) return;
-        var go = new GameObject("Collider", parent);
+        var go = new SceneObject("Shape", parent);
         go.transform.localPosition = (a + c) / 2;
         go.transform.localRotation = Maths.Euler(0, Maths.Yaw(d), 0);
-        var col = go.AddComponent<BoxCollider>();
+        var col = go.Attach<BoxShape>();
         col.size = new Vector3(thickness, height, len); col.center = new Vector3(0, height / 2, 0);
     }
 }

@@ -73,7 +73,7 @@ public sealed class LevelFlags
     public bool PlaceLevelOnBuild = true;
     public LevelContainer container;
     public readonly List<TrafficGap> trafficGaps = new();
-    public readonly List<BoxCollider> buses = new();
+    public readonly List<BoxShape> buses = new();
     public int busFrame = -1;
 }
 
@@ -120,16 +120,16 @@ public sealed class LevelHooks
 {
     public Func<bool> IsLowEndDevice = () => GameSession.Current.isLowEndDevice;
     public Action ClearMenuCheck = () => GameSession.Current.check1 = false;
-    public Func<IEnumerable<GameObject>> WeatherAssets = () => Array.Empty<GameObject>();
+    public Func<IEnumerable<SceneObject>> WeatherAssets = () => Array.Empty<SceneObject>();
     public Func<bool> HasWaterfall = () => false;
-    public Func<IEnumerable<GameObject>> Waterfalls = () => Array.Empty<GameObject>();
+    public Func<IEnumerable<SceneObject>> Waterfalls = () => Array.Empty<SceneObject>();
     public Action PlayBrakeSound = () => SoundManager.instance?.PlayBrakeSound();
     public Action<float> PlayBusCollisionSound = speed => SoundManager.instance?.PlayBusCollisionSound(speed);
     public Action<string, string, int, int, int> ShowAcknowledge = (_, _, _, _, _) => { };
     public Func<bool> FailPanelShowing = () => false;
     public Func<bool> SteeringSetting = () => GameSession.Current.steering;
     public Func<bool> ForwardToggleInUse = () => ControlsScript.CheckControl;
-    public Action HideForwardImage = () => { var f = ControlsScript.instance?.forwardImg; if (f) f.SetActive(false); };
+    public Action HideForwardImage = () => { var f = ControlsScript.instance?.forwardImg; if (f) f.SetShown(false); };
     // Ads and analytics from level play.
     public Action<string> AdForward = _ => { };
     public Func<bool> AdManagerExists = () => Ads_Manager.Live != null;

@@ -14,7 +14,7 @@ public partial class LoadingManager : Component
     public const int GeneralPicture = 6;
 
     public Text ruleText;
-    public GameObject ruleObjecttoDisable;
+    public SceneObject ruleObjecttoDisable;
     public string[] offroadLoadingPhrase = Array.Empty<string>();
     public string[] trainingLoadingPhraseArray = Array.Empty<string>();
     public string[] trainingLoadingPhrase = Array.Empty<string>();
@@ -22,7 +22,7 @@ public partial class LoadingManager : Component
     public Image ruleImage;
     public Sprite[] ruleSprites = Array.Empty<Sprite>();
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         instance = this;
     }
@@ -30,7 +30,7 @@ public partial class LoadingManager : Component
     protected override void Start()
     {
         // The first scene fills its tip box as it starts; the other scenes' loading panels do not.
-        if (gameObject.scene?.buildIndex == SceneList.First) ShowLoading(5, LOADSCENE.offroad, false, true);
+        if (sceneObject.scene?.buildIndex == SceneList.First) ShowLoading(5, LOADSCENE.offroad, false, true);
     }
 
     public void ShowLoading(int levelNo, LOADSCENE sceneType, bool isMain, bool choseRandPhrase)
@@ -42,7 +42,7 @@ public partial class LoadingManager : Component
             {
                 ruleText.text = trainingLoadingPhrase[levelNo - 1];
                 loadingPhraseText.text = trainingLoadingPhraseArray[levelNo - 1];
-                ruleObjecttoDisable.SetActive(true);
+                ruleObjecttoDisable.SetShown(true);
                 ruleImage.sprite = ruleSprites[TrainingPicture(levelNo)];
                 return;
             }
@@ -50,7 +50,7 @@ public partial class LoadingManager : Component
             if (choseRandPhrase) phraseInd = Kerbside.Engine.Random.Range(0, offroadLoadingPhrase.Length);
             ruleImage.sprite = ruleSprites[GeneralPicture];
             loadingPhraseText.text = Device.internetReachable ? offroadLoadingPhrase[phraseInd] : NoInternetText;
-            ruleObjecttoDisable.SetActive(false);
+            ruleObjecttoDisable.SetShown(false);
             ruleText.text = InfoTitle;
         });
     }

@@ -10,7 +10,7 @@ namespace Kerbside.Game;
 public static class PersistentSingleton
 {
     /// <summary>
-    /// Call first thing in Awake: <c>if (!PersistentSingleton.Claim(this, ref instance)) return;</c>.
+    /// Call first thing in OnCreated: <c>if (!PersistentSingleton.Claim(this, ref instance)) return;</c>.
     /// True when this copy is the one kept.
     /// </summary>
     public static bool Claim<T>(T self, ref T instance) where T : Component
@@ -19,11 +19,11 @@ public static class PersistentSingleton
         {
             // Off at once so its Start and Update never run; the object goes at the end of the frame.
             if (self is Component) self.enabled = false;
-            EngineObject.Destroy(self.gameObject);
+            EngineObject.Destroy(self.sceneObject);
             return false;
         }
         instance = self;
-        EngineObject.KeepAcrossScenes(self.gameObject);
+        EngineObject.KeepAcrossScenes(self.sceneObject);
         return true;
     }
 }

@@ -18,9 +18,9 @@ public partial class Splash : Component
     public const float GdprDelay = 0.5f, AdsDelay = 1f, MenuDelay = 11f;
 
     /// <summary>Carries the ad controller; inactive until <see cref="loadAds"/>.</summary>
-    public GameObject ads;
+    public SceneObject ads;
     /// <summary>Carries the consent component; inactive until <see cref="loadLoadGDPRAds"/>.</summary>
-    public GameObject gdpr;
+    public SceneObject gdpr;
 
     protected override void Start()
     {
@@ -37,14 +37,14 @@ public partial class Splash : Component
 
     public void loadLoadGDPRAds()
     {
-        Guard.Run(() => gdpr.SetActive(true));
+        Guard.Run(() => gdpr.SetShown(true));
     }
 
     public void loadAds()
     {
         // Independent blocks: a failing ad controller must not stop the device check or the launch count.
-        Guard.Run(() => ads.SetActive(true));
-        Guard.Run(() => isLowEndDevice = IsLowEnd(Device.systemMemorySize));
+        Guard.Run(() => ads.SetShown(true));
+        Guard.Run(() => isLowEndDevice = IsLowEnd(Device.SystemMemoryMB));
         Guard.Run(() => Prefs.AddInt(Keys.Session, 1));
     }
 

@@ -11,7 +11,7 @@ public class SplashLoadingBar : Component
 
     protected override void Update()
     {
-        float t = seconds <= 0 ? 1f : Maths.Clamp01(Time.timeSinceLevelLoad / seconds);
+        float t = seconds <= 0 ? 1f : Maths.Clamp01(Time.timeInScene / seconds);
         if (fill != null) fill.fillAmount = t;
         if (label != null) label.text = $"LOADING... {(int)(t * 100)}%";
     }

@@ -109,10 +109,10 @@ public static class Wallet
     }
 
     /// <summary>A shortfall handler that opens a panel unless it is already showing.</summary>
-    public static Action<Currency> ShowPanel(Func<Currency, GameObject> panelFor) => c =>
+    public static Action<Currency> ShowPanel(Func<Currency, SceneObject> panelFor) => c =>
     {
         var panel = panelFor(c);
-        if (panel != null && !panel.activeSelf) panel.SetActive(true);
+        if (panel != null && !panel.shownSelf) panel.SetShown(true);
     };
 
     static void AfterChange(Currency c, int value)

@@ -32,58 +32,58 @@ public static class UiTheme
 public static class Ui
 {
     /// <summary>A canvas filling the window. Higher sorting orders draw on top.</summary>
-    public static GameObject Canvas(string name, int sortingOrder = 0, Transform parent = null)
+    public static SceneObject UiLayer(string name, int drawOrder = 0, Transform parent = null)
     {
-        var go = new GameObject(name, parent);
-        go.AddComponent<RectTransform>().Fill();
-        go.AddComponent<Canvas>().sortingOrder = sortingOrder;
+        var go = new SceneObject(name, parent);
+        go.Attach<UiRect>().Fill();
+        go.Attach<UiLayer>().drawOrder = drawOrder;
         return go;
     }
 
     /// <summary>The 1280×720 design area, centred in whatever the window gives.</summary>
-    public static GameObject Stage(Transform canvas, string name = "Stage")
+    public static SceneObject Stage(Transform canvas, string name = "Stage")
     {
-        var go = new GameObject(name, canvas);
-        go.AddComponent<RectTransform>().Place(0.5f, 0.5f, 0, 0, 1280, 720);
+        var go = new SceneObject(name, canvas);
+        go.Attach<UiRect>().Place(0.5f, 0.5f, 0, 0, 1280, 720);
         return go;
     }
 
     /// <summary>An empty container filling its parent (no graphic, takes no taps).</summary>
-    public static GameObject Node(Transform parent, string name)
+    public static SceneObject Node(Transform parent, string name)
     {
-        var go = new GameObject(name, parent);
-        go.AddComponent<RectTransform>().Fill();
+        var go = new SceneObject(name, parent);
+        go.Attach<UiRect>().Fill();
         return go;
     }
 
     /// <summary>An empty container at a rectangle.</summary>
-    public static GameObject Node(Transform parent, string name, float x, float y, float w, float h)
+    public static SceneObject Node(Transform parent, string name, float x, float y, float w, float h)
     {
-        var go = new GameObject(name, parent);
-        At(go.AddComponent<RectTransform>(), x, y, w, h);
+        var go = new SceneObject(name, parent);
+        At(go.Attach<UiRect>(), x, y, w, h);
         return go;
     }
 
-    public static RectTransform At(RectTransform r, float x, float y, float w, float h)
+    public static UiRect At(UiRect r, float x, float y, float w, float h)
         => r.Place(0, 0, x, y, w, h, 0, 0);
 
-    public static RectTransform Rect(GameObject go) => go.GetComponent<RectTransform>();
+    public static UiRect Rect(SceneObject go) => go.Get<UiRect>();
 
     /// <summary>A filled rounded box at a rectangle.</summary>
-    public static GameObject Panel(Transform parent, string name, float x, float y, float w, float h, Color color, float radius = 14f, bool takesTaps = true)
+    public static SceneObject Panel(Transform parent, string name, float x, float y, float w, float h, Color color, float radius = 14f, bool takesTaps = true)
     {
         var go = Node(parent, name, x, y, w, h);
-        var img = go.AddComponent<Image>();
-        img.color = color; img.cornerRadius = radius; img.raycastTarget = takesTaps;
+        var img = go.Attach<Image>();
+        img.color = color; img.cornerRadius = radius; img.takesTaps = takesTaps;
         return go;
     }
 
     /// <summary>A filled box stretched over its parent (backgrounds and dimmers).</summary>
-    public static GameObject Fill(Transform parent, string name, Color color, bool takesTaps = true)
+    public static SceneObject Fill(Transform parent, string name, Color color, bool takesTaps = true)
     {
         var go = Node(parent, name);
-        var img = go.AddComponent<Image>();
-        img.color = color; img.raycastTarget = takesTaps;
+        var img = go.Attach<Image>();
+        img.color = color; img.takesTaps = takesTaps;
         return go;
     }
 
@@ -91,7 +91,7 @@ public static class Ui
         int size = 24, TextAnchor align = TextAnchor.MiddleCenter, Color? color = null, bool bold = false)
     {
         var go = Node(parent, name, x, y, w, h);
-        var t = go.AddComponent<Text>();
+        var t = go.Attach<Text>();
         t.text = text; t.fontSize = size; t.alignment = align; t.color = color ?? UiTheme.Text; t.bold = bold;
         return t;
     }
@@ -100,8 +100,8 @@ public static class Ui
     public static Image Icon(Transform parent, string name, string sprite, float x, float y, float w, float h, Color? color = null)
     {
         var go = Node(parent, name, x, y, w, h);
-        var img = go.AddComponent<Image>();
-        img.sprite = new Sprite(sprite); img.color = color ?? Color.white; img.raycastTarget = false;
+        var img = go.Attach<Image>();
+        img.sprite = new Sprite(sprite); img.color = color ?? Color.white; img.takesTaps = false;
         return img;
     }
 
@@ -110,22 +110,22 @@ public static class Ui
     /// given) and "Label". The click handler's name is what scripts select.
     /// </summary>
     public static Button Button(Transform parent, string name, string text, float x, float y, float w, float h,
-        Color color, Action onClick = null, string icon = null, int size = 22)
+        Color color, Action onPress = null, string icon = null, int size = 22)
     {
         var go = Panel(parent, name, x, y, w, h, color, MathF.Min(16f, h / 3f));
-        var b = go.AddComponent<Button>();
-        b.targetGraphic = go.GetComponent<Image>();
-        if (onClick != null) b.onClick.AddListener(onClick);
+        var b = go.Attach<Button>();
+        b.faceGraphic = go.Get<Image>();
+        if (onPress != null) b.onPress.Add(onPress);
         FillButton(go.transform, text, w, h, icon, size, color);
         return b;
     }
 
     /// <summary>The same with a handler that takes one argument (level numbers, indices).</summary>
     public static Button Button<T>(Transform parent, string name, string text, float x, float y, float w, float h,
-        Color color, Action<T> onClick, T arg, string icon = null, int size = 22)
+        Color color, Action<T> onPress, T arg, string icon = null, int size = 22)
     {
         var b = Button(parent, name, text, x, y, w, h, color, null, icon, size);
-        b.onClick.AddListener(onClick, arg);
+        b.onPress.Add(onPress, arg);
         return b;
     }
 
@@ -154,22 +154,22 @@ public static class Ui
     /// A modal dialog: a dimmer over the whole canvas that swallows taps, and a centred card. Returns the
     /// root (show and hide this) and the card (put content in it; its rectangle is 0,0,w,h).
     /// </summary>
-    public static (GameObject root, GameObject card) Modal(Transform parent, string name, string title, float w, float h, Color? accent = null)
+    public static (SceneObject root, SceneObject card) Modal(Transform parent, string name, string title, float w, float h, Color? accent = null)
     {
         var root = Fill(parent, name, UiTheme.Backdrop);
         var card = Node(root.transform, "Card");
         Rect(card).Place(0.5f, 0.5f, 0, 0, w, h);
-        var img = card.AddComponent<Image>();
+        var img = card.Attach<Image>();
         img.color = UiTheme.Panel; img.cornerRadius = 20; img.outline = accent ?? UiTheme.Primary;
         if (title != null) Label(card.transform, "Title", title, 20, 14, w - 40, 48, 30, TextAnchor.MiddleCenter, accent ?? UiTheme.Primary, true);
         return (root, card);
     }
 
     /// <summary>Lays out count cells in rows of cols, each w×h with a gap, starting at (x, y).</summary>
-    public static List<GameObject> Grid(Transform parent, int count, int cols, float x, float y, float w, float h, float gapX, float gapY,
-        Func<int, float, float, GameObject> cell)
+    public static List<SceneObject> Grid(Transform parent, int count, int cols, float x, float y, float w, float h, float gapX, float gapY,
+        Func<int, float, float, SceneObject> cell)
     {
-        var list = new List<GameObject>(count);
+        var list = new List<SceneObject>(count);
         for (int i = 0; i < count; i++)
         {
             int r = i / cols, c = i % cols;
@@ -190,22 +190,22 @@ public static class Ui
     }
 
     /// <summary>A bar along the top of the canvas, stretched to its width.</summary>
-    public static GameObject TopBar(Transform canvas, string name, float height = 64)
+    public static SceneObject TopBar(Transform canvas, string name, float height = 64)
     {
-        var go = new GameObject(name, canvas);
-        var r = go.AddComponent<RectTransform>();
+        var go = new SceneObject(name, canvas);
+        var r = go.Attach<UiRect>();
         r.anchorMin = new Vector2(0, 0); r.anchorMax = new Vector2(1, 0); r.pivot = new Vector2(0.5f, 0);
-        r.anchoredPosition = Vector2.Zero; r.sizeDelta = new Vector2(0, height);
-        var img = go.AddComponent<Image>();
-        img.color = new Color(0.05f, 0.07f, 0.12f, 0.85f); img.raycastTarget = true;
+        r.anchorOffset = Vector2.Zero; r.sizeOffset = new Vector2(0, height);
+        var img = go.Attach<Image>();
+        img.color = new Color(0.05f, 0.07f, 0.12f, 0.85f); img.takesTaps = true;
         return go;
     }
 
     /// <summary>A horizontal scroll view at a rectangle; returns the view and its content (w×h of cells).</summary>
-    public static ScrollRect Scroll(Transform parent, string name, float x, float y, float w, float h, float contentW, out GameObject content)
+    public static ScrollArea Scroll(Transform parent, string name, float x, float y, float w, float h, float contentW, out SceneObject content)
     {
         var view = Node(parent, name, x, y, w, h);
-        var sr = view.AddComponent<ScrollRect>();
+        var sr = view.Attach<ScrollArea>();
         content = Node(view.transform, "Content", 0, 0, contentW, h);
         sr.content = Rect(content);
         sr.horizontal = true;

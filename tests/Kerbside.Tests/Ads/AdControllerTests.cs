@@ -31,7 +31,7 @@ public class AdControllerTests
         Assert.Equal(banners, rig.net.Banners.Count(b => b.IsVisible));
         Assert.Equal(banners, rig.net.Banners.Count);
         // Interstitial 1 opens when ads are on; nothing at all when they are removed.
-        Assert.Equal(adsUnlock == 0, rig.net.Showing is InterstitialAd);
+        Assert.Equal(adsUnlock == 0, rig.net.Showing is BreakAd);
     }
 
     [Fact]
@@ -46,7 +46,7 @@ public class AdControllerTests
         rig.rt.SetFocus(false);
         rig.rt.SetFocus(true);
         rig.Run(0.1f);
-        Assert.IsType<AppOpenAd>(rig.net.Showing);
+        Assert.IsType<WelcomeAd>(rig.net.Showing);
         rig.Run(1.1f);
         rig.ClickClose();
         rig.Run(0.1f);
@@ -137,9 +137,9 @@ public class AdControllerTests
         rig.rt.SetFocus(false);
         rig.rt.SetFocus(true);
         rig.Run(0.1f);
-        var shown = Assert.IsType<AppOpenAd>(rig.net.Showing);
+        var shown = Assert.IsType<WelcomeAd>(rig.net.Showing);
         Assert.True(rig.ads.isShowingAd);
-        Assert.True(rig.ads.appOpenBG.activeSelf);
+        Assert.True(rig.ads.appOpenBG.shownSelf);
         Assert.True(rig.rt.Log.Contains("Displayed app open ad"));
         Assert.True(rig.rt.Log.Contains("Recorded ad impression"));
 
@@ -151,7 +151,7 @@ public class AdControllerTests
         rig.Run(1f);
         rig.ClickClose();
         Assert.False(rig.ads.isShowingAd);
-        Assert.False(rig.ads.appOpenBG.activeSelf);
+        Assert.False(rig.ads.appOpenBG.shownSelf);
         Assert.True(rig.rt.Log.Contains("Closed app open ad"));
         Assert.Equal(2, rig.net.AppOpenLoads);
         Assert.False(rig.ads.IsAdAvailable);
@@ -199,7 +199,7 @@ public class AdControllerTests
         rig.ads.ShowAdIfAvailable();
         rig.Run(0.1f);
         Assert.True(rig.rt.Log.Contains("Failed to present the ad (reason: the ad failed to show)"));
-        Assert.False(rig.ads.appOpenBG.activeSelf);
+        Assert.False(rig.ads.appOpenBG.shownSelf);
         Assert.Null(rig.ads.ad);
         rig.Run(1f);
         Assert.True(rig.ads.IsAdAvailable);
@@ -235,12 +235,12 @@ public class AdControllerTests
         using var rig = new AdsRig(create: false);
         rig.rt.Scenes.Register(new SceneDefinition(0, "First", () =>
         {
-            var go = new GameObject("ads");
-            go.SetActive(false);
+            var go = new SceneObject("ads");
+            go.SetShown(false);
             AdsBootstrap.AttachAdController(go);
-            go.SetActive(true);
+            go.SetShown(true);
         }));
-        rig.rt.Scenes.Register(new SceneDefinition(1, "Main", () => new GameObject("menu")));
+        rig.rt.Scenes.Register(new SceneDefinition(1, "Main", () => new SceneObject("menu")));
         rig.rt.Scenes.LoadImmediate(0);
         rig.Run(1f);
         var first = Ads_Manager.Instance;
@@ -253,7 +253,7 @@ public class AdControllerTests
 
         Assert.Same(first, Ads_Manager.Instance);
         Assert.False(first.IsDestroyed);
-        Assert.Single(GameObject.FindObjectsOfType<Ads_Manager>());
+        Assert.Single(SceneObject.FindAllOf<Ads_Manager>());
         Assert.Equal(5, rig.net.Banners.Count);
         Assert.True(first.smallbannerView.IsVisible);
     }
@@ -261,12 +261,12 @@ public class AdControllerTests
     [Fact]
     public void A_controller_of_an_earlier_run_is_not_the_instance_of_the_next()
     {
-        static GameObject Make()
+        static SceneObject Make()
         {
-            var go = new GameObject("ads");
-            go.SetActive(false);
+            var go = new SceneObject("ads");
+            go.SetShown(false);
             AdsBootstrap.AttachAdController(go);
-            go.SetActive(true);
+            go.SetShown(true);
             return go;
         }
         Ads_Manager first;
@@ -282,7 +282,7 @@ public class AdControllerTests
         var go = Make();
         next.Step(1 / 60f);
         Assert.NotSame(first, Ads_Manager.Instance);
-        Assert.Same(go.GetComponent<Ads_Manager>(), Ads_Manager.Instance);
+        Assert.Same(go.Get<Ads_Manager>(), Ads_Manager.Instance);
         Assert.False(go.IsDestroyed);
         Ads_Manager.Instance = null;
     }
@@ -297,6 +297,6 @@ public class AdControllerTests
         rig.Run(1f);
         rig.ads.ShowSmallAdBannerBR();
         Assert.Equal(4, rig.net.Banners.Count);
-        Assert.DoesNotContain(rig.net.Banners, b => b.Position == AdPosition.BottomRight && b.Size == AdSize.Banner);
+        Assert.DoesNotContain(rig.net.Banners, b => b.Position == BannerPlace.BottomRight && b.Size == BannerSize.Small);
     }
 }

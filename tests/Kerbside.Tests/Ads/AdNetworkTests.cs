@@ -14,21 +14,21 @@ public class AdNetworkTests
     }
 
     [Theory]
-    [InlineData(AdPosition.BottomLeft, 320, 50, 0, 670)]
-    [InlineData(AdPosition.BottomRight, 320, 50, 960, 670)]
-    [InlineData(AdPosition.TopLeft, 320, 50, 0, 0)]
-    [InlineData(AdPosition.BottomRight, 300, 250, 980, 470)]
-    [InlineData(AdPosition.TopRight, 300, 250, 980, 0)]
-    public void A_loaded_banner_is_a_box_of_its_size_at_its_position(AdPosition pos, int w, int h, float x, float y)
+    [InlineData(BannerPlace.BottomLeft, 320, 50, 0, 670)]
+    [InlineData(BannerPlace.BottomRight, 320, 50, 960, 670)]
+    [InlineData(BannerPlace.TopLeft, 320, 50, 0, 0)]
+    [InlineData(BannerPlace.BottomRight, 300, 250, 980, 470)]
+    [InlineData(BannerPlace.TopRight, 300, 250, 980, 0)]
+    public void A_loaded_banner_is_a_box_of_its_size_at_its_position(BannerPlace pos, int w, int h, float x, float y)
     {
         using var rt = Fresh();
-        var banner = new BannerView("unit", new AdSize(w, h), pos);
-        banner.LoadAd(new AdRequest());
+        var banner = new BannerSlot("unit", new BannerSize(w, h), pos);
+        banner.Fetch(new AdAsk());
         rt.RunFor(0.1f);
         Assert.False(banner.IsVisible);
         rt.RunFor(0.2f);
         Assert.True(banner.IsVisible);
-        var el = rt.Ui.Elements(force: true).Single(e => e.gameObject == banner.GameObject);
+        var el = rt.Ui.Elements(force: true).Single(e => e.sceneObject == banner.SceneObject);
         Assert.Equal(new Rect(x, y, w, h), el.rect);
         Assert.Contains(rt.Ui.Elements(), e => e.graphic is Text t && t.text == $"AD · {w}×{h}");
     }
@@ -37,14 +37,14 @@ public class AdNetworkTests
     public void A_banner_covers_the_button_beneath_it_until_hidden()
     {
         using var rt = Fresh();
-        var canvas = new GameObject("hud");
-        canvas.AddComponent<Canvas>();
-        var go = new GameObject("pause", canvas.transform);
-        go.AddComponent<RectTransform>().Place(0, 0, 20, 10, 80, 30, 0, 0);
-        go.AddComponent<Image>();
-        var button = go.AddComponent<Button>();
-        var banner = new BannerView("unit", AdSize.Banner, AdPosition.TopLeft);
-        banner.LoadAd(new AdRequest());
+        var canvas = new SceneObject("hud");
+        canvas.Attach<UiLayer>();
+        var go = new SceneObject("pause", canvas.transform);
+        go.Attach<UiRect>().Place(0, 0, 20, 10, 80, 30, 0, 0);
+        go.Attach<Image>();
+        var button = go.Attach<Button>();
+        var banner = new BannerSlot("unit", BannerSize.Small, BannerPlace.TopLeft);
+        banner.Fetch(new AdAsk());
         rt.RunFor(0.3f);
         Assert.StartsWith("it is covered by AdNetwork/Banners/Banner", rt.Ui.WhyNotClickable(button));
         banner.Hide();
@@ -60,9 +60,9 @@ public class AdNetworkTests
     {
         using var rt = new Runtime();
         AdNetwork.For(rt).Configure(new AdNetworkSettings { LoadDelay = 0f, FillRate = fill });
-        var ads = Enumerable.Range(0, 20).Select(_ => new InterstitialAd("unit")).ToList();
+        var ads = Enumerable.Range(0, 20).Select(_ => new BreakAd("unit")).ToList();
         int failed = 0;
-        foreach (var a in ads) { a.OnAdFailedToLoad += _ => failed++; a.LoadAd(new AdRequest()); }
+        foreach (var a in ads) { a.LoadFailed += _ => failed++; a.Fetch(new AdAsk()); }
         rt.RunFor(0.05f);
         int loaded = ads.Count(a => a.IsLoaded());
         Assert.Equal(20, loaded + failed);
@@ -74,10 +74,10 @@ public class AdNetworkTests
     public void An_empty_unit_never_loads()
     {
         using var rt = Fresh();
-        AdError error = null;
-        var ad = new RewardedVideoAd("");
-        ad.OnAdFailedToLoad += e => error = e;
-        ad.LoadAd(new AdRequest());
+        AdFault error = null;
+        var ad = new RewardAd("");
+        ad.LoadFailed += e => error = e;
+        ad.Fetch(new AdAsk());
         rt.RunFor(0.5f);
         Assert.False(ad.IsLoaded());
         Assert.Equal("invalid ad unit", error?.Message);
@@ -87,26 +87,26 @@ public class AdNetworkTests
     public void A_full_screen_ad_takes_focus_blocks_the_game_and_counts_down_in_real_time()
     {
         using var rt = Fresh();
-        var canvas = new GameObject("menu");
-        canvas.AddComponent<Canvas>();
-        var go = new GameObject("play", canvas.transform);
-        go.AddComponent<RectTransform>().Place(0.5f, 0.5f, 0, 0, 200, 80);
-        go.AddComponent<Image>();
-        var play = go.AddComponent<Button>();
+        var canvas = new SceneObject("menu");
+        canvas.Attach<UiLayer>();
+        var go = new SceneObject("play", canvas.transform);
+        go.Attach<UiRect>().Place(0.5f, 0.5f, 0, 0, 200, 80);
+        go.Attach<Image>();
+        var play = go.Attach<Button>();
 
-        var video = new RewardedVideoAd("unit");
+        var video = new RewardAd("unit");
         var events = new List<string>();
-        video.OnAdOpening += () => events.Add("opening");
-        video.OnUserEarnedReward += _ => events.Add("earned");
-        video.OnAdClosed += () => events.Add("closed");
-        video.LoadAd(new AdRequest());
+        video.Opened += () => events.Add("opening");
+        video.RewardGranted += _ => events.Add("earned");
+        video.Closed += () => events.Add("closed");
+        video.Fetch(new AdAsk());
         rt.RunFor(0.3f);
         video.Show();
         Assert.True(rt.HasFocus);        // opens from the frame loop, not inside the call
         rt.RunFor(0.05f);
         Assert.False(rt.HasFocus);
         Assert.Equal(new[] { "opening" }, events);
-        Assert.StartsWith("it is covered by AdNetwork/FullScreen/RewardedVideoAd", rt.Ui.WhyNotClickable(play));
+        Assert.StartsWith("it is covered by AdNetwork/FullScreen/RewardAd", rt.Ui.WhyNotClickable(play));
 
         Time.timeScale = 0f;             // the game freezes; the video does not
         rt.RunFor(2f);
@@ -123,30 +123,30 @@ public class AdNetworkTests
     public void A_banner_that_loads_while_a_full_screen_ad_shows_stays_beneath_it()
     {
         using var rt = Fresh();
-        var video = new RewardedVideoAd("unit");
-        video.LoadAd(new AdRequest());
+        var video = new RewardAd("unit");
+        video.Fetch(new AdAsk());
         rt.RunFor(0.3f);
         video.Show();
         rt.RunFor(0.05f);
-        var banner = new BannerView("unit", AdSize.MediumRectangle, AdPosition.TopRight);
-        banner.LoadAd(new AdRequest());
+        var banner = new BannerSlot("unit", BannerSize.Large, BannerPlace.TopRight);
+        banner.Fetch(new AdAsk());
         rt.RunFor(0.3f);
         Assert.True(banner.IsVisible);
-        var hit = rt.Ui.Raycast(rt.Ui.Elements(force: true).First(e => e.gameObject == banner.GameObject).rect.center);
-        Assert.StartsWith("AdNetwork/FullScreen/RewardedVideoAd", hit.gameObject.Path);
+        var hit = rt.Ui.Raycast(rt.Ui.Elements(force: true).First(e => e.sceneObject == banner.SceneObject).rect.center);
+        Assert.StartsWith("AdNetwork/FullScreen/RewardAd", hit.sceneObject.Path);
     }
 
     [Fact]
     public void One_full_screen_ad_at_a_time_and_each_shows_once()
     {
         using var rt = Fresh();
-        var a = new InterstitialAd("unit");
-        var b = new InterstitialAd("unit");
+        var a = new BreakAd("unit");
+        var b = new BreakAd("unit");
         var failures = new List<string>();
-        a.OnAdFailedToShow += e => failures.Add("a: " + e.Message);
-        b.OnAdFailedToShow += e => failures.Add("b: " + e.Message);
-        a.LoadAd(new AdRequest());
-        b.LoadAd(new AdRequest());
+        a.CouldNotShow += e => failures.Add("a: " + e.Message);
+        b.CouldNotShow += e => failures.Add("b: " + e.Message);
+        a.Fetch(new AdAsk());
+        b.Fetch(new AdAsk());
         rt.RunFor(0.3f);
         a.Show();
         b.Show();
@@ -177,11 +177,11 @@ public class AdNetworkTests
     public void The_network_lives_across_scene_loads()
     {
         using var rt = Fresh();
-        rt.Scenes.Register(new SceneDefinition(0, "a", () => new GameObject("x")));
-        rt.Scenes.Register(new SceneDefinition(1, "b", () => new GameObject("y")));
+        rt.Scenes.Register(new SceneDefinition(0, "a", () => new SceneObject("x")));
+        rt.Scenes.Register(new SceneDefinition(1, "b", () => new SceneObject("y")));
         rt.Scenes.LoadImmediate(0);
-        var banner = new BannerView("unit", AdSize.Banner, AdPosition.Bottom);
-        banner.LoadAd(new AdRequest());
+        var banner = new BannerSlot("unit", BannerSize.Small, BannerPlace.Bottom);
+        banner.Fetch(new AdAsk());
         rt.Scenes.LoadImmediate(1);
         rt.RunFor(0.3f);
         Assert.True(banner.IsVisible);
@@ -197,8 +197,8 @@ public class AdNetworkFocusTests
         AdNetwork.For(rt).Configure(new AdNetworkSettings { LoadDelay = 0.1f, AdSeconds = 1f });
         var states = new List<AppState>();
         AdNetwork.Current.AppStateChanged += states.Add;
-        var ad = new InterstitialAd("unit");
-        ad.LoadAd(new AdRequest());
+        var ad = new BreakAd("unit");
+        ad.Fetch(new AdAsk());
         rt.RunFor(0.2f);
         ad.Show();
         rt.RunFor(0.05f);

@@ -7,7 +7,7 @@ namespace Kerbside.Tests.Ads;
 /// <summary>Freezes game time while the application has no focus, as the menu and level controllers do.</summary>
 sealed class FocusFreezer : Component
 {
-    protected override void OnApplicationFocus(bool hasFocus) => Time.timeScale = hasFocus ? 1f : 0f;
+    protected override void OnFocusChanged(bool hasFocus) => Time.timeScale = hasFocus ? 1f : 0f;
 }
 
 /// <summary>A runtime with the ad controller created the way the first scene creates it.</summary>
@@ -36,17 +36,17 @@ sealed class AdsRig : IDisposable
         settings.Network.RewardedSeconds = 2f;
         tweak?.Invoke(settings);
         AdsConfig.Use(settings);
-        if (freezer) new GameObject("freezer").AddComponent<FocusFreezer>();
+        if (freezer) new SceneObject("freezer").Attach<FocusFreezer>();
         if (create) Create();
     }
 
     public Ads_Manager Create()
     {
-        var go = new GameObject("ads");
-        go.SetActive(false);
+        var go = new SceneObject("ads");
+        go.SetShown(false);
         AdsBootstrap.AttachAdController(go);
-        go.SetActive(true);
-        ads = go.GetComponent<Ads_Manager>();
+        go.SetShown(true);
+        ads = go.Get<Ads_Manager>();
         return ads;
     }
 

@@ -85,9 +85,9 @@ public class AdsSettingsTests
         new object[] { new[] { "--ad-load-delay", "-1" }, "--ad-load-delay", (Func<AdsSettings, object>)(s => s.Network.LoadDelay), 3f },
         new object[] { new[] { "--ad-show-fails", "" }, null, (Func<AdsSettings, object>)(s => s.Network.ShowFails), true },
         new object[] { new[] { "--ad-show-fails", "maybe" }, "--ad-show-fails", (Func<AdsSettings, object>)(s => s.Network.ShowFails), false },
-        new object[] { new[] { "--consent", "obtained" }, null, (Func<AdsSettings, object>)(s => s.Network.Consent), ConsentStatus.Obtained },
-        new object[] { new[] { "--consent", "notrequired" }, null, (Func<AdsSettings, object>)(s => s.Network.Consent), ConsentStatus.NotRequired },
-        new object[] { new[] { "--consent", "yes please" }, "--consent", (Func<AdsSettings, object>)(s => s.Network.Consent), ConsentStatus.Required },
+        new object[] { new[] { "--consent", "obtained" }, null, (Func<AdsSettings, object>)(s => s.Network.Consent), ConsentAnswer.Obtained },
+        new object[] { new[] { "--consent", "notrequired" }, null, (Func<AdsSettings, object>)(s => s.Network.Consent), ConsentAnswer.NotRequired },
+        new object[] { new[] { "--consent", "yes please" }, "--consent", (Func<AdsSettings, object>)(s => s.Network.Consent), ConsentAnswer.Required },
         new object[] { new[] { "--consent-error", "load" }, null, (Func<AdsSettings, object>)(s => s.Network.ConsentFault), ConsentFault.Load },
         new object[] { new[] { "--ad-test-mode", "" }, null, (Func<AdsSettings, object>)(s => s.TestMode), true },
     };
@@ -116,7 +116,7 @@ public class AdsSettingsTests
             var s = AdsConfig.Current;
             Assert.Equal(0f, s.Network.FillRate);
             Assert.Equal(0f, AdNetwork.Current.Settings.FillRate);
-            Assert.Equal(ConsentStatus.Obtained, AdNetwork.Current.Consent.ConsentStatus);
+            Assert.Equal(ConsentAnswer.Obtained, AdNetwork.Current.Consent.ConsentAnswer);
             Assert.Same(s, AdsConfig.Current);
         }
         finally { GameSession.Current.Options = before; }

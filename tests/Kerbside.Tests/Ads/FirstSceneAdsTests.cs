@@ -23,7 +23,7 @@ public class FirstSceneAdsTests
     {
         using var rt = Launch(new() { ["--consent"] = "required", ["--ad-load-delay"] = "0.5" });
         rt.RunFor(40f);
-        var form = AdNetwork.Current.Consent.ShowingForm;
+        var form = AdNetwork.Current.Consent.ShowingDialog;
         Assert.NotNull(form);
         Assert.Equal(0, rt.Scenes.ActiveScene.buildIndex);
         Assert.Equal(0f, Time.timeScale);
@@ -44,7 +44,7 @@ public class FirstSceneAdsTests
         using var rt = Launch(new());
         rt.RunFor(12f);
         Assert.Equal(1, rt.Scenes.ActiveScene.buildIndex);
-        Assert.Equal(0, AdNetwork.Current.Consent.FormsLoaded);
+        Assert.Equal(0, AdNetwork.Current.Consent.DialogsLoaded);
         var ads = Ads_Manager.Instance;
         Assert.True(ads.isAdInitialized);
         Assert.True(ads.IsAdAvailable);
@@ -84,7 +84,7 @@ public class FirstSceneAdsTests
         rt.RunFor(1.5f);
         Assert.True(first.isAdInitialized);
         Assert.True(first.rewardedAd.IsLoaded());
-        Assert.Single(GameObject.FindObjectsOfType<Ads_Manager>());
+        Assert.Single(SceneObject.FindAllOf<Ads_Manager>());
         Ads_Manager.Instance = null;
     }
 }

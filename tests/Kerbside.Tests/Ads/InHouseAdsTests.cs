@@ -9,14 +9,14 @@ public class InHouseAdsTests
 {
     static Button PromoButton(LevelFixture f)
     {
-        var canvas = new GameObject("PromoCanvas");
-        canvas.AddComponent<Canvas>().sortingOrder = 50;
-        var go = new GameObject("Promo", canvas.transform);
-        go.AddComponent<RectTransform>().Place(0.5f, 0.5f, 0, 0, 120, 60);
-        go.AddComponent<Image>();
-        var b = go.AddComponent<Button>();
-        var promo = go.AddComponent<InHouseAds>();
-        b.onClick.AddListener(() => promo.OpenLink("https://example.org/promo"));
+        var canvas = new SceneObject("PromoCanvas");
+        canvas.Attach<UiLayer>().drawOrder = 50;
+        var go = new SceneObject("Promo", canvas.transform);
+        go.Attach<UiRect>().Place(0.5f, 0.5f, 0, 0, 120, 60);
+        go.Attach<Image>();
+        var b = go.Attach<Button>();
+        var promo = go.Attach<InHouseAds>();
+        b.onPress.Add(() => promo.OpenLink("https://example.org/promo"));
         return b;
     }
 
@@ -29,15 +29,15 @@ public class InHouseAdsTests
         LevelFixture.Mode = PLAYMODETYPE.offRoad;
         f.store.SetInt(Keys.LevelLoaded, 2);
         f.Load();
-        var panel = new GameObject("noNet");
-        panel.SetActive(false);
+        var panel = new SceneObject("noNet");
+        panel.SetShown(false);
         f.Gui.noNetPanel2 = panel;
         var button = PromoButton(f);
         f.rt.Device.InternetOverride = online;
 
         Assert.True(f.rt.Ui.Click(button, out var err), err);
         Assert.Equal(online ? new[] { "https://example.org/promo" } : Array.Empty<string>(), f.rt.Device.OpenedUrls.ToArray());
-        Assert.Equal(!online, panel.activeSelf);
+        Assert.Equal(!online, panel.shownSelf);
         Assert.False(button.interactable);
 
         Time.timeScale = 0f;   // the rest is real time: it ends even with the game frozen
@@ -52,7 +52,7 @@ public class InHouseAdsTests
     {
         using var f = new LevelFixture();
         f.Load();
-        var promo = new GameObject("p").AddComponent<InHouseAds>();
+        var promo = new SceneObject("p").Attach<InHouseAds>();
         promo.OpenLink("file:///etc/passwd");
         promo.OpenLink("javascript:alert(1)");
         Assert.Empty(f.rt.Device.OpenedUrls);

@@ -23,7 +23,7 @@ public class MenuVideoTests
     /// <summary>The first visit of a launch opens on the app-open ad; the player closes it.</summary>
     static void CloseAppOpen(Runtime rt)
     {
-        Assert.IsType<AppOpenAd>(AdNetwork.Current.Showing);
+        Assert.IsType<WelcomeAd>(AdNetwork.Current.Showing);
         rt.RunFor(3.1f);
         Assert.True(rt.Ui.Click(AdNetwork.Current.Showing.CloseButton, out var err), err);
         rt.RunFor(0.2f);
@@ -32,9 +32,9 @@ public class MenuVideoTests
     static void Click(Runtime rt, string handler)
     {
         rt.Ui.Invalidate();
-        var all = GameObject.FindObjectsOfType<Button>().Where(x => x.onClick.Handlers.Contains(handler)).ToList();
+        var all = SceneObject.FindAllOf<Button>().Where(x => x.onPress.Handlers.Contains(handler)).ToList();
         var b = all.SingleOrDefault(x => rt.Ui.WhyNotClickable(x) == null);
-        Assert.True(b != null, $"{handler}: " + string.Join("; ", all.Select(x => x.gameObject.Path + " " + rt.Ui.WhyNotClickable(x))));
+        Assert.True(b != null, $"{handler}: " + string.Join("; ", all.Select(x => x.sceneObject.Path + " " + rt.Ui.WhyNotClickable(x))));
         Assert.True(rt.Ui.Click(b, out var err), err);
         rt.Step(1 / 60f);
     }
@@ -45,18 +45,18 @@ public class MenuVideoTests
         using var rt = LaunchToMenu(s => { s.SetInt("Player", 0); s.SetInt("Tutorial", 1); s.SetInt("modeul", 1); });
         CloseAppOpen(rt);
         var m = Main.instance;
-        Assert.False(m.appOpenBG.activeSelf);
+        Assert.False(m.appOpenBG.shownSelf);
         Assert.Equal(1, rt.Store.GetInt("modeul"));
-        m.mainPanel.SetActive(false);
-        m.mode_panel.SetActive(true);
+        m.mainPanel.SetShown(false);
+        m.mode_panel.SetShown(true);
         m.Mode2_btn();
         Click(rt, "Main.onunlockallmodesbtnclick");
         Click(rt, "Main.watchvideomodeunlockbtnclick");
         rt.RunFor(0.1f);
 
-        var video = Assert.IsType<RewardedVideoAd>(AdNetwork.Current.Showing);
+        var video = Assert.IsType<RewardAd>(AdNetwork.Current.Showing);
         Assert.False(rt.HasFocus);
-        Assert.Equal("4", video.Overlay.transform.Find("Countdown").gameObject.GetComponent<Text>().text);
+        Assert.Equal("4", video.Overlay.transform.Find("Countdown").sceneObject.Get<Text>().text);
         rt.RunFor(4.1f);
         Assert.True(video.RewardEarned);
         Assert.Equal(1, rt.Store.GetInt("modeul"));  // nothing paid while the video is up
@@ -79,12 +79,12 @@ public class MenuVideoTests
         rt.RunFor(1.5f);   // the next app-open ad loads
         ads.HideSmallAdBanner();
         Main.isAppOpenShown = false;
-        Main.instance.appOpenBG.SetActive(true);
+        Main.instance.appOpenBG.SetShown(true);
         ads.ShowAdIfAvailable();
         rt.RunFor(3.5f);
-        Assert.IsType<AppOpenAd>(AdNetwork.Current.Showing);
+        Assert.IsType<WelcomeAd>(AdNetwork.Current.Showing);
         Assert.True(AdNetwork.Current.CloseShowing());
-        Assert.False(Main.instance.appOpenBG.activeSelf);
+        Assert.False(Main.instance.appOpenBG.shownSelf);
         Assert.True(Main.isAppOpenShown);
         Assert.True(ads.smallbannerView.IsVisible);
     }
@@ -95,11 +95,11 @@ public class MenuVideoTests
         using var rt = LaunchToMenu(s => { s.SetInt("Player", 0); s.SetInt("Tutorial", 1); });
         CloseAppOpen(rt);
         rt.Device.InternetOverride = false;
-        var go = new GameObject("promo");
-        go.AddComponent<RectTransform>();
-        var b = go.AddComponent<Button>();
-        go.AddComponent<InHouseAds>().OpenLink("https://example.org/more");
-        Assert.True(Main.instance.AdsNotAvailablee.activeSelf);
+        var go = new SceneObject("promo");
+        go.Attach<UiRect>();
+        var b = go.Attach<Button>();
+        go.Attach<InHouseAds>().OpenLink("https://example.org/more");
+        Assert.True(Main.instance.AdsNotAvailablee.shownSelf);
         Assert.False(b.interactable);
         Assert.Empty(rt.Device.OpenedUrls);
     }
@@ -119,7 +119,7 @@ public class MenuVideoTests
         if (before != null) { Click(rt, before); rt.RunFor(8f); }
         Click(rt, video);
         rt.RunFor(0.1f);
-        Assert.IsType<RewardedVideoAd>(AdNetwork.Current.Showing);
+        Assert.IsType<RewardAd>(AdNetwork.Current.Showing);
     }
 
     [Fact]
@@ -131,7 +131,7 @@ public class MenuVideoTests
         rt.RunFor(0.5f);
         Click(rt, "TimeReward.TimeRewardAdBtnClicked");
         rt.RunFor(0.1f);
-        var video = Assert.IsType<RewardedVideoAd>(AdNetwork.Current.Showing);
+        var video = Assert.IsType<RewardAd>(AdNetwork.Current.Showing);
         int gold = rt.Store.GetInt("Coins");
         rt.RunFor(4.1f);
         Assert.True(rt.Ui.Click(video.CloseButton, out var err), err);

@@ -53,7 +53,7 @@ public class RewardedVideoTests
         rig.Run(1f);
         Request(rig, RewardedVideoPurpose.licenseAd);
         rig.Run(1f);
-        var video = Assert.IsType<RewardedVideoAd>(rig.net.Showing);
+        var video = Assert.IsType<RewardAd>(rig.net.Showing);
         Assert.True(video.CanClose);
         rig.ClickClose();
         rig.Run(1f);
@@ -83,7 +83,7 @@ public class RewardedVideoTests
         rig.Run(1f);
         Request(rig, RewardedVideoPurpose.getGoldMain);
         rig.Run(2.1f);
-        var video = Assert.IsType<RewardedVideoAd>(rig.net.Showing);
+        var video = Assert.IsType<RewardAd>(rig.net.Showing);
         Assert.True(video.RewardEarned);
         Assert.False(rig.rt.HasFocus);
         rig.Run(3f);                      // the player lingers on the finished video
@@ -176,10 +176,10 @@ public class RewardedVideoTests
             RewardDispatch.Register(RewardedVideoPurpose.gift, () => throw new Exception("earlier run"));
         }
         using var rig = new AdsRig();
-        var screen = new GameObject("menu").AddComponent<Screen>();
+        var screen = new SceneObject("menu").Attach<Screen>();
         RewardDispatch.Register(RewardedVideoPurpose.allModes, screen.Pay);
         Assert.True(RewardDispatch.HasHandler(RewardedVideoPurpose.allModes));
-        EngineObject.Destroy(screen.gameObject);
+        EngineObject.Destroy(screen.sceneObject);
         rig.Run(0.05f);
         Assert.False(RewardDispatch.HasHandler(RewardedVideoPurpose.allModes));
         rig.ads.rewardVideoFor = RewardedVideoPurpose.allModes;
@@ -239,7 +239,7 @@ public class RewardedVideoTests
         rig.Run(0.6f);
         Request(rig, RewardedVideoPurpose.allAds);
         rig.Run(0.1f);
-        Assert.IsType<RewardedVideoAd>(rig.net.Showing);
+        Assert.IsType<RewardAd>(rig.net.Showing);
     }
 
     [Fact]

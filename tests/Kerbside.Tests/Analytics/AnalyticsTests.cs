@@ -137,8 +137,8 @@ public class AnalyticsTests
     public void The_instance_survives_scene_loads_and_is_one_per_run()
     {
         using var rt = Fresh();
-        rt.Scenes.Register(new SceneDefinition(0, "a", () => new GameObject("x")));
-        rt.Scenes.Register(new SceneDefinition(1, "b", () => new GameObject("y")));
+        rt.Scenes.Register(new SceneDefinition(0, "a", () => new SceneObject("x")));
+        rt.Scenes.Register(new SceneDefinition(1, "b", () => new SceneObject("y")));
         rt.Scenes.LoadImmediate(0);
         var first = ANALYTICS.instance;
         rt.Scenes.LoadImmediate(1);

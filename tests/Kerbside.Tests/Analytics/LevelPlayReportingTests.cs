@@ -16,10 +16,10 @@ public class LevelPlayReportingTests
         var s = new AdsSettings();
         s.Network.LoadDelay = 0.2f;
         AdsConfig.Use(s);
-        var go = new GameObject("ads");
-        go.SetActive(false);
+        var go = new SceneObject("ads");
+        go.SetShown(false);
         AdsBootstrap.AttachAdController(go);
-        go.SetActive(true);
+        go.SetShown(true);
         rt.RunFor(0.6f);
         return Ads_Manager.Instance;
     }
@@ -46,7 +46,7 @@ public class LevelPlayReportingTests
         f.Load();
         f.Run(0.1f);
         Assert.True(ads.smallbannerViewLevels.IsVisible);
-        Assert.Equal(AdPosition.TopLeft, ads.smallbannerViewLevels.Position);
+        Assert.Equal(BannerPlace.TopLeft, ads.smallbannerViewLevels.Position);
         Assert.False(ads.largebannerView.IsVisible);
         Assert.Contains("levelstartoffroad3", AnalyticsSdk.Current.Names);
         Ads_Manager.Instance = null;
@@ -62,7 +62,7 @@ public class LevelPlayReportingTests
         f.Load();
         LevelAds.ShowRewardedVideo(RewardedVideoPurpose.doubleReward);
         f.Run(0.1f);
-        Assert.IsType<RewardedVideoAd>(AdNetwork.Current.Showing);
+        Assert.IsType<RewardAd>(AdNetwork.Current.Showing);
         Assert.Equal(RewardedVideoPurpose.doubleReward, ads.rewardVideoFor);
         Ads_Manager.Instance = null;
     }

@@ -10,7 +10,7 @@ public class PointerInputTests
     sealed class Strip
     {
         public Runtime rt;
-        public ScrollRect view;
+        public ScrollArea view;
         public readonly List<int> clicked = new();
     }
 
@@ -18,22 +18,22 @@ public class PointerInputTests
     static Strip Build()
     {
         var s = new Strip { rt = new Runtime(new RuntimeOptions()) };
-        var canvas = new GameObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        var viewGo = new GameObject("View", canvas.transform);
-        viewGo.AddComponent<RectTransform>().Place(0, 0, 100, 100, 600, 200, 0, 0);
-        viewGo.AddComponent<Image>().color = new Color(0, 0, 0, 0.2f);
-        s.view = viewGo.AddComponent<ScrollRect>();
-        var content = new GameObject("Content", viewGo.transform);
-        var crt = content.AddComponent<RectTransform>().Place(0, 0, 0, 0, 1800, 200, 0, 0);
+        var canvas = new SceneObject("UiLayer");
+        canvas.Attach<UiLayer>();
+        var viewGo = new SceneObject("View", canvas.transform);
+        viewGo.Attach<UiRect>().Place(0, 0, 100, 100, 600, 200, 0, 0);
+        viewGo.Attach<Image>().color = new Color(0, 0, 0, 0.2f);
+        s.view = viewGo.Attach<ScrollArea>();
+        var content = new SceneObject("Content", viewGo.transform);
+        var crt = content.Attach<UiRect>().Place(0, 0, 0, 0, 1800, 200, 0, 0);
         s.view.content = crt;
         for (int i = 0; i < 6; i++)
         {
             int n = i;
-            var tile = new GameObject("Tile" + i, content.transform);
-            tile.AddComponent<RectTransform>().Place(0, 0, i * 300 + 10, 10, 280, 180, 0, 0);
-            tile.AddComponent<Image>();
-            tile.AddComponent<Button>().onClick.AddListener(() => s.clicked.Add(n));
+            var tile = new SceneObject("Tile" + i, content.transform);
+            tile.Attach<UiRect>().Place(0, 0, i * 300 + 10, 10, 280, 180, 0, 0);
+            tile.Attach<Image>();
+            tile.Attach<Button>().onPress.Add(() => s.clicked.Add(n));
         }
         s.rt.Step(1 / 60f);
         return s;
@@ -55,7 +55,7 @@ public class PointerInputTests
         foreach (var dx in moves) rt.Ui.PointerMove(start + new Vector2(dx, 0));
         rt.Ui.PointerUp(start + new Vector2(moves.LastOrDefault(), 0));
         Assert.Equal(expectedClick < 0 ? Array.Empty<int>() : new[] { expectedClick }, s.clicked);
-        Assert.Equal(expectedPosition, s.view.normalizedPosition, 3);
+        Assert.Equal(expectedPosition, s.view.scrollFraction, 3);
     }
 
     [Fact]
@@ -68,7 +68,7 @@ public class PointerInputTests
         rt.Ui.PointerUp(new Vector2(50, 200));
         // 600 units of travel: tile 2 now starts where tile 0 was.
         rt.Step(1 / 60f);
-        Assert.True(rt.Ui.Click(GameObject.Find("Canvas/View/Content/Tile2").GetComponent<Button>(), out var err), err);
+        Assert.True(rt.Ui.Click(SceneObject.Find("UiLayer/View/Content/Tile2").Get<Button>(), out var err), err);
         rt.Ui.PointerDown(new Vector2(250, 200));
         rt.Ui.PointerUp(new Vector2(250, 200));
         Assert.Equal(new[] { 2, 2 }, s.clicked);
@@ -80,8 +80,8 @@ public class PointerInputTests
         var s = Build();
         using var rt = s.rt;
         rt.Ui.Scroll(new Vector2(1000, 600), -1);
-        Assert.Equal(0f, s.view.normalizedPosition);
+        Assert.Equal(0f, s.view.scrollFraction);
         rt.Ui.Scroll(new Vector2(300, 200), -1);
-        Assert.Equal(s.view.wheelStep, s.view.normalizedPosition, 4);
+        Assert.Equal(s.view.wheelStep, s.view.scrollFraction, 4);
     }
 }

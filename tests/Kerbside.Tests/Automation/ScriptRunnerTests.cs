@@ -30,12 +30,12 @@ public sealed class GaragePart : Component
 public sealed class KeyWatcher : Component
 {
     public int heldFrames, downFrames, upFrames;
-    public KeyCode key = KeyCode.Space;
+    public InputKey key = InputKey.Space;
     protected override void Update()
     {
-        if (Input.GetKey(key)) heldFrames++;
-        if (Input.GetKeyDown(key)) downFrames++;
-        if (Input.GetKeyUp(key)) upFrames++;
+        if (Input.KeyHeld(key)) heldFrames++;
+        if (Input.KeyPressed(key)) downFrames++;
+        if (Input.KeyReleased(key)) upFrames++;
     }
 }
 
@@ -52,20 +52,20 @@ public class ScriptRunnerTests
         public Runtime rt;
         public TinyMenu menu;
         public GaragePart garage;
-        public GameObject overlay, hiddenPanel;
+        public SceneObject overlay, hiddenPanel;
         public Button locked;
     }
 
-    static Button AddButton(Transform parent, string name, string label, float x, float y, Action onClick)
+    static Button AddButton(Transform parent, string name, string label, float x, float y, Action onPress)
     {
-        var go = new GameObject(name, parent);
-        go.AddComponent<RectTransform>().Place(0, 0, x, y, 200, 60, 0, 0);
-        go.AddComponent<Image>().cornerRadius = 8;
-        var b = go.AddComponent<Button>();
-        b.onClick.AddListener(onClick);
-        var text = new GameObject("Label", go.transform);
-        text.AddComponent<RectTransform>().Fill();
-        text.AddComponent<Text>().text = label;
+        var go = new SceneObject(name, parent);
+        go.Attach<UiRect>().Place(0, 0, x, y, 200, 60, 0, 0);
+        go.Attach<Image>().cornerRadius = 8;
+        var b = go.Attach<Button>();
+        b.onPress.Add(onPress);
+        var text = new SceneObject("Label", go.transform);
+        text.Attach<UiRect>().Fill();
+        text.Attach<Text>().text = label;
         return b;
     }
 
@@ -75,40 +75,40 @@ public class ScriptRunnerTests
         s.rt = new Runtime(new RuntimeOptions());
         s.rt.Scenes.Register(new SceneDefinition(1, "Main", () =>
         {
-            var canvasGo = new GameObject("Canvas");
-            canvasGo.AddComponent<Canvas>();
-            s.menu = canvasGo.AddComponent<TinyMenu>();
-            var panel = new GameObject("Panel", canvasGo.transform);
-            panel.AddComponent<RectTransform>().Fill();
+            var canvasGo = new SceneObject("UiLayer");
+            canvasGo.Attach<UiLayer>();
+            s.menu = canvasGo.Attach<TinyMenu>();
+            var panel = new SceneObject("Panel", canvasGo.transform);
+            panel.Attach<UiRect>().Fill();
             AddButton(panel.transform, "Play", "PLAY", 40, 40, s.menu.Play);
             var pick = AddButton(panel.transform, "Pick2", "LEVEL 2", 40, 120, () => { });
-            pick.onClick.RemoveAllListeners();
-            pick.onClick.AddListener(s.menu.Pick, 2);
+            pick.onPress.Clear();
+            pick.onPress.Add(s.menu.Pick, 2);
             var pick3 = AddButton(panel.transform, "Pick3", "LEVEL 3", 260, 120, () => { });
-            pick3.onClick.RemoveAllListeners();
-            pick3.onClick.AddListener(s.menu.Pick, 3);
+            pick3.onPress.Clear();
+            pick3.onPress.Add(s.menu.Pick, 3);
             s.locked = AddButton(panel.transform, "Locked", "LOCKED", 40, 200, s.menu.Locked);
             s.locked.interactable = false;
             AddButton(panel.transform, "Under", "UNDER", 40, 400, s.menu.Under);
-            s.garage = canvasGo.AddComponent<GaragePart>();
+            s.garage = canvasGo.Attach<GaragePart>();
             AddButton(panel.transform, "Garage", "GARAGE", 480, 40, s.garage.OpenGarage);
             AddButton(panel.transform, "Shed", "SHED", 480, 120, s.garage.OpenShed);
             var paint = AddButton(panel.transform, "Paint", "PAINT", 480, 200, () => { });
-            paint.onClick.RemoveAllListeners();
-            paint.onClick.AddListener(s.garage.Paint, 4);
+            paint.onPress.Clear();
+            paint.onPress.Add(s.garage.Paint, 4);
 
             // A second copy of the shop button sits in a hidden panel; the visible one must win.
-            s.hiddenPanel = new GameObject("Hidden", canvasGo.transform);
-            s.hiddenPanel.AddComponent<RectTransform>().Fill();
+            s.hiddenPanel = new SceneObject("Hidden", canvasGo.transform);
+            s.hiddenPanel.Attach<UiRect>().Fill();
             AddButton(s.hiddenPanel.transform, "Shop", "SHOP", 600, 40, s.menu.Hidden);
             AddButton(s.hiddenPanel.transform, "OnlyHidden", "SECRET", 600, 200, s.menu.Hidden);
-            s.hiddenPanel.SetActive(false);
+            s.hiddenPanel.SetShown(false);
             AddButton(panel.transform, "Shop", "SHOP", 260, 40, s.menu.Shop);
 
             // A blocker over the "Under" button, as a modal dialog would be.
-            s.overlay = new GameObject("Overlay", canvasGo.transform);
-            s.overlay.AddComponent<RectTransform>().Place(0, 0, 0, 380, 400, 120, 0, 0);
-            s.overlay.AddComponent<Image>().color = new Color(0, 0, 0, 0.5f);
+            s.overlay = new SceneObject("Overlay", canvasGo.transform);
+            s.overlay.Attach<UiRect>().Place(0, 0, 0, 380, 400, 120, 0, 0);
+            s.overlay.Attach<Image>().color = new Color(0, 0, 0, 0.5f);
         }));
         s.rt.Scenes.LoadImmediate(1);
         s.rt.Step(1 / 60f);
@@ -123,7 +123,7 @@ public class ScriptRunnerTests
     }
 
     [Theory]
-    [InlineData("path:Canvas/Panel/Play", "Play")]
+    [InlineData("path:UiLayer/Panel/Play", "Play")]
     [InlineData("path:Panel/Play", "Play")]
     [InlineData("text:PLAY", "Play")]
     [InlineData("text:play", "Play")]
@@ -131,8 +131,8 @@ public class ScriptRunnerTests
     [InlineData("handler:TinyMenu.Pick(3)", "Pick3")]
     [InlineData("handler:TinyMenu.Pick(2)", "Pick2")]
     [InlineData("text:SHOP", "Shop")]
-    [InlineData("path:Canvas/Panel/Shop", "Shop")]
-    [InlineData("path:Canvas/Panel/Pick3/Label", "Pick3")]
+    [InlineData("path:UiLayer/Panel/Shop", "Shop")]
+    [InlineData("path:UiLayer/Panel/Pick3/Label", "Pick3")]
     public void Each_selector_kind_clicks_the_visible_button_it_names(string selector, string expected)
     {
         var s = Build();
@@ -174,13 +174,13 @@ public class ScriptRunnerTests
 
     [Theory]
     [InlineData("text:SECRET", "hidden")]
-    [InlineData("path:Canvas/Hidden/OnlyHidden", "hidden")]
+    [InlineData("path:UiLayer/Hidden/OnlyHidden", "hidden")]
     [InlineData("text:LOCKED", "not interactable")]
     [InlineData("handler:TinyMenu.Locked", "not interactable")]
-    [InlineData("text:UNDER", "covered by Canvas/Overlay")]
+    [InlineData("text:UNDER", "covered by UiLayer/Overlay")]
     [InlineData("text:NO SUCH LABEL", "no element matches")]
     [InlineData("handler:TinyMenu.Missing", "no element matches")]
-    [InlineData("path:Canvas/Panel", "not a button")]
+    [InlineData("path:UiLayer/Panel", "not a button")]
     public void A_click_that_a_player_could_not_make_stops_the_script_naming_the_selector(string selector, string reason)
     {
         var s = Build();
@@ -201,7 +201,7 @@ public class ScriptRunnerTests
     {
         var s = Build();
         using var rt = s.rt;
-        s.overlay.SetActive(false);
+        s.overlay.SetShown(false);
         var runner = Run(rt, "click text:UNDER");
         Assert.False(runner.Failed, runner.Error);
         Assert.Equal(new[] { "Under" }, s.menu.calls);
@@ -212,15 +212,15 @@ public class ScriptRunnerTests
     {
         var s = Build();
         using var rt = s.rt;
-        var late = new GameObject("late").AddComponent<LateCall>();
+        var late = new SceneObject("late").Attach<LateCall>();
         late.Invoke(late.Fire, 1f);
         Time.timeScale = 0f;
-        double start = rt.Clock.unscaledTime, gameStart = rt.Clock.time;
+        double start = rt.Clock.realTime, gameStart = rt.Clock.time;
         var runner = Run(rt, "wait 12\nset Done int 1", maxFrames: 2000);
         Assert.False(runner.Failed, runner.Error);
         Assert.True(runner.Finished);
         Assert.Equal(1, rt.Store.GetInt("Done"));
-        Assert.InRange(rt.Clock.unscaledTime - start, 12 - 1e-3, 12 + 1 / 60.0 + 1e-3);
+        Assert.InRange(rt.Clock.realTime - start, 12 - 1e-3, 12 + 1 / 60.0 + 1e-3);
         Assert.Equal(gameStart, rt.Clock.time);
         Assert.False(late.fired);
     }
@@ -252,16 +252,16 @@ public class ScriptRunnerTests
             Assert.Equal("", store.GetProperty("Empty").GetString());
 
             var ui = root.GetProperty("ui").EnumerateArray().ToList();
-            var play = ui.Single(e => e.GetProperty("path").GetString() == "Canvas/Panel/Play");
+            var play = ui.Single(e => e.GetProperty("path").GetString() == "UiLayer/Panel/Play");
             Assert.Equal(new[] { 40.0, 40, 200, 60 }, play.GetProperty("rect").EnumerateArray().Select(v => v.GetDouble()));
             Assert.Equal(new[] { "TinyMenu.Play" }, play.GetProperty("handlers").EnumerateArray().Select(h => h.GetString()));
             Assert.True(play.GetProperty("interactable").GetBoolean());
-            var label = ui.Single(e => e.GetProperty("path").GetString() == "Canvas/Panel/Pick2/Label");
+            var label = ui.Single(e => e.GetProperty("path").GetString() == "UiLayer/Panel/Pick2/Label");
             Assert.Equal("LEVEL 2", label.GetProperty("text").GetString());
             Assert.Equal(new[] { "TinyMenu.Pick(2)" }, label.GetProperty("handlers").EnumerateArray().Select(h => h.GetString()));
-            Assert.False(ui.Single(e => e.GetProperty("path").GetString() == "Canvas/Panel/Locked").GetProperty("interactable").GetBoolean());
+            Assert.False(ui.Single(e => e.GetProperty("path").GetString() == "UiLayer/Panel/Locked").GetProperty("interactable").GetBoolean());
             // Only what is on screen: the hidden panel's buttons are not listed.
-            Assert.DoesNotContain(ui, e => e.GetProperty("path").GetString()!.StartsWith("Canvas/Hidden"));
+            Assert.DoesNotContain(ui, e => e.GetProperty("path").GetString()!.StartsWith("UiLayer/Hidden"));
 
             var log = root.GetProperty("log").EnumerateArray().Select(l => l.GetString()).ToList();
             Assert.Contains(log, l => l!.Contains("set Coins int -15"));
@@ -282,7 +282,7 @@ public class ScriptRunnerTests
         rt.Device.ScreenHeight = 1440;
         rt.Ui.Invalidate();
         using var doc = JsonDocument.Parse(StateDump.ToJson(rt));
-        var play = doc.RootElement.GetProperty("ui").EnumerateArray().Single(e => e.GetProperty("path").GetString() == "Canvas/Panel/Play");
+        var play = doc.RootElement.GetProperty("ui").EnumerateArray().Single(e => e.GetProperty("path").GetString() == "UiLayer/Panel/Play");
         Assert.Equal(new[] { 80.0, 80, 400, 120 }, play.GetProperty("rect").EnumerateArray().Select(v => v.GetDouble()));
         Assert.Equal(new[] { 40.0, 40, 200, 60 }, play.GetProperty("canvasRect").EnumerateArray().Select(v => v.GetDouble()));
     }
@@ -296,14 +296,14 @@ public class ScriptRunnerTests
     {
         var s = Build();
         using var rt = s.rt;
-        var watcher = new GameObject("watch").AddComponent<KeyWatcher>();
+        var watcher = new SceneObject("watch").Attach<KeyWatcher>();
         rt.Step(1 / 60f);
         var runner = Run(rt, script + "\nwait 0.2");
         Assert.False(runner.Failed, runner.Error);
         Assert.InRange(watcher.heldFrames, heldFrames - 1, heldFrames + 1);
         Assert.Equal(downFrames, watcher.downFrames);
         Assert.Equal(1, watcher.upFrames);
-        Assert.False(rt.Input.GetKey(KeyCode.Space));
+        Assert.False(rt.Input.KeyHeld(InputKey.Space));
     }
 
     [Fact]
@@ -368,12 +368,12 @@ public class ScriptRunnerTests
     }
 
     [Theory]
-    [InlineData("Enter", KeyCode.Return)]
-    [InlineData("esc", KeyCode.Escape)]
-    [InlineData("7", KeyCode.Alpha7)]
-    [InlineData("uparrow", KeyCode.UpArrow)]
-    [InlineData("F11", KeyCode.F11)]
-    [InlineData("JoystickA", KeyCode.JoystickA)]
-    public void Key_names_follow_the_engine_key_codes_with_common_aliases(string name, KeyCode expected)
+    [InlineData("Enter", InputKey.Return)]
+    [InlineData("esc", InputKey.Escape)]
+    [InlineData("7", InputKey.Alpha7)]
+    [InlineData("uparrow", InputKey.UpArrow)]
+    [InlineData("F11", InputKey.F11)]
+    [InlineData("JoystickA", InputKey.JoystickA)]
+    public void Key_names_follow_the_engine_key_codes_with_common_aliases(string name, InputKey expected)
         => Assert.Equal(expected, Script.KeyName(name));
 }

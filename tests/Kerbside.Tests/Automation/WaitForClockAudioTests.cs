@@ -9,12 +9,12 @@ namespace Kerbside.Tests.Automation;
 /// <summary>A panel whose button appears late, a button that writes a date key, and one that plays a clip.</summary>
 public sealed class DailyBits : Component
 {
-    public GameObject latePanel;
+    public SceneObject latePanel;
     public AudioSource source;
     public AudioClip click = new("click", new float[2205]);
-    public void ShowLate() => latePanel.SetActive(true);
+    public void ShowLate() => latePanel.SetShown(true);
     public void StampDay() => StoredDate.CreateIfAbsent("PlayDate", "DayDSpin");
-    public void Beep() => source.PlayOneShot(click, 0.5f);
+    public void Beep() => source.PlayOnce(click, 0.5f);
 }
 
 public class WaitForClockAudioTests
@@ -27,32 +27,32 @@ public class WaitForClockAudioTests
         var rt = new Runtime(new RuntimeOptions { Clock = () => RealNow });
         rt.Scenes.Register(new SceneDefinition(1, "Main", () =>
         {
-            var canvas = new GameObject("Canvas");
-            canvas.AddComponent<Canvas>();
-            bits = canvas.AddComponent<DailyBits>();
-            bits.source = canvas.AddComponent<AudioSource>();
+            var canvas = new SceneObject("UiLayer");
+            canvas.Attach<UiLayer>();
+            bits = canvas.Attach<DailyBits>();
+            bits.source = canvas.Attach<AudioSource>();
             bits.source.volume = 0.8f;
             Button("Stamp", 40, bits.StampDay, canvas.transform);
             Button("Beep", 120, bits.Beep, canvas.transform);
-            bits.latePanel = new GameObject("Late", canvas.transform);
-            bits.latePanel.AddComponent<RectTransform>().Fill();
+            bits.latePanel = new SceneObject("Late", canvas.transform);
+            bits.latePanel.Attach<UiRect>().Fill();
             Button("Go", 200, () => { }, bits.latePanel.transform);
-            bits.latePanel.SetActive(false);
+            bits.latePanel.SetShown(false);
         }));
         rt.Scenes.LoadImmediate(1);
         rt.Step(1 / 60f);
         return (rt, bits);
     }
 
-    static void Button(string name, float y, Action onClick, Transform parent)
+    static void Button(string name, float y, Action onPress, Transform parent)
     {
-        var go = new GameObject(name, parent);
-        go.AddComponent<RectTransform>().Place(0, 0, 40, y, 200, 60, 0, 0);
-        go.AddComponent<Image>();
-        go.AddComponent<Button>().onClick.AddListener(onClick);
-        var label = new GameObject("Label", go.transform);
-        label.AddComponent<RectTransform>().Fill();
-        label.AddComponent<Text>().text = name.ToUpperInvariant();
+        var go = new SceneObject(name, parent);
+        go.Attach<UiRect>().Place(0, 0, 40, y, 200, 60, 0, 0);
+        go.Attach<Image>();
+        go.Attach<Button>().onPress.Add(onPress);
+        var label = new SceneObject("Label", go.transform);
+        label.Attach<UiRect>().Fill();
+        label.Attach<Text>().text = name.ToUpperInvariant();
     }
 
     static ScriptRunner Run(Runtime rt, string script)
@@ -63,32 +63,32 @@ public class WaitForClockAudioTests
     }
 
     [Theory]
-    [InlineData("path:Canvas/Late/Go")]
+    [InlineData("path:UiLayer/Late/Go")]
     [InlineData("text:GO")]
-    [InlineData("path:Canvas/Late")]
+    [InlineData("path:UiLayer/Late")]
     public void Waitfor_returns_once_the_element_shows_and_not_before(string selector)
     {
         var (rt, bits) = Build();
         using var _ = rt;
         bits.Invoke(bits.ShowLate, 2.5f);
-        double start = rt.Clock.unscaledTime;
+        double start = rt.Clock.realTime;
         var runner = Run(rt, $"waitfor {selector} 10\nset Seen int 1");
         Assert.False(runner.Failed, runner.Error);
         Assert.Equal(1, rt.Store.GetInt("Seen"));
-        Assert.InRange(rt.Clock.unscaledTime - start, 2.5, 2.6);
+        Assert.InRange(rt.Clock.realTime - start, 2.5, 2.6);
         // Looked at every frame for 2.5 s, logged once.
         Assert.Single(rt.Log.Tail(), l => l.Contains($"waitfor {selector}"));
     }
 
     [Theory]
-    [InlineData("waitfor path:Canvas/Late/Go 1.5", 1.5, "it is hidden")]
+    [InlineData("waitfor path:UiLayer/Late/Go 1.5", 1.5, "it is hidden")]
     [InlineData("waitfor text:NOWHERE 0.5", 0.5, "no element matches")]
     [InlineData("waitfor text:NOWHERE", 30, "no element matches")]
     public void Waitfor_gives_up_after_its_timeout_naming_the_selector(string line, double seconds, string reason)
     {
         var (rt, _) = Build();
         using var __ = rt;
-        double start = rt.Clock.unscaledTime;
+        double start = rt.Clock.realTime;
         var runner = Run(rt, line + "\nset After int 1");
         Assert.True(runner.Failed);
         Assert.Equal(1, runner.ExitCode);
@@ -96,7 +96,7 @@ public class WaitForClockAudioTests
         Assert.Contains("not visible and interactable", runner.Error);
         Assert.Contains(reason, runner.Error);
         Assert.False(rt.Store.HasKey("After"));
-        Assert.InRange(rt.Clock.unscaledTime - start, seconds, seconds + 0.1);
+        Assert.InRange(rt.Clock.realTime - start, seconds, seconds + 0.1);
     }
 
     [Fact]
@@ -104,9 +104,9 @@ public class WaitForClockAudioTests
     {
         var (rt, bits) = Build();
         using var _ = rt;
-        bits.latePanel.SetActive(true);
-        bits.latePanel.GetComponentInChildren<Button>().interactable = false;
-        var runner = Run(rt, "waitfor path:Canvas/Late/Go 1");
+        bits.latePanel.SetShown(true);
+        bits.latePanel.GetBelow<Button>().interactable = false;
+        var runner = Run(rt, "waitfor path:UiLayer/Late/Go 1");
         Assert.True(runner.Failed);
         Assert.Contains("not interactable", runner.Error);
     }
@@ -121,7 +121,7 @@ public class WaitForClockAudioTests
     {
         var (rt, _) = Build();
         using var __ = rt;
-        var runner = Run(rt, lines + "\nclick path:Canvas/Stamp");
+        var runner = Run(rt, lines + "\nclick path:UiLayer/Stamp");
         Assert.False(runner.Failed, runner.Error);
         var stamped = StoredDate.Read("PlayDate");
         Assert.Equal(DateTime.Parse(expected), stamped);

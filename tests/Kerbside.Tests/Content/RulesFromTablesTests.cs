@@ -25,11 +25,11 @@ public class RulesFromTablesTests
         copy.Edit("modes.json", "\"amount\": 15000", "\"amount\": 9000");
         using var run = MenuOn(copy, gold);
         var m = run.m;
-        m.mainPanel.SetActive(false);
-        m.Submode.SetActive(true);
+        m.mainPanel.SetShown(false);
+        m.Submode.SetShown(true);
         m.Mode2_btn();
         run.Click("Main.onunlockallmodesbtnclick");
-        Assert.Contains(m.modeLocks.comp20lvl.GetComponentsInChildren<Text>(), t => t.text == "UNLOCK FOR 9000 GOLD");
+        Assert.Contains(m.modeLocks.comp20lvl.GetAllBelow<Text>(), t => t.text == "UNLOCK FOR 9000 GOLD");
         run.Click("Main.unlockModebyGems");
         Assert.Equal(opens ? 0 : gold, run.Store.GetInt("Coins"));
         Assert.Equal(opens ? 1 : 0, run.Store.GetInt("Mode2P"));
@@ -47,8 +47,8 @@ public class RulesFromTablesTests
         var p = UserProfileManager.instance!;
         Assert.Equal(("MILA", "driver4"), (p.selectedProfileText!.text, p.selectedProfileImage!.sprite?.name));
         var first = p.profileSelectionBtns[0].transform;
-        Assert.Equal(("MILA", "driver4"), (first.GetChild(1).GetComponent<Text>()!.text, first.GetChild(0).GetComponent<Image>()!.sprite?.name));
-        Assert.Equal("driver0", p.profileSelectionBtns[4].transform.GetChild(0).GetComponent<Image>()!.sprite?.name);
+        Assert.Equal(("MILA", "driver4"), (first.GetChild(1).Get<Text>()!.text, first.GetChild(0).Get<Image>()!.sprite?.name));
+        Assert.Equal("driver0", p.profileSelectionBtns[4].transform.GetChild(0).Get<Image>()!.sprite?.name);
     }
 
     [Fact]
@@ -58,8 +58,8 @@ public class RulesFromTablesTests
         copy.Edit("buses.json", "\"body\": \"city\", \"length\": 12.0", "\"body\": \"doubleDecker\", \"length\": 9.0");
         using var rt = new Runtime();
         GameBoot.Options.Content = GameContent.Load(copy.Dir);
-        var edited = BusModels.Build(1).GetComponent<BusShape>()!;
-        var decker = BusModels.Build(2).GetComponent<BusShape>()!;
+        var edited = BusModels.Build(1).Get<BusShape>()!;
+        var decker = BusModels.Build(2).Get<BusShape>()!;
         Assert.Equal(9.3f, edited.length, 0.01f);
         Assert.Equal(decker.height, edited.height, 0.01f);
         // The axles move with the length, so the wheels stay under the body.

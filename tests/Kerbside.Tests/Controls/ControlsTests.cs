@@ -21,8 +21,8 @@ public class ControlsTests
         var seq = presses.Split(',').Select(int.Parse).ToArray();
         for (int k = 0; k < seq.Length; k++)
         {
-            f.Click(f.Gui.features.ruleBtnsArray[seq[k]].gameObject);
-            bool l = bus.LeftIndicator.activeSelf, r = bus.rightIndicator.activeSelf;
+            f.Click(f.Gui.features.ruleBtnsArray[seq[k]].sceneObject);
+            bool l = bus.LeftIndicator.shownSelf, r = bus.rightIndicator.shownSelf;
             Assert.False(l && r);
             Assert.Equal(expect[k], l ? "L" : r ? "R" : "-");
             Assert.Equal(l ? f.Gui.features.onSprite : f.Gui.features.offSprite, f.Gui.features.FaceOf(4));
@@ -34,12 +34,12 @@ public class ControlsTests
     public void Turning_left_on_keeps_a_green_right_button_green()
     {
         using var f = OpenLevel(PLAYMODETYPE.offRoad, gems: 10);
-        var z = new GameObject("Zone").AddComponent<RulesCollider>();
+        var z = new SceneObject("Zone").Attach<RulesCollider>();
         z.triggerType = TRIGGER_TYPE.rightIn;
         z.Entered(f.Bus);
         f.Gui.features.RuleBtnClicked(5);
         f.Gui.features.RuleBtnClicked(4);
-        Assert.False(Bus_Character_Movement.instance.rightIndicator.activeSelf);
+        Assert.False(Bus_Character_Movement.instance.rightIndicator.shownSelf);
         Assert.Equal(f.Gui.features.clickedGreenBtnSprite, f.Gui.features.FaceOf(5));
         Assert.Equal(f.Gui.features.onSprite, f.Gui.features.FaceOf(4));
     }
@@ -52,11 +52,11 @@ public class ControlsTests
         f.Gui.features.RuleBtnClicked(5);
         f.Gui.features.RuleBtnClicked(1);
         var wiper = f.Gui.features.wiperFirstPersonCamsArray[f.Gui.currentPlayer];
-        Assert.True(wiper.activeSelf);
+        Assert.True(wiper.shownSelf);
         f.Gui.wallet.LevelCompleted();
-        Assert.False(wiper.activeSelf);
-        Assert.False(Bus_Character_Movement.instance.rightIndicator.activeSelf);
-        Assert.False(Bus_Character_Movement.instance.headLights.activeSelf);
+        Assert.False(wiper.shownSelf);
+        Assert.False(Bus_Character_Movement.instance.rightIndicator.shownSelf);
+        Assert.False(Bus_Character_Movement.instance.headLights.shownSelf);
     }
 
     [Fact]
@@ -64,12 +64,12 @@ public class ControlsTests
     {
         using var f = OpenLevel(PLAYMODETYPE.offRoad);
         var lights = Bus_Character_Movement.instance.brakeLights;
-        var body = f.Bus.GetComponent<Rigidbody>();
+        var body = f.Bus.Get<PhysicsBody>();
         f.Gui.handbreak_enter();
-        Assert.True(lights.activeSelf);
+        Assert.True(lights.shownSelf);
         Assert.Equal(GuiManager.BrakingDrag, body.drag);
         f.Gui.handbreak_out();
-        Assert.False(lights.activeSelf);
+        Assert.False(lights.shownSelf);
         Assert.Equal(GuiManager.RollingDrag, body.drag);
     }
 
@@ -84,21 +84,21 @@ public class ControlsTests
     public void The_control_scheme(int controls, bool? buttons, bool? wheel, int scheme)
     {
         using var f = OpenLevel(PLAYMODETYPE.offRoad);
-        var wheelGo = new GameObject("SteeringWheel");
-        wheelGo.AddComponent<Image>().enabled = false;
-        var left = new GameObject("SteerLeft");
+        var wheelGo = new SceneObject("SteeringWheel");
+        wheelGo.Attach<Image>().enabled = false;
+        var left = new SceneObject("SteerLeft");
         f.Gui.wheel = wheelGo;
         f.Gui.btns = new[] { left };
         // A state no scheme gives, so any change shows.
-        wheelGo.SetActive(true); left.SetActive(true);
+        wheelGo.SetShown(true); left.SetShown(true);
         int handed = -1;
         f.Gm.Bus.SetControlScheme = s => handed = s;
         f.store.SetInt(Keys.CONTROLS, controls);
         f.Gui.setControl();
         Assert.Equal(scheme, handed);
-        Assert.Equal(buttons ?? true, left.activeSelf);
-        Assert.Equal(wheel ?? true, wheelGo.activeSelf);
-        Assert.Equal(controls is 0 or 1, wheelGo.GetComponent<Image>().enabled);
+        Assert.Equal(buttons ?? true, left.shownSelf);
+        Assert.Equal(wheel ?? true, wheelGo.shownSelf);
+        Assert.Equal(controls is 0 or 1, wheelGo.Get<Image>().enabled);
     }
 
     static (List<int> views, List<(float p, float d, float h)> framing) Watch(Kerbside.Tests.Level.LevelFixture f)
@@ -118,18 +118,18 @@ public class ControlsTests
         var lights = Bus_Character_Movement.instance.headLights.transform;
         var rest = lights.localPosition;
         var dash = DashboardView.instance;
-        var cam = f.Gui.cameraBtn.gameObject;
+        var cam = f.Gui.cameraBtn.sceneObject;
         f.Click(cam);
         f.Click(cam);
         Assert.True(dash.isdashboardcamon);
-        Assert.All(dash.dashboard, d => Assert.True(d.activeSelf));
-        Assert.All(Bus_Character_Movement.instance.meshObjects, m => Assert.False(m.activeSelf));
+        Assert.All(dash.dashboard, d => Assert.True(d.shownSelf));
+        Assert.All(Bus_Character_Movement.instance.meshObjects, m => Assert.False(m.shownSelf));
         Assert.Equal(2, f.Gui.camInd);
         Assert.Equal(rest.Z - f.Gui.lightOffSet, lights.localPosition.Z, 3);
         f.Click(cam);
         Assert.Equal(new[] { 1, 2, 0 }, views);
         Assert.False(dash.isdashboardcamon);
-        Assert.All(dash.dashboard, d => Assert.False(d.activeSelf));
+        Assert.All(dash.dashboard, d => Assert.False(d.shownSelf));
         Assert.Equal(rest, lights.localPosition);
     }
 
@@ -141,10 +141,10 @@ public class ControlsTests
         f.Gui.ChangeCamera();
         f.Gui.ChangeCamera();
         f.Gm.Bus.CloseDashboard();
-        Assert.All(dash.dashboard, d => Assert.False(d.activeSelf));
+        Assert.All(dash.dashboard, d => Assert.False(d.shownSelf));
         Assert.True(GameManager.IsDashboardOn);
         f.Gm.Bus.OpenDashboard();
-        Assert.All(dash.dashboard, d => Assert.True(d.activeSelf));
+        Assert.All(dash.dashboard, d => Assert.True(d.shownSelf));
         f.Gui.ChangeCamera();
         Assert.False(GameManager.IsDashboardOn);
     }
@@ -170,8 +170,8 @@ public class ControlsTests
         Assert.Equal((20f, 7.3f, 2.5f), framing[^1]);
         Assert.False(DashboardView.instance.isdashboardcamon);
         Assert.Equal(rest, lights.localPosition);
-        Assert.True(gear.reverseImg.activeSelf);
-        Assert.False(gear.forwardImg.activeSelf);
+        Assert.True(gear.reverseImg.shownSelf);
+        Assert.False(gear.forwardImg.shownSelf);
         // The rig swings only outside the cockpit.
         Assert.Equal(before == 2 ? "" : "rv", gear.cameraState);
         // The camera button waits for forward gear.
@@ -191,14 +191,14 @@ public class ControlsTests
         gear.Toggle();
         Assert.True(ControlsScript.CheckControl);
         // A stop takes the pedals away; the controls given back bring them again.
-        bus.reverse = new GameObject("reverse");
-        bus.brake = new GameObject("brake");
-        bus.reverse.SetActive(false);
-        bus.brake.SetActive(false);
-        gear.forwardImg.SetActive(true);
+        bus.reverse = new SceneObject("reverse");
+        bus.brake = new SceneObject("brake");
+        bus.reverse.SetShown(false);
+        bus.brake.SetShown(false);
+        gear.forwardImg.SetShown(true);
         bus.active_Gui();
-        Assert.True(bus.reverse.activeSelf);
-        Assert.True(bus.brake.activeSelf);
-        Assert.False(gear.forwardImg.activeSelf);
+        Assert.True(bus.reverse.shownSelf);
+        Assert.True(bus.brake.shownSelf);
+        Assert.False(gear.forwardImg.shownSelf);
     }
 }

@@ -24,7 +24,7 @@ public class LevelLookTests
         rt.Step(1 / 30f);
         rt.Step(1 / 30f);
 
-        var bus = LevelSceneContent.instance.currentBus.GetComponent<BusSpecsController>();
+        var bus = LevelSceneContent.instance.currentBus.Get<BusSpecsController>();
         var catalog = BusCustomization.instance.Catalog;
         Assert.Equal(3, bus.busIndex);
         var look = bus.Look();
@@ -39,10 +39,10 @@ public class LevelLookTests
 
         // Dressing costs no draw call: the same renderers, only their material or mesh changed.
         var fresh = BusModels.Build(3);
-        int renderers = fresh.GetComponentsInChildren<MeshRenderer>().Count;
+        int renderers = fresh.GetAllBelow<MeshDrawer>().Count;
         rt.Step(1 / 30f);
-        Assert.Equal(look.sticker, fresh.GetComponent<BusSpecsController>().Look().sticker);
-        Assert.Equal(renderers, fresh.GetComponentsInChildren<MeshRenderer>().Count);
+        Assert.Equal(look.sticker, fresh.Get<BusSpecsController>().Look().sticker);
+        Assert.Equal(renderers, fresh.GetAllBelow<MeshDrawer>().Count);
 
         // A reward granting an item while driving saves it for the bus and puts it on.
         BusCustomization.instance.Unlocked_Inventory(3, 3, "Mirror");

@@ -9,8 +9,8 @@ namespace Kerbside.Tests.Customization;
 public class ProfileTests
 {
     static UserProfileManager P => UserProfileManager.instance;
-    static bool Locked(int i) => P.profileSelectionBtns[i].transform.GetChild(2).gameObject.activeSelf;
-    static bool Ticked(int i) => P.profileSelectionBtns[i].transform.GetChild(3).gameObject.activeSelf;
+    static bool Locked(int i) => P.profileSelectionBtns[i].transform.GetChild(2).sceneObject.shownSelf;
+    static bool Ticked(int i) => P.profileSelectionBtns[i].transform.GetChild(3).sceneObject.shownSelf;
 
     static MenuRun FromMenu(Action<IKeyValueStore> seed = null)
     {
@@ -87,7 +87,7 @@ public class ProfileTests
         Assert.Equal(run.m.deals.Def(DealKind.Licences).Videos, run.Store.GetInt("ranksAndDrivers"));
         Assert.All(Enumerable.Range(0, 5), i => { Assert.Equal(1, run.Store.GetInt("Profile" + i)); Assert.False(Locked(i)); Assert.Equal(i == 2, Ticked(i)); });
         Assert.All(Enumerable.Range(1, LicencesScreen.LicenceCount), k => Assert.Equal(1, run.Store.GetInt("License" + k)));
-        Assert.All(run.m.licences.licenseLocks, l => Assert.False(l.activeSelf));
+        Assert.All(run.m.licences.licenseLocks, l => Assert.False(l.shownSelf));
     }
 
     [Fact]
@@ -104,17 +104,17 @@ public class ProfileTests
         using var run = FromMenu();
         run.rt.Ui.Invalidate();
         var elements = run.rt.Ui.Elements();
-        Rect At(GameObject go) => elements.Last(e => e.gameObject == go).rect;
+        Rect At(SceneObject go) => elements.Last(e => e.sceneObject == go).rect;
         for (int i = 1; i < UserProfileManager.Count; i++)
         {
             var tile = P.profileSelectionBtns[i].transform;
             var marks = tile.GetChild(2);
-            Assert.True(marks.gameObject.activeInHierarchy);
-            foreach (var shown in new[] { tile.GetChild(0).gameObject, tile.GetChild(1).gameObject })
+            Assert.True(marks.sceneObject.shownInTree);
+            foreach (var shown in new[] { tile.GetChild(0).sceneObject, tile.GetChild(1).sceneObject })
                 for (int k = 0; k < marks.childCount; k++)
                 {
-                    var overlap = At(marks.GetChild(k).gameObject).Intersect(At(shown));
-                    Assert.True(overlap.width * overlap.height == 0, $"{marks.GetChild(k).gameObject.Path} covers {shown.Path}");
+                    var overlap = At(marks.GetChild(k).sceneObject).Intersect(At(shown));
+                    Assert.True(overlap.width * overlap.height == 0, $"{marks.GetChild(k).sceneObject.Path} covers {shown.Path}");
                 }
         }
     }

@@ -17,8 +17,8 @@ public class ScreenTests
     }
 
     static BusCustomization C => BusCustomization.instance;
-    static BusSpecsController Bus(MenuRun run, int i) => run.m.garage.cars[i].GetComponent<BusSpecsController>();
-    static List<Button> BuyButtons(BusCustomization c) => new[] { c.watchAdBtn, c.purcahseByGoldBtn, c.purcahseByGemsBtn }.Where(b => b.gameObject.activeInHierarchy).ToList();
+    static BusSpecsController Bus(MenuRun run, int i) => run.m.garage.cars[i].Get<BusSpecsController>();
+    static List<Button> BuyButtons(BusCustomization c) => new[] { c.watchAdBtn, c.purcahseByGoldBtn, c.purcahseByGemsBtn }.Where(b => b.sceneObject.shownInTree).ToList();
 
     static int FirstItem(ItemKind k, UNLOCKWITH with) => C.Catalog.Of(k).Select((item, i) => (item, i)).First(x => !x.item.DefaultUnlocked && x.item.UnlockWith == with).i;
 
@@ -54,8 +54,8 @@ public class ScreenTests
         Assert.Equal(n, run.Store.GetInt(CustomizationState.SelectedKey(0, kind)));
         Assert.Equal(kind == ItemKind.Texture ? "CONGRATULATIONS NEW DECAL UNLOCKED" : $"CONGRATULATIONS NEW {word.ToUpperInvariant()} UNLOCKED", C.LastAcknowledgement.text);
         Assert.Empty(BuyButtons(C));
-        Assert.True(C.itemButtons[(int)kind][n].tick.activeSelf);
-        Assert.False(C.itemButtons[(int)kind][n].lockIcon.activeSelf);
+        Assert.True(C.itemButtons[(int)kind][n].tick.shownSelf);
+        Assert.False(C.itemButtons[(int)kind][n].lockIcon.shownSelf);
         run.Frames(BalanceCounter.CountSeconds + 0.1f);
         Assert.Equal(over.ToString(), (with == UNLOCKWITH.gold ? run.m.topBar.coins : run.m.topBar.daimonds).text);
     }
@@ -145,8 +145,8 @@ public class ScreenTests
         Assert.Equal(n, run.Store.GetInt("Player2SelectedMirror"));
         run.Click("Main.nextCar(0)");
         run.Click("BusCustomization.EnaableACloumn(4)");
-        Assert.False(C.itemButtons[4][n].lockIcon.activeSelf);
-        Assert.True(C.itemButtons[4][0].tick.activeSelf);
+        Assert.False(C.itemButtons[4][n].lockIcon.shownSelf);
+        Assert.True(C.itemButtons[4][0].tick.shownSelf);
         Assert.Equal(0, run.Store.GetInt("Player0SelectedMirror"));
         Assert.Equal(C.Catalog.Item(ItemKind.Mirror, 0).Colors[0], Bus(run, 0).Look().curtain);
         // Tapping it there is a plain choice: saved, no buy button.
@@ -163,13 +163,13 @@ public class ScreenTests
         run.Click("Main.nextCar(3)");
         run.Click("Main.CustomizationPanel(True)");
         // Hidden beforehand, so the choice is seen bringing them back.
-        foreach (var b in run.m.garage.carSelectionBtns) b.SetActive(false);
+        foreach (var b in run.m.garage.carSelectionBtns) b.SetShown(false);
         run.Click("BusCustomization.EnaableACloumn(1)");
         run.Click("BusCustomization.SelectRim(2)");
         Assert.Equal(2, run.Store.GetInt("Player3SelectedRim"));
         Assert.Equal(0, run.Store.GetInt("Player0SelectedRim"));
-        Assert.All(run.m.garage.carSelectionBtns, b => Assert.True(b.activeSelf));
-        Assert.False(run.m.garage.purchaseBtn.activeSelf);
+        Assert.All(run.m.garage.carSelectionBtns, b => Assert.True(b.shownSelf));
+        Assert.False(run.m.garage.purchaseBtn.shownSelf);
         run.Click("Main.CustomizationPanel(False)");
         Assert.Equal(0, run.m.garage.carIndex);
         Assert.Equal(0, run.Store.GetInt("Player"));
@@ -198,8 +198,8 @@ public class ScreenTests
         foreach (var k in CatalogKinds.All)
         {
             run.Click($"BusCustomization.EnaableACloumn({(int)k})");
-            Assert.Equal(k == ItemKind.Flag, C.itemButtons[(int)k][0].lockIcon.activeSelf);
-            Assert.All(C.itemButtons[(int)k].Skip(1), b => Assert.True(b.lockIcon.activeSelf));
+            Assert.Equal(k == ItemKind.Flag, C.itemButtons[(int)k][0].lockIcon.shownSelf);
+            Assert.All(C.itemButtons[(int)k].Skip(1), b => Assert.True(b.lockIcon.shownSelf));
         }
     }
 
@@ -225,7 +225,7 @@ public class ScreenTests
         {
             for (int i = 0; i < C.Catalog.Count(k); i++) Assert.Equal(1, run.Store.GetInt($"Player{CatalogKinds.Word(k)}Locked{i}"));
             run.Click($"BusCustomization.EnaableACloumn({(int)k})");
-            Assert.All(C.itemButtons[(int)k], b => Assert.False(b.lockIcon.activeSelf));
+            Assert.All(C.itemButtons[(int)k], b => Assert.False(b.lockIcon.shownSelf));
         }
     }
 
@@ -260,7 +260,7 @@ public class GrantTests
         Assert.Equal(n, run.Store.GetInt(CustomizationState.SelectedKey(0, kind)));
         Assert.Equal(asked, c.LastAcknowledgement.text);
         Assert.Equal(shown, DisclaimerManager.instance.ShownText);
-        var bus = run.m.garage.cars[0].GetComponent<BusSpecsController>();
+        var bus = run.m.garage.cars[0].Get<BusSpecsController>();
         var item = c.Catalog.Item(kind, n);
         switch (kind)
         {
@@ -278,7 +278,7 @@ public class GrantTests
         BusCustomization.instance.Unlocked_Inventory(0, 4, "Flag");
         Assert.Equal(1, run.Store.GetInt("FlagUnlocked"));
         Assert.All(Enumerable.Range(0, Main.BusCount), b => Assert.Equal(4, run.Store.GetInt($"Player{b}SelectedFlag")));
-        Assert.True(run.m.garage.cars[0].GetComponent<BusSpecsController>().FlagShown);
+        Assert.True(run.m.garage.cars[0].Get<BusSpecsController>().FlagShown);
     }
 
     [Theory]

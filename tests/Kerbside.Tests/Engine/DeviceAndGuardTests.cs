@@ -30,7 +30,7 @@ public class DeviceAndGuardTests
         using var rt = new Runtime();
         Assert.True(rt.Device.SystemMemoryMB > 0);
         rt.Device.SystemMemoryOverrideMB = 2000;
-        Assert.Equal(2000, Device.systemMemorySize);
+        Assert.Equal(2000, Device.SystemMemoryMB);
     }
 
     [Fact]

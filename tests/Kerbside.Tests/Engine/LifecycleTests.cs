@@ -8,7 +8,7 @@ public class LifecycleTests
     sealed class Recorder : Component
     {
         public readonly List<string> calls = new();
-        protected override void Awake() => calls.Add("Awake");
+        protected override void OnCreated() => calls.Add("OnCreated");
         protected override void OnEnable() => calls.Add("OnEnable");
         protected override void Start() => calls.Add("Start");
         protected override void Update() => calls.Add("Update");
@@ -20,12 +20,12 @@ public class LifecycleTests
     public void Callbacks_run_in_documented_order_and_stop_when_inactive()
     {
         using var rt = new Runtime();
-        var go = new GameObject("a");
-        var r = go.AddComponent<Recorder>();
-        Assert.Equal(new[] { "Awake", "OnEnable" }, r.calls);
+        var go = new SceneObject("a");
+        var r = go.Attach<Recorder>();
+        Assert.Equal(new[] { "OnCreated", "OnEnable" }, r.calls);
         rt.Step(1 / 60f);
-        Assert.Equal(new[] { "Awake", "OnEnable", "Start", "Update" }, r.calls);
-        go.SetActive(false);
+        Assert.Equal(new[] { "OnCreated", "OnEnable", "Start", "Update" }, r.calls);
+        go.SetShown(false);
         rt.Step(1 / 60f);
         Assert.Equal("OnDisable", r.calls[^1]);
         EngineObject.Destroy(go);
@@ -38,12 +38,12 @@ public class LifecycleTests
     public void Inactive_parent_defers_awake_until_activated()
     {
         using var rt = new Runtime();
-        var parent = new GameObject("p");
-        parent.SetActive(false);
-        var child = new GameObject("c", parent.transform);
-        var r = child.AddComponent<Recorder>();
+        var parent = new SceneObject("p");
+        parent.SetShown(false);
+        var child = new SceneObject("c", parent.transform);
+        var r = child.Attach<Recorder>();
         Assert.Empty(r.calls);
-        parent.SetActive(true);
-        Assert.Equal(new[] { "Awake", "OnEnable" }, r.calls);
+        parent.SetShown(true);
+        Assert.Equal(new[] { "OnCreated", "OnEnable" }, r.calls);
     }
 }

@@ -10,9 +10,9 @@ public class SceneTests
     static Runtime WithScenes()
     {
         var rt = new Runtime();
-        rt.Scenes.Register(new SceneDefinition(0, "First", () => new GameObject("first-object")));
-        rt.Scenes.Register(new SceneDefinition(1, "Main", () => new GameObject("menu-object")));
-        rt.Scenes.Register(new SceneDefinition(2, "Offroad", () => new GameObject("level-object")));
+        rt.Scenes.Register(new SceneDefinition(0, "First", () => new SceneObject("first-object")));
+        rt.Scenes.Register(new SceneDefinition(1, "Main", () => new SceneObject("menu-object")));
+        rt.Scenes.Register(new SceneDefinition(2, "Offroad", () => new SceneObject("level-object")));
         rt.Scenes.LoadImmediate(0);
         return rt;
     }
@@ -22,15 +22,15 @@ public class SceneTests
     {
         using var rt = WithScenes();
         var seen = new List<(bool oldThere, bool newThere)>();
-        rt.Scenes.BetweenScenes = () => seen.Add((GameObject.Find("first-object") != null, GameObject.Find("menu-object") != null));
+        rt.Scenes.BetweenScenes = () => seen.Add((SceneObject.Find("first-object") != null, SceneObject.Find("menu-object") != null));
         rt.Scenes.LoadImmediate(1);
         Assert.Equal(new[] { (false, false) }, seen);
-        Assert.NotNull(GameObject.Find("menu-object"));
+        Assert.NotNull(SceneObject.Find("menu-object"));
 
         // A hook that throws is logged; the new scene is still built.
         rt.Scenes.BetweenScenes = () => throw new InvalidOperationException("hook");
         rt.Scenes.LoadImmediate(2);
-        Assert.NotNull(GameObject.Find("level-object"));
+        Assert.NotNull(SceneObject.Find("level-object"));
         Assert.Contains(rt.Log.Tail(), l => l.Contains("between scenes"));
     }
 
@@ -40,22 +40,22 @@ public class SceneTests
         using var rt = WithScenes();
         rt.Scenes.BackgroundLoadSeconds = 0.5f;
         var op = SceneDirector.LoadInBackground(2);
-        op.allowSceneActivation = false;
+        op.activateWhenLoaded = false;
         rt.RunFor(0.25f);
         Assert.InRange(op.progress, 0.3f, 0.6f);
         rt.RunFor(5f);
         Assert.Equal(0.9f, op.progress);
         Assert.False(op.isDone);
         Assert.Equal(0, rt.Scenes.ActiveScene.buildIndex);
-        Assert.NotNull(GameObject.Find("first-object"));
+        Assert.NotNull(SceneObject.Find("first-object"));
 
-        op.allowSceneActivation = true;
+        op.activateWhenLoaded = true;
         rt.Step(Frame);
         Assert.True(op.isDone);
         Assert.Equal(1f, op.progress);
         Assert.Equal(2, rt.Scenes.ActiveScene.buildIndex);
-        Assert.Null(GameObject.Find("first-object"));
-        Assert.NotNull(GameObject.Find("level-object"));
+        Assert.Null(SceneObject.Find("first-object"));
+        Assert.NotNull(SceneObject.Find("level-object"));
     }
 
     [Fact]
@@ -73,20 +73,20 @@ public class SceneTests
     public void Load_by_name_or_number_replaces_all_but_surviving_objects()
     {
         using var rt = WithScenes();
-        var keeper = new GameObject("keeper");
-        var child = new GameObject("child", keeper.transform);
+        var keeper = new SceneObject("keeper");
+        var child = new SceneObject("child", keeper.transform);
         EngineObject.KeepAcrossScenes(child); // marks its root
         SceneDirector.Load("Main");
         Assert.Equal(0, rt.Scenes.ActiveScene.buildIndex); // happens at the start of the next frame
         rt.Step(Frame);
         Assert.Equal(1, SceneDirector.Active().buildIndex);
-        Assert.Null(GameObject.Find("first-object"));
+        Assert.Null(SceneObject.Find("first-object"));
         Assert.True(keeper != null && child != null);
         SceneDirector.Load(2);
         rt.Step(Frame);
         Assert.Equal("Offroad", SceneDirector.Active().name);
         Assert.True(keeper != null);
-        Assert.Null(GameObject.Find("menu-object"));
+        Assert.Null(SceneObject.Find("menu-object"));
     }
 
     [Theory]
@@ -96,7 +96,7 @@ public class SceneTests
     public void Unknown_scene_is_logged_and_the_game_keeps_running(int number, string name, string expected)
     {
         using var rt = WithScenes();
-        var probe = new GameObject("probe");
+        var probe = new SceneObject("probe");
         if (name == null) SceneDirector.Load(number); else SceneDirector.Load(name);
         var op = name == null ? SceneDirector.LoadInBackground(number) : SceneDirector.LoadInBackground(name);
         rt.RunFor(1f);
@@ -115,12 +115,12 @@ public class SceneTests
         using var rt = new Runtime();
         rt.Scenes.Register(new SceneDefinition(0, "Broken", () =>
         {
-            new GameObject("built");
+            new SceneObject("built");
             throw new InvalidOperationException("missing prop");
         }));
         rt.Scenes.LoadImmediate(0);
         rt.Step(Frame);
-        Assert.NotNull(GameObject.Find("built"));
+        Assert.NotNull(SceneObject.Find("built"));
         Assert.Contains(rt.Log.Tail(), l => l.StartsWith("ERROR") && l.Contains("missing prop") && l.Contains("Broken"));
     }
 }
@@ -134,18 +134,18 @@ public class SceneMembershipTests
         rt.Scenes.Register(new SceneDefinition(0, "A", () => { }));
         rt.Scenes.Register(new SceneDefinition(1, "B", () => { }));
         rt.Scenes.LoadImmediate(0);
-        var keeper = new GameObject("keeper");
+        var keeper = new SceneObject("keeper");
         EngineObject.KeepAcrossScenes(keeper);
-        var branch = new GameObject("branch");
-        var leaf = new GameObject("leaf", branch.transform);
+        var branch = new SceneObject("branch");
+        var leaf = new SceneObject("leaf", branch.transform);
         branch.transform.SetParent(keeper.transform);
         Assert.Same(keeper.scene, leaf.scene);
 
         // Taken out from under a surviving object, it still survives the next load.
-        var freed = new GameObject("freed", keeper.transform);
+        var freed = new SceneObject("freed", keeper.transform);
         freed.transform.SetParent(null);
         Assert.Same(keeper.scene, freed.scene);
-        var local = new GameObject("local");
+        var local = new SceneObject("local");
         rt.Scenes.Load(1);
         rt.Step(1 / 60f);
         Assert.True(freed != null && leaf != null);

@@ -27,7 +27,7 @@ public class SchedulerTests
     static (Runtime rt, Probe p) Make()
     {
         var rt = new Runtime();
-        var p = new GameObject("probe").AddComponent<Probe>();
+        var p = new SceneObject("probe").Attach<Probe>();
         return (rt, p);
     }
 
@@ -43,10 +43,10 @@ public class SchedulerTests
         p.Invoke(p.Ping, 1f);
         rt.RunFor(notYet);
         Assert.Empty(p.log);
-        Assert.True(p.IsInvoking(p.Ping));
+        Assert.True(p.IsTimed(p.Ping));
         rt.RunFor(done - notYet);
         Assert.Single(p.log);
-        Assert.False(p.IsInvoking(p.Ping));
+        Assert.False(p.IsTimed(p.Ping));
     }
 
     [Fact]
@@ -66,7 +66,7 @@ public class SchedulerTests
         p.StartRoutine(p.Frames(1));
         rt.RunFor(30f);
         Assert.Equal(new[] { "real" }, p.log);
-        Assert.True(p.IsInvoking(p.Ping));
+        Assert.True(p.IsTimed(p.Ping));
 
         rt.Clock.timeScale = 1f;
         rt.RunFor(0.45f);
@@ -98,16 +98,16 @@ public class SchedulerTests
         using var _ = rt;
         p.Invoke(p.Ping, 0.5f);
         p.Invoke(p.Pong, 0.5f);
-        p.CancelInvoke(p.Ping);
-        Assert.False(p.IsInvoking(p.Ping));
-        Assert.True(p.IsInvoking(p.Pong));
+        p.CancelTimed(p.Ping);
+        Assert.False(p.IsTimed(p.Ping));
+        Assert.True(p.IsTimed(p.Pong));
         rt.RunFor(1f);
         Assert.Equal(new[] { "pong" }, p.log);
 
         p.Invoke(p.Ping, 0.5f);
-        p.InvokeRepeating(p.Pong, 0.1f, 0.1f);
-        p.CancelInvoke();
-        Assert.False(p.IsInvoking());
+        p.Repeat(p.Pong, 0.1f, 0.1f);
+        p.CancelTimed();
+        Assert.False(p.IsTimed());
         rt.RunFor(1f);
         Assert.Equal(new[] { "pong" }, p.log);
     }
@@ -117,10 +117,10 @@ public class SchedulerTests
     {
         var (rt, p) = Make();
         using var _ = rt;
-        p.InvokeRepeating(p.Pong, 0.5f, 0.25f);
+        p.Repeat(p.Pong, 0.5f, 0.25f);
         rt.RunFor(1.01f); // 0.5, 0.75, 1.0
         Assert.Equal(3, p.log.Count);
-        p.CancelInvoke(p.Pong);
+        p.CancelTimed(p.Pong);
         rt.RunFor(1f);
         Assert.Equal(3, p.log.Count);
     }
@@ -130,7 +130,7 @@ public class SchedulerTests
     {
         var (rt, p) = Make();
         using var _ = rt;
-        var other = p.gameObject.AddComponent<Probe>();
+        var other = p.sceneObject.Attach<Probe>();
         p.Invoke(p.Ping, 0.5f);
         p.StartRoutine(p.Waits(new WaitRealSeconds(0.5f), "real"));
         other.Invoke(other.Ping, 0.5f);
@@ -143,7 +143,7 @@ public class SchedulerTests
 
         // Destroying the object takes its components' calls with it.
         other.Invoke(other.Pong, 0.5f);
-        EngineObject.Destroy(other.gameObject);
+        EngineObject.Destroy(other.sceneObject);
         rt.RunFor(1f);
         Assert.DoesNotContain("pong", other.log);
     }
@@ -155,7 +155,7 @@ public class SchedulerTests
         using var _ = rt;
         p.Invoke(p.Ping, 0.5f);
         p.StartRoutine(p.Waits(new WaitSeconds(0.5f), "routine"));
-        p.gameObject.SetActive(false);
+        p.sceneObject.SetShown(false);
         rt.RunFor(1f);
         Assert.Equal(new[] { "ping@0.50" }, p.log);
         Assert.Equal(0, rt.Scheduler.RunningRoutines);

@@ -57,7 +57,7 @@ public class SteadyFrameAllocationTests
         rt.Step(1 / 60f);
         // The bus drives itself, so physics, traffic and the HUD all have work to do.
         var bus = LevelSceneContent.instance.currentBus;
-        if (bus.GetComponent<Autopilot>() is { } ap) ap.enabled = true;
+        if (bus.Get<Autopilot>() is { } ap) ap.enabled = true;
         return rt;
     }
 }

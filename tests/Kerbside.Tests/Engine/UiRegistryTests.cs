@@ -10,34 +10,34 @@ public class UiRegistryTests
     sealed class Panel
     {
         public Runtime rt;
-        public GameObject canvas, a, b;
+        public SceneObject canvas, a, b;
         public readonly List<string> pressed = new();
     }
 
     // Two 200×100 buttons side by side on one canvas; both answer the same key.
-    static Panel Build(KeyCode key = KeyCode.Space)
+    static Panel Build(InputKey key = InputKey.Space)
     {
         var p = new Panel { rt = new Runtime(new RuntimeOptions()) };
-        p.canvas = new GameObject("Canvas");
-        p.canvas.AddComponent<Canvas>();
+        p.canvas = new SceneObject("UiLayer");
+        p.canvas.Attach<UiLayer>();
         p.a = MakeButton(p, "A", 100, key);
         p.b = MakeButton(p, "B", 400, key);
         p.rt.Step(1 / 60f);
         return p;
     }
 
-    static GameObject MakeButton(Panel p, string name, float x, KeyCode key)
+    static SceneObject MakeButton(Panel p, string name, float x, InputKey key)
     {
-        var go = new GameObject(name, p.canvas.transform);
-        go.AddComponent<RectTransform>().Place(0, 0, x, 100, 200, 100, 0, 0);
-        go.AddComponent<Image>();
-        var b = go.AddComponent<Button>();
+        var go = new SceneObject(name, p.canvas.transform);
+        go.Attach<UiRect>().Place(0, 0, x, 100, 200, 100, 0, 0);
+        go.Attach<Image>();
+        var b = go.Attach<Button>();
         b.shortcut = key;
-        b.onClick.AddListener(() => p.pressed.Add(name));
+        b.onPress.Add(() => p.pressed.Add(name));
         return go;
     }
 
-    static void Tap(Runtime rt, KeyCode key)
+    static void Tap(Runtime rt, InputKey key)
     {
         rt.Input.SetKey(key, true);
         rt.Step(1 / 60f);
@@ -63,17 +63,17 @@ public class UiRegistryTests
     {
         var p = Build();
         using var rt = p.rt;
-        var a = p.a.GetComponent<Button>();
+        var a = p.a.Get<Button>();
         switch (change)
         {
-            case "object hidden": p.a.SetActive(false); break;
-            case "parent hidden": p.canvas.SetActive(false); break;
+            case "object hidden": p.a.SetShown(false); break;
+            case "parent hidden": p.canvas.SetShown(false); break;
             case "component disabled": a.enabled = false; break;
             case "not interactable": a.interactable = false; break;
             case "destroyed": EngineObject.Destroy(p.a); rt.Step(1 / 60f); break;
-            case "hidden and shown again": p.a.SetActive(false); rt.Step(1 / 60f); p.a.SetActive(true); break;
+            case "hidden and shown again": p.a.SetShown(false); rt.Step(1 / 60f); p.a.SetShown(true); break;
         }
-        Tap(rt, KeyCode.Space);
+        Tap(rt, InputKey.Space);
         Assert.Equal(expected, p.pressed);
     }
 
@@ -82,22 +82,22 @@ public class UiRegistryTests
     {
         var p = Build();
         using var rt = p.rt;
-        p.a.GetComponent<Button>().onClick.AddListener(() => p.b.SetActive(false));
-        Tap(rt, KeyCode.Space);
+        p.a.Get<Button>().onPress.Add(() => p.b.SetShown(false));
+        Tap(rt, InputKey.Space);
         Assert.Equal(new[] { "A" }, p.pressed);
     }
 
     [Fact]
     public void A_button_added_in_a_later_frame_answers_its_key_and_other_keys_press_nothing()
     {
-        var p = Build(KeyCode.Space);
+        var p = Build(InputKey.Space);
         using var rt = p.rt;
-        var c = MakeButton(p, "C", 700, KeyCode.Return);
-        Tap(rt, KeyCode.Escape);
+        var c = MakeButton(p, "C", 700, InputKey.Return);
+        Tap(rt, InputKey.Escape);
         Assert.Empty(p.pressed);
-        Tap(rt, KeyCode.Return);
+        Tap(rt, InputKey.Return);
         Assert.Equal(new[] { "C" }, p.pressed);
-        Assert.Contains(c.GetComponent<Button>(), rt.World.Buttons);
+        Assert.Contains(c.Get<Button>(), rt.World.Buttons);
     }
 
     [Fact]
@@ -105,32 +105,32 @@ public class UiRegistryTests
     {
         var p = Build();
         using var rt = p.rt;
-        var a = p.a.GetComponent<Button>();
-        var b = p.b.GetComponent<Button>();
-        var hold = new GameObject("Pedal", p.canvas.transform).AddComponent<HoldButton>();
-        var second = new GameObject("Second").AddComponent<Canvas>();
+        var a = p.a.Get<Button>();
+        var b = p.b.Get<Button>();
+        var hold = new SceneObject("Pedal", p.canvas.transform).Attach<HoldButton>();
+        var second = new SceneObject("Second").Attach<UiLayer>();
         rt.Step(1 / 60f);
         Assert.Equal(new Button[] { a, b, hold }, rt.World.Buttons);
-        Assert.Equal(new[] { p.canvas.GetComponent<Canvas>(), second }, rt.World.Canvases);
+        Assert.Equal(new[] { p.canvas.Get<UiLayer>(), second }, rt.World.Canvases);
 
-        p.b.SetActive(false);
+        p.b.SetShown(false);
         rt.Step(1 / 60f);
         Assert.Equal(new Button[] { a, b, hold }, rt.World.Buttons);
-        Assert.Equal(new Button[] { a, hold }, GameObject.FindObjectsOfType<Button>());
-        Assert.Equal(new[] { hold }, GameObject.FindObjectsOfType<HoldButton>());
+        Assert.Equal(new Button[] { a, hold }, SceneObject.FindAllOf<Button>());
+        Assert.Equal(new[] { hold }, SceneObject.FindAllOf<HoldButton>());
 
         EngineObject.Destroy(a);
-        EngineObject.Destroy(second.gameObject);
+        EngineObject.Destroy(second.sceneObject);
         rt.Step(1 / 60f);
         Assert.Equal(new Button[] { b, hold }, rt.World.Buttons);
-        Assert.Equal(new[] { p.canvas.GetComponent<Canvas>() }, rt.World.Canvases);
+        Assert.Equal(new[] { p.canvas.Get<UiLayer>() }, rt.World.Canvases);
 
         // A whole canvas destroyed takes its buttons with it.
         EngineObject.Destroy(p.canvas);
         rt.Step(1 / 60f);
         Assert.Empty(rt.World.Buttons);
         Assert.Empty(rt.World.Canvases);
-        Assert.Empty(GameObject.FindObjectsOfType<Button>());
+        Assert.Empty(SceneObject.FindAllOf<Button>());
     }
 
     [Fact]
@@ -139,21 +139,21 @@ public class UiRegistryTests
         var p = Build();
         using var rt = p.rt;
         var aCentre = new Vector2(200, 150);
-        Assert.Equal(p.a, rt.Ui.Raycast(aCentre)?.gameObject);
+        Assert.Equal(p.a, rt.Ui.Raycast(aCentre)?.sceneObject);
 
-        var top = new GameObject("Top");
-        top.AddComponent<Canvas>().sortingOrder = 5;
-        var cover = new GameObject("Cover", top.transform);
-        cover.AddComponent<RectTransform>().Place(0, 0, 0, 0, 1280, 720, 0, 0);
-        cover.AddComponent<Image>();
+        var top = new SceneObject("Top");
+        top.Attach<UiLayer>().drawOrder = 5;
+        var cover = new SceneObject("Cover", top.transform);
+        cover.Attach<UiRect>().Place(0, 0, 0, 0, 1280, 720, 0, 0);
+        cover.Attach<Image>();
         rt.Ui.Invalidate();
-        Assert.Equal(cover, rt.Ui.Raycast(aCentre)?.gameObject);
+        Assert.Equal(cover, rt.Ui.Raycast(aCentre)?.sceneObject);
 
         EngineObject.Destroy(top);
         rt.Step(1 / 60f);
         rt.Ui.Invalidate();
-        Assert.Equal(p.a, rt.Ui.Raycast(aCentre)?.gameObject);
-        Assert.DoesNotContain(rt.Ui.Elements(), e => e.gameObject == cover);
+        Assert.Equal(p.a, rt.Ui.Raycast(aCentre)?.sceneObject);
+        Assert.DoesNotContain(rt.Ui.Elements(), e => e.sceneObject == cover);
     }
 
     [Fact]
@@ -161,11 +161,11 @@ public class UiRegistryTests
     {
         var p = Build();
         using var rt = p.rt;
-        var a = p.a.GetComponent<Button>();
-        var b = p.b.GetComponent<Button>();
+        var a = p.a.Get<Button>();
+        var b = p.b.Get<Button>();
         rt.Ui.PointerMove(new Vector2(200, 150));
         Assert.True(a.IsHovered);
-        p.a.SetActive(false);
+        p.a.SetShown(false);
         rt.Step(1 / 60f);
         rt.Ui.PointerMove(new Vector2(500, 150));
         Assert.False(a.IsHovered);

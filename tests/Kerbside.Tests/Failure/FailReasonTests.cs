@@ -12,18 +12,18 @@ public class FailReasonTests
     public void The_view_stays_on_what_was_hit_before_the_offer()
     {
         using var f = OpenLevel(PLAYMODETYPE.offRoad);
-        var tree = new GameObject("Tree");
+        var tree = new SceneObject("Tree");
         tree.transform.position = new Vector3(3, 0, 40);
-        var trunk = new GameObject("Trunk", tree.transform);
-        var box = tree.AddComponent<BoxCollider>(); box.size = new Vector3(0.6f, 4f, 0.6f); box.center = new Vector3(0, 2f, 0);
+        var trunk = new SceneObject("Trunk", tree.transform);
+        var box = tree.Attach<BoxShape>(); box.size = new Vector3(0.6f, 4f, 0.6f); box.center = new Vector3(0, 2f, 0);
         Fail.Hit(trunk);
         Assert.True(Fail.Holding);
         // What was hit is framed: the outline's box holds the tree's.
         Assert.True(Fail.Outline, "nothing outlines what was hit");
-        var (lo, hi) = MeshTools.Bounds(Fail.Outline.GetComponent<MeshRenderer>().mesh);
+        var (lo, hi) = MeshTools.Bounds(Fail.Outline.Get<MeshDrawer>().mesh);
         var at = Fail.Outline.transform.position;
         Assert.True(at.X + lo.X < 2.7f && at.X + hi.X > 3.3f && at.Y + lo.Y < 0f && at.Y + hi.Y > 4f && at.Z + lo.Z < 39.7f && at.Z + hi.Z > 40.3f, $"outline {at + lo}..{at + hi}");
-        Assert.True(f.Bus.GetComponent<Rigidbody>().isKinematic, "the bus stops where it hit");
+        Assert.True(f.Bus.Get<PhysicsBody>().isKinematic, "the bus stops where it hit");
         f.Run(LevelFail.HitHoldSeconds - 0.1f);
         Assert.True(Showing(f.Gm.Cam), "the camera still shows the hit");
         Assert.False(Showing(f.Gm.respawn.respawnpanel));
@@ -50,17 +50,17 @@ public class FailReasonTests
         switch (cause)
         {
             case Cause.HitTree:
-                var tree = new GameObject("Tree");
-                Fail.Hit(new GameObject("Collider", tree.transform));
+                var tree = new SceneObject("Tree");
+                Fail.Hit(new SceneObject("Shape", tree.transform));
                 break;
             case Cause.HitTrafficCar: HitAndHold(f, "Traffic"); break;
             case Cause.TimeUp: f.Gm.timer.timeLeft = 2f; break;
             case Cause.ParkingHits: for (int i = 0; i < 3; i++) { Fail.Hit(Thing("Traffic")); f.Run(1.05f); } break;
             case Cause.River:
-                var river = new GameObject("River") { tag = "FailObject" };
+                var river = new SceneObject("River") { tag = "FailObject" };
                 river.transform.position = f.Bus.transform.position + f.Bus.transform.forward * 10f;
-                var zone = river.AddComponent<BoxCollider>();
-                zone.isTrigger = true; zone.size = new Vector3(20, 3, 4);
+                var zone = river.Attach<BoxShape>();
+                zone.isZone = true; zone.size = new Vector3(20, 3, 4);
                 Assert.True(f.DriveUntil(() => !GameManager.gameStart, speed: 6f, maxSeconds: 6f));
                 break;
         }
@@ -68,7 +68,7 @@ public class FailReasonTests
         if (Showing(f.Gm.respawn.respawnpanel)) f.Gm.respawn.backonrespawnpanel();
         f.Run(3.5f);
         Assert.True(Showing(Fail.FailPanel));
-        Assert.Equal(says, Fail.FailPanel.transform.Find("Card/Reason").GetComponent<Text>().text);
+        Assert.Equal(says, Fail.FailPanel.transform.Find("Card/Reason").Get<Text>().text);
     }
 
     [Theory]
@@ -82,7 +82,7 @@ public class FailReasonTests
     public void A_hit_is_named_after_what_was_hit(string name, string tag, string says)
     {
         using var f = OpenLevel(PLAYMODETYPE.offRoad);
-        var go = new GameObject(name);
+        var go = new SceneObject(name);
         if (tag != null) go.tag = tag;
         Assert.Equal(says, FailReasons.Hit(go));
     }

@@ -38,7 +38,7 @@ static class FailureRig
 
     public static LevelFail Fail => LevelFail.instance;
 
-    public static GameObject Thing(string tag) => new("Obstacle") { tag = tag };
+    public static SceneObject Thing(string tag) => new("Obstacle") { tag = tag };
 
     /// <summary>A hit, and the moment the view stays on it before the panels.</summary>
     public static void HitAndHold(LevelFixture f, string tag)
@@ -47,5 +47,5 @@ static class FailureRig
         f.Run(LevelFail.HitHoldSeconds + 0.05f);
     }
 
-    public static bool Showing(GameObject go) => go && go.activeInHierarchy;
+    public static bool Showing(SceneObject go) => go && go.shownInTree;
 }

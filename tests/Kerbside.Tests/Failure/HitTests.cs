@@ -68,9 +68,9 @@ public class HitTests
     public void A_real_collision_with_a_box_counts_as_a_hit()
     {
         using var f = OpenLevel(PLAYMODETYPE.offRoad);
-        var wall = new GameObject("Wall") { tag = "Traffic" };
+        var wall = new SceneObject("Wall") { tag = "Traffic" };
         wall.transform.position = f.Bus.transform.position + f.Bus.transform.forward * 12f;
-        wall.AddComponent<BoxCollider>().size = new System.Numerics.Vector3(8, 3, 1);
+        wall.Attach<BoxShape>().size = new System.Numerics.Vector3(8, 3, 1);
         Assert.True(f.DriveUntil(() => Fail.failIndex > 0, speed: 6f, maxSeconds: 6f));
         Assert.Equal("Traffic", Fail.Hits[0]);
         f.Run(LevelFail.HitHoldSeconds + 0.05f);

@@ -52,18 +52,18 @@ public class RespawnPlacementTests
             var v = content.vehicle;
             v.engineStartDelay = 0f;
             v.StartEngine();
-            var hits = bus.GetComponent<HitLog>() ?? bus.AddComponent<HitLog>();
+            var hits = bus.Get<HitLog>() ?? bus.Attach<HitLog>();
             // Only the drive is looked at here: stops and hits would take the bus away.
-            foreach (var c in bus.GetComponents<Component>())
+            foreach (var c in bus.GetAll<Component>())
                 if (c is Bus_Character_Movement or LevelFail) c.enabled = false;
             rt.Step(Frame);
             var points = new List<Transform> { level.startPose };
-            points.AddRange(level.gameObject.GetComponentsInChildren<LevelZone>(true).Where(z => z.kind == "checkpoint")
+            points.AddRange(level.sceneObject.GetAllBelow<LevelZone>(true).Where(z => z.kind == "checkpoint")
                 .Select(z => z.transform.Find("RespawnPoint") ?? z.transform));
             foreach (var at in points)
             {
                 checkedPoints++;
-                string where = $"{level.data.Id} {at.gameObject.Path}";
+                string where = $"{level.data.Id} {at.sceneObject.Path}";
                 var pose = LevelRespawn.RespawnSpot(bus, at);
                 v.Place(pose.position, pose.yaw);
                 hits.hits.Clear();
@@ -73,7 +73,7 @@ public class RespawnPlacementTests
                 float off = Polyline.DistanceToPolyline(ground.road, pose.position);
                 if (off > 2.5f) problems.Add($"{where}: {off:0.0} m off the road");
                 if (Angle(pose.yaw, Maths.Yaw(tangent)) > 30f) problems.Add($"{where}: faces {pose.yaw:0}°, the road runs {Maths.Yaw(tangent):0}°");
-                var box = bus.GetComponent<BoxCollider>();
+                var box = bus.Get<BoxShape>();
                 foreach (var solid in RespawnPlacement.SolidsExcept(bus))
                 {
                     var (c, half, yaw) = box.WorldBox();
@@ -84,7 +84,7 @@ public class RespawnPlacementTests
                 for (int i = 0; i < 12; i++) rt.Step(Frame);
                 v.externalInput = null;
                 float moved = Vector3.Dot(bus.transform.position - start, Vector3.Transform(Vector3.UnitZ, Maths.Euler(0, pose.yaw, 0)));
-                if (moved < 0.05f || v.speedKmh < 1f) problems.Add($"{where}: drove only {moved:0.0} m in 0.4 s (engine {v.engineRunning}, kinematic {v.body?.isKinematic}, speed {v.speedKmh:0}, enabled {v.isActiveAndEnabled})");
+                if (moved < 0.05f || v.speedKmh < 1f) problems.Add($"{where}: drove only {moved:0.0} m in 0.4 s (engine {v.engineRunning}, kinematic {v.body?.isKinematic}, speed {v.speedKmh:0}, enabled {v.isShownAndEnabled})");
                 var solidHits = hits.hits.Where(h => !h.Contains("(Traffic)") && !h.Contains("(Police)")).ToList();
                 if (solidHits.Count > 0) problems.Add($"{where}: hit {string.Join("; ", solidHits)}");
             }
@@ -114,21 +114,21 @@ public class RespawnPlacementTests
         var towards = Vector3.Normalize(new Vector3(tree.c.X - start.X, 0, tree.c.Z - start.Z));
         v.Place(new Vector3(tree.c.X, 0, tree.c.Z) - towards * 12f, Maths.Yaw(towards));
         v.externalInput = new VehicleInput { throttle = 1f };
-        for (int i = 0; i < 180 && !gm.respawn.respawnpanel.activeSelf; i++) rt.Step(Frame);
+        for (int i = 0; i < 180 && !gm.respawn.respawnpanel.shownSelf; i++) rt.Step(Frame);
         v.externalInput = null;
-        Assert.True(gm.respawn.respawnpanel.activeSelf, "the tree was never hit");
+        Assert.True(gm.respawn.respawnpanel.shownSelf, "the tree was never hit");
 
         int gems = store.GetInt(Keys.Daimonds);
         gm.respawn.respawnGemsClicked();
         rt.Step(Frame);
         Assert.Equal(gems - LevelRespawn.RespawnGems, store.GetInt(Keys.Daimonds));
-        Assert.False(gm.respawn.respawnpanel.activeSelf);
+        Assert.False(gm.respawn.respawnpanel.shownSelf);
         // The HUD's counters hold this level's earnings, not the wallet, and their caption says so.
         var wallet = GuiManager.instance.wallet;
         Assert.Equal(wallet.levelRewardGems.ToString(), wallet.GemsCounter.text);
         Assert.NotEqual(store.GetInt(Keys.Daimonds).ToString(), wallet.GemsCounter.text);
         var caption = wallet.GemsCounter.transform.parent.parent.Find("EarnedCaption");
-        Assert.True(caption != null && caption.gameObject.activeInHierarchy && caption.GetComponent<Text>().text == "EARNED THIS LEVEL", "the counters do not say they are this level's");
+        Assert.True(caption != null && caption.sceneObject.shownInTree && caption.Get<Text>().text == "EARNED THIS LEVEL", "the counters do not say they are this level's");
         var ground = LevelContainer.Current.Ground;
         Assert.True(Polyline.DistanceToPolyline(ground.road, bus.transform.position) < 2.5f, $"the bus stands off the road at {bus.transform.position}");
         var (_, tangent) = Polyline.Sample(ground.road, RespawnPlacement.DistanceAlong(ground.road, bus.transform.position));

@@ -15,12 +15,12 @@ public class RespawnTests
         switch (offer)
         {
             case Offer.Video:
-                f.Click(card.Find("VideoOffer/WatchVideo").gameObject);
+                f.Click(card.Find("VideoOffer/WatchVideo").sceneObject);
                 // The ad controller pays a finished video through the dispatch table.
                 RewardDispatch.Pay(RewardedVideoPurpose.respawn);
                 break;
-            case Offer.Gems: f.Click(card.Find("PaidOffers/PayGems").gameObject); break;
-            case Offer.Gold: f.Click(card.Find("PaidOffers/PayGold").gameObject); break;
+            case Offer.Gems: f.Click(card.Find("PaidOffers/PayGems").sceneObject); break;
+            case Offer.Gold: f.Click(card.Find("PaidOffers/PayGold").sceneObject); break;
         }
     }
 
@@ -35,7 +35,7 @@ public class RespawnTests
     public void The_three_offers(Offer offer, int gems, int gold, bool respawned, int gemsAfter, int goldAfter)
     {
         using var f = OpenLevel(PLAYMODETYPE.offRoad, gems: gems, gold: gold);
-        var checkpoint = new GameObject("CheckPoint");
+        var checkpoint = new SceneObject("CheckPoint");
         checkpoint.transform.position = f.Bus.transform.position + new System.Numerics.Vector3(0, 0, 40);
         f.Gm.respawn.CurrentCheckPoint = checkpoint;
         HitAndHold(f, "Traffic");
@@ -51,7 +51,7 @@ public class RespawnTests
         Assert.Equal(2, Fail.failIndex);
         Assert.Equal("2", Fail.live.text);
         Assert.True(Showing(f.Gm.Cam));
-        Assert.False(f.Bus.GetComponent<Rigidbody>().isKinematic);
+        Assert.False(f.Bus.Get<PhysicsBody>().isKinematic);
         Assert.Equal(checkpoint.transform.position, f.Bus.transform.position);
         // The timer runs again.
         float left = f.Gm.timer.timeLeft;
@@ -63,13 +63,13 @@ public class RespawnTests
     public void Passing_a_checkpoint_moves_the_respawn_there()
     {
         using var f = OpenLevel(PLAYMODETYPE.offRoad, gems: 20);
-        var cp = new GameObject("CheckPoint0");
+        var cp = new SceneObject("CheckPoint0");
         cp.transform.SetPositionAndRotation(f.Bus.transform.position + f.Bus.transform.forward * 10f, f.Bus.transform.rotation);
-        var zone = cp.AddComponent<BoxCollider>();
-        zone.isTrigger = true;
+        var zone = cp.Attach<BoxShape>();
+        zone.isZone = true;
         zone.size = new System.Numerics.Vector3(14, 5, 4);
-        var point = new GameObject("RespawnPoint", cp.transform);
-        cp.AddComponent<CheckPointMark>();
+        var point = new SceneObject("RespawnPoint", cp.transform);
+        cp.Attach<CheckPointMark>();
         Assert.True(f.DriveUntil(() => f.Gm.respawn.CurrentCheckPoint != null, speed: 6f, maxSeconds: 5f));
         Assert.Equal(point, f.Gm.respawn.CurrentCheckPoint);
         f.DriveUntil(() => false, speed: 6f, maxSeconds: 1f);
@@ -162,7 +162,7 @@ public class RespawnTests
         using var f = OpenLevel(PLAYMODETYPE.offRoad);
         f.rt.Device.InternetOverride = false;
         HitAndHold(f, "Traffic");
-        f.Click(f.Gm.respawn.respawnpanel.transform.Find("Card/VideoOffer/WatchVideo").gameObject);
+        f.Click(f.Gm.respawn.respawnpanel.transform.Find("Card/VideoOffer/WatchVideo").sceneObject);
         Assert.False(Showing(f.Gm.respawn.respawnPanelAds));
         Assert.True(Showing(f.Gm.respawn.respawnPanelCoins));
         Assert.DoesNotContain("ShowRewardedVideo:respawn", LevelAds.Calls);
@@ -173,15 +173,15 @@ public class RespawnTests
     {
         using var f = OpenLevel(PLAYMODETYPE.offRoad);
         HitAndHold(f, "Traffic");
-        f.Click(f.Gm.respawn.respawnpanel.transform.Find("Card/NoThanks").gameObject);
+        f.Click(f.Gm.respawn.respawnpanel.transform.Find("Card/NoThanks").sceneObject);
         Assert.True(Showing(Fail.FailPanel));
-        Assert.False(f.Bus.activeSelf);
-        Assert.All(f.Gm.uiElements, u => Assert.False(u.activeSelf));
+        Assert.False(f.Bus.shownSelf);
+        Assert.All(f.Gm.uiElements, u => Assert.False(u.shownSelf));
         f.Run(0.2f);
         Assert.Single(LevelAds.Calls, c => c == "ShowInterstitial");
         int played = f.Key(Keys.TimeGamePlayed);
         // The fail buttons come up after no thanks.
-        Assert.All(f.Gm.respawn.Failbtns, b => Assert.False(b.activeSelf));
+        Assert.All(f.Gm.respawn.Failbtns, b => Assert.False(b.shownSelf));
         f.Click(f.Gm.respawn.nothanksbtnFail);
         Assert.All(f.Gm.respawn.Failbtns, b => Assert.True(Showing(b)));
         Assert.True(Showing(f.Gm.respawn.failArrow));
@@ -201,7 +201,7 @@ public class RespawnTests
         using var f = OpenLevel(PLAYMODETYPE.offRoad);
         // Lost first; the level is won during the 3 s before the fail panel.
         Fail.failOnTime();
-        (won == Won.CompletePanel ? f.Gm.completePanel.levelcompletepannel : f.Gm.milestones.licenseRewardPanel).SetActive(true);
+        (won == Won.CompletePanel ? f.Gm.completePanel.levelcompletepannel : f.Gm.milestones.licenseRewardPanel).SetShown(true);
         f.Run(3.2f);
         Assert.False(Showing(Fail.FailPanel));
         Assert.DoesNotContain(LevelEvents.Logged, e => e.StartsWith("LevelFail"));

@@ -41,7 +41,7 @@ public class SkipTests
         var loads = new List<int>();
         f.rt.Scenes.SceneLoaded += s => loads.Add(s.buildIndex);
         f.Gui.Pause();
-        f.Click(f.Gui.PausePanel.transform.Find("Card/SkipGems").gameObject);
+        f.Click(f.Gui.PausePanel.transform.Find("Card/SkipGems").sceneObject);
         Assert.Equal(0, f.Key(Keys.Daimonds));
         Assert.Equal(mode != PLAYMODETYPE.dailyMissions, f.Gm.skipLevel);
 
@@ -99,7 +99,7 @@ public class SkipTests
         using var f = OpenLevel(PLAYMODETYPE.offRoad, 7, gems: 4);
         Fail.failOnTime();
         f.Run(3.1f);
-        f.Click(Fail.FailPanel.transform.Find("Card/SkipVideo").gameObject);
+        f.Click(Fail.FailPanel.transform.Find("Card/SkipVideo").sceneObject);
         Assert.Contains("ShowRewardedVideo:skipLevel", LevelAds.Calls);
         RewardDispatch.Pay(RewardedVideoPurpose.skipLevel);
         Assert.True(f.Gm.skipLevel);
@@ -113,7 +113,7 @@ public class SkipTests
     {
         using var f = OpenLevel(PLAYMODETYPE.offRoad, 7, gems: 19);
         f.Gui.Pause();
-        f.Click(f.Gui.PausePanel.transform.Find("Card/SkipGems").gameObject);
+        f.Click(f.Gui.PausePanel.transform.Find("Card/SkipGems").sceneObject);
         Assert.Equal(19, f.Key(Keys.Daimonds));
         Assert.Equal(7, f.Key(Keys.LevelLoaded));
         Assert.False(f.Gm.skipLevel);
@@ -133,10 +133,10 @@ public class SkipTests
         f.Run(3.1f);
         f.Gm.respawn.noThanksFail();
         f.Gm.SkipLevelByWatchingAd(1);
-        Assert.False(f.Gm.skipBtns[1].activeSelf);
+        Assert.False(f.Gm.skipBtns[1].shownSelf);
         Assert.True(Showing(f.Gm.skipGemsBtns[1]));
-        Assert.All(f.Gm.respawn.Failbtns, b => Assert.False(b.activeSelf));
-        Assert.False(f.Gm.respawn.nothanksbtnFail.activeSelf);
+        Assert.All(f.Gm.respawn.Failbtns, b => Assert.False(b.shownSelf));
+        Assert.False(f.Gm.respawn.nothanksbtnFail.shownSelf);
         Assert.DoesNotContain(LevelAds.Calls, c => c.StartsWith("ShowRewardedVideo"));
     }
 }

@@ -25,45 +25,45 @@ public class BannerClearanceTests
         settings.Network.LoadDelay = 0.2f;
         settings.Network.AdSeconds = 0.5f;
         AdsConfig.Use(settings);
-        var go = new GameObject("ads");
-        go.SetActive(false);
+        var go = new SceneObject("ads");
+        go.SetShown(false);
         AdsBootstrap.AttachAdController(go);
-        go.SetActive(true);
+        go.SetShown(true);
         f.Run(1f);
         return f;
     }
 
-    static List<BannerView> Shown(Runtime rt) => AdNetwork.For(rt).Banners.Where(b => b.IsVisible).ToList();
+    static List<BannerSlot> Shown(Runtime rt) => AdNetwork.For(rt).Banners.Where(b => b.IsVisible).ToList();
 
     /// <summary>HUD buttons a player could press that some shown banner overlaps, as readable lines.</summary>
-    static List<string> Covered(LevelFixture f, string screen, IReadOnlyList<BannerView> banners)
+    static List<string> Covered(LevelFixture f, string screen, IReadOnlyList<BannerSlot> banners)
     {
         var rt = f.rt;
-        var rects = banners.Select(b => (b, rect: b.GameObject.GetComponent<RectTransform>().rect)).ToList();
+        var rects = banners.Select(b => (b, rect: b.SceneObject.Get<UiRect>().rect)).ToList();
         // Which buttons are reachable is asked with the banners out of the way.
-        foreach (var (b, _) in rects) b.GameObject.SetActive(false);
+        foreach (var (b, _) in rects) b.SceneObject.SetShown(false);
         rt.Ui.Invalidate();
         var faults = new List<string>();
         try
         {
-            var hud = rt.Ui.Elements(true).Where(e => e.canvas.gameObject.name == "LevelHud" && e.gameObject.GetComponent<Button>() != null).ToList();
+            var hud = rt.Ui.Elements(true).Where(e => e.canvas.sceneObject.name == "LevelHud" && e.sceneObject.Get<Button>() != null).ToList();
             foreach (var e in hud)
             {
-                var button = e.gameObject.GetComponent<Button>();
+                var button = e.sceneObject.Get<Button>();
                 if (!button.interactable || e.clip.width <= 0 || e.clip.height <= 0) continue;
                 foreach (var (banner, r) in rects)
                 {
                     var overlap = e.clip.Intersect(r);
                     if (overlap.width <= 0 || overlap.height <= 0) continue;
                     var hit = rt.Ui.Raycast(overlap.center);
-                    if (hit != null && UiSystem.ButtonOf(hit.gameObject) == button)
-                        faults.Add($"{screen}: {e.gameObject.Path} {e.clip} under banner {banner.Size} {banner.Position} {r}");
+                    if (hit != null && UiSystem.ButtonOf(hit.sceneObject) == button)
+                        faults.Add($"{screen}: {e.sceneObject.Path} {e.clip} under banner {banner.Size} {banner.Position} {r}");
                 }
             }
         }
         finally
         {
-            foreach (var (b, _) in rects) b.GameObject.SetActive(true);
+            foreach (var (b, _) in rects) b.SceneObject.SetShown(true);
             rt.Ui.Invalidate();
         }
         return faults;
@@ -98,8 +98,8 @@ public class BannerClearanceTests
         // Driving: the level's own small banner is up.
         f.Gm.StartEngine();
         f.Run(1f);
-        Assert.Contains(Shown(f.rt), b => b.Position == AdPosition.TopLeft && b.Size.height == 50);
-        Assert.True(f.built.hud.pauseBtn.activeInHierarchy);
+        Assert.Contains(Shown(f.rt), b => b.Position == BannerPlace.TopLeft && b.Size.height == 50);
+        Assert.True(f.built.hud.pauseBtn.shownInTree);
         faults.AddRange(Covered(f, "driving", Shown(f.rt)));
 
         // Pause and settings bring the large banner.
@@ -121,12 +121,12 @@ public class BannerClearanceTests
         f.Gm.checkComplete();
         f.Run(4f);
         while (AdNetwork.For(f.rt).CloseShowing()) f.Run(0.3f);
-        Assert.True(f.Gm.completePanel.levelcompletepannel.activeSelf);
+        Assert.True(f.Gm.completePanel.levelcompletepannel.shownSelf);
         faults.AddRange(Covered(f, "complete", Shown(f.rt)));
         f.Click(f.Gm.completePanel.nothanksbtn);
         f.Run(1f);
         while (AdNetwork.For(f.rt).CloseShowing()) f.Run(0.3f);
-        Assert.Contains(f.Gm.completePanel.Completebtns, x => x.activeInHierarchy);
+        Assert.Contains(f.Gm.completePanel.Completebtns, x => x.shownInTree);
         faults.AddRange(Covered(f, "complete buttons", Shown(f.rt)));
         ShowEveryBanner(f);
         faults.AddRange(Covered(f, "complete buttons, every banner", Shown(f.rt)));
@@ -145,7 +145,7 @@ public class BannerClearanceTests
         f.Gm.StartEngine();
         f.Run(1.5f);
         // Put the pause button back where the small banner sits: the check must report it.
-        f.built.hud.pauseBtn.GetComponent<RectTransform>().anchoredPosition = new System.Numerics.Vector2(20, 20);
+        f.built.hud.pauseBtn.Get<UiRect>().anchorOffset = new System.Numerics.Vector2(20, 20);
         var faults = Covered(f, "driving", Shown(f.rt));
         Assert.Contains(faults, x => x.Contains("TopBar/Pause"));
     }

@@ -83,8 +83,8 @@ public class FlowTests
         using (g)
         {
             g.Gui.Next();
-            Assert.True(g.Gui.carstuntposterad.activeSelf);
-            Assert.True(g.Gui.loadingPanel.activeSelf);
+            Assert.True(g.Gui.carstuntposterad.shownSelf);
+            Assert.True(g.Gui.loadingPanel.shownSelf);
             g.Run(1.3f);
             Assert.Equal(1, g.Key(Keys.G));
         }
@@ -144,16 +144,16 @@ public class FlowTests
         {
             f.Run(0.6f);
             f.Click(f.built.hud.pauseBtn);
-            Assert.True(f.Gui.PausePanel.activeSelf);
-            Assert.True(f.Gm.pauseArrow.activeSelf);
-            Assert.False(f.Bus.activeSelf);
+            Assert.True(f.Gui.PausePanel.shownSelf);
+            Assert.True(f.Gm.pauseArrow.shownSelf);
+            Assert.False(f.Bus.shownSelf);
             Assert.True(f.Gui.player.isKinematic);
             Assert.True(GuiManager.pause_bool);
             Assert.Equal(1f, Time.timeScale);
             f.Run(0.2f);
-            f.Click(f.Gui.PausePanel.transform.Find("Card/Resume").gameObject);
-            Assert.False(f.Gui.PausePanel.activeSelf);
-            Assert.True(f.Bus.activeSelf);
+            f.Click(f.Gui.PausePanel.transform.Find("Card/Resume").sceneObject);
+            Assert.False(f.Gui.PausePanel.shownSelf);
+            Assert.True(f.Bus.shownSelf);
             Assert.False(f.Gui.player.isKinematic);
             Assert.False(GuiManager.pause_bool);
         }
@@ -171,7 +171,7 @@ public class FlowTests
         {
             if (mode == PLAYMODETYPE.training) f.store.SetInt(Keys.LevelLoaded, 9);
             f.Gui.Pause();
-            Assert.Equal(arrow, f.Gm.pauseArrow.activeSelf);
+            Assert.Equal(arrow, f.Gm.pauseArrow.shownSelf);
         }
     }
 
@@ -300,7 +300,7 @@ public class FlowTests
         {
             if (mode == PLAYMODETYPE.dailyMissions) f.Gm.LevelLoadedInt = l;
             else Assert.NotEqual(l, f.Gm.LevelLoadedInt);
-            f.Gui.nextLevelTexts = new[] { f.Gui.currentLevelTexts[0].gameObject.AddComponent<Text>() };
+            f.Gui.nextLevelTexts = new[] { f.Gui.currentLevelTexts[0].sceneObject.Attach<Text>() };
             f.Gui.AsignCurrentAndNetLevel();
             Assert.Equal(current, f.Gui.currentLevelTexts[0].text);
             Assert.Equal(next, f.Gui.nextLevelTexts[0].text);

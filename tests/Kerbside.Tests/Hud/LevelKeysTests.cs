@@ -18,7 +18,7 @@ public class LevelKeysTests
     }
 
     /// <summary>Pressed and let go before the next frame, as a quick tap arrives.</summary>
-    static void Tap(Runtime rt, KeyCode k)
+    static void Tap(Runtime rt, InputKey k)
     {
         rt.Input.SetKey(k, true);
         rt.Input.SetKey(k, false);
@@ -31,28 +31,28 @@ public class LevelKeysTests
         var store = new MemoryStore();
         using var rt = Start("training:1", store);
         var gm = GameManager.instance;
-        Assert.Equal(KeyCode.E, gm.startenginebtn.GetComponent<Button>().shortcut);
-        Tap(rt, KeyCode.E);
+        Assert.Equal(InputKey.E, gm.startenginebtn.Get<Button>().shortcut);
+        Tap(rt, InputKey.E);
         Assert.True(gm.Bus.EngineRunning());
-        Assert.False(gm.startenginebtn.activeInHierarchy);
+        Assert.False(gm.startenginebtn.shownInTree);
         // The driving demo follows the engine demo, as after a click on START ENGINE.
         Assert.Equal(1, store.GetInt(Keys.demoShute));
     }
 
     [Theory]
-    [InlineData(KeyCode.Escape, KeyCode.Escape)]
-    [InlineData(KeyCode.P, KeyCode.P)]
-    [InlineData(KeyCode.Escape, KeyCode.Return)]
-    [InlineData(KeyCode.P, KeyCode.Escape)]
-    public void A_pause_key_opens_the_pause_panel_and_a_second_key_closes_it(KeyCode open, KeyCode close)
+    [InlineData(InputKey.Escape, InputKey.Escape)]
+    [InlineData(InputKey.P, InputKey.P)]
+    [InlineData(InputKey.Escape, InputKey.Return)]
+    [InlineData(InputKey.P, InputKey.Escape)]
+    public void A_pause_key_opens_the_pause_panel_and_a_second_key_closes_it(InputKey open, InputKey close)
     {
         using var rt = Start("offroad:2", new MemoryStore());
         var gui = GuiManager.instance;
         Tap(rt, open);
-        Assert.True(gui.PausePanel.activeInHierarchy);
+        Assert.True(gui.PausePanel.shownInTree);
         Assert.True(GuiManager.pause_bool);
         Tap(rt, close);
-        Assert.False(gui.PausePanel.activeInHierarchy);
+        Assert.False(gui.PausePanel.shownInTree);
         Assert.False(GuiManager.pause_bool);
     }
 
@@ -63,10 +63,10 @@ public class LevelKeysTests
         var gm = GameManager.instance;
         LevelFail.instance.Failed();
         for (int i = 0; i < 5; i++) rt.Step(Frame);
-        Assert.True(LevelFail.instance.FailPanel.activeInHierarchy);
-        Tap(rt, KeyCode.Escape);
-        Tap(rt, KeyCode.P);
-        Assert.False(GuiManager.instance.PausePanel.activeInHierarchy);
+        Assert.True(LevelFail.instance.FailPanel.shownInTree);
+        Tap(rt, InputKey.Escape);
+        Tap(rt, InputKey.P);
+        Assert.False(GuiManager.instance.PausePanel.shownInTree);
     }
 
     [Fact]
@@ -75,12 +75,12 @@ public class LevelKeysTests
         var store = new MemoryStore();
         using var rt = Start("offroad:2", store);
         var gm = GameManager.instance;
-        gm.completePanel.levelcompletepannel.SetActive(true);
-        foreach (var n in gm.completePanel.nextbuttons) n.SetActive(false);
-        gm.completePanel.nextbuttons[0].SetActive(true);
+        gm.completePanel.levelcompletepannel.SetShown(true);
+        foreach (var n in gm.completePanel.nextbuttons) n.SetShown(false);
+        gm.completePanel.nextbuttons[0].SetShown(true);
         rt.Step(Frame);
-        Assert.Equal(KeyCode.Return, gm.completePanel.nextbuttons[0].GetComponent<Button>().keyCap);
-        Tap(rt, KeyCode.Return);
+        Assert.Equal(InputKey.Return, gm.completePanel.nextbuttons[0].Get<Button>().keyCap);
+        Tap(rt, InputKey.Return);
         Assert.Equal(3, store.GetInt(Keys.LevelLoaded));
     }
 
@@ -88,9 +88,9 @@ public class LevelKeysTests
     public void The_pause_button_and_resume_show_their_key()
     {
         using var rt = Start("offroad:2", new MemoryStore());
-        var keys = GameObject.Find("LevelHud/Hud").GetComponent<LevelKeys>();
-        Assert.Equal(KeyCode.Escape, keys.pause.keyCap);
-        Assert.Equal(KeyCode.Escape, keys.resume.keyCap);
-        Assert.Contains(keys.defaults, d => d.gameObject.name == "Next");
+        var keys = SceneObject.Find("LevelHud/Hud").Get<LevelKeys>();
+        Assert.Equal(InputKey.Escape, keys.pause.keyCap);
+        Assert.Equal(InputKey.Escape, keys.resume.keyCap);
+        Assert.Contains(keys.defaults, d => d.sceneObject.name == "Next");
     }
 }

@@ -24,9 +24,9 @@ public class LicenceTileTests
         f.Gm.milestones.checkLicenseReward();
         var earned = Enumerable.Range(1, 12).Where(n => f.Key(Keys.License(n)) == 1).Except(before).ToList();
         Assert.Single(earned);
-        Assert.True(f.Gm.milestones.licenseRewardPanel.activeSelf);
-        var tile = Assert.Single(f.Gm.milestones.flags, x => x.activeSelf);
-        Assert.Equal("LICENCE " + earned[0], tile.transform.Find("Number").GetComponent<Text>().text);
-        Assert.Equal(MenuScene.LicenceNames[earned[0] - 1], tile.transform.Find("Name").GetComponent<Text>().text);
+        Assert.True(f.Gm.milestones.licenseRewardPanel.shownSelf);
+        var tile = Assert.Single(f.Gm.milestones.flags, x => x.shownSelf);
+        Assert.Equal("LICENCE " + earned[0], tile.transform.Find("Number").Get<Text>().text);
+        Assert.Equal(MenuScene.LicenceNames[earned[0] - 1], tile.transform.Find("Name").Get<Text>().text);
     }
 }

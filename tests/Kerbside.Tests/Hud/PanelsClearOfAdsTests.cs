@@ -21,12 +21,12 @@ public class PanelsClearOfAdsTests
         using var f = OpenLevel(PLAYMODETYPE.offRoad);
         var root = f.built.hud.panels.transform.Find(panel);
         Assert.NotNull(root);
-        root.gameObject.SetActive(true);
+        root.sceneObject.SetShown(true);
         f.rt.Ui.Invalidate();
-        var screen = Drawn(f.rt, root.gameObject);
+        var screen = Drawn(f.rt, root.sceneObject);
         // The licence panel's card is its first view.
-        var cardObject = root.Find(card)?.gameObject ?? root.GetChild(0).gameObject;
-        cardObject.SetActive(true);
+        var cardObject = root.Find(card)?.sceneObject ?? root.GetChild(0).sceneObject;
+        cardObject.SetShown(true);
         f.rt.Ui.Invalidate();
         var box = Drawn(f.rt, cardObject);
         float s = screen.width / 1280f;
@@ -41,9 +41,9 @@ public class PanelsClearOfAdsTests
         Assert.True(box.x >= screen.x && box.xMax <= screen.xMax - 300 * s);
     }
 
-    static Rect Drawn(Runtime rt, GameObject go)
+    static Rect Drawn(Runtime rt, SceneObject go)
     {
-        var e = rt.Ui.Elements().LastOrDefault(x => x.gameObject == go);
+        var e = rt.Ui.Elements().LastOrDefault(x => x.sceneObject == go);
         Assert.True(e != null, $"{go.Path} is not drawn");
         return e.rect;
     }

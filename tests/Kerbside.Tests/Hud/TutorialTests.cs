@@ -22,21 +22,21 @@ public class TutorialTests
     {
         using var f = Training1();
         var t = TutorialHints.instance;
-        Assert.True(t.engineDemoActive[0].activeSelf);
-        Assert.False(f.Gui.RewardParachutebtn.activeSelf);
+        Assert.True(t.engineDemoActive[0].shownSelf);
+        Assert.False(f.Gui.RewardParachutebtn.shownSelf);
         f.Run(0.6f);
         f.Click(f.Gm.startenginebtn);
         t.callLevel1Demo1();
         Assert.Equal(1, f.Key(Keys.RuleFollowed(6)));
         Assert.Equal(1, f.Key(Keys.demoShute));
-        Assert.True(t.level1Demo1Active[1].activeSelf);
-        Assert.True(f.Gui.RewardParachutebtn.activeSelf);
+        Assert.True(t.level1Demo1Active[1].shownSelf);
+        Assert.True(f.Gui.RewardParachutebtn.shownSelf);
         t.closeLevel1Demo1();
-        Assert.False(t.level1Demo1Active[1].activeSelf);
+        Assert.False(t.level1Demo1Active[1].shownSelf);
         Assert.Equal(1, f.Key(Keys.Tutoriall));
-        t.level1Demo1Active[1].SetActive(true);
+        t.level1Demo1Active[1].SetShown(true);
         t.closeLevel1Demo1();
-        Assert.True(t.level1Demo1Active[1].activeSelf);
+        Assert.True(t.level1Demo1Active[1].shownSelf);
     }
 
     [Fact]
@@ -45,16 +45,16 @@ public class TutorialTests
         using var f = Training1();
         f.Gm.startenginebuttonoff();
         f.Load();
-        Assert.True(TutorialHints.instance.engineDemoActive[0].activeSelf);
-        Assert.True(f.Gm.startenginebtn.activeSelf);
-        Assert.False(f.Gui.RewardParachutebtn.activeSelf);
+        Assert.True(TutorialHints.instance.engineDemoActive[0].shownSelf);
+        Assert.True(f.Gm.startenginebtn.shownSelf);
+        Assert.False(f.Gui.RewardParachutebtn.shownSelf);
     }
 
     [Fact]
     public void A_replayed_training_1_after_the_demo_gives_no_start_bonus()
     {
         using var f = Training1(s => { s.SetInt(Keys.RuleFollowed(6), 1); s.SetInt(Keys.demoShute, 1); s.SetInt(Keys.Daimonds, 7); });
-        Assert.True(f.Gui.RewardParachutebtn.activeSelf);
+        Assert.True(f.Gui.RewardParachutebtn.shownSelf);
         f.Run(0.6f);
         Assert.Equal(7, f.Key(Keys.Daimonds));
     }
@@ -71,6 +71,6 @@ public class TutorialTests
         go = true;
         f.rt.Step(1 / 60f);
         Assert.Equal(1, f.Key(Keys.Tutoriall));
-        Assert.False(TutorialHints.instance.level1Demo1Active[0].activeSelf);
+        Assert.False(TutorialHints.instance.level1Demo1Active[0].shownSelf);
     }
 }

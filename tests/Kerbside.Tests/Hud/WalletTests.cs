@@ -34,9 +34,9 @@ public class WalletTests
             f.store.SetInt(Keys.RuleFollowed(6), demoDone);
             f.store.SetInt(Keys.Daimonds, 30);
             f.Load(mode == PLAYMODETYPE.city ? SceneList.City : SceneList.Offroad);
-            Assert.True(f.Gui.loadingPanel.activeSelf);
+            Assert.True(f.Gui.loadingPanel.shownSelf);
             f.Run(0.55f);
-            Assert.False(f.Gui.loadingPanel.activeSelf);
+            Assert.False(f.Gui.loadingPanel.shownSelf);
             Assert.Equal(30 + bonus, f.Key(Keys.Daimonds));
         }
     }
@@ -47,12 +47,12 @@ public class WalletTests
         using var f = Level();
         f.Run(0.6f);
         for (int i = 0; i < 3; i++) { f.Gui.wallet.RewardGems(5, true, true); f.Run(0.5f); }
-        Assert.True(f.Gui.wallet.rewardObject.activeSelf);
+        Assert.True(f.Gui.wallet.rewardObject.shownSelf);
         Assert.Equal("+5 GEMS", f.Gui.wallet.rewardText.text);
         f.Run(1.4f);
-        Assert.True(f.Gui.wallet.rewardObject.activeSelf);
+        Assert.True(f.Gui.wallet.rewardObject.shownSelf);
         f.Run(0.2f);
-        Assert.False(f.Gui.wallet.rewardObject.activeSelf);
+        Assert.False(f.Gui.wallet.rewardObject.shownSelf);
         Assert.Equal(30 + 20 + 15, f.Key(Keys.Daimonds));
         Assert.Equal("35", f.Gui.wallet.GemsCounter.text);
     }
@@ -91,7 +91,7 @@ public class WalletTests
         {
             f.Gui.wallet.RewardGems(5, true, false);
             f.Gui.wallet.LevelCompleted();
-            f.Gm.completePanel.levelcompletepannel.SetActive(true);
+            f.Gm.completePanel.levelcompletepannel.SetShown(true);
             int gems = f.Key(Keys.Daimonds), gold = f.Key(Keys.Coins);
             f.Gui.wallet.rewardCoins_double();
             Assert.Equal("30", f.Gui.wallet.gemsTextOnComplete.text);
@@ -99,7 +99,7 @@ public class WalletTests
             Assert.Equal(gold + 500, f.Key(Keys.Coins));
             Assert.Equal("1000", f.Gui.wallet.coinsTextOnComplete.text);
             Assert.Equal("YOUR REWARD IS DOUBLED HAVE MORE FUN!", ack);
-            Assert.False(f.Gm.completePanel.nothanksbtn.activeSelf);
+            Assert.False(f.Gm.completePanel.nothanksbtn.shownSelf);
         }
         finally { LevelLinks.ShowAcknowledge = (_, _, _, _, _) => { }; }
     }
@@ -109,18 +109,18 @@ public class WalletTests
     {
         using var f = Level();
         int gems = f.Key(Keys.Daimonds), gold = f.Key(Keys.Coins);
-        f.Gm.completePanel.nothanksbtn.SetActive(true);
+        f.Gm.completePanel.nothanksbtn.SetShown(true);
         f.Gui.wallet.rewardCoins_double();
         Assert.Equal(gems, f.Key(Keys.Daimonds));
         Assert.Equal(gold, f.Key(Keys.Coins));
-        Assert.False(f.Gm.completePanel.nothanksbtn.activeSelf);
+        Assert.False(f.Gm.completePanel.nothanksbtn.shownSelf);
     }
 
     [Fact]
     public void The_double_reward_button_asks_for_a_video_or_shows_the_notice_offline()
     {
         using var f = Level();
-        var btn = f.Gm.completePanel.levelcompletepannel.transform.Find("ResultView/DoubleReward").GetComponent<Button>();
+        var btn = f.Gm.completePanel.levelcompletepannel.transform.Find("ResultView/DoubleReward").Get<Button>();
         f.Gui.wallet.doubleyourcoin(btn);
         Assert.Contains("ShowRewardedVideo:doubleReward", LevelAds.Calls);
         Assert.False(btn.interactable);
@@ -132,9 +132,9 @@ public class WalletTests
         LevelAds.Calls.Clear();
         f.Gui.wallet.doubleyourcoin(btn);
         Assert.Empty(LevelAds.Calls);
-        Assert.True(f.Gui.noNetPanel2.activeSelf);
+        Assert.True(f.Gui.noNetPanel2.shownSelf);
         f.Run(1.05f);
-        Assert.False(f.Gui.noNetPanel2.activeSelf);
+        Assert.False(f.Gui.noNetPanel2.shownSelf);
     }
 
     [Fact]
@@ -148,7 +148,7 @@ public class WalletTests
         for (int i = 0; i < 2 * (n - 1); i++)
         {
             f.Gui.OpenRewardsPanel();
-            seen.Add(Array.FindIndex(f.Gui.RewardsToOpen, o => o.activeSelf));
+            seen.Add(Array.FindIndex(f.Gui.RewardsToOpen, o => o.shownSelf));
             Assert.True(GuiManager.pause_bool);
             f.Gui.CloaseRewardPanel();
             Assert.False(GuiManager.pause_bool);
@@ -165,17 +165,17 @@ public class WalletTests
         for (int i = 0; i < 11; i++) { f.Gui.wallet.ColletableCollected(collectableType.gold); f.Gui.wallet.ColletableCollected(collectableType.gem); }
         Assert.Equal("10/10", f.Gui.wallet.GoldCounter.text);
         Assert.Equal("10/10", f.Gui.wallet.GemsCounter.text);
-        Assert.True(f.Gui.wallet.collectablesPopUps[1].activeSelf);
+        Assert.True(f.Gui.wallet.collectablesPopUps[1].shownSelf);
         float left = f.Gm.timer.timeLeft;
         f.Gui.wallet.ColletableCollected(collectableType.timer);
         Assert.Equal(left + 5, f.Gm.timer.timeLeft);
         f.Gui.wallet.ColletableCollected(collectableType.boaster);
         Assert.True(GameManager.isNos);
-        Assert.True(f.built.bus.nosEffects.activeSelf);
+        Assert.True(f.built.bus.nosEffects.shownSelf);
         f.Run(2.05f);
         Assert.False(GameManager.isNos);
-        Assert.False(f.built.bus.nosEffects.activeSelf);
-        Assert.All(f.Gui.wallet.collectablesPopUps, p => Assert.False(p.activeSelf));
+        Assert.False(f.built.bus.nosEffects.shownSelf);
+        Assert.All(f.Gui.wallet.collectablesPopUps, p => Assert.False(p.shownSelf));
     }
 
     [Theory]
@@ -211,7 +211,7 @@ public class VideoPayoutTests
         f.store.SetInt(Keys.DayDM, 2);
         f.Load(purpose == RewardedVideoPurpose.skipMission ? SceneList.Missions : SceneList.Bonus);
         int gems = f.Key(Keys.Daimonds);
-        f.Gm.completePanel.levelcompletepannel.SetActive(true);
+        f.Gm.completePanel.levelcompletepannel.SetShown(true);
         f.Gui.wallet.totalGemsRew = 7;
         Assert.True(RewardDispatch.HasHandler(purpose));
         RewardDispatch.Pay(purpose);
@@ -221,7 +221,7 @@ public class VideoPayoutTests
             case RewardedVideoPurpose.sessionads: Assert.Equal(1, f.Gui.counter); break;
             case RewardedVideoPurpose.skipMission: Assert.Equal(3, f.Key(Keys.DayDM)); break;
             case RewardedVideoPurpose.getBonusLevelReward: Assert.Equal(gems + 50, f.Key(Keys.Daimonds)); Assert.True(f.Gm.skipLevel); break;
-            case RewardedVideoPurpose.restartBonusLevel: Assert.True(f.Gm.skipLevel); Assert.DoesNotContain("ShowInterstitial", LevelAds.Calls); Assert.True(f.Gui.loadingPanel.activeSelf); break;
+            case RewardedVideoPurpose.restartBonusLevel: Assert.True(f.Gm.skipLevel); Assert.DoesNotContain("ShowInterstitial", LevelAds.Calls); Assert.True(f.Gui.loadingPanel.shownSelf); break;
         }
     }
 }

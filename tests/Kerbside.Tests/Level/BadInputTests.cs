@@ -27,7 +27,7 @@ public class BadInputTests
         LevelFixture.Mode = PLAYMODETYPE.training;
         f.store.SetInt(Keys.TrainLevel, 9);
         f.Load();
-        Assert.All(f.Training, c => Assert.False(c.activeSelf));
+        Assert.All(f.Training, c => Assert.False(c.shownSelf));
         Assert.Contains(f.rt.Log.Tail(), l => l.Contains("training level 9 has no container"));
         Assert.Equal(0f, f.Bus.transform.position.X);
     }
@@ -41,15 +41,15 @@ public class BadInputTests
         f.Adjust = parts => { parts.levels[6] = null; parts.OffroadPos[6] = null; };
         f.Load();
         Assert.Contains(f.rt.Log.Tail(), l => l.Contains("no container for off-road level 7"));
-        Assert.All(f.Containers.Where(c => c != null), c => Assert.False(c.activeSelf));
+        Assert.All(f.Containers.Where(c => c != null), c => Assert.False(c.shownSelf));
         f.Run(0.6f);
         Assert.Equal("LEVEL ", f.Gm.leveltext.text);
         Assert.Equal("7", f.Gm.current_lvl_num.text);
         f.Click(f.built.hud.pauseBtn);
-        Assert.True(f.Gui.PausePanel.activeSelf);
+        Assert.True(f.Gui.PausePanel.shownSelf);
         f.Gui.Resume();
         f.Gm.checkComplete();
         f.Run(3.1f);
-        Assert.True(f.Gm.completePanel.levelcompletepannel.activeSelf);
+        Assert.True(f.Gm.completePanel.levelcompletepannel.shownSelf);
     }
 }

@@ -23,10 +23,10 @@ public class CompletionTests
 
     static End Shown(GameManager gm)
     {
-        if (gm.milestones.tropy.activeSelf) return End.Trophy;
-        if (gm.milestones.licenseRewardPanel.activeSelf) return End.Licence;
-        if (!gm.completePanel.levelcompletepannel.activeSelf) return End.Nothing;
-        return gm.completePanel.levelcompletepannel.transform.GetChild(1).gameObject.activeSelf ? End.LevelUp : End.Result;
+        if (gm.milestones.tropy.shownSelf) return End.Trophy;
+        if (gm.milestones.licenseRewardPanel.shownSelf) return End.Licence;
+        if (!gm.completePanel.levelcompletepannel.shownSelf) return End.Nothing;
+        return gm.completePanel.levelcompletepannel.transform.GetChild(1).sceneObject.shownSelf ? End.LevelUp : End.Result;
     }
 
     // mode, level, "TroExpire", "LicenseExpire", "RewardedLevelUp" → end screen 3 s later, "ind" (−1: untouched),
@@ -99,9 +99,9 @@ public class CompletionTests
         Assert.True(GameManager.hideSteering);
         f.Run(0.25f);
         Assert.False(cameraOn);
-        Assert.False(f.Gm.completePanel.completeSound.activeSelf);
+        Assert.False(f.Gm.completePanel.completeSound.shownSelf);
         f.Run(1f);
-        Assert.True(f.Gm.completePanel.completeSound.activeSelf);
+        Assert.True(f.Gm.completePanel.completeSound.shownSelf);
     }
 
     [Fact]
@@ -117,11 +117,11 @@ public class CompletionTests
         f.Run(3.1f);
         Assert.Equal("500", f.Gui.wallet.coinsTextOnComplete.text);
         Assert.Equal("30", f.Gui.wallet.gemsTextOnComplete.text);
-        Assert.All(f.Gm.completePanel.nextbuttons, b => Assert.False(b.activeSelf));
+        Assert.All(f.Gm.completePanel.nextbuttons, b => Assert.False(b.shownSelf));
         f.Click(f.Gm.completePanel.nothanksbtn);
-        Assert.True(f.Gm.completePanel.nextbuttons[0].activeSelf);
-        Assert.False(f.Gm.completePanel.nextbuttons[1].activeSelf);
-        Assert.All(f.Gm.completePanel.Completebtns, b => Assert.True(b.activeSelf));
+        Assert.True(f.Gm.completePanel.nextbuttons[0].shownSelf);
+        Assert.False(f.Gm.completePanel.nextbuttons[1].shownSelf);
+        Assert.All(f.Gm.completePanel.Completebtns, b => Assert.True(b.shownSelf));
         Assert.Equal(0, f.Key(Keys.ind));
     }
 
@@ -162,9 +162,9 @@ public class CompletionTests
         Assert.Equal(parking1, f.Key(Keys.Parking(1)));
         Assert.Single(LevelEvents.Logged, e => e.Contains("CompletedLvl"));
         f.Run(3.9f);
-        Assert.False(f.Gm.completePanel.levelcompletepannel.activeSelf);
+        Assert.False(f.Gm.completePanel.levelcompletepannel.shownSelf);
         f.Run(0.2f);
-        Assert.True(f.Gm.completePanel.levelcompletepannel.activeSelf);
+        Assert.True(f.Gm.completePanel.levelcompletepannel.shownSelf);
     }
 
     [Fact]
@@ -173,21 +173,21 @@ public class CompletionTests
         using var f = Level(PLAYMODETYPE.training, 2, 5, 2, 0);
         f.Gm.checkComplete();
         f.Run(3.1f);
-        Assert.True(f.Gm.milestones.licenseRewardPanel.activeSelf);
+        Assert.True(f.Gm.milestones.licenseRewardPanel.shownSelf);
         Assert.Equal(1, f.Key(Keys.LicenseClaimedReward));
         Assert.Equal(1, f.Key(Keys.License(2)));
         Assert.Equal(4, f.Key(Keys.LicenseExpire));
-        Assert.True(f.Gm.milestones.flags[0].activeSelf);
+        Assert.True(f.Gm.milestones.flags[0].shownSelf);
         // Claim, the rank view, then collect: the complete panel with the career button.
-        f.Click(f.Gm.milestones.licenseRewardPanel.transform.GetChild(0).Find("Claim").gameObject);
+        f.Click(f.Gm.milestones.licenseRewardPanel.transform.GetChild(0).Find("Claim").sceneObject);
         f.Run(4.1f);
-        var collect = f.Gm.milestones.licenseRewardPanel.transform.GetChild(2).gameObject;
-        Assert.True(collect.activeSelf);
-        f.Click(collect.transform.Find("Collect").gameObject);
-        Assert.False(f.Gm.milestones.licenseRewardPanel.activeSelf);
-        Assert.True(f.Gm.completePanel.levelcompletepannel.activeSelf);
+        var collect = f.Gm.milestones.licenseRewardPanel.transform.GetChild(2).sceneObject;
+        Assert.True(collect.shownSelf);
+        f.Click(collect.transform.Find("Collect").sceneObject);
+        Assert.False(f.Gm.milestones.licenseRewardPanel.shownSelf);
+        Assert.True(f.Gm.completePanel.levelcompletepannel.shownSelf);
         f.Click(f.Gm.completePanel.nothanksbtn);
-        Assert.True(f.Gm.completePanel.nextbuttons[1].activeSelf);
+        Assert.True(f.Gm.completePanel.nextbuttons[1].shownSelf);
     }
 
     [Fact]
@@ -198,10 +198,10 @@ public class CompletionTests
         f.store.SetInt(Keys.ValueLevelLoad, 1);
         f.Gm.checkComplete();
         f.Run(3.1f);
-        Assert.True(f.Gm.milestones.tropy.activeSelf);
+        Assert.True(f.Gm.milestones.tropy.shownSelf);
         f.Run(3.1f);
-        Assert.False(f.Gm.milestones.tropy.activeSelf);
-        Assert.True(f.Gm.milestones.choicepannel.activeSelf);
+        Assert.False(f.Gm.milestones.tropy.shownSelf);
+        Assert.True(f.Gm.milestones.choicepannel.shownSelf);
         Assert.Equal(3, f.Key(Keys.LevelPlayedMode3));
         Assert.Equal(4, f.Key(Keys.TrainLevel));
         Assert.Equal(10, f.Key(Keys.TroExpire));

@@ -14,13 +14,13 @@ public class CutsceneTests
         f.store.SetInt(Keys.LevelLoaded, 3);
         f.Load();
         f.Run(0.6f); // the loading cover lifts
-        var go = new GameObject("Cutscene");
-        var ac = go.AddComponent<AnimationController>();
+        var go = new SceneObject("Cutscene");
+        var ac = go.Attach<AnimationController>();
         ac.Rcc_Cam = f.built.bus.Rcc_Cam;
-        ac.Camera_Anim = new GameObject("CutsceneCamera");
-        ac.Camera_Anim.SetActive(false);
-        ac.RoadBlock = new GameObject("RoadBlock");
-        ac.RoadBlock.SetActive(false);
+        ac.Camera_Anim = new SceneObject("CutsceneCamera");
+        ac.Camera_Anim.SetShown(false);
+        ac.RoadBlock = new SceneObject("RoadBlock");
+        ac.RoadBlock.SetShown(false);
         return (f, ac);
     }
 
@@ -30,22 +30,22 @@ public class CutsceneTests
         var (f, ac) = Level();
         using (f)
         {
-            var body = f.Bus.GetComponent<Rigidbody>();
+            var body = f.Bus.Get<PhysicsBody>();
             ac.AnimationTrigger();
             Assert.True(body.isKinematic);
             Assert.False(ac.Rcc_Cam.enabled);
-            Assert.True(ac.Camera_Anim.activeSelf);
-            Assert.True(f.Gui.skip_panal.activeSelf);
-            Assert.False(f.Gm.uiElements[0].activeSelf);
-            f.Gm.fadeIn.SetActive(true);
+            Assert.True(ac.Camera_Anim.shownSelf);
+            Assert.True(f.Gui.skip_panal.shownSelf);
+            Assert.False(f.Gm.uiElements[0].shownSelf);
+            f.Gm.fadeIn.SetShown(true);
             ac.AnimationEnd();
             Assert.False(body.isKinematic);
             Assert.True(ac.Rcc_Cam.enabled);
-            Assert.False(ac.Camera_Anim.activeSelf);
-            Assert.True(ac.RoadBlock.activeSelf);
-            Assert.False(f.Gui.skip_panal.activeSelf);
-            Assert.True(f.Gm.uiElements[0].activeSelf);
-            Assert.False(f.Gm.fadeIn.activeSelf);
+            Assert.False(ac.Camera_Anim.shownSelf);
+            Assert.True(ac.RoadBlock.shownSelf);
+            Assert.False(f.Gui.skip_panal.shownSelf);
+            Assert.True(f.Gm.uiElements[0].shownSelf);
+            Assert.False(f.Gm.fadeIn.shownSelf);
         }
     }
 
@@ -57,21 +57,21 @@ public class CutsceneTests
         var (f, ac) = Level();
         using (f)
         {
-            var off = new GameObject("Off");
-            var on = new GameObject("On");
-            on.SetActive(false);
+            var off = new SceneObject("Off");
+            var on = new SceneObject("On");
+            on.SetShown(false);
             ac.CutSceneObjOff = off;
             ac.CutSceneObjOn = bothSet ? on : null;
             int skipped = 0;
             ac.OnSkip.Add(() => skipped++);
             ac.AnimationTrigger();
-            f.Gm.fadeIn.SetActive(true);
+            f.Gm.fadeIn.SetShown(true);
             f.Click(f.Gui.skip_panal);
             Assert.Equal(1, skipped);
-            Assert.Equal(!swapped, off.activeSelf);
-            Assert.Equal(swapped, on.activeSelf);
-            Assert.True(f.Gm.fadeIn.activeSelf);
-            Assert.False(f.Gui.skip_panal.activeSelf);
+            Assert.Equal(!swapped, off.shownSelf);
+            Assert.Equal(swapped, on.shownSelf);
+            Assert.True(f.Gm.fadeIn.shownSelf);
+            Assert.False(f.Gui.skip_panal.shownSelf);
         }
     }
 
@@ -81,9 +81,9 @@ public class CutsceneTests
         var (f, _) = Level();
         using (f)
         {
-            var walker = new GameObject("Walker").AddComponent<CharacterMove>();
-            var a = new GameObject("A").transform; a.position = new Vector3(0, 0, 10);
-            var b = new GameObject("B").transform; b.position = new Vector3(10, 0, 0);
+            var walker = new SceneObject("Walker").Attach<CharacterMove>();
+            var a = new SceneObject("A").transform; a.position = new Vector3(0, 0, 10);
+            var b = new SceneObject("B").transform; b.position = new Vector3(10, 0, 0);
             walker.movePoints = new[] { a, b };
             walker.speed = 2f;
             f.Run(1f);

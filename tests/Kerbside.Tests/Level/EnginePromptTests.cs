@@ -28,14 +28,14 @@ public class EnginePromptTests
         for (int i = 0; i < 30; i++) rt.Step(Frame);
 
         var gm = GameManager.instance;
-        var button = gm.startenginebtn.GetComponent<Button>();
-        if (gm.startenginebtn.activeInHierarchy) Assert.True(rt.Ui.Click(button, out var why), why);
+        var button = gm.startenginebtn.Get<Button>();
+        if (gm.startenginebtn.shownInTree) Assert.True(rt.Ui.Click(button, out var why), why);
         for (int i = 0; i < 60; i++) rt.Step(Frame);
 
         Assert.True(gm.Bus.EngineRunning(), $"{level}: the engine is off");
-        Assert.False(gm.startenginebtn.activeInHierarchy, $"{level}: START ENGINE still shown");
-        Assert.False(gm.tutorial.activeInHierarchy, $"{level}: the engine hint still shown");
-        Assert.True(gm.controlspanel.activeInHierarchy, $"{level}: no driving controls");
+        Assert.False(gm.startenginebtn.shownInTree, $"{level}: START ENGINE still shown");
+        Assert.False(gm.tutorial.shownInTree, $"{level}: the engine hint still shown");
+        Assert.True(gm.controlspanel.shownInTree, $"{level}: no driving controls");
     }
 
     [Fact]
@@ -45,10 +45,10 @@ public class EnginePromptTests
         GameBoot.Start(rt, new BootOptions { Level = "training:2" });
         rt.Step(Frame);
         var gm = GameManager.instance;
-        LevelSceneContent.instance.currentBus.GetComponent<VehicleController>().StartEngine();
+        LevelSceneContent.instance.currentBus.Get<VehicleController>().StartEngine();
         for (int i = 0; i < 60; i++) rt.Step(Frame);
-        gm.startenginebtn.SetActive(true);
+        gm.startenginebtn.SetShown(true);
         gm.StartEngine();
-        Assert.False(gm.startenginebtn.activeSelf);
+        Assert.False(gm.startenginebtn.shownSelf);
     }
 }

@@ -8,12 +8,12 @@ namespace Kerbside.Tests.Level;
 /// <summary>A level that opens while a full-screen ad holds the focus waits for the ad to close.</summary>
 public class FocusAtStartTests
 {
-    static InterstitialAd ShowAd(LevelFixture f)
+    static BreakAd ShowAd(LevelFixture f)
     {
         var net = AdNetwork.For(f.rt);
         net.Configure(new AdNetworkSettings { LoadDelay = 0.1f, AdSeconds = 1f });
-        var ad = new InterstitialAd(TestAdUnits.Interstitial);
-        ad.LoadAd(new AdRequest());
+        var ad = new BreakAd(TestAdUnits.Interstitial);
+        ad.Fetch(new AdAsk());
         f.Run(0.3f);
         Assert.True(ad.IsLoaded());
         ad.Show();

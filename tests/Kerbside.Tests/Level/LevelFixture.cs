@@ -18,7 +18,7 @@ public sealed class LevelFixture : IDisposable
     public Action<LevelPlayParts> Adjust;
     /// <summary>Stops placed ahead of the start pose: tag and distance.</summary>
     public readonly List<(string tag, float z)> Stops = new();
-    public GameObject[] Containers, Training;
+    public SceneObject[] Containers, Training;
 
     public LevelFixture(int seed = 1)
     {
@@ -28,7 +28,7 @@ public sealed class LevelFixture : IDisposable
         SceneList.Register(rt);
         foreach (var i in new[] { SceneList.Offroad, SceneList.City, SceneList.Missions, SceneList.Bonus, SceneList.Parking })
             rt.Scenes.Register(new SceneDefinition(i, "Level" + i, () => BuildScene(i)));
-        rt.Scenes.Register(new SceneDefinition(SceneList.Menu, SceneList.MenuName, () => new GameObject("MenuStandIn")));
+        rt.Scenes.Register(new SceneDefinition(SceneList.Menu, SceneList.MenuName, () => new SceneObject("MenuStandIn")));
     }
 
     public static PLAYMODETYPE Mode { set => Main.playModeType = value; }
@@ -46,38 +46,38 @@ public sealed class LevelFixture : IDisposable
         parts.dailyMissions = missions;
         parts.easyParkinglevels = easy;
         parts.hardParkinglevels = hard;
-        Transform Pose(GameObject c) => c.transform.Find("Start");
+        Transform Pose(SceneObject c) => c.transform.Find("Start");
         parts.carPosition = Training.Select(Pose).ToArray();
         parts.OffroadPos = Containers.Select(Pose).ToArray();
         parts.dailyMissionsPositions = missions.Select(Pose).ToArray();
         parts.easyparkingcarPosition = easy.Select(Pose).ToArray();
         parts.hardparkingcarPosition = hard.Select(Pose).ToArray();
         parts.totalTime = Enumerable.Range(0, 21).Select(i => 100 + i).ToArray();
-        var rig = new GameObject("DrivingCamera");
-        parts.drivingCamera = rig.AddComponent<Camera>();
+        var rig = new SceneObject("DrivingCamera");
+        parts.drivingCamera = rig.Attach<Camera>();
         parts.cameraRig = rig;
-        parts.parachute = new GameObject("Parachute");
-        parts.parachute.SetActive(false);
+        parts.parachute = new SceneObject("Parachute");
+        parts.parachute.SetShown(false);
         Adjust?.Invoke(parts);
         built = LevelPlay.Build(index, parts);
     }
 
-    GameObject Container(string name, float x, out Transform start)
+    SceneObject Container(string name, float x, out Transform start)
     {
-        var c = new GameObject(name);
-        start = new GameObject("Start", c.transform).transform;
+        var c = new SceneObject(name);
+        start = new SceneObject("Start", c.transform).transform;
         start.position = new Vector3(x, 0, 0);
         foreach (var (tag, z) in Stops)
         {
-            var stop = new GameObject("Stop_" + tag, c.transform);
+            var stop = new SceneObject("Stop_" + tag, c.transform);
             stop.transform.position = new Vector3(x, 0, z);
-            var zone = new GameObject("Zone", stop.transform) { tag = tag };
+            var zone = new SceneObject("Zone", stop.transform) { tag = tag };
             zone.transform.localPosition = Vector3.Zero;
-            var box = zone.AddComponent<BoxCollider>();
-            box.isTrigger = true;
+            var box = zone.Attach<BoxShape>();
+            box.isZone = true;
             box.size = new Vector3(6, 4, 3);
         }
-        c.SetActive(false);
+        c.SetShown(false);
         return c;
     }
 
@@ -91,13 +91,13 @@ public sealed class LevelFixture : IDisposable
 
     public GameManager Gm => built.gm;
     public GuiManager Gui => built.gui;
-    public GameObject Bus => Gui.PlayerObject;
+    public SceneObject Bus => Gui.PlayerObject;
 
     public void Run(float seconds) => rt.RunFor(seconds);
 
-    public void Click(GameObject go)
+    public void Click(SceneObject go)
     {
-        var b = go.GetComponent<Button>() ?? go.GetComponentInChildren<Button>();
+        var b = go.Get<Button>() ?? go.GetBelow<Button>();
         rt.Ui.Invalidate(); // a panel opened this frame
         Xunit.Assert.True(rt.Ui.Click(b, out var err), $"cannot click {go.Path}: {err}");
     }
@@ -105,7 +105,7 @@ public sealed class LevelFixture : IDisposable
     /// <summary>Drives the bus straight ahead (its own forward) at a walking pace until a condition holds.</summary>
     public bool DriveUntil(Func<bool> done, float speed = 8f, float maxSeconds = 20f)
     {
-        var body = Bus.GetComponent<Rigidbody>();
+        var body = Bus.Get<PhysicsBody>();
         for (float t = 0; t < maxSeconds; t += 1 / 60f)
         {
             if (done()) return true;

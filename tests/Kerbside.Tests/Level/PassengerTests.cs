@@ -20,22 +20,22 @@ public class PassengerTests
         return f;
     }
 
-    static ClipAnimation CamClips(LevelFixture f) => f.built.bus.Camera_Anim.GetComponent<ClipAnimation>();
+    static ClipAnimation CamClips(LevelFixture f) => f.built.bus.Camera_Anim.Get<ClipAnimation>();
 
     [Fact]
     public void Training_1_boards_at_its_stop_and_ends_once_the_door_has_shut()
     {
         using var f = WithStop(PLAYMODETYPE.training, 1, "DoorAnimation");
         var bcm = f.built.bus;
-        var door = f.Bus.transform.GetChild(0).gameObject.GetComponent<ClipAnimation>();
+        var door = f.Bus.transform.GetChild(0).sceneObject.Get<ClipAnimation>();
         Assert.True(f.DriveUntil(() => Bus_Character_Movement.move));
-        Assert.True(bcm.Pick_Path.activeSelf);
-        Assert.True(f.Bus.GetComponent<Rigidbody>().isKinematic);
+        Assert.True(bcm.Pick_Path.shownSelf);
+        Assert.True(f.Bus.Get<PhysicsBody>().isKinematic);
         Assert.False(bcm.Rcc_Cam.enabled);
-        Assert.True(bcm.Camera_Anim.activeSelf);
+        Assert.True(bcm.Camera_Anim.shownSelf);
         Assert.Contains("bus_camAnimationMs", CamClips(f).Played);
         Assert.Equal(new[] { "DoorOpenClose" }, door.Played);
-        Assert.All(f.Gm.uiElements, u => Assert.False(u.activeSelf));
+        Assert.All(f.Gm.uiElements, u => Assert.False(u.shownSelf));
         Assert.True(Passenger.isPicked);
         // Snapped onto the stop's ground position.
         Assert.Equal(25f, f.Bus.transform.position.Z, 3);
@@ -46,16 +46,16 @@ public class PassengerTests
         Assert.False(Bus_Character_Movement.move);
         Assert.Equal(new[] { "DoorOpenClose", Bus_Character_Movement.DoorShutClip }, door.Played);
         Assert.Contains("bus_camAnimationCloseMs", CamClips(f).Played);
-        Assert.False(bcm.Pick_Path.activeSelf);
+        Assert.False(bcm.Pick_Path.shownSelf);
         Assert.True(bcm.Rcc_Cam.enabled);
-        Assert.True(f.Bus.GetComponent<Rigidbody>().isKinematic, "the bus stays at its last stop");
-        Assert.False(f.Gm.uiElements[0].activeSelf);
+        Assert.True(f.Bus.Get<PhysicsBody>().isKinematic, "the bus stays at its last stop");
+        Assert.False(f.Gm.uiElements[0].shownSelf);
 
         // A moment to see the door shut, then the level ends.
         f.Run(Bus_Character_Movement.DoorShutSeconds + 0.3f);
         Assert.False(GameManager.gameStart);
         f.Run(3f);
-        Assert.True(f.Gm.completePanel.levelcompletepannel.activeSelf);
+        Assert.True(f.Gm.completePanel.levelcompletepannel.shownSelf);
     }
 
     [Fact]
@@ -64,10 +64,10 @@ public class PassengerTests
         using var f = WithStop(PLAYMODETYPE.offRoad, 3, "DoorAnimation");
         Assert.True(f.DriveUntil(() => Bus_Character_Movement.move));
         Assert.True(f.DriveUntil(() => !Bus_Character_Movement.move, maxSeconds: 10f));
-        Assert.False(f.Bus.GetComponent<Rigidbody>().isKinematic);
-        Assert.False(f.Gm.uiElements[0].activeSelf);
+        Assert.False(f.Bus.Get<PhysicsBody>().isKinematic);
+        Assert.False(f.Gm.uiElements[0].shownSelf);
         f.Run(0.55f);
-        Assert.All(f.Gm.uiElements, u => Assert.True(u.activeSelf));
+        Assert.All(f.Gm.uiElements, u => Assert.True(u.shownSelf));
         Assert.True(GameManager.gameStart);
         Assert.False(Passenger.isPicked);
     }
@@ -84,14 +84,14 @@ public class PassengerTests
         Assert.True(f.DriveUntil(() => Bus_Character_Movement.move));
         Assert.Equal(picks, bcm.LastPicks.Count);
         Assert.All(bcm.LastPicks, i => Assert.InRange(i, 0, 5));
-        var shown = bcm.Character.Where(c => c.activeSelf).ToList();
+        var shown = bcm.Character.Where(c => c.shownSelf).ToList();
         Assert.Equal(bcm.LastPicks.Distinct().Count(), shown.Count);
         Assert.All(shown, c => Assert.Null(c.transform.parent));
         // Riders walk the drop-off way-points; at the kerb the stop ends and they are back on the bus.
-        Assert.All(shown, c => Assert.Same(bcm.GetComponent<PlayersCube>().dropcubes, c.GetComponent<Passenger>().targets));
+        Assert.All(shown, c => Assert.Same(bcm.Get<PlayersCube>().dropcubes, c.Get<Passenger>().targets));
         Assert.True(f.DriveUntil(() => !Bus_Character_Movement.move, maxSeconds: 10f));
-        Assert.All(bcm.Character, c => { Assert.False(c.activeSelf); Assert.Same(f.Bus.transform, c.transform.parent); });
-        Assert.False(bcm.Drop_Path.activeSelf);
+        Assert.All(bcm.Character, c => { Assert.False(c.shownSelf); Assert.Same(f.Bus.transform, c.transform.parent); });
+        Assert.False(bcm.Drop_Path.shownSelf);
     }
 
     [Fact]
@@ -112,12 +112,12 @@ public class PassengerTests
     public void A_walk_covers_way_points_zero_to_four_at_most(int points, bool turnsBack)
     {
         using var f = WithStop(PLAYMODETYPE.offRoad, 3, "Stop_chk");
-        var figure = new GameObject("Walker");
-        var walker = figure.AddComponent<Passenger>();
+        var figure = new SceneObject("Walker");
+        var walker = figure.Attach<Passenger>();
         walker.speed = 10f;
         walker.targets = Enumerable.Range(0, points).Select(i =>
         {
-            var t = new GameObject("wp" + i).transform;
+            var t = new SceneObject("wp" + i).transform;
             t.position = new Vector3(0, 0, 2f * (i + 1));
             return t;
         }).ToArray();
@@ -141,11 +141,11 @@ public class PassengerTests
     public void A_figure_picks_its_way_points_when_it_appears(bool picked)
     {
         using var f = WithStop(PLAYMODETYPE.offRoad, 3, "Stop_chk");
-        var cube = f.Bus.GetComponent<PlayersCube>();
+        var cube = f.Bus.Get<PlayersCube>();
         Passenger.isPicked = picked;
         var rider = f.built.bus.Character[0];
-        rider.SetActive(true);
-        Assert.Same(picked ? cube.dropcubes : cube.cubes, rider.GetComponent<Passenger>().targets);
+        rider.SetShown(true);
+        Assert.Same(picked ? cube.dropcubes : cube.cubes, rider.Get<Passenger>().targets);
         f.Run(2.1f);
         Assert.False(Passenger.isPicked);
     }
@@ -155,7 +155,7 @@ public class PassengerTests
     {
         using var f = WithStop(PLAYMODETYPE.offRoad, 3, "DoorAnimation");
         var bcm = f.built.bus;
-        var lights = new GameObject("Headlights", f.Bus.transform);
+        var lights = new SceneObject("Headlights", f.Bus.transform);
         lights.transform.localPosition = new Vector3(0, 1, 5);
         bcm.headLights = lights;
         f.Gui.camInd = 2;
@@ -180,8 +180,8 @@ public class PassengerTests
         Assert.True(Bus_Character_Movement.final_Park);
         Assert.True(Bus_Character_Movement.checkpickCond);
         Assert.Equal(new[] { 0 }, views);
-        Assert.False(f.built.bus.Camera_Anim.activeSelf);
-        Assert.All(f.built.bus.Character, c => Assert.False(c.activeSelf));
+        Assert.False(f.built.bus.Camera_Anim.shownSelf);
+        Assert.All(f.built.bus.Character, c => Assert.False(c.shownSelf));
     }
 
     [Fact]
@@ -196,9 +196,9 @@ public class PassengerTests
         Assert.True(f.DriveUntil(() => !Bus_Character_Movement.move, maxSeconds: 10f));
         f.Run(1f);
         Assert.Equal(0, reopened);
-        Assert.False(f.Gm.uiElements[0].activeSelf);
+        Assert.False(f.Gm.uiElements[0].shownSelf);
         f.Run(2.5f);
-        Assert.True(f.Gm.completePanel.levelcompletepannel.activeSelf);
+        Assert.True(f.Gm.completePanel.levelcompletepannel.shownSelf);
     }
 
     [Fact]
@@ -214,7 +214,7 @@ public class PassengerTests
             f.Run(0.6f);
             Assert.True(f.DriveUntil(() => !GameManager.gameStart));
             f.Run(8f);
-            Assert.Empty(f.Bus.transform.GetChild(0).gameObject.GetComponent<ClipAnimation>().Played);
+            Assert.Empty(f.Bus.transform.GetChild(0).sceneObject.Get<ClipAnimation>().Played);
             Assert.Equal(3, f.Key(Keys.EasyParking));
         }
     }
@@ -224,13 +224,13 @@ public class PassengerTests
     {
         using var f = WithStop(PLAYMODETYPE.offRoad, 3, "Coin");
         int gems = f.Key(Keys.Daimonds), gold = f.Key(Keys.Coins);
-        var zone = f.Containers[2].transform.Find("Stop_Coin/Zone").gameObject;
-        var effect = new GameObject("Sparkle", zone.transform);
-        effect.SetActive(false);
-        zone.AddComponent<MeshRenderer>();
-        Assert.True(f.DriveUntil(() => effect.activeSelf));
-        Assert.False(zone.GetComponent<BoxCollider>().enabled);
-        Assert.False(zone.GetComponent<MeshRenderer>().enabled);
+        var zone = f.Containers[2].transform.Find("Stop_Coin/Zone").sceneObject;
+        var effect = new SceneObject("Sparkle", zone.transform);
+        effect.SetShown(false);
+        zone.Attach<MeshDrawer>();
+        Assert.True(f.DriveUntil(() => effect.shownSelf));
+        Assert.False(zone.Get<BoxShape>().enabled);
+        Assert.False(zone.Get<MeshDrawer>().enabled);
         Assert.Equal(gems, f.Key(Keys.Daimonds));
         Assert.Equal(gold, f.Key(Keys.Coins));
     }

@@ -15,7 +15,7 @@ public class RealLevelTests
         var rt = new Runtime(new RuntimeOptions { Store = store, RandomSeed = 1 });
         GameBoot.Start(rt, new BootOptions { Level = level });
         rt.Step(Frame);
-        LevelSceneContent.instance.currentBus.GetComponent<Autopilot>().enabled = true;
+        LevelSceneContent.instance.currentBus.Get<Autopilot>().enabled = true;
         return rt;
     }
 
@@ -34,20 +34,20 @@ public class RealLevelTests
         using var rt = Start("training:1", store);
         RunUntil(rt, () => Bus_Character_Movement.move, 60);
         var bcm = Bus_Character_Movement.instance;
-        var walkers = bcm.Pick_Path.GetComponentsInChildren<Passenger>();
+        var walkers = bcm.Pick_Path.GetAllBelow<Passenger>();
         Assert.NotEmpty(walkers);
-        var door = bcm.GetComponent<PlayersCube>().cubes[^1].position;
+        var door = bcm.Get<PlayersCube>().cubes[^1].position;
         var before = walkers.Select(w => Vector3.Distance(w.transform.position, door)).ToArray();
-        Assert.True(bcm.Camera_Anim.activeSelf);
+        Assert.True(bcm.Camera_Anim.shownSelf);
 
         // The level waits for the last passenger to step in and the door to shut, in view of the player.
         float end = RunUntil(rt, () => !GameManager.gameStart, 10);
         Assert.InRange(end, 2.5f, 8f);
         Assert.False(Bus_Character_Movement.move);
-        Assert.All(walkers, w => Assert.False(w.gameObject.activeInHierarchy));
-        Assert.Contains(Bus_Character_Movement.DoorShutClip, bcm.bus.transform.GetChild(0).gameObject.GetComponent<ClipAnimation>().Played);
-        Assert.True(LevelSceneContent.instance.currentBus.GetComponent<Rigidbody>().isKinematic, "the bus rolls on after the last stop");
-        RunUntil(rt, () => GameManager.instance.completePanel.levelcompletepannel.activeSelf, 3.2f);
+        Assert.All(walkers, w => Assert.False(w.sceneObject.shownInTree));
+        Assert.Contains(Bus_Character_Movement.DoorShutClip, bcm.bus.transform.GetChild(0).sceneObject.Get<ClipAnimation>().Played);
+        Assert.True(LevelSceneContent.instance.currentBus.Get<PhysicsBody>().isKinematic, "the bus rolls on after the last stop");
+        RunUntil(rt, () => GameManager.instance.completePanel.levelcompletepannel.shownSelf, 3.2f);
         Assert.Equal(1, store.GetInt(Keys.LevelPlayedMode3));
         Assert.Equal(0, store.GetInt(Keys.ind));
     }
@@ -58,7 +58,7 @@ public class RealLevelTests
     public void Nobody_boards_a_rolling_bus(string level)
     {
         using var rt = Start(level, new MemoryStore());
-        var vehicle = LevelSceneContent.instance.currentBus.GetComponent<VehicleController>();
+        var vehicle = LevelSceneContent.instance.currentBus.Get<VehicleController>();
         var bcm = Bus_Character_Movement.instance;
         // The autopilot rolls into the stop zone and brakes to rest inside it.
         RunUntil(rt, () => bcm.PendingStop != null || Bus_Character_Movement.move, 90);
@@ -76,11 +76,11 @@ public class RealLevelTests
     {
         var store = new MemoryStore();
         using var rt = Start(level, store);
-        var ap = LevelSceneContent.instance.currentBus.GetComponent<Autopilot>();
+        var ap = LevelSceneContent.instance.currentBus.Get<Autopilot>();
         float limit = LevelSceneContent.instance.currentContainer.data.timeLimit;
         RunUntil(rt, () => ap.finished, limit);
         Assert.True(GameManager.instance.timer.timeLeft > 0);
-        RunUntil(rt, () => GameManager.instance.completePanel.levelcompletepannel.activeSelf, 8);
+        RunUntil(rt, () => GameManager.instance.completePanel.levelcompletepannel.shownSelf, 8);
         Assert.True(store.GetInt(Keys.TimeGamePlayed) > 10);
     }
 }

@@ -41,7 +41,7 @@ public class StartupTests
         f.store.SetInt(Keys.TrainLevel, level);
         f.Load();
         f.Run(after);
-        Assert.Equal(shown, f.Gm.parachute.activeSelf);
+        Assert.Equal(shown, f.Gm.parachute.shownSelf);
     }
 
     [Theory]
@@ -92,7 +92,7 @@ public class StartupTests
             Assert.Equal(7, f.Gm.currentLevel);
             Assert.Equal(7, Main.loadedLevel);
             Assert.Equal("7", f.Gm.current_lvl_num.text);
-            Assert.True(f.Gui.parts.hardParkinglevels[6].activeSelf);
+            Assert.True(f.Gui.parts.hardParkinglevels[6].shownSelf);
         }
         using (var f = new LevelFixture())
         {
@@ -143,7 +143,7 @@ public class StartupTests
         // Block B, D, the banners and the time limit ran whatever failed.
         Assert.False(GameManager.hideSteering);
         Assert.True(gm.once);
-        Assert.True(gm.IsInvoking(gm.isPickedtrue));
+        Assert.True(gm.IsTimed(gm.isPickedtrue));
         Assert.Contains("ShowSmallAdBannerLevels", LevelAds.Calls);
         Assert.Equal(103, gm.timer.timeLeft);
         // Block A's counters come before its failing step.
@@ -160,10 +160,10 @@ public class StartupTests
         f.store.SetInt(Keys.Tutoriall, 1);
         f.store.SetInt(Keys.LevelLoaded, 22);
         f.Load();
-        Assert.True(f.Gm.controlspanel.activeSelf);
-        Assert.False(f.Gm.startenginebtn.activeSelf);
+        Assert.True(f.Gm.controlspanel.shownSelf);
+        Assert.False(f.Gm.startenginebtn.shownSelf);
         // The engine starts by itself, as the start button is gone: the rule buttons are up.
-        Assert.True(f.Gm.ruleBtns[0].activeSelf);
+        Assert.True(f.Gm.ruleBtns[0].shownSelf);
     }
 
     [Theory]
@@ -197,7 +197,7 @@ public class StartupTests
         Assert.Equal(1f, Time.timeScale);
         Assert.False(AudioMaster.paused);
         Assert.True(GuiManager.pause_bool);
-        Assert.False(f.Bus.activeSelf);
+        Assert.False(f.Bus.shownSelf);
     }
 
     [Fact]
@@ -208,17 +208,17 @@ public class StartupTests
         f.store.SetInt(Keys.TrainLevel, 1);
         f.Load();
         f.Run(0.6f);
-        Assert.True(f.Gm.startenginebtn.activeSelf);
-        Assert.False(f.Gm.ruleBtns[0].activeSelf);
+        Assert.True(f.Gm.startenginebtn.shownSelf);
+        Assert.False(f.Gm.ruleBtns[0].shownSelf);
         f.Click(f.Gm.startenginebtn);
-        Assert.False(f.Gm.startenginebtn.activeSelf);
-        Assert.True(f.Gm.controlspanel.activeSelf);
-        Assert.True(f.Gm.ruleBtns[0].activeSelf);
-        Assert.False(f.Gm.tutorial.activeSelf);
+        Assert.False(f.Gm.startenginebtn.shownSelf);
+        Assert.True(f.Gm.controlspanel.shownSelf);
+        Assert.True(f.Gm.ruleBtns[0].shownSelf);
+        Assert.False(f.Gm.tutorial.shownSelf);
 
         LevelFixture.Mode = PLAYMODETYPE.dailyMissions;
         f.Load(SceneList.Missions);
         f.Gm.startenginebuttonoff();
-        Assert.False(f.Gm.ruleBtns[0].activeSelf);
+        Assert.False(f.Gm.ruleBtns[0].shownSelf);
     }
 }

@@ -46,7 +46,7 @@ public class TimerTests
     {
         using var f = OffRoad();
         var gm = f.Gm;
-        var pulse = gm.timer.clock_imag.GetComponent<Pulse>();
+        var pulse = gm.timer.clock_imag.Get<Pulse>();
         gm.timer.timeLeft = start;
         gm.timer.StartTimer();
         // start − 1 at once; pulses start with the first tick below 10.

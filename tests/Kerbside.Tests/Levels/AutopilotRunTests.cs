@@ -11,8 +11,8 @@ public static class AutopilotRun
     internal static (Autopilot ap, HitLog hits, LevelContainer c) Drive(Runtime rt)
     {
         var content = LevelsFixture.Content;
-        var ap = content.currentBus.GetComponent<Autopilot>();
-        var hits = content.currentBus.AddComponent<HitLog>();
+        var ap = content.currentBus.Get<Autopilot>();
+        var hits = content.currentBus.Attach<HitLog>();
         ap.enabled = true;
         float limit = content.currentContainer.data.timeLimit;
         int stops = content.currentContainer.data.stops.Count;
@@ -71,14 +71,14 @@ public class AutopilotRunTests
     public void Autopilot_collects_every_box_and_pick_up_on_a_mission_route(string kind, int number)
     {
         using var rt = LevelsFixture.Scene(kind, number);
-        var root = LevelsFixture.Content.currentContainer.gameObject;
-        var gifts = root.GetComponentsInChildren<GetGift>(true);
-        var pickups = root.GetComponentsInChildren<Collectables>(true);
+        var root = LevelsFixture.Content.currentContainer.sceneObject;
+        var gifts = root.GetAllBelow<GetGift>(true);
+        var pickups = root.GetAllBelow<Collectables>(true);
         Assert.Equal(LevelsFixture.Content.currentContainer.data.sky.nuOfBoxes, gifts.Count);
         var (ap, _, c) = AutopilotRun.Drive(rt);
         Assert.Equal(c.data.stops.Count, ap.passedStops.Count);
-        Assert.All(gifts, g => Assert.True(g.once, $"gift {g.gameObject.Path} left on the road"));
-        Assert.All(pickups, p => Assert.True(p.once, $"{p.colType} {p.gameObject.Path} left on the road"));
+        Assert.All(gifts, g => Assert.True(g.once, $"gift {g.sceneObject.Path} left on the road"));
+        Assert.All(pickups, p => Assert.True(p.once, $"{p.colType} {p.sceneObject.Path} left on the road"));
     }
 
     [Fact]
@@ -86,14 +86,14 @@ public class AutopilotRunTests
     {
         using var rt = LevelsFixture.Scene(LevelKinds.Mission, 1, bonus: true);
         Assert.Equal(SceneList.Bonus, SceneDirector.Active().buildIndex);
-        var root = LevelsFixture.Content.currentContainer.gameObject;
+        var root = LevelsFixture.Content.currentContainer.sceneObject;
         Assert.Equal((LevelKinds.Mission, 1), (LevelsFixture.Content.currentContainer.data.kind, LevelsFixture.Content.currentContainer.data.number));
-        var pickups = root.GetComponentsInChildren<Collectables>(true);
+        var pickups = root.GetAllBelow<Collectables>(true);
         Assert.True(pickups.Count(p => p.colType == collectableType.gold) >= 10);
         Assert.True(pickups.Count(p => p.colType == collectableType.gem) >= 10);
         var (ap, hits, c) = AutopilotRun.Drive(rt);
         Assert.Equal(c.data.stops.Count, ap.passedStops.Count);
         Assert.Empty(hits.hits);
-        Assert.All(pickups, p => Assert.True(p.once, $"{p.colType} {p.gameObject.Path} left on the road"));
+        Assert.All(pickups, p => Assert.True(p.once, $"{p.colType} {p.sceneObject.Path} left on the road"));
     }
 }

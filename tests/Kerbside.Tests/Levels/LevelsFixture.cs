@@ -45,5 +45,5 @@ static class LevelsFixture
 sealed class HitLog : Component
 {
     public readonly List<string> hits = new();
-    protected override void OnCollisionEnter(Collision c) => hits.Add($"{Time.time:0.0}s {c.gameObject.Path} ({c.gameObject.tag}) at {c.impactSpeed:0.0} m/s");
+    protected override void OnBump(Collision c) => hits.Add($"{Time.time:0.0}s {c.sceneObject.Path} ({c.sceneObject.tag}) at {c.impactSpeed:0.0} m/s");
 }

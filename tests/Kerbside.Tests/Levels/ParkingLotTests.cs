@@ -21,7 +21,7 @@ public class ParkingLotTests
             string id = level.data.Id;
             content.Place(level.data.kind, level.data.number, 0);
             var lot = ParkingLot.Bounds(level.data)!.Value;
-            var root = level.gameObject;
+            var root = level.sceneObject;
 
             // The bus drives on level ground everywhere on the lot.
             for (float x = lot.MinX; x <= lot.MaxX; x += 3f)
@@ -31,7 +31,7 @@ public class ParkingLotTests
 
             // No facet of the terrain pokes through the tarmac.
             var terrain = root.transform.Find("Terrain");
-            foreach (var r in terrain.gameObject.GetComponentsInChildren<MeshRenderer>(true))
+            foreach (var r in terrain.sceneObject.GetAllBelow<MeshDrawer>(true))
                 foreach (var v in r.mesh.vertices.Select(v => root.transform.InverseTransformPoint(r.transform.TransformPoint(v))))
                     if (lot.Contains(v.X, v.Z) && v.Y > ParkingLot.SlabY - 0.1f) { problems.Add($"{id}: terrain at {v.Y:0.00} m pokes through the lot at ({v.X:0}, {v.Z:0})"); goto terrainDone; }
             terrainDone:
@@ -44,32 +44,32 @@ public class ParkingLotTests
             if (trees < 12) problems.Add($"{id}: only {trees} trees round the lot");
 
             // Trees stand round the lot, never on its tarmac; a building may stand on a corner of it, clear of the route.
-            foreach (var box in root.GetComponentsInChildren<BoxCollider>(true))
+            foreach (var box in root.GetAllBelow<BoxShape>(true))
             {
-                var n = box.gameObject.name;
+                var n = box.sceneObject.name;
                 var (wc, half, _) = box.WorldBox();
                 var c = root.transform.InverseTransformPoint(wc);
                 if (n == "Tree")
                 {
                     var inner = lot.Inflate(-0.5f);
                     if (c.X + half.X > inner.MinX && c.X - half.X < inner.MaxX && c.Z + half.Z > inner.MinZ && c.Z - half.Z < inner.MaxZ)
-                        problems.Add($"{id}: {box.gameObject.Path} stands on the lot at {c}");
+                        problems.Add($"{id}: {box.sceneObject.Path} stands on the lot at {c}");
                 }
                 else if (n.StartsWith("Building", StringComparison.Ordinal)
                          && Polyline.DistanceToPolyline(level.Ground.road, c) < MathF.Max(half.X, half.Z) + level.data.road.width / 2 + 2f)
-                    problems.Add($"{id}: {box.gameObject.Path} stands on the route at {c}");
+                    problems.Add($"{id}: {box.sceneObject.Path} stands on the route at {c}");
             }
 
             // At night every lamp throws a pool of light and the bay paint glows.
             if (level.data.sky.night)
             {
                 int lamps = level.data.scenery.Count(s => s.kind == "lamp");
-                var pools = parts.Find("LampPools")?.GetComponent<MeshRenderer>();
+                var pools = parts.Find("LampPools")?.Get<MeshDrawer>();
                 // A pool is a fan of 22 vertices.
                 int discs = pools == null ? 0 : pools.mesh.vertices.Length / 22;
                 if (lamps > 0 && discs < lamps) problems.Add($"{id}: {discs} pools of light for {lamps} lamps");
-                foreach (var bay in root.GetComponentsInChildren<MeshRenderer>(true).Where(r => r.gameObject.name == "Bay" || r.gameObject.name.StartsWith("CarBay", StringComparison.Ordinal)))
-                    if (!bay.material.unlit) { problems.Add($"{id}: bay paint {bay.gameObject.Path} is lit as by day, unreadable at night"); break; }
+                foreach (var bay in root.GetAllBelow<MeshDrawer>(true).Where(r => r.sceneObject.name == "Bay" || r.sceneObject.name.StartsWith("CarBay", StringComparison.Ordinal)))
+                    if (!bay.material.unlit) { problems.Add($"{id}: bay paint {bay.sceneObject.Path} is lit as by day, unreadable at night"); break; }
             }
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));

@@ -19,10 +19,10 @@ public class AcknowledgeTests
             d = DisclaimerManager.Build();
             rt.Step(1 / 60f);
         }
-        public GameObject IconLayout => d.greetingPanleGemsAndGold.transform.GetChild(0).GetChild(0).gameObject;
-        public GameObject MessageLayout => d.greetingPanleGemsAndGold.transform.GetChild(0).GetChild(1).gameObject;
-        public string IconText => IconLayout.transform.GetChild(2).gameObject.GetComponent<Text>().text;
-        public string MessageText => MessageLayout.transform.GetChild(1).gameObject.GetComponent<Text>().text;
+        public SceneObject IconLayout => d.greetingPanleGemsAndGold.transform.GetChild(0).GetChild(0).sceneObject;
+        public SceneObject MessageLayout => d.greetingPanleGemsAndGold.transform.GetChild(0).GetChild(1).sceneObject;
+        public string IconText => IconLayout.transform.GetChild(2).sceneObject.Get<Text>().text;
+        public string MessageText => MessageLayout.transform.GetChild(1).sceneObject.Get<Text>().text;
         public void Dispose() => Errors.Close(rt);
     }
 
@@ -68,9 +68,9 @@ public class AcknowledgeTests
             p.d.ShowAcknoledgePanel(callerText, type, index, gold, gems);
         }
         finally { DisclaimerManager.GreetingDisPlaySprite = oldPicture; }
-        Assert.True(p.d.greetingPanleGemsAndGold.activeSelf);
-        Assert.Equal(message, p.MessageLayout.activeSelf);
-        Assert.Equal(!message, p.IconLayout.activeSelf);
+        Assert.True(p.d.greetingPanleGemsAndGold.shownSelf);
+        Assert.Equal(message, p.MessageLayout.shownSelf);
+        Assert.Equal(!message, p.IconLayout.shownSelf);
         Assert.Equal(text, message ? p.MessageText : p.IconText);
         Assert.Equal(icon, p.d.greetingDisplayImag.sprite.name);
         Assert.Equal(new Vector3(scale, scale, 1f), p.d.greetingDisplayImag.transform.localScale);
@@ -99,10 +99,10 @@ public class AcknowledgeTests
         p.rt.RunFor(2f);
         p.d.ShowAcknoledgePanel("X", "Gem", 0, 0, 7);
         p.rt.RunFor(2.9f);
-        Assert.True(p.d.greetingPanleGemsAndGold.activeSelf);
+        Assert.True(p.d.greetingPanleGemsAndGold.shownSelf);
         Assert.Equal("7 GEMS", p.IconText);
         p.rt.RunFor(0.2f);
-        Assert.False(p.d.greetingPanleGemsAndGold.activeSelf);
+        Assert.False(p.d.greetingPanleGemsAndGold.shownSelf);
     }
 
     [Fact]
@@ -116,7 +116,7 @@ public class AcknowledgeTests
         p.Errors.Seen("in ShowAcknoledgePanel");
         // No new hide was scheduled: the first one still ends it 3 s after the first call.
         p.rt.RunFor(3.05f);
-        Assert.False(p.d.greetingPanleGemsAndGold.activeSelf);
+        Assert.False(p.d.greetingPanleGemsAndGold.shownSelf);
     }
 
     [Fact]
@@ -145,7 +145,7 @@ public class AcknowledgeInScenesTests
         rt.Scenes.LoadImmediate(scene);
         rt.Step(1 / 60f);
         Assert.True(DisclaimerManager.instance != null);
-        Assert.Equal(scene, DisclaimerManager.instance.gameObject.scene.buildIndex);
+        Assert.Equal(scene, DisclaimerManager.instance.sceneObject.scene.buildIndex);
         Wallet.Grant(Currency.Gems, 15, "15 GEMS");
         Assert.Equal("15 GEMS", DisclaimerManager.instance.ShownText);
         Assert.Equal("gem", DisclaimerManager.instance.greetingDisplayImag.sprite.name);

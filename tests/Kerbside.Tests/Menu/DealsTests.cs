@@ -60,11 +60,11 @@ public class DealsTests
         Watch(run, DealKind.AllLevels);
         var m = run.m;
         Assert.Equal(0, run.Store.GetInt("unlockingscene"));
-        Assert.True(m.modeLocks.offroadlock.activeSelf);
+        Assert.True(m.modeLocks.offroadlock.shownSelf);
         Assert.Equal(19, run.Store.GetInt("LevelPlayedMode1"));
-        Assert.All(m.levels.locksmode1, l => Assert.False(l.activeSelf));
-        Assert.True(m.levels.levelbtnsMode1[19].activeSelf);
-        Assert.Single(m.levels.levelbtnsMode1, h => h.activeSelf);
+        Assert.All(m.levels.locksmode1, l => Assert.False(l.shownSelf));
+        Assert.True(m.levels.levelbtnsMode1[19].shownSelf);
+        Assert.Single(m.levels.levelbtnsMode1, h => h.shownSelf);
         Assert.Equal("CONGRATULATIONS ALL LEVELS UNLOCKED!!", DisclaimerManager.instance.ShownText);
     }
 

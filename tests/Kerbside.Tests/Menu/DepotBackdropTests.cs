@@ -15,9 +15,9 @@ public class DepotBackdropTests
     public void Every_ray_from_the_menu_camera_meets_the_depot(int w, int h)
     {
         using var run = new MenuRun().Open();
-        var cam = GameObject.Find("MainCamera")!;
-        var lens = cam.GetComponent<Camera>();
-        var boxes = GameObject.Find("Depot")!.GetComponentsInChildren<MeshRenderer>(true).Select(r =>
+        var cam = SceneObject.Find("MainCamera")!;
+        var lens = cam.Get<Camera>();
+        var boxes = SceneObject.Find("Depot")!.GetAllBelow<MeshDrawer>(true).Select(r =>
         {
             var pts = r.mesh.vertices.Select(v => r.transform.TransformPoint(v)).ToList();
             return (min: pts.Aggregate(Vector3.Min), max: pts.Aggregate(Vector3.Max));

@@ -57,10 +57,10 @@ public class GarageTests
         Assert.Equal(0, m.garage.carIndex);
         run.Click("Main.previousCar");
         Assert.Equal(4, m.garage.carIndex);
-        Assert.Single(m.garage.cars, c => c.activeSelf);
-        Assert.True(m.garage.cars[4].activeSelf);
-        Assert.True(m.garage.carSelectionBtns[4].transform.GetChild(0).gameObject.activeSelf);
-        Assert.Single(m.garage.carSelectionBtns, b => b.transform.GetChild(0).gameObject.activeSelf);
+        Assert.Single(m.garage.cars, c => c.shownSelf);
+        Assert.True(m.garage.cars[4].shownSelf);
+        Assert.True(m.garage.carSelectionBtns[4].transform.GetChild(0).sceneObject.shownSelf);
+        Assert.Single(m.garage.carSelectionBtns, b => b.transform.GetChild(0).sceneObject.shownSelf);
         // Bus 4 is not owned: no select button to press.
         Assert.False(run.Clickable("Main.selectCar"));
     }
@@ -76,7 +76,7 @@ public class GarageTests
         for (int press = 1; press <= 9; press++)
         {
             run.m.garage.nextCar(press % 5);
-            if (m.garage.unlockallbuses.activeSelf) { offered.Add(press); m.garage.backonunlockallbuses(); }
+            if (m.garage.unlockallbuses.shownSelf) { offered.Add(press); m.garage.backonunlockallbuses(); }
         }
         Assert.Equal(offeredAt, offered);
     }
@@ -92,7 +92,7 @@ public class GarageTests
         for (int press = 1; press <= 9; press++)
         {
             m.garage.nextCar_2();
-            if (m.garage.unlockallbuses.activeSelf) { offered.Add(press); m.garage.backonunlockallbuses(); }
+            if (m.garage.unlockallbuses.shownSelf) { offered.Add(press); m.garage.backonunlockallbuses(); }
         }
         Assert.Equal(offeredAt, offered);
     }
@@ -110,10 +110,10 @@ public class GarageTests
         for (int i = 0; i < 16; i++)
         {
             m.garage.CustomizationPanel(i % 2 == 0);
-            if (m.garage.AllCustomizationOfferPanel.activeSelf) { offers++; m.garage.CloseAllCustomizationOffer(); }
+            if (m.garage.AllCustomizationOfferPanel.shownSelf) { offers++; m.garage.CloseAllCustomizationOffer(); }
         }
         Assert.Equal(offersIn16Toggles, offers);
-        Assert.Equal(m.garage.customizationPanel.activeSelf, !m.garage.customizeBtn.activeSelf);
+        Assert.Equal(m.garage.customizationPanel.shownSelf, !m.garage.customizeBtn.shownSelf);
     }
 
     [Theory]
@@ -167,15 +167,15 @@ public class GarageTests
         using var run = new MenuRun().Open();
         var m = run.m;
         run.Click("Main.Play");
-        Assert.True(m.Tutorialss[4].activeSelf);
-        Assert.False(m.Tutorialss[3].activeSelf);
-        Assert.True(m.topBar.topBarfadeImage.activeSelf);
-        Assert.False(m.topBar.topBarfadeMain.activeSelf);
+        Assert.True(m.Tutorialss[4].shownSelf);
+        Assert.False(m.Tutorialss[3].shownSelf);
+        Assert.True(m.topBar.topBarfadeImage.shownSelf);
+        Assert.False(m.topBar.topBarfadeMain.shownSelf);
         run.Click("Main.selectCar");
-        Assert.False(m.Tutorialss[4].activeSelf);
-        Assert.True(m.Tutorialss[5].activeSelf);
-        Assert.True(m.Tutorialss[16].activeSelf);
-        Assert.False(m.Tutorialss[17].activeSelf);
+        Assert.False(m.Tutorialss[4].shownSelf);
+        Assert.True(m.Tutorialss[5].shownSelf);
+        Assert.True(m.Tutorialss[16].shownSelf);
+        Assert.False(m.Tutorialss[17].shownSelf);
         Assert.Equal(1, run.Store.GetInt("secondtime"));
     }
 

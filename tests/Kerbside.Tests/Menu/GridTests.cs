@@ -8,13 +8,13 @@ public class GridTests
 {
     // A cell reads: L locked, C current (glowing, open), P played (mark, open), B played and glowing,
     // O open with neither (the last career level once played).
-    static string Read(List<GameObject> locks, List<GameObject> played, List<GameObject> current)
+    static string Read(List<SceneObject> locks, List<SceneObject> played, List<SceneObject> current)
     {
         var chars = new char[locks.Count];
         for (int i = 0; i < locks.Count; i++)
         {
-            bool l = locks[i].activeSelf, p = played[i].activeSelf, c = current[i].activeSelf;
-            if (p) Assert.Equal(p, played[i].transform.GetChild(0).gameObject.activeSelf);
+            bool l = locks[i].shownSelf, p = played[i].shownSelf, c = current[i].shownSelf;
+            if (p) Assert.Equal(p, played[i].transform.GetChild(0).sceneObject.shownSelf);
             chars[i] = l ? (p || c ? '?' : 'L') : p && c ? 'B' : p ? 'P' : c ? 'C' : 'O';
         }
         return new string(chars);
@@ -81,14 +81,14 @@ public class GridTests
     {
         using var run = new MenuRun(s => { s.SetInt("Player", 0); s.SetInt("Tutorial", 1); s.SetInt("LevelPlayedMode1", played); }).Open();
         run.m.Mode1_btn();
-        Assert.Equal(position, run.m.gridScrolls[0].normalizedPosition);
+        Assert.Equal(position, run.m.gridScrolls[0].scrollFraction);
     }
 
     [Fact]
     public void A_played_level_can_be_started_again_but_a_locked_one_cannot()
     {
         using var run = new MenuRun(s => { s.SetInt("Player", 0); s.SetInt("Tutorial", 1); s.SetInt("unlockingscene", 1); s.SetInt("LevelPlayedMode1", 4); }).Open();
-        run.m.mode_panel.SetActive(true);
+        run.m.mode_panel.SetShown(true);
         run.Click("Main.Mode2_btn");
         run.Click("Main.Mode1_btn");
         for (int n = 1; n <= 5; n++) Assert.True(run.Clickable($"Main.selectLevel({n})"), $"level {n}");
@@ -102,7 +102,7 @@ public class GridTests
     {
         using var run = new MenuRun(s => { s.SetInt("Player", 0); s.SetInt("Tutorial", 1); s.SetInt("TrainAck", 1); s.SetInt("Session", 4); }).Open();
         var m = run.m;
-        m.mode_panel.SetActive(true);
+        m.mode_panel.SetShown(true);
         run.Click("Main.traningpannelopen");
         Assert.True(MenuRun.On(m.AcknowlegdmentPanel));
         Assert.False(MenuRun.On(m.levelPanel));

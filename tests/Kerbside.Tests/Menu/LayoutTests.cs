@@ -12,35 +12,35 @@ public class LayoutTests
     /// <summary>Puts the menu in front of one screen, as the player would find it.</summary>
     internal static void Front(Main m, string screen)
     {
-        m.mainPanel.SetActive(false);
+        m.mainPanel.SetShown(false);
         switch (screen)
         {
-            case "main": m.mainPanel.SetActive(true); break;
-            case "garage": m.carPanel.SetActive(true); break;
-            case "garage-not-owned": m.carPanel.SetActive(true); m.garage.nextCar(3); break;
-            case "licences-garage": m.mainPanel.SetActive(false); m.licences.showLicensePanel(true, false); m.carPanel.SetActive(false); break;
-            case "licences-main": m.mainPanel.SetActive(true); m.licences.showLicensePanel(true, false); break;
-            case "premode": m.dummyMode.SetActive(true); break;
-            case "modes": m.mode_panel.SetActive(true); break;
-            case "modes-open": m.mode_panel.SetActive(true); m.modeLocks.offroadlock.SetActive(false); m.modeLocks.parkingLocked[0].SetActive(false); m.modeLocks.parkingLocked[1].SetActive(false); break;
-            case "submodes": m.Submode.SetActive(true); break;
-            case "submodes-open": m.Submode.SetActive(true); m.modeLocks.citymodelockbtn.SetActive(false); break;
-            case "career": m.levels.unlockLevel(); m.levelPanel.SetActive(true); m.Mode_OBJ[0].SetActive(true); m.Mode_OBJ[2].SetActive(false); break;
-            case "training": m.levels.unlockLevel(); m.levelPanel.SetActive(true); m.Mode_OBJ[0].SetActive(false); m.Mode_OBJ[2].SetActive(true); break;
-            case "city": m.mode3levels.SetActive(true); break;
-            case "easy": m.parkingLevels.SetActive(true); break;
-            case "hard": m.parkingHardLevels.SetActive(true); break;
-            default: GameObject.Find(screen) ?.SetActive(true); FindAny(screen).SetActive(true); break;
+            case "main": m.mainPanel.SetShown(true); break;
+            case "garage": m.carPanel.SetShown(true); break;
+            case "garage-not-owned": m.carPanel.SetShown(true); m.garage.nextCar(3); break;
+            case "licences-garage": m.mainPanel.SetShown(false); m.licences.showLicensePanel(true, false); m.carPanel.SetShown(false); break;
+            case "licences-main": m.mainPanel.SetShown(true); m.licences.showLicensePanel(true, false); break;
+            case "premode": m.dummyMode.SetShown(true); break;
+            case "modes": m.mode_panel.SetShown(true); break;
+            case "modes-open": m.mode_panel.SetShown(true); m.modeLocks.offroadlock.SetShown(false); m.modeLocks.parkingLocked[0].SetShown(false); m.modeLocks.parkingLocked[1].SetShown(false); break;
+            case "submodes": m.Submode.SetShown(true); break;
+            case "submodes-open": m.Submode.SetShown(true); m.modeLocks.citymodelockbtn.SetShown(false); break;
+            case "career": m.levels.unlockLevel(); m.levelPanel.SetShown(true); m.Mode_OBJ[0].SetShown(true); m.Mode_OBJ[2].SetShown(false); break;
+            case "training": m.levels.unlockLevel(); m.levelPanel.SetShown(true); m.Mode_OBJ[0].SetShown(false); m.Mode_OBJ[2].SetShown(true); break;
+            case "city": m.mode3levels.SetShown(true); break;
+            case "easy": m.parkingLevels.SetShown(true); break;
+            case "hard": m.parkingHardLevels.SetShown(true); break;
+            default: SceneObject.Find(screen) ?.SetShown(true); FindAny(screen).SetShown(true); break;
         }
     }
 
-    static GameObject FindAny(string name)
+    static SceneObject FindAny(string name)
         => Runtime.Current.World.Objects.First(o => !o.IsDestroyed && o.name == name);
 
-    static Rect RectOf(Runtime rt, GameObject go)
+    static Rect RectOf(Runtime rt, SceneObject go)
     {
         rt.Ui.Invalidate();
-        var e = rt.Ui.Elements().LastOrDefault(x => x.gameObject == go);
+        var e = rt.Ui.Elements().LastOrDefault(x => x.sceneObject == go);
         Assert.True(e != null, $"{go.Path} is not drawn");
         return e.rect;
     }
@@ -50,7 +50,7 @@ public class LayoutTests
     static List<Button> ClickableButtons(Runtime rt)
     {
         rt.Ui.Invalidate();
-        return GameObject.FindObjectsOfType<Button>().Where(b => rt.Ui.WhyNotClickable(b) == null).ToList();
+        return SceneObject.FindAllOf<Button>().Where(b => rt.Ui.WhyNotClickable(b) == null).ToList();
     }
 
     public static TheoryData<string> Screens => new()
@@ -70,16 +70,16 @@ public class LayoutTests
         Front(run.m, screen);
         var buttons = ClickableButtons(run.rt);
         Assert.NotEmpty(buttons);
-        var rects = buttons.Select(b => (b, r: RectOf(run.rt, b.gameObject))).ToList();
+        var rects = buttons.Select(b => (b, r: RectOf(run.rt, b.sceneObject))).ToList();
         for (int i = 0; i < rects.Count; i++)
         {
             var (b, r) = rects[i];
-            Assert.True(r.x >= 0 && r.y >= 0 && r.xMax <= 1280 && r.yMax <= 720, $"{b.gameObject.Path} leaves the screen: {r}");
-            var words = b.gameObject.GetComponentsInChildren<Text>().Where(t => !string.IsNullOrWhiteSpace(t.text));
-            var icons = b.gameObject.GetComponentsInChildren<Image>().Where(img => img.sprite != null);
-            Assert.True(words.Any() || icons.Any(), $"{b.gameObject.Path} has neither words nor an icon");
+            Assert.True(r.x >= 0 && r.y >= 0 && r.xMax <= 1280 && r.yMax <= 720, $"{b.sceneObject.Path} leaves the screen: {r}");
+            var words = b.sceneObject.GetAllBelow<Text>().Where(t => !string.IsNullOrWhiteSpace(t.text));
+            var icons = b.sceneObject.GetAllBelow<Image>().Where(img => img.sprite != null);
+            Assert.True(words.Any() || icons.Any(), $"{b.sceneObject.Path} has neither words nor an icon");
             for (int j = i + 1; j < rects.Count; j++)
-                Assert.True(Overlap(r, rects[j].r) == 0, $"{b.gameObject.Path} overlaps {rects[j].b.gameObject.Path}");
+                Assert.True(Overlap(r, rects[j].r) == 0, $"{b.sceneObject.Path} overlaps {rects[j].b.sceneObject.Path}");
         }
     }
 
@@ -92,7 +92,7 @@ public class LayoutTests
         run.Open();
         Front(run.m, screen);
         run.Frames(0.1f);
-        var banner = GameObject.FindObjectOfType<SaveNotice>().banner;
+        var banner = SceneObject.FindFirstOf<SaveNotice>().banner;
         Assert.True(MenuRun.On(banner), "the notice is not shown");
         Assert.Empty(Safety.Covered.By(run.rt, banner));
     }
@@ -108,10 +108,10 @@ public class LayoutTests
         run.Errors.Expect("cannot be saved");
         run.rt.Store.SetInt(Keys.Coins, 900);
         run.Open();
-        var banner = GameObject.FindObjectOfType<SaveNotice>().banner;
+        var banner = SceneObject.FindFirstOf<SaveNotice>().banner;
         run.Frames(SaveNotice.ShowSeconds + SavingStore.RetrySeconds);
         Assert.True(MenuRun.On(banner), "the notice went while saving still fails");
-        Assert.Equal(SaveNotice.FailingText, banner.GetComponentInChildren<Text>().text);
+        Assert.Equal(SaveNotice.FailingText, banner.GetBelow<Text>().text);
         Assert.Empty(Safety.Covered.By(run.rt, banner));
         disk.SpaceBack();
         run.Frames(SavingStore.RetrySeconds + 0.1f);
@@ -153,8 +153,8 @@ public class LayoutTests
         using var run = new MenuRun(s => { s.SetInt("Player", 0); s.SetInt("Tutorial", 1); s.SetInt("StartTut", 1); }).Open();
         var m = run.m;
         Front(m, screen);
-        foreach (var h in m.Tutorialss) h.SetActive(false);
-        m.Tutorialss[hint].SetActive(true);
+        foreach (var h in m.Tutorialss) h.SetShown(false);
+        m.Tutorialss[hint].SetShown(true);
         run.Frames(0.3f);
         if (target == null)
         {
@@ -162,12 +162,12 @@ public class LayoutTests
             Assert.False(MenuRun.On(m.Tutorialss[hint]));
             return;
         }
-        var targetGo = GameObject.Find(target);
+        var targetGo = SceneObject.Find(target);
         Assert.True(targetGo != null, target);
         Assert.True(MenuRun.On(m.Tutorialss[hint]), $"hint {hint} is not seen on {screen}");
         var targetRect = RectOf(run.rt, targetGo);
-        var stem = RectOf(run.rt, m.Tutorialss[hint].transform.Find("Stem").gameObject);
-        var bubble = RectOf(run.rt, m.Tutorialss[hint].transform.Find("Bubble").gameObject);
+        var stem = RectOf(run.rt, m.Tutorialss[hint].transform.Find("Stem").sceneObject);
+        var bubble = RectOf(run.rt, m.Tutorialss[hint].transform.Find("Bubble").sceneObject);
         var grown = new Rect(stem.x - 1, stem.y - 1, stem.width + 2, stem.height + 2);
         Assert.True(Overlap(grown, targetRect) > 0, $"hint {hint}'s stem {stem} does not reach {targetRect}");
         // Measured at the pulse's largest, so it stays on screen while it beats.
@@ -175,12 +175,12 @@ public class LayoutTests
             bubble.width / bubbleScale(m, hint) * 1.06f, bubble.height / bubbleScale(m, hint) * 1.06f);
         Assert.True(big.x >= 0 && big.y >= 0 && big.xMax <= 1280 && big.yMax <= 720, $"hint {hint} leaves the screen: {big}");
         foreach (var b in ClickableButtons(run.rt))
-            Assert.True(Overlap(bubble, RectOf(run.rt, b.gameObject)) == 0, $"hint {hint} covers {b.gameObject.Path}");
+            Assert.True(Overlap(bubble, RectOf(run.rt, b.sceneObject)) == 0, $"hint {hint} covers {b.sceneObject.Path}");
         // A hint never takes the tap meant for the button under it.
         Assert.True(run.rt.Ui.WhyNotClickable(UiSystem.ButtonOf(targetGo)) == null);
     }
 
-    static float bubbleScale(Main m, int hint) => m.Tutorialss[hint].transform.Find("Bubble").gameObject.GetComponent<RectTransform>().scale.X;
+    static float bubbleScale(Main m, int hint) => m.Tutorialss[hint].transform.Find("Bubble").sceneObject.Get<UiRect>().scale.X;
 
     [Fact]
     public void Hints_shown_together_on_the_first_drive_do_not_overlap()
@@ -195,8 +195,8 @@ public class LayoutTests
             for (int i = 0; i < hints.Length; i++)
                 for (int j = i + 1; j < hints.Length; j++)
                 {
-                    var a = RectOf(run.rt, m.Tutorialss[hints[i]].transform.Find("Bubble").gameObject);
-                    var b = RectOf(run.rt, m.Tutorialss[hints[j]].transform.Find("Bubble").gameObject);
+                    var a = RectOf(run.rt, m.Tutorialss[hints[i]].transform.Find("Bubble").sceneObject);
+                    var b = RectOf(run.rt, m.Tutorialss[hints[j]].transform.Find("Bubble").sceneObject);
                     Assert.True(Overlap(a, b) == 0, $"{step}: hints {hints[i]} and {hints[j]} overlap");
                 }
         }

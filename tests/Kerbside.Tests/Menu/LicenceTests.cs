@@ -16,9 +16,9 @@ public class LicenceTests
         Assert.False(run.Store.HasKey("License1"));
         run.Click("Main.ShowLicensePanelBtn");
         Assert.Equal(1, run.Store.GetInt("License1"));
-        Assert.False(run.m.licences.licenseLocks[0].activeSelf);
-        for (int i = 1; i < 12; i++) Assert.True(run.m.licences.licenseLocks[i].activeSelf, $"licence {i + 1}");
-        Assert.True(run.m.licences.licenseSelectedMarks[0].activeSelf);
+        Assert.False(run.m.licences.licenseLocks[0].shownSelf);
+        for (int i = 1; i < 12; i++) Assert.True(run.m.licences.licenseLocks[i].shownSelf, $"licence {i + 1}");
+        Assert.True(run.m.licences.licenseSelectedMarks[0].shownSelf);
     }
 
     [Theory]
@@ -32,8 +32,8 @@ public class LicenceTests
         run.Click($"Main.licenseClicked({k})");
         Assert.Equal(stored, run.Store.GetInt("SelectedLicense"));
         Assert.Equal(stored, run.m.licences.currentSelectedLicense);
-        Assert.True(run.m.licences.licenseSelectedMarks[stored].activeSelf);
-        Assert.Single(run.m.licences.licenseSelectedMarks, x => x.activeSelf);
+        Assert.True(run.m.licences.licenseSelectedMarks[stored].shownSelf);
+        Assert.Single(run.m.licences.licenseSelectedMarks, x => x.shownSelf);
     }
 
     [Fact]
@@ -49,7 +49,7 @@ public class LicenceTests
         run.m.licences.rewardLicenseAd();
         Assert.Equal(1, run.Store.GetInt("License7"));
         Assert.Equal(1, run.Store.GetInt("LicenseAds7"));
-        Assert.False(run.m.licences.licenseLocks[6].activeSelf);
+        Assert.False(run.m.licences.licenseLocks[6].shownSelf);
     }
 
     [Fact]
@@ -59,16 +59,16 @@ public class LicenceTests
         var m = run.m;
         run.Click("Main.ShowLicensePanelBtn");
         Assert.True(MenuRun.On(m.licences.licensePanel));
-        Assert.False(m.loadingwithadbreak.activeSelf);
+        Assert.False(m.loadingwithadbreak.shownSelf);
         Assert.False(UserProfileManager.GarrageSelected);
         Assert.True(run.Clickable("Main.Licensepanalclose"));
         Assert.False(run.Clickable("Main.ShowDummyMode"), "from the main panel there is no way on to the modes");
         run.Click("Main.Licensepanalclose");
         Assert.True(MenuRun.On(m.mainPanel));
         run.Click("Main.ShowLicensePanelBtn");
-        Assert.True(m.loadingwithadbreak.activeSelf);
+        Assert.True(m.loadingwithadbreak.shownSelf);
         run.Frames(3.6f);
-        Assert.False(m.loadingwithadbreak.activeSelf);
+        Assert.False(m.loadingwithadbreak.shownSelf);
         Assert.True(MenuRun.On(m.licences.licensePanel));
     }
 
@@ -80,8 +80,8 @@ public class LicenceTests
     {
         using var run = Menu(s => s.SetInt("SelectedLicense", stored));
         run.Click("Main.ShowLicensePanelBtn");
-        Assert.True(run.m.licences.licenseSelectedMarks[0].activeSelf);
-        Assert.Single(run.m.licences.licenseSelectedMarks, x => x.activeSelf);
+        Assert.True(run.m.licences.licenseSelectedMarks[0].shownSelf);
+        Assert.Single(run.m.licences.licenseSelectedMarks, x => x.shownSelf);
         Assert.Equal(stored, run.Store.GetInt("SelectedLicense"));
         Assert.Equal(0, LicencesScreen.SelectedLicenceIndex());
     }
@@ -92,6 +92,6 @@ public class LicenceTests
         using var run = Menu();
         run.m.licences.unlockAllLisences();
         for (int k = 1; k <= 12; k++) Assert.Equal(1, run.Store.GetInt("License" + k));
-        Assert.All(run.m.licences.licenseLocks, l => Assert.False(l.activeSelf));
+        Assert.All(run.m.licences.licenseLocks, l => Assert.False(l.shownSelf));
     }
 }

@@ -45,7 +45,7 @@ sealed class MenuRun : IDisposable
 
     /// <summary>Visible, enabled buttons whose handler list has this label (e.g. "Main.Play").</summary>
     public List<Button> Buttons(string handler)
-        => GameObject.FindObjectsOfType<Button>().Where(b => b.onClick.Handlers.Contains(handler)).ToList();
+        => SceneObject.FindAllOf<Button>().Where(b => b.onPress.Handlers.Contains(handler)).ToList();
 
     /// <summary>Clicks the one visible button calling handler, as a player would; fails the test if it cannot.</summary>
     public void Click(string handler)
@@ -54,7 +54,7 @@ sealed class MenuRun : IDisposable
         var candidates = Buttons(handler).Where(b => rt.Ui.WhyNotClickable(b) == null).ToList();
         if (candidates.Count == 0)
         {
-            var why = string.Join("; ", Buttons(handler).Select(b => b.gameObject.Path + ": " + rt.Ui.WhyNotClickable(b)));
+            var why = string.Join("; ", Buttons(handler).Select(b => b.sceneObject.Path + ": " + rt.Ui.WhyNotClickable(b)));
             Assert.Fail($"no clickable button for {handler} ({(why == "" ? "none visible" : why)})");
         }
         Assert.Single(candidates);
@@ -69,7 +69,7 @@ sealed class MenuRun : IDisposable
     }
 
 
-    public static bool On(GameObject go) => go != null && go.activeInHierarchy;
+    public static bool On(SceneObject go) => go != null && go.shownInTree;
 
     public Dictionary<string, object> Snapshot() => new(rt.Store.Snapshot());
 

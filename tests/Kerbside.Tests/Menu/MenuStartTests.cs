@@ -13,18 +13,18 @@ public class MenuStartTests
         var m = run.m;
         Assert.True(MenuRun.On(m.mainPanel));
         Assert.False(MenuRun.On(m.carPanel));
-        Assert.True(m.Tutorialss[0].activeSelf);
+        Assert.True(m.Tutorialss[0].shownSelf);
         Assert.Equal("0", m.topBar.coins.text);
         Assert.Equal("0", m.topBar.daimonds.text);
         Assert.Equal(1, run.Store.GetInt("Player0"));
         Assert.Equal(0, m.garage.carIndex);
-        Assert.True(m.garage.cars[0].activeSelf);
-        Assert.All(m.garage.cars.Skip(1), c => Assert.False(c.activeSelf));
+        Assert.True(m.garage.cars[0].shownSelf);
+        Assert.All(m.garage.cars.Skip(1), c => Assert.False(c.shownSelf));
         // Career, city and both parking modes carry their covers; training has none.
-        Assert.True(m.modeLocks.offroadlock.activeSelf);
-        Assert.True(m.modeLocks.citymodelockbtn.activeSelf);
-        Assert.True(m.modeLocks.parkingLocked[0].activeSelf);
-        Assert.True(m.modeLocks.parkingLocked[1].activeSelf);
+        Assert.True(m.modeLocks.offroadlock.shownSelf);
+        Assert.True(m.modeLocks.citymodelockbtn.shownSelf);
+        Assert.True(m.modeLocks.parkingLocked[0].shownSelf);
+        Assert.True(m.modeLocks.parkingLocked[1].shownSelf);
         // First-launch offer counters.
         Assert.Equal(10, run.Store.GetInt("RemainingVideos2"));
         Assert.Equal(3, run.Store.GetInt("RemainingVideos3"));
@@ -34,7 +34,7 @@ public class MenuStartTests
         Assert.Equal(2, run.Store.GetInt("vid8000"));
         Assert.False(run.Store.HasKey("Player"));
         // While the first level is ahead the top bar is dimmed and untappable.
-        Assert.True(m.topBar.topBarfadeMain.activeSelf);
+        Assert.True(m.topBar.topBarfadeMain.shownSelf);
         Assert.False(run.Clickable("Main.storebtnclick"));
         Assert.Equal(PLAYMODETYPE.offRoad, Main.playModeType);
     }
@@ -86,7 +86,7 @@ public class MenuStartTests
         // Once the panel is chosen the mode reads off-road again, and "G" is spent.
         Assert.Equal(PLAYMODETYPE.offRoad, Main.playModeType);
         if (expected is Opening.Garage or Opening.Missions or Opening.MainWithOffer && check) Assert.Equal(0, run.Store.GetInt("G"));
-        Assert.Equal(tutorial != 1, m.Tutorialss[0].activeSelf);
+        Assert.Equal(tutorial != 1, m.Tutorialss[0].shownSelf);
     }
 
     [Theory]
@@ -104,7 +104,7 @@ public class MenuStartTests
         }).Open();
         Assert.Equal(shown, run.m.garage.carIndex);
         Assert.Equal(shown, run.Store.GetInt("Player"));
-        Assert.True(run.m.garage.cars[shown].activeSelf);
+        Assert.True(run.m.garage.cars[shown].shownSelf);
         Assert.Equal(0, run.Store.GetInt("SelectedBeforeDemo"));
     }
 
@@ -131,12 +131,12 @@ public class MenuStartTests
             s.SetString(Keys.PlayDateReward, DateBinary.Write(DateTime.Now.AddDays(-1)));
         });
         run.Open();
-        var calendar = GameObject.FindObjectOfType<RewardsDock>().calendar;
-        Assert.True(calendar.view.panel.activeInHierarchy);
+        var calendar = SceneObject.FindFirstOf<RewardsDock>().calendar;
+        Assert.True(calendar.view.panel.shownInTree);
         Assert.True(Main.check);
         calendar.backRewardBtn();
         run.Open();
-        Assert.False(GameObject.FindObjectOfType<RewardsDock>().calendar.view.panel.activeInHierarchy);
+        Assert.False(SceneObject.FindFirstOf<RewardsDock>().calendar.view.panel.shownInTree);
     }
 
     [Fact]
@@ -146,13 +146,13 @@ public class MenuStartTests
         Assert.Equal(1, run.Store.GetInt("appOpen"));
         Assert.True(Main.isAppOpenShown);
         // A cover left up with no ad on screen goes after a moment, and the menu can be used.
-        run.m.appOpenBG.SetActive(true);
+        run.m.appOpenBG.SetShown(true);
         Main.isAppOpenShown = false;
         run.Frames(Main.AppOpenCoverLimit - 0.3f);
-        Assert.True(run.m.appOpenBG.activeSelf);
+        Assert.True(run.m.appOpenBG.shownSelf);
         Assert.False(run.Clickable("Main.Play"));
         run.Frames(0.5f);
-        Assert.False(run.m.appOpenBG.activeSelf);
+        Assert.False(run.m.appOpenBG.shownSelf);
         Assert.True(Main.isAppOpenShown);
         Assert.True(run.Clickable("Main.Play"));
     }

@@ -14,23 +14,23 @@ public class PageButtonTests
     public void A_page_button_moves_the_bar_and_selects_its_page(int button, float value, int page)
     {
         using var rt = new Runtime();
-        var host = new GameObject("menu");
-        host.SetActive(false);
-        var m = host.AddComponent<Main>();
-        m.sc = host.AddComponent<Scrollbar>();
+        var host = new SceneObject("menu");
+        host.SetShown(false);
+        var m = host.Attach<Main>();
+        m.sc = host.Attach<Scrollbar>();
         for (int i = 0; i < 4; i++)
         {
-            var b = new GameObject("page" + i, host.transform);
-            new GameObject("normal", b.transform);
-            new GameObject("selected", b.transform);
+            var b = new SceneObject("page" + i, host.transform);
+            new SceneObject("normal", b.transform);
+            new SceneObject("selected", b.transform);
             m.slideBtns[i] = b;
         }
         m.SlideBtnClicked(button);
         Assert.Equal(value, m.sc.value);
         for (int i = 0; i < 4; i++)
         {
-            Assert.Equal(i == page, m.slideBtns[i].transform.GetChild(1).gameObject.activeSelf);
-            Assert.Equal(i != page, m.slideBtns[i].transform.GetChild(0).gameObject.activeSelf);
+            Assert.Equal(i == page, m.slideBtns[i].transform.GetChild(1).sceneObject.shownSelf);
+            Assert.Equal(i != page, m.slideBtns[i].transform.GetChild(0).sceneObject.shownSelf);
         }
     }
 
@@ -44,20 +44,20 @@ public class PageButtonTests
     public void Moving_the_bar_selects_the_page_under_it(float value, int page)
     {
         using var rt = new Runtime();
-        var host = new GameObject("menu");
-        host.SetActive(false);
-        var m = host.AddComponent<Main>();
-        m.sc = host.AddComponent<Scrollbar>();
+        var host = new SceneObject("menu");
+        host.SetShown(false);
+        var m = host.Attach<Main>();
+        m.sc = host.Attach<Scrollbar>();
         for (int i = 0; i < 4; i++)
         {
-            var b = new GameObject("page" + i, host.transform);
-            new GameObject("normal", b.transform);
-            new GameObject("selected", b.transform);
+            var b = new SceneObject("page" + i, host.transform);
+            new SceneObject("normal", b.transform);
+            new SceneObject("selected", b.transform);
             m.slideBtns[i] = b;
         }
         m.sc.value = value;
         m.OnSliderChange();
-        Assert.Single(m.slideBtns, b => b.transform.GetChild(1).gameObject.activeSelf);
-        Assert.True(m.slideBtns[page].transform.GetChild(1).gameObject.activeSelf);
+        Assert.Single(m.slideBtns, b => b.transform.GetChild(1).sceneObject.shownSelf);
+        Assert.True(m.slideBtns[page].transform.GetChild(1).sceneObject.shownSelf);
     }
 }

@@ -9,7 +9,7 @@ public class PromptsTests
     static MenuRun Menu(Action<IKeyValueStore> seed = null)
         => new MenuRun(s => { s.SetInt("Player", 0); s.SetInt("Tutorial", 1); s.SetInt("StartTut", 1); seed?.Invoke(s); }).Open();
 
-    static void Tap(Runtime rt, KeyCode key)
+    static void Tap(Runtime rt, InputKey key)
     {
         rt.Input.SetKey(key, true);
         rt.Step(1 / 60f);
@@ -22,13 +22,13 @@ public class PromptsTests
     {
         using var run = Menu();
         var q = run.m.quitPrompt;
-        Tap(run.rt, KeyCode.Escape);
+        Tap(run.rt, InputKey.Escape);
         Assert.True(MenuRun.On(q.quitPanel));
-        Tap(run.rt, KeyCode.Escape);
+        Tap(run.rt, InputKey.Escape);
         Assert.False(MenuRun.On(q.quitPanel));
         // Over another prompt, Escape does not stack the quit prompt on it.
         run.m.prompts.showRatePanel();
-        Tap(run.rt, KeyCode.Escape);
+        Tap(run.rt, InputKey.Escape);
         Assert.False(MenuRun.On(q.quitPanel));
         Assert.False(run.rt.Device.QuitRequested);
     }

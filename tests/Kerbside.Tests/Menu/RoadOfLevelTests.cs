@@ -11,7 +11,7 @@ public class RoadOfLevelTests
     {
         using var run = new MenuRun().Open();
         var m = run.m;
-        Assert.True(m.Tutorialss[0].activeSelf);
+        Assert.True(m.Tutorialss[0].shownSelf);
 
         run.Click("Main.Play");
         Assert.True(MenuRun.On(m.carPanel));
@@ -20,7 +20,7 @@ public class RoadOfLevelTests
         run.Click("Main.selectCar");
         Assert.Equal(0, run.Store.GetInt("Player"));
         Assert.True(MenuRun.On(m.licences.licensePanel));
-        Assert.False(m.Tutorialss[4].activeSelf);
+        Assert.False(m.Tutorialss[4].shownSelf);
         Assert.True(MenuRun.On(m.Tutorialss[5]));
         Assert.True(MenuRun.On(m.Tutorialss[16]));
         Assert.True(UserProfileManager.GarrageSelected);
@@ -67,7 +67,7 @@ public class RoadOfLevelTests
         run.Click("Main.SelectModePanel");
         run.Frames(3.7f);
         Assert.True(MenuRun.On(m.Tutorialss[13]));
-        Assert.False(m.Tutorialss[12].activeSelf);
+        Assert.False(m.Tutorialss[12].shownSelf);
         run.Click("Main.Mode2_btn");
         Assert.True(MenuRun.On(m.Submode));
         run.Click("Main.Mode1_btn");
@@ -77,7 +77,7 @@ public class RoadOfLevelTests
         run.Click("Main.BacK_SUBMode");
         Assert.True(MenuRun.On(m.mode_panel));
         Assert.False(run.Clickable("Main.ShowParkingLevels"), "easy parking is locked: its cover takes the tap");
-        m.modeLocks.parkingLocked[0].SetActive(false);
+        m.modeLocks.parkingLocked[0].SetShown(false);
         run.Click("Main.ShowParkingLevels");
         Assert.True(MenuRun.On(m.parkingLevels));
         run.Click("Main.backFromLevelPanel");
@@ -125,8 +125,8 @@ public class RoadOfLevelTests
             case "selectDailyMission": m.levels.selectDailyMission(); break;
             case "LoadBonusLevel": m.levels.LoadBonusLevel(); break;
         }
-        Assert.True(m.levels.loading.activeSelf);
-        Assert.False(m.levels.sync.allowSceneActivation);
+        Assert.True(m.levels.loading.shownSelf);
+        Assert.False(m.levels.sync.activateWhenLoaded);
         if (key != null) Assert.Equal(value, run.Store.GetInt(key));
         // Hard parking alone keeps the passenger flag (the level's own start clears it later).
         Assert.Equal(mode == PLAYMODETYPE.hardParkingMode, Passenger.isPicked);
@@ -163,7 +163,7 @@ public class RoadOfLevelTests
         }
         run.Frames(LevelSelect.LevelHoldSeconds + 0.5f);
         Assert.Equal(SceneList.Menu, run.rt.Scenes.ActiveScene.buildIndex);
-        Assert.False(m.levels.loading.activeSelf);
+        Assert.False(m.levels.loading.shownSelf);
         Assert.Equal(before, run.Snapshot());
         Assert.Equal(easy, Main.easyparkingLoadedLevel);
         Assert.Equal(hard, Main.hardparkingLoadedLevel);

@@ -61,7 +61,7 @@ public class StoreTests
     {
         using var run = new MenuRun().Open();
         Assert.Equal(videos, run.Store.GetInt("RemainingVideos" + package));
-        run.m.store.storepanell.SetActive(true);
+        run.m.store.storepanell.SetShown(true);
         for (int round = 1; round <= 2; round++)
         {
             for (int v = 0; v < videos; v++)
@@ -131,7 +131,7 @@ public class StoreTests
         var s = run.m.store;
         Assert.Equal(fixedTo, run.Store.GetInt(key));
         Assert.Equal(1, run.rt.Log.Tail().Count(l => l.StartsWith("WARNING") && l.Contains($"\"{key}\"")));
-        s.storepanell.SetActive(true);
+        s.storepanell.SetShown(true);
         s.videoBtnIndex = int.Parse(key[^1..]);
         RewardDispatch.Pay(RewardedVideoPurpose.storeRewards);
         Assert.Equal(gemsAfterOneVideo, run.Store.GetInt("Daimonds"));
@@ -149,14 +149,14 @@ public class StoreTests
         string ads = "", pushed = "";
         for (int i = 0; i < 5; i++)
         {
-            m.SpecialOffer.SetActive(false);
+            m.SpecialOffer.SetShown(false);
             Assert.Equal(2, run.Buttons("Main.storebtnclick").Count);   // the two plus buttons of the top bar
             m.store.storebtnclick();
             run.Frames(0.1f);
             ads += MenuRun.On(m.loadingwithadbreak) ? "A" : "-";
             pushed += MenuRun.On(m.SpecialOffer) ? "O" : "-";
             Assert.False(m.store.plusbtnTopbar[0].interactable);
-            m.SpecialOffer.SetActive(false);
+            m.SpecialOffer.SetShown(false);
             run.Frames(3.6f);   // the ad break ends
             run.Click("Main.backonstorebtnclick");
             Assert.True(MenuRun.On(m.mainPanel));

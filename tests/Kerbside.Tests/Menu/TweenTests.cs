@@ -6,11 +6,11 @@ namespace Kerbside.Tests.Menu;
 
 public class TweenTests
 {
-    static (Runtime rt, GameObject go) Ui()
+    static (Runtime rt, SceneObject go) Ui()
     {
         var rt = new Runtime();
-        var go = new GameObject("x");
-        go.AddComponent<RectTransform>();
+        var go = new SceneObject("x");
+        go.Attach<UiRect>();
         return (rt, go);
     }
 
@@ -27,7 +27,7 @@ public class TweenTests
             var tw = Tweens.ScalePulse(go, 1f, 1.1f, 0.5f);
             tw.ease = TweenEase.Linear;
             tw.Advance(at);
-            Assert.Equal(scale, go.GetComponent<RectTransform>().scale.X, 3);
+            Assert.Equal(scale, go.Get<UiRect>().scale.X, 3);
             Assert.True(tw.IsPlaying);
         }
     }
@@ -40,17 +40,17 @@ public class TweenTests
         {
             var tw = Tweens.Move(go, Vector2.Zero, new Vector2(100, 0), 1f, TweenEase.Linear);
             rt.RunFor(0.5f);
-            float x = go.GetComponent<RectTransform>().anchoredPosition.X;
+            float x = go.Get<UiRect>().anchorOffset.X;
             Assert.InRange(x, 45f, 55f);
             tw.Pause();
             rt.RunFor(1f);
-            Assert.Equal(x, go.GetComponent<RectTransform>().anchoredPosition.X);
+            Assert.Equal(x, go.Get<UiRect>().anchorOffset.X);
             tw.Play();
             rt.RunFor(1f);
-            Assert.Equal(100f, go.GetComponent<RectTransform>().anchoredPosition.X);
+            Assert.Equal(100f, go.Get<UiRect>().anchorOffset.X);
             Assert.True(tw.IsComplete);
             tw.Restart();
-            Assert.Equal(0f, go.GetComponent<RectTransform>().anchoredPosition.X);
+            Assert.Equal(0f, go.Get<UiRect>().anchorOffset.X);
             Assert.True(tw.IsPlaying);
         }
     }
@@ -61,10 +61,10 @@ public class TweenTests
         var (rt, go) = Ui();
         using (rt)
         {
-            var img = go.AddComponent<Image>();
+            var img = go.Attach<Image>();
             img.color = new Color(1, 1, 1, 0.5f);
-            var child = new GameObject("c", go.transform);
-            var text = child.AddComponent<Text>();
+            var child = new SceneObject("c", go.transform);
+            var text = child.Attach<Text>();
             var tw = Tweens.Fade(go, 1f, 0f, 1f, realTime: true);
             Time.timeScale = 0f;
             rt.RunFor(0.5f);
@@ -86,13 +86,13 @@ public class TweenTests
             tw.ease = TweenEase.Linear;
             Time.timeScale = 0f;
             rt.RunFor(0.5f);
-            Assert.Equal(1f, go.GetComponent<RectTransform>().scale.X);
+            Assert.Equal(1f, go.Get<UiRect>().scale.X);
             Time.timeScale = 1f;
             rt.RunFor(0.5f);
-            Assert.True(go.GetComponent<RectTransform>().scale.X > 1.4f);
-            go.SetActive(false);
-            go.SetActive(true);
-            Assert.Equal(1f, go.GetComponent<RectTransform>().scale.X);
+            Assert.True(go.Get<UiRect>().scale.X > 1.4f);
+            go.SetShown(false);
+            go.SetShown(true);
+            Assert.Equal(1f, go.Get<UiRect>().scale.X);
             Assert.Equal(0f, tw.Elapsed);
         }
     }
@@ -115,7 +115,7 @@ public class TweenTests
             tw.Advance(0.02f);
             tw.Advance(1f);
             Assert.Equal(1, done);
-            Assert.Equal(end * 10f, go.GetComponent<RectTransform>().anchoredPosition.X, 3);
+            Assert.Equal(end * 10f, go.Get<UiRect>().anchorOffset.X, 3);
         }
     }
 
@@ -129,10 +129,10 @@ public class TweenTests
         var (rt, go) = Ui();
         using (rt)
         {
-            var parent = new GameObject("parent");
-            parent.AddComponent<RectTransform>().Place(0, 0, 0, 0, 1280, 720, 0, 0);
+            var parent = new SceneObject("parent");
+            parent.Attach<UiRect>().Place(0, 0, 0, 0, 1280, 720, 0, 0);
             go.transform.SetParent(parent.transform);
-            var r = go.GetComponent<RectTransform>().Place(0, 0, 300, 200, 120, 80, pivotX, pivotY);
+            var r = go.Get<UiRect>().Place(0, 0, 300, 200, 120, 80, pivotX, pivotY);
             var before = r.rect;
             var tw = Tweens.ScalePulse(go, 1f, 1.1f, 0.5f);
             var still = r.rect;
@@ -152,9 +152,9 @@ public class TweenTests
         var (rt, go) = Ui();
         using (rt)
         {
-            var r = go.GetComponent<RectTransform>();
+            var r = go.Get<UiRect>();
             r.anchorMin = new Vector2(0, 0); r.anchorMax = new Vector2(1, 0); r.pivot = new Vector2(0.5f, 0);
-            r.sizeDelta = new Vector2(0, 64);
+            r.sizeOffset = new Vector2(0, 64);
             var before = r.rect;
             Tweens.ScalePulse(go);
             Assert.Equal(new Vector2(0.5f, 0), r.pivot);

@@ -9,8 +9,8 @@ public class UnlockTests
     static MenuRun Modes(int gold, int gems)
     {
         var run = new MenuRun(s => { s.SetInt("Player", 0); s.SetInt("Tutorial", 1); s.SetInt("Coins", gold); s.SetInt("Daimonds", gems); }).Open();
-        run.m.mainPanel.SetActive(false);
-        run.m.mode_panel.SetActive(true);
+        run.m.mainPanel.SetShown(false);
+        run.m.mode_panel.SetShown(true);
         return run;
     }
 
@@ -23,8 +23,8 @@ public class UnlockTests
     {
         using var run = Modes(gold, 0);
         var m = run.m;
-        m.mode_panel.SetActive(false);
-        m.Submode.SetActive(true);
+        m.mode_panel.SetShown(false);
+        m.Submode.SetShown(true);
         m.Mode2_btn();
         run.Click("Main.onunlockallmodesbtnclick");
         Assert.True(MenuRun.On(m.modeLocks.comp20lvl));
@@ -34,7 +34,7 @@ public class UnlockTests
         {
             Assert.True(MenuRun.On(m.no_coinPanel));
             Assert.Equal(before, run.Snapshot());
-            Assert.True(m.modeLocks.citymodelockbtn.activeSelf);
+            Assert.True(m.modeLocks.citymodelockbtn.shownSelf);
             return;
         }
         Assert.False(MenuRun.On(m.no_coinPanel));
@@ -43,12 +43,12 @@ public class UnlockTests
         run.Frames(BalanceCounter.CountSeconds + 0.1f);
         Assert.Equal((gold - 15000).ToString(), m.topBar.coins.text);
         foreach (var key in new[] { "Mode2P", "unlockingscene", "Parking0", "Parking1", "TrainLevel" }) Assert.Equal(1, run.Store.GetInt(key));
-        Assert.False(m.modeLocks.comp20lvl.activeSelf);
-        Assert.False(m.modeLocks.offroadlock.activeSelf);
-        Assert.False(m.modeLocks.parkingLocked[0].activeSelf);
-        Assert.False(m.modeLocks.parkingLocked[1].activeSelf);
+        Assert.False(m.modeLocks.comp20lvl.shownSelf);
+        Assert.False(m.modeLocks.offroadlock.shownSelf);
+        Assert.False(m.modeLocks.parkingLocked[0].shownSelf);
+        Assert.False(m.modeLocks.parkingLocked[1].shownSelf);
         // Paid for: the city's cover goes at once, so it cannot be bought twice.
-        Assert.False(m.modeLocks.citymodelockbtn.activeSelf);
+        Assert.False(m.modeLocks.citymodelockbtn.shownSelf);
         Assert.Equal("CONGRATULATION CITY MODE UNLOCKED!!", DisclaimerManager.instance.ShownText);
     }
 
@@ -76,14 +76,14 @@ public class UnlockTests
         Assert.Equal(1, run.Store.GetInt("unlockingscene"));
         Assert.Equal(1, run.Store.GetInt("TrainLevel"));
         Assert.Equal(1, run.Store.GetInt("LevelPlayedMode3"));
-        Assert.False(m.modeLocks.offroadlock.activeSelf);
-        Assert.False(m.modeLocks.CareerLockedPanel.activeSelf);
-        Assert.True(m.levels.LevelbtnMode3[1].activeSelf);
-        Assert.False(m.levels.LevelbtnMode3[0].activeSelf);
+        Assert.False(m.modeLocks.offroadlock.shownSelf);
+        Assert.False(m.modeLocks.CareerLockedPanel.shownSelf);
+        Assert.True(m.levels.LevelbtnMode3[1].shownSelf);
+        Assert.False(m.levels.LevelbtnMode3[0].shownSelf);
         Assert.Equal(0, run.Store.GetInt("Mode2P"));
         Assert.True(run.Clickable("Main.Mode2_btn"));
         // The prompt promised the career alone for the price, the city later: what paying did.
-        var says = string.Join(" ", m.modeLocks.CareerLockedPanel.GetComponentsInChildren<Text>(true).Select(t => t.text));
+        var says = string.Join(" ", m.modeLocks.CareerLockedPanel.GetAllBelow<Text>(true).Select(t => t.text));
         Assert.Contains("OPEN THE OFF-ROAD CAREER FOR 20 GEMS", says);
         Assert.Contains($"THE CITY OPENS AFTER ALL {Definitions.Modes[PLAYMODETYPE.offRoad].LevelCount} OFF-ROAD LEVELS", says);
     }
@@ -104,15 +104,15 @@ public class UnlockTests
         {
             Assert.True(MenuRun.On(m.no_diamondPanel));
             Assert.Equal(before, run.Snapshot());
-            Assert.True(m.modeLocks.parkingLocked[index].activeSelf);
+            Assert.True(m.modeLocks.parkingLocked[index].shownSelf);
             return;
         }
         Assert.Equal(gems - 100, run.Store.GetInt("Daimonds"));
         Assert.Equal(1, run.Store.GetInt("Parking" + index));
         Assert.Equal(0, run.Store.GetInt("Parking" + (1 - index)));
-        Assert.False(m.modeLocks.parkingLocked[index].activeSelf);
-        Assert.True(m.modeLocks.parkingLocked[1 - index].activeSelf);
-        Assert.False(m.modeLocks.easyparkingLocked.activeSelf || m.modeLocks.hardparkingLocked.activeSelf);
+        Assert.False(m.modeLocks.parkingLocked[index].shownSelf);
+        Assert.True(m.modeLocks.parkingLocked[1 - index].shownSelf);
+        Assert.False(m.modeLocks.easyparkingLocked.shownSelf || m.modeLocks.hardparkingLocked.shownSelf);
         Assert.True(run.Clickable(index == 0 ? "Main.ShowParkingLevels" : "Main.ShowParkingHardLevels"));
     }
 
@@ -123,7 +123,7 @@ public class UnlockTests
         var m = run.m;
         m.modeLocks.modewatchvideorewardCareer();
         Assert.Equal(1, run.Store.GetInt("unlockingscene"));
-        Assert.False(m.modeLocks.offroadlock.activeSelf);
+        Assert.False(m.modeLocks.offroadlock.shownSelf);
         Assert.Equal("CONGRATULATION CAREER MODE UNLOCKED!!", DisclaimerManager.instance.ShownText);
         var after = run.Snapshot();
         m.modeLocks.modewatchvideorewardCareer();
@@ -152,7 +152,7 @@ public class UnlockTests
         run.m.modeLocks.UnlockParkingMode();
         Assert.Equal(1, run.Store.GetInt("Parking1"));
         Assert.Equal(0, run.Store.GetInt("Parking0"));
-        Assert.False(run.m.modeLocks.parkingLocked[1].activeSelf);
+        Assert.False(run.m.modeLocks.parkingLocked[1].shownSelf);
     }
 
     [Fact]
@@ -160,8 +160,8 @@ public class UnlockTests
     {
         using var run = Modes(0, 0);
         run.m.levels.unlockLevelsParkingMode();
-        Assert.All(run.m.levels.locksmode1, l => Assert.False(l.activeSelf));
-        Assert.All(run.m.levels.LevelsMode1, p => Assert.True(p.activeSelf && p.transform.GetChild(0).gameObject.activeSelf));
+        Assert.All(run.m.levels.locksmode1, l => Assert.False(l.shownSelf));
+        Assert.All(run.m.levels.LevelsMode1, p => Assert.True(p.shownSelf && p.transform.GetChild(0).sceneObject.shownSelf));
         Assert.Equal(1, run.Store.GetInt("Mode2P"));
         Assert.Equal(1, run.Store.GetInt("Parking0"));
     }

@@ -11,8 +11,8 @@ public class VideoRequestTests
     {
         using var run = new MenuRun(s => { s.SetInt("Player", 0); s.SetInt("Tutorial", 1); }, online: false).Open();
         var m = run.m;
-        m.mainPanel.SetActive(false);
-        m.mode_panel.SetActive(true);
+        m.mainPanel.SetShown(false);
+        m.mode_panel.SetShown(true);
         run.Click("Main.careermodelocked");
         run.Click("Main.watchvideomodeForCareerUnlock");
         Assert.True(MenuRun.On(m.AdsNotAvailablee));
@@ -24,7 +24,7 @@ public class VideoRequestTests
         Assert.True(m.modeLocks.careerVideoBtn.interactable);
         Time.timeScale = 1f;
         run.Click("Main.deactiveadsnotavailable");
-        Assert.False(m.AdsNotAvailablee.activeSelf);
+        Assert.False(m.AdsNotAvailablee.shownSelf);
     }
 
     [Fact]
@@ -33,7 +33,7 @@ public class VideoRequestTests
         using var run = new MenuRun(s => s.SetInt("Player", 0)).Open();
         var before = run.Snapshot();
         Assert.False(run.m.RequestVideo(RewardedVideoPurpose.carwatchvideo, null));
-        Assert.False(run.m.AdsNotAvailablee.activeSelf);
+        Assert.False(run.m.AdsNotAvailablee.shownSelf);
         Assert.Equal(before, run.Snapshot());
         Assert.True(run.rt.Log.Contains("no ad controller"));
     }

@@ -29,19 +29,19 @@ public class VisibilityTests
         foreach (var value in new[] { m.topBar.coins, m.topBar.daimonds })
         {
             int at = drawn.FindIndex(e => e.graphic == value);
-            Assert.True(at >= 0, $"{value.gameObject.Path} is not drawn");
+            Assert.True(at >= 0, $"{value.sceneObject.Path} is not drawn");
             var r = drawn[at].rect;
-            Assert.True(Overlap(note.rect, r) == 0, $"the note {note.rect} sits on {value.gameObject.Path} {r}");
+            Assert.True(Overlap(note.rect, r) == 0, $"the note {note.rect} sits on {value.sceneObject.Path} {r}");
             // Whatever is drawn over a balance only dims it.
             foreach (var above in drawn.Skip(at + 1).Where(e => Overlap(e.rect, r) > 0))
-                Assert.True(above.graphic.color.a <= 0.6f, $"{above.gameObject.Path} hides {value.gameObject.Path}");
+                Assert.True(above.graphic.color.a <= 0.6f, $"{above.sceneObject.Path} hides {value.sceneObject.Path}");
         }
 
         // Nor does the note land on anything the player can press on the main panel.
-        foreach (var b in GameObject.FindObjectsOfType<Button>().Where(b => run.rt.Ui.WhyNotClickable(b) == null))
+        foreach (var b in SceneObject.FindAllOf<Button>().Where(b => run.rt.Ui.WhyNotClickable(b) == null))
         {
-            var br = drawn.Last(e => UiSystem.ButtonOf(e.gameObject) == b).rect;
-            Assert.True(Overlap(note.rect, br) == 0, $"the note covers {b.gameObject.Path}");
+            var br = drawn.Last(e => UiSystem.ButtonOf(e.sceneObject) == b).rect;
+            Assert.True(Overlap(note.rect, br) == 0, $"the note covers {b.sceneObject.Path}");
         }
     }
 
@@ -59,18 +59,18 @@ public class VisibilityTests
         var m = run.m;
         var scroll = m.gridScrolls[index];
         // Show the grid's screen and every parent on the way up.
-        for (var t = scroll.transform; t != null; t = t.parent) t.gameObject.SetActive(true);
-        var glows = scroll.gameObject.GetComponentsInChildren<RectTransform>(true).Where(r => r.gameObject.name == "Current").Select(r => r.gameObject).ToList();
+        for (var t = scroll.transform; t != null; t = t.parent) t.sceneObject.SetShown(true);
+        var glows = scroll.sceneObject.GetAllBelow<UiRect>(true).Where(r => r.sceneObject.name == "Current").Select(r => r.sceneObject).ToList();
         Assert.NotEmpty(glows);
         foreach (var glow in glows)
         {
-            glow.SetActive(true);
-            glow.GetComponent<UiTween>().enabled = false;
-            glow.GetComponent<RectTransform>().scale = new Vector2(1.05f);
-            var e = Drawn(run.rt).Single(x => x.gameObject == glow);
+            glow.SetShown(true);
+            glow.Get<UiTween>().enabled = false;
+            glow.Get<UiRect>().scale = new Vector2(1.05f);
+            var e = Drawn(run.rt).Single(x => x.sceneObject == glow);
             Assert.True(Math.Abs(e.clip.width - e.rect.width) < 0.01f && Math.Abs(e.clip.height - e.rect.height) < 0.01f,
                 $"{grid}: {glow.transform.parent.name}'s glow {e.rect} is cut to {e.clip}");
-            glow.SetActive(false);
+            glow.SetShown(false);
         }
     }
 }

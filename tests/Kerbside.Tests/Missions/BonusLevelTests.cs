@@ -39,7 +39,7 @@ public class BonusMenuTests
         using var r = new Run(s => Stamp(s, Noon, dayBonus));
         r.now = Noon.AddMinutes(minutes);
         r.menu.Open();
-        Assert.Equal((locked, locked, locked), (r.Bonus.locked, r.Bonus.adIcon.activeSelf, r.Bonus.timerStart));
+        Assert.Equal((locked, locked, locked), (r.Bonus.locked, r.Bonus.adIcon.shownSelf, r.Bonus.timerStart));
         Assert.Equal(label, r.Label);
     }
 
@@ -51,7 +51,7 @@ public class BonusMenuTests
         Assert.Equal(Noon, StoredDate.Read(Keys.PlayDateBonus));
         Assert.Equal(1, Prefs.GetInt(Keys.DayBonus));
         Assert.False(r.Bonus.locked);
-        Assert.False(r.Bonus.adIcon.activeSelf);
+        Assert.False(r.Bonus.adIcon.shownSelf);
     }
 
     [Fact]
@@ -77,7 +77,7 @@ public class BonusMenuTests
         using (var r = new Run(_ => { }))
         {
             r.menu.Open();
-            r.menu.m.mainPanel.SetActive(true);
+            r.menu.m.mainPanel.SetShown(true);
             r.menu.Click("BonusLevel.BonusButton");
             Assert.Equal((0, Noon), (Prefs.GetInt(Keys.DayBonus), StoredDate.Read(Keys.PlayDateBonus)));
             r.menu.Frames(7f);
@@ -96,7 +96,7 @@ public class BonusMenuTests
         using var r = new Run(s => Stamp(s, Noon, 0));
         r.now = Noon.AddHours(1);
         r.menu.Open();
-        r.menu.m.mainPanel.SetActive(true);
+        r.menu.m.mainPanel.SetShown(true);
         r.menu.Click("BonusLevel.BonusButton");
         Assert.Equal(Noon, StoredDate.Read(Keys.PlayDateBonus));
         RewardDispatch.Pay(RewardedVideoPurpose.playBonusLevel);
@@ -131,24 +131,24 @@ public class BonusEndTests
         using var rt = LevelsFixture.Scene(LevelKinds.Mission, 1, bonus: true);
         rt.RunFor(0.7f, 1 / 30f);
         var gm = GameManager.instance; var gui = GuiManager.instance;
-        var end = gm.GetComponentInChildren<BonusLevelPlay>() ?? GameObject.FindObjectsOfType<BonusLevelPlay>().Single();
+        var end = gm.GetBelow<BonusLevelPlay>() ?? SceneObject.FindAllOf<BonusLevelPlay>().Single();
         gui.wallet.noOfGoldCollected = gold; gui.wallet.noOfGemsCollected = gems;
-        Assert.Equal("COLLECT 10 GOLD AND 10 GEMS FOR A PERFECT RUN", gui.missionUIEachLevel[0].GetComponentInChildren<Text>().text);
-        Assert.True(gui.missionUIEachLevel[0].activeInHierarchy);
+        Assert.Equal("COLLECT 10 GOLD AND 10 GEMS FOR A PERFECT RUN", gui.missionUIEachLevel[0].GetBelow<Text>().text);
+        Assert.True(gui.missionUIEachLevel[0].shownInTree);
         Assert.Equal(("BONUS", ""), (gm.leveltext.text, gm.current_lvl_num.text));
         int g0 = Wallet.Gold, m0 = Wallet.Gems;
         gm.checkComplete();
         gm.checkComplete();
         Assert.Equal((goldCredited, gemsCredited), (Wallet.Gold - g0, Wallet.Gems - m0));
-        Assert.Equal((perfect, !perfect), (end.perfcetCompletedBoLev.activeSelf, end.misedPerfectBoLevCompleted.activeSelf));
+        Assert.Equal((perfect, !perfect), (end.perfcetCompletedBoLev.shownSelf, end.misedPerfectBoLevCompleted.shownSelf));
         Assert.Equal((goldCredited.ToString(), gemsCredited.ToString()), (gui.wallet.coinsTextOnComplete.text, gui.wallet.gemsTextOnComplete.text));
         Assert.Single(LevelEvents.Logged, e => e == "BonusLevelComplete");
         Assert.True(gm.noDropAnimations);
-        Assert.False(gm.completePanel.levelcompletepannel.activeSelf);
+        Assert.False(gm.completePanel.levelcompletepannel.shownSelf);
         rt.RunFor(1.1f, 1 / 30f);
-        Assert.True(gm.completePanel.levelcompletepannel.activeSelf);
+        Assert.True(gm.completePanel.levelcompletepannel.shownSelf);
         gm.completePanel.noThanks();
-        Assert.All(gm.completePanel.CompletebtnsBonus, x => Assert.True(x.activeInHierarchy));
+        Assert.All(gm.completePanel.CompletebtnsBonus, x => Assert.True(x.shownInTree));
     }
 
     [Fact]
@@ -159,13 +159,13 @@ public class BonusEndTests
         using var rt = LevelsFixture.Scene(LevelKinds.Mission, 1, bonus: true, content: GameContent.Load(copy.Dir));
         rt.RunFor(0.7f, 1 / 30f);
         var gm = GameManager.instance; var gui = GuiManager.instance;
-        var end = GameObject.FindObjectsOfType<BonusLevelPlay>().Single();
+        var end = SceneObject.FindAllOf<BonusLevelPlay>().Single();
         gui.wallet.noOfGoldCollected = 10; gui.wallet.noOfGemsCollected = 10;
         int g0 = Wallet.Gold, m0 = Wallet.Gems;
         gm.checkComplete();
         Assert.Equal((10 * 50 + 70, 10 * 5 + 3), (Wallet.Gold - g0, Wallet.Gems - m0));
-        Assert.Contains(end.perfcetCompletedBoLev.GetComponentsInChildren<Text>(true), t => t.text == "PERFECT RUN!! +70 GOLD +3 GEMS");
-        Assert.Contains(gm.completePanel.CompletebtnsBonus.SelectMany(b => b.GetComponentsInChildren<Text>(true)), t => t.text == "+70 GOLD +3 GEMS");
+        Assert.Contains(end.perfcetCompletedBoLev.GetAllBelow<Text>(true), t => t.text == "PERFECT RUN!! +70 GOLD +3 GEMS");
+        Assert.Contains(gm.completePanel.CompletebtnsBonus.SelectMany(b => b.GetAllBelow<Text>(true)), t => t.text == "+70 GOLD +3 GEMS");
     }
 
     [Fact]
@@ -181,7 +181,7 @@ public class BonusEndTests
         bool Press(string name)
         {
             rt.Ui.Invalidate();
-            bool ok = rt.Ui.Click(gm.completePanel.CompletebtnsBonus.Single(b => b.name == name).GetComponent<Button>(), out _);
+            bool ok = rt.Ui.Click(gm.completePanel.CompletebtnsBonus.Single(b => b.name == name).Get<Button>(), out _);
             rt.Step(1 / 60f);
             return ok;
         }

@@ -32,8 +32,8 @@ sealed class OfferRun : IDisposable
     public Button Open(string id)
     {
         Gui.OpenRewardsPanel();
-        foreach (var o in Gui.RewardsToOpen) o.SetActive(o.name == "Offer_" + id);
-        return Gui.RewardsDuringPlay.transform.Find("Card/Offers/Offer_" + id + "/Watch").GetComponent<Button>();
+        foreach (var o in Gui.RewardsToOpen) o.SetShown(o.name == "Offer_" + id);
+        return Gui.RewardsDuringPlay.transform.Find("Card/Offers/Offer_" + id + "/Watch").Get<Button>();
     }
 
     public bool Press(Button b)
@@ -76,8 +76,8 @@ public class InLevelOfferTests
             Assert.Equal(item, Prefs.GetInt(CustomizationState.SelectedKey(2, CatalogKinds.FromWord(kind).Value), -1));
         }
         Assert.Equal(ack, r.Ack);
-        Assert.True(r.Rewards.completedPanel.activeInHierarchy);
-        Assert.False(r.Rewards.rewardPanel.activeSelf);
+        Assert.True(r.Rewards.completedPanel.shownInTree);
+        Assert.False(r.Rewards.rewardPanel.shownSelf);
         // Its video showing while the offer was open, the level's completion ads are skipped.
         Assert.True(GameManager.instance.completePanel.CompltedAdsShown);
     }
@@ -100,12 +100,12 @@ public class InLevelOfferTests
     {
         using var r = new OfferRun("city:1", online: false);
         Assert.True(r.Press(r.Open("gems")));
-        Assert.True(r.Rewards.noInternetPanel.activeSelf);
+        Assert.True(r.Rewards.noInternetPanel.shownSelf);
         Assert.DoesNotContain(LevelAds.Calls, c => c.StartsWith("ShowRewardedVideo"));
         r.rt.RunFor(2.9f, 1 / 30f);
-        Assert.True(r.Rewards.noInternetPanel.activeSelf);
+        Assert.True(r.Rewards.noInternetPanel.shownSelf);
         r.rt.RunFor(0.2f, 1 / 30f);
-        Assert.False(r.Rewards.noInternetPanel.activeSelf);
+        Assert.False(r.Rewards.noInternetPanel.shownSelf);
     }
 
     [Fact]
@@ -116,8 +116,8 @@ public class InLevelOfferTests
         RewardDispatch.Pay(RewardedVideoPurpose.getGems);
         Assert.True(GuiManager.pause_bool);
         Assert.Equal("50 GEMS", r.Ack);
-        r.Press(r.Rewards.completedPanel.transform.Find("Continue").GetComponent<Button>());
-        Assert.False(r.Gui.RewardsDuringPlay.activeSelf);
+        r.Press(r.Rewards.completedPanel.transform.Find("Continue").Get<Button>());
+        Assert.False(r.Gui.RewardsDuringPlay.shownSelf);
         Assert.False(GuiManager.pause_bool);
         Assert.False(GameManager.hideSteering);
         Assert.Equal("", r.Ack);
@@ -136,9 +136,9 @@ public class InLevelOfferTests
         r.rt.RunFor(0.2f, 1 / 30f);
         Assert.Equal("", r.Ack);
         Assert.Contains("ShowLargeAdBanner", LevelAds.Calls);
-        Assert.True(r.Gui.RewardsDuringPlay.activeSelf);
+        Assert.True(r.Gui.RewardsDuringPlay.shownSelf);
         Assert.True(GuiManager.pause_bool);
-        r.Press(r.Rewards.completedPanel.transform.Find("Continue").GetComponent<Button>());
+        r.Press(r.Rewards.completedPanel.transform.Find("Continue").Get<Button>());
         Assert.False(GuiManager.pause_bool);
         Assert.DoesNotContain("GameplayAdClaim", LevelEvents.Logged);
     }
@@ -156,11 +156,11 @@ public class InLevelOfferTests
         RewardDispatch.Pay(RewardedVideoPurpose.getCoins);
         Assert.Equal(g0 + 1300, Wallet.Gold);
         Assert.Equal("300 GOLD", r.Ack);
-        Assert.True(r.Rewards.completedPanel.activeInHierarchy);
-        Assert.False(r.Rewards.rewardPanel.activeSelf);
-        r.Press(r.Rewards.completedPanel.transform.Find("Continue").GetComponent<Button>());
+        Assert.True(r.Rewards.completedPanel.shownInTree);
+        Assert.False(r.Rewards.rewardPanel.shownSelf);
+        r.Press(r.Rewards.completedPanel.transform.Find("Continue").Get<Button>());
         Assert.False(GuiManager.pause_bool);
-        Assert.False(r.Gui.RewardsDuringPlay.activeSelf);
+        Assert.False(r.Gui.RewardsDuringPlay.shownSelf);
     }
 
     [Fact]
@@ -168,17 +168,17 @@ public class InLevelOfferTests
     {
         using var r = new OfferRun("offroad:4");
         var gm = GameManager.instance;
-        gm.completePanel.levelcompletepannel.SetActive(true);
+        gm.completePanel.levelcompletepannel.SetShown(true);
         gm.completePanel.ShowLevelReward(4);
-        var tile = gm.completePanel.levelUpRewardBtnsInArray[2].GetComponent<Button>();
+        var tile = gm.completePanel.levelUpRewardBtnsInArray[2].Get<Button>();
         int g0 = Wallet.Gold;
         Assert.True(r.Press(tile));
         Assert.Single(LevelAds.Calls, c => c == "ShowRewardedVideo:getCoins");
         RewardDispatch.Pay(RewardedVideoPurpose.getCoins);
         Assert.Equal(g0 + OfferPanels.LevelUpReward(2).amount, Wallet.Gold);
-        Assert.True(tile.transform.Find("Claimed").gameObject.activeSelf);
+        Assert.True(tile.transform.Find("Claimed").sceneObject.shownSelf);
         r.rt.RunFor(3.5f, 1 / 30f);
-        Assert.Null(gm.completePanel.levelUpRewardBtnsInArray[2].GetComponent<Button>());
-        Assert.NotNull(gm.completePanel.levelUpRewardBtnsInArray[3].GetComponent<Button>());
+        Assert.Null(gm.completePanel.levelUpRewardBtnsInArray[2].Get<Button>());
+        Assert.NotNull(gm.completePanel.levelUpRewardBtnsInArray[3].Get<Button>());
     }
 }

@@ -9,7 +9,7 @@ public class MissionPlayTests
 {
     static GameManager Gm => GameManager.instance;
     static DailyMissionPlay Mission => GameManager.instance.Mission;
-    static bool Shown(GameObject go) => go != null && go.activeInHierarchy;
+    static bool Shown(SceneObject go) => go != null && go.shownInTree;
     static bool FailShown => Shown(LevelFail.instance?.FailPanel);
     static bool CompleteShown => Shown(Gm.completePanel.levelcompletepannel);
 
@@ -112,7 +112,7 @@ public class MissionPlayTests
     {
         using var rt = Day(2);
         Gm.SetMissionType(OBJECTIVES.collectBoxes, 120, 3);
-        var gifts = LevelsFixture.Content.currentContainer.gameObject.GetComponentsInChildren<GetGift>(true);
+        var gifts = LevelsFixture.Content.currentContainer.sceneObject.GetAllBelow<GetGift>(true);
         var v = LevelsFixture.Content.vehicle;
         var away = LevelsFixture.Content.currentContainer.startPose.position;
         void Drive(GetGift g)
@@ -184,12 +184,12 @@ public class MissionAutopilotTests
     {
         using var rt = LevelsFixture.Scene(LevelKinds.Mission, day);
         var c = LevelsFixture.Content;
-        var ap = c.currentBus.GetComponent<Autopilot>();
+        var ap = c.currentBus.Get<Autopilot>();
         ap.enabled = true;
         var gm = GameManager.instance;
         int goldBefore = 0, gemsBefore = 0;
         float limit = c.currentContainer.data.timeLimit;
-        while (gm.Mission?.Completed != true && ap.elapsed < limit && !(LevelFail.instance?.FailPanel?.activeSelf ?? false))
+        while (gm.Mission?.Completed != true && ap.elapsed < limit && !(LevelFail.instance?.FailPanel?.shownSelf ?? false))
         {
             // What the wallet holds just before the end stop: the level's own gem rewards come before it.
             goldBefore = Wallet.Gold; gemsBefore = Wallet.Gems;
@@ -198,7 +198,7 @@ public class MissionAutopilotTests
         Assert.True(gm.Mission.Completed, $"day {day} ({gm.Mission.objectiveType}) not won: {gm.giftCOllectedCounter}/{gm.noOfBoxes} boxes, santa {gm.Mission.santaPicked}, {ap.elapsed:0}s of {limit}s");
         Assert.True(gm.timer.timeLeft > 0, $"day {day}: out of time");
         rt.RunFor(3.5f, 1 / 30f);
-        Assert.True(gm.completePanel.levelcompletepannel.activeSelf);
+        Assert.True(gm.completePanel.levelcompletepannel.shownSelf);
         Assert.Equal(1, Prefs.GetInt(Keys.SpinnerRewardDM(day)));
         Assert.True(Prefs.HasKey(Keys.PlayDateDM));
         Assert.Equal((gold, gems), (Wallet.Gold - goldBefore, Wallet.Gems - gemsBefore));
@@ -221,11 +221,11 @@ public class SantaLookTests
     public void The_Christmas_passenger_waiting_at_the_stop_is_dressed_as_Santa_and_nobody_else(int day, int santas)
     {
         using var rt = LevelsFixture.Scene(LevelKinds.Mission, day);
-        var ap = LevelsFixture.Content.currentBus.GetComponent<Autopilot>();
+        var ap = LevelsFixture.Content.currentBus.Get<Autopilot>();
         ap.enabled = true;
         var m = GameManager.instance.Mission;
         // Looked for while the passengers wait: once on board they are out of sight.
-        List<Transform> Hats() => GameObject.FindObjectsOfType<MeshRenderer>().Where(r => r.gameObject.name == "SantaHat").Select(r => r.transform).ToList();
+        List<Transform> Hats() => SceneObject.FindAllOf<MeshDrawer>().Where(r => r.sceneObject.name == "SantaHat").Select(r => r.transform).ToList();
         var hats = Hats();
         for (int f = 0; !m.santaPicked && ap.elapsed < 60; f++)
         {
@@ -237,7 +237,7 @@ public class SantaLookTests
         foreach (var hat in hats)
         {
             var figure = hat.parent;
-            Assert.Equal(SantaLook.Suit, figure.Find("Coat").GetComponent<MeshRenderer>().mesh.colors[0]);
+            Assert.Equal(SantaLook.Suit, figure.Find("Coat").Get<MeshDrawer>().mesh.colors[0]);
             Assert.NotNull(figure.Find("SantaBeard"));
         }
     }

@@ -20,9 +20,9 @@ sealed class BoardRun : IDisposable
 
     public DailyMissions Board => menu.m.dailyMissions;
     public string Label => Board.countdown.label.text;
-    public int Highlighted => Enumerable.Range(1, 7).Single(d => Board.missions[d - 1].transform.GetChild(2).gameObject.activeSelf);
-    public bool Badge(int day) => Board.missions[day - 1].transform.GetChild(3).gameObject.activeSelf;
-    public bool FreePlay => Board.collectBtn.activeSelf;
+    public int Highlighted => Enumerable.Range(1, 7).Single(d => Board.missions[d - 1].transform.GetChild(2).sceneObject.shownSelf);
+    public bool Badge(int day) => Board.missions[day - 1].transform.GetChild(3).sceneObject.shownSelf;
+    public bool FreePlay => Board.collectBtn.shownSelf;
 
     public static void Stamp(IKeyValueStore s, DateTime when) => s.SetString(Keys.PlayDateDM, DateBinary.Write(when));
     public void Dispose() => menu.Dispose();
@@ -50,7 +50,7 @@ public class MissionsBoardTests
         b.now = BoardRun.Ten.AddHours(hours);
         b.menu.Open();
         Assert.Equal(day, Prefs.GetInt(Keys.DayDM));
-        Assert.Equal((free, !free), (b.FreePlay, b.Board.collectBtnAd.activeSelf));
+        Assert.Equal((free, !free), (b.FreePlay, b.Board.collectBtnAd.shownSelf));
         Assert.Equal(label, b.Label);
         Assert.Equal((tile, badge), (b.Highlighted, b.Badge(tile)));
         Assert.Equal(!free, b.Board.timerStart);
@@ -77,7 +77,7 @@ public class MissionsBoardTests
         bool Tap(int day)
         {
             b.menu.rt.Ui.Invalidate();
-            bool ok = b.menu.rt.Ui.Click(b.Board.missions[day - 1].GetComponent<Button>(), out _);
+            bool ok = b.menu.rt.Ui.Click(b.Board.missions[day - 1].Get<Button>(), out _);
             b.menu.rt.Step(1 / 60f);
             return ok;
         }
@@ -136,7 +136,7 @@ public class MissionsBoardTests
         b.menu.Open();
         Assert.False(b.FreePlay);
         b.menu.m.prompts.ShowDailyMissionPanel();
-        b.menu.Click(Assert.Single(b.Board.collectBtnAd.GetComponent<Button>().onClick.Handlers));
+        b.menu.Click(Assert.Single(b.Board.collectBtnAd.Get<Button>().onPress.Handlers));
         Assert.Equal(7, Prefs.GetInt(Keys.DayDM));
         // The ad controller pays the watched video through its purpose's handler.
         RewardDispatch.Pay(RewardedVideoPurpose.playMission);
@@ -170,7 +170,7 @@ public class EarlyStartTests
         using var b = new BoardRun(_ => { });
         b.menu.rt.Scenes.LoadImmediate(SceneList.Menu);
         b.menu.Frames(0.05f);
-        b.menu.m.mainPanel.SetActive(true);
+        b.menu.m.mainPanel.SetShown(true);
         if (mode == PLAYMODETYPE.dailyMissions) b.menu.m.prompts.ShowDailyMissionPanel();
         if (handler == "video") RewardDispatch.Pay(RewardedVideoPurpose.playBonusLevel);
         else b.menu.Click(handler);

@@ -7,10 +7,10 @@ namespace Kerbside.Tests.Presentation;
 
 public class BusModelTests
 {
-    static (Vector3 min, Vector3 max) WorldBounds(GameObject go)
+    static (Vector3 min, Vector3 max) WorldBounds(SceneObject go)
     {
         var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
-        foreach (var r in go.GetComponentsInChildren<MeshRenderer>(true))
+        foreach (var r in go.GetAllBelow<MeshDrawer>(true))
             foreach (var v in r.mesh.vertices)
             {
                 var p = r.transform.TransformPoint(v);
@@ -33,11 +33,11 @@ public class BusModelTests
             Assert.True(bus.transform.Find(name) != null, $"bus {index} has no \"{name}\"");
         Assert.NotNull(bus.transform.Find("Cockpit/SteeringWheel"));
         Assert.NotNull(bus.transform.Find("Cockpit/Dashboard"));
-        Assert.NotNull(bus.transform.Find("Body").GetComponent<MeshRenderer>());
-        Assert.NotNull(bus.transform.Find("Rims").GetComponentInChildren<MeshRenderer>(true));
+        Assert.NotNull(bus.transform.Find("Body").Get<MeshDrawer>());
+        Assert.NotNull(bus.transform.Find("Rims").GetBelow<MeshDrawer>(true));
 
-        var shape = bus.GetComponent<BusShape>();
-        var (bmin, bmax) = WorldBounds(bus.transform.Find("Body").gameObject);
+        var shape = bus.Get<BusShape>();
+        var (bmin, bmax) = WorldBounds(bus.transform.Find("Body").sceneObject);
         // The collider's footprint covers the painted body and does not stick out far beyond it.
         Assert.InRange(shape.length, bmax.Z - bmin.Z, bmax.Z - bmin.Z + 0.6f);
         Assert.InRange(shape.width, bmax.X - bmin.X - 0.01f, bmax.X - bmin.X + 0.3f);
@@ -47,7 +47,7 @@ public class BusModelTests
         Assert.True(shape.wheels.Length >= 4);
         foreach (var w in shape.wheels)
         {
-            var (wmin, _) = WorldBounds(w.gameObject);
+            var (wmin, _) = WorldBounds(w.sceneObject);
             Assert.InRange(wmin.Y, -0.02f, 0.02f);
         }
         for (int i = 0; i < shape.rims.Length; i++)
@@ -58,9 +58,9 @@ public class BusModelTests
         Assert.True(seat.X < 0 && seat.X > bmin.X && seat.Y < bmax.Y && seat.Z > 0 && seat.Z < bmax.Z, $"seat {seat}");
         // The lamps the game switches start off; the left indicator is on the left.
         foreach (var n in new[] { "Headlights", "BrakeLights", "IndicatorLeft", "IndicatorRight" })
-            Assert.False(bus.transform.Find(n).gameObject.activeSelf, n);
-        Assert.True(WorldBounds(bus.transform.Find("IndicatorLeft").gameObject).max.X < 0);
-        Assert.True(WorldBounds(bus.transform.Find("IndicatorRight").gameObject).min.X > 0);
+            Assert.False(bus.transform.Find(n).sceneObject.shownSelf, n);
+        Assert.True(WorldBounds(bus.transform.Find("IndicatorLeft").sceneObject).max.X < 0);
+        Assert.True(WorldBounds(bus.transform.Find("IndicatorRight").sceneObject).min.X > 0);
         // The door is on the kerb side.
         Assert.True(bus.transform.Find("Door").position.X > 0);
     }
@@ -72,8 +72,8 @@ public class BusModelTests
         var looks = Enumerable.Range(0, BusModels.Count).Select(i =>
         {
             var bus = BusModels.Build(i);
-            var s = bus.GetComponent<BusShape>();
-            return (s.length, s.height, paint: bus.transform.Find("Body").GetComponent<MeshRenderer>().material.color);
+            var s = bus.Get<BusShape>();
+            return (s.length, s.height, paint: bus.transform.Find("Body").Get<MeshDrawer>().material.color);
         }).ToList();
         for (int a = 0; a < looks.Count; a++)
             for (int b = a + 1; b < looks.Count; b++)
@@ -89,12 +89,12 @@ public class BusModelTests
     {
         using var rt = new Runtime();
         var a = BusModels.Build(1); var b = BusModels.Build(1);
-        var bodyA = a.transform.Find("Body").GetComponent<MeshRenderer>().material;
+        var bodyA = a.transform.Find("Body").Get<MeshDrawer>().material;
         bodyA.color = Color.red;
-        Assert.NotEqual(Color.red, b.transform.Find("Body").GetComponent<MeshRenderer>().material.color);
-        var rimA = a.transform.Find("Rims").GetComponentInChildren<MeshRenderer>().material;
-        Assert.NotSame(rimA, b.transform.Find("Rims").GetComponentInChildren<MeshRenderer>().material);
+        Assert.NotEqual(Color.red, b.transform.Find("Body").Get<MeshDrawer>().material.color);
+        var rimA = a.transform.Find("Rims").GetBelow<MeshDrawer>().material;
+        Assert.NotSame(rimA, b.transform.Find("Rims").GetBelow<MeshDrawer>().material);
         // All the rims of one bus share one material, so one change paints all four.
-        Assert.All(a.transform.Find("Rims").gameObject.GetComponentsInChildren<MeshRenderer>(), r => Assert.Same(rimA, r.material));
+        Assert.All(a.transform.Find("Rims").sceneObject.GetAllBelow<MeshDrawer>(), r => Assert.Same(rimA, r.material));
     }
 }

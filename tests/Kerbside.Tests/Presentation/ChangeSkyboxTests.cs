@@ -12,12 +12,12 @@ public class ChangeSkyboxTests
     sealed class Level
     {
         public Runtime rt;
-        public GameObject container, sunGo;
+        public SceneObject container, sunGo;
         public Light sun;
         public ChangeSkybox sky;
         public Material parkingMat;
         public Camera farCam;
-        public GameObject toHide, toShow;
+        public SceneObject toHide, toShow;
     }
 
     /// <summary>A level container in a scene of the given number, its sky controller set up but not yet shown.</summary>
@@ -30,17 +30,17 @@ public class ChangeSkyboxTests
         Splash.isLowEndDevice = lowEnd;
         WorldLook.ambientLight = Untouched;
         var l = new Level { rt = rt };
-        l.sunGo = new GameObject("Sun");
-        l.sun = l.sunGo.AddComponent<Light>();
+        l.sunGo = new SceneObject("Sun");
+        l.sun = l.sunGo.Attach<Light>();
         l.sun.color = Untouched; l.sun.intensity = 1f;
-        l.container = new GameObject("Level1");
-        l.container.SetActive(false);
+        l.container = new SceneObject("Level1");
+        l.container.SetShown(false);
         l.parkingMat = new Material("Tarmac", Color.white) { texture = "start" };
-        l.farCam = new GameObject("Cam").AddComponent<Camera>();
+        l.farCam = new SceneObject("Cam").Attach<Camera>();
         l.farCam.farClipPlane = 200;
-        l.toHide = new GameObject("Plain", l.container.transform);
-        l.toShow = new GameObject("Fancy", l.container.transform);
-        l.toShow.SetActive(false);
+        l.toHide = new SceneObject("Plain", l.container.transform);
+        l.toShow = new SceneObject("Fancy", l.container.transform);
+        l.toShow.SetShown(false);
         l.sky = LevelLook.Attach(l.container, l.sunGo, s =>
         {
             s.DirectionLightIntencity = 0.3f;
@@ -70,7 +70,7 @@ public class ChangeSkyboxTests
     {
         var l = Make(2, mode, lowEnd, s => { s.night = night; s.evening = evening; });
         using var rt = l.rt;
-        l.container.SetActive(true);
+        l.container.SetShown(true);
         var want = expectedSky switch { "night" => l.sky.nightSkyBox, "day" => l.sky.daySkyBox, _ => l.sky.skybox1 };
         Assert.Same(want, WorldLook.skybox);
         Assert.Equal(ambient, WorldLook.ambientLight);
@@ -105,13 +105,13 @@ public class ChangeSkyboxTests
             s.isFakeFog = f.Contains("fakefog"); s.birdSound = f.Contains("birds");
         });
         using var rt = l.rt;
-        l.container.SetActive(true);
-        for (int i = 0; i < 5; i++) Assert.Equal(shown.Contains(i), l.sky.WeatherAssets[i].activeSelf);
-        Assert.Equal(fakeFog, l.sky.FakeFog.activeSelf);
-        Assert.Equal(birds, l.sky.Birds.activeSelf);
+        l.container.SetShown(true);
+        for (int i = 0; i < 5; i++) Assert.Equal(shown.Contains(i), l.sky.WeatherAssets[i].shownSelf);
+        Assert.Equal(fakeFog, l.sky.FakeFog.shownSelf);
+        Assert.Equal(birds, l.sky.Birds.shownSelf);
         Assert.Equal(intensity, l.sun.intensity);
         // Each weather object carries the sound that pausing mutes.
-        Assert.All(l.sky.WeatherAssets, w => Assert.NotEmpty(w.GetComponentsInChildren<AudioSource>(true)));
+        Assert.All(l.sky.WeatherAssets, w => Assert.NotEmpty(w.GetAllBelow<AudioSource>(true)));
         rt.RunFor(0.5f);
         Assert.False(rt.Log.Contains("Failed to Load"));
     }
@@ -137,7 +137,7 @@ public class ChangeSkyboxTests
     {
         var l = Make(2, PLAYMODETYPE.offRoad, false, s => s.exposureChange = true);
         using var rt = l.rt;
-        l.container.SetActive(true);
+        l.container.SetShown(true);
         rt.RunFor(at, 0.002f);
         Assert.Equal(exposure, WorldLook.skybox.GetFloat("_Exposure"), 3);
     }
@@ -149,7 +149,7 @@ public class ChangeSkyboxTests
         {
             var l = Make(2, PLAYMODETYPE.offRoad, lowEnd, s => { s.skyMotion = true; s.exposureChange = true; });
             using var rt = l.rt;
-            l.container.SetActive(true);
+            l.container.SetShown(true);
             rt.RunFor(3f);
             float rot = WorldLook.skybox.GetFloat("_Rotation");
             if (lowEnd) { Assert.Equal(0f, rot); Assert.Equal(1f, WorldLook.skybox.GetFloat("_Exposure")); }
@@ -171,10 +171,10 @@ public class ChangeSkyboxTests
     {
         var l = Make(scene, mode, lowEnd, _ => { });
         using var rt = l.rt;
-        l.container.SetActive(true);
+        l.container.SetShown(true);
         rt.RunFor(after, 0.01f);
-        Assert.Equal(!swapped, l.toHide.activeSelf);
-        Assert.Equal(swapped, l.toShow.activeSelf);
+        Assert.Equal(!swapped, l.toHide.shownSelf);
+        Assert.Equal(swapped, l.toShow.shownSelf);
         Assert.Equal(far ? ChangeSkybox.HighEndFarClip : 200f, l.farCam.farClipPlane);
     }
 
@@ -185,8 +185,8 @@ public class ChangeSkyboxTests
         {
             var l = Make(4, PLAYMODETYPE.dailyMissions, lowEnd, s => { s.objectiveType = OBJECTIVES.timeAndBoxes; s.nuOfBoxes = 6; });
             using var rt = l.rt;
-            var gm = GameManager.AddTo(new GameObject("GameManager"));
-            l.container.SetActive(true);
+            var gm = GameManager.AddTo(new SceneObject("GameManager"));
+            l.container.SetShown(true);
             rt.RunFor(0.45f, 0.01f);
             Assert.Equal(0, gm.missionTimeLimit);
             rt.RunFor(0.1f, 0.01f);
@@ -200,10 +200,10 @@ public class ChangeSkyboxTests
         var l = Make(2, PLAYMODETYPE.offRoad, false, s => { s.raining = true; s.isLeaves = true; });
         using var rt = l.rt;
         l.sky.directionLight = null;
-        l.container.SetActive(true);
+        l.container.SetShown(true);
         Assert.True(rt.Log.Contains("Failed to Load"));
         Assert.Same(l.sky.skybox1, WorldLook.skybox);
-        Assert.False(l.sky.WeatherAssets[1].activeSelf);
+        Assert.False(l.sky.WeatherAssets[1].shownSelf);
     }
 
     [Fact]
@@ -211,10 +211,10 @@ public class ChangeSkyboxTests
     {
         var l = Make(2, PLAYMODETYPE.offRoad, false, s => { s.raining = true; s.isStorm = true; s.isLeaves = true; s.isFog = true; });
         using var rt = l.rt;
-        l.container.SetActive(true);
-        Assert.Contains(l.sky.WeatherAssets, w => w.activeSelf);
+        l.container.SetShown(true);
+        Assert.Contains(l.sky.WeatherAssets, w => w.shownSelf);
         l.sky.offAllWether();
-        Assert.All(l.sky.WeatherAssets, w => Assert.False(w.activeSelf));
+        Assert.All(l.sky.WeatherAssets, w => Assert.False(w.shownSelf));
         Assert.Equal(l.sky.WeatherAssets.Length, LevelLinks.WeatherAssets().Count());
     }
 
@@ -223,10 +223,10 @@ public class ChangeSkyboxTests
     {
         var l = Make(2, PLAYMODETYPE.offRoad, false, s => s.isFog = true);
         using var rt = l.rt;
-        l.container.SetActive(true);
+        l.container.SetShown(true);
         Assert.True(WorldLook.fog);
         Assert.True(WorldLook.fogEndDistance < 150f, WorldLook.fogEndDistance.ToString());
-        l.sky.WeatherAssets[3].SetActive(false);
+        l.sky.WeatherAssets[3].SetShown(false);
         Assert.Equal(LevelHaze.DefaultEnd, WorldLook.fogEndDistance);
     }
 
@@ -235,10 +235,10 @@ public class ChangeSkyboxTests
     {
         var l = Make(2, PLAYMODETYPE.offRoad, false, s => { s.raining = true; s.isFog = true; s.birdSound = true; });
         using var rt = l.rt;
-        l.container.SetActive(true);
+        l.container.SetShown(true);
         rt.RunFor(0.2f);
-        var rain = l.sky.WeatherAssets[0].GetComponent<AudioSource>();
-        var fog = l.sky.WeatherAssets[3].GetComponent<AudioSource>();
+        var rain = l.sky.WeatherAssets[0].Get<AudioSource>();
+        var fog = l.sky.WeatherAssets[3].Get<AudioSource>();
         Assert.True(rain.isPlaying && fog.isPlaying);
         LevelLinks.SetWeatherAudio(false);
         rt.RunFor(0.2f);

@@ -23,7 +23,7 @@ public class FacadeTests
     public void Painted_windows_fall_on_the_near_mesh_glass_and_the_wall_between_stays_bare(Vector3 size)
     {
         using var rt = new Runtime();
-        var r = Props.Building(new GameObject("root").transform, "b", Vector3.Zero, size, 0f, null, 7).GetComponent<MeshRenderer>();
+        var r = Props.Building(new SceneObject("root").transform, "b", Vector3.Zero, size, 0f, null, 7).Get<MeshDrawer>();
         var texture = TextureLibrary.Get(r.material.texture);
         Assert.True(r.material.decal);
         Assert.NotNull(texture);
@@ -54,7 +54,7 @@ public class FacadeTests
         Assert.True(between > 0 || !panes.Any(a => panes.Any(b => b != a && b.normal == a.normal && MathF.Abs(b.centre.Y - a.centre.Y) < 0.01f)));
 
         // Far off a building costs the same however many windows it has: one storey or a tower alike.
-        var low = Props.Building(new GameObject("root").transform, "b", Vector3.Zero, size with { Y = 3.9f }, 0f, null, 7).GetComponent<MeshRenderer>();
+        var low = Props.Building(new SceneObject("root").transform, "b", Vector3.Zero, size with { Y = 3.9f }, 0f, null, 7).Get<MeshDrawer>();
         Assert.Equal(low.farMesh.triangles.Length, r.farMesh.triangles.Length);
     }
 

@@ -108,39 +108,39 @@ public class MeshToolkitTests
     public static IEnumerable<object[]> PropBuilders()
     {
         var road = new[] { new Vector3(0, 0, 0), new Vector3(10, 0, 40), new Vector3(0, 0, 80) };
-        yield return new object[] { "road", (Func<Transform, GameObject>)(t => Props.Road(t, "r", road, 8f)) };
-        yield return new object[] { "dirt road", (Func<Transform, GameObject>)(t => Props.Road(t, "r", road, 5f, Surface.Dirt)) };
-        yield return new object[] { "terrain", (Func<Transform, GameObject>)(t => Props.Terrain(t, "g", Vector3.Zero, new Vector2(200, 120), Surface.Grass, 2, 12f, road)) };
-        yield return new object[] { "trees", (Func<Transform, GameObject>)(t => Props.TreesAlong(t, "t", road, 12f, 10f, 1, new[] { TreeKind.Pine, TreeKind.Oak, TreeKind.Birch, TreeKind.Bush, TreeKind.Dead })) };
-        yield return new object[] { "rock", (Func<Transform, GameObject>)(t => Props.Rock(t, Vector3.Zero, 1.5f, 3)) };
-        yield return new object[] { "fence", (Func<Transform, GameObject>)(t => Props.Fence(t, "f", road, 1.1f, true)) };
-        yield return new object[] { "railing", (Func<Transform, GameObject>)(t => Props.Railing(t, "r", road)) };
-        yield return new object[] { "bridge", (Func<Transform, GameObject>)(t => Props.Bridge(t, "b", new Vector3(0, 0, 0), new Vector3(0, 2, 40), 7f)) };
-        yield return new object[] { "barrier", (Func<Transform, GameObject>)(t => Props.Barrier(t, "b", Vector3.Zero, new Vector3(8f, 1.1f, 0.5f), 90f, null, true)) };
-        yield return new object[] { "building", (Func<Transform, GameObject>)(t => Props.Building(t, "b", Vector3.Zero, new Vector3(12, 20, 9), 30f, null, 4)) };
-        yield return new object[] { "stop", (Func<Transform, GameObject>)(t => Props.BusStopShelter(t, "s", Vector3.Zero, 90f)) };
-        yield return new object[] { "bay", (Func<Transform, GameObject>)(t => Props.ParkingBay(t, "p", Vector3.Zero, 0f, new Vector2(4, 14))) };
-        yield return new object[] { "cone", (Func<Transform, GameObject>)(t => Props.Cone(t, Vector3.Zero)) };
-        yield return new object[] { "car", (Func<Transform, GameObject>)(t => Props.ParkedCar(t, Vector3.Zero, 45f)) };
-        yield return new object[] { "lamp", (Func<Transform, GameObject>)(t => Props.StreetLamp(t, Vector3.Zero)) };
-        yield return new object[] { "sign", (Func<Transform, GameObject>)(t => Props.Sign(t, Vector3.Zero, 0f, Color.red, true)) };
-        yield return new object[] { "water", (Func<Transform, GameObject>)(t => Props.Water(t, "w", Vector3.Zero, new Vector2(30, 20))) };
+        yield return new object[] { "road", (Func<Transform, SceneObject>)(t => Props.Road(t, "r", road, 8f)) };
+        yield return new object[] { "dirt road", (Func<Transform, SceneObject>)(t => Props.Road(t, "r", road, 5f, Surface.Dirt)) };
+        yield return new object[] { "terrain", (Func<Transform, SceneObject>)(t => Props.Terrain(t, "g", Vector3.Zero, new Vector2(200, 120), Surface.Grass, 2, 12f, road)) };
+        yield return new object[] { "trees", (Func<Transform, SceneObject>)(t => Props.TreesAlong(t, "t", road, 12f, 10f, 1, new[] { TreeKind.Pine, TreeKind.Oak, TreeKind.Birch, TreeKind.Bush, TreeKind.Dead })) };
+        yield return new object[] { "rock", (Func<Transform, SceneObject>)(t => Props.Rock(t, Vector3.Zero, 1.5f, 3)) };
+        yield return new object[] { "fence", (Func<Transform, SceneObject>)(t => Props.Fence(t, "f", road, 1.1f, true)) };
+        yield return new object[] { "railing", (Func<Transform, SceneObject>)(t => Props.Railing(t, "r", road)) };
+        yield return new object[] { "bridge", (Func<Transform, SceneObject>)(t => Props.Bridge(t, "b", new Vector3(0, 0, 0), new Vector3(0, 2, 40), 7f)) };
+        yield return new object[] { "barrier", (Func<Transform, SceneObject>)(t => Props.Barrier(t, "b", Vector3.Zero, new Vector3(8f, 1.1f, 0.5f), 90f, null, true)) };
+        yield return new object[] { "building", (Func<Transform, SceneObject>)(t => Props.Building(t, "b", Vector3.Zero, new Vector3(12, 20, 9), 30f, null, 4)) };
+        yield return new object[] { "stop", (Func<Transform, SceneObject>)(t => Props.BusStopShelter(t, "s", Vector3.Zero, 90f)) };
+        yield return new object[] { "bay", (Func<Transform, SceneObject>)(t => Props.ParkingBay(t, "p", Vector3.Zero, 0f, new Vector2(4, 14))) };
+        yield return new object[] { "cone", (Func<Transform, SceneObject>)(t => Props.Cone(t, Vector3.Zero)) };
+        yield return new object[] { "car", (Func<Transform, SceneObject>)(t => Props.ParkedCar(t, Vector3.Zero, 45f)) };
+        yield return new object[] { "lamp", (Func<Transform, SceneObject>)(t => Props.StreetLamp(t, Vector3.Zero)) };
+        yield return new object[] { "sign", (Func<Transform, SceneObject>)(t => Props.Sign(t, Vector3.Zero, 0f, Color.red, true)) };
+        yield return new object[] { "water", (Func<Transform, SceneObject>)(t => Props.Water(t, "w", Vector3.Zero, new Vector2(30, 20))) };
         for (int i = 0; i < BusModels.Count; i++)
         {
             int k = i;
-            yield return new object[] { "bus " + k, (Func<Transform, GameObject>)(t => BusModels.Build(k, t)) };
+            yield return new object[] { "bus " + k, (Func<Transform, SceneObject>)(t => BusModels.Build(k, t)) };
         }
     }
 
     [Theory]
     [MemberData(nameof(PropBuilders))]
-    public void Every_scenery_piece_builds_well_formed_meshes(string name, Func<Transform, GameObject> build)
+    public void Every_scenery_piece_builds_well_formed_meshes(string name, Func<Transform, SceneObject> build)
     {
         using var rt = new Runtime();
-        var root = new GameObject("root");
+        var root = new SceneObject("root");
         var go = build(root.transform);
         Assert.Same(root.transform, go.transform.parent);
-        var renderers = go.GetComponentsInChildren<MeshRenderer>(true);
+        var renderers = go.GetAllBelow<MeshDrawer>(true);
         Assert.NotEmpty(renderers);
         foreach (var r in renderers)
         {
@@ -163,13 +163,13 @@ public class MeshToolkitTests
     public void A_bridge_deck_never_shares_a_plane_with_its_slab(float rise)
     {
         using var rt = new Runtime();
-        var bridge = Props.Bridge(new GameObject("root").transform, "b", new Vector3(5, 1, 0), new Vector3(25, 1 + rise, 30), 7f);
-        var slab = bridge.GetComponent<MeshRenderer>().mesh;
+        var bridge = Props.Bridge(new SceneObject("root").transform, "b", new Vector3(5, 1, 0), new Vector3(25, 1 + rise, 30), 7f);
+        var slab = bridge.Get<MeshDrawer>().mesh;
         // The slab's top: the upward face standing highest (pillar tops lie lower).
         var (top, normal) = Enumerable.Range(0, slab.vertices.Length / 4)
             .Select(q => (p: slab.vertices[q * 4], n: slab.normals[q * 4], y: slab.vertices.Skip(q * 4).Take(4).Average(v => v.Y)))
             .Where(f => f.n.Y > 0.9f).OrderByDescending(f => f.y).Select(f => (f.p, f.n)).First();
-        var above = bridge.GetComponentsInChildren<MeshRenderer>(true).Where(r => r.gameObject != bridge && !r.gameObject.Path.Contains("Rail"))
+        var above = bridge.GetAllBelow<MeshDrawer>(true).Where(r => r.sceneObject != bridge && !r.sceneObject.Path.Contains("Rail"))
             .SelectMany(r => r.mesh.vertices.Select(v => r.transform.TransformPoint(v))).ToList();
         Assert.NotEmpty(above);
         float lowest = above.Min(v => Vector3.Dot(v - bridge.transform.TransformPoint(top), Vector3.Normalize(normal)));

@@ -16,12 +16,12 @@ public class SmallPresentationTests
     {
         using var rt = new Runtime();
         rt.Device.ScreenWidth = sw; rt.Device.ScreenHeight = sh;
-        var cam = new GameObject("cam").AddComponent<Camera>();
+        var cam = new SceneObject("cam").Attach<Camera>();
         cam.orthographic = true; cam.orthographicSize = ortho;
-        var bg = new GameObject("bg");
+        var bg = new SceneObject("bg");
         bg.transform.localScale = new Vector3(7, 7, 7);
-        bg.AddComponent<SpriteRenderer>().size = new Vector2(w, h);
-        bg.AddComponent<FitToScreen>().cam = cam;
+        bg.Attach<SpriteDrawer>().size = new Vector2(w, h);
+        bg.Attach<FitToScreen>().cam = cam;
         rt.Step(1 / 60f);
         Assert.Equal(sx, bg.transform.localScale.X, 3);
         Assert.Equal(sy, bg.transform.localScale.Y, 3);
@@ -32,10 +32,10 @@ public class SmallPresentationTests
     public void Background_without_a_picture_keeps_its_scale()
     {
         using var rt = new Runtime();
-        var cam = new GameObject("cam").AddComponent<Camera>();
-        var go = new GameObject("bg");
+        var cam = new SceneObject("cam").Attach<Camera>();
+        var go = new SceneObject("bg");
         go.transform.localScale = new Vector3(2, 3, 4);
-        go.AddComponent<FitToScreen>().cam = cam;
+        go.Attach<FitToScreen>().cam = cam;
         rt.Step(1 / 60f);
         Assert.Equal(new Vector3(2, 3, 4), go.transform.localScale);
     }
@@ -44,9 +44,9 @@ public class SmallPresentationTests
     public void Pop_in_grows_over_half_a_second_hides_for_one_and_repeats()
     {
         using var rt = new Runtime();
-        var go = new GameObject("badge");
-        var rect = go.AddComponent<RectTransform>();
-        var anim = go.AddComponent<SliderAnimations>();
+        var go = new SceneObject("badge");
+        var rect = go.Attach<UiRect>();
+        var anim = go.Attach<SliderAnimations>();
         anim.afterTime = 1f;
         const float dt = 0.01f;
         // (time, shown, scale roughly) at points of the cycle.
@@ -64,7 +64,7 @@ public class SmallPresentationTests
         {
             rt.RunFor(t - now, dt);
             now = t;
-            Assert.Equal(shown, go.activeSelf);
+            Assert.Equal(shown, go.shownSelf);
             if (scale >= 0) Assert.InRange(rect.scale.X, scale - 0.06f, scale + 0.06f);
         }
     }
@@ -73,16 +73,16 @@ public class SmallPresentationTests
     public void Hiding_a_parachute_stops_its_animation_and_sends_it_back_to_the_drop_point()
     {
         using var rt = new Runtime();
-        var drop = new GameObject("drop");
+        var drop = new SceneObject("drop");
         drop.transform.position = new Vector3(5, 40, -3);
-        var chute = new GameObject("parachute");
-        var anim = chute.AddComponent<ClipAnimation>();
+        var chute = new SceneObject("parachute");
+        var anim = chute.Attach<ClipAnimation>();
         anim.AddClip("fall", 3f, _ => { });
-        var disabled = chute.AddComponent<Disabled>();
+        var disabled = chute.Attach<Disabled>();
         disabled.parachute = chute; disabled.parachuteTra = drop.transform;
         rt.Step(1 / 60f);
         chute.transform.position = new Vector3(1, 0, 1);
-        chute.SetActive(false);
+        chute.SetShown(false);
         Assert.Equal(new Vector3(5, 40, -3), chute.transform.position);
         Assert.False(anim.enabled);
     }

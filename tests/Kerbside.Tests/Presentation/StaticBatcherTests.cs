@@ -6,13 +6,13 @@ namespace Kerbside.Tests.Presentation;
 
 public class StaticBatcherTests
 {
-    static MeshRenderer Piece(Material mat, Vector3 at, Vector3? scale = null, float yaw = 0f)
+    static MeshDrawer Piece(Material mat, Vector3 at, Vector3? scale = null, float yaw = 0f)
     {
-        var go = new GameObject("piece");
+        var go = new SceneObject("piece");
         go.transform.position = at;
         go.transform.localRotation = Maths.Euler(0, yaw, 0);
         if (scale.HasValue) go.transform.localScale = scale.Value;
-        var r = go.AddComponent<MeshRenderer>();
+        var r = go.Attach<MeshDrawer>();
         var b = new MeshBuilder();
         b.Box(Vector3.Zero, Vector3.One, new Color(0.2f, 0.4f, 0.6f));
         r.mesh = b.ToMesh("cube");
@@ -29,7 +29,7 @@ public class StaticBatcherTests
     {
         using var rt = new Runtime();
         var mats = Enumerable.Range(0, materials).Select(i => new Material("m" + i, Color.white)).ToArray();
-        var all = new List<MeshRenderer>();
+        var all = new List<MeshDrawer>();
         for (int m = 0; m < materials; m++)
             for (int i = 0; i < perMaterial; i++) all.Add(Piece(mats[m], new Vector3(i * spread + 0.5f, 0, 0.5f)));
         var batches = StaticBatcher.Build(all);
@@ -120,7 +120,7 @@ public class StaticBatcherTests
     {
         using var rt = new Runtime();
         var mat = new Material("m", Color.white);
-        var list = new List<MeshRenderer> { Piece(mat, Vector3.Zero), Piece(mat, new Vector3(4, 0, 0)) };
+        var list = new List<MeshDrawer> { Piece(mat, Vector3.Zero), Piece(mat, new Vector3(4, 0, 0)) };
         long s0 = StaticBatcher.Signature(list);
         Assert.Equal(s0, StaticBatcher.Signature(list));
         var changes = new List<(string what, Action apply, Action undo)>

@@ -33,7 +33,7 @@ public class AcknowledgementPlacementTests
     {
         using var run = new MenuRun(s => { s.SetInt("Player", 0); s.SetInt("Tutorial", 1); s.SetInt("StartTut", 1); }).Open();
         LayoutTests.Front(run.m, screen);
-        if (screen == "customizationPanel") { run.m.carPanel.SetActive(true); run.m.garage.CustomizationPanel(true); }
+        if (screen == "customizationPanel") { run.m.carPanel.SetShown(true); run.m.garage.CustomizationPanel(true); }
         run.Frames(0.1f);
         var d = DisclaimerManager.instance;
         d.ShowAcknoledgePanel("", "RimMirrorTexture", 0, 0, 0);
@@ -53,17 +53,17 @@ public class AcknowledgementPlacementTests
         if (resultCard != null)
         {
             var panel = f.built.hud.panels.transform.Find("CompletePanel");
-            panel.gameObject.SetActive(true);
-            var card = panel.Find(resultCard).gameObject;
-            card.SetActive(true);
-            foreach (var b in card.GetComponentsInChildren<Button>(true)) b.gameObject.SetActive(true);
+            panel.sceneObject.SetShown(true);
+            var card = panel.Find(resultCard).sceneObject;
+            card.SetShown(true);
+            foreach (var b in card.GetAllBelow<Button>(true)) b.sceneObject.SetShown(true);
         }
         // The level scenes build the pop-up beside the level, as here.
         var d = DisclaimerManager.Build();
         f.Run(0.1f);
         d.ShowAcknoledgePanel("", "Gold", 0, 500, 0);
         f.Run(0.1f);
-        Assert.True(d.greetingPanleGemsAndGold.activeInHierarchy);
+        Assert.True(d.greetingPanleGemsAndGold.shownInTree);
         Assert.Empty(ButtonsUnder(f.rt, d));
     }
 }

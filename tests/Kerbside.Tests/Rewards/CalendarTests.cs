@@ -156,11 +156,11 @@ public class CalendarTests
     {
         using var days = new Days(s => s.SetInt(Keys.StartTut, 1)).Launch();
         days.Frames(0.5f);
-        Assert.True(days.Calendar.view.panel.activeInHierarchy);
+        Assert.True(days.Calendar.view.panel.shownInTree);
         days.Calendar.backRewardBtn();
         days.rt.Scenes.LoadImmediate(SceneList.Menu);
         days.Frames(1f);
-        Assert.False(days.Calendar.view.panel.activeInHierarchy);
+        Assert.False(days.Calendar.view.panel.shownInTree);
     }
 
     [Fact]
@@ -169,22 +169,22 @@ public class CalendarTests
         using var days = new Days(s => s.SetInt(Keys.StartTut, 1)).Launch();
         days.Frames(0.5f);
         var store = Main.instance.store;
-        Assert.True(days.Calendar.view.panel.activeInHierarchy);
+        Assert.True(days.Calendar.view.panel.shownInTree);
         store.storebtnclick();
-        Assert.False(store.storepanell.activeSelf);
+        Assert.False(store.storepanell.shownSelf);
         days.Calendar.backRewardBtn();
         store.storebtnclick();
-        Assert.True(store.storepanell.activeSelf);
+        Assert.True(store.storepanell.shownSelf);
     }
 
     [Fact]
     public void A_player_quicker_than_the_calendar_keeps_the_screen_they_opened_and_the_reward_waits()
     {
-        using var days = new Days(s => s.SetInt(Keys.StartTut, 1)).Launch(m => { m.garage.Play(); m.mode_panel.SetActive(true); });
-        Assert.False(days.Calendar.view.panel.activeInHierarchy);
+        using var days = new Days(s => s.SetInt(Keys.StartTut, 1)).Launch(m => { m.garage.Play(); m.mode_panel.SetShown(true); });
+        Assert.False(days.Calendar.view.panel.shownInTree);
         Assert.True(days.Calendar.giveRewardBool);
         days.Calendar.OpenCalendar();
-        Assert.True(days.Calendar.view.panel.activeInHierarchy);
+        Assert.True(days.Calendar.view.panel.shownInTree);
     }
 }
 
@@ -209,7 +209,7 @@ public class CalendarStripTests
         days.rt.Ui.Invalidate();
         var elements = days.rt.Ui.Elements();
         // Each card's drawn rect and the part of it the strip lets through.
-        (Rect rect, Rect clip) Card(int d) { var e = elements.Last(x => x.gameObject == view.ButtonOf(d).gameObject); return (e.rect, e.clip); }
+        (Rect rect, Rect clip) Card(int d) { var e = elements.Last(x => x.sceneObject == view.ButtonOf(d).sceneObject); return (e.rect, e.clip); }
 
         var (shown, shownClip) = Card(offered);
         Assert.True(shownClip.width >= shown.width - 0.5f, $"day {offered} at {shown} shows only {shownClip}");

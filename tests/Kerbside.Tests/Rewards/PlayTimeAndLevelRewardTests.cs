@@ -44,8 +44,8 @@ public class PlayTimeTests
         for (int k = 1; k < 6; k++) days.PlayTime.ClaimBtnClicked();
         Assert.Equal(30, days.Int(Keys.GotRewardForMins));
         Assert.Equal(1, days.Int(Keys.PlayerOwned(3)));
-        Assert.False(days.PlayTime.view.claimBtn.gameObject.activeSelf);
-        Assert.False(days.PlayTime.view.claimByAdBtn.gameObject.activeSelf);
+        Assert.False(days.PlayTime.view.claimBtn.sceneObject.shownSelf);
+        Assert.False(days.PlayTime.view.claimByAdBtn.sceneObject.shownSelf);
         days.PlayTime.ClaimBtnClicked();
         Assert.Equal(30, days.Int(Keys.GotRewardForMins));
     }
@@ -129,7 +129,7 @@ public class LevelRewardTests
     {
         using var days = new Days(s => s.SetInt(Keys.LevelPlayedMode1, 12)).Launch();
         days.LevelRewards.GetReward(2);
-        Assert.True(days.LevelRewards.view.claimPanel.activeSelf);
+        Assert.True(days.LevelRewards.view.claimPanel.shownSelf);
         Assert.Equal("WATCH A SHORT VIDEO TO UNLOCK NEW DECAL", days.LevelRewards.view.displayText.text);
 
         days.LevelRewards.GetReward(4);
@@ -142,7 +142,7 @@ public class LevelRewardTests
         days.Launch();
         Assert.True(MenuLevelRewards.Claimed(4));
         days.LevelRewards.GetReward(4);
-        Assert.Contains(GameObject.FindObjectsOfType<Text>(), t => t.text == MenuLevelRewards.AlreadyClaimedText && t.gameObject.activeInHierarchy);
+        Assert.Contains(SceneObject.FindAllOf<Text>(), t => t.text == MenuLevelRewards.AlreadyClaimedText && t.sceneObject.shownInTree);
     }
 
     [Fact]

@@ -42,7 +42,7 @@ sealed class Days : IDisposable
     public void Later(TimeSpan by) => now += by;
     public void Frames(float seconds) => rt.RunFor(seconds);
 
-    public RewardsDock Dock => GameObject.FindObjectOfType<RewardsDock>();
+    public RewardsDock Dock => SceneObject.FindFirstOf<RewardsDock>();
     public DailyRewardReward Calendar => Dock.calendar;
     public DailyReward Spinner => Dock.spinner;
     public TimeReward PlayTime => Dock.playTime;

@@ -13,7 +13,7 @@ public class CareerClickThroughTests
     const float Frame = 1f / 30f;
     readonly List<string> clicked = new();
 
-    static bool Visible(GameObject go) => go && go.activeInHierarchy;
+    static bool Visible(SceneObject go) => go && go.shownInTree;
 
     static void StepUntil(Runtime rt, Func<bool> done, float seconds, string what)
     {
@@ -27,13 +27,13 @@ public class CareerClickThroughTests
             + $"mode {Main.playModeType}, hits {LevelFail.instance?.failIndex}, respawn panel {Visible(gm?.respawn.respawnpanel)}, fail panel {Visible(LevelFail.instance?.FailPanel)}");
     }
 
-    void Click(Runtime rt, Func<GameObject> find, string what, float seconds = 10f)
+    void Click(Runtime rt, Func<SceneObject> find, string what, float seconds = 10f)
     {
         Button b = null;
         StepUntil(rt, () =>
         {
             var go = find();
-            b = go != null ? go.GetComponent<Button>() : null;
+            b = go != null ? go.Get<Button>() : null;
             return b != null && Visible(go) && b.interactable;
         }, seconds, what);
         rt.Ui.Invalidate();
@@ -41,14 +41,14 @@ public class CareerClickThroughTests
         clicked.Add(what);
     }
 
-    static GameObject Under(GameObject root, string path) => root ? root.transform.Find(path)?.gameObject : null;
+    static SceneObject Under(SceneObject root, string path) => root ? root.transform.Find(path)?.sceneObject : null;
 
     /// <summary>Waits for a new level scene and gives its bus to the autopilot.</summary>
     static void NextScene(Runtime rt, GameManager previous)
     {
         StepUntil(rt, () => GameManager.instance != null && GameManager.instance != previous && GuiManager.instance?.PlayerObject != null, 15f, "the next level scene");
         rt.Step(Frame);
-        GuiManager.instance.PlayerObject.GetComponent<Autopilot>().enabled = true;
+        GuiManager.instance.PlayerObject.Get<Autopilot>().enabled = true;
     }
 
     /// <summary>The complete panel's no-thanks, after closing the level-up reward view if it opened.</summary>

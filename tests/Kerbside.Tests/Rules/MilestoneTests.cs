@@ -19,7 +19,7 @@ public class MilestoneTests
         return f;
     }
 
-    static bool Shown(GameObject go) => go && go.activeInHierarchy;
+    static bool Shown(SceneObject go) => go && go.shownInTree;
 
     [Fact]
     public void Training_2_on_a_fresh_career_awards_licence_0()
@@ -34,21 +34,21 @@ public class MilestoneTests
         Assert.Equal(4, f.Key(Keys.LicenseExpire));
         Assert.Equal(1, f.Key(Keys.ClaimedLicense(0)));
         Assert.Equal(0, f.Key(Keys.SelectedLicense, -1));
-        Assert.True(gm.milestones.flags[0].activeSelf);
+        Assert.True(gm.milestones.flags[0].shownSelf);
         Assert.All(gm.ranks.currentRankImages, i => Assert.Equal(gm.ranks.rankSpritesArray[0], i.sprite));
         // Training 2 teaches the engine start and the seat belt: those two rows, the belt followed.
-        static GameObject Row(GameObject mark) => mark.transform.parent.parent.gameObject;
-        var shownRows = Enumerable.Range(0, 7).Where(i => Row(gm.ranks.followedRulesLicense[i]).activeSelf).ToArray();
+        static SceneObject Row(SceneObject mark) => mark.transform.parent.parent.sceneObject;
+        var shownRows = Enumerable.Range(0, 7).Where(i => Row(gm.ranks.followedRulesLicense[i]).shownSelf).ToArray();
         Assert.Equal(new[] { 0, 6 }, shownRows);
-        Assert.True(gm.ranks.followedRulesLicense[0].activeSelf);
-        Assert.True(gm.ranks.followedRulesLicense[6].activeSelf);
-        Assert.False(gm.ranks.followedRulesLicense[1].activeSelf);
+        Assert.True(gm.ranks.followedRulesLicense[0].shownSelf);
+        Assert.True(gm.ranks.followedRulesLicense[6].shownSelf);
+        Assert.False(gm.ranks.followedRulesLicense[1].shownSelf);
 
         // Claim → rank slider view → 4 s → collect view → 3 s → the complete panel.
-        f.Click(gm.milestones.licenseRewardPanel.transform.Find("LicenceView/Claim").gameObject);
-        Assert.True(gm.milestones.licenseRewardPanel.transform.GetChild(1).gameObject.activeSelf);
+        f.Click(gm.milestones.licenseRewardPanel.transform.Find("LicenceView/Claim").sceneObject);
+        Assert.True(gm.milestones.licenseRewardPanel.transform.GetChild(1).sceneObject.shownSelf);
         f.Run(4.1f);
-        Assert.True(gm.milestones.licenseRewardPanel.transform.GetChild(2).gameObject.activeSelf);
+        Assert.True(gm.milestones.licenseRewardPanel.transform.GetChild(2).sceneObject.shownSelf);
         f.Run(3.1f);
         Assert.False(Shown(gm.milestones.licenseRewardPanel));
         Assert.True(Shown(gm.completePanel.levelcompletepannel));
@@ -92,7 +92,7 @@ public class MilestoneTests
         Assert.False(Shown(gm.milestones.tropy));
         Assert.True(Shown(gm.milestones.choicepannel));
         Assert.Equal(rank == null ? before : gm.ranks.rankSpritesArray[rank.Value], gm.ranks.levelUpPreviousnRankImage.sprite);
-        var marks = gm.ranks.followedRulesLevelUp.Select(m => m.activeSelf).ToArray();
+        var marks = gm.ranks.followedRulesLevelUp.Select(m => m.shownSelf).ToArray();
         Assert.Equal(new[] { false, true, false, false, true, false }, marks);
         Assert.Equal(10, f.Key(Keys.TroExpire));
     }

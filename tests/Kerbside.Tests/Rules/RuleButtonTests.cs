@@ -21,13 +21,13 @@ public class RuleButtonTests
 
     static RulesCollider Zone(TRIGGER_TYPE t)
     {
-        var go = new GameObject(t.ToString());
-        var z = go.AddComponent<RulesCollider>();
+        var go = new SceneObject(t.ToString());
+        var z = go.Attach<RulesCollider>();
         z.triggerType = t;
         return z;
     }
 
-    static void Press(LevelFixture f, int i) => f.Click(f.Gui.features.ruleBtnsArray[i].gameObject);
+    static void Press(LevelFixture f, int i) => f.Click(f.Gui.features.ruleBtnsArray[i].sceneObject);
 
     // rule, mode, gems in the wallet, whether the bus enters the start zone, presses the button inside the
     // window, presses it twice, leaves by the end zone → face, gem change, "rule"+i+"Followed".
@@ -62,7 +62,7 @@ public class RuleButtonTests
         Assert.Equal(followedKey, f.Key(Keys.RuleFollowed(rule)));
         if (face is Face.Followed or Face.Missed) Assert.False(f.Gui.features.IsBlinking(rule));
         // The seat belt, once fastened or missed, takes no more presses.
-        if (rule == 0) Assert.Equal(face is not (Face.Followed or Face.Missed), f.Gui.features.ruleBtnsArray[0].GetComponent<Button>().enabled);
+        if (rule == 0) Assert.Equal(face is not (Face.Followed or Face.Missed), f.Gui.features.ruleBtnsArray[0].Get<Button>().enabled);
     }
 
     /// <summary>The zone pair of a rule index (zone kinds are paired in their own order).</summary>
@@ -75,13 +75,13 @@ public class RuleButtonTests
         var lights = Bus_Character_Movement.instance.headLights;
         Zone(TRIGGER_TYPE.HLIn).Entered(f.Bus);
         Press(f, 1);
-        Assert.True(lights.activeSelf);
+        Assert.True(lights.shownSelf);
         Press(f, 1);
-        Assert.False(lights.activeSelf);
+        Assert.False(lights.shownSelf);
         Assert.Equal(Face.Followed, FaceOf(f.Gui, 1));
         Assert.Equal(15, f.Key(Keys.Daimonds));
         Assert.Contains(f.Gui.features.greetingText.text, f.Gui.features.greetingStrings);
-        Assert.Equal(Color.white, f.Gui.features.ruleBtnsArray[1].transform.GetChild(0).GetComponent<Image>().color);
+        Assert.Equal(Color.white, f.Gui.features.ruleBtnsArray[1].transform.GetChild(0).Get<Image>().color);
     }
 
     [Fact]
@@ -89,7 +89,7 @@ public class RuleButtonTests
     {
         using var f = OpenLevel(PLAYMODETYPE.offRoad, gems: 20);
         var end = Zone(TRIGGER_TYPE.WPout);
-        Zone(TRIGGER_TYPE.WPIn).Entered(new GameObject("Car") { tag = "Traffic" });
+        Zone(TRIGGER_TYPE.WPIn).Entered(new SceneObject("Car") { tag = "Traffic" });
         Assert.False(f.Gui.features.ruleClickAbleArray[3]);
         Zone(TRIGGER_TYPE.WPIn).Entered(f.Bus);
         end.Entered(f.Bus);
@@ -102,30 +102,30 @@ public class RuleButtonTests
     public void The_training_hint_shows_while_a_training_rule_asks()
     {
         using var f = OpenLevel(PLAYMODETYPE.training, level: 3);
-        var hint = f.Gui.features.ruleBtnsArray[1].transform.GetChild(1).gameObject;
+        var hint = f.Gui.features.ruleBtnsArray[1].transform.GetChild(1).sceneObject;
         var z = Zone(TRIGGER_TYPE.HLIn);
         z.Entered(f.Bus);
         Assert.True(z.istrainingLevel);
-        Assert.True(hint.activeSelf);
+        Assert.True(hint.shownSelf);
         Press(f, 1);
-        Assert.False(hint.activeSelf);
+        Assert.False(hint.shownSelf);
     }
 
     [Fact]
     public void Every_feature_button_has_its_desktop_key()
     {
         using var f = OpenLevel(PLAYMODETYPE.offRoad, gems: 10);
-        var keys = f.Gui.features.ruleBtnsArray.Select(b => b.GetComponent<Button>().shortcut).ToArray();
-        Assert.DoesNotContain(KeyCode.None, keys);
+        var keys = f.Gui.features.ruleBtnsArray.Select(b => b.Get<Button>().shortcut).ToArray();
+        Assert.DoesNotContain(InputKey.None, keys);
         Assert.Equal(keys.Length, keys.Distinct().Count());
         // Driving and the other HUD keys stay free.
-        Assert.Empty(keys.Intersect(new[] { KeyCode.W, KeyCode.A, KeyCode.S, KeyCode.D, KeyCode.E, KeyCode.C, KeyCode.R, KeyCode.Space }));
+        Assert.Empty(keys.Intersect(new[] { InputKey.W, InputKey.A, InputKey.S, InputKey.D, InputKey.E, InputKey.C, InputKey.R, InputKey.Space }));
         Zone(TRIGGER_TYPE.hornIn).Entered(f.Bus);
         f.rt.Input.SetKey(keys[2], true);
         f.rt.Step(1 / 60f);
         f.rt.Input.SetKey(keys[2], false);
         f.rt.Step(1 / 60f);
         Assert.Equal(1, f.Key(Keys.RuleFollowed(2)));
-        Assert.Equal(1, f.Bus.GetComponent<BusSpecsController>().HornsPlayed);
+        Assert.Equal(1, f.Bus.Get<BusSpecsController>().HornsPlayed);
     }
 }

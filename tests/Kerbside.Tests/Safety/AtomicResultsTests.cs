@@ -121,15 +121,15 @@ public sealed class AtomicResultsTests
     {
         using var rig = new Rig(Event.LevelCompletion);
         rig.Level.Run(3f); // past the loading screen, waiting for the engine
-        var banner = GameObject.FindObjectOfType<SaveNotice>().banner;
+        var banner = SceneObject.FindFirstOf<SaveNotice>().banner;
         rig.Disk.FailAfter = rig.Disk.Writes;
         rig.Level.Click(rig.Level.built.hud.startEngine);
         rig.Level.Gui.wallet.RewardGems(5, true, true); // the write that fails, with its popup
         rig.Level.Run(0.2f);
-        Assert.True(banner.activeSelf);
+        Assert.True(banner.shownSelf);
         Assert.Empty(Covered.By(rig.Level.rt, banner));
         rig.Level.DriveUntil(() => false, maxSeconds: 2f);
-        Assert.True(banner.activeSelf);
+        Assert.True(banner.shownSelf);
         Assert.Empty(Covered.By(rig.Level.rt, banner));
     }
 
@@ -137,27 +137,27 @@ public sealed class AtomicResultsTests
     public void On_a_full_disk_the_level_goes_on_says_so_once_and_saves_everything_when_space_comes_back()
     {
         using var rig = new Rig(Event.LevelCompletion);
-        var banner = GameObject.FindObjectOfType<SaveNotice>().banner;
-        Assert.False(banner.activeSelf);
+        var banner = SceneObject.FindFirstOf<SaveNotice>().banner;
+        Assert.False(banner.shownSelf);
         rig.Disk.FailAfter = rig.Disk.Writes; // the disk is full from here on
 
         rig.Level.Gui.wallet.RewardGems(5, true, true);
         rig.Level.Run(0.1f);
-        Assert.True(banner.activeSelf);
-        Assert.Equal(SaveNotice.FailingText, banner.GetComponentInChildren<Text>().text);
+        Assert.True(banner.shownSelf);
+        Assert.Equal(SaveNotice.FailingText, banner.GetBelow<Text>().text);
 
         rig.Level.Gm.checkComplete();
         rig.Level.Run(GameManager.EndScreenDelay + 0.1f);
-        Assert.True(rig.Level.Gm.completePanel.levelcompletepannel.activeSelf); // the level went on to its end screen
+        Assert.True(rig.Level.Gm.completePanel.levelcompletepannel.shownSelf); // the level went on to its end screen
         rig.Level.Run(SaveNotice.ShowSeconds);
-        Assert.False(banner.activeSelf); // shown once: later failed retries do not bring it back
+        Assert.False(banner.shownSelf); // shown once: later failed retries do not bring it back
         Assert.True(rig.Disk.Refused > 1);
         Assert.Single(rig.Level.rt.Log.Tail(), l => l.StartsWith("ERROR") && l.Contains("cannot be saved"));
         Assert.Equal(30, rig.OnDisk()[Keys.Daimonds]);
 
         rig.Disk.SpaceBack();
         rig.Level.Run(SavingStore.RetrySeconds + 0.1f);
-        Assert.False(banner.activeSelf);
+        Assert.False(banner.shownSelf);
         var disk = rig.OnDisk();
         Assert.Equal(rig.Store.Snapshot(), disk);
         Assert.Equal(1200 + 500, disk[Keys.Coins]);

@@ -20,7 +20,7 @@ public class LevelSettingsTests
         return rt;
     }
 
-    static void Bind(PlayerOptions o, DriveAction a, KeyCode k) => Assert.True(o.TryBind(a, k, out var why), why);
+    static void Bind(PlayerOptions o, DriveAction a, InputKey k) => Assert.True(o.TryBind(a, k, out var why), why);
 
     static VehicleController Bus => LevelsFixture.Content.vehicle;
 
@@ -31,7 +31,7 @@ public class LevelSettingsTests
         Assert.True(Bus.engineRunning);
     }
 
-    static float Drive(Runtime rt, KeyCode key, float seconds)
+    static float Drive(Runtime rt, InputKey key, float seconds)
     {
         var from = Bus.transform.position;
         rt.Input.SetKey(key, true);
@@ -44,12 +44,12 @@ public class LevelSettingsTests
     [Fact]
     public void A_rebound_accelerator_drives_the_bus_and_the_old_key_does_not()
     {
-        using var rt = City(o => Bind(o, DriveAction.Accelerate, KeyCode.I));
+        using var rt = City(o => Bind(o, DriveAction.Accelerate, InputKey.I));
         StartEngine(rt);
-        Assert.True(Drive(rt, KeyCode.W, 2f) < 0.2f, "W still drives");
-        Assert.True(Drive(rt, KeyCode.I, 2f) > 2f, "I does not drive");
+        Assert.True(Drive(rt, InputKey.W, 2f) < 0.2f, "W still drives");
+        Assert.True(Drive(rt, InputKey.I, 2f) > 2f, "I does not drive");
         var caps = LevelsFixture.Content.controls;
-        Assert.Equal(KeyCode.I, caps.accelerator.keyCap);
+        Assert.Equal(InputKey.I, caps.accelerator.keyCap);
     }
 
     [Fact]
@@ -57,18 +57,18 @@ public class LevelSettingsTests
     {
         using var rt = City(o =>
         {
-            Bind(o, DriveAction.Horn, KeyCode.J);
-            Bind(o, DriveAction.Camera, KeyCode.K);
+            Bind(o, DriveAction.Horn, InputKey.J);
+            Bind(o, DriveAction.Camera, InputKey.K);
         });
         var gui = GuiManager.instance;
-        var horn = gui.features.ruleBtnsArray[2].GetComponent<Button>();
-        Assert.Equal(KeyCode.J, horn.shortcut);
-        Assert.Equal(KeyCode.JoystickY, horn.padButton);
-        Assert.Equal(KeyCode.K, gui.cameraBtn.shortcut);
+        var horn = gui.features.ruleBtnsArray[2].Get<Button>();
+        Assert.Equal(InputKey.J, horn.shortcut);
+        Assert.Equal(InputKey.JoystickY, horn.padButton);
+        Assert.Equal(InputKey.K, gui.cameraBtn.shortcut);
         int view = gui.camView;
-        rt.Input.SetKey(KeyCode.K, true);
+        rt.Input.SetKey(InputKey.K, true);
         rt.RunFor(1 / 60f);
-        rt.Input.SetKey(KeyCode.K, false);
+        rt.Input.SetKey(InputKey.K, false);
         rt.RunFor(1 / 60f);
         Assert.Equal(view + 1, gui.camView);
     }
@@ -77,7 +77,7 @@ public class LevelSettingsTests
     public void Camera_and_units_follow_the_settings_while_driving()
     {
         using var rt = City();
-        var cam = GameObject.FindObjectOfType<VehicleCamera>();
+        var cam = SceneObject.FindFirstOf<VehicleCamera>();
         PlayerOptions.Current.SetFov(80);
         PlayerOptions.Current.SetChaseDistance(150);
         PlayerOptions.Current.SetMph(true);
@@ -95,16 +95,16 @@ public class LevelSettingsTests
         var gui = GuiManager.instance;
         gui.Setting();
         rt.RunFor(0.1f);
-        var panel = gui.SettingPanel.GetComponent<SettingScript>();
-        var tilt = panel.controlsBtn[2].GetComponent<Button>();
+        var panel = gui.SettingPanel.Get<SettingScript>();
+        var tilt = panel.controlsBtn[2].Get<Button>();
         rt.Ui.Invalidate();
         Assert.True(rt.Ui.Click(tilt, out var err), err);
         rt.RunFor(0.1f);
         Assert.Equal(2, Prefs.GetInt(Keys.CONTROLS));
         Assert.Equal(MobileControlMode.Gyro, Bus.mobileControlMode);
-        Assert.True(panel.controlsBtn[2].transform.GetChild(0).gameObject.activeSelf);
-        Assert.All(gui.btns, b => Assert.False(b.activeSelf));
-        Assert.False(gui.wheel.activeSelf);
+        Assert.True(panel.controlsBtn[2].transform.GetChild(0).sceneObject.shownSelf);
+        Assert.All(gui.btns, b => Assert.False(b.shownSelf));
+        Assert.False(gui.wheel.shownSelf);
     }
 
     [Fact]
@@ -118,10 +118,10 @@ public class LevelSettingsTests
         float left = gm.timer.timeLeft;
         rt.SetWindowFocus(false);
         rt.RunFor(0.1f);
-        Assert.True(gui.PausePanel.activeSelf);
+        Assert.True(gui.PausePanel.shownSelf);
         rt.SetWindowFocus(true);
         rt.RunFor(5f);
-        Assert.True(gui.PausePanel.activeSelf);
+        Assert.True(gui.PausePanel.shownSelf);
         Assert.Equal(left, gm.timer.timeLeft);
         gui.Resume();
         rt.RunFor(3.2f);
@@ -135,13 +135,13 @@ public class LevelSettingsTests
         var gui = GuiManager.instance;
         rt.SetWindowFocus(false);
         rt.RunFor(0.1f);
-        Assert.False(gui.PausePanel.activeSelf);
+        Assert.False(gui.PausePanel.shownSelf);
         rt.SetWindowFocus(true);
         PlayerOptions.Current.SetPauseOnFocusLoss(true);
         // A full-screen ad takes the focus, not the player: the window keeps it.
         rt.SetFocus(false);
         rt.RunFor(0.1f);
-        Assert.False(gui.PausePanel.activeSelf);
+        Assert.False(gui.PausePanel.shownSelf);
         rt.SetFocus(true);
     }
 
@@ -160,15 +160,15 @@ public class LevelSettingsTests
         if (muted)
         {
             Prefs.SetInt(Keys.mute, 1);
-            GuiManager.instance.SettingPanel.GetComponent<SettingScript>().CheckSoundState();
+            GuiManager.instance.SettingPanel.Get<SettingScript>().CheckSoundState();
         }
         StartEngine(rt);
-        var gold = GameObject.FindObjectsOfType<Collectables>().First(c => c.colType == collectableType.gold);
+        var gold = SceneObject.FindAllOf<Collectables>().First(c => c.colType == collectableType.gold);
         Bus.transform.position = gold.transform.position;
         rt.RunFor(0.2f);
         Assert.True(gold.once, "the bus did not pick up the gold");
         Assert.Equal(muted ? 0 : 1, DumpedSounds(rt, "coin").Length);
-        var gift = GameObject.FindObjectsOfType<GetGift>().First();
+        var gift = SceneObject.FindAllOf<GetGift>().First();
         Bus.transform.position = gift.transform.position;
         rt.RunFor(0.2f);
         Assert.True(gift.once, "the bus did not pick up the gift box");
@@ -176,9 +176,9 @@ public class LevelSettingsTests
 
         // 25 km/h straight at a wall ten metres ahead.
         var ahead = Vector3.Transform(Vector3.UnitZ, Bus.transform.rotation);
-        var wall = new GameObject("Wall") { tag = "Untagged" };
+        var wall = new SceneObject("Wall") { tag = "Untagged" };
         wall.transform.SetPositionAndRotation(Bus.transform.position + ahead * 12f, Bus.transform.rotation);
-        var box = wall.AddComponent<BoxCollider>();
+        var box = wall.Attach<BoxShape>();
         box.size = new Vector3(12f, 4f, 1f); box.center = new Vector3(0, 2f, 0);
         rt.Step(1 / 60f);
         Bus.externalInput = new VehicleInput();

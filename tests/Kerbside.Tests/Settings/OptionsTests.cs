@@ -53,28 +53,28 @@ public class OptionsTests
 
     // Stored binding text → the key in force for that action.
     [Theory]
-    [InlineData("Q9", KeyCode.W)]
-    [InlineData("9999", KeyCode.W)]
-    [InlineData("Escape", KeyCode.W)]
-    [InlineData("F10", KeyCode.W)]
-    [InlineData("JoystickA", KeyCode.W)]
-    [InlineData("I", KeyCode.I)]
-    public void A_stored_key_that_does_not_exist_or_is_kept_is_reset(string text, KeyCode used)
+    [InlineData("Q9", InputKey.W)]
+    [InlineData("9999", InputKey.W)]
+    [InlineData("Escape", InputKey.W)]
+    [InlineData("F10", InputKey.W)]
+    [InlineData("JoystickA", InputKey.W)]
+    [InlineData("I", InputKey.I)]
+    public void A_stored_key_that_does_not_exist_or_is_kept_is_reset(string text, InputKey used)
     {
         var (o, store, warnings) = Load(s => s.SetString(OptionKeys.Binding(DriveAction.Accelerate), text));
         Assert.Equal(used, o.Keys[DriveAction.Accelerate]);
-        Assert.Equal(used == KeyCode.I ? 0 : 1, warnings.Count);
+        Assert.Equal(used == InputKey.I ? 0 : 1, warnings.Count);
         Assert.Equal(used.ToString(), store.GetString(OptionKeys.Binding(DriveAction.Accelerate)));
     }
 
     // Stored accelerate and horn keys (null: none stored) → keys in force, warnings.
     [Theory]
-    [InlineData(null, "W", KeyCode.W, KeyCode.H, 1)]
-    [InlineData("H", null, KeyCode.W, KeyCode.H, 1)]
-    [InlineData("H", "H", KeyCode.W, KeyCode.H, 1)]
-    [InlineData("J", "J", KeyCode.J, KeyCode.H, 1)]
-    [InlineData("UpArrow", null, KeyCode.W, KeyCode.H, 1)]
-    public void A_stored_binding_that_collides_is_mended(string accelerate, string horn, KeyCode acc, KeyCode hornKey, int lines)
+    [InlineData(null, "W", InputKey.W, InputKey.H, 1)]
+    [InlineData("H", null, InputKey.W, InputKey.H, 1)]
+    [InlineData("H", "H", InputKey.W, InputKey.H, 1)]
+    [InlineData("J", "J", InputKey.J, InputKey.H, 1)]
+    [InlineData("UpArrow", null, InputKey.W, InputKey.H, 1)]
+    public void A_stored_binding_that_collides_is_mended(string accelerate, string horn, InputKey acc, InputKey hornKey, int lines)
     {
         var (o, store, warnings) = Load(s =>
         {
@@ -97,21 +97,21 @@ public class OptionsTests
             s.SetString(OptionKeys.Binding(DriveAction.Horn), "W");
         });
         Assert.Empty(warnings);
-        Assert.Equal(KeyCode.H, o.Keys[DriveAction.Accelerate]);
-        Assert.Equal(KeyCode.W, o.Keys[DriveAction.Horn]);
+        Assert.Equal(InputKey.H, o.Keys[DriveAction.Accelerate]);
+        Assert.Equal(InputKey.W, o.Keys[DriveAction.Horn]);
     }
 
     // Action, key → refused message, or null when bound.
     [Theory]
-    [InlineData(DriveAction.Accelerate, KeyCode.I, null)]
-    [InlineData(DriveAction.Accelerate, KeyCode.Escape, "ESC IS KEPT FOR BACK AND PAUSE")]
-    [InlineData(DriveAction.Horn, KeyCode.F10, "F10 OPENS THE SETTINGS")]
-    [InlineData(DriveAction.Horn, KeyCode.W, "W IS ALREADY ACCELERATE")]
-    [InlineData(DriveAction.Horn, KeyCode.UpArrow, "UP ARROW IS ALREADY ACCELERATE")]
-    [InlineData(DriveAction.Accelerate, KeyCode.UpArrow, "UP ARROW ALREADY WORKS FOR ACCELERATE")]
-    [InlineData(DriveAction.Horn, KeyCode.H, null)]
-    [InlineData(DriveAction.Pause, KeyCode.Mouse0, "MOUSE BUTTONS CANNOT BE BOUND")]
-    public void Binding_refuses_kept_and_taken_keys(DriveAction a, KeyCode k, string refused)
+    [InlineData(DriveAction.Accelerate, InputKey.I, null)]
+    [InlineData(DriveAction.Accelerate, InputKey.Escape, "ESC IS KEPT FOR BACK AND PAUSE")]
+    [InlineData(DriveAction.Horn, InputKey.F10, "F10 OPENS THE SETTINGS")]
+    [InlineData(DriveAction.Horn, InputKey.W, "W IS ALREADY ACCELERATE")]
+    [InlineData(DriveAction.Horn, InputKey.UpArrow, "UP ARROW IS ALREADY ACCELERATE")]
+    [InlineData(DriveAction.Accelerate, InputKey.UpArrow, "UP ARROW ALREADY WORKS FOR ACCELERATE")]
+    [InlineData(DriveAction.Horn, InputKey.H, null)]
+    [InlineData(DriveAction.Pause, InputKey.Mouse0, "MOUSE BUTTONS CANNOT BE BOUND")]
+    public void Binding_refuses_kept_and_taken_keys(DriveAction a, InputKey k, string refused)
     {
         var keys = new KeyBindings();
         var before = keys[a];
@@ -124,7 +124,7 @@ public class OptionsTests
     public void Every_default_key_is_its_own()
     {
         var keys = new KeyBindings();
-        var all = KeyBindings.Actions.Select(a => a.Default).Concat(KeyBindings.Actions.Select(a => a.Fixed).Where(k => k != KeyCode.None)).ToList();
+        var all = KeyBindings.Actions.Select(a => a.Default).Concat(KeyBindings.Actions.Select(a => a.Fixed).Where(k => k != InputKey.None)).ToList();
         Assert.Equal(all.Count, all.Distinct().Count());
         Assert.All(all, k => Assert.Null(KeyBindings.Reserved(k)));
         Assert.True(keys.IsDefault);
@@ -136,24 +136,24 @@ public class OptionsTests
         using var r = new MenuRun(s => s.SetInt(Keys.appOpen, 1)).Open();
         r.Click("Main.setting");
         r.Click("SettingScript.EnableAScreen(1)");
-        var list = GameObject.FindObjectOfType<KeyBindingsList>();
+        var list = SceneObject.FindFirstOf<KeyBindingsList>();
         r.Click("KeyBindingsList.Rebind(Accelerate)");
         Assert.Equal(KeyBindingsList.PressAKey, list.keyLabels[0].text);
-        r.rt.Input.SetKey(KeyCode.I, true);
+        r.rt.Input.SetKey(InputKey.I, true);
         r.Frames(0.05f);
-        r.rt.Input.SetKey(KeyCode.I, false);
+        r.rt.Input.SetKey(InputKey.I, false);
         r.Frames(0.05f);
         Assert.Equal("I", r.Store.GetString(OptionKeys.Binding(DriveAction.Accelerate)));
         Assert.Equal("I / UP", list.keyLabels[0].text);
         Assert.Equal("ACCELERATE IS NOW I", list.message.text);
 
         r.Click("KeyBindingsList.Rebind(Horn)");
-        r.rt.Input.SetKey(KeyCode.I, true);
+        r.rt.Input.SetKey(InputKey.I, true);
         r.Frames(0.05f);
-        r.rt.Input.SetKey(KeyCode.I, false);
+        r.rt.Input.SetKey(InputKey.I, false);
         r.Frames(0.05f);
         Assert.Equal("I IS ALREADY ACCELERATE", list.message.text);
-        Assert.Equal(KeyCode.H, PlayerOptions.Current.Keys[DriveAction.Horn]);
+        Assert.Equal(InputKey.H, PlayerOptions.Current.Keys[DriveAction.Horn]);
 
         r.Click("KeyBindingsList.ResetKeys");
         Assert.Equal("W", r.Store.GetString(OptionKeys.Binding(DriveAction.Accelerate)));
@@ -174,7 +174,7 @@ public class OptionsTests
         Assert.Equal(0, r.Store.GetInt(Keys.mute));
         Assert.Equal(0, r.Store.GetInt(Keys.CONTROLS));
         Assert.Equal(40, r.Store.GetInt(OptionKeys.MasterVolume));
-        Assert.Equal(KeyCode.I, PlayerOptions.Current.Keys[DriveAction.Accelerate]);
+        Assert.Equal(InputKey.I, PlayerOptions.Current.Keys[DriveAction.Accelerate]);
     }
 
     [Fact]
@@ -196,7 +196,7 @@ public class OptionsTests
         Assert.Equal(5, warnings.Count);
         Assert.Equal((1f, 60), (r.rt.Mix.Master, r.rt.Display.FrameCap));
         var o = PlayerOptions.Current;
-        Assert.Equal((PlayerOptions.DefaultFov, KeyCode.W, KeyCode.L, KeyCode.H), (o.Fov, o.Keys[DriveAction.Accelerate], o.Keys[DriveAction.Lights], o.Keys[DriveAction.Horn]));
+        Assert.Equal((PlayerOptions.DefaultFov, InputKey.W, InputKey.L, InputKey.H), (o.Fov, o.Keys[DriveAction.Accelerate], o.Keys[DriveAction.Lights], o.Keys[DriveAction.Horn]));
     }
 
     // Tab button → the setting it stores.

@@ -14,8 +14,8 @@ public class SettingsPanelTests
         return r;
     }
 
-    static SettingScript Panel => GameObject.FindObjectOfType<SettingScript>();
-    static bool Selected(GameObject b) => b.transform.GetChild(0).gameObject.activeSelf;
+    static SettingScript Panel => SceneObject.FindFirstOf<SettingScript>();
+    static bool Selected(SceneObject b) => b.transform.GetChild(0).sceneObject.shownSelf;
 
     // Scheme button → "CONTROLS", the kit's scheme, which of the three buttons shows its selected look.
     [Theory]
@@ -26,7 +26,7 @@ public class SettingsPanelTests
     {
         using var r = OpenSettings(s => s.SetInt(Keys.CONTROLS, controls == 0 ? 2 : 0));
         // A bus kit in the menu scene (the garage's test drive) follows the choice.
-        var bus = new GameObject("TestDriveBus").AddComponent<VehicleController>();
+        var bus = new SceneObject("TestDriveBus").Attach<VehicleController>();
         bus.mobileControlMode = MobileControlMode.Joystick;
         r.Click(handler);
         Assert.Equal(controls, r.Store.GetInt(Keys.CONTROLS));
@@ -41,7 +41,7 @@ public class SettingsPanelTests
     public void An_unknown_stored_scheme_marks_no_button_and_leaves_the_kit()
     {
         using var r = OpenSettings();
-        var bus = new GameObject("TestDriveBus").AddComponent<VehicleController>();
+        var bus = new SceneObject("TestDriveBus").Attach<VehicleController>();
         bus.mobileControlMode = MobileControlMode.SteeringWheel;
         r.Store.SetInt(Keys.CONTROLS, 3);
         Panel.setControl();
@@ -62,10 +62,10 @@ public class SettingsPanelTests
         var p = Panel;
         p.starClicked(4);
         if (star >= 0) r.Click($"SettingScript.starClicked({star})"); else p.starClicked(star);
-        Assert.Equal(yellow, p.stars.Count(s => s.GetComponent<Image>().color == SettingScript.StarOn));
-        Assert.All(p.stars.Skip(yellow), s => Assert.Equal(SettingScript.StarOff, s.GetComponent<Image>().color));
-        Assert.Equal(rate, p.rateBtn.activeSelf);
-        Assert.Equal(thanks, p.thankuBtn.activeSelf);
+        Assert.Equal(yellow, p.stars.Count(s => s.Get<Image>().color == SettingScript.StarOn));
+        Assert.All(p.stars.Skip(yellow), s => Assert.Equal(SettingScript.StarOff, s.Get<Image>().color));
+        Assert.Equal(rate, p.rateBtn.shownSelf);
+        Assert.Equal(thanks, p.thankuBtn.shownSelf);
     }
 
     [Theory]
@@ -78,9 +78,9 @@ public class SettingsPanelTests
     {
         using var r = new MenuRun(s => s.SetInt(Keys.appOpen, 1)).Open();
         var fps = FpsCounter.Instance;
-        Assert.False(fps.fpsObject.activeSelf);
+        Assert.False(fps.fpsObject.shownSelf);
         for (int i = 0; i < taps; i++) r.Click("Main.ClickOnShowFps");
-        Assert.Equal(shown, fps.fpsObject.activeSelf);
+        Assert.Equal(shown, fps.fpsObject.shownSelf);
         r.Frames(0.1f);
         if (shown) Assert.Equal("60 FPS", fps.fps.text);
     }
@@ -93,13 +93,13 @@ public class SettingsPanelTests
         rt.RunFor(1f);
         Assert.Equal(SceneList.First, rt.Scenes.ActiveScene.buildIndex);
         var first = FpsCounter.Instance;
-        Assert.True(first != null && first.fpsObject.activeSelf, "no frame counter in the first scene");
+        Assert.True(first != null && first.fpsObject.shownSelf, "no frame counter in the first scene");
         Assert.Equal("60 FPS", first.fps.text);
         rt.Scenes.LoadImmediate(SceneList.Menu);
         rt.RunFor(1f);
         Assert.Same(first, FpsCounter.Instance);
-        Assert.Single(GameObject.FindObjectsOfType<FpsCounter>());
-        Assert.True(first.fpsObject.activeSelf);
+        Assert.Single(SceneObject.FindAllOf<FpsCounter>());
+        Assert.True(first.fpsObject.shownSelf);
     }
 
     [Fact]
@@ -110,7 +110,7 @@ public class SettingsPanelTests
         r.rt.Scenes.LoadImmediate(SceneList.Menu);
         r.Frames(0.2f);
         Assert.Same(first, FpsCounter.Instance);
-        Assert.Single(GameObject.FindObjectsOfType<FpsCounter>());
+        Assert.Single(SceneObject.FindAllOf<FpsCounter>());
     }
 
     [Fact]
@@ -118,20 +118,20 @@ public class SettingsPanelTests
     {
         using var r = OpenSettings();
         var p = Panel;
-        Assert.True(p.enAblePanels[0].activeSelf);
-        Assert.False(p.enAblePanels[1].activeSelf);
+        Assert.True(p.enAblePanels[0].shownSelf);
+        Assert.False(p.enAblePanels[1].shownSelf);
         Assert.False(MenuRun.On(r.m.mainPanel));
         Assert.False(MenuRun.On(r.m.coinsPanel));
         r.Click("SettingScript.EnableAScreen(1)");
-        Assert.False(p.enAblePanels[0].activeSelf);
-        Assert.True(p.enAblePanels[1].activeSelf);
+        Assert.False(p.enAblePanels[0].shownSelf);
+        Assert.True(p.enAblePanels[1].shownSelf);
         r.Click("Main.settingOff");
-        Assert.False(MenuRun.On(p.gameObject));
+        Assert.False(MenuRun.On(p.sceneObject));
         Assert.True(MenuRun.On(r.m.mainPanel));
         Assert.True(MenuRun.On(r.m.coinsPanel));
         // Opened again, it starts on the first tab.
         r.Click("Main.setting");
-        Assert.True(p.enAblePanels[0].activeSelf);
+        Assert.True(p.enAblePanels[0].shownSelf);
     }
 
     // The two sound buttons do the opposite of their names.

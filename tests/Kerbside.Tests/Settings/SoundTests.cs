@@ -7,7 +7,7 @@ namespace Kerbside.Tests.Settings;
 
 public class SoundTests
 {
-    static IEnumerable<PlayedClip> Played(Runtime rt) => rt.AudioHistory.Recent(rt.Clock.unscaledTime);
+    static IEnumerable<PlayedClip> Played(Runtime rt) => rt.AudioHistory.Recent(rt.Clock.realTime);
 
     // Speed → collision player volume: speed / 50, never above full.
     [Theory]
@@ -35,7 +35,7 @@ public class SoundTests
         r.Click("Main.setting");
         r.Click("SettingScript.EnableAScreen(1)");
         Assert.Equal(before + 2, Played(r.rt).Count(p => p.Name == "click"));
-        var pedal = new GameObject("Pedal").AddComponent<HoldButton>();
+        var pedal = new SceneObject("Pedal").Attach<HoldButton>();
         pedal.Press();
         Assert.Equal(before + 2, Played(r.rt).Count(p => p.Name == "click"));
     }
@@ -44,9 +44,9 @@ public class SoundTests
     public void A_button_with_its_own_clip_plays_that_instead()
     {
         using var r = new MenuRun(s => s.SetInt(Keys.appOpen, 1)).Open();
-        var go = new GameObject("Special");
-        var b = go.AddComponent<Button>();
-        go.AddComponent<PlayClickSound>().audio = new Synth(0.1f).Tone(0, 0.1f, 440, 440, 1).Finish("special", 0.3f);
+        var go = new SceneObject("Special");
+        var b = go.Attach<Button>();
+        go.Attach<PlayClickSound>().audio = new Synth(0.1f).Tone(0, 0.1f, 440, 440, 1).Finish("special", 0.3f);
         b.Press();
         var last = Played(r.rt).Last();
         Assert.Equal("special", last.Name);
@@ -87,10 +87,10 @@ public class SoundTests
         using var r = new MenuRun(s => s.SetInt(Keys.appOpen, 1)).Open();
         var card = new CountingAudio();
         r.rt.Audio = card;
-        var go = new GameObject("Bus");
-        var horn = go.AddComponent<AudioSource>();
+        var go = new SceneObject("Bus");
+        var horn = go.Attach<AudioSource>();
         horn.clip = Tone("horn");
-        var rain = go.AddComponent<AudioSource>();
+        var rain = go.Attach<AudioSource>();
         rain.clip = Tone("rain");
         rain.loop = true;
         string[] Ours() => card.Started.Where(n => n is "horn" or "beep" or "rain").ToArray();
@@ -98,7 +98,7 @@ public class SoundTests
         r.Click("Main.setting");
         r.Click("SettingScript.SoundOn");
         horn.Play();
-        horn.PlayOneShot(Tone("beep"));
+        horn.PlayOnce(Tone("beep"));
         rain.Play();
         // The loop waits in the pause and comes back with the sound; the horn and the beep are gone.
         Assert.Equal(new[] { "rain" }, Ours());
@@ -106,7 +106,7 @@ public class SoundTests
 
         r.Click("SettingScript.SoundOff");
         horn.Play();
-        horn.PlayOneShot(Tone("beep"));
+        horn.PlayOnce(Tone("beep"));
         Assert.Equal(new[] { "rain", "horn", "beep" }, Ours());
     }
 
@@ -118,7 +118,7 @@ public class SoundTests
         r.rt.Scenes.LoadImmediate(SceneList.Menu);
         r.Frames(0.2f);
         Assert.Same(first, SoundManager.instance);
-        Assert.Single(GameObject.FindObjectsOfType<SoundManager>());
+        Assert.Single(SceneObject.FindAllOf<SoundManager>());
         // The old scene's handlers are gone but the click still reaches the one player.
         int before = Played(r.rt).Count(p => p.Name == "click");
         r.Click("Main.setting");
@@ -135,13 +135,13 @@ public class SoundTests
     public void Timed_sounds_play_on_their_schedule(bool awake, bool loop, float wait, float every, int plays)
     {
         using var rt = new Runtime();
-        var go = new GameObject("Fountain");
-        go.AddComponent<AudioSource>();
-        var t = go.AddComponent<SoundPlayTime>();
+        var go = new SceneObject("Fountain");
+        go.Attach<AudioSource>();
+        var t = go.Attach<SoundPlayTime>();
         t.playOnAwake = awake; t.loopCheck = loop; t.waitTime = wait; t.loopWaitTime = every;
         t.sound01 = new Synth(0.05f).Tone(0, 0.05f, 600, 600, 1).Finish("splash", 0.3f);
         rt.RunFor(3.5f);
-        Assert.Equal(plays, rt.AudioHistory.Recent(rt.Clock.unscaledTime).Count(p => p.Name == "splash"));
+        Assert.Equal(plays, rt.AudioHistory.Recent(rt.Clock.realTime).Count(p => p.Name == "splash"));
         if (!loop && plays > 0) Assert.True(t.IsDestroyed);
     }
 

@@ -16,7 +16,7 @@ public class LeftoverStateTests
         {
             first = LevelFail.instance;
             Assert.NotNull(first);
-            first.FailPanel.SetActive(true);
+            first.FailPanel.SetShown(true);
             Assert.True(LevelLinks.FailPanelShowing());
         }
         // The first runtime is gone but its objects were never destroyed.

@@ -10,7 +10,7 @@ public class PersistentSingletonTests
     {
         public static Jukebox instance;
         public static int starts, updates;
-        protected override void Awake() { PersistentSingleton.Claim(this, ref instance); }
+        protected override void OnCreated() { PersistentSingleton.Claim(this, ref instance); }
         protected override void Start() => starts++;
         protected override void Update() => updates++;
     }
@@ -22,8 +22,8 @@ public class PersistentSingletonTests
         Jukebox.starts = Jukebox.updates = 0;
         using var rt = new Runtime();
         // The scene that creates the player is loaded again later, building a second copy each time.
-        rt.Scenes.Register(new SceneDefinition(0, "A", () => new GameObject("Jukebox").AddComponent<Jukebox>()));
-        rt.Scenes.Register(new SceneDefinition(1, "B", () => new GameObject("Other")));
+        rt.Scenes.Register(new SceneDefinition(0, "A", () => new SceneObject("Jukebox").Attach<Jukebox>()));
+        rt.Scenes.Register(new SceneDefinition(1, "B", () => new SceneObject("Other")));
         rt.Scenes.LoadImmediate(0);
         var first = Jukebox.instance;
         rt.Step(1 / 60f);
@@ -48,9 +48,9 @@ public class PersistentSingletonTests
     {
         Jukebox.instance = null;
         using var rt = new Runtime();
-        var a = new GameObject("a").AddComponent<Jukebox>();
-        EngineObject.DestroyImmediate(a.gameObject);
-        var b = new GameObject("b").AddComponent<Jukebox>();
+        var a = new SceneObject("a").Attach<Jukebox>();
+        EngineObject.DestroyAtOnce(a.sceneObject);
+        var b = new SceneObject("b").Attach<Jukebox>();
         Assert.Same(b, Jukebox.instance);
         rt.Step(1 / 60f);
         Assert.True(b != null);

@@ -32,16 +32,16 @@ public class SplashTests
         Assert.True(Splash.check1);
         Assert.Equal(0, store.GetInt("appOpen"));
 
-        var gdpr = rt.Scenes.ActiveScene.GetRootGameObjects().Single(o => o.name == "gdpr");
-        var ads = rt.Scenes.ActiveScene.GetRootGameObjects().Single(o => o.name == "ads");
+        var gdpr = rt.Scenes.ActiveScene.GetRoots().Single(o => o.name == "gdpr");
+        var ads = rt.Scenes.ActiveScene.GetRoots().Single(o => o.name == "ads");
         rt.RunFor(0.4f);
-        Assert.False(gdpr.activeSelf);
+        Assert.False(gdpr.shownSelf);
         rt.RunFor(0.15f);
-        Assert.True(gdpr.activeSelf);
-        Assert.False(ads.activeSelf);
+        Assert.True(gdpr.shownSelf);
+        Assert.False(ads.shownSelf);
         Assert.Equal(4, store.GetInt("Session"));
         rt.RunFor(0.5f);
-        Assert.True(ads.activeSelf);
+        Assert.True(ads.shownSelf);
         Assert.Equal(5, store.GetInt("Session"));
 
         rt.RunFor(9.9f);
@@ -72,7 +72,7 @@ public class SplashTests
         rt.Clock.timeScale = 0f; // the form is open
         rt.RunFor(60f);
         Assert.Equal(0, SceneIndex(rt));
-        var bar = rt.World.Objects.Single(o => o.name == "LoadingBar").GetComponent<SplashLoadingBar>();
+        var bar = rt.World.Objects.Single(o => o.name == "LoadingBar").Get<SplashLoadingBar>();
         float held = bar.fill.fillAmount;
         rt.RunFor(1f);
         Assert.Equal(held, bar.fill.fillAmount);
@@ -107,7 +107,7 @@ public class SplashTests
     {
         using var rt = Launch(memoryMB: 1024);
         rt.Step(Frame);
-        GameObject.FindObjectOfType<Splash>().ads = null;
+        SceneObject.FindFirstOf<Splash>().ads = null;
         rt.RunFor(1.1f);
         Assert.True(Splash.isLowEndDevice);
         Assert.Equal(1, rt.Store.GetInt("Session"));
@@ -129,7 +129,7 @@ public class SplashTests
             Assert.Equal(tips.General[LoadingManager.phraseInd], lm.loadingPhraseText.text);
             Assert.Equal("INFO", lm.ruleText.text);
             Assert.Equal(tips.Pictures[6], lm.ruleImage.sprite.name);
-            Assert.False(lm.ruleObjecttoDisable.activeSelf);
+            Assert.False(lm.ruleObjecttoDisable.shownSelf);
             seen.Add(LoadingManager.phraseInd);
         }
         Assert.True(seen.Count > 1, "the tip is chosen at random");
@@ -167,7 +167,7 @@ public class SplashTests
         var lm = LoadingManager.instance;
         lm.ShowLoading(level, LOADSCENE.training, isMain, false);
         var tips = TipsContent.Load();
-        Assert.Equal(training, lm.ruleObjecttoDisable.activeSelf);
+        Assert.Equal(training, lm.ruleObjecttoDisable.shownSelf);
         Assert.Equal(tips.Pictures[picture], lm.ruleImage.sprite.name);
         Assert.Equal(training ? tips.TrainingTitles[level - 1] : "INFO", lm.ruleText.text);
         Assert.Equal(training ? tips.TrainingLines[level - 1] : tips.General[LoadingManager.phraseInd], lm.loadingPhraseText.text);
@@ -200,7 +200,7 @@ public class SplashTests
         using var rt = Launch();
         rt.Step(Frame);
         var bus = rt.World.Objects.Single(o => !o.IsDestroyed && o.name == "Bus");
-        Rect R(string name) => bus.transform.Find(name).gameObject.GetComponent<RectTransform>().rect;
+        Rect R(string name) => bus.transform.Find(name).sceneObject.Get<UiRect>().rect;
         var body = R("Body");
         var door = R("Door");
         Assert.True(body.Contains(new System.Numerics.Vector2(door.x, door.y)) && door.xMax <= body.xMax, $"door {door} leaves the body {body}");

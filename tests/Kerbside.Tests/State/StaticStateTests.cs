@@ -17,7 +17,7 @@ public class StaticStateTests
     static readonly HashSet<string> Allowed = new()
     {
         // A handler's label follows from its method and class alone.
-        "Kerbside.Engine.ButtonClickedEvent.labels",
+        "Kerbside.Engine.PressHandlers.labels",
         // Generated textures: a name is registered once with its factory, and its pixels built once.
         "Kerbside.Engine.TextureLibrary.built",
         "Kerbside.Engine.TextureLibrary.factories",

@@ -62,18 +62,18 @@ public class WalletTests
     public void Shortfall_panel_opens_only_when_not_already_showing()
     {
         using var rt = Fresh();
-        var noGold = new GameObject("no_coinPanel");
-        var noGems = new GameObject("no_diamondPanel");
-        noGold.SetActive(false);
-        noGems.SetActive(false);
+        var noGold = new SceneObject("no_coinPanel");
+        var noGems = new SceneObject("no_diamondPanel");
+        noGold.SetShown(false);
+        noGems.SetShown(false);
         Wallet.Shortfall = Wallet.ShowPanel(c => c == Currency.Gold ? noGold : noGems);
         int enables = 0;
-        noGold.AddComponent<Counter>().onEnable = () => enables++;
+        noGold.Attach<Counter>().onEnable = () => enables++;
 
         Wallet.Charge(Currency.Gold, 10, Need.AtLeast(10));
         Wallet.Charge(Currency.Gold, 10, Need.AtLeast(10));
-        Assert.True(noGold.activeSelf);
-        Assert.False(noGems.activeSelf);
+        Assert.True(noGold.shownSelf);
+        Assert.False(noGems.shownSelf);
         Assert.Equal(1, enables);
     }
 
@@ -87,8 +87,8 @@ public class WalletTests
     public void Grant_reads_the_store_each_time_refreshes_labels_and_acknowledges()
     {
         using var rt = Fresh(gold: 100);
-        var canvas = new GameObject("c");
-        var label = new GameObject("coins", canvas.transform).AddComponent<Text>();
+        var canvas = new SceneObject("c");
+        var label = new SceneObject("coins", canvas.transform).Attach<Text>();
         Wallet.BindLabel(Currency.Gold, label);
         Assert.Equal("100", label.text);
         var acks = new List<(string, int, int)>();
@@ -119,9 +119,9 @@ public class WalletTests
     public void Destroyed_labels_are_dropped_without_failing_a_change()
     {
         using var rt = Fresh(gems: 7);
-        var go = new GameObject("d");
-        Wallet.BindLabel(Currency.Gems, go.AddComponent<Text>());
-        EngineObject.DestroyImmediate(go);
+        var go = new SceneObject("d");
+        Wallet.BindLabel(Currency.Gems, go.Attach<Text>());
+        EngineObject.DestroyAtOnce(go);
         Assert.Equal(8, Wallet.Grant(Currency.Gems, 1));
         Assert.DoesNotContain(rt.Log.Tail(), l => l.StartsWith("ERROR"));
     }

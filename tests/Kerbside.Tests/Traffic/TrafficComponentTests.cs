@@ -15,17 +15,17 @@ public sealed class TrafficRig : IDisposable
     {
         rt = new Runtime(new RuntimeOptions { RandomSeed = 1 });
         Errors = new ErrorWatch(rt.Log);
-        rt.Scenes.Register(new SceneDefinition(sceneIndex, "Scene" + sceneIndex, () => new GameObject("Root")));
+        rt.Scenes.Register(new SceneDefinition(sceneIndex, "Scene" + sceneIndex, () => new SceneObject("Root")));
         rt.Scenes.LoadImmediate(sceneIndex);
         rt.Step(1 / 60f);
     }
 
-    public static GameObject Zone(string name, string tag, Vector3 at, Vector3? size = null)
+    public static SceneObject Zone(string name, string tag, Vector3 at, Vector3? size = null)
     {
-        var go = new GameObject(name) { tag = tag };
+        var go = new SceneObject(name) { tag = tag };
         go.transform.position = at;
-        var box = go.AddComponent<BoxCollider>();
-        box.isTrigger = true;
+        var box = go.Attach<BoxShape>();
+        box.isZone = true;
         box.size = size ?? new Vector3(2.5f, 3f, 2.5f);
         box.center = new Vector3(0, box.size.Y / 2, 0);
         return go;
@@ -33,27 +33,27 @@ public sealed class TrafficRig : IDisposable
 
     /// <summary>A chain of way-point zones along x.</summary>
     public static List<Transform> Chain(string tag, params float[] xs)
-        => xs.Select((x, i) => { var z = Zone($"{tag}{i}", tag, new Vector3(x, 0, 0)); z.AddComponent<Waypoint>(); return z.transform; }).ToList();
+        => xs.Select((x, i) => { var z = Zone($"{tag}{i}", tag, new Vector3(x, 0, 0)); z.Attach<Waypoint>(); return z.transform; }).ToList();
 
     public static WaypointMover Mover(List<Transform> chain, Vector3 at, float speed = 5f, bool second = false)
     {
-        var go = new GameObject("Mover") { tag = "Traffic" };
+        var go = new SceneObject("Mover") { tag = "Traffic" };
         go.transform.position = at;
-        go.AddComponent<Rigidbody>().isKinematic = true;
-        var box = go.AddComponent<BoxCollider>();
+        go.Attach<PhysicsBody>().isKinematic = true;
+        var box = go.Attach<BoxShape>();
         box.size = new Vector3(1.8f, 1.5f, 4f); box.center = new Vector3(0, 0.75f, 0);
-        var m = go.AddComponent<WaypointMover>();
+        var m = go.Attach<WaypointMover>();
         m.waypoints = chain; m.movementSpeed = speed; m.isSecondTruck = second;
         return m;
     }
 
     /// <summary>A body tagged as given, moved into a zone and out again by the physics step.</summary>
-    public GameObject Body(string tag, Vector3 at)
+    public SceneObject Body(string tag, Vector3 at)
     {
-        var go = new GameObject("Body" + tag) { tag = tag };
+        var go = new SceneObject("Body" + tag) { tag = tag };
         go.transform.position = at;
-        go.AddComponent<Rigidbody>().isKinematic = true;
-        var box = go.AddComponent<BoxCollider>();
+        go.Attach<PhysicsBody>().isKinematic = true;
+        var box = go.Attach<BoxShape>();
         box.size = Vector3.One; box.center = new Vector3(0, 0.5f, 0);
         return go;
     }
@@ -65,7 +65,7 @@ public sealed class TrafficRig : IDisposable
     public GameManager BareGameManager()
     {
         Errors.Expect("in Start, GameManager.Startup.cs");
-        var gm = GameManager.AddTo(new GameObject("GM"));
+        var gm = GameManager.AddTo(new SceneObject("GM"));
         GameManager.instance = gm;
         return gm;
     }
@@ -104,7 +104,7 @@ public class WaypointMoverTests
         second.wayPointNo = 1;
         rig.Run(4f);
         Assert.Equal(1, second.wayPointNo);
-        Assert.True(chain[1].GetComponent<Waypoint>().triggeredonce);
+        Assert.True(chain[1].Get<Waypoint>().triggeredonce);
     }
 
     [Theory]
@@ -156,9 +156,9 @@ public class PathAndZoneTests
     public void A_path_follower_visits_its_points_in_a_repeating_order()
     {
         using var rig = new TrafficRig(SceneList.City);
-        var go = new GameObject("Boat");
+        var go = new SceneObject("Boat");
         go.transform.position = new Vector3(-3, 0, 0);
-        var mv = go.AddComponent<Move>();
+        var mv = go.Attach<Move>();
         mv.points = new[] { new Vector3(0, 0, 0), new Vector3(4, 0, 0), new Vector3(4, 0, 4) };
         mv.orients = new[] { Vector3.Zero, new Vector3(0, 90, 0), new Vector3(0, 180, 0) };
         mv.accuracy = 0.25f;
@@ -180,13 +180,13 @@ public class PathAndZoneTests
     {
         using var rig = new TrafficRig(SceneList.City);
         Splash.isLowEndDevice = lowEnd;
-        var zone = TrafficRig.Zone("Gate", "Untagged", new Vector3(0, 0, 0), new Vector3(4, 3, 4)).AddComponent<OntriggerCollision>();
+        var zone = TrafficRig.Zone("Gate", "Untagged", new Vector3(0, 0, 0), new Vector3(4, 3, 4)).Attach<OntriggerCollision>();
         zone.ignoreCollisionForLowEndDevices = true;
         int enter = 0, exit = 0, delayed = 0, delayedExit = 0;
-        zone.OnEnter.AddListener(() => enter++);
-        zone.OnExit.AddListener(() => exit++);
-        zone.WaitForSec.AddListener(() => delayed++);
-        zone.WaitForSecOnexit.AddListener(() => delayedExit++);
+        zone.OnEnter.Add(() => enter++);
+        zone.OnExit.Add(() => exit++);
+        zone.WaitForSec.Add(() => delayed++);
+        zone.WaitForSecOnexit.Add(() => delayedExit++);
         var body = rig.Body(bodyTag, new Vector3(0, 0, 0));
         for (int pass = 0; pass < 2; pass++)
         {
@@ -207,9 +207,9 @@ public class PathAndZoneTests
     public void A_cutscene_trigger_runs_its_first_step_and_the_scene_any_other()
     {
         using var rig = new TrafficRig(SceneList.City);
-        var cut = TrafficRig.Zone("Cut", "Untagged", Vector3.Zero).AddComponent<CutsceneManager>();
+        var cut = TrafficRig.Zone("Cut", "Untagged", Vector3.Zero).Attach<CutsceneManager>();
         var ran = new List<int>();
-        cut.OntriggerEvent = Enumerable.Range(0, 2).Select(i => { var v = new Cutsceneview { Delay = i }; v.DelayOptions.AddListener(() => ran.Add(i)); return v; }).ToArray();
+        cut.OntriggerEvent = Enumerable.Range(0, 2).Select(i => { var v = new Cutsceneview { Delay = i }; v.DelayOptions.Add(() => ran.Add(i)); return v; }).ToArray();
         rig.Body("Traffic", Vector3.Zero);
         rig.Run(0.1f);
         cut.CallEvent(1);
@@ -225,15 +225,15 @@ public class PathAndZoneTests
         using var rig = new TrafficRig(SceneList.Offroad);
         Prefs.SetInt(Keys.LevelLoaded, levelLoaded);
         var gm = rig.BareGameManager();
-        gm.turnUIInicator = new GameObject("TurnHint");
-        gm.turnUIInicator.SetActive(false);
-        TrafficRig.Zone("Turn", "Turn", Vector3.Zero).AddComponent<Turn>();
+        gm.turnUIInicator = new SceneObject("TurnHint");
+        gm.turnUIInicator.SetShown(false);
+        TrafficRig.Zone("Turn", "Turn", Vector3.Zero).Attach<Turn>();
         rig.Body("Traffic", Vector3.Zero);
         rig.Run(0.1f);
-        Assert.False(gm.turnUIInicator.activeSelf);
+        Assert.False(gm.turnUIInicator.shownSelf);
         rig.Body("Player", Vector3.Zero);
         rig.Run(0.1f);
-        Assert.Equal(shown, gm.turnUIInicator.activeSelf);
+        Assert.Equal(shown, gm.turnUIInicator.shownSelf);
     }
 
     [Fact]
@@ -241,17 +241,17 @@ public class PathAndZoneTests
     {
         using var rig = new TrafficRig(SceneList.Offroad);
         var gm = rig.BareGameManager();
-        var cp = TrafficRig.Zone("CheckPoint", "CheckPoint", new Vector3(10, 0, 0)).AddComponent<CheckPoints>();
-        cp.TriggeredCheckPoint = new GameObject("RespawnPoint", cp.transform);
+        var cp = TrafficRig.Zone("CheckPoint", "CheckPoint", new Vector3(10, 0, 0)).Attach<CheckPoints>();
+        cp.TriggeredCheckPoint = new SceneObject("RespawnPoint", cp.transform);
         var anim = TrafficRig.Zone("Gate", "AnimatorController", new Vector3(20, 0, 0));
-        anim.AddComponent<ClipAnimation>().AddClip("open", 0.5f, _ => { });
-        var en = anim.AddComponent<AnimationEnabler>();
+        anim.Attach<ClipAnimation>().AddClip("open", 0.5f, _ => { });
+        var en = anim.Attach<AnimationEnabler>();
         var bus = rig.Body("Player", new Vector3(-10, 0, 0));
         for (int pass = 0; pass < 2; pass++)
             for (float x = -10; x <= 30; x += 0.5f) { bus.transform.position = new Vector3(x, 0, 0); rig.rt.Step(1 / 60f); }
         Assert.Same(cp.TriggeredCheckPoint, gm.respawn.CurrentCheckPoint);
         Assert.True(en.once);
-        Assert.Equal(new[] { "open" }, anim.GetComponent<ClipAnimation>().Played);
+        Assert.Equal(new[] { "open" }, anim.Get<ClipAnimation>().Played);
     }
 
     [Fact]
@@ -260,7 +260,7 @@ public class PathAndZoneTests
         using var rig = new TrafficRig(SceneList.Missions);
         var gm = rig.BareGameManager();
         gm.noOfBoxes = 2;
-        var gifts = Enumerable.Range(0, 3).Select(i => TrafficRig.Zone($"Gift{i}", "Collectable", new Vector3(i * 10, 0, 0)).AddComponent<GetGift>()).ToList();
+        var gifts = Enumerable.Range(0, 3).Select(i => TrafficRig.Zone($"Gift{i}", "Collectable", new Vector3(i * 10, 0, 0)).Attach<GetGift>()).ToList();
         var bus = rig.Body("Player", new Vector3(-10, 0, 0));
         for (int pass = 0; pass < 2; pass++)
             for (float x = -10; x <= 30; x += 0.5f) { bus.transform.position = new Vector3(x, 0, 0); rig.rt.Step(1 / 60f); }

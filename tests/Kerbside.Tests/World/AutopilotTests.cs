@@ -17,7 +17,7 @@ public static class AutopilotCase
         var container = content.currentContainer;
         Assert.NotNull(container);
         Assert.Equal((kind, number), (container.data.kind, container.data.number));
-        var ap = content.currentBus.GetComponent<Autopilot>();
+        var ap = content.currentBus.Get<Autopilot>();
         ap.enabled = true;
         float limit = container.data.timeLimit;
         // A slow frame rate: quick to run, and the hardest case for the drive model and the autopilot.
@@ -71,26 +71,26 @@ public class AutopilotTrafficTests
         using var rt = WorldFixture.Level(LevelKinds.Offroad, 1);
         var content = WorldFixture.Content;
         var bus = content.currentBus;
-        var ap = bus.GetComponent<Autopilot>();
+        var ap = bus.Get<Autopilot>();
         var hits = new List<string>();
         ap.enabled = true;
         // A broken-down van in the lane, past the first stop, on the straight.
         var d = content.currentContainer.data;
         var s1 = d.stops[0].Position;
-        var van = new GameObject("Van") { tag = "Traffic" };
-        van.AddComponent<Rigidbody>().isKinematic = true;
-        var col = van.AddComponent<BoxCollider>();
+        var van = new SceneObject("Van") { tag = "Traffic" };
+        van.Attach<PhysicsBody>().isKinematic = true;
+        var col = van.Attach<BoxShape>();
         col.size = new System.Numerics.Vector3(2f, 2f, 4.5f);
         col.center = new System.Numerics.Vector3(0, 1f, 0);
         van.transform.position = new System.Numerics.Vector3(s1.X, 0, s1.Z + 45f);
-        var recorder = bus.AddComponent<HitRecorder>();
+        var recorder = bus.Attach<HitRecorder>();
 
         while (ap.nextStop < 1 && ap.elapsed < 120f) rt.Step(1f / 20f);
         rt.RunFor(25f, 1f / 20f);
         var v = WorldFixture.Bus;
         Assert.Empty(recorder.hits);
         Assert.InRange(v.speedKmh, 0f, 1f);
-        float gap = van.transform.position.Z - 2.25f - (bus.transform.position.Z + bus.GetComponent<BoxCollider>().size.Z / 2 + bus.GetComponent<BoxCollider>().center.Z);
+        float gap = van.transform.position.Z - 2.25f - (bus.transform.position.Z + bus.Get<BoxShape>().size.Z / 2 + bus.Get<BoxShape>().center.Z);
         Assert.InRange(gap, 3f, 12f);
         Assert.False(ap.finished);
 
@@ -103,7 +103,7 @@ public class AutopilotTrafficTests
     sealed class HitRecorder : Component
     {
         public readonly List<string> hits = new();
-        protected override void OnCollisionEnter(Collision c) => hits.Add(c.tag);
+        protected override void OnBump(Collision c) => hits.Add(c.tag);
     }
 }
 
@@ -138,7 +138,7 @@ public class AutopilotReverseTests
             var content = WorldFixture.Content;
             Assert.DoesNotContain(rt.Log.Tail(), l => l.Contains("easy_01.json"));
             var bus = content.currentBus;
-            var ap = bus.GetComponent<Autopilot>();
+            var ap = bus.Get<Autopilot>();
             ap.enabled = true;
             float furthest = 0f, backedFrom = 0f;
             bool backedUp = false;

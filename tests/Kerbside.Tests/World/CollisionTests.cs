@@ -10,31 +10,31 @@ public class CollisionTests
     {
         public readonly List<(string tag, float speed)> hits = new();
         public readonly List<string> entered = new(), exited = new();
-        protected override void OnCollisionEnter(Collision c) => hits.Add((c.tag, c.impactSpeed));
-        protected override void OnTriggerEnter(Collider other) => entered.Add(other.tag);
-        protected override void OnTriggerExit(Collider other) => exited.Add(other.tag);
+        protected override void OnBump(Collision c) => hits.Add((c.tag, c.impactSpeed));
+        protected override void OnZoneEnter(Shape other) => entered.Add(other.tag);
+        protected override void OnZoneExit(Shape other) => exited.Add(other.tag);
     }
 
     static (VehicleController v, Recorder rec) Bus()
     {
-        var go = new GameObject("Bus") { tag = "Player" };
-        go.AddComponent<Rigidbody>();
-        var box = go.AddComponent<BoxCollider>();
+        var go = new SceneObject("Bus") { tag = "Player" };
+        go.Attach<PhysicsBody>();
+        var box = go.Attach<BoxShape>();
         box.size = new Vector3(2.5f, 3f, 11f);
         box.center = new Vector3(0, 1.6f, 0);
-        var v = go.AddComponent<VehicleController>();
+        var v = go.Attach<VehicleController>();
         v.keyboardEnabled = false;
         v.engineStartDelay = 0f;
         v.StartEngine();
-        return (v, go.AddComponent<Recorder>());
+        return (v, go.Attach<Recorder>());
     }
 
-    static GameObject Box(string tag, Vector3 at, Vector3 size, bool trigger = false, float yaw = 0f)
+    static SceneObject Box(string tag, Vector3 at, Vector3 size, bool trigger = false, float yaw = 0f)
     {
-        var go = new GameObject(tag) { tag = tag };
+        var go = new SceneObject(tag) { tag = tag };
         go.transform.SetPositionAndRotation(at, Maths.Euler(0, yaw, 0));
-        var c = go.AddComponent<BoxCollider>();
-        c.size = size; c.center = new Vector3(0, size.Y / 2, 0); c.isTrigger = trigger;
+        var c = go.Attach<BoxShape>();
+        c.size = size; c.center = new Vector3(0, size.Y / 2, 0); c.isZone = trigger;
         return go;
     }
 
@@ -62,7 +62,7 @@ public class CollisionTests
         // Coasting 30 m loses a little to rolling drag; at an angle only the part into the wall counts.
         float expected = speed * MathF.Cos(yaw * Maths.Deg2Rad);
         Assert.InRange(rec.hits[0].speed, expected * 0.8f, expected * 1.02f);
-        Assert.False(PhysicsSystem.Overlap(v.GetComponent<BoxCollider>(), wall.GetComponent<BoxCollider>(), out _) && v.transform.position.Z > 40f);
+        Assert.False(PhysicsSystem.Overlap(v.Get<BoxShape>(), wall.Get<BoxShape>(), out _) && v.transform.position.Z > 40f);
         Assert.True(v.transform.position.Z < 40f, $"bus at {v.transform.position.Z}");
         if (yaw == 0f) Assert.InRange(v.speedKmh, 0f, 1f);
     }
@@ -90,7 +90,7 @@ public class CollisionTests
         using var rt = new Runtime();
         var (v, rec) = Bus();
         var zone = Box("DoorAnimation", new Vector3(0, 0, 30f), new Vector3(5f, 4f, 6f), trigger: true);
-        var zoneRec = zone.AddComponent<Recorder>();
+        var zoneRec = zone.Attach<Recorder>();
         rt.Step(1f / 60f);
         v.body.velocity = new Vector3(0, 0, 12f);
         v.externalInput = new VehicleInput { throttle = 0.4f };
@@ -106,14 +106,14 @@ public class CollisionTests
     public void Two_kinematic_bodies_meeting_in_a_zone_are_each_told_once()
     {
         using var rt = new Runtime();
-        var a = new GameObject("A") { tag = "Traffic" };
-        a.AddComponent<Rigidbody>().isKinematic = true;
-        var ca = a.AddComponent<BoxCollider>(); ca.isTrigger = true; ca.size = new Vector3(2, 2, 2);
-        var ra = a.AddComponent<Recorder>();
-        var b = new GameObject("B") { tag = "WayPoint" };
-        b.AddComponent<Rigidbody>().isKinematic = true;
-        var cb = b.AddComponent<BoxCollider>(); cb.size = new Vector3(2, 2, 2);
-        var rb = b.AddComponent<Recorder>();
+        var a = new SceneObject("A") { tag = "Traffic" };
+        a.Attach<PhysicsBody>().isKinematic = true;
+        var ca = a.Attach<BoxShape>(); ca.isZone = true; ca.size = new Vector3(2, 2, 2);
+        var ra = a.Attach<Recorder>();
+        var b = new SceneObject("B") { tag = "WayPoint" };
+        b.Attach<PhysicsBody>().isKinematic = true;
+        var cb = b.Attach<BoxShape>(); cb.size = new Vector3(2, 2, 2);
+        var rb = b.Attach<Recorder>();
         rt.RunFor(0.5f, 1f / 60f);
         Assert.Equal(new[] { "WayPoint" }, ra.entered);
         Assert.Equal(new[] { "Traffic" }, rb.entered);
@@ -141,12 +141,12 @@ public class CollisionTests
     public void A_body_meets_every_box_on_its_way_once_and_in_order_wherever_they_lie(float origin)
     {
         using var rt = new Runtime();
-        var go = new GameObject("Probe") { tag = "Player" };
+        var go = new SceneObject("Probe") { tag = "Player" };
         go.transform.position = new Vector3(origin, 0, origin);
-        var body = go.AddComponent<Rigidbody>();
-        var box = go.AddComponent<BoxCollider>();
+        var body = go.Attach<PhysicsBody>();
+        var box = go.Attach<BoxShape>();
         box.size = new Vector3(2f, 2f, 2f); box.center = new Vector3(0, 1f, 0);
-        var rec = go.AddComponent<Recorder>();
+        var rec = go.Attach<Recorder>();
         var expected = new List<string>();
         for (int i = 1; i <= 40; i++)
         {

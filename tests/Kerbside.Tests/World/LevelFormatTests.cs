@@ -178,10 +178,10 @@ public class LevelFormatTests
             var shown = content.currentContainer;
             Assert.NotNull(shown);
             Assert.Equal((kind, number), (shown.data.kind, shown.data.number));
-            Assert.True(shown.gameObject.activeInHierarchy && shown.built);
+            Assert.True(shown.sceneObject.shownInTree && shown.built);
             Assert.Equal(2, shown.stops.Count);
-            Assert.Equal(shown.data.stops[1].tag, shown.stops[1].transform.Find("Trigger").gameObject.tag);
-            var sky = shown.GetComponent<ChangeSkybox>();
+            Assert.Equal(shown.data.stops[1].tag, shown.stops[1].transform.Find("Trigger").sceneObject.tag);
+            var sky = shown.Get<ChangeSkybox>();
             Assert.True(sky.night);
             Assert.Equal((OBJECTIVES.withOutHit, 4), (sky.objectiveType, sky.nuOfBoxes));
             var bus = WorldFixture.Bus.transform.position;

@@ -11,12 +11,12 @@ public class VehicleKitTests
     /// <summary>A bus on flat ground facing +z, engine running unless asked otherwise.</summary>
     static VehicleController Bus(bool engine = true)
     {
-        var go = new GameObject("Bus") { tag = "Player" };
-        go.AddComponent<Rigidbody>();
-        var box = go.AddComponent<BoxCollider>();
+        var go = new SceneObject("Bus") { tag = "Player" };
+        go.Attach<PhysicsBody>();
+        var box = go.Attach<BoxShape>();
         box.size = new Vector3(2.5f, 3f, 11f);
         box.center = new Vector3(0, 1.6f, 0);
-        var v = go.AddComponent<VehicleController>();
+        var v = go.Attach<VehicleController>();
         v.keyboardEnabled = false;
         v.engineStartDelay = 0f;
         if (engine) v.StartEngine();
@@ -137,15 +137,15 @@ public class VehicleKitTests
         v.keyboardEnabled = true;
         rt.Step(Frame);
         v.body.velocity = new Vector3(0, 0, 12f);
-        rt.Input.SetKey(KeyCode.S, true);
+        rt.Input.SetKey(InputKey.S, true);
         rt.RunFor(0.2f, Frame);
         Assert.Equal(2.8f, v.body.drag, 3);
         Assert.True(v.lastInput.brake > 0f && v.lastInput.reverse == 0f);
         rt.RunFor(4f, Frame);
         Assert.True(v.speed < 0f, $"speed {v.speed}");
-        rt.Input.SetKey(KeyCode.S, false);
-        rt.Input.SetKey(KeyCode.W, true);
-        rt.Input.SetKey(KeyCode.D, true);
+        rt.Input.SetKey(InputKey.S, false);
+        rt.Input.SetKey(InputKey.W, true);
+        rt.Input.SetKey(InputKey.D, true);
         rt.RunFor(6f, Frame);
         Assert.True(v.speed > 3f);
         Assert.True(v.steerAngle > 0f);
@@ -178,7 +178,7 @@ public class VehicleKitTests
         using var rt = new Runtime();
         var v = Bus();
         v.maxEngineSoundVolume = max;
-        var source = v.GetComponent<AudioSource>();
+        var source = v.Get<AudioSource>();
         float loudest = 0f;
         v.externalInput = new VehicleInput { throttle = 1f };
         for (int i = 0; i < 300; i++) { rt.Step(Frame); loudest = MathF.Max(loudest, source.volume); }
@@ -239,7 +239,7 @@ public class VehicleKitTests
         var v = Bus();
         bool nos = false;
         v.boosterSource = () => nos;
-        var cam = new GameObject("Rcc_Cam").AddComponent<VehicleCamera>();
+        var cam = new SceneObject("Rcc_Cam").Attach<VehicleCamera>();
         cam.target = v;
         rt.RunFor(1f, Frame);
         Assert.Equal(60f, cam.cam.fieldOfView, 2);
@@ -267,7 +267,7 @@ public class VehicleKitTests
     {
         using var rt = new Runtime();
         var v = Bus();
-        var cam = new GameObject("Rcc_Cam").AddComponent<VehicleCamera>();
+        var cam = new SceneObject("Rcc_Cam").Attach<VehicleCamera>();
         cam.target = v;
         (cam.chaseDistance, cam.chaseHeight) = (Kerbside.Game.Definitions.Buses[bus].Camera.Distance, Kerbside.Game.Definitions.Buses[bus].Camera.Height);
         cam.ResetView();
@@ -289,7 +289,7 @@ public class VehicleKitTests
     {
         using var rt = new Runtime();
         var v = Bus();
-        var cam = new GameObject("Rcc_Cam").AddComponent<VehicleCamera>();
+        var cam = new SceneObject("Rcc_Cam").Attach<VehicleCamera>();
         cam.target = v; (cam.chaseDistance, cam.chaseHeight) = (8f, 4f);
         cam.Reposition(); cam.Reposition();
         Assert.True(cam.cockpit);
@@ -306,9 +306,9 @@ public class VehicleKitTests
         using var rt = new Runtime();
         var v = Bus();
         v.keyboardEnabled = true;
-        var canvas = new GameObject("Canvas");
-        canvas.AddComponent<RectTransform>();
-        canvas.AddComponent<Canvas>();
+        var canvas = new SceneObject("UiLayer");
+        canvas.Attach<UiRect>();
+        canvas.Attach<UiLayer>();
         var ui = VehicleControls.Build(canvas.transform, v);
         ui.ShowScheme(mode);
         var centre = new Vector2(640, 360);
@@ -319,10 +319,10 @@ public class VehicleKitTests
         switch (mode)
         {
             case MobileControlMode.TouchScreen:
-                rt.Ui.PointerDown(ui.steerRight.GetComponent<RectTransform>().rect.center);
+                rt.Ui.PointerDown(ui.steerRight.Get<UiRect>().rect.center);
                 break;
             case MobileControlMode.SteeringWheel:
-                var c = ui.wheel.GetComponent<RectTransform>().rect.center;
+                var c = ui.wheel.Get<UiRect>().rect.center;
                 rt.Ui.PointerDown(c + new Vector2(0, -100));
                 // A quarter turn clockwise, dragged round the rim.
                 for (int a = 10; a <= 90; a += 10)
@@ -344,7 +344,7 @@ public class VehicleKitTests
         rt.Input.PointerCanvas = centre;
         rt.RunFor(1f, Frame);
         Assert.Equal(0f, v.ReadDriverInput().steer);
-        rt.Input.SetKey(KeyCode.LeftArrow, true);
+        rt.Input.SetKey(InputKey.LeftArrow, true);
         rt.Step(Frame);
         Assert.Equal(-1f, v.ReadDriverInput().steer);
     }
@@ -354,27 +354,27 @@ public class VehicleKitTests
     {
         using var rt = new Runtime();
         var v = Bus();
-        var canvas = new GameObject("Canvas");
-        canvas.AddComponent<RectTransform>();
-        canvas.AddComponent<Canvas>();
+        var canvas = new SceneObject("UiLayer");
+        canvas.Attach<UiRect>();
+        canvas.Attach<UiLayer>();
         var ui = VehicleControls.Build(canvas.transform, v);
         rt.Step(Frame);
-        var acc = ui.accelerator.GetComponent<RectTransform>().rect.center;
+        var acc = ui.accelerator.Get<UiRect>().rect.center;
         rt.Ui.PointerDown(acc);
         rt.RunFor(2f, Frame);
         rt.Ui.PointerUp(acc);
         Assert.True(v.speed > 2f);
-        var brake = ui.brake.GetComponent<RectTransform>().rect.center;
+        var brake = ui.brake.Get<UiRect>().rect.center;
         rt.Ui.PointerDown(brake);
         rt.RunFor(3f, Frame);
         rt.Ui.PointerUp(brake);
         Assert.InRange(v.speed, -0.01f, 0.3f);
 
         ui.ShowGear(reverse: true);
-        Assert.False(ui.accelerator.gameObject.activeSelf);
-        Assert.True(ui.reversePedal.gameObject.activeSelf);
+        Assert.False(ui.accelerator.sceneObject.shownSelf);
+        Assert.True(ui.reversePedal.sceneObject.shownSelf);
         rt.Step(Frame);
-        var rev = ui.reversePedal.GetComponent<RectTransform>().rect.center;
+        var rev = ui.reversePedal.Get<UiRect>().rect.center;
         rt.Ui.PointerDown(rev);
         rt.RunFor(2f, Frame);
         Assert.True(v.speed < -1f);
@@ -395,10 +395,10 @@ public class VehicleKitSettingsTests
     public void An_out_of_range_setting_is_refused_with_a_log_line_and_the_bus_still_drives(string field, float value)
     {
         using var rt = new Runtime();
-        var go = new GameObject("Bus");
-        go.AddComponent<Rigidbody>();
-        go.AddComponent<BoxCollider>().size = new Vector3(2.5f, 3f, 11f);
-        var v = go.AddComponent<VehicleController>();
+        var go = new SceneObject("Bus");
+        go.Attach<PhysicsBody>();
+        go.Attach<BoxShape>().size = new Vector3(2.5f, 3f, 11f);
+        var v = go.Attach<VehicleController>();
         v.keyboardEnabled = false; v.engineStartDelay = 0f; v.StartEngine();
         var f = typeof(VehicleController).GetField(field);
         f.SetValue(v, value);

@@ -13,13 +13,13 @@ public sealed class BonusLevelPlay : Component
     public GameManager gm;
     public GuiManager gui;
     /// <summary>The perfect-run badge and the missed-perfect badge of the result.</summary>
-    public GameObject perfcetCompletedBoLev, misedPerfectBoLevCompleted;
+    public SceneObject perfcetCompletedBoLev, misedPerfectBoLevCompleted;
     public bool Ended { get; private set; }
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         if (gm != null) gm.BonusLevelEnd = End;
-        foreach (var b in new[] { perfcetCompletedBoLev, misedPerfectBoLevCompleted }) if (b) b.SetActive(false);
+        foreach (var b in new[] { perfcetCompletedBoLev, misedPerfectBoLevCompleted }) if (b) b.SetShown(false);
     }
 
     public bool Perfect => gui.wallet.noOfGoldCollected >= gui.wallet.noOfMaxGoldToCollect && gui.wallet.noOfGemsCollected >= gui.wallet.noOfMaxGemsToCollect;
@@ -31,8 +31,8 @@ public sealed class BonusLevelPlay : Component
         gm.noDropAnimations = true;
         Invoke(gm.completePanel.ShowCompletePanel, ResultDelay);
         bool perfect = Perfect;
-        if (perfcetCompletedBoLev) perfcetCompletedBoLev.SetActive(perfect);
-        if (misedPerfectBoLevCompleted) misedPerfectBoLevCompleted.SetActive(!perfect);
+        if (perfcetCompletedBoLev) perfcetCompletedBoLev.SetShown(perfect);
+        if (misedPerfectBoLevCompleted) misedPerfectBoLevCompleted.SetShown(!perfect);
         gui.wallet.BonusLevelCompleted(perfect);
         LevelEvents.Log("BonusLevelComplete");
     }

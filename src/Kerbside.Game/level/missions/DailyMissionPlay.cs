@@ -19,12 +19,12 @@ public sealed class DailyMissionPlay : Component
     public bool setUp;
 
     // The objective HUD; each part is hidden until the objective asks for it.
-    public GameObject gamePlayTime;
-    public GameObject noHitObj;
+    public SceneObject gamePlayTime;
+    public SceneObject noHitObj;
     public Text hitInfo, hitCount;
-    public GameObject gamePlayNuOfgift;
+    public SceneObject gamePlayNuOfgift;
     /// <summary>Child 0 the picked mark, child 1 the not-yet mark.</summary>
-    public GameObject santapickedGamePlayUUI;
+    public SceneObject santapickedGamePlayUUI;
     public Text objectiveText;
     /// <summary>The complete panel's title and the fail panel's title, worded for a mission.</summary>
     public Text completeTitle, failTitle;
@@ -36,7 +36,7 @@ public sealed class DailyMissionPlay : Component
     public bool WonBefore { get; private set; }
     bool Pays => Day != 0 && !WonBefore;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         if (gm == null) return;
         gm.Mission = this;
@@ -46,7 +46,7 @@ public sealed class DailyMissionPlay : Component
         Day = d is >= 1 and <= MissionTable.DayCount ? d : 0;
         if (Day == 0) Logs.Warning($"mission: stored day {d} is not a mission day; this run grants nothing");
         WonBefore = Day != 0 && Prefs.GetInt(Keys.SpinnerRewardDM(Day)) == 1;
-        foreach (var o in new[] { gamePlayTime, noHitObj, gamePlayNuOfgift, santapickedGamePlayUUI }) if (o) o.SetActive(false);
+        foreach (var o in new[] { gamePlayTime, noHitObj, gamePlayNuOfgift, santapickedGamePlayUUI }) if (o) o.SetShown(false);
         if (completeTitle) completeTitle.text = "MISSION COMPLETE!!";
         if (failTitle) failTitle.text = "MISSION FAILED!!";
     }
@@ -120,7 +120,7 @@ public sealed class DailyMissionPlay : Component
 
     static string Clock(int s) => $"{s / 60}:{s % 60:00}";
 
-    static void Show(GameObject go) { if (go) go.SetActive(true); }
+    static void Show(SceneObject go) { if (go) go.SetShown(true); }
 
     /// <summary>A passenger reached the door: in a Santa mission, that is Santa on board.</summary>
     public void DoorClosed()
@@ -133,14 +133,14 @@ public sealed class DailyMissionPlay : Component
     {
         var s = santapickedGamePlayUUI;
         if (!s || s.transform.childCount < 2) return;
-        s.transform.GetChild(0).gameObject.SetActive(santaPicked);
-        s.transform.GetChild(1).gameObject.SetActive(!santaPicked);
+        s.transform.GetChild(0).sceneObject.SetShown(santaPicked);
+        s.transform.GetChild(1).sceneObject.SetShown(!santaPicked);
     }
 
     protected override void Update()
     {
         // The hit HUD follows the fail counter of the bus.
-        if (hitCount && noHitObj && noHitObj.activeSelf) hitCount.text = (LevelFail.instance?.failIndex ?? 0).ToString();
+        if (hitCount && noHitObj && noHitObj.shownSelf) hitCount.text = (LevelFail.instance?.failIndex ?? 0).ToString();
     }
 
     /// <summary>Whether the day's objective is met at the end stop.</summary>
@@ -202,7 +202,7 @@ public sealed class DailyMissionPlay : Component
         Guard.Run(() =>
         {
             if (gm.noDropAnimations && gm.Cam && gm.Cam.transform.childCount > 0 && gm.Cam.transform.GetChild(0).childCount > 0)
-                gm.Cam.transform.GetChild(0).GetChild(0).gameObject.SetActive(false);
+                gm.Cam.transform.GetChild(0).GetChild(0).sceneObject.SetShown(false);
             if (Pays)
             {
                 StoredDate.Write(Keys.PlayDateDM, Device.Now);
@@ -249,13 +249,13 @@ public sealed class DailyMissionPlay : Component
     public void ShowAcknoledgePanelOnly(string text)
     {
         gm.completePanel.HideBanners();
-        CancelInvoke(DisableAcknoledgePanelDailyMisssions);
+        CancelTimed(DisableAcknoledgePanelDailyMisssions);
         Invoke(DisableAcknoledgePanelDailyMisssions, 3f);
     }
 
     public void CrossD_M_Acknoledge()
     {
-        CancelInvoke(DisableAcknoledgePanelDailyMisssions);
+        CancelTimed(DisableAcknoledgePanelDailyMisssions);
         DisableAcknoledgePanelDailyMisssions();
     }
 

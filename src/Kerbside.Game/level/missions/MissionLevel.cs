@@ -12,38 +12,38 @@ public static class MissionLevel
 {
     public static void Build(LevelPlay.Built b)
     {
-        var host = new GameObject("MissionPlay");
-        host.SetActive(false);
-        var rewards = host.AddComponent<GamePlayRewards>();
+        var host = new SceneObject("MissionPlay");
+        host.SetShown(false);
+        var rewards = host.Attach<GamePlayRewards>();
         rewards.gm = b.gm; rewards.gui = b.gui;
         Guard.Run(() => OfferPanels.Attach(b, rewards), "reward offers");
         if (Main.playModeType == PLAYMODETYPE.dailyMissions) Guard.Run(() => BuildMission(b, host, rewards), "mission play");
         if (Main.playModeType == PLAYMODETYPE.bunusLevel) Guard.Run(() => BuildBonus(b, host), "bonus level");
-        host.SetActive(true);
+        host.SetShown(true);
     }
 
-    static void BuildMission(LevelPlay.Built b, GameObject host, GamePlayRewards rewards)
+    static void BuildMission(LevelPlay.Built b, SceneObject host, GamePlayRewards rewards)
     {
-        var m = host.AddComponent<DailyMissionPlay>();
+        var m = host.Attach<DailyMissionPlay>();
         m.gm = b.gm;
         m.rewards = rewards;
         m.table = Definitions.Current.Get<MissionTable>();
         BuildHud(b, m);
         var result = b.gm.completePanel.levelcompletepannel ? b.gm.completePanel.levelcompletepannel.transform.GetChild(0).Find("Title") : null;
-        m.completeTitle = result?.GetComponent<Text>();
-        m.failTitle = b.hud.panels.transform.Find("FailPanel/Card/Title")?.GetComponent<Text>();
+        m.completeTitle = result?.Get<Text>();
+        m.failTitle = b.hud.panels.transform.Find("FailPanel/Card/Title")?.Get<Text>();
     }
 
     /// <summary>The bonus end and its result: the perfect-run badge and the bonus buttons.</summary>
-    static void BuildBonus(LevelPlay.Built b, GameObject host)
+    static void BuildBonus(LevelPlay.Built b, SceneObject host)
     {
-        var p = host.AddComponent<BonusLevelPlay>();
+        var p = host.Attach<BonusLevelPlay>();
         var bonusReward = Definitions.Current.Get<MissionTable>().BonusReward;
         p.gm = b.gm; p.gui = b.gui;
         var result = b.gm.completePanel.levelcompletepannel.transform.GetChild(0);
-        var title = result.Find("Title")?.GetComponent<Text>();
+        var title = result.Find("Title")?.Get<Text>();
         if (title) title.text = "BONUS LEVEL COMPLETE!!";
-        result.Find("CurrentLevel")?.gameObject.SetActive(false);
+        result.Find("CurrentLevel")?.sceneObject.SetShown(false);
         p.perfcetCompletedBoLev = Badge(result, "PerfectRun", "PERFECT RUN!! " + bonusReward.Label, UiTheme.Success, "star");
         p.misedPerfectBoLevCompleted = Badge(result, "MissedPerfect", "10 GOLD AND 10 GEMS MAKE A PERFECT RUN", UiTheme.Neutral, "info");
         b.gui.wallet.goldCompletedBonusLevel = b.gui.wallet.coinsTextOnComplete;
@@ -52,11 +52,11 @@ public static class MissionLevel
         // The row stays clear of the large banner in the screen's bottom-right corner.
         var menu = Btn(result, "BonusMenu", "home", "MENU", 0.5f, 0, -220, 400, 200, 76, Grey, b.gui.LoadMain, 24, 0.5f, 0f);
         var restart = Btn(result, "BonusRestart", "video", "RESTART", 0.5f, 0, 0, 400, 200, 76, Video, null, 24, 0.5f, 0f);
-        restart.onClick.AddListener(b.gui.wallet.RestartBonusLevelByAd, restart);
+        restart.onPress.Add(b.gui.wallet.RestartBonusLevelByAd, restart);
         var reward = Btn(result, "BonusReward", "video", bonusReward.Label, 0.5f, 0, 220, 400, 200, 76, Video, null, 18, 0.5f, 0f);
-        reward.onClick.AddListener(b.gui.wallet.GetBonusLevelRewardByAd, reward);
-        b.gm.completePanel.CompletebtnsBonus = new[] { menu.gameObject, restart.gameObject, reward.gameObject };
-        foreach (var x in b.gm.completePanel.CompletebtnsBonus) x.SetActive(false);
+        reward.onPress.Add(b.gui.wallet.GetBonusLevelRewardByAd, reward);
+        b.gm.completePanel.CompletebtnsBonus = new[] { menu.sceneObject, restart.sceneObject, reward.sceneObject };
+        foreach (var x in b.gm.completePanel.CompletebtnsBonus) x.SetShown(false);
 
         // The level start leaves the bonus level's caption to the scene.
         if (b.gm.leveltext) b.gm.leveltext.text = "BONUS";
@@ -69,14 +69,14 @@ public static class MissionLevel
     /// The objective's HUD, under the top bar. The level HUD shows it when it places the level: one
     /// group serves every day, its parts shown by the objective.
     /// </summary>
-    static GameObject ObjectiveGroup(LevelPlay.Built b, string name, int days)
+    static SceneObject ObjectiveGroup(LevelPlay.Built b, string name, int days)
     {
         var hud = Group(b.hud.topBar.transform, name, active: false);
         b.gui.missionUIEachLevel = Enumerable.Repeat(hud, days).ToArray();
         return hud;
     }
 
-    static Text Caption(GameObject hud, string text)
+    static Text Caption(SceneObject hud, string text)
     {
         var caption = Box(hud.transform, "Objective", 0.5f, 0, 0, 92, 500, 34, Chip, 0.5f, 0f, 10f);
         var t = FillLabel(caption.transform, text, 18);
@@ -84,12 +84,12 @@ public static class MissionLevel
         return t;
     }
 
-    static GameObject Badge(Transform parent, string name, string text, Color color, string icon)
+    static SceneObject Badge(Transform parent, string name, string text, Color color, string icon)
     {
         var go = Box(parent, name, 0.5f, 0, 0, 74, 560, 44, color, 0.5f, 0f, 14f);
         Icon(go.transform, "Icon", icon, 0, 0.5f, 12, 0, 32, 32, 0, 0.5f);
         Label(go.transform, "Text", text, 0.5f, 0.5f, 18, 0, 500, 40, 20);
-        go.SetActive(false);
+        go.SetShown(false);
         return go;
     }
 
@@ -98,7 +98,7 @@ public static class MissionLevel
         var top = b.hud.topBar.transform;
         // The level timer shows only for objectives with a time limit.
         var time = Group(top, "MissionTime");
-        foreach (var part in new[] { b.gm.timer.clock_imag, b.gm.timer.time_value ? b.gm.timer.time_value.transform.parent.gameObject : null })
+        foreach (var part in new[] { b.gm.timer.clock_imag, b.gm.timer.time_value ? b.gm.timer.time_value.transform.parent.sceneObject : null })
             if (part) part.transform.SetParent(time.transform, false);
         m.gamePlayTime = time;
 
@@ -142,8 +142,8 @@ public static class MissionLevel
                 var markers = stop.transform.parent?.Find(stop.name + "Walk/Passengers");
                 if (w?.waiting == null || markers == null) return;
                 for (int k = 0; k < markers.childCount && k < w.waiting.transform.childCount; k++)
-                    if (markers.GetChild(k).GetComponent<LevelZone>()?.passenger?.theme == nameof(Theme.Christmas))
-                        SantaLook.Dress(w.waiting.transform.GetChild(k).gameObject);
+                    if (markers.GetChild(k).Get<LevelZone>()?.passenger?.theme == nameof(Theme.Christmas))
+                        SantaLook.Dress(w.waiting.transform.GetChild(k).sceneObject);
             }, "santa");
             return w;
         };
@@ -155,12 +155,12 @@ public static class SantaLook
 {
     public static readonly Color Suit = new(0.82f, 0.08f, 0.1f), Trim = new(0.97f, 0.97f, 0.97f);
 
-    public static void Dress(GameObject figure)
+    public static void Dress(SceneObject figure)
     {
         if (figure == null || figure.transform.Find("SantaHat") != null) return;
         var t = figure.transform;
         // The coat's colour is in its mesh: the suit replaces it.
-        var coat = t.Find("Coat")?.GetComponent<MeshRenderer>();
+        var coat = t.Find("Coat")?.Get<MeshDrawer>();
         if (coat != null) coat.mesh = MeshShapes.Box(new Vector3(0.5f, 0.72f, 0.34f), Suit);
         Part(t, "SantaBelt", new Vector3(0, 1.0f, 0), new Vector3(0.5f, 0.08f, 0.32f), new Color(0.1f, 0.08f, 0.06f));
         Part(t, "SantaBeard", new Vector3(0, 1.56f, 0.12f), new Vector3(0.28f, 0.22f, 0.08f), Trim);
@@ -171,7 +171,7 @@ public static class SantaLook
         sack.transform.localRotation = Maths.Euler(0, 0, 15f);
     }
 
-    static GameObject Part(Transform parent, string name, Vector3 at, Vector3 size, Color c)
+    static SceneObject Part(Transform parent, string name, Vector3 at, Vector3 size, Color c)
     {
         var go = Props.Box(parent, name, Vector3.Zero, size, c);
         go.transform.localPosition = at;

@@ -12,9 +12,9 @@ public sealed class RankMarks : Component
     /// <summary>The rank picture on the choice panel.</summary>
     public Image levelUpPreviousnRankImage;
     /// <summary>Seven rule marks (0–6) of the licence panel; each sits two levels below its row.</summary>
-    public GameObject[] followedRulesLicense = System.Array.Empty<GameObject>();
+    public SceneObject[] followedRulesLicense = System.Array.Empty<SceneObject>();
     /// <summary>Rule marks of the choice panel, by rule index.</summary>
-    public GameObject[] followedRulesLevelUp = System.Array.Empty<GameObject>();
+    public SceneObject[] followedRulesLevelUp = System.Array.Empty<SceneObject>();
 
     static bool Followed(int rule) => Prefs.GetInt(Keys.RuleFollowed(rule), 0) != 0;
 
@@ -33,7 +33,7 @@ public sealed class RankMarks : Component
     public void CheckRulesFollowedForLevelUp()
     {
         for (int i = 0; i < followedRulesLevelUp.Length; i++)
-            if (followedRulesLevelUp[i] && !Followed(i)) followedRulesLevelUp[i].SetActive(false);
+            if (followedRulesLevelUp[i] && !Followed(i)) followedRulesLevelUp[i].SetShown(false);
     }
 
     public void AsignCurrentRank(int rankIndex)
@@ -57,14 +57,14 @@ public sealed class RankMarks : Component
         _ => System.Array.Empty<int>(),
     };
 
-    static GameObject RowOf(GameObject mark) => mark?.transform.parent?.parent?.gameObject;
+    static SceneObject RowOf(SceneObject mark) => mark?.transform.parent?.parent?.sceneObject;
 
     public void CheckRulesFollowedForRankedUp()
     {
         for (int i = 0; i < followedRulesLicense.Length; i++)
-            if (followedRulesLicense[i] && !Followed(i)) followedRulesLicense[i].SetActive(false);
+            if (followedRulesLicense[i] && !Followed(i)) followedRulesLicense[i].SetShown(false);
         foreach (int m in RowsShownAt(Prefs.GetInt(Keys.TrainLevel)))
-            if (m < followedRulesLicense.Length) RowOf(followedRulesLicense[m])?.SetActive(true);
-        if (followedRulesLicense.Length > 6 && followedRulesLicense[6]) followedRulesLicense[6].SetActive(true);
+            if (m < followedRulesLicense.Length) RowOf(followedRulesLicense[m])?.SetShown(true);
+        if (followedRulesLicense.Length > 6 && followedRulesLicense[6]) followedRulesLicense[6].SetShown(true);
     }
 }

@@ -16,15 +16,15 @@ public sealed class RulesCollider : Component
     /// <summary>What the bus must do in a rule's start zone, by rule index.</summary>
     public static string Prompt(int rule) => RuleFeatures.RulePrompts[rule];
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnZoneEnter(Shape other)
     {
         if (other == null) return;
-        Entered(other.gameObject);
+        Entered(other.sceneObject);
     }
 
-    public void Entered(GameObject body)
+    public void Entered(SceneObject body)
     {
-        if (triggeredOnce || body == null || !body.CompareTag("Player") || Main.playModeType == PLAYMODETYPE.dailyMissions) return;
+        if (triggeredOnce || body == null || !body.HasTag("Player") || Main.playModeType == PLAYMODETYPE.dailyMissions) return;
         Guard.Run(() =>
         {
             istrainingLevel = Main.playModeType == PLAYMODETYPE.training;
@@ -40,12 +40,12 @@ public sealed class RulesCollider : Component
     /// <summary>Gives the rule zones and checkpoints of a freshly built level their behaviour.</summary>
     internal static void Attach(LevelContainer c)
     {
-        foreach (var z in c.gameObject.GetComponentsInChildren<LevelZone>(true))
+        foreach (var z in c.sceneObject.GetAllBelow<LevelZone>(true))
         {
-            if (z.kind == "rule" && z.rule is { } t && z.GetComponent<RulesCollider>() == null)
-                z.gameObject.AddComponent<RulesCollider>().triggerType = t;
-            else if (z.kind == "checkpoint" && z.GetComponent<CheckPointMark>() == null)
-                z.gameObject.AddComponent<CheckPointMark>();
+            if (z.kind == "rule" && z.rule is { } t && z.Get<RulesCollider>() == null)
+                z.sceneObject.Attach<RulesCollider>().triggerType = t;
+            else if (z.kind == "checkpoint" && z.Get<CheckPointMark>() == null)
+                z.sceneObject.Attach<CheckPointMark>();
         }
     }
 }

@@ -7,13 +7,13 @@ public sealed class AnimationEnabler : Component
 {
     public bool once;
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnZoneEnter(Shape other)
     {
         Guard.Run(() =>
         {
             if (once || TrafficTags.Of(other) != TrafficTags.Player) return;
             once = true;
-            GetComponent<ClipAnimation>()?.Play();
+            Get<ClipAnimation>()?.Play();
         }, "AnimationEnabler");
     }
 }
@@ -21,7 +21,7 @@ public sealed class AnimationEnabler : Component
 /// <summary>A turn hint zone: the bus entering asks the level to show the turn hint.</summary>
 public sealed class Turn : Component
 {
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnZoneEnter(Shape other)
     {
         Guard.Run(() =>
         {

@@ -8,9 +8,9 @@ namespace Kerbside.Game;
 /// </summary>
 public sealed class CheckPoints : Component
 {
-    public GameObject TriggeredCheckPoint;
+    public SceneObject TriggeredCheckPoint;
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnZoneEnter(Shape other)
     {
         Guard.Run(() =>
         {
@@ -24,8 +24,8 @@ public sealed class CheckPoints : Component
         Guard.Run(() =>
         {
             var gm = GameManager.instance;
-            if (gm?.fadeIn != null) gm.fadeIn.SetActive(true);
-            var body = Bus_Character_Movement.instance?.bus?.GetComponent<Rigidbody>();
+            if (gm?.fadeIn != null) gm.fadeIn.SetShown(true);
+            var body = Bus_Character_Movement.instance?.bus?.Get<PhysicsBody>();
             if (body != null) body.isKinematic = true;
             Invoke(waitForSec, 0.2f);
         }, "pickPessenger_Ms");
@@ -36,9 +36,9 @@ public sealed class CheckPoints : Component
         Guard.Run(() =>
         {
             var gm = GameManager.instance;
-            if (gm?.fadeIn != null) gm.fadeIn.SetActive(false);
+            if (gm?.fadeIn != null) gm.fadeIn.SetShown(false);
             var parent = TriggeredCheckPoint?.transform.parent;
-            if (parent != null) parent.gameObject.SetActive(false);
+            if (parent != null) parent.sceneObject.SetShown(false);
             Bus_Character_Movement.instance?.testpick();
         }, "waitForSec");
     }

@@ -14,13 +14,13 @@ public sealed class CutsceneManager : Component
 {
     public Cutsceneview[] OntriggerEvent = Array.Empty<Cutsceneview>();
 
-    protected override void OnTriggerEnter(Collider other) => CallEvent(0);
+    protected override void OnZoneEnter(Shape other) => CallEvent(0);
 
     public void CallEvent(int i)
     {
         if (OntriggerEvent == null || i < 0 || i >= OntriggerEvent.Length || OntriggerEvent[i] == null)
         {
-            Logs.Warning($"{gameObject.name}: no cutscene step {i}");
+            Logs.Warning($"{sceneObject.name}: no cutscene step {i}");
             return;
         }
         OntriggerEvent[i].DelayOptions?.Invoke();

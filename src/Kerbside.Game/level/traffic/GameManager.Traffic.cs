@@ -6,7 +6,7 @@ namespace Kerbside.Game;
 public partial class GameManager
 {
     /// <summary>The turn hint, shown only in level 2.</summary>
-    public GameObject turnUIInicator;
+    public SceneObject turnUIInicator;
 
     /// <summary>Gift boxes to collect and collected so far (daily missions).</summary>
     public float noOfBoxes;
@@ -18,7 +18,7 @@ public partial class GameManager
         Guard.Run(() =>
         {
             if (Prefs.GetInt(Keys.LevelLoaded) != 2 || turnUIInicator == null) return;
-            turnUIInicator.SetActive(turn);
+            turnUIInicator.SetShown(turn);
         }, "ShowUITurnIndicator");
     }
 

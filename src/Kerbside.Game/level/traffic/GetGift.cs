@@ -8,14 +8,14 @@ public sealed class GetGift : Component
     public readonly SceneEvent Trigger_enter = new(), Trigger_Delay = new();
     public bool once;
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnZoneEnter(Shape other)
     {
         Guard.Run(() =>
         {
             if (once || TrafficTags.Of(other) != TrafficTags.Player) return;
             once = true;
             Trigger_enter.Invoke();
-            var box = GetComponent<BoxCollider>();
+            var box = Get<BoxShape>();
             if (box != null) box.enabled = false;
             GameManager.instance?.GiftBoxCollected();
             Trigger_Delay.Invoke();
@@ -32,19 +32,19 @@ public sealed class Collectables : Component
     public collectableType colType;
     public bool once;
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnZoneEnter(Shape other)
     {
         Guard.Run(() =>
         {
             if (once || TrafficTags.Of(other) != TrafficTags.Player) return;
             once = true;
             Invoke(Hide, 1f);
-            if (transform.childCount > 0) transform.GetChild(0).gameObject.SetActive(false);
-            if (transform.childCount > 1) transform.GetChild(1).gameObject.SetActive(true);
+            if (transform.childCount > 0) transform.GetChild(0).sceneObject.SetShown(false);
+            if (transform.childCount > 1) transform.GetChild(1).sceneObject.SetShown(true);
             SoundManager.instance?.PlayCoinCollectSound();
             GuiManager.instance?.wallet.ColletableCollected(colType);
         }, "Collectables");
     }
 
-    void Hide() => gameObject.SetActive(false);
+    void Hide() => sceneObject.SetShown(false);
 }

@@ -34,7 +34,7 @@ public static class LevelTraffic
 {
     public static void Extend(LevelContainer c)
     {
-        var zones = c.gameObject.GetComponentsInChildren<LevelZone>(true);
+        var zones = c.sceneObject.GetAllBelow<LevelZone>(true);
         Guard.Run(() => BuildCityStreets(c), $"{c.data?.Id} streets");
         Guard.Run(() => BuildMovers(c, zones), $"{c.data?.Id} traffic");
         Guard.Run(() => WireZones(zones), $"{c.data?.Id} checkpoints");
@@ -49,7 +49,7 @@ public static class LevelTraffic
         foreach (var z in zones)
         {
             if (z.kind != "waypoint" || z.traffic == null) continue;
-            if (z.GetComponent<Waypoint>() == null) z.AddComponent<Waypoint>();
+            if (z.Get<Waypoint>() == null) z.Attach<Waypoint>();
             if (!chains.TryGetValue(z.traffic, out var list)) chains[z.traffic] = list = new List<Transform>();
             while (list.Count <= z.index) list.Add(null);
             list[z.index] = z.transform;
@@ -74,15 +74,15 @@ public static class LevelTraffic
     /// <summary>A person on a pavement walk, from its start point round the loop.</summary>
     public static PavementWalker Walker(Transform parent, TrafficData t, List<Transform> points, int start, int seed)
     {
-        var go = new GameObject("Walker", parent) { tag = TrafficTags.Pedestrian };
+        var go = new SceneObject("Walker", parent) { tag = TrafficTags.Pedestrian };
         go.transform.position = points[start].position;
-        var r = go.AddComponent<MeshRenderer>();
+        var r = go.Attach<MeshDrawer>();
         r.mesh = TrafficModels.MeshOf(TrafficModels.Person, seed);
         r.material = PropMaterials.Lit;
         var size = TrafficModels.SizeOf(TrafficModels.Person);
-        var box = go.AddComponent<BoxCollider>();
+        var box = go.Attach<BoxShape>();
         box.size = size; box.center = new Vector3(0, size.Y / 2, 0);
-        var w = go.AddComponent<PavementWalker>();
+        var w = go.Attach<PavementWalker>();
         w.points = points.Select(p => p.position).ToArray();
         w.index = (start + 1) % points.Count;
         w.speed = t.speed;
@@ -94,7 +94,7 @@ public static class LevelTraffic
     {
         string kind = TrafficModels.IsKnown(t.vehicle) ? t.vehicle : "car";
         bool person = kind == TrafficModels.Person;
-        var go = new GameObject(person ? "Walker" : kind.Substring(0, 1).ToUpperInvariant() + kind[1..], parent)
+        var go = new SceneObject(person ? "Walker" : kind.Substring(0, 1).ToUpperInvariant() + kind[1..], parent)
         {
             tag = person ? TrafficTags.Pedestrian : TrafficTags.Traffic,
         };
@@ -103,16 +103,16 @@ public static class LevelTraffic
         go.transform.position = here;
         var d = next - here;
         if (d.X * d.X + d.Z * d.Z > 1e-6f) go.transform.rotation = Maths.Euler(0, Maths.Yaw(d), 0);
-        var r = go.AddComponent<MeshRenderer>();
+        var r = go.Attach<MeshDrawer>();
         r.mesh = TrafficModels.MeshOf(kind, seed);
         r.material = PropMaterials.Lit;
-        go.AddComponent<Rigidbody>().isKinematic = true;
+        go.Attach<PhysicsBody>().isKinematic = true;
         var size = TrafficModels.SizeOf(kind);
-        var box = go.AddComponent<BoxCollider>();
+        var box = go.Attach<BoxShape>();
         box.size = size; box.center = new Vector3(0, size.Y / 2, 0);
         TrafficGap gap = null;
-        if (TrafficModels.Vehicles.Contains(kind)) gap = go.AddComponent<TrafficGap>();
-        var m = go.AddComponent<WaypointMover>();
+        if (TrafficModels.Vehicles.Contains(kind)) gap = go.Attach<TrafficGap>();
+        var m = go.Attach<WaypointMover>();
         m.waypoints = points;
         m.wayPointNo = start;
         m.movementSpeed = t.speed;
@@ -127,13 +127,13 @@ public static class LevelTraffic
     {
         foreach (var z in zones)
         {
-            if (z.kind == "checkpoint" && z.GetComponent<CheckPoints>() == null)
+            if (z.kind == "checkpoint" && z.Get<CheckPoints>() == null)
             {
-                var cp = z.AddComponent<CheckPoints>();
-                cp.TriggeredCheckPoint = z.transform.Find("RespawnPoint")?.gameObject ?? z.gameObject;
+                var cp = z.Attach<CheckPoints>();
+                cp.TriggeredCheckPoint = z.transform.Find("RespawnPoint")?.sceneObject ?? z.sceneObject;
             }
-            else if (z.kind == "zone" && z.gameObject.tag == "Turn" && z.GetComponent<Turn>() == null)
-                z.AddComponent<Turn>();
+            else if (z.kind == "zone" && z.sceneObject.tag == "Turn" && z.Get<Turn>() == null)
+                z.Attach<Turn>();
         }
     }
 
@@ -142,26 +142,26 @@ public static class LevelTraffic
         foreach (var z in zones)
         {
             if (z.kind != "collectable" || z.collectable == null) continue;
-            var go = z.gameObject;
+            var go = z.sceneObject;
             // What is seen becomes the first child and a sparkle the second, so taking it can swap them.
-            var own = go.GetComponent<MeshRenderer>();
-            var model = new GameObject("Model", go.transform);
+            var own = go.Get<MeshDrawer>();
+            var model = new SceneObject("Model", go.transform);
             if (own != null)
             {
-                var mr = model.AddComponent<MeshRenderer>();
+                var mr = model.Attach<MeshDrawer>();
                 mr.mesh = own.mesh; mr.material = own.material;
                 own.enabled = false;
             }
             var fx = Props.Box(go.transform, "PickupEffect", new Vector3(0, 1.3f, 0), new Vector3(1.4f, 1.4f, 1.4f), new Color(1f, 0.95f, 0.55f, 0.55f));
-            fx.SetActive(false);
+            fx.SetShown(false);
             if (z.collectable.type == "gift")
             {
-                var g = go.AddComponent<GetGift>();
-                g.Trigger_enter.AddListener(() => { model.SetActive(false); fx.SetActive(true); });
-                g.Trigger_Delay.AddListener(() => g.Invoke(() => go.SetActive(false), 1f));
+                var g = go.Attach<GetGift>();
+                g.Trigger_enter.Add(() => { model.SetShown(false); fx.SetShown(true); });
+                g.Trigger_Delay.Add(() => g.Invoke(() => go.SetShown(false), 1f));
             }
             else if (Enum.TryParse<collectableType>(z.collectable.type, out var type))
-                go.AddComponent<Collectables>().colType = type;
+                go.Attach<Collectables>().colType = type;
         }
     }
 
@@ -174,7 +174,7 @@ public static class LevelTraffic
     {
         var city = CityStreets.Of(c.data);
         if (city == null) return;
-        var parent = new GameObject("Streets", c.transform).transform;
+        var parent = new SceneObject("Streets", c.transform).transform;
         parent.localPosition = new Vector3(0, -StreetDrop, 0);
         int i = 0;
         foreach (var s in city.streets)

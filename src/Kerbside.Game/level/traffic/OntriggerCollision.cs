@@ -17,7 +17,7 @@ public sealed class OntriggerCollision : Component
 
     bool Active => !(ignoreCollisionForLowEndDevices && Splash.isLowEndDevice);
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnZoneEnter(Shape other)
     {
         Guard.Run(() =>
         {
@@ -28,7 +28,7 @@ public sealed class OntriggerCollision : Component
         }, "OntriggerCollision enter");
     }
 
-    protected override void OnTriggerExit(Collider other)
+    protected override void OnZoneExit(Shape other)
     {
         Guard.Run(() =>
         {

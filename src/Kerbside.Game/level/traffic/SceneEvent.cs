@@ -10,8 +10,8 @@ public sealed class SceneEvent
 {
     readonly List<Action> calls = new();
 
-    public void AddListener(Action call) { if (call != null) calls.Add(call); }
-    public void RemoveAllListeners() => calls.Clear();
+    public void Add(Action call) { if (call != null) calls.Add(call); }
+    public void Clear() => calls.Clear();
     public int Count => calls.Count;
 
     public void Invoke()
@@ -25,11 +25,11 @@ static class TrafficTags
     public const string Player = "Player", WayPoint = "WayPoint", WayPoint2 = "WayPoint2", Traffic = "Traffic", Pedestrian = "Pedestrian";
 
     /// <summary>The tag of whatever entered: the body's object when the box belongs to one.</summary>
-    public static string Of(Collider other)
+    public static string Of(Shape other)
     {
         if (other == null) return null;
-        var t = other.gameObject.tag;
+        var t = other.sceneObject.tag;
         if (t != null && t != "Untagged") return t;
-        return other.attachedRigidbody?.gameObject.tag ?? t;
+        return other.attachedBody?.sceneObject.tag ?? t;
     }
 }

@@ -13,7 +13,7 @@ public sealed class TrafficGap : Component
     /// <summary>Free road kept in front, metres, plus a second's travel at the mover's speed.</summary>
     public float gap = 3f;
     public WaypointMover mover;
-    public BoxCollider box;
+    public BoxShape box;
     /// <summary>Seconds the vehicle has been held in a row, and the longest hold so far.</summary>
     public float heldFor, longestHold;
 
@@ -51,7 +51,7 @@ public sealed class TrafficGap : Component
         var probeH = new Vector3(half.X + 0.2f, half.Y, reach / 2f);
         foreach (var other in live)
         {
-            if (other == this || other.owner != owner || other.box == null || !other.isActiveAndEnabled) continue;
+            if (other == this || other.owner != owner || other.box == null || !other.isShownAndEnabled) continue;
             var (oc, oh, oy) = other.box.WorldBox();
             if (Vector3.DistanceSquared(oc, probeC) > 400f) continue;
             // Only a vehicle going the same way is one to queue behind; the chains are laid out so
@@ -67,7 +67,7 @@ public sealed class TrafficGap : Component
         return false;
     }
 
-    static List<BoxCollider> Buses()
+    static List<BoxShape> Buses()
     {
         var level = GameSession.Current.Level;
         var buses = level.buses;
@@ -75,8 +75,8 @@ public sealed class TrafficGap : Component
         if (frame == level.busFrame) return buses;
         level.busFrame = frame;
         buses.Clear();
-        foreach (var go in GameObject.FindGameObjectsWithTag(TrafficTags.Player))
-            if (go.activeInHierarchy && go.GetComponent<BoxCollider>() is { } b && b.isActiveAndEnabled) buses.Add(b);
+        foreach (var go in SceneObject.FindAllWithTag(TrafficTags.Player))
+            if (go.shownInTree && go.Get<BoxShape>() is { } b && b.isShownAndEnabled) buses.Add(b);
         return buses;
     }
 }

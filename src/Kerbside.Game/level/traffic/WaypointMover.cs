@@ -53,13 +53,13 @@ public sealed class WaypointMover : Component
 
     public void MoveT() => move = true;
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnZoneEnter(Shape other)
     {
         Guard.Run(() =>
         {
             string want = isSecondTruck ? TrafficTags.WayPoint2 : TrafficTags.WayPoint;
-            if (other == null || other.gameObject.tag != want) return;
-            var wp = other.GetComponent<Waypoint>();
+            if (other == null || other.sceneObject.tag != want) return;
+            var wp = other.Get<Waypoint>();
             if (wp == null || wp.triggeredonce) return;
             // Chains cross in the city: a way-point of another chain is not this mover's to follow.
             if (!waypoints.Contains(other.transform)) return;

@@ -16,8 +16,8 @@ public partial class DealsScreen : Component
     public DealTable defs = DealTable.BuiltIn();
 
     /// <summary>The offers screen listing all eight deals.</summary>
-    public GameObject? offersPanel;
-    public GameObject? removeads, UnlockAllLevel, unlockallmodess;
+    public SceneObject? offersPanel;
+    public SceneObject? removeads, UnlockAllLevel, unlockallmodess;
     public readonly Dictionary<DealKind, List<Text>> progress = Enum.GetValues<DealKind>().ToDictionary(k => k, _ => new List<Text>());
     public readonly Dictionary<DealKind, List<Button>> watchButtons = Enum.GetValues<DealKind>().ToDictionary(k => k, _ => new List<Button>());
 
@@ -36,7 +36,7 @@ public partial class DealsScreen : Component
     public DealDefinition Def(DealKind k) => defs[k];
     public static RewardedVideoPurpose PurposeOf(DealKind k) => Purposes.First(p => p.kind == k).purpose;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         Guard.Run(() =>
         {

@@ -11,12 +11,12 @@ public sealed class GarageScreen : Component
 {
     public Main main;
 
-    public GameObject[] cars = new GameObject[5];
-    public GameObject[] carSelectionBtns = new GameObject[5];
+    public SceneObject[] cars = new SceneObject[5];
+    public SceneObject[] carSelectionBtns = new SceneObject[5];
     /// <summary>The padlock on each garage bus button, seen while that bus is not the player's.</summary>
-    public GameObject[] carLockMarks = new GameObject[5];
-    public GameObject selectBtn, purchaseBtn, customizationPanel, customizeBtn, unlockallbuses;
-    public GameObject AllBusesOfferPanel, AllCustomizationOfferPanel;
+    public SceneObject[] carLockMarks = new SceneObject[5];
+    public SceneObject selectBtn, purchaseBtn, customizationPanel, customizeBtn, unlockallbuses;
+    public SceneObject AllBusesOfferPanel, AllCustomizationOfferPanel;
     public Button purchasebtnvideoad, testDriveBtn;
     public Text carPriceTxt, wordtext, carNameTxt;
     public Image currenceyImage;
@@ -27,12 +27,12 @@ public sealed class GarageScreen : Component
     /// <summary>Every bus is owned.</summary>
     public bool carpurchasedbool;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         Guard.Run(() => RewardDispatch.Register(RewardedVideoPurpose.carwatchvideo, carwatchvideoreward, this));
     }
 
-    static void Show(GameObject go, bool on) { if (go != null) go.SetActive(on); }
+    static void Show(SceneObject go, bool on) { if (go != null) go.SetShown(on); }
 
     /// <summary>Bus 0 is always owned, whatever the store says.</summary>
     public static bool Owned(int bus) => bus == 0 || (bus > 0 && bus < BusCount && Prefs.GetInt(Keys.PlayerOwned(bus)) == 1);
@@ -65,7 +65,7 @@ public sealed class GarageScreen : Component
         {
             Show(main.mainPanel, true);
             Show(main.carPanel, false);
-            if (purchasebtnvideoad != null) purchasebtnvideoad.gameObject.SetActive(false);
+            if (purchasebtnvideoad != null) purchasebtnvideoad.sceneObject.SetShown(false);
             main.currentPanel = null;
             main.topBar.ShowTutFade();
         });
@@ -76,9 +76,9 @@ public sealed class GarageScreen : Component
         Guard.Run(() =>
         {
             for (int i = 0; i < cars.Length; i++) Show(cars[i], false);
-            foreach (var b in carSelectionBtns) if (b != null && b.transform.childCount > 0) b.transform.GetChild(0).gameObject.SetActive(false);
+            foreach (var b in carSelectionBtns) if (b != null && b.transform.childCount > 0) b.transform.GetChild(0).sceneObject.SetShown(false);
             var btn = carSelectionBtns[carIndex];
-            if (btn != null) btn.transform.GetChild(0).gameObject.SetActive(true);
+            if (btn != null) btn.transform.GetChild(0).sceneObject.SetShown(true);
             Show(cars[carIndex], true);
             if (carNameTxt != null) carNameTxt.text = Definitions.Buses[carIndex].Name;
             unlockCar();
@@ -98,7 +98,7 @@ public sealed class GarageScreen : Component
                 main.Hint(11, true);
                 Show(selectBtn, true);
                 Show(purchaseBtn, false);
-                if (purchasebtnvideoad != null) purchasebtnvideoad.gameObject.SetActive(false);
+                if (purchasebtnvideoad != null) purchasebtnvideoad.sceneObject.SetShown(false);
             }
             else
             {
@@ -107,7 +107,7 @@ public sealed class GarageScreen : Component
                 Show(purchaseBtn, true);
                 if (purchasebtnvideoad != null)
                 {
-                    purchasebtnvideoad.gameObject.SetActive(true);
+                    purchasebtnvideoad.sceneObject.SetShown(true);
                     if (Device.internetReachable) purchasebtnvideoad.interactable = true;
                 }
                 showPrice();
@@ -255,15 +255,15 @@ public sealed class GarageScreen : Component
 
     // The select button's hints stick out past the customization column that covers the button:
     // put away while it is open, back as they were when it closes.
-    GameObject[] hintsPutAway = Array.Empty<GameObject>();
+    SceneObject[] hintsPutAway = Array.Empty<SceneObject>();
 
     void SelectHintsAway(bool away)
     {
         foreach (var h in hintsPutAway) Show(h, true);
-        hintsPutAway = Array.Empty<GameObject>();
+        hintsPutAway = Array.Empty<SceneObject>();
         if (!away) return;
         hintsPutAway = new[] { 4, 11 }.Where(i => i < main.Tutorialss.Length).Select(i => main.Tutorialss[i])
-            .Where(h => h != null && h.activeSelf).ToArray();
+            .Where(h => h != null && h.shownSelf).ToArray();
         foreach (var h in hintsPutAway) Show(h, false);
     }
 
@@ -297,7 +297,7 @@ public sealed class GarageScreen : Component
             Show(AllBusesOfferPanel, false);
             Show(purchaseBtn, false);
             Show(selectBtn, true);
-            if (purchasebtnvideoad != null) purchasebtnvideoad.gameObject.SetActive(false);
+            if (purchasebtnvideoad != null) purchasebtnvideoad.sceneObject.SetShown(false);
             if (Prefs.GetInt(Keys.ADSUNLOCK) == 1) Prefs.SetInt(Keys.specialoffer, 1);
             unlockCar();
         });

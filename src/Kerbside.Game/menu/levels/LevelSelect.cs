@@ -13,31 +13,31 @@ public sealed class LevelSelect : Component
     public Main main;
 
     // Per grid, indexed by level number − 1: the lock cover, the played mark, the next-level glow.
-    public List<GameObject> locksmode1 = new(), LevelsMode1 = new(), levelbtnsMode1 = new();
-    public List<GameObject> locksmode2 = new(), LevelsMode2 = new(), LevelbtnMode2 = new();
-    public List<GameObject> locksmode3 = new(), levelmode3 = new(), LevelbtnMode3 = new();
-    public List<GameObject> locksParkingMode = new(), LevelsParkingMode = new(), levelbtParkingMode = new();
-    public List<GameObject> locksParkingHardMode = new(), LevelsParkingHardMode = new(), levelbtParkingHardMode = new();
+    public List<SceneObject> locksmode1 = new(), LevelsMode1 = new(), levelbtnsMode1 = new();
+    public List<SceneObject> locksmode2 = new(), LevelsMode2 = new(), LevelbtnMode2 = new();
+    public List<SceneObject> locksmode3 = new(), levelmode3 = new(), LevelbtnMode3 = new();
+    public List<SceneObject> locksParkingMode = new(), LevelsParkingMode = new(), levelbtParkingMode = new();
+    public List<SceneObject> locksParkingHardMode = new(), LevelsParkingHardMode = new(), levelbtParkingHardMode = new();
 
     /// <summary>The loading overlay, and the level scene waiting behind it.</summary>
-    public GameObject loading;
+    public SceneObject loading;
     public SceneLoad sync;
 
-    static void Show(GameObject go, bool on) { if (go != null) go.SetActive(on); }
+    static void Show(SceneObject go, bool on) { if (go != null) go.SetShown(on); }
 
     public const float LevelHoldSeconds = 5f, LevelAdsDelay = 0.2f;
 
-    static void ShowAt(List<GameObject> list, int i, bool on)
+    static void ShowAt(List<SceneObject> list, int i, bool on)
     {
         if (list != null && i >= 0 && i < list.Count) Show(list[i], on);
     }
 
     /// <summary>A played mark and the mark inside it.</summary>
-    static void ShowMark(List<GameObject> list, int i, bool on)
+    static void ShowMark(List<SceneObject> list, int i, bool on)
     {
         if (list == null || i < 0 || i >= list.Count || list[i] == null) return;
-        list[i].SetActive(on);
-        if (list[i].transform.childCount > 0) list[i].transform.GetChild(0).gameObject.SetActive(on);
+        list[i].SetShown(on);
+        if (list[i].transform.childCount > 0) list[i].transform.GetChild(0).sceneObject.SetShown(on);
     }
 
     /// <summary>Played levels of the three numbered modes lose their locks and show their marks.</summary>
@@ -69,7 +69,7 @@ public sealed class LevelSelect : Component
         });
     }
 
-    static void Current(List<GameObject> highlights, List<GameObject> locks, int c)
+    static void Current(List<SceneObject> highlights, List<SceneObject> locks, int c)
     {
         foreach (var h in highlights) Show(h, false);
         if (c < 0 || c >= highlights.Count) return;
@@ -80,7 +80,7 @@ public sealed class LevelSelect : Component
     public void GetParkingUnlocked() => Guard.Run(() => ParkingGrid(Keys.EasyParking, locksParkingMode, LevelsParkingMode, levelbtParkingMode));
     public void GetParkingHardUnlocked() => Guard.Run(() => ParkingGrid(Keys.HardParking, locksParkingHardMode, LevelsParkingHardMode, levelbtParkingHardMode));
 
-    static void ParkingGrid(string key, List<GameObject> locks, List<GameObject> played, List<GameObject> highlights)
+    static void ParkingGrid(string key, List<SceneObject> locks, List<SceneObject> played, List<SceneObject> highlights)
     {
         int a = Math.Clamp(Prefs.GetInt(key, 1), 1, Math.Max(1, locks.Count));
         for (int i = 0; i < a; i++) { ShowAt(locks, i, false); ShowMark(played, i, true); }
@@ -201,7 +201,7 @@ public sealed class LevelSelect : Component
         if (hideLevelPanel) Show(main.levelPanel, false);
         Show(loading, true);
         sync = SceneDirector.LoadInBackground(scene);
-        sync.allowSceneActivation = false;
+        sync.activateWhenLoaded = false;
         Invoke(loadLevel, LevelHoldSeconds);
         if (clearPicked) Passenger.isPicked = false;
         if (ads) Invoke(main.closeBRAd, LevelAdsDelay);
@@ -210,7 +210,7 @@ public sealed class LevelSelect : Component
     /// <summary>Lets the level scene waiting behind the loading overlay take over.</summary>
     public void loadLevel()
     {
-        Guard.Run(() => { if (sync != null) sync.allowSceneActivation = true; });
+        Guard.Run(() => { if (sync != null) sync.activateWhenLoaded = true; });
     }
 
     /// <summary>Every level of every grid open; the mode locks stay as they are.</summary>

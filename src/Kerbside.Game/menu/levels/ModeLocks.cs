@@ -11,10 +11,10 @@ public sealed class ModeLocks : Component
 {
     public Main main;
 
-    public GameObject offroadlock, citymodelockbtn, unlock_allmodesbtn;
+    public SceneObject offroadlock, citymodelockbtn, unlock_allmodesbtn;
     /// <summary>The padlocks on the easy and hard parking buttons.</summary>
-    public GameObject[] parkingLocked = new GameObject[2];
-    public GameObject CareerLockedPanel, comp20lvl, easyparkingLocked, hardparkingLocked;
+    public SceneObject[] parkingLocked = new SceneObject[2];
+    public SceneObject CareerLockedPanel, comp20lvl, easyparkingLocked, hardparkingLocked;
 
     // Video buttons, locked for 3 s when pressed
     public Button careerVideoBtn, cityVideoBtn, allModesVideoBtn;
@@ -25,7 +25,7 @@ public sealed class ModeLocks : Component
     public int num = 1;
     public int watchVideoForParkingMode;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         Guard.Run(() =>
         {
@@ -36,7 +36,7 @@ public sealed class ModeLocks : Component
         });
     }
 
-    static void Show(GameObject go, bool on) { if (go != null) go.SetActive(on); }
+    static void Show(SceneObject go, bool on) { if (go != null) go.SetShown(on); }
 
     static Price UnlockPrice(PLAYMODETYPE mode) => Definitions.Mode(mode).Unlock.Price;
 

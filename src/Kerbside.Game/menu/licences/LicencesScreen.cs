@@ -11,23 +11,23 @@ public sealed class LicencesScreen : Component
 {
     public Main main;
 
-    public GameObject licensePanel, licenseClaimPanel;
-    public GameObject[] licenseLocks = new GameObject[LicenceCount];
-    public GameObject[] licenseSelectedMarks = new GameObject[LicenceCount];
+    public SceneObject licensePanel, licenseClaimPanel;
+    public SceneObject[] licenseLocks = new SceneObject[LicenceCount];
+    public SceneObject[] licenseSelectedMarks = new SceneObject[LicenceCount];
     public Button[] licenseTiles = new Button[LicenceCount];
-    public List<GameObject> licenseShowWithMainMenu = new(), licenseShowWithgaragePanel = new();
+    public List<SceneObject> licenseShowWithMainMenu = new(), licenseShowWithgaragePanel = new();
 
     /// <summary>The licence tapped last (1-based until a held one is picked), and the main panel's press count.</summary>
     public int currentSelectedLicense, profileClickedCounter;
     public bool clickedProfFromStore;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         Guard.Run(() => RewardDispatch.Register(RewardedVideoPurpose.licenseAd, rewardLicenseAd, this));
     }
 
-    static void Show(GameObject go, bool on) { if (go != null) go.SetActive(on); }
-    static bool Active(GameObject go) => go != null && go.activeSelf;
+    static void Show(SceneObject go, bool on) { if (go != null) go.SetShown(on); }
+    static bool Active(SceneObject go) => go != null && go.shownSelf;
     public const int LicenceCount = 12;
 
     static bool Held(int k) => Prefs.GetInt(Keys.License(k)) == 1;
@@ -96,7 +96,7 @@ public sealed class LicencesScreen : Component
     {
         clickedProfFromStore = clicked;
         foreach (var b in main.topBar.TopBarBtns)
-            if (b != null) { var btn = b.GetComponent<Button>(); if (btn != null) btn.interactable = true; }
+            if (b != null) { var btn = b.Get<Button>(); if (btn != null) btn.interactable = true; }
     }
 
     public void unlockLicense(int index)

@@ -15,7 +15,7 @@ public sealed class BonusLevel : Component
     public Main main;
     public MissionTable table;
     /// <summary>The video mark on the bonus button, shown while the bonus level is locked.</summary>
-    public GameObject adIcon;
+    public SceneObject adIcon;
     public Button button;
     public bool locked = true;
     public bool timerStart;
@@ -28,7 +28,7 @@ public sealed class BonusLevel : Component
     public int remainingseconds => countdown ? countdown.seconds : 0;
     TimeSpan Lock => TimeSpan.FromHours(table?.BonusLockHours ?? 3);
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         Guard.Run(() => RewardDispatch.Register(RewardedVideoPurpose.playBonusLevel, VideoWatched, this));
     }
@@ -60,7 +60,7 @@ public sealed class BonusLevel : Component
 
     public void BonusUnlocked() => Step(() =>
     {
-        if (adIcon) adIcon.SetActive(false);
+        if (adIcon) adIcon.SetShown(false);
         locked = false;
         timerStart = false;
         countdown?.Stop();
@@ -68,7 +68,7 @@ public sealed class BonusLevel : Component
 
     public void Bonuslocked() => Step(() =>
     {
-        if (adIcon) adIcon.SetActive(true);
+        if (adIcon) adIcon.SetShown(true);
         locked = true;
         timerStart = true;
         countdown?.Run(() => Lock - (Device.Now - StoredDate.Read(Keys.PlayDateBonus)), BonusUnlocked);
@@ -98,7 +98,7 @@ public sealed class BonusLevel : Component
         if (main == null) return;
         if (!main.RequestVideo(RewardedVideoPurpose.playBonusLevel, pressed) && !Device.internetReachable)
         {
-            CancelInvoke(deactiveadsnotavailable);
+            CancelTimed(deactiveadsnotavailable);
             Invoke(deactiveadsnotavailable, NoVideoNoticeSeconds);
         }
     });

@@ -18,10 +18,10 @@ public sealed class DailyMissions : Component
     public int currentDay = 1;
     public bool timerStart, startOnce;
     /// <summary>The seven tiles, day 1 first; child 2 of each the highlight, child 3 the video badge.</summary>
-    public GameObject[] missions = new GameObject[MissionTable.DayCount];
+    public SceneObject[] missions = new SceneObject[MissionTable.DayCount];
     /// <summary>The done mark of each tile.</summary>
-    public GameObject[] doneMarks = new GameObject[MissionTable.DayCount];
-    public GameObject collectBtn, collectBtnAd;
+    public SceneObject[] doneMarks = new SceneObject[MissionTable.DayCount];
+    public SceneObject collectBtn, collectBtnAd;
     public Countdown countdown;
 
     public int remaininghours => countdown ? countdown.hours : 0;
@@ -29,7 +29,7 @@ public sealed class DailyMissions : Component
     public int remainingseconds => countdown ? countdown.seconds : 0;
     TimeSpan Wait => TimeSpan.FromHours(table?.HoursBetweenMissions ?? 24);
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         Guard.Run(() => RewardDispatch.Register(RewardedVideoPurpose.playMission, PlayMissionAfterAd, this));
     }
@@ -137,26 +137,26 @@ public sealed class DailyMissions : Component
             var tile = missions[i];
             if (!tile) continue;
             bool on = i == day - 1;
-            tile.transform.GetChild(2).gameObject.SetActive(on);
-            tile.transform.GetChild(3).gameObject.SetActive(on && !Active(collectBtn));
-            var b = tile.GetComponent<Button>();
+            tile.transform.GetChild(2).sceneObject.SetShown(on);
+            tile.transform.GetChild(3).sceneObject.SetShown(on && !Active(collectBtn));
+            var b = tile.Get<Button>();
             if (b == null) continue;
             b.interactable = on;
-            b.onClick.RemoveAllListeners();
-            if (on) b.onClick.AddListener(PressVisiblePlay);
+            b.onPress.Clear();
+            if (on) b.onPress.Add(PressVisiblePlay);
         }
     }
 
     void ShowDoneMarks()
     {
         for (int i = 0; i < doneMarks.Length; i++)
-            if (doneMarks[i]) doneMarks[i].SetActive(Prefs.GetInt(Keys.SpinnerRewardDM(i + 1)) == 1);
+            if (doneMarks[i]) doneMarks[i].SetShown(Prefs.GetInt(Keys.SpinnerRewardDM(i + 1)) == 1);
     }
 
     public void PressVisiblePlay()
     {
         if (Active(collectBtn)) PlayMission();
-        else if (Active(collectBtnAd)) PlayAdsBtnClikced(collectBtnAd.GetComponent<Button>());
+        else if (Active(collectBtnAd)) PlayAdsBtnClikced(collectBtnAd.Get<Button>());
     }
 
     public void PlayMission() => Step(() =>
@@ -173,7 +173,7 @@ public sealed class DailyMissions : Component
         if (main == null) return;
         if (!main.RequestVideo(RewardedVideoPurpose.playMission, pressed) && !Device.internetReachable)
         {
-            CancelInvoke(HideNoVideo);
+            CancelTimed(HideNoVideo);
             Invoke(HideNoVideo, NoVideoNoticeSeconds);
         }
     });
@@ -196,6 +196,6 @@ public sealed class DailyMissions : Component
         Guard.Run(() => { a.rewardVideoFor = RewardedVideoPurpose.none; a.ShowInterstitial(); });
     }
 
-    static void Show(GameObject go, bool on) { if (go) go.SetActive(on); }
-    static bool Active(GameObject go) => go && go.activeSelf;
+    static void Show(SceneObject go, bool on) { if (go) go.SetShown(on); }
+    static bool Active(SceneObject go) => go && go.shownSelf;
 }

@@ -14,7 +14,7 @@ public class PromptsScreen : Component
     // The menu scene sets main when it adds this screen, hence the null! default; the panels may be missing.
     public Main main = null!;
     public LinksTable? links;
-    public GameObject? ratePanel, timeRewardPanal;
+    public SceneObject? ratePanel, timeRewardPanal;
     public Image[] stars = new Image[5];
     public int chosenStars;
 
@@ -66,10 +66,10 @@ public class PromptsScreen : Component
     public void timeRewardOff() => Opener(timeRewardPanal, "play-time rewards", false);
     public void ShowDailyMissionPanel() => Opener(main.dailyMissionPanel, "daily missions", true);
 
-    static void Opener(GameObject? panel, string what, bool on)
+    static void Opener(SceneObject? panel, string what, bool on)
     {
         if (panel == null) { Logs.Warning($"the {what} panel is not in this menu; nothing opened"); return; }
-        panel.SetActive(on);
+        panel.SetShown(on);
     }
 
     public void backonwatchVideo()

@@ -14,7 +14,7 @@ public class QuitPrompt : Component
     // The menu scene sets main when it adds this screen, hence the null! default; the rest may be missing.
     public Main main = null!;
     public StoreTable defs = StoreTable.BuiltIn();
-    public GameObject? quitPanel, videoWatchedDisAfterQuitPanel;
+    public SceneObject? quitPanel, videoWatchedDisAfterQuitPanel;
     public Text? afterVideoText;
     /// <summary>The canvas the menu's prompts open on.</summary>
     public Transform? promptLayer;
@@ -22,14 +22,14 @@ public class QuitPrompt : Component
 
     public const float HideAdsDelay = 0.1f;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         Guard.Run(() => RewardDispatch.Register(RewardedVideoPurpose.getGoldMain, GetFreeGold, this));
     }
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape) || !Runtime.Active.HasFocus) return;
+        if (!Input.KeyPressed(InputKey.Escape) || !Runtime.Active.HasFocus) return;
         Guard.Run(() =>
         {
             if (StoreScreen.Active(videoWatchedDisAfterQuitPanel)) MissOutBtnClicked();
@@ -42,7 +42,7 @@ public class QuitPrompt : Component
     bool AnyPromptOver()
     {
         if (promptLayer == null) return false;
-        foreach (var child in promptLayer.Children) if (child.gameObject.activeSelf) return true;
+        foreach (var child in promptLayer.Children) if (child.sceneObject.shownSelf) return true;
         return false;
     }
 

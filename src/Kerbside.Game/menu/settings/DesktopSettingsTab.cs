@@ -11,10 +11,10 @@ public sealed class DesktopSettingsTab : Component
 {
     public Image[] volumeBars = new Image[3];
     public Text[] volumeTexts = new Text[3];
-    public GameObject[] windowModes = new GameObject[3];
-    public GameObject[] frameCaps = new GameObject[PlayerOptions.FrameCaps.Length];
+    public SceneObject[] windowModes = new SceneObject[3];
+    public SceneObject[] frameCaps = new SceneObject[PlayerOptions.FrameCaps.Length];
     // Build makes every control below before the panel is first shown, hence the null! defaults.
-    public GameObject vsyncOn = null!, vsyncOff = null!, kmh = null!, mph = null!, focusOn = null!, focusOff = null!;
+    public SceneObject vsyncOn = null!, vsyncOff = null!, kmh = null!, mph = null!, focusOn = null!, focusOff = null!;
     public Image fovBar = null!, chaseBar = null!;
     public Text fovText = null!, chaseText = null!;
 
@@ -27,7 +27,7 @@ public sealed class DesktopSettingsTab : Component
 
     public static DesktopSettingsTab Build(Transform t)
     {
-        var tab = t.gameObject.AddComponent<DesktopSettingsTab>();
+        var tab = t.sceneObject.Attach<DesktopSettingsTab>();
         KeyBindingsList.Build(t, 30, 0);
         var right = Ui.Node(t, "Options", X, 0, W, 520).transform;
         Ui.Label(right, "Title", "SOUND, SCREEN AND CAMERA", 0, 0, W, 30, 22, TextAnchor.MiddleLeft, UiTheme.Gold, true);
@@ -71,11 +71,11 @@ public sealed class DesktopSettingsTab : Component
     static void Caption(Transform t, string name, string text, float y)
         => Ui.Label(t, name, text, 0, y, LabelW - 8, RowH - 6, 15, TextAnchor.MiddleLeft, UiTheme.Text, true);
 
-    static GameObject Choice<T>(Transform t, string name, string text, float x, float y, float w, Action<T> pick, T arg)
+    static SceneObject Choice<T>(Transform t, string name, string text, float x, float y, float w, Action<T> pick, T arg)
     {
         var b = Ui.Button(t, name, text, x, y, w, RowH - 8, UiTheme.Card, pick, arg, null, 15);
-        SettingsPanel.Selected(b.gameObject, UiTheme.Primary);
-        return b.gameObject;
+        SettingsPanel.Selected(b.sceneObject, UiTheme.Primary);
+        return b.sceneObject;
     }
 
     /// <summary>A caption, "−", a bar with its value, "+".</summary>
@@ -85,7 +85,7 @@ public sealed class DesktopSettingsTab : Component
         Ui.Button(t, name + "Down", "-", LabelW, y, 44, RowH - 8, UiTheme.Neutral, down, arg, null, 24);
         const float track = 180;
         var bar = Ui.Panel(t, name + "Track", LabelW + 52, y + 4, track, RowH - 16, new Color(0f, 0f, 0f, 0.45f), 8, false);
-        var fill = Ui.Panel(bar.transform, "Fill", 0, 0, track, RowH - 16, UiTheme.Primary.WithAlpha(0.85f), 8, false).GetComponent<Image>()!;
+        var fill = Ui.Panel(bar.transform, "Fill", 0, 0, track, RowH - 16, UiTheme.Primary.WithAlpha(0.85f), 8, false).Get<Image>()!;
         fill.filled = true; fill.fillMethod = FillMethod.Horizontal;
         var value = Ui.Label(bar.transform, "Value", "", 0, 0, track, RowH - 16, 16, TextAnchor.MiddleCenter, UiTheme.Text, true);
         Ui.Button(t, name + "Up", "+", LabelW + 60 + track, y, 44, RowH - 8, UiTheme.Neutral, up, arg, null, 24);

@@ -12,7 +12,7 @@ public sealed class FpsCounter : Component
     // Build makes both before the counter first updates, hence the null! defaults.
     public Text fps = null!;
     public float count;
-    public GameObject fpsObject = null!;
+    public SceneObject fpsObject = null!;
 
     public static FpsCounter? Instance
     {
@@ -26,42 +26,42 @@ public sealed class FpsCounter : Component
     public static FpsCounter Build()
     {
         if (Instance is FpsCounter existing) return existing;
-        var root = Ui.Canvas("FPSCOunter", 90);
-        root.SetActive(false);
-        var f = root.AddComponent<FpsCounter>();
+        var root = Ui.UiLayer("FPSCOunter", 90);
+        root.SetShown(false);
+        var f = root.Attach<FpsCounter>();
         var chip = Ui.Node(root.transform, "fpsObject");
         // Under the steering buttons in the bottom-left corner, clear of every HUD control.
         Ui.Rect(chip).Place(0, 1, 12, -6, 96, 24, 0, 1);
-        var img = chip.AddComponent<Image>();
-        img.color = new Color(0f, 0f, 0f, 0.55f); img.cornerRadius = 8; img.raycastTarget = false;
+        var img = chip.Attach<Image>();
+        img.color = new Color(0f, 0f, 0f, 0.55f); img.cornerRadius = 8; img.takesTaps = false;
         f.fps = Ui.Label(chip.transform, "fps", "", 0, 0, 96, 24, 15, TextAnchor.MiddleCenter, UiTheme.Gem, true);
         f.fpsObject = chip;
-        chip.SetActive(GameBoot.Options?.ShowFps == true);
-        root.SetActive(true);
+        chip.SetShown(GameBoot.Options?.ShowFps == true);
+        root.SetShown(true);
         return f;
     }
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         var current = Instance;
         if (current != null && current != this)
         {
             enabled = false;
-            Destroy(gameObject);
+            Destroy(sceneObject);
             return;
         }
         GameSession.Current.FpsCounter = this;
-        KeepAcrossScenes(gameObject);
+        KeepAcrossScenes(sceneObject);
     }
 
-    public void Show(bool on) { if (fpsObject) fpsObject.SetActive(on); }
+    public void Show(bool on) { if (fpsObject) fpsObject.SetShown(on); }
 
     protected override void Update()
     {
-        float dt = Time.unscaledDeltaTime;
+        float dt = Time.realDeltaTime;
         if (dt <= 0f) return;
         count = 1f / dt;
-        if (fps != null && fpsObject && fpsObject.activeSelf)
+        if (fps != null && fpsObject && fpsObject.shownSelf)
         {
             int shown = (int)MathF.Round(count);
             if (fps.text.Length == 0 || shown != lastShown) { fps.text = shown + " FPS"; lastShown = shown; }

@@ -23,7 +23,7 @@ public sealed class KeyBindingsList : Component
     public static KeyBindingsList Build(Transform t, float x, float y)
     {
         var go = Ui.Node(t, "Keys", x, y, 420, 520);
-        var list = go.AddComponent<KeyBindingsList>();
+        var list = go.Attach<KeyBindingsList>();
         Ui.Label(go.transform, "Title", "KEYS", 0, 0, 200, 30, 22, TextAnchor.MiddleLeft, UiTheme.Gold, true);
         Ui.Label(go.transform, "PadTitle", "GAMEPAD", 336, 0, 84, 30, 14, TextAnchor.MiddleCenter, UiTheme.TextDim, true);
         const float row = 28.5f;
@@ -34,7 +34,7 @@ public sealed class KeyBindingsList : Component
             Ui.Label(go.transform, "Action" + i, a.Label, 0, ry, 176, row - 2, 14, TextAnchor.MiddleLeft, UiTheme.Text, true);
             var b = Ui.Button(go.transform, "Key" + a.Action, "", 178, ry, 152, row - 3, UiTheme.Card, list.Rebind, a.Action, null, 14);
             list.keyButtons[i] = b;
-            list.keyLabels[i] = b.transform.Find("Label")?.gameObject.GetComponent<Text>();
+            list.keyLabels[i] = b.transform.Find("Label")?.sceneObject.Get<Text>();
             Ui.Label(go.transform, "Pad" + i, a.Gamepad, 336, ry, 84, row - 2, 13, TextAnchor.MiddleCenter, UiTheme.TextDim);
         }
         float by = 34 + KeyBindings.Actions.Length * row + 6;
@@ -50,7 +50,7 @@ public sealed class KeyBindingsList : Component
     {
         var info = KeyBindings.Info(a);
         var k = KeyBindings.Name(Options.Keys[a]);
-        return info.Fixed == KeyCode.None ? k : $"{k} / {KeyBindings.Name(info.Fixed).Replace(" ARROW", "")}";
+        return info.Fixed == InputKey.None ? k : $"{k} / {KeyBindings.Name(info.Fixed).Replace(" ARROW", "")}";
     }
 
     public void Refresh()
@@ -77,7 +77,7 @@ public sealed class KeyBindingsList : Component
 
     protected override void Update()
     {
-        if (waiting is not DriveAction a || !Input.AnyKeyDown(out var key)) return;
+        if (waiting is not DriveAction a || !Input.AnyKeyPressed(out var key)) return;
         waiting = null;
         Guard.Run(() =>
         {

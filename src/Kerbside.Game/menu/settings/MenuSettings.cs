@@ -11,8 +11,8 @@ namespace Kerbside.Game;
 public sealed class MenuSettings : Component
 {
     // Build makes the panel and its script at once, hence the null! defaults; the menu's own panels may be missing.
-    public GameObject settingPanel = null!;
-    public GameObject? mainPanel, coinsPanel;
+    public SceneObject settingPanel = null!;
+    public SceneObject? mainPanel, coinsPanel;
     public SettingScript script = null!;
     /// <summary>Taps on the hidden frames-per-second switch since it last showed.</summary>
     public int fpsTaps;
@@ -20,20 +20,20 @@ public sealed class MenuSettings : Component
     /// <summary>Builds the panel on a canvas and the gear that opens it, onto the menu controller's object.</summary>
     public static MenuSettings Build(Main m, Transform canvas, Transform topBar)
     {
-        var ms = m.gameObject.AddComponent<MenuSettings>();
+        var ms = m.sceneObject.Attach<MenuSettings>();
         ms.mainPanel = m.mainPanel;
         ms.coinsPanel = m.coinsPanel;
         (ms.settingPanel, ms.script) = SettingsPanel.Build(canvas, "settingPanel", ms.settingOff);
         var gear = Ui.Button(topBar, "Settings", "", 350, 8, 48, 48, UiTheme.Neutral, ms.setting, "gear");
         gear.shortcut = KeyBindings.SettingsKey;
         // The logo is the hidden switch of the frame counter.
-        var logo = topBar.Find("Logo")?.gameObject;
-        if (logo != null && logo.GetComponent<Image>() is Image img)
+        var logo = topBar.Find("Logo")?.sceneObject;
+        if (logo != null && logo.Get<Image>() is Image img)
         {
-            img.raycastTarget = true;
-            var b = logo.AddComponent<Button>();
-            b.targetGraphic = img;
-            b.onClick.AddListener(ms.ClickOnShowFps);
+            img.takesTaps = true;
+            var b = logo.Attach<Button>();
+            b.faceGraphic = img;
+            b.onPress.Add(ms.ClickOnShowFps);
         }
         FpsCounter.Build();
         return ms;
@@ -80,7 +80,7 @@ public sealed class MenuSettings : Component
         FpsCounter.Instance?.Show(true);
     }
 
-    protected override void OnApplicationFocus(bool hasFocus)
+    protected override void OnFocusChanged(bool hasFocus)
     {
         Guard.Run(() =>
         {
@@ -97,5 +97,5 @@ public sealed class MenuSettings : Component
         }, "menu focus");
     }
 
-    static void Show(GameObject? go, bool on) { if (go != null) go.SetActive(on); }
+    static void Show(SceneObject? go, bool on) { if (go != null) go.SetShown(on); }
 }

@@ -16,7 +16,7 @@ public partial class SettingScript
     public void PromoGame3() => Open(SettingLinks.Promo[2]);
     public void PromoGame4() => Open(SettingLinks.Promo[3]);
 
-    static void Open(string url) => Guard.Run(() => { if (Device.internetReachable) Device.OpenURL(url); }, "web page");
+    static void Open(string url) => Guard.Run(() => { if (Device.internetReachable) Device.OpenUrl(url); }, "web page");
 }
 
 /// <summary>Addresses of the settings panel's pages.</summary>

@@ -13,14 +13,14 @@ public partial class SettingScript : Component
     public static bool touchbtns { get => GameSession.Current.touchbtns; set => GameSession.Current.touchbtns = value; }
     public static bool tilt { get => GameSession.Current.tilt; set => GameSession.Current.tilt = value; }
 
-    public GameObject[] stars = new GameObject[5];
-    public GameObject[] enAblePanels = Array.Empty<GameObject>();
+    public SceneObject[] stars = new SceneObject[5];
+    public SceneObject[] enAblePanels = Array.Empty<SceneObject>();
     // SettingsPanel.Build makes every button below before the panel is first shown, hence the null! defaults.
-    public GameObject soundOn = null!, soundOff = null!;
-    public GameObject[] controlsBtn = new GameObject[3];
-    public GameObject rateBtn = null!, thankuBtn = null!;
+    public SceneObject soundOn = null!, soundOff = null!;
+    public SceneObject[] controlsBtn = new SceneObject[3];
+    public SceneObject rateBtn = null!, thankuBtn = null!;
     /// <summary>The tab buttons above the sub-screens; child 0 of each is its selected look.</summary>
-    public GameObject[] tabs = Array.Empty<GameObject>();
+    public SceneObject[] tabs = Array.Empty<SceneObject>();
 
     public static readonly Color StarOff = Color.white, StarOn = new(1f, 0.84f, 0.1f);
 
@@ -36,7 +36,7 @@ public partial class SettingScript : Component
     {
         Guard.Run(() =>
         {
-            for (int i = 0; i < enAblePanels.Length; i++) if (enAblePanels[i]) enAblePanels[i].SetActive(i == ind);
+            for (int i = 0; i < enAblePanels.Length; i++) if (enAblePanels[i]) enAblePanels[i].SetShown(i == ind);
             for (int i = 0; i < tabs.Length; i++) SelectedLook(tabs[i], i == ind);
         }, "settings screen");
     }
@@ -115,16 +115,16 @@ public partial class SettingScript : Component
     }
 
     /// <summary>Child 0 of a button is its selected look.</summary>
-    internal static void SelectedLook(GameObject button, bool on)
+    internal static void SelectedLook(SceneObject button, bool on)
     {
-        if (button && button.transform.childCount > 0) button.transform.GetChild(0).gameObject.SetActive(on);
+        if (button && button.transform.childCount > 0) button.transform.GetChild(0).sceneObject.SetShown(on);
     }
 
-    static void Show(GameObject go, bool on) { if (go) go.SetActive(on); }
+    static void Show(SceneObject go, bool on) { if (go) go.SetShown(on); }
 
-    static void Paint(GameObject star, Color c)
+    static void Paint(SceneObject star, Color c)
     {
-        var img = star ? star.GetComponent<Image>() : null;
+        var img = star ? star.Get<Image>() : null;
         if (img != null) img.color = c;
     }
 }
@@ -144,6 +144,6 @@ public static class SteeringSchemes
     public static void ApplyToKits(int controls)
     {
         if (KitMode(controls) is not MobileControlMode mode) return;
-        foreach (var v in GameObject.FindObjectsOfType<VehicleController>()) v.mobileControlMode = mode;
+        foreach (var v in SceneObject.FindAllOf<VehicleController>()) v.mobileControlMode = mode;
     }
 }

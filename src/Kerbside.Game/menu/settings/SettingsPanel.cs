@@ -20,12 +20,12 @@ public static class SettingsPanel
     };
 
     /// <summary>The panel under a canvas; <paramref name="close"/> is the handler of its close button.</summary>
-    public static (GameObject root, SettingScript script) Build(Transform parent, string name, Action close)
+    public static (SceneObject root, SettingScript script) Build(Transform parent, string name, Action close)
     {
         var (root, card) = Ui.Modal(parent, name, "SETTINGS", W, H);
-        root.SetActive(false);
+        root.SetShown(false);
         var c = card.transform;
-        var s = root.AddComponent<SettingScript>();
+        var s = root.Attach<SettingScript>();
         Ui.Button(c, "Close", "CLOSE", W - 180, 14, 160, 52, UiTheme.Neutral, close, "close");
 
         var game = Ui.Node(c, "GameScreen", 0, Top, W, H - Top);
@@ -38,25 +38,25 @@ public static class SettingsPanel
         };
         BuildGame(game.transform, s);
         DesktopSettingsTab.Build(desk.transform);
-        desk.SetActive(false);
+        desk.SetShown(false);
         return (root, s);
     }
 
-    static GameObject Tab(Transform c, string name, string text, float x, SettingScript s)
+    static SceneObject Tab(Transform c, string name, string text, float x, SettingScript s)
     {
         var b = Ui.Button(c, name, text, x, 68, 220, 48, UiTheme.Card, s.EnableAScreen, name == "Tab0" ? 0 : 1, null, 24);
-        Selected(b.gameObject, UiTheme.Primary);
-        return b.gameObject;
+        Selected(b.sceneObject, UiTheme.Primary);
+        return b.sceneObject;
     }
 
     /// <summary>Child 0 of a button: an outline shown while it is the chosen one.</summary>
-    public static GameObject Selected(GameObject button, Color color)
+    public static SceneObject Selected(SceneObject button, Color color)
     {
         var look = Ui.Node(button.transform, "Selected");
-        var img = look.AddComponent<Image>();
-        img.color = color.WithAlpha(0.25f); img.outline = color; img.cornerRadius = 14; img.raycastTarget = false;
+        var img = look.Attach<Image>();
+        img.color = color.WithAlpha(0.25f); img.outline = color; img.cornerRadius = 14; img.takesTaps = false;
         look.transform.SetAsFirstSibling();
-        look.SetActive(false);
+        look.SetShown(false);
         return look;
     }
 
@@ -66,9 +66,9 @@ public static class SettingsPanel
     static void BuildGame(Transform t, SettingScript s)
     {
         Heading(t, "SoundTitle", "SOUND", 40, 8);
-        s.soundOn = Ui.Button(t, "SoundOn", "ON", 40, 48, 170, 60, UiTheme.Card, s.SoundOff, "sound", 24).gameObject;
+        s.soundOn = Ui.Button(t, "SoundOn", "ON", 40, 48, 170, 60, UiTheme.Card, s.SoundOff, "sound", 24).sceneObject;
         Selected(s.soundOn, UiTheme.Success);
-        s.soundOff = Ui.Button(t, "SoundOff", "OFF", 224, 48, 170, 60, UiTheme.Card, s.SoundOn, "mute", 24).gameObject;
+        s.soundOff = Ui.Button(t, "SoundOff", "OFF", 224, 48, 170, 60, UiTheme.Card, s.SoundOn, "mute", 24).sceneObject;
         Selected(s.soundOff, UiTheme.Danger);
 
         Heading(t, "SteeringTitle", "STEERING", 40, 132);
@@ -77,8 +77,8 @@ public static class SettingsPanel
         for (int i = 0; i < 3; i++)
         {
             var b = Ui.Button(t, "Steering" + i, SchemeNames[i], 40 + i * 184, 172, 172, 96, UiTheme.Card, pick[i], icons[i], 18);
-            Selected(b.gameObject, UiTheme.Primary);
-            s.controlsBtn[i] = b.gameObject;
+            Selected(b.sceneObject, UiTheme.Primary);
+            s.controlsBtn[i] = b.sceneObject;
         }
         var help = Ui.Label(t, "SteeringHelp", SchemeHelp[0], 40, 276, 540, 44, 15, TextAnchor.MiddleLeft, UiTheme.TextDim);
         s.schemeHelp = help;
@@ -87,16 +87,16 @@ public static class SettingsPanel
         for (int i = 0; i < 5; i++)
         {
             var star = Ui.Panel(t, "Star" + i, 660 + i * 76, 48, 64, 64, UiTheme.Card, 14);
-            var b = star.AddComponent<Button>();
-            b.targetGraphic = star.GetComponent<Image>();
-            b.onClick.AddListener(s.starClicked, i);
+            var b = star.Attach<Button>();
+            b.faceGraphic = star.Get<Image>();
+            b.onPress.Add(s.starClicked, i);
             var icon = Ui.Icon(star.transform, "Icon", "ratingstar", 8, 8, 48, 48, SettingScript.StarOff);
-            s.stars[i] = icon.gameObject;
+            s.stars[i] = icon.sceneObject;
         }
-        s.rateBtn = Ui.Button(t, "rateBtn", "RATE US!!", 660, 124, 240, 56, UiTheme.Primary, s.rateClicked, "star", 22).gameObject;
-        s.rateBtn.SetActive(false);
-        s.thankuBtn = Ui.Button(t, "thankuBtn", "THANK YOU!!", 660, 124, 240, 56, UiTheme.Success, null, "check", 22).gameObject;
-        s.thankuBtn.SetActive(false);
+        s.rateBtn = Ui.Button(t, "rateBtn", "RATE US!!", 660, 124, 240, 56, UiTheme.Primary, s.rateClicked, "star", 22).sceneObject;
+        s.rateBtn.SetShown(false);
+        s.thankuBtn = Ui.Button(t, "thankuBtn", "THANK YOU!!", 660, 124, 240, 56, UiTheme.Success, null, "check", 22).sceneObject;
+        s.thankuBtn.SetShown(false);
 
         // Below the rating the right half stays clear: the large banner sits in the screen's corner.
         Heading(t, "LinksTitle", "MORE", 40, 338);

@@ -41,7 +41,7 @@ public class BalanceCounter : Component
         }
         if (elapsed < CountSeconds)
         {
-            elapsed += Time.unscaledDeltaTime;
+            elapsed += Time.realDeltaTime;
             float t = Math.Clamp(elapsed / CountSeconds, 0f, 1f);
             float eased = 1f - (1f - t) * (1f - t);
             shown = t >= 1f ? target : from + (long)Math.Round((target - from) * eased);
@@ -60,7 +60,7 @@ public class BalanceCounter : Component
     public static BalanceCounter? Attach(Text? label, Currency c)
     {
         if (label == null) return null;
-        var counter = label.gameObject.AddComponent<BalanceCounter>();
+        var counter = label.sceneObject.Attach<BalanceCounter>();
         counter.label = label;
         counter.currency = c;
         return counter;

@@ -10,7 +10,7 @@ public partial class StoreScreen
     public Text[] vidprices = new Text[StoreTable.PackageCount];
     public Button[] packageButtons = new Button[StoreTable.PackageCount];
     /// <summary>The done mark of each one-time package.</summary>
-    public GameObject[] packageDoneMarks = new GameObject[StoreTable.PackageCount];
+    public SceneObject[] packageDoneMarks = new SceneObject[StoreTable.PackageCount];
 
     /// <summary>
     /// Packages with no counter yet get one worth a full round of videos; without it their buttons

@@ -17,7 +17,7 @@ public partial class StoreScreen : Component
     public DealsScreen deals = null!;
     public StoreTable defs = StoreTable.BuiltIn();
 
-    public GameObject? storepanell, storePanel, watchGetPanel, dailyVideoImg;
+    public SceneObject? storepanell, storePanel, watchGetPanel, dailyVideoImg;
     public List<Button> plusbtnTopbar = new();
     public Text? vid8000price, _50gems;
     public Button? dailyWelcomeButton;
@@ -30,7 +30,7 @@ public partial class StoreScreen : Component
 
     public const float BannerDelay = 0.05f, AdBreakInterstitialWait = 0.5f, AdBreakEndWait = 3f;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         Guard.Run(() =>
         {
@@ -237,8 +237,8 @@ public partial class StoreScreen : Component
         if (DisclaimerManager.instance != null) DisclaimerManager.instance.ShowAcknoledgePanel(text, type, 0, gold, gems);
     }
 
-    internal static void Show(GameObject? go, bool on) { if (go != null) go.SetActive(on); }
-    internal static bool Active(GameObject? go) => go != null && go.activeInHierarchy;
+    internal static void Show(SceneObject? go, bool on) { if (go != null) go.SetShown(on); }
+    internal static bool Active(SceneObject? go) => go != null && go.shownInTree;
     static void SetText(Text? t, string s) { if (t != null) t.text = s; }
 }
 

@@ -13,11 +13,11 @@ public sealed class TopBar : Component
 
     public Text coins, daimonds;
     /// <summary>The plus buttons beside the balances.</summary>
-    public List<GameObject> TopBarBtns = new();
-    public GameObject topBarfadeMain, topBarfadeImage;
-    public List<GameObject> topBarfadeMainTraining = new();
+    public List<SceneObject> TopBarBtns = new();
+    public SceneObject topBarfadeMain, topBarfadeImage;
+    public List<SceneObject> topBarfadeMainTraining = new();
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         Guard.Run(() =>
         {
@@ -26,8 +26,8 @@ public sealed class TopBar : Component
         }, "balance counters");
     }
 
-    static void Show(GameObject go, bool on) { if (go != null) go.SetActive(on); }
-    static bool Active(GameObject go) => go != null && go.activeSelf;
+    static void Show(SceneObject go, bool on) { if (go != null) go.SetShown(on); }
+    static bool Active(SceneObject go) => go != null && go.shownSelf;
 
     /// <summary>While the first level is still ahead, the top bar is dimmed and takes no taps.</summary>
     public void ShowTutFade()
@@ -40,7 +40,7 @@ public sealed class TopBar : Component
             if (!Active(main.mainPanel) || dailyShowing) { Show(topBarfadeMain, false); Show(topBarfadeImage, true); }
             else { Show(topBarfadeMain, true); Show(topBarfadeImage, false); }
             foreach (var b in TopBarBtns)
-                if (b != null) foreach (var img in b.GetComponentsInChildren<Image>(true)) img.raycastTarget = false;
+                if (b != null) foreach (var img in b.GetAllBelow<Image>(true)) img.takesTaps = false;
         });
     }
 

@@ -4,25 +4,25 @@ namespace Kerbside.Engine.Ads;
 /// A banner: a labelled box of its size at its position. Like a phone's, a loaded banner is visible
 /// until hidden; it takes taps, so whatever it covers cannot be pressed while it shows.
 /// </summary>
-public sealed class BannerView
+public sealed class BannerSlot
 {
     readonly AdNetwork net;
-    readonly GameObject view;
+    readonly SceneObject view;
     bool hidden, loading;
 
     public string AdUnitId { get; }
-    public AdSize Size { get; }
-    public AdPosition Position { get; }
+    public BannerSize Size { get; }
+    public BannerPlace Position { get; }
     public bool IsLoaded { get; private set; }
     public bool IsDestroyed { get; private set; }
     /// <summary>On screen now: loaded, not hidden, not destroyed.</summary>
-    public bool IsVisible => view != null && !view.IsDestroyed && view.activeSelf;
+    public bool IsVisible => view != null && !view.IsDestroyed && view.shownSelf;
     public int Clicks { get; private set; }
 
-    public event Action? OnBannerAdLoaded;
-    public event Action<AdError>? OnBannerAdLoadFailed;
+    public event Action? Loaded;
+    public event Action<AdFault>? LoadFailed;
 
-    public BannerView(string adUnitId, AdSize size, AdPosition position)
+    public BannerSlot(string adUnitId, BannerSize size, BannerPlace position)
     {
         net = AdNetwork.Current;
         AdUnitId = adUnitId; Size = size; Position = position;
@@ -31,16 +31,16 @@ public sealed class BannerView
         img.outline = AdUi.Ink;
         var tag = TestAdUnits.IsTest(adUnitId) ? "TEST AD" : "AD";
         AdUi.Label("Label", img.transform, $"{tag} · {size.width}×{size.height}", size.height >= 100 ? 28 : 18, AdUi.Ink, r => r.Fill(4)).bold = true;
-        var b = img.gameObject.AddComponent<Button>();
-        b.onClick.AddListener(OnClicked);
-        view = img.gameObject;
-        view.SetActive(false);
+        var b = img.sceneObject.Attach<Button>();
+        b.onPress.Add(OnClicked);
+        view = img.sceneObject;
+        view.SetShown(false);
         net.Add(this);
     }
 
-    public GameObject GameObject => view;
+    public SceneObject SceneObject => view;
 
-    public void LoadAd(AdRequest request)
+    public void Fetch(AdAsk request)
     {
         if (IsDestroyed || loading) return;
         loading = true;
@@ -48,11 +48,11 @@ public sealed class BannerView
         {
             loading = false;
             if (IsDestroyed) return;
-            if (string.IsNullOrWhiteSpace(AdUnitId)) { OnBannerAdLoadFailed?.Invoke(new AdError(AdError.InvalidRequest, "invalid ad unit")); return; }
-            if (!net.DrawFill()) { OnBannerAdLoadFailed?.Invoke(new AdError(AdError.NoFill, "no fill")); return; }
+            if (string.IsNullOrWhiteSpace(AdUnitId)) { LoadFailed?.Invoke(new AdFault(AdFault.InvalidRequest, "invalid ad unit")); return; }
+            if (!net.DrawFill()) { LoadFailed?.Invoke(new AdFault(AdFault.NoFill, "no fill")); return; }
             IsLoaded = true;
             Refresh();
-            OnBannerAdLoaded?.Invoke();
+            Loaded?.Invoke();
         }, "banner load");
     }
 
@@ -70,7 +70,7 @@ public sealed class BannerView
 
     void Refresh()
     {
-        if (view != null && !view.IsDestroyed) view.SetActive(IsLoaded && !hidden);
+        if (view != null && !view.IsDestroyed) view.SetShown(IsLoaded && !hidden);
     }
 
     void OnClicked()

@@ -19,16 +19,16 @@ public readonly record struct Rect(float x, float y, float width, float height)
 
 /// <summary>
 /// UI layout. Anchors and pivot are fractions of the parent rectangle with (0,0) at its top-left.
-/// With equal anchors the element has a fixed size (sizeDelta) placed at anchoredPosition from the
-/// anchor point; with spread anchors sizeDelta is added to the anchored span (offsets).
+/// With equal anchors the element has a fixed size (sizeOffset) placed at anchorOffset from the
+/// anchor point; with spread anchors sizeOffset is added to the anchored span (offsets).
 /// </summary>
-public sealed class RectTransform : Component
+public sealed class UiRect : Component
 {
     public Vector2 anchorMin = new(0.5f, 0.5f);
     public Vector2 anchorMax = new(0.5f, 0.5f);
     public Vector2 pivot = new(0.5f, 0.5f);
-    public Vector2 anchoredPosition;
-    public Vector2 sizeDelta = new(100, 100);
+    public Vector2 anchorOffset;
+    public Vector2 sizeOffset = new(100, 100);
     /// <summary>Scale of this element and its children about the pivot (tweens use it).</summary>
     public Vector2 scale = Vector2.One;
 
@@ -37,10 +37,10 @@ public sealed class RectTransform : Component
     {
         float ax0 = parent.x + parent.width * anchorMin.X, ax1 = parent.x + parent.width * anchorMax.X;
         float ay0 = parent.y + parent.height * anchorMin.Y, ay1 = parent.y + parent.height * anchorMax.Y;
-        float w = (ax1 - ax0) + sizeDelta.X, h = (ay1 - ay0) + sizeDelta.Y;
+        float w = (ax1 - ax0) + sizeOffset.X, h = (ay1 - ay0) + sizeOffset.Y;
         // The pivot point sits at the anchored position relative to the anchor reference.
         float refX = ax0 + (ax1 - ax0) * pivot.X, refY = ay0 + (ay1 - ay0) * pivot.Y;
-        float px = refX + anchoredPosition.X, py = refY + anchoredPosition.Y;
+        float px = refX + anchorOffset.X, py = refY + anchorOffset.Y;
         w *= scale.X; h *= scale.Y;
         return new Rect(px - w * pivot.X, py - h * pivot.Y, w, h);
     }
@@ -50,30 +50,30 @@ public sealed class RectTransform : Component
     {
         get
         {
-            var p = transform.parent?.gameObject.GetComponent<RectTransform>();
+            var p = transform.parent?.sceneObject.Get<UiRect>();
             if (p == null)
             {
-                var canvas = gameObject.GetComponent<Canvas>();
-                return canvas != null ? canvas.CanvasRect : Layout(Canvas.ReferenceRect);
+                var canvas = sceneObject.Get<UiLayer>();
+                return canvas != null ? canvas.CanvasRect : Layout(UiLayer.ReferenceRect);
             }
             return Layout(p.rect);
         }
     }
 
     // Set-up helpers used by the layout code.
-    public RectTransform Anchor(float minX, float minY, float maxX, float maxY)
+    public UiRect Anchor(float minX, float minY, float maxX, float maxY)
     {
         anchorMin = new(minX, minY); anchorMax = new(maxX, maxY); return this;
     }
-    public RectTransform Fill(float inset = 0)
+    public UiRect Fill(float inset = 0)
     {
         anchorMin = Vector2.Zero; anchorMax = Vector2.One; pivot = new(0.5f, 0.5f);
-        anchoredPosition = Vector2.Zero; sizeDelta = new(-2 * inset, -2 * inset); return this;
+        anchorOffset = Vector2.Zero; sizeOffset = new(-2 * inset, -2 * inset); return this;
     }
     /// <summary>Fixed-size box at (x, y) from the anchor point given in parent fractions.</summary>
-    public RectTransform Place(float anchorX, float anchorY, float x, float y, float w, float h, float pivotX = 0.5f, float pivotY = 0.5f)
+    public UiRect Place(float anchorX, float anchorY, float x, float y, float w, float h, float pivotX = 0.5f, float pivotY = 0.5f)
     {
         anchorMin = anchorMax = new(anchorX, anchorY); pivot = new(pivotX, pivotY);
-        anchoredPosition = new(x, y); sizeDelta = new(w, h); return this;
+        anchorOffset = new(x, y); sizeOffset = new(w, h); return this;
     }
 }
