@@ -122,7 +122,7 @@ public static class GameWindow
                 }
                 if (rt.Device.QuitRequested) break;
 
-                if (rt.Scenes.ActiveScene != shownScene) { shownScene = rt.Scenes.ActiveScene; stats.SceneChanged(); collectAfterFrame = true; }
+                if (rt.Scenes.ActiveScene != shownScene) { shownScene = rt.Scenes.ActiveScene; collectAfterFrame = true; }
                 // A stall (window drag, breakpoint) must not become one giant physics step.
                 float dt = first ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
                 stats.Begin();
@@ -135,7 +135,7 @@ public static class GameWindow
                 Raylib.ClearBackground(new Raylib_cs.Color(22, 26, 34, 255));
                 scene3d.Draw(rt, rt.Device.ScreenWidth, rt.Device.ScreenHeight);
                 stats.Mark(FrameStats.Part.Scene3D);
-                stats.Drew(scene3d.Triangles);
+                stats.Drew(scene3d.Triangles, scene3d.MeshUploads, scene3d.VerticesUploaded, scene3d.TextureUploads);
                 ui.Draw(rt);
                 stats.Mark(FrameStats.Part.Ui);
                 if (runner?.PendingScreenshot != null)
@@ -145,7 +145,7 @@ public static class GameWindow
                 }
                 Raylib.EndDrawing();
                 stats.Mark(FrameStats.Part.Present);
-                stats.End(log);
+                stats.End(log, rt.World, rt.Scenes.ActiveScene);
                 if (collectAfterFrame) { collectAfterFrame = false; CollectOldScene(); }
 
                 if (first)
