@@ -37,9 +37,8 @@ public static class GameWindow
         return (Math.Max(1, (int)Math.Floor(w * f)), Math.Max(1, (int)Math.Floor(h * f)));
     }
 
-    public static int Run(Runtime rt, CommandLine cl, ScriptRunner runner)
+    public static int Run(CommandLine cl, Log log, GameStart start)
     {
-        var log = rt.Log;
         var noDisplay = DisplayCheck.WhyNoDisplay();
         if (noDisplay != null)
         {
@@ -47,8 +46,9 @@ public static class GameWindow
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // No multisampling: on software GL it doubles the cost of presenting a frame.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // No multisampling: on software GL it doubles the cost of presenting a frame. Hidden until the
+        // content has been read: a broken file stops the game before anything shows.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         windowedW = cl.WindowWidth ?? 1280;
         windowedH = cl.WindowHeight ?? 720;
         var split = Program.Split;
@@ -68,17 +68,29 @@ public static class GameWindow
         SetIcon();
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetTargetFPS(60);
-        if (cl.Fullscreen) ToggleFullscreen();
         split.Mark("window");
 
         using var audio = new WindowAudio(log);
-        rt.Audio = audio;
         split.Mark("audio");
         fonts.Warm();
         split.Mark("fonts");
         var pictures = new Pictures(Path.Combine(AppContext.BaseDirectory, "content"), log);
         var ui = new UiRenderer(fonts, pictures);
         var scene3d = new SceneRenderer3D();
+        if (!start.Join())
+        {
+            scene3d.Dispose();
+            ui.Dispose();
+            pictures.Dispose();
+            fonts.Dispose();
+            Raylib.CloseWindow();
+            return Program.ExitBadContent;
+        }
+        var rt = start.Runtime;
+        var runner = start.Runner;
+        rt.Audio = audio;
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (cl.Fullscreen) ToggleFullscreen();
         using var rawButtons = RawButtons.Open(m => log.Warning(m));
         var input = new WindowInput(rt, rawButtons);
         UpdateScreenSize(rt);
@@ -161,7 +173,7 @@ public static class GameWindow
                     split.Mark("present");
                     long sinceMain = Program.SinceStart.ElapsedMilliseconds;
                     log.Info($"first frame drawn {split.Total:0} ms after the process started ({sinceMain} ms after Main, the window and fonts ready at {windowMs} ms)");
-                    log.Info($"start-up split, ms: {split}");
+                    log.Info($"start-up split, ms: {split}; on workers meanwhile: content {start.ContentMs:0}, store {start.StoreMs:0}");
                 }
                 stats.Mark(FrameStats.Part.Present);
                 stats.End(log);

@@ -75,35 +75,20 @@ public static class Program
         Split.Mark("command line and log");
 
         // A broken required content file stops the game before anything shows; an optional one only logs.
-        try { cl.Content = GameContent.Load(ContentRoot.Path, log); }
-        catch (ContentException e)
-        {
-            log.Error($"content is broken: {e.Message}");
-            Console.Error.WriteLine($"kerbside: cannot start, a content file in {ContentRoot.Path} is broken:");
-            foreach (var error in e.Errors) Console.Error.WriteLine($"  {error}");
-            return ExitBadContent;
-        }
-        Split.Mark("content");
-
-        // Never fails: a store that cannot be written plays from memory, and the menu says so.
-        IKeyValueStore store = SavingStore.Open(Path.Combine(dataDir, "store.db"), log);
-        Split.Mark("store");
-
-        using var rt = new Runtime(new RuntimeOptions { Store = store, Log = log, Offline = cl.Offline, DataDir = dataDir });
-        if (cl.Now is DateTime now) rt.Device.SetNow(now);
-        var runner = script == null ? null : new ScriptRunner(rt, script, Path.GetFileName(cl.ScriptPath));
-
+        // Content and store are read on workers while the window opens.
+        using var start = GameStart.Begin(cl, log, dataDir, script);
         int code;
         if (cl.Extra.TryGetValue("--icon-sheet", out var sheet) && sheet.Length > 0)
-            code = IconSheet.Write(sheet, log);
+            code = start.Join() ? IconSheet.Write(sheet, log) : ExitBadContent;
         else if (cl.Headless)
         {
-            GameBoot.Start(rt, cl.ToBootOptions());
-            code = ScriptRunner.RunHeadless(rt, runner);
+            if (!start.Join()) return ExitBadContent;
+            GameBoot.Start(start.Runtime, cl.ToBootOptions());
+            code = ScriptRunner.RunHeadless(start.Runtime, start.Runner);
         }
         else
         {
-            code = GameWindow.Run(rt, cl, runner);
+            code = GameWindow.Run(cl, log, start);
         }
         using (var me = Process.GetCurrentProcess())
             log.Info($"kerbside exiting with code {code}; peak memory {me.PeakWorkingSet64 / (1024 * 1024)} MB");
