@@ -37,9 +37,8 @@ public static class GameWindow
         return (Math.Max(1, (int)Math.Floor(w * f)), Math.Max(1, (int)Math.Floor(h * f)));
     }
 
-    public static int Run(Runtime rt, CommandLine cl, ScriptRunner runner)
+    public static int Run(CommandLine cl, Log log, GameStart start)
     {
-        var log = rt.Log;
         var noDisplay = DisplayCheck.WhyNoDisplay();
         if (noDisplay != null)
         {
@@ -47,10 +46,15 @@ public static class GameWindow
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // No multisampling: on software GL it doubles the cost of presenting a frame.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // No multisampling: on software GL it doubles the cost of presenting a frame. Hidden until the
+        // content has been read: a broken file stops the game before anything shows.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         windowedW = cl.WindowWidth ?? 1280;
         windowedH = cl.WindowHeight ?? 720;
+        var split = Program.Split;
+        split.Mark("engine");
+        // Found and rasterised on a worker while the window opens; only the upload waits for the window.
+        var fonts = new Fonts(log);
         Raylib.InitWindow(windowedW, windowedH, Title);
         DisplayCheck.Release();
         if (!Raylib.IsWindowReady())
@@ -64,15 +68,29 @@ public static class GameWindow
         SetIcon();
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetTargetFPS(60);
-        if (cl.Fullscreen) ToggleFullscreen();
+        split.Mark("window");
 
         using var audio = new WindowAudio(log);
-        rt.Audio = audio;
-        var fonts = new Fonts(log);
+        split.Mark("audio");
         fonts.Warm();
+        split.Mark("fonts");
         var pictures = new Pictures(Path.Combine(AppContext.BaseDirectory, "content"), log);
         var ui = new UiRenderer(fonts, pictures);
         var scene3d = new SceneRenderer3D();
+        if (!start.Join())
+        {
+            scene3d.Dispose();
+            ui.Dispose();
+            pictures.Dispose();
+            fonts.Dispose();
+            Raylib.CloseWindow();
+            return Program.ExitBadContent;
+        }
+        var rt = start.Runtime;
+        var runner = start.Runner;
+        rt.Audio = audio;
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (cl.Fullscreen) ToggleFullscreen();
         using var rawButtons = RawButtons.Open(m => log.Warning(m));
         var input = new WindowInput(rt, rawButtons);
         UpdateScreenSize(rt);
@@ -81,7 +99,9 @@ public static class GameWindow
         // A player's "rate" or "privacy" button opens the browser; a script's click only logs the address.
         rt.Device.LaunchBrowser = runner == null;
         rt.Scenes.BetweenScenes = CollectOldScene;
+        split.Mark("drawing setup");
         GameBoot.Start(rt, cl.ToBootOptions());
+        split.Mark("first scene");
         if (runner != null) runner.ScreenshotWriter = Screenshot;
         // The command line's --fullscreen or --windowed wins over the stored window mode for this run.
         var display = new WindowDisplay(explicitMode: cl.Fullscreen || cl.WindowWidth != null, setFullscreen: on => { if (Raylib.IsWindowFullscreen() != on) ToggleFullscreen(); });
@@ -122,12 +142,13 @@ public static class GameWindow
                 }
                 if (rt.Device.QuitRequested) break;
 
-                if (rt.Scenes.ActiveScene != shownScene) { shownScene = rt.Scenes.ActiveScene; stats.SceneChanged(); collectAfterFrame = true; }
+                if (rt.Scenes.ActiveScene != shownScene) { shownScene = rt.Scenes.ActiveScene; collectAfterFrame = true; }
                 // A stall (window drag, breakpoint) must not become one giant physics step.
                 float dt = first ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
                 stats.Begin();
                 rt.Step(dt);
                 stats.Mark(FrameStats.Part.Step);
+                if (first) split.Mark("first step");
                 // Read from engine input, so a script's "key F11 tap" toggles it as the key does.
                 if (rt.Input.KeyPressed(InputKey.F11)) { ToggleFullscreen(); UpdateScreenSize(rt); }
 
@@ -135,25 +156,29 @@ public static class GameWindow
                 Raylib.ClearBackground(new Raylib_cs.Color(22, 26, 34, 255));
                 scene3d.Draw(rt, rt.Device.ScreenWidth, rt.Device.ScreenHeight);
                 stats.Mark(FrameStats.Part.Scene3D);
-                stats.Drew(scene3d.Triangles);
+                if (first) split.Mark("first 3D");
+                stats.Drew(scene3d.Triangles, scene3d.MeshUploads, scene3d.VerticesUploaded, scene3d.TextureUploads);
                 ui.Draw(rt);
                 stats.Mark(FrameStats.Part.Ui);
+                if (first) split.Mark("first UI");
                 if (runner?.PendingScreenshot != null)
                 {
                     Rlgl.DrawRenderBatchActive();
                     runner.TakePendingScreenshot();
                 }
                 Raylib.EndDrawing();
-                stats.Mark(FrameStats.Part.Present);
-                stats.End(log);
-                if (collectAfterFrame) { collectAfterFrame = false; CollectOldScene(); }
-
                 if (first)
                 {
-                    first = false;
-                    var sinceProcess = DateTime.Now - Process.GetCurrentProcess().StartTime;
-                    log.Info($"first frame drawn {sinceProcess.TotalMilliseconds:0} ms after the process started ({Program.SinceStart.ElapsedMilliseconds} ms after Main, the window and fonts ready at {windowMs} ms)");
+                    // Taken as the frame is presented, before the log or a collection adds to it.
+                    split.Mark("present");
+                    long sinceMain = Program.SinceStart.ElapsedMilliseconds;
+                    log.Info($"first frame drawn {split.Total:0} ms after the process started ({sinceMain} ms after Main, the window and fonts ready at {windowMs} ms)");
+                    log.Info($"start-up split, ms: {split}; on workers meanwhile: content {start.ContentMs:0}, store {start.StoreMs:0}");
                 }
+                stats.Mark(FrameStats.Part.Present);
+                stats.End(log, rt.World, rt.Scenes.ActiveScene);
+                if (collectAfterFrame) { collectAfterFrame = false; CollectOldScene(); }
+                first = false;
                 if (runner is { Failed: true }) { code = runner.ExitCode; break; }
             }
         }

@@ -9,12 +9,15 @@ public static class Program
 {
     /// <summary>Started at entry, so the window can report how long the first frame took.</summary>
     public static Stopwatch SinceStart { get; private set; }
+    /// <summary>The steps before the first frame, for the log.</summary>
+    public static StartupSplit Split { get; private set; }
 
     public const int ExitOk = 0, ExitScriptFailed = 1, ExitBadCommandLine = 2, ExitBadContent = 2, ExitAlreadyRunning = 3;
 
     public static int Main(string[] args)
     {
         SinceStart = Stopwatch.StartNew();
+        Split = new StartupSplit(SinceStart, StartupSplit.SinceProcessStart(SinceStart));
         // Output sent to a full disk or a closed device is dropped; it must never end the game.
         QuietWriter.GuardConsole();
         CommandLine cl;
@@ -69,35 +72,23 @@ public static class Program
         log.Written += (level, line) => { if (level != LogLevel.Info) Console.Error.WriteLine(line); };
         log.Info($"kerbside starting: data folder {dataDir}{(cl.Headless ? ", headless" : "")}{(cl.Offline ? ", offline" : "")}");
         if (lockProblem != null) log.Warning(lockProblem);
+        Split.Mark("command line and log");
 
         // A broken required content file stops the game before anything shows; an optional one only logs.
-        try { cl.Content = GameContent.Load(ContentRoot.Path, log); }
-        catch (ContentException e)
-        {
-            log.Error($"content is broken: {e.Message}");
-            Console.Error.WriteLine($"kerbside: cannot start, a content file in {ContentRoot.Path} is broken:");
-            foreach (var error in e.Errors) Console.Error.WriteLine($"  {error}");
-            return ExitBadContent;
-        }
-
-        // Never fails: a store that cannot be written plays from memory, and the menu says so.
-        IKeyValueStore store = SavingStore.Open(Path.Combine(dataDir, "store.db"), log);
-
-        using var rt = new Runtime(new RuntimeOptions { Store = store, Log = log, Offline = cl.Offline, DataDir = dataDir });
-        if (cl.Now is DateTime now) rt.Device.SetNow(now);
-        var runner = script == null ? null : new ScriptRunner(rt, script, Path.GetFileName(cl.ScriptPath));
-
+        // Content and store are read on workers while the window opens.
+        using var start = GameStart.Begin(cl, log, dataDir, script);
         int code;
         if (cl.Extra.TryGetValue("--icon-sheet", out var sheet) && sheet.Length > 0)
-            code = IconSheet.Write(sheet, log);
+            code = start.Join() ? IconSheet.Write(sheet, log) : ExitBadContent;
         else if (cl.Headless)
         {
-            GameBoot.Start(rt, cl.ToBootOptions());
-            code = ScriptRunner.RunHeadless(rt, runner);
+            if (!start.Join()) return ExitBadContent;
+            GameBoot.Start(start.Runtime, cl.ToBootOptions());
+            code = ScriptRunner.RunHeadless(start.Runtime, start.Runner);
         }
         else
         {
-            code = GameWindow.Run(rt, cl, runner);
+            code = GameWindow.Run(cl, log, start);
         }
         using (var me = Process.GetCurrentProcess())
             log.Info($"kerbside exiting with code {code}; peak memory {me.PeakWorkingSet64 / (1024 * 1024)} MB");

@@ -55,6 +55,27 @@ public class WindowTests
     }
 
     [XvfbFact]
+    public void A_broken_required_content_file_stops_the_window_before_it_draws_anything()
+    {
+        // The window opens while the content is read on a worker: the refusal must still come before any frame.
+        using var dir = new TempDir();
+        var content = dir.File("content");
+        Directory.CreateDirectory(content);
+        var repoContent = Path.Combine(Path.GetDirectoryName(GameProcess.DesktopDll)!, "content");
+        foreach (var f in Directory.GetFiles(repoContent, "*.json")) File.Copy(f, Path.Combine(content, Path.GetFileName(f)));
+        var buses = Path.Combine(content, "buses.json");
+        File.WriteAllText(buses, File.ReadAllText(buses).Replace("\"price\": 8000", "\"price\": -5"));
+        var script = dir.Script("s.txt", "wait 1\nquit\n");
+
+        var r = GameProcess.Run(new[] { "--data-dir", dir.File("data"), "--content", content, "--script", script }, x.Display, TimeSpan.FromSeconds(60));
+        Assert.True(r.ExitCode == 2, r.ToString());
+        Assert.Contains("buses.json: record \"coach\" (buses[3]), field \"price\": must not be negative, not -5", r.Stderr);
+        var log = File.ReadAllText(dir.File("data/kerbside.log"));
+        Assert.DoesNotContain("first frame drawn", log);
+        Assert.DoesNotContain("\"Splash\" loaded", log);
+    }
+
+    [XvfbFact]
     public void A_smaller_window_scales_the_canvas_and_the_dump_reports_screen_pixels()
     {
         using var dir = new TempDir();

@@ -15,6 +15,10 @@ public sealed unsafe class SceneRenderer3D : IDisposable
     /// <summary>What the last frame cost: draw calls and triangles sent.</summary>
     public int DrawCalls { get; private set; }
     public int Triangles { get; private set; }
+    /// <summary>What the last frame sent to the GPU anew: meshes (static batches included), their vertices, textures.</summary>
+    public int MeshUploads { get; private set; }
+    public int VerticesUploaded { get; private set; }
+    public int TextureUploads { get; private set; }
     public int StaticBatches => batches.Count;
     /// <summary>Off: every renderer is drawn on its own (for comparing against batching).</summary>
     public bool BatchStatic { get; set; } = true;
@@ -63,7 +67,7 @@ public sealed unsafe class SceneRenderer3D : IDisposable
     /// <summary>Called once per frame inside BeginDrawing, before the UI is drawn.</summary>
     public void Draw(Runtime rt, int width, int height)
     {
-        DrawCalls = 0; Triangles = 0;
+        DrawCalls = 0; Triangles = 0; MeshUploads = 0; VerticesUploaded = 0; TextureUploads = 0;
         if (rt == null || width <= 0 || height <= 0) return;
         var cam = Camera.main;
         if (cam == null) return;
@@ -393,6 +397,7 @@ public sealed unsafe class SceneRenderer3D : IDisposable
 
     void Fill(GpuMesh g, EMesh m)
     {
+        MeshUploads++; VerticesUploaded += m.vertices.Length;
         var (min, max) = MeshTools.Bounds(m);
         g.center = (min + max) / 2; g.radius = (max - min).Length() / 2;
         g.triangles = m.triangles.Length / 3;
@@ -483,6 +488,7 @@ public sealed unsafe class SceneRenderer3D : IDisposable
         if (textures.TryGetValue(name, out var t)) return t;
         var data = TextureLibrary.Get(name);
         if (data == null) { textures[name] = white; return white; }
+        TextureUploads++;
         fixed (byte* px = data.rgba)
         {
             var img = new Raylib_cs.Image { Data = px, Width = data.width, Height = data.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };

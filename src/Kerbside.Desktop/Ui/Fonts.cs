@@ -9,30 +9,63 @@ namespace Kerbside.Desktop;
 /// nearest larger one is used, so small and large labels both stay crisp. Without fontconfig or the
 /// font files, Raylib's own font is used.
 /// </summary>
-public sealed class Fonts : IDisposable
+public sealed unsafe class Fonts : IDisposable
 {
     static readonly int[] Sizes = { 20, 36, 64, 112 };
-    readonly string regularPath, boldPath;
+    /// <summary>The faces and sizes the first screens draw with: rasterised on a worker while the window opens.</summary>
+    static readonly (bool bold, int size)[] Early = { (false, 36), (true, 36), (true, 112), (true, 20) };
+    const int Padding = 4;
+
+    /// <summary>A font rasterised on the processor, its atlas mipmapped, not yet on the GPU.</summary>
+    sealed class Atlas
+    {
+        public GlyphInfo* glyphs;
+        public Rectangle* recs;
+        public Raylib_cs.Image image;
+        public int size;
+    }
+
+    readonly Task<(string regular, string bold)> found;
+    readonly Dictionary<(bool bold, int size), Task<Atlas>> early = new();
+    readonly Dictionary<string, byte[]> files = new();
+    string regularPath, boldPath;
+    bool resolved, fallback;
     readonly Dictionary<(bool bold, int size), Font> baked = new();
     readonly int[] codepoints;
     readonly Log log;
-    public bool Fallback { get; }
 
+    /// <summary>True when no TrueType font was found and Raylib's own font stands in.</summary>
+    public bool Fallback { get { Resolve(); return fallback; } }
+
+    /// <summary>Starts finding and rasterising the fonts on a worker; nothing here touches the GPU.</summary>
     public Fonts(Log log)
     {
         this.log = log;
-        regularPath = Match("DejaVu Sans");
-        boldPath = Match("DejaVu Sans:bold") ?? regularPath;
-        regularPath ??= boldPath;
-        Fallback = regularPath == null;
-        if (Fallback) log.Warning("no TrueType font found through fontconfig: using the built-in font");
-        else log.Info($"fonts: {regularPath}, {boldPath}");
         // Printable ASCII, Latin-1 and a few signs the texts use.
         var cps = new List<int>();
         for (int c = 32; c < 127; c++) cps.Add(c);
         for (int c = 160; c < 256; c++) cps.Add(c);
         cps.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2191, 0x2193, 0x2605, 0x2713, 0x00D7 });
         codepoints = cps.ToArray();
+        found = Task.Run(() =>
+        {
+            var regular = Match("DejaVu Sans");
+            var bold = Match("DejaVu Sans:bold") ?? regular;
+            return (regular ?? bold, bold);
+        });
+        foreach (var key in Early)
+            early[key] = found.ContinueWith(f => Rasterise(key.bold ? f.Result.bold : f.Result.regular, key.size), TaskScheduler.Default);
+    }
+
+    /// <summary>Waits for the font search (once) and says what it found.</summary>
+    void Resolve()
+    {
+        if (resolved) return;
+        resolved = true;
+        (regularPath, boldPath) = found.Result;
+        fallback = regularPath == null;
+        if (fallback) log.Warning("no TrueType font found through fontconfig: using the built-in font");
+        else log.Info($"fonts: {regularPath}, {boldPath}");
     }
 
     static string Match(string pattern)
@@ -53,6 +86,34 @@ public sealed class Fonts : IDisposable
         catch (Exception) { return null; }
     }
 
+    /// <summary>Glyphs and atlas of one face at one size, or null; processor only, so any thread may call it.</summary>
+    Atlas Rasterise(string path, int size)
+    {
+        if (path == null) return null;
+        byte[] data;
+        try
+        {
+            lock (files)
+                if (!files.TryGetValue(path, out data)) files[path] = data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        GlyphInfo* glyphs;
+        fixed (byte* d = data)
+        fixed (int* cps = codepoints)
+            glyphs = Raylib.LoadFontData(d, data.Length, size, cps, codepoints.Length, FontType.Default);
+        if (glyphs == null) return null;
+        Rectangle* recs = null;
+        var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
+        // Each glyph keeps its own image cut from the atlas, as Raylib's font loader leaves it.
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = Raylib.ImageFromImage(image, recs[i]);
+        }
+        TextureUpload.AddMipmaps(ref image);
+        return new Atlas { glyphs = glyphs, recs = recs, image = image, size = size };
+    }
+
     /// <summary>A font good for drawing at the given pixel size.</summary>
     public Font Get(bool bold, float pixelSize)
     {
@@ -60,26 +121,39 @@ public sealed class Fonts : IDisposable
         int size = Sizes[^1];
         foreach (var s in Sizes) if (s >= pixelSize * 0.95f) { size = s; break; }
         if (baked.TryGetValue((bold, size), out var f)) return f;
-        f = Raylib.LoadFontEx(bold ? boldPath : regularPath, size, codepoints, codepoints.Length);
+        var atlas = early.Remove((bold, size), out var pending) ? pending.Result : Rasterise(bold ? boldPath : regularPath, size);
+        f = atlas == null ? default : Upload(atlas);
         if (f.Texture.Id == 0)
         {
             log.Warning($"font {(bold ? boldPath : regularPath)} could not be baked at {size}px: using the built-in font");
             f = Raylib.GetFontDefault();
         }
-        else
-        {
-            Raylib.GenTextureMipmaps(ref f.Texture);
-            Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
-        }
         baked[(bold, size)] = f;
         return f;
     }
 
-    /// <summary>Bakes the sizes most labels use, before the first frame is shown.</summary>
+    /// <summary>The atlas to the GPU (main thread); the font owns glyphs, rectangles and texture from here on.</summary>
+    Font Upload(Atlas a)
+    {
+        var texture = TextureUpload.Mipmapped(ref a.image);
+        if (texture.Id == 0) { Free(a); return default; }
+        return new Font { BaseSize = a.size, GlyphCount = codepoints.Length, GlyphPadding = Padding, Texture = texture, Recs = a.recs, Glyphs = a.glyphs };
+    }
+
+    /// <summary>What an atlas that never became a font still holds.</summary>
+    void Free(Atlas a)
+    {
+        if (a.image.Width > 0) Raylib.UnloadImage(a.image);
+        a.image = default;
+        Raylib.UnloadFontData(a.glyphs, codepoints.Length);
+        Raylib.MemFree(a.recs);
+    }
+
+    /// <summary>Bakes the sizes the first screens use, before the first frame is shown.</summary>
     public void Warm()
     {
         if (Fallback) return;
-        Get(false, Sizes[1]); Get(true, Sizes[1]);
+        foreach (var (bold, size) in Early) Get(bold, size);
     }
 
     public void Dispose()
@@ -87,5 +161,9 @@ public sealed class Fonts : IDisposable
         var def = Raylib.GetFontDefault();
         foreach (var f in baked.Values) if (f.Texture.Id != def.Texture.Id) Raylib.UnloadFont(f);
         baked.Clear();
+        // Rasterised but never asked for: glyph images, rectangles and atlas are still ours.
+        foreach (var t in early.Values)
+            if (t.Result is { } a) Free(a);
+        early.Clear();
     }
 }

@@ -40,13 +40,9 @@ public sealed class Pictures : IDisposable
             var file = FileFor(name);
             if (file != null)
             {
-                var t = Raylib.LoadTexture(file);
-                if (t.Id != 0)
-                {
-                    Raylib.GenTextureMipmaps(ref t);
-                    Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
-                    tex = t;
-                }
+                var img = Raylib.LoadImage(file);
+                var t = img.Width > 0 ? TextureUpload.Mipmapped(ref img) : default;
+                if (t.Id != 0) tex = t;
                 else log.Warning($"picture {file} could not be loaded");
             }
             cache[name] = tex;

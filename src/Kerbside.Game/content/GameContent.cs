@@ -42,9 +42,15 @@ public sealed class GameContent
         var files = new Dictionary<Type, (ContentFileAttribute file, List<ContentError> errors, ContentIndex index)>();
         var all = new ContentIndex();
 
-        foreach (var (type, file) in tableTypes)
+        // Each file on its own worker: most of a read is the serializer learning the file's types, and
+        // files share none. Results are taken in file order, so errors and logs read the same every run.
+        var list = tableTypes.ToArray();
+        var read = new (object? table, List<ContentError> errors, ContentIndex index)[list.Length];
+        Parallel.For(0, list.Length, i => read[i] = ContentReader.ReadChecked(list[i].type, Path.Combine(folder, list[i].file.FileName), list[i].file.FileName));
+        for (int i = 0; i < list.Length; i++)
         {
-            var (table, errors, index) = ContentReader.ReadChecked(type, Path.Combine(folder, file.FileName), file.FileName);
+            var (type, file) = list[i];
+            var (table, errors, index) = read[i];
             files[type] = (file, errors, index);
             if (errors.Count == 0) { loaded[type] = table!; all.Merge(index); }
         }
