@@ -42,6 +42,8 @@ public static class GameWindow
         var noDisplay = DisplayCheck.WhyNoDisplay();
         if (noDisplay != null)
         {
+            // Broken content and a bad --level say so first, as they would with a display.
+            if (!start.Join()) return Program.ExitBadContent;
             log.Error($"{noDisplay}; run with --headless to play without a window");
             return 1;
         }
