@@ -69,7 +69,9 @@ public static class GameWindow
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back, pause)
         SetIcon();
         Raylib.SetWindowMinSize(640, 360);
-        Raylib.SetTargetFPS(60);
+        // The frame cap is ours (FramePacer): raylib's waits from each frame's own end and never makes up a late one.
+        Raylib.SetTargetFPS(0);
+        var pacer = new FramePacer();
         split.Mark("window");
 
         using var audio = new WindowAudio(log);
@@ -109,7 +111,7 @@ public static class GameWindow
         split.Mark("first scene");
         if (runner != null) runner.ScreenshotWriter = Screenshot;
         // The command line's --fullscreen or --windowed wins over the stored window mode for this run.
-        var display = new WindowDisplay(explicitMode: cl.Fullscreen || cl.WindowWidth != null, setFullscreen: on => { if (Raylib.IsWindowFullscreen() != on) ToggleFullscreen(); });
+        var display = new WindowDisplay(explicitMode: cl.Fullscreen || cl.WindowWidth != null, setFullscreen: on => { if (Raylib.IsWindowFullscreen() != on) ToggleFullscreen(); }, setFrameCap: cap => pacer.Cap = cap);
         display.Apply(rt.Display, log);
 
         int code = 0;
@@ -147,9 +149,9 @@ public static class GameWindow
                 }
                 if (rt.Device.QuitRequested) break;
 
-                if (rt.Scenes.ActiveScene != shownScene) { shownScene = rt.Scenes.ActiveScene; stats.SceneChanged(); collectAfterFrame = true; }
+                if (rt.Scenes.ActiveScene != shownScene) { shownScene = rt.Scenes.ActiveScene; collectAfterFrame = true; }
                 // A stall (window drag, breakpoint) must not become one giant physics step.
-                float dt = first ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+                float dt = first ? 1f / 60f : Math.Clamp((float)pacer.FrameSeconds, 0f, 0.1f);
                 stats.Begin();
                 rt.Step(dt);
                 stats.Mark(FrameStats.Part.Step);
@@ -162,7 +164,7 @@ public static class GameWindow
                 scene3d.Draw(rt, rt.Device.ScreenWidth, rt.Device.ScreenHeight);
                 stats.Mark(FrameStats.Part.Scene3D);
                 if (first) split.Mark("first 3D");
-                stats.Drew(scene3d.Triangles);
+                stats.Drew(scene3d.Triangles, scene3d.MeshUploads, scene3d.VerticesUploaded, scene3d.TextureUploads);
                 ui.Draw(rt);
                 stats.Mark(FrameStats.Part.Ui);
                 if (first) split.Mark("first UI");
@@ -171,7 +173,10 @@ public static class GameWindow
                     Rlgl.DrawRenderBatchActive();
                     runner.TakePendingScreenshot();
                 }
-                Raylib.EndDrawing();
+                // EndDrawing's own steps, with the cap's wait between presenting and reading input, so
+                // input is as fresh as the frame that uses it.
+                Rlgl.DrawRenderBatchActive();
+                Raylib.SwapScreenBuffer();
                 if (first)
                 {
                     // Taken as the frame is presented, before the log or a collection adds to it.
@@ -181,7 +186,11 @@ public static class GameWindow
                     log.Info($"start-up split, ms: {split}; on workers meanwhile: content {start.ContentMs:0}, store {start.StoreMs:0}");
                 }
                 stats.Mark(FrameStats.Part.Present);
-                stats.End(log);
+                pacer.Wait();
+                stats.Mark(FrameStats.Part.Wait);
+                stats.Waited(pacer.WaitedMs, pacer.WokeLateMs);
+                Raylib.PollInputEvents();
+                stats.End(log, rt.World, rt.Scenes.ActiveScene);
                 if (first) fonts.ForgetUnasked();
                 if (collectAfterFrame) { collectAfterFrame = false; Collect(); log.Info($"memory with scene {shownScene?.name} drawn: {MemoryReport.Now()}"); }
                 drewAny = true;

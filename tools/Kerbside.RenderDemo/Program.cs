@@ -53,6 +53,7 @@ public static unsafe class Program
             DemoScene.Build(look, density);
             DemoScene.SetView(view);
         }
+        if (args.Contains("--sun")) AimAtSun(float.Parse(Arg(args, "--sun", "0"), System.Globalization.CultureInfo.InvariantCulture));
         Console.WriteLine($"scene built in {sw.ElapsedMilliseconds} ms, {rt.World.ObjectCount} objects, active scene {rt.Scenes.ActiveScene}");
         rt.Step(1f / 60f);
 
@@ -61,7 +62,8 @@ public static unsafe class Program
         Raylib.SetTargetFPS(bench > 0 ? 0 : 60);
         var renderer = new SceneRenderer3D { BatchStatic = !noBatch, Cull = !args.Contains("--no-cull") };
 
-        if (args.Contains("--compare")) return Compare(rt, renderer, w, h, bench > 0 ? bench : 1f, int.Parse(Arg(args, "--rounds", "6")));
+        if (args.Contains("--compare")) return Compare(rt, renderer, w, h, bench > 0 ? bench : 1f, int.Parse(Arg(args, "--rounds", "6")),
+            float.Parse(Arg(args, "--paced", "0"), System.Globalization.CultureInfo.InvariantCulture));
         BareScene bareScene = bare ? new BareScene(rt) : null;
         int frames = 0;
         double t0 = 0;
@@ -102,7 +104,7 @@ public static unsafe class Program
     /// Ours (with and without culling) and plain raylib in turns of a few seconds each, in one process,
     /// so a busy machine slows all three alike; the best turn of each is reported.
     /// </summary>
-    static int Compare(Runtime rt, SceneRenderer3D renderer, int w, int h, float turn, int rounds)
+    static int Compare(Runtime rt, SceneRenderer3D renderer, int w, int h, float turn, int rounds, float paced)
     {
         var bare = new BareScene(rt);
         var best = new double[3];
@@ -111,13 +113,15 @@ public static unsafe class Program
         var bytes = new long[3]; var counted = new long[3];
         // Processor time of the whole process (llvmpipe's threads too): steadier than the clock on a busy machine.
         var cpu = new double[3];
+        // The drawing thread alone: on software GL it shades the vertices and bins the triangles; the rest is the rasterizer's threads.
+        var own = new double[3];
         var self = Process.GetCurrentProcess();
         int calls = 0, tris = 0, allTris = 0;
         for (int round = 0; round < rounds; round++)
             for (int mode = 0; mode < 3; mode++)
             {
                 renderer.Cull = mode == 0;
-                int frames = 0; double start = 0, last = 0; long alloc = 0; TimeSpan cpu0 = default;
+                int frames = 0; double start = 0, last = 0; long alloc = 0; TimeSpan cpu0 = default; double own0 = 0;
                 for (int f = 0; ; f++)
                 {
                     rt.Step(1f / 60f);
@@ -125,26 +129,83 @@ public static unsafe class Program
                     if (mode == 2) bare.Draw(w, h); else renderer.Draw(rt, w, h);
                     Raylib.EndDrawing();
                     double now = Raylib.GetTime();
-                    if (f == 5) { start = now; alloc = GC.GetAllocatedBytesForCurrentThread(); self.Refresh(); cpu0 = self.TotalProcessorTime; }
+                    if (f == 5) { start = now; alloc = GC.GetAllocatedBytesForCurrentThread(); self.Refresh(); cpu0 = self.TotalProcessorTime; own0 = ThreadCpuMs(); }
                     if (f > 5) { frames++; times[mode].Add((now - last) * 1000.0); }
                     last = now;
                     if (f > 5 && now - start >= turn) break;
                 }
                 bytes[mode] += GC.GetAllocatedBytesForCurrentThread() - alloc; counted[mode] += frames;
                 self.Refresh(); cpu[mode] += (self.TotalProcessorTime - cpu0).TotalMilliseconds;
+                own[mode] += ThreadCpuMs() - own0;
                 best[mode] = Math.Max(best[mode], frames / (Raylib.GetTime() - start));
                 if (mode == 0) { calls = renderer.DrawCalls; tris = renderer.Triangles; }
                 if (mode == 1) allTris = renderer.Triangles;
             }
-        string Slow(int m) => $"median {times[m].Percentile(0.5):0.0} ms, P99 {times[m].Percentile(0.99):0.0} ms, 1 % low {times[m].SlowestShareFps(0.01):0.0} fps, {bytes[m] / Math.Max(1, counted[m])} bytes a frame, {cpu[m] / Math.Max(1, counted[m]):0.0} ms processor time a frame";
+        string Slow(int m) => $"median {times[m].Percentile(0.5):0.0} ms, P99 {times[m].Percentile(0.99):0.0} ms, 1 % low {times[m].SlowestShareFps(0.01):0.0} fps, {bytes[m] / Math.Max(1, counted[m])} bytes a frame, {cpu[m] / Math.Max(1, counted[m]):0.0} ms processor time a frame, {own[m] / Math.Max(1, counted[m]):0.00} ms of it the drawing thread";
         Console.WriteLine($"renderer: {best[0]:0.0} fps over {turn:0.0} s, {calls} draw calls, {tris} triangles at {w}x{h}; {Slow(0)}");
         Console.WriteLine($"renderer, no culling: {best[1]:0.0} fps, {allTris} triangles; {Slow(1)}");
         Console.WriteLine($"bare raylib: {best[2]:0.0} fps, {bare.Triangles} triangles; {Slow(2)}");
         Console.WriteLine($"ratio ours/bare (same triangles): {best[2] / best[1]:0.00}; processor time {cpu[1] / counted[1] / (cpu[2] / counted[2]):0.00}");
+        if (paced > 0)
+        {
+            // Frame pacing as a player sees it: the game's frame cap and frame order, after the rounds
+            // have warmed everything up. Uncapped turns spread with what the view happens to show;
+            // under the cap a frame cheaper than the cap's period is not a slow one.
+            renderer.Cull = true;
+            string ours = Paced(rt, w, h, paced, () => renderer.Draw(rt, w, h)), plain = Paced(rt, w, h, paced, () => bare.Draw(w, h));
+            Console.WriteLine($"paced at 60 fps: ours {ours}; bare {plain}");
+        }
         renderer.Dispose();
         bare.Dispose();
         Raylib.CloseWindow();
         return 0;
+    }
+
+    /// <summary>Draws with the game's frame cap for the given seconds: median, P99 and worst frame, loop to loop.</summary>
+    static string Paced(Runtime rt, int w, int h, float seconds, Action draw)
+    {
+        var pacer = new FramePacer { Cap = 60 };
+        var times = new FrameTimes(1 << 14);
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        for (int f = 0; clock.Elapsed.TotalSeconds < seconds; f++)
+        {
+            rt.Step(1f / 60f);
+            Raylib.BeginDrawing();
+            draw();
+            Rlgl.DrawRenderBatchActive();
+            Raylib.SwapScreenBuffer();
+            pacer.Wait();
+            Raylib.PollInputEvents();
+            double now = clock.Elapsed.TotalMilliseconds;
+            if (f > 5) times.Add(now - last);
+            last = now;
+        }
+        return $"median {times.Percentile(0.5):0.0} ms, P99 {times.Percentile(0.99):0.0} ms, worst {times.Percentile(1):0.0} ms over {times.Count} frames";
+    }
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    struct TimeSpec { public long sec, nsec; }
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    static extern int ClockGetTime(int clock, out TimeSpec t);
+
+    /// <summary>Processor time of the calling thread so far, in milliseconds (0 where the clock is missing).</summary>
+    static double ThreadCpuMs()
+    {
+        const int threadClock = 3;
+        try { return ClockGetTime(threadClock, out var t) == 0 ? t.sec * 1000.0 + t.nsec / 1e6 : 0; }
+        catch (DllNotFoundException) { return 0; }
+        catch (EntryPointNotFoundException) { return 0; }
+    }
+
+    /// <summary>Turns the camera towards the sun, so many degrees beside it round the vertical (to see the disc and the sky near it).</summary>
+    static void AimAtSun(float besideDegrees)
+    {
+        var cam = Kerbside.Engine.Camera.main;
+        var sun = SceneObject.FindAllOf<Light>().FirstOrDefault(l => l.type == LightType.Directional);
+        if (cam == null || sun == null) return;
+        var towards = Vector3.Transform(-sun.transform.forward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, besideDegrees * MathF.PI / 180f));
+        cam.transform.LookAt(cam.transform.position + towards * 100f);
     }
 
     /// <summary>A bare raylib window drawing one empty frame: the yardstick for the game's start-up.</summary>
@@ -215,7 +276,8 @@ unsafe sealed class BareScene : IDisposable
                 fixed (byte* px = data.rgba)
                     t = Raylib.LoadTextureFromImage(new Raylib_cs.Image { Data = px, Width = data.width, Height = data.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
                 Raylib.GenTextureMipmaps(ref t);
-                Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+                // Filtered as the game filters it: a texture made for far walls is sampled between its mipmaps.
+                Raylib.SetTextureFilter(t, data.mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
                 Raylib.SetTextureWrap(t, TextureWrap.Repeat);
                 texByName[tex] = t; textures.Add(t);
             }

@@ -15,6 +15,10 @@ public sealed unsafe class SceneRenderer3D : IDisposable
     /// <summary>What the last frame cost: draw calls and triangles sent.</summary>
     public int DrawCalls { get; private set; }
     public int Triangles { get; private set; }
+    /// <summary>What the last frame sent to the GPU anew: meshes (static batches included), their vertices, textures.</summary>
+    public int MeshUploads { get; private set; }
+    public int VerticesUploaded { get; private set; }
+    public int TextureUploads { get; private set; }
     public int StaticBatches => batches.Count;
     /// <summary>Off: every renderer is drawn on its own (for comparing against batching).</summary>
     public bool BatchStatic { get; set; } = true;
@@ -25,11 +29,11 @@ public sealed unsafe class SceneRenderer3D : IDisposable
 
     bool ready;
     LitPass lit, decal;
-    Shader sky;
-    Raylib_cs.Material skyMat;
-    int skTurn, skZenith, skHorizon, skGround, skSunDir, skSunTint, skExposure, skClouds, skStars, skCloudColor;
+    // The plain sky, and the one with the sun's disc and the stars for the pieces they can show on.
+    SkyPass sky, skyFull;
     Texture2D white, cloudTex;
-    readonly List<(GpuMesh mesh, Vector3 min, Vector3 max)> skyPieces = new();
+    readonly List<(GpuMesh mesh, Vector3 min, Vector3 max, EMesh shape)> skyPieces = new();
+    const int SkySegments = 64, SkyRings = 48;
     readonly Dictionary<string, Texture2D> textures = new();
     readonly ConditionalWeakTable<EMesh, GpuMesh> meshes = new();
     readonly HashSet<GpuMesh> live = new();
@@ -63,7 +67,7 @@ public sealed unsafe class SceneRenderer3D : IDisposable
     /// <summary>Called once per frame inside BeginDrawing, before the UI is drawn.</summary>
     public void Draw(Runtime rt, int width, int height)
     {
-        DrawCalls = 0; Triangles = 0;
+        DrawCalls = 0; Triangles = 0; MeshUploads = 0; VerticesUploaded = 0; TextureUploads = 0;
         if (rt == null || width <= 0 || height <= 0) return;
         var cam = Camera.main;
         if (cam == null) return;
@@ -86,6 +90,8 @@ public sealed unsafe class SceneRenderer3D : IDisposable
         // Our world is left-handed; the view flips z, so front faces come out clockwise.
         Rlgl.SetCullFace(0);
         Rlgl.EnableBackfaceCulling();
+        // Opaque things overwrite what is behind them: blending them would only cost a read of every pixel.
+        Rlgl.DisableColorBlend();
 
         var look = rt.Look;
         var sun = FindSun(rt);
@@ -120,7 +126,10 @@ public sealed unsafe class SceneRenderer3D : IDisposable
             var (_, b, gpu) = opaqueBatches[drawnBatches++];
             DrawGpu(gpu, b.material, Matrix4x4.Identity);
         }
+        // Pictures may be partly see-through.
+        Rlgl.EnableColorBlend();
         DrawSprites();
+        Rlgl.DisableColorBlend();
         foreach (var r in toDraw)
         {
             var gpu = Upload(r.mesh);
@@ -138,6 +147,7 @@ public sealed unsafe class SceneRenderer3D : IDisposable
             DrawGpu(gpu, b.material, Matrix4x4.Identity);
         }
         if (look.skybox != null && !Skip.Contains("sky")) DrawSky(look.skybox, cam, camPos, sunDir, sunCol);
+        Rlgl.EnableColorBlend();
         if (BatchStatic)
             foreach (var (b, gpu, _) in batches)
                 if (IsTransparent(b.material) && BoxVisible(b.boundsMin, b.boundsMax)) DrawGpu(gpu, b.material, Matrix4x4.Identity);
@@ -166,6 +176,7 @@ public sealed unsafe class SceneRenderer3D : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Rlgl.SetCullFace(1);
         Rlgl.MatrixMode(MatrixMode.Projection); Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView); Rlgl.LoadIdentity();
@@ -330,33 +341,33 @@ public sealed unsafe class SceneRenderer3D : IDisposable
 
     void DrawSky(EMaterial skyMaterial, Camera cam, Vector3 camPos, Vector3 sunDir, Vector3 sunCol)
     {
-        var zenith = Prop(skyMaterial, "_SkyTint", new EColor(0.28f, 0.5f, 0.85f));
-        var horizon = Prop(skyMaterial, "_HorizonColor", new EColor(0.72f, 0.82f, 0.92f));
-        var ground = Prop(skyMaterial, "_GroundColor", new EColor(0.45f, 0.47f, 0.45f));
-        var cloud = Prop(skyMaterial, "_CloudColor", new EColor(1f, 1f, 1f));
-        float exposure = skyMaterial.floats.TryGetValue("_Exposure", out var e) ? e : 1f;
-        float rotation = skyMaterial.GetFloat("_Rotation");
-        float clouds = skyMaterial.floats.TryGetValue("_Clouds", out var cl) ? cl : 0.45f;
         float stars = skyMaterial.GetFloat("_Stars");
-        SetVec3(sky, skZenith, V3(zenith)); SetVec3(sky, skHorizon, V3(horizon)); SetVec3(sky, skGround, V3(ground));
-        SetVec3(sky, skCloudColor, V3(cloud));
-        SetVec3(sky, skSunDir, sunDir); SetVec3(sky, skSunTint, sunCol * 0.8f);
-        Raylib.SetShaderValue(sky, skExposure, exposure, ShaderUniformDataType.Float);
-        float turn = rotation * MathF.PI / 180f;
-        Raylib.SetShaderValue(sky, skTurn, new Vector2(MathF.Cos(turn), MathF.Sin(turn)), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(sky, skClouds, clouds, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(sky, skStars, stars, ShaderUniformDataType.Float);
-        skyMat.Maps[0].Texture = cloudTex;
+        var k = new SkyLook(
+            zenith: V3(Prop(skyMaterial, "_SkyTint", new EColor(0.28f, 0.5f, 0.85f))),
+            horizon: V3(Prop(skyMaterial, "_HorizonColor", new EColor(0.72f, 0.82f, 0.92f))),
+            ground: V3(Prop(skyMaterial, "_GroundColor", new EColor(0.45f, 0.47f, 0.45f))),
+            cloudColor: V3(Prop(skyMaterial, "_CloudColor", new EColor(1f, 1f, 1f))),
+            sunDir: sunDir, sunTint: sunCol * 0.8f,
+            exposure: skyMaterial.floats.TryGetValue("_Exposure", out var e) ? e : 1f,
+            turn: skyMaterial.GetFloat("_Rotation") * MathF.PI / 180f,
+            clouds: skyMaterial.floats.TryGetValue("_Clouds", out var cl) ? cl : 0.45f,
+            stars: stars);
+        sky.Set(k, cloudTex);
+        skyFull.Set(k, cloudTex);
         float r = Math.Max(1f, cam.farClipPlane * 0.5f);
         var world = Matrix4x4.CreateScale(r) * Matrix4x4.CreateTranslation(camPos);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         var placed = Matrix4x4.Transpose(world);
-        // Only the pieces of the dome in view: the rest would be shaded a vertex at a time and then clipped.
-        foreach (var (piece, min, max) in skyPieces)
+        float gap = SkyDome.VertexGapDegrees(SkySegments, SkyRings);
+        // Only the pieces of the dome in view, with culling off too: the rest would be shaded a vertex at
+        // a time and then clipped, and turning culling off is for comparing the scenery's own triangles.
+        foreach (var (piece, min, max, shape) in skyPieces)
         {
-            if (!BoxVisible(min * r + camPos, max * r + camPos)) continue;
-            foreach (var part in piece.parts) { Raylib.DrawMesh(part, skyMat, placed); DrawCalls++; }
+            if (!BoxInView(min * r + camPos, max * r + camPos)) continue;
+            var pass = stars > 0f || SkyDome.ShowsSun(shape, sunDir, gap) ? skyFull : sky;
+            foreach (var part in piece.parts) { Raylib.DrawMesh(part, pass.material, placed); DrawCalls++; }
+            Triangles += piece.triangles;
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -386,6 +397,7 @@ public sealed unsafe class SceneRenderer3D : IDisposable
 
     void Fill(GpuMesh g, EMesh m)
     {
+        MeshUploads++; VerticesUploaded += m.vertices.Length;
         var (min, max) = MeshTools.Bounds(m);
         g.center = (min + max) / 2; g.radius = (max - min).Length() / 2;
         g.triangles = m.triangles.Length / 3;
@@ -476,6 +488,7 @@ public sealed unsafe class SceneRenderer3D : IDisposable
         if (textures.TryGetValue(name, out var t)) return t;
         var data = TextureLibrary.Get(name);
         if (data == null) { textures[name] = white; return white; }
+        TextureUploads++;
         fixed (byte* px = data.rgba)
         {
             var img = new Raylib_cs.Image { Data = px, Width = data.width, Height = data.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -495,68 +508,22 @@ public sealed unsafe class SceneRenderer3D : IDisposable
         ready = true;
         lit = new LitPass(Shaders.LitVs, Shaders.LitFs);
         decal = new LitPass(Shaders.DecalVs, Shaders.DecalFs);
-        sky = Raylib.LoadShaderFromMemory(Shaders.SkyVs, Shaders.SkyFs);
-        skZenith = Raylib.GetShaderLocation(sky, "zenith"); skHorizon = Raylib.GetShaderLocation(sky, "horizon");
-        skGround = Raylib.GetShaderLocation(sky, "ground"); skSunDir = Raylib.GetShaderLocation(sky, "sunDir");
-        skSunTint = Raylib.GetShaderLocation(sky, "sunTint"); skExposure = Raylib.GetShaderLocation(sky, "exposure");
-        skTurn = Raylib.GetShaderLocation(sky, "turn"); skClouds = Raylib.GetShaderLocation(sky, "clouds");
-        skStars = Raylib.GetShaderLocation(sky, "stars"); skCloudColor = Raylib.GetShaderLocation(sky, "cloudColor");
-
-        skyMat = Raylib.LoadMaterialDefault(); skyMat.Shader = sky;
+        sky = new SkyPass(Shaders.SkyVs, Shaders.SkyFs);
+        skyFull = new SkyPass(Shaders.SkyFullVs, Shaders.SkyFullFs);
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         cloudTex = MakeCloudTexture();
 
-        foreach (var piece in SkyDome(64, 48, 8, 2))
+        foreach (var piece in SkyDome.Pieces(SkySegments, SkyRings, 8, 2))
         {
             var g = new GpuMesh();
             Fill(g, piece);
             var (min, max) = MeshTools.Bounds(piece);
-            skyPieces.Add((g, min, max));
+            skyPieces.Add((g, min, max, piece));
         }
     }
 
     /// <summary>How far below the horizon the dome reaches (sine of the angle); the clear colour, the dome's last, shows lower down.</summary>
-    public const float SkyDepth = 0.2f;
-
-    /// <summary>
-    /// The sky's dome: the upper half and a band below the horizon, divided finely enough that the colour
-    /// ramp and the clouds' placement worked out per vertex show no facets. Not a whole sphere: every
-    /// pixel the dome covers costs a depth test even behind the ground, and below the band the ground
-    /// nearly always covers the view. Cut into pieces (slices round the vertical, bands from the top) so
-    /// a frame draws only those in view; within a piece neighbouring faces share their vertices, so each
-    /// is shaded once.
-    /// </summary>
-    static List<EMesh> SkyDome(int segments, int rings, int slices, int bands)
-    {
-        float lowest = MathF.PI / 2 + MathF.Asin(SkyDepth);
-        Vector3 P(int s, int r)
-        {
-            float th = lowest * r / rings, ph = MathF.Tau * (s % segments) / segments;
-            return new Vector3(MathF.Sin(th) * MathF.Sin(ph), MathF.Cos(th), MathF.Sin(th) * MathF.Cos(ph));
-        }
-        var pieces = new List<EMesh>();
-        for (int slice = 0; slice < slices; slice++)
-            for (int band = 0; band < bands; band++)
-            {
-                int s0 = segments * slice / slices, s1 = segments * (slice + 1) / slices;
-                int r0 = rings * band / bands, r1 = rings * (band + 1) / bands;
-                var b = new MeshBuilder();
-                var index = new int[s1 - s0 + 1, r1 - r0 + 1];
-                for (int r = r0; r <= r1; r++)
-                    for (int s = s0; s <= s1; s++)
-                        index[s - s0, r - r0] = b.Vertex(P(s, r), Vector3.UnitY, EColor.white, Vector2.Zero);
-                for (int r = r0; r < r1; r++)
-                    for (int s = s0; s < s1; s++)
-                    {
-                        int a = index[s - s0, r - r0], c = index[s - s0, r + 1 - r0], d = index[s + 1 - s0, r + 1 - r0], e = index[s + 1 - s0, r - r0];
-                        // The top ring meets at the zenith: one triangle a segment there.
-                        b.Tri(a, c, d);
-                        if (r > 0) b.Tri(a, d, e);
-                    }
-                pieces.Add(b.ToMesh("sky"));
-            }
-        return pieces;
-    }
+    public const float SkyDepth = SkyDome.Depth;
 
     /// <summary>The sky's colour at a height (sine of the angle above the horizon), as the dome's shader works it out.</summary>
     public static EColor SkyRamp(EMaterial skyMaterial, float up)
@@ -615,12 +582,12 @@ public sealed unsafe class SceneRenderer3D : IDisposable
         live.Clear();
         FreeBatches();
         batchSignature = long.MinValue;
-        foreach (var (g, _, _) in skyPieces) Free(g);
+        foreach (var (g, _, _, _) in skyPieces) Free(g);
         skyPieces.Clear();
         foreach (var t in textures.Values) if (t.Id != white.Id) Raylib.UnloadTexture(t);
         textures.Clear();
         Raylib.UnloadTexture(cloudTex);
-        lit.Unload(); decal.Unload(); Raylib.UnloadShader(sky);
+        lit.Unload(); decal.Unload(); sky.Unload(); skyFull.Unload();
         ready = false;
     }
 
@@ -679,9 +646,10 @@ public sealed unsafe class SceneRenderer3D : IDisposable
         return true;
     }
 
-    bool BoxVisible(Vector3 min, Vector3 max)
+    bool BoxVisible(Vector3 min, Vector3 max) => !Cull || BoxInView(min, max);
+
+    bool BoxInView(Vector3 min, Vector3 max)
     {
-        if (!Cull) return true;
         for (int i = 0; i < 6; i++)
         {
             var p = planes[i];
@@ -698,5 +666,4 @@ public sealed unsafe class SceneRenderer3D : IDisposable
     static Vector3 V3(EColor c) => new(c.r, c.g, c.b);
     static byte B(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
     static Raylib_cs.Color ToRl(EColor c) => new(B(c.r), B(c.g), B(c.b), B(c.a));
-    static void SetVec3(Shader s, int loc, Vector3 v) => Raylib.SetShaderValue(s, loc, v, ShaderUniformDataType.Vec3);
 }

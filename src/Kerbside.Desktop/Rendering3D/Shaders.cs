@@ -10,7 +10,14 @@ static class Shaders
     /// <summary>The lit shader for decal materials: the texture's alpha chooses its colour over the vertex colour.</summary>
     public static readonly string DecalVs = Variant(LitVsText, decal: true), DecalFs = Variant(LitFsText, decal: true);
 
-    static string Variant(string text, bool decal) => decal ? text.Replace("#version 330\n", "#version 330\n#define DECAL\n") : text;
+    static string Variant(string text, bool decal) => decal ? Define(text, "DECAL") : text;
+    static string Define(string text, string name) => text.Replace("#version 330\n", $"#version 330\n#define {name}\n");
+
+    /// <summary>
+    /// The sky for the pieces of the dome the sun's disc and the stars can show in; the plain
+    /// <see cref="SkyVs"/>/<see cref="SkyFs"/> has neither and is cheaper a pixel.
+    /// </summary>
+    public static readonly string SkyFullVs = Define(SkyVs, "SUN_AND_STARS"), SkyFullFs = Define(SkyFs, "SUN_AND_STARS");
 
     const string LitVsText = """
         #version 330
@@ -94,12 +101,13 @@ static class Shaders
         uniform vec3 sunDir;
         uniform vec3 sunTint;
         uniform vec2 turn;            // cosine and sine of the clouds' turn round the vertical axis
-        out vec3 dir;
         out vec3 ramp;                // sky colour before clouds
         out vec3 glow;                // the sun's wide glow
-        out vec2 cloudUV;
+        out vec3 cloudUV;             // xy: where in the cloud texture, z: how much cloud shows at this height
+        #ifdef SUN_AND_STARS
+        out vec3 dir;
         out vec2 starUV;
-        out float cloudFade;
+        #endif
         void main()
         {
             vec3 d = normalize(vertexPosition);
@@ -108,10 +116,11 @@ static class Shaders
                              : mix(horizon, ground, clamp(-up * 2.0, 0.0, 1.0) * 0.6);
             glow = sunTint * pow(max(dot(d, sunDir), 0.0), 12.0) * 0.25;
             vec2 r = vec2(turn.x * d.x - turn.y * d.z, turn.y * d.x + turn.x * d.z);
-            cloudUV = r / (max(up, 0.0) + 0.18) * 0.22;
+            cloudUV = vec3(r / (max(up, 0.0) + 0.18) * 0.22, smoothstep(0.0, 0.12, up));
+        #ifdef SUN_AND_STARS
             starUV = r * 9.0 / (max(up, 0.0) + 0.4);
-            cloudFade = smoothstep(0.0, 0.12, up);
             dir = vertexPosition;
+        #endif
             // Pinned to the far plane: drawn after the scenery, only uncovered pixels pay for the sky.
             vec4 p = mvp * vec4(vertexPosition, 1.0);
             gl_Position = p.xyww;
@@ -120,35 +129,39 @@ static class Shaders
 
     public const string SkyFs = """
         #version 330
-        in vec3 dir;
         in vec3 ramp;
         in vec3 glow;
-        in vec2 cloudUV;
+        in vec3 cloudUV;
+        #ifdef SUN_AND_STARS
+        in vec3 dir;
         in vec2 starUV;
-        in float cloudFade;
-        uniform sampler2D texture0;   // r: cloud noise, g: star field, b: two octaves of cloud noise
+        uniform float stars;
         uniform vec3 sunDir;
         uniform vec3 sunTint;
+        #endif
+        uniform sampler2D texture0;   // r: cloud noise, g: star field, b: two octaves of cloud noise
         uniform float exposure;
         uniform float clouds;         // 0 none .. 1 overcast
-        uniform float stars;
         uniform vec3 cloudColor;
         out vec4 finalColor;
         void main()
         {
             vec3 c = ramp;
             float cover = 0.0;
-            if (cloudFade > 0.0)
+            if (cloudUV.z > 0.0)
             {
-                float n = texture(texture0, cloudUV).b;
-                cover = smoothstep(1.0 - clouds, 1.0 - clouds + 0.35, n) * cloudFade;
+                float n = texture(texture0, cloudUV.xy).b;
+                cover = smoothstep(1.0 - clouds, 1.0 - clouds + 0.35, n) * cloudUV.z;
                 c = mix(c, cloudColor * (0.8 + 0.35 * n), cover * 0.9);
             }
-            if (stars > 0.0 && cloudFade > 0.0)
+            c += glow;
+        #ifdef SUN_AND_STARS
+            if (stars > 0.0 && cloudUV.z > 0.0)
                 c += vec3(step(0.93, texture(texture0, starUV).g) * stars * (1.0 - cover));
             // The disc: pow(cos, 600) is exp(-600 (1 - cos)) this close to the sun.
             float cosSun = dot(dir, sunDir) * inversesqrt(dot(dir, dir));
-            c += glow + sunTint * (exp2((cosSun - 1.0) * 865.6) * 3.0);
+            c += sunTint * (exp2((cosSun - 1.0) * 865.6) * 3.0);
+        #endif
             finalColor = vec4(c * exposure, 1.0);
         }
         """;

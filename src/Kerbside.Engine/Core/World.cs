@@ -28,7 +28,10 @@ public sealed class World
     public int ObjectCount => objects.Count;
     public IReadOnlyList<SceneObject> Objects => objects;
 
-    internal void Register(SceneObject go) => objects.Add(go);
+    /// <summary>Objects made since the world began: a frame that made many did mid-level work.</summary>
+    public long ObjectsMade { get; private set; }
+
+    internal void Register(SceneObject go) { objects.Add(go); ObjectsMade++; }
 
     internal Component Attach(SceneObject go, Component c)
     {
