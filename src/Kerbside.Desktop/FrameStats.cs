@@ -5,15 +5,15 @@ using Kerbside.Engine;
 namespace Kerbside.Desktop;
 
 /// <summary>
-/// Where the frame time goes (game step, 3D drawing, UI drawing, presenting),
+/// Where the frame time goes (game step, 3D drawing, UI drawing, presenting, the frame cap's wait),
 /// written to the log every ten seconds with the slow end of the frame times (99th percentile, the 1 %
 /// lows) and any hitch, and the slowest frames of the period each with what it did: so a slow machine
 /// can be told from a slow scene, and a stall from its cause, without a profiler.
 /// </summary>
 public sealed class FrameStats
 {
-    public enum Part { Step, Scene3D, Ui, Present }
-    const int Parts = 4;
+    public enum Part { Step, Scene3D, Ui, Present, Wait }
+    const int Parts = 5;
     const double Period = 10.0;
     /// <summary>A frame longer than this is a hitch a player sees, milliseconds.</summary>
     public const double HitchMs = 50.0;
@@ -41,7 +41,7 @@ public sealed class FrameStats
     readonly long[] bytes = new long[Parts];
     readonly double[] totals = new double[Parts];
     readonly Stopwatch frame = new(), window = Stopwatch.StartNew(), loop = new(), sinceScene = Stopwatch.StartNew();
-    readonly FrameTimes times = new(1024);
+    readonly FrameTimes times = new(1024), wokeLate = new(1024);
     readonly Frame[] slowest = new Frame[SlowestKept];
     readonly StringBuilder line = new();
     Frame current;
@@ -73,6 +73,9 @@ public sealed class FrameStats
         bytes[(int)part] += b - lastBytes;
         lastBytes = b;
     }
+
+    /// <summary>The frame cap's wait woke this long after its deadline (how exact the cap is).</summary>
+    public void Waited(double waitedMs, double wokeLateMs) { if (waitedMs > 0) wokeLate.Add(wokeLateMs); }
 
     /// <summary>What the 3D view did this frame: triangles sent, meshes and textures sent to the GPU anew.</summary>
     public void Drew(int count, int meshUploads = 0, int vertices = 0, int textureUploads = 0)
@@ -129,13 +132,15 @@ public sealed class FrameStats
         OnePercentLowFps = times.SlowestShareFps(0.01);
         log.Info($"frames: {Fps:0.0} per second, median {MedianMs:0.0} ms, P99 {P99Ms:0.0} ms, 1 % low {OnePercentLowFps:0.0} fps, {hitches} hitches over {HitchMs:0} ms" +
                  (hitches > 0 ? $" (worst {worstHitch:0} ms)" : "") +
-                 $"; per frame step {totals[0] / n:0.00} ms, 3D {totals[1] / n:0.00} ms, UI {totals[2] / n:0.00} ms, present {totals[3] / n:0.00} ms; " +
+                 $"; per frame step {totals[0] / n:0.00} ms, 3D {totals[1] / n:0.00} ms, UI {totals[2] / n:0.00} ms, present {totals[3] / n:0.00} ms, cap wait {totals[4] / n:0.00} ms " +
+                 $"(woke late P99 {wokeLate.Percentile(0.99):0.00} ms, worst {wokeLate.Percentile(1):0.00} ms); " +
                  $"{triangles / n / 1000:0.0} k triangles; allocated a frame {allBytes / n:0} B: step {bytes[0] / n:0} B, 3D {bytes[1] / n:0} B, UI {bytes[2] / n:0} B, present {bytes[3] / n:0} B; " +
                  $"collections gen0 {periodGen0}, gen1 {periodGen1}, gen2 {periodGen2} ({periodGcPauseMs:0.0} ms paused); compiling code in the loop {periodJitMs:0.0} ms");
         if (slowCount > 0) log.Info(DescribeSlowest());
         Array.Clear(totals);
         Array.Clear(bytes);
         times.Clear();
+        wokeLate.Clear();
         frames = 0; hitches = 0; worstHitch = 0; triangles = 0; slowCount = 0;
         periodGen0 = periodGen1 = periodGen2 = 0; periodJitMs = periodGcPauseMs = 0;
         periodBytes = GC.GetAllocatedBytesForCurrentThread();
@@ -174,7 +179,7 @@ public sealed class FrameStats
         {
             ref readonly var f = ref slowest[i];
             line.Append(i == 0 ? " " : " | ").Append($"{f.ms:0.0} ms at {f.atSeconds:0.0} s{(f.settling ? " (scene's first second)" : "")}: ")
-                .Append($"step {f.parts[0]:0.0}, 3D {f.parts[1]:0.0}, UI {f.parts[2]:0.0}, present {f.parts[3]:0.0}, other {Math.Max(0, f.ms - Sum(f.parts)):0.0} ms");
+                .Append($"step {f.parts[0]:0.0}, 3D {f.parts[1]:0.0}, UI {f.parts[2]:0.0}, present {f.parts[3]:0.0}, wait {f.parts[4]:0.0}, other {Math.Max(0, f.ms - Sum(f.parts)):0.0} ms");
             if (CpuClock.Available)
                 line.Append($"; processor {f.threadCpuMs:0.0} ms this thread, {f.processCpuMs:0.0} ms all threads, switched out {f.switchedOut}×, {f.pageFaults} page faults");
             line.Append($"; {f.bytes} B allocated");

@@ -42,6 +42,8 @@ public static class GameWindow
         var noDisplay = DisplayCheck.WhyNoDisplay();
         if (noDisplay != null)
         {
+            // Broken content and a bad --level say so first, as they would with a display.
+            if (!start.Join()) return Program.ExitBadContent;
             log.Error($"{noDisplay}; run with --headless to play without a window");
             return 1;
         }
@@ -67,7 +69,9 @@ public static class GameWindow
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back, pause)
         SetIcon();
         Raylib.SetWindowMinSize(640, 360);
-        Raylib.SetTargetFPS(60);
+        // The frame cap is ours (FramePacer): raylib's waits from each frame's own end and never makes up a late one.
+        Raylib.SetTargetFPS(0);
+        var pacer = new FramePacer();
         split.Mark("window");
 
         using var audio = new WindowAudio(log);
@@ -98,13 +102,16 @@ public static class GameWindow
         long windowMs = Program.SinceStart.ElapsedMilliseconds;
         // A player's "rate" or "privacy" button opens the browser; a script's click only logs the address.
         rt.Device.LaunchBrowser = runner == null;
-        rt.Scenes.BetweenScenes = CollectOldScene;
+        bool drewAny = false;
+        rt.Scenes.BetweenScenes = () => { scene3d.ReleaseMeshes(); Collect(); };
+        // A level's build leaves its scratch behind: gone before the first frame uploads the meshes (a few ms).
+        rt.Scenes.SceneLoaded += _ => { if (drewAny) Collect(); };
         split.Mark("drawing setup");
         GameBoot.Start(rt, cl.ToBootOptions());
         split.Mark("first scene");
         if (runner != null) runner.ScreenshotWriter = Screenshot;
         // The command line's --fullscreen or --windowed wins over the stored window mode for this run.
-        var display = new WindowDisplay(explicitMode: cl.Fullscreen || cl.WindowWidth != null, setFullscreen: on => { if (Raylib.IsWindowFullscreen() != on) ToggleFullscreen(); });
+        var display = new WindowDisplay(explicitMode: cl.Fullscreen || cl.WindowWidth != null, setFullscreen: on => { if (Raylib.IsWindowFullscreen() != on) ToggleFullscreen(); }, setFrameCap: cap => pacer.Cap = cap);
         display.Apply(rt.Display, log);
 
         int code = 0;
@@ -144,7 +151,7 @@ public static class GameWindow
 
                 if (rt.Scenes.ActiveScene != shownScene) { shownScene = rt.Scenes.ActiveScene; collectAfterFrame = true; }
                 // A stall (window drag, breakpoint) must not become one giant physics step.
-                float dt = first ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+                float dt = first ? 1f / 60f : Math.Clamp((float)pacer.FrameSeconds, 0f, 0.1f);
                 stats.Begin();
                 rt.Step(dt);
                 stats.Mark(FrameStats.Part.Step);
@@ -166,7 +173,10 @@ public static class GameWindow
                     Rlgl.DrawRenderBatchActive();
                     runner.TakePendingScreenshot();
                 }
-                Raylib.EndDrawing();
+                // EndDrawing's own steps, with the cap's wait between presenting and reading input, so
+                // input is as fresh as the frame that uses it.
+                Rlgl.DrawRenderBatchActive();
+                Raylib.SwapScreenBuffer();
                 if (first)
                 {
                     // Taken as the frame is presented, before the log or a collection adds to it.
@@ -176,8 +186,14 @@ public static class GameWindow
                     log.Info($"start-up split, ms: {split}; on workers meanwhile: content {start.ContentMs:0}, store {start.StoreMs:0}");
                 }
                 stats.Mark(FrameStats.Part.Present);
+                pacer.Wait();
+                stats.Mark(FrameStats.Part.Wait);
+                stats.Waited(pacer.WaitedMs, pacer.WokeLateMs);
+                Raylib.PollInputEvents();
                 stats.End(log, rt.World, rt.Scenes.ActiveScene);
-                if (collectAfterFrame) { collectAfterFrame = false; CollectOldScene(); }
+                if (first) fonts.ForgetUnasked();
+                if (collectAfterFrame) { collectAfterFrame = false; Collect(); log.Info($"memory with scene {shownScene?.name} drawn: {MemoryReport.Now()}"); }
+                drewAny = true;
                 first = false;
                 if (runner is { Failed: true }) { code = runner.ExitCode; break; }
             }
@@ -195,15 +211,19 @@ public static class GameWindow
     }
 
     /// <summary>
-    /// Between two scenes, and again once the new one has drawn its first frame (its build's scratch and
-    /// the old scene's meshes are garbage by then): collecting in the frames the switch already made
-    /// long keeps two scenes from ever sharing memory, memory flat over any number of level loads, and a
-    /// full collection out of play.
+    /// Between two scenes, once the new one is built, and again once it has drawn its first frame (its
+    /// build's scratch, the merged batch copies and the old scene's meshes are garbage by then):
+    /// collecting in the frames the switch already made long keeps two scenes from sharing memory,
+    /// memory flat over any number of level loads, and a full collection out of play. Aggressive, and the
+    /// C heap trimmed: both give back what they no longer use instead of keeping it for later (20 reloads
+    /// of city 20 peaked at 281 MB without, 264 MB with).
     /// </summary>
-    static void CollectOldScene()
+    static void Collect()
     {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        // The old scene's GPU buffers and the workers' start-up scratch were freed into the C heap.
+        NativeHeap.Trim();
     }
 
     /// <summary>The bus of the icon library as the window's icon, for the task bar.</summary>

@@ -8,19 +8,21 @@ public sealed class WindowDisplay
 {
     readonly bool explicitMode;
     readonly Action<bool> setFullscreen;
+    readonly Action<int> setFrameCap;
     public int Version { get; private set; } = -1;
 
-    public WindowDisplay(bool explicitMode, Action<bool> setFullscreen)
+    public WindowDisplay(bool explicitMode, Action<bool> setFullscreen, Action<int> setFrameCap)
     {
         this.explicitMode = explicitMode;
         this.setFullscreen = setFullscreen;
+        this.setFrameCap = setFrameCap;
     }
 
     public void Apply(DisplayRequest r, Log log)
     {
         bool first = Version < 0;
         Version = r.Version;
-        Raylib.SetTargetFPS(r.FrameCap);
+        setFrameCap(r.FrameCap);
         if (r.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
         else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         if (!(first && explicitMode))

@@ -40,8 +40,8 @@ public sealed class BenchDrawRender : IBenchmark
         if (Exec("dotnet", $"build \"{project}\" -c Release -v q", root, out _) != 0) { Console.WriteLine("3D drawing: tool did not build"); return; }
         foreach (var (label, args) in Scenes)
         {
-            // One process draws ours and plain raylib in turns, so a busy machine slows both alike.
-            if (Exec("dotnet", $"run --no-build -c Release --project \"{project}\" -- --compare --bench 2 --rounds 4 --size 1280x720 {args}", root, out var output) != 0)
+            // One process draws ours and plain raylib frame by frame in turn: the same views, and a busy machine slows both alike.
+            if (Exec("dotnet", $"run --no-build -c Release --project \"{project}\" -- --compare --bench 2 --rounds 4 --paced 6 --size 1280x720 {args}", root, out var output) != 0)
             { Console.WriteLine($"3D drawing: {label}: the tool failed"); continue; }
             const string slow = @"; median ([\d.]+) ms, P99 ([\d.]+) ms, 1 % low ([\d.]+) fps, (\d+) bytes a frame, ([\d.]+) ms processor time a frame";
             var ours = Regex.Match(output, @"renderer: ([\d.]+) fps over [\d.]+ s, (\d+) draw calls, (\d+) triangles.*" + slow);
@@ -52,7 +52,15 @@ public sealed class BenchDrawRender : IBenchmark
             double ms = 1000.0 / F(ours), allMs = 1000.0 / F(all), bareMs = 1000.0 / F(bare);
             double G(Match m, int g) => double.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture);
             r.Add($"{label}: frame time ({ours.Groups[2].Value} draw calls, {ours.Groups[3].Value} triangles)", ms, "ms", 1000.0 / 60.0);
-            r.Add($"{label}: P99 frame (budget 1.5x its median, {G(ours, 4):0.0} ms), ours | bare", G(ours, 5), "ms", 1.5 * G(ours, 4), $"{G(bare, 4):0.0} ms");
+            // Pacing is judged as a player sees it, with the game's 60 fps cap on: uncapped, a frame under
+            // the cap's period still counts as slow when the view turns to something dearer to draw.
+            r.Add($"{label}: P99 frame uncapped (median {G(ours, 4):0.0} ms), ours | bare", G(ours, 5), "ms", null, $"{G(bare, 5):0.0} ms");
+            var paced = Regex.Match(output, @"paced at 60 fps: ours median ([\d.]+) ms, P99 ([\d.]+) ms, worst ([\d.]+) ms.*; bare median ([\d.]+) ms, P99 ([\d.]+) ms, worst ([\d.]+) ms");
+            if (paced.Success)
+            {
+                r.Add($"{label}: P99 frame at the 60 fps cap (budget 1.5x its median, {G(paced, 1):0.0} ms), ours | bare", G(paced, 2), "ms", 1.5 * G(paced, 1), $"{G(paced, 5):0.0} ms");
+                r.Add($"{label}: worst frame at the 60 fps cap, ours | bare", G(paced, 3), "ms", 50, $"{G(paced, 6):0.0} ms");
+            }
             r.Add($"{label}: 1 % lows, ours | bare", G(ours, 6), "fps", null, $"{G(bare, 5):0.0} fps");
             r.Add($"{label}: allocated a frame, ours | bare", G(ours, 7), "B", 2048, $"{G(bare, 6):0} B");
             r.Add($"{label}: all triangles, ours ({all.Groups[2].Value}) | bare ({bare.Groups[2].Value})", allMs, "ms", null, $"{bareMs:0.###} ms");

@@ -62,7 +62,8 @@ public static unsafe class Program
         Raylib.SetTargetFPS(bench > 0 ? 0 : 60);
         var renderer = new SceneRenderer3D { BatchStatic = !noBatch, Cull = !args.Contains("--no-cull") };
 
-        if (args.Contains("--compare")) return Compare(rt, renderer, w, h, bench > 0 ? bench : 1f, int.Parse(Arg(args, "--rounds", "6")));
+        if (args.Contains("--compare")) return Compare(rt, renderer, w, h, bench > 0 ? bench : 1f, int.Parse(Arg(args, "--rounds", "6")),
+            float.Parse(Arg(args, "--paced", "0"), System.Globalization.CultureInfo.InvariantCulture));
         BareScene bareScene = bare ? new BareScene(rt) : null;
         int frames = 0;
         double t0 = 0;
@@ -104,7 +105,7 @@ public static unsafe class Program
     /// sees the same moment of the level (the autopilot drives on between frames, so turns of seconds
     /// would compare different views) and a busy machine slows all three alike.
     /// </summary>
-    static int Compare(Runtime rt, SceneRenderer3D renderer, int w, int h, float turn, int rounds)
+    static int Compare(Runtime rt, SceneRenderer3D renderer, int w, int h, float turn, int rounds, float paced)
     {
         var bare = new BareScene(rt);
         var times = new[] { new FrameTimes(1 << 15), new FrameTimes(1 << 15), new FrameTimes(1 << 15) };
@@ -147,10 +148,42 @@ public static unsafe class Program
         Console.WriteLine($"renderer, no culling: {Fps(1):0.0} fps, {allTris} triangles; {Slow(1)}");
         Console.WriteLine($"bare raylib: {Fps(2):0.0} fps, {bare.Triangles} triangles; {Slow(2)}");
         Console.WriteLine($"ratio ours/bare (same triangles): {Fps(2) / Fps(1):0.00}; processor time {cpu[1] / counted[1] / (cpu[2] / counted[2]):0.00}");
+        if (paced > 0)
+        {
+            // Frame pacing as a player sees it: the game's frame cap and frame order, after the rounds
+            // have warmed everything up. Uncapped turns spread with what the view happens to show;
+            // under the cap a frame cheaper than the cap's period is not a slow one.
+            renderer.Cull = true;
+            string ours = Paced(rt, w, h, paced, () => renderer.Draw(rt, w, h)), plain = Paced(rt, w, h, paced, () => bare.Draw(w, h));
+            Console.WriteLine($"paced at 60 fps: ours {ours}; bare {plain}");
+        }
         renderer.Dispose();
         bare.Dispose();
         Raylib.CloseWindow();
         return 0;
+    }
+
+    /// <summary>Draws with the game's frame cap for the given seconds: median, P99 and worst frame, loop to loop.</summary>
+    static string Paced(Runtime rt, int w, int h, float seconds, Action draw)
+    {
+        var pacer = new FramePacer { Cap = 60 };
+        var times = new FrameTimes(1 << 14);
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        for (int f = 0; clock.Elapsed.TotalSeconds < seconds; f++)
+        {
+            rt.Step(1f / 60f);
+            Raylib.BeginDrawing();
+            draw();
+            Rlgl.DrawRenderBatchActive();
+            Raylib.SwapScreenBuffer();
+            pacer.Wait();
+            Raylib.PollInputEvents();
+            double now = clock.Elapsed.TotalMilliseconds;
+            if (f > 5) times.Add(now - last);
+            last = now;
+        }
+        return $"median {times.Percentile(0.5):0.0} ms, P99 {times.Percentile(0.99):0.0} ms, worst {times.Percentile(1):0.0} ms over {times.Count} frames";
     }
 
     [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]

@@ -567,6 +567,18 @@ public sealed unsafe class SceneRenderer3D : IDisposable
         return t;
     }
 
+    /// <summary>
+    /// Frees the meshes and batches of a scene that has gone, before the next one uploads its own, so two
+    /// scenes never share the memory; what the next scene draws again is uploaded again.
+    /// </summary>
+    public void ReleaseMeshes()
+    {
+        foreach (var g in live) Free(g);
+        live.Clear();
+        FreeBatches();
+        batchSignature = long.MinValue;
+    }
+
     /// <summary>Frees GPU resources at shutdown.</summary>
     public void Dispose()
     {

@@ -104,11 +104,11 @@ public sealed unsafe class Fonts : IDisposable
         if (glyphs == null) return null;
         Rectangle* recs = null;
         var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
-        // Each glyph keeps its own image cut from the atlas, as Raylib's font loader leaves it.
+        // Text is drawn from the atlas only: the glyphs' own images (megabytes at the large sizes) go.
         for (int i = 0; i < codepoints.Length; i++)
         {
             Raylib.UnloadImage(glyphs[i].Image);
-            glyphs[i].Image = Raylib.ImageFromImage(image, recs[i]);
+            glyphs[i].Image = default;
         }
         TextureUpload.AddMipmaps(ref image);
         return new Atlas { glyphs = glyphs, recs = recs, image = image, size = size };
@@ -149,11 +149,22 @@ public sealed unsafe class Fonts : IDisposable
         Raylib.MemFree(a.recs);
     }
 
-    /// <summary>Bakes the sizes the first screens use, before the first frame is shown.</summary>
+    /// <summary>Bakes the sizes most labels use, before the first frame is shown; the other early ones wait on the processor until asked for.</summary>
     public void Warm()
     {
         if (Fallback) return;
-        foreach (var (bold, size) in Early) Get(bold, size);
+        Get(false, Sizes[1]); Get(true, Sizes[1]);
+    }
+
+    /// <summary>
+    /// Frees what was rasterised early and not asked for by the first frame (a level started straight
+    /// from the command line has no title): a large size held on the GPU costs ten megabytes.
+    /// </summary>
+    public void ForgetUnasked()
+    {
+        foreach (var t in early.Values)
+            if (t.Result is { } a) Free(a);
+        early.Clear();
     }
 
     public void Dispose()
@@ -161,9 +172,7 @@ public sealed unsafe class Fonts : IDisposable
         var def = Raylib.GetFontDefault();
         foreach (var f in baked.Values) if (f.Texture.Id != def.Texture.Id) Raylib.UnloadFont(f);
         baked.Clear();
-        // Rasterised but never asked for: glyph images, rectangles and atlas are still ours.
-        foreach (var t in early.Values)
-            if (t.Result is { } a) Free(a);
-        early.Clear();
+        // Rasterised but never asked for: glyphs, rectangles and atlas are still ours.
+        ForgetUnasked();
     }
 }
