@@ -56,7 +56,7 @@ public static class GameWindow
         var split = Program.Split;
         split.Mark("engine");
         // Found and rasterised on a worker while the window opens; only the upload waits for the window.
-        var fonts = new Fonts(log);
+        var fonts = new Fonts(log, title: cl.Level == null);
         Raylib.InitWindow(windowedW, windowedH, Title);
         DisplayCheck.Release();
         if (!Raylib.IsWindowReady())
@@ -90,6 +90,8 @@ public static class GameWindow
             Raylib.CloseWindow();
             return Program.ExitBadContent;
         }
+        // What the workers rasterised and read is uploaded or kept by now; their scratch goes back.
+        NativeHeap.Trim();
         var rt = start.Runtime;
         var runner = start.Runner;
         rt.Audio = audio;

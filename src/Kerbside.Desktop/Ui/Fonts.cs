@@ -13,7 +13,9 @@ public sealed unsafe class Fonts : IDisposable
 {
     static readonly int[] Sizes = { 20, 36, 64, 112 };
     /// <summary>The faces and sizes the first screens draw with: rasterised on a worker while the window opens.</summary>
-    static readonly (bool bold, int size)[] Early = { (false, 36), (true, 36), (true, 112), (true, 20) };
+    static readonly (bool bold, int size)[] Early = { (false, 36), (true, 36) };
+    /// <summary>What the first scene's title and small print add (a level started from the command line has neither).</summary>
+    static readonly (bool bold, int size)[] Title = { (true, 112), (true, 20) };
     const int Padding = 4;
 
     /// <summary>A font rasterised on the processor, its atlas mipmapped, not yet on the GPU.</summary>
@@ -38,7 +40,8 @@ public sealed unsafe class Fonts : IDisposable
     public bool Fallback { get { Resolve(); return fallback; } }
 
     /// <summary>Starts finding and rasterising the fonts on a worker; nothing here touches the GPU.</summary>
-    public Fonts(Log log)
+    /// <param name="title">Also the sizes of the first scene's title.</param>
+    public Fonts(Log log, bool title = false)
     {
         this.log = log;
         // Printable ASCII, Latin-1 and a few signs the texts use.
@@ -53,7 +56,7 @@ public sealed unsafe class Fonts : IDisposable
             var bold = Match("DejaVu Sans:bold") ?? regular;
             return (regular ?? bold, bold);
         });
-        foreach (var key in Early)
+        foreach (var key in title ? Early.Concat(Title) : Early)
             early[key] = found.ContinueWith(f => Rasterise(key.bold ? f.Result.bold : f.Result.regular, key.size), TaskScheduler.Default);
     }
 
