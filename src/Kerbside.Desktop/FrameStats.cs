@@ -32,6 +32,7 @@ public sealed class FrameStats
         public long bytes, switchedOut, pageFaults;
         public int meshUploads, vertices, textureUploads, objectsMade, methodsCompiled;
         public bool settling;
+        public string lastTexture;
         /// <summary>Sent meshes or textures to the GPU, made objects, collected garbage or compiled code for a millisecond or more.</summary>
         public readonly bool DidWork => meshUploads + textureUploads + objectsMade + gen0 + gen1 + gen2 > 0 || jitMs >= 1;
     }
@@ -80,10 +81,11 @@ public sealed class FrameStats
     public void Waited(double waitedMs, double wokeLateMs) { if (waitedMs > 0) wokeLate.Add(wokeLateMs); }
 
     /// <summary>What the 3D view did this frame: triangles sent, meshes and textures sent to the GPU anew.</summary>
-    public void Drew(int count, int meshUploads = 0, int vertices = 0, int textureUploads = 0)
+    public void Drew(int count, int meshUploads = 0, int vertices = 0, int textureUploads = 0, string lastTexture = null)
     {
         triangles += count;
         current.meshUploads += meshUploads; current.vertices += vertices; current.textureUploads += textureUploads;
+        if (textureUploads > 0) current.lastTexture = lastTexture;
     }
 
     /// <summary>
@@ -196,7 +198,7 @@ public sealed class FrameStats
         if (f.gen0 + f.gen1 + f.gen2 > 0) line.Append($", collections gen0 {f.gen0} gen1 {f.gen1} gen2 {f.gen2} ({f.gcPauseMs:0.0} ms paused)");
         if (f.methodsCompiled > 0) line.Append($", {f.methodsCompiled} methods compiled ({f.jitMs:0.0} ms)");
         if (f.meshUploads > 0) line.Append($", {f.meshUploads} meshes uploaded ({f.vertices} vertices)");
-        if (f.textureUploads > 0) line.Append($", {f.textureUploads} textures uploaded");
+        if (f.textureUploads > 0) line.Append($", {f.textureUploads} textures uploaded (last {f.lastTexture})");
         if (f.objectsMade > 0) line.Append($", {f.objectsMade} objects made");
     }
 
