@@ -95,8 +95,8 @@ Script commands: " + Engine.Automation.Script.Usage;
                 case "--autopilot": NoValue(); c.Autopilot = true; break;
                 case "--fps": NoValue(); c.ShowFps = true; break;
                 case "--level":
+                    // Checked against the mode table once the content has been read (GameStart).
                     c.Level = Value("a level such as training:1");
-                    if (!DirectStart.TryParse(c.Level, out _, out var levelError)) throw new CommandLineException($"--level: {levelError}");
                     break;
                 case "--content": c.ContentDir = Value("a folder"); break;
                 case "--now":

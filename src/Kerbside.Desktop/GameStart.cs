@@ -45,7 +45,8 @@ public sealed class GameStart : IDisposable
 
     /// <summary>
     /// Waits for the content and the store and makes the runtime. False, with the errors on the
-    /// terminal and in the log, when a required content file is broken: the game must not start.
+    /// terminal, when a required content file is broken or --level names no level of the mode table:
+    /// the game must not start (exit code 2 either way).
     /// </summary>
     public bool Join()
     {
@@ -56,6 +57,12 @@ public sealed class GameStart : IDisposable
             log.Error($"content is broken: {e.Message}");
             Console.Error.WriteLine($"kerbside: cannot start, a content file in {ContentRoot.Path} is broken:");
             foreach (var error in e.Errors) Console.Error.WriteLine($"  {error}");
+            return false;
+        }
+        if (cl.Level != null && !DirectStart.TryParse(cl.Level, cl.Content.Modes, out _, out var levelError))
+        {
+            Console.Error.WriteLine($"kerbside: --level: {levelError}");
+            Console.Error.WriteLine("Run with --help for the flags.");
             return false;
         }
         Program.Split?.Mark("content and store");

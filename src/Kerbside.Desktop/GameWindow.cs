@@ -42,6 +42,8 @@ public static class GameWindow
         var noDisplay = DisplayCheck.WhyNoDisplay();
         if (noDisplay != null)
         {
+            // Broken content and a bad --level say so first, as they would with a display.
+            if (!start.Join()) return Program.ExitBadContent;
             log.Error($"{noDisplay}; run with --headless to play without a window");
             return 1;
         }
@@ -54,7 +56,7 @@ public static class GameWindow
         var split = Program.Split;
         split.Mark("engine");
         // Found and rasterised on a worker while the window opens; only the upload waits for the window.
-        var fonts = new Fonts(log);
+        var fonts = new Fonts(log, title: cl.Level == null);
         Raylib.InitWindow(windowedW, windowedH, Title);
         DisplayCheck.Release();
         if (!Raylib.IsWindowReady())
@@ -88,6 +90,8 @@ public static class GameWindow
             Raylib.CloseWindow();
             return Program.ExitBadContent;
         }
+        // What the workers rasterised and read is uploaded or kept by now; their scratch goes back.
+        NativeHeap.Trim();
         var rt = start.Runtime;
         var runner = start.Runner;
         rt.Audio = audio;
@@ -100,7 +104,10 @@ public static class GameWindow
         long windowMs = Program.SinceStart.ElapsedMilliseconds;
         // A player's "rate" or "privacy" button opens the browser; a script's click only logs the address.
         rt.Device.LaunchBrowser = runner == null;
-        rt.Scenes.BetweenScenes = CollectOldScene;
+        bool drewAny = false;
+        rt.Scenes.BetweenScenes = () => { scene3d.ReleaseMeshes(); Collect(); };
+        // A level's build leaves its scratch behind: gone before the first frame uploads the meshes (a few ms).
+        rt.Scenes.SceneLoaded += _ => { if (drewAny) Collect(); };
         split.Mark("drawing setup");
         GameBoot.Start(rt, cl.ToBootOptions());
         split.Mark("first scene");
@@ -186,7 +193,9 @@ public static class GameWindow
                 stats.Waited(pacer.WaitedMs, pacer.WokeLateMs);
                 Raylib.PollInputEvents();
                 stats.End(log, rt.World, rt.Scenes.ActiveScene);
-                if (collectAfterFrame) { collectAfterFrame = false; CollectOldScene(); }
+                if (first) fonts.ForgetUnasked();
+                if (collectAfterFrame) { collectAfterFrame = false; Collect(); log.Info($"memory with scene {shownScene?.name} drawn: {MemoryReport.Now()}"); }
+                drewAny = true;
                 first = false;
                 if (runner is { Failed: true }) { code = runner.ExitCode; break; }
             }
@@ -204,15 +213,19 @@ public static class GameWindow
     }
 
     /// <summary>
-    /// Between two scenes, and again once the new one has drawn its first frame (its build's scratch and
-    /// the old scene's meshes are garbage by then): collecting in the frames the switch already made
-    /// long keeps two scenes from ever sharing memory, memory flat over any number of level loads, and a
-    /// full collection out of play.
+    /// Between two scenes, once the new one is built, and again once it has drawn its first frame (its
+    /// build's scratch, the merged batch copies and the old scene's meshes are garbage by then):
+    /// collecting in the frames the switch already made long keeps two scenes from sharing memory,
+    /// memory flat over any number of level loads, and a full collection out of play. Aggressive, and the
+    /// C heap trimmed: both give back what they no longer use instead of keeping it for later (20 reloads
+    /// of city 20 peaked at 281 MB without, 264 MB with).
     /// </summary>
-    static void CollectOldScene()
+    static void Collect()
     {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        // The old scene's GPU buffers and the workers' start-up scratch were freed into the C heap.
+        NativeHeap.Trim();
     }
 
     /// <summary>The bus of the icon library as the window's icon, for the task bar.</summary>

@@ -40,7 +40,7 @@ public sealed class BenchDrawRender : IBenchmark
         if (Exec("dotnet", $"build \"{project}\" -c Release -v q", root, out _) != 0) { Console.WriteLine("3D drawing: tool did not build"); return; }
         foreach (var (label, args) in Scenes)
         {
-            // One process draws ours and plain raylib in turns, so a busy machine slows both alike.
+            // One process draws ours and plain raylib frame by frame in turn: the same views, and a busy machine slows both alike.
             if (Exec("dotnet", $"run --no-build -c Release --project \"{project}\" -- --compare --bench 2 --rounds 4 --paced 6 --size 1280x720 {args}", root, out var output) != 0)
             { Console.WriteLine($"3D drawing: {label}: the tool failed"); continue; }
             const string slow = @"; median ([\d.]+) ms, P99 ([\d.]+) ms, 1 % low ([\d.]+) fps, (\d+) bytes a frame, ([\d.]+) ms processor time a frame";

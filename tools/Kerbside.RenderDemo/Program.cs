@@ -101,51 +101,53 @@ public static unsafe class Program
     }
 
     /// <summary>
-    /// Ours (with and without culling) and plain raylib in turns of a few seconds each, in one process,
-    /// so a busy machine slows all three alike; the best turn of each is reported.
+    /// Ours (with and without culling) and plain raylib frame by frame in turn, in one process: each
+    /// sees the same moment of the level (the autopilot drives on between frames, so turns of seconds
+    /// would compare different views) and a busy machine slows all three alike.
     /// </summary>
     static int Compare(Runtime rt, SceneRenderer3D renderer, int w, int h, float turn, int rounds, float paced)
     {
         var bare = new BareScene(rt);
-        var best = new double[3];
-        // Slow end and garbage of each mode over every turn (the best turn gives the frame rate).
-        var times = new[] { new FrameTimes(1 << 14), new FrameTimes(1 << 14), new FrameTimes(1 << 14) };
+        var times = new[] { new FrameTimes(1 << 15), new FrameTimes(1 << 15), new FrameTimes(1 << 15) };
+        var spent = new double[3];
         var bytes = new long[3]; var counted = new long[3];
         // Processor time of the whole process (llvmpipe's threads too): steadier than the clock on a busy machine.
         var cpu = new double[3];
         // The drawing thread alone: on software GL it shades the vertices and bins the triangles; the rest is the rasterizer's threads.
         var own = new double[3];
-        var self = Process.GetCurrentProcess();
         int calls = 0, tris = 0, allTris = 0;
-        for (int round = 0; round < rounds; round++)
-            for (int mode = 0; mode < 3; mode++)
+        const int warm = 15;
+        double last = Raylib.GetTime(), started = 0;
+        for (int f = 0; ; f++)
+        {
+            int mode = f % 3;
+            renderer.Cull = mode == 0;
+            long alloc = GC.GetAllocatedBytesForCurrentThread();
+            double cpu0 = CpuMs(ProcessClock), own0 = CpuMs(ThreadClock);
+            rt.Step(1f / 60f);
+            Raylib.BeginDrawing();
+            if (mode == 2) bare.Draw(w, h); else renderer.Draw(rt, w, h);
+            Raylib.EndDrawing();
+            double now = Raylib.GetTime();
+            if (f == warm) started = now;
+            if (f >= warm)
             {
-                renderer.Cull = mode == 0;
-                int frames = 0; double start = 0, last = 0; long alloc = 0; TimeSpan cpu0 = default; double own0 = 0;
-                for (int f = 0; ; f++)
-                {
-                    rt.Step(1f / 60f);
-                    Raylib.BeginDrawing();
-                    if (mode == 2) bare.Draw(w, h); else renderer.Draw(rt, w, h);
-                    Raylib.EndDrawing();
-                    double now = Raylib.GetTime();
-                    if (f == 5) { start = now; alloc = GC.GetAllocatedBytesForCurrentThread(); self.Refresh(); cpu0 = self.TotalProcessorTime; own0 = ThreadCpuMs(); }
-                    if (f > 5) { frames++; times[mode].Add((now - last) * 1000.0); }
-                    last = now;
-                    if (f > 5 && now - start >= turn) break;
-                }
-                bytes[mode] += GC.GetAllocatedBytesForCurrentThread() - alloc; counted[mode] += frames;
-                self.Refresh(); cpu[mode] += (self.TotalProcessorTime - cpu0).TotalMilliseconds;
-                own[mode] += ThreadCpuMs() - own0;
-                best[mode] = Math.Max(best[mode], frames / (Raylib.GetTime() - start));
+                double ms = (now - last) * 1000.0;
+                times[mode].Add(ms); spent[mode] += ms; counted[mode]++;
+                bytes[mode] += GC.GetAllocatedBytesForCurrentThread() - alloc;
+                cpu[mode] += CpuMs(ProcessClock) - cpu0; own[mode] += CpuMs(ThreadClock) - own0;
                 if (mode == 0) { calls = renderer.DrawCalls; tris = renderer.Triangles; }
                 if (mode == 1) allTris = renderer.Triangles;
             }
+            last = now;
+            if (f >= warm && mode == 2 && now - started >= 3 * turn * rounds) break;
+        }
+        double Fps(int m) => 1000.0 * counted[m] / Math.Max(1e-9, spent[m]);
         string Slow(int m) => $"median {times[m].Percentile(0.5):0.0} ms, P99 {times[m].Percentile(0.99):0.0} ms, 1 % low {times[m].SlowestShareFps(0.01):0.0} fps, {bytes[m] / Math.Max(1, counted[m])} bytes a frame, {cpu[m] / Math.Max(1, counted[m]):0.0} ms processor time a frame, {own[m] / Math.Max(1, counted[m]):0.00} ms of it the drawing thread";
-        Console.WriteLine($"renderer: {best[0]:0.0} fps over {turn:0.0} s, {calls} draw calls, {tris} triangles at {w}x{h}; {Slow(0)}");
-        Console.WriteLine($"renderer, no culling: {best[1]:0.0} fps, {allTris} triangles; {Slow(1)}");
-        Console.WriteLine($"bare raylib: {best[2]:0.0} fps, {bare.Triangles} triangles; {Slow(2)}");
-        Console.WriteLine($"ratio ours/bare (same triangles): {best[2] / best[1]:0.00}; processor time {cpu[1] / counted[1] / (cpu[2] / counted[2]):0.00}");
+        Console.WriteLine($"renderer: {Fps(0):0.0} fps over {spent[0] / 1000.0:0.0} s, {calls} draw calls, {tris} triangles at {w}x{h}; {Slow(0)}");
+        Console.WriteLine($"renderer, no culling: {Fps(1):0.0} fps, {allTris} triangles; {Slow(1)}");
+        Console.WriteLine($"bare raylib: {Fps(2):0.0} fps, {bare.Triangles} triangles; {Slow(2)}");
+        Console.WriteLine($"ratio ours/bare (same triangles): {Fps(2) / Fps(1):0.00}; processor time {cpu[1] / counted[1] / (cpu[2] / counted[2]):0.00}");
         if (paced > 0)
         {
             // Frame pacing as a player sees it: the game's frame cap and frame order, after the rounds
@@ -189,11 +191,12 @@ public static unsafe class Program
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
     static extern int ClockGetTime(int clock, out TimeSpec t);
 
-    /// <summary>Processor time of the calling thread so far, in milliseconds (0 where the clock is missing).</summary>
-    static double ThreadCpuMs()
+    const int ProcessClock = 2, ThreadClock = 3;
+
+    /// <summary>Processor time so far of the process or the calling thread, in milliseconds (0 where the clock is missing).</summary>
+    static double CpuMs(int clock)
     {
-        const int threadClock = 3;
-        try { return ClockGetTime(threadClock, out var t) == 0 ? t.sec * 1000.0 + t.nsec / 1e6 : 0; }
+        try { return ClockGetTime(clock, out var t) == 0 ? t.sec * 1000.0 + t.nsec / 1e6 : 0; }
         catch (DllNotFoundException) { return 0; }
         catch (EntryPointNotFoundException) { return 0; }
     }

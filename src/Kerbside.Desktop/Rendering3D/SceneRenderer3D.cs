@@ -31,8 +31,8 @@ public sealed unsafe class SceneRenderer3D : IDisposable
 
     bool ready;
     LitPass lit, decal;
-    // The plain sky, and the one with the sun's disc and the stars for the pieces they can show on.
-    SkyPass sky, skyFull;
+    // The sky's programs by [stars, sun's disc]: pieces of the dome away from the sun leave the disc out, a day sky the stars.
+    readonly SkyPass[,] skyPasses = new SkyPass[2, 2];
     Texture2D white, cloudTex;
     readonly List<(GpuMesh mesh, Vector3 min, Vector3 max, EMesh shape)> skyPieces = new();
     const int SkySegments = 64, SkyRings = 48;
@@ -357,8 +357,9 @@ public sealed unsafe class SceneRenderer3D : IDisposable
             turn: skyMaterial.GetFloat("_Rotation") * MathF.PI / 180f,
             clouds: skyMaterial.floats.TryGetValue("_Clouds", out var cl) ? cl : 0.45f,
             stars: stars);
-        sky.Set(k, cloudTex);
-        skyFull.Set(k, cloudTex);
+        int night = stars > 0f ? 1 : 0;
+        skyPasses[night, 0].Set(k, cloudTex);
+        skyPasses[night, 1].Set(k, cloudTex);
         float r = Math.Max(1f, cam.farClipPlane * 0.5f);
         var world = Matrix4x4.CreateScale(r) * Matrix4x4.CreateTranslation(camPos);
         Rlgl.DisableDepthMask();
@@ -370,7 +371,7 @@ public sealed unsafe class SceneRenderer3D : IDisposable
         foreach (var (piece, min, max, shape) in skyPieces)
         {
             if (!BoxInView(min * r + camPos, max * r + camPos)) continue;
-            var pass = stars > 0f || SkyDome.ShowsSun(shape, sunDir, gap) ? skyFull : sky;
+            var pass = skyPasses[night, SkyDome.ShowsSun(shape, sunDir, gap) ? 1 : 0];
             foreach (var part in piece.parts) { Raylib.DrawMesh(part, pass.material, placed); DrawCalls++; }
             Triangles += piece.triangles;
         }
@@ -513,8 +514,12 @@ public sealed unsafe class SceneRenderer3D : IDisposable
         ready = true;
         lit = new LitPass(Shaders.LitVs, Shaders.LitFs);
         decal = new LitPass(Shaders.DecalVs, Shaders.DecalFs);
-        sky = new SkyPass(Shaders.SkyVs, Shaders.SkyFs);
-        skyFull = new SkyPass(Shaders.SkyFullVs, Shaders.SkyFullFs);
+        for (int stars = 0; stars < 2; stars++)
+            for (int disc = 0; disc < 2; disc++)
+            {
+                var (vs, fs) = Shaders.Sky(sunDisc: disc == 1, stars: stars == 1);
+                skyPasses[stars, disc] = new SkyPass(vs, fs);
+            }
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         cloudTex = MakeCloudTexture();
 
@@ -567,6 +572,18 @@ public sealed unsafe class SceneRenderer3D : IDisposable
         return t;
     }
 
+    /// <summary>
+    /// Frees the meshes and batches of a scene that has gone, before the next one uploads its own, so two
+    /// scenes never share the memory; what the next scene draws again is uploaded again.
+    /// </summary>
+    public void ReleaseMeshes()
+    {
+        foreach (var g in live) Free(g);
+        live.Clear();
+        FreeBatches();
+        batchSignature = long.MinValue;
+    }
+
     /// <summary>Frees GPU resources at shutdown.</summary>
     public void Dispose()
     {
@@ -580,7 +597,7 @@ public sealed unsafe class SceneRenderer3D : IDisposable
         foreach (var t in textures.Values) if (t.Id != white.Id) Raylib.UnloadTexture(t);
         textures.Clear();
         Raylib.UnloadTexture(cloudTex);
-        lit.Unload(); decal.Unload(); sky.Unload(); skyFull.Unload();
+        lit.Unload(); decal.Unload(); foreach (var p in skyPasses) p.Unload();
         ready = false;
     }
 

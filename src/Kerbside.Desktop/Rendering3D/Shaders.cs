@@ -14,10 +14,16 @@ static class Shaders
     static string Define(string text, string name) => text.Replace("#version 330\n", $"#version 330\n#define {name}\n");
 
     /// <summary>
-    /// The sky for the pieces of the dome the sun's disc and the stars can show in; the plain
-    /// <see cref="SkyVs"/>/<see cref="SkyFs"/> has neither and is cheaper a pixel.
+    /// The sky's program with the sun's disc (for the pieces of the dome it can show on) and with the
+    /// stars (at night) or without either: every pixel of open sky runs it, so it does no more than it must.
     /// </summary>
-    public static readonly string SkyFullVs = Define(SkyVs, "SUN_AND_STARS"), SkyFullFs = Define(SkyFs, "SUN_AND_STARS");
+    public static (string vs, string fs) Sky(bool sunDisc, bool stars)
+    {
+        string vs = SkyVs, fs = SkyFs;
+        if (sunDisc) { vs = Define(vs, "SUN_DISC"); fs = Define(fs, "SUN_DISC"); }
+        if (stars) { vs = Define(vs, "STARS"); fs = Define(fs, "STARS"); }
+        return (vs, fs);
+    }
 
     const string LitVsText = """
         #version 330
@@ -102,10 +108,12 @@ static class Shaders
         uniform vec3 sunTint;
         uniform vec2 turn;            // cosine and sine of the clouds' turn round the vertical axis
         out vec3 ramp;                // sky colour before clouds
-        out vec3 glow;                // the sun's wide glow
+        out float glow;               // how much of the sun's wide glow
         out vec3 cloudUV;             // xy: where in the cloud texture, z: how much cloud shows at this height
-        #ifdef SUN_AND_STARS
+        #ifdef SUN_DISC
         out vec3 dir;
+        #endif
+        #ifdef STARS
         out vec2 starUV;
         #endif
         void main()
@@ -114,11 +122,13 @@ static class Shaders
             float up = d.y;
             ramp = up >= 0.0 ? mix(horizon, zenith, pow(clamp(up, 0.0, 1.0), 0.55))
                              : mix(horizon, ground, clamp(-up * 2.0, 0.0, 1.0) * 0.6);
-            glow = sunTint * pow(max(dot(d, sunDir), 0.0), 12.0) * 0.25;
+            glow = pow(max(dot(d, sunDir), 0.0), 12.0) * 0.25;
             vec2 r = vec2(turn.x * d.x - turn.y * d.z, turn.y * d.x + turn.x * d.z);
             cloudUV = vec3(r / (max(up, 0.0) + 0.18) * 0.22, smoothstep(0.0, 0.12, up));
-        #ifdef SUN_AND_STARS
+        #ifdef STARS
             starUV = r * 9.0 / (max(up, 0.0) + 0.4);
+        #endif
+        #ifdef SUN_DISC
             dir = vertexPosition;
         #endif
             // Pinned to the far plane: drawn after the scenery, only uncovered pixels pay for the sky.
@@ -130,15 +140,17 @@ static class Shaders
     public const string SkyFs = """
         #version 330
         in vec3 ramp;
-        in vec3 glow;
+        in float glow;
         in vec3 cloudUV;
-        #ifdef SUN_AND_STARS
+        #ifdef SUN_DISC
         in vec3 dir;
+        uniform vec3 sunDir;
+        #endif
+        #ifdef STARS
         in vec2 starUV;
         uniform float stars;
-        uniform vec3 sunDir;
-        uniform vec3 sunTint;
         #endif
+        uniform vec3 sunTint;
         uniform sampler2D texture0;   // r: cloud noise, g: star field, b: two octaves of cloud noise
         uniform float exposure;
         uniform float clouds;         // 0 none .. 1 overcast
@@ -154,10 +166,12 @@ static class Shaders
                 cover = smoothstep(1.0 - clouds, 1.0 - clouds + 0.35, n) * cloudUV.z;
                 c = mix(c, cloudColor * (0.8 + 0.35 * n), cover * 0.9);
             }
-            c += glow;
-        #ifdef SUN_AND_STARS
-            if (stars > 0.0 && cloudUV.z > 0.0)
+            c += sunTint * glow;
+        #ifdef STARS
+            if (cloudUV.z > 0.0)
                 c += vec3(step(0.93, texture(texture0, starUV).g) * stars * (1.0 - cover));
+        #endif
+        #ifdef SUN_DISC
             // The disc: pow(cos, 600) is exp(-600 (1 - cos)) this close to the sun.
             float cosSun = dot(dir, sunDir) * inversesqrt(dot(dir, dir));
             c += sunTint * (exp2((cosSun - 1.0) * 865.6) * 3.0);

@@ -13,7 +13,9 @@ public sealed unsafe class Fonts : IDisposable
 {
     static readonly int[] Sizes = { 20, 36, 64, 112 };
     /// <summary>The faces and sizes the first screens draw with: rasterised on a worker while the window opens.</summary>
-    static readonly (bool bold, int size)[] Early = { (false, 36), (true, 36), (true, 112), (true, 20) };
+    static readonly (bool bold, int size)[] Early = { (false, 36), (true, 36) };
+    /// <summary>What the first scene's title and small print add (a level started from the command line has neither).</summary>
+    static readonly (bool bold, int size)[] Title = { (true, 112), (true, 20) };
     const int Padding = 4;
 
     /// <summary>A font rasterised on the processor, its atlas mipmapped, not yet on the GPU.</summary>
@@ -38,7 +40,8 @@ public sealed unsafe class Fonts : IDisposable
     public bool Fallback { get { Resolve(); return fallback; } }
 
     /// <summary>Starts finding and rasterising the fonts on a worker; nothing here touches the GPU.</summary>
-    public Fonts(Log log)
+    /// <param name="title">Also the sizes of the first scene's title.</param>
+    public Fonts(Log log, bool title = false)
     {
         this.log = log;
         // Printable ASCII, Latin-1 and a few signs the texts use.
@@ -53,7 +56,7 @@ public sealed unsafe class Fonts : IDisposable
             var bold = Match("DejaVu Sans:bold") ?? regular;
             return (regular ?? bold, bold);
         });
-        foreach (var key in Early)
+        foreach (var key in title ? Early.Concat(Title) : Early)
             early[key] = found.ContinueWith(f => Rasterise(key.bold ? f.Result.bold : f.Result.regular, key.size), TaskScheduler.Default);
     }
 
@@ -104,11 +107,11 @@ public sealed unsafe class Fonts : IDisposable
         if (glyphs == null) return null;
         Rectangle* recs = null;
         var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
-        // Each glyph keeps its own image cut from the atlas, as Raylib's font loader leaves it.
+        // Text is drawn from the atlas only: the glyphs' own images (megabytes at the large sizes) go.
         for (int i = 0; i < codepoints.Length; i++)
         {
             Raylib.UnloadImage(glyphs[i].Image);
-            glyphs[i].Image = Raylib.ImageFromImage(image, recs[i]);
+            glyphs[i].Image = default;
         }
         TextureUpload.AddMipmaps(ref image);
         return new Atlas { glyphs = glyphs, recs = recs, image = image, size = size };
@@ -149,11 +152,22 @@ public sealed unsafe class Fonts : IDisposable
         Raylib.MemFree(a.recs);
     }
 
-    /// <summary>Bakes the sizes the first screens use, before the first frame is shown.</summary>
+    /// <summary>Bakes the sizes most labels use, before the first frame is shown; the other early ones wait on the processor until asked for.</summary>
     public void Warm()
     {
         if (Fallback) return;
-        foreach (var (bold, size) in Early) Get(bold, size);
+        Get(false, Sizes[1]); Get(true, Sizes[1]);
+    }
+
+    /// <summary>
+    /// Frees what was rasterised early and not asked for by the first frame (a level started straight
+    /// from the command line has no title): a large size held on the GPU costs ten megabytes.
+    /// </summary>
+    public void ForgetUnasked()
+    {
+        foreach (var t in early.Values)
+            if (t.Result is { } a) Free(a);
+        early.Clear();
     }
 
     public void Dispose()
@@ -161,9 +175,7 @@ public sealed unsafe class Fonts : IDisposable
         var def = Raylib.GetFontDefault();
         foreach (var f in baked.Values) if (f.Texture.Id != def.Texture.Id) Raylib.UnloadFont(f);
         baked.Clear();
-        // Rasterised but never asked for: glyph images, rectangles and atlas are still ours.
-        foreach (var t in early.Values)
-            if (t.Result is { } a) Free(a);
-        early.Clear();
+        // Rasterised but never asked for: glyphs, rectangles and atlas are still ours.
+        ForgetUnasked();
     }
 }

@@ -10,7 +10,23 @@ namespace Kerbside.Game;
 /// </summary>
 public sealed class LevelContainer : Component, IVehicleGround
 {
-    public LevelData data;
+    /// <summary>The level's file top: enough to name, time and place it before it is shown.</summary>
+    public LevelEntry entry;
+    LevelData loaded;
+    bool loadTried;
+    /// <summary>The whole level, read from its file the first time it is asked for (its first showing); null when refused.</summary>
+    public LevelData data
+    {
+        get
+        {
+            if (loaded == null && entry != null && !loadTried) { loadTried = true; loaded = entry.Load(); }
+            return loaded;
+        }
+        set { loaded = value; loadTried = true; }
+    }
+    public string Kind => entry?.kind ?? loaded?.kind;
+    public int Number => entry?.number ?? loaded?.number ?? 0;
+    public float TimeLimit => entry?.timeLimit ?? loaded?.timeLimit ?? 0;
     public LevelGround ground;
     /// <summary>The start pose object of this container (kept outside it, see the scene's pose lists).</summary>
     public Transform startPose;
@@ -37,11 +53,18 @@ public sealed class LevelContainer : Component, IVehicleGround
     }
 
     public LevelGround Ground => ground ??= new LevelGround(data);
-    public float HeightAt(float x, float z) => Ground.HeightAt(x, z);
-    public float ResistanceAt(float x, float z) => Ground.ResistanceAt(x, z);
+    // A level whose file was refused when first shown has no ground: flat and plain, rather than a crash a frame.
+    public float HeightAt(float x, float z) => data == null ? 0f : Ground.HeightAt(x, z);
+    public float ResistanceAt(float x, float z) => data == null ? 0f : Ground.ResistanceAt(x, z);
 
     protected override void OnCreated()
     {
+        // The start pose stands on the ground, which is known once the whole level has been read.
+        if (startPose != null && data?.start != null)
+        {
+            var p = data.start.Position;
+            startPose.position = new Vector3(p.X, Ground.HeightAt(p.X, p.Z), p.Z);
+        }
         Guard.Run(() =>
         {
             LevelBuilder.BuildContent(this);

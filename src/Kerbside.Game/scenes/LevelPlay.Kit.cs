@@ -86,8 +86,8 @@ public static partial class LevelPlay
         var kind = training ? LevelKinds.Training : LevelKinds.Offroad;
         var t = new int[Math.Max(PlayModes.Training.LevelCount, PlayModes.OffRoad.LevelCount) + 1];
         foreach (var lc in c.Trainlevels.Concat(c.levels))
-            if (lc?.data != null && lc.data.kind == kind && lc.data.number >= 1 && lc.data.number < t.Length && lc.data.timeLimit > 0)
-                t[lc.data.number] = (int)lc.data.timeLimit;
+            if (lc != null && lc.Kind == kind && lc.Number >= 1 && lc.Number < t.Length && lc.TimeLimit > 0)
+                t[lc.Number] = (int)lc.TimeLimit;
         return t;
     }
 

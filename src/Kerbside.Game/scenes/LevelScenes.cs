@@ -60,7 +60,7 @@ public static class LevelScenes
         WorldLook.fogEndDistance = 480f;
     }
 
-    static void BuildContainers(LevelSceneContent c, LevelLibrary lib)
+    static void BuildContainers(LevelSceneContent c, LevelIndex lib)
     {
         var levels = new SceneObject("Levels").transform;
         var poses = new SceneObject("StartPoses").transform;
@@ -76,6 +76,9 @@ public static class LevelScenes
             LevelKinds.EasyParking => (c.easyParkinglevels, c.easyparkingcarPosition, 1, 20),
             _ => (c.hardParkinglevels, c.hardparkingcarPosition, 1, 20),
         };
+        // The level this scene opens on is read whole now, so a refused file leaves no container, as the
+        // menu's buttons expect; the others are read when first shown (a level is one scene visit).
+        var opening = c.CurrentLevel();
         foreach (var kind in KindsOf(c.sceneIndex))
         {
             var (list, poseList, first, count) = Slot(kind);
@@ -86,15 +89,19 @@ public static class LevelScenes
             {
                 int i = d.number - first;
                 if (i < 0) { Runtime.Current.Log.Error($"{d.file}: number: {d.number} is below {first}, the first {kind} level; left out"); continue; }
+                LevelData whole = null;
+                if ((kind, d.number) == opening && (whole = d.Load(Runtime.Current.Log)) == null) continue;
                 var go = new SceneObject($"{kind}{d.number}", levels);
                 go.SetShown(false);
                 var lc = go.Attach<LevelContainer>();
-                lc.data = d;
+                lc.entry = d;
+                if (whole != null) lc.data = whole;
                 var sky = d.sky ?? new SkyData();
                 Guard.Run(() => LevelLook.Attach(go, c.sun?.sceneObject, k => { CopySky(sky, k); if (weather != null) k.WeatherAssets = weather; }), $"{d.Id} sky");
                 var pose = new SceneObject($"{kind}{d.number}Start", poses);
                 var p = d.start.Position;
-                pose.transform.SetPositionAndRotation(new Vector3(p.X, lc.Ground.HeightAt(p.X, p.Z), p.Z), Maths.Euler(0, d.start.yaw, 0));
+                // Its height above the ground is set when the container is first shown and its whole file read.
+                pose.transform.SetPositionAndRotation(p, Maths.Euler(0, d.start.yaw, 0));
                 lc.startPose = pose.transform;
                 list[i] = lc;
                 poseList[i] = pose.transform;
@@ -234,7 +241,7 @@ public sealed class LevelSceneContent : Component
 
 
     public int sceneIndex;
-    public LevelLibrary library;
+    public LevelIndex library;
     /// <summary>Index = level number − 1 (city: − 21). A level whose file was refused is null.</summary>
     public readonly List<LevelContainer> Trainlevels = new(), levels = new(), dailyMissions = new(), easyParkinglevels = new(), hardParkinglevels = new();
     /// <summary>Start poses parallel to the lists above (training and city use carPosition).</summary>
@@ -300,7 +307,7 @@ public sealed class LevelSceneContent : Component
         }
     }
 
-    public LevelContainer Find(string kind, int number) => AllContainers().FirstOrDefault(c => c.data.kind == kind && c.data.number == number);
+    public LevelContainer Find(string kind, int number) => AllContainers().FirstOrDefault(c => c.Kind == kind && c.Number == number);
 
     /// <summary>Shows the current level's container and the selected bus at its start.</summary>
     public void PlaceCurrent()
@@ -313,6 +320,8 @@ public sealed class LevelSceneContent : Component
     public bool Place(string kind, int number, int busIndex)
     {
         var target = Find(kind, number);
+        // A level first shown here is read whole now; one its file refuses is as good as missing.
+        if (target != null && target.data == null) target = null;
         foreach (var c in AllContainers()) if (c != target) c.sceneObject.SetShown(false);
         if (target == null)
         {
@@ -325,7 +334,7 @@ public sealed class LevelSceneContent : Component
         currentBus = playerCars[Math.Clamp(busIndex, 0, playerCars.Count - 1)];
         var v = vehicle;
         v.ground = target;
-        v.Place(target.startPose.position, target.data.start.yaw);
+        v.Place(target.startPose.position, target.entry?.start.yaw ?? target.data.start.yaw);
         controls?.Attach(v);
         if (chaseCamera != null)
         {

@@ -14,7 +14,10 @@ public static class DirectStart
     /// Reads "training:N" (1–8), "offroad:N" (1–20), "city:N" (1–20, stored 20 + N), "mission:N" (1–7),
     /// "bonus", "easy:N" and "hard:N" (1–20). Anything else is refused with the reason.
     /// </summary>
-    public static bool TryParse(string text, out Request request, out string error)
+    public static bool TryParse(string text, out Request request, out string error) => TryParse(text, Definitions.Modes, out request, out error);
+
+    /// <summary>The same against a given mode table (the program checks the flag against the tables it read).</summary>
+    public static bool TryParse(string text, ModeTable modes, out Request request, out string error)
     {
         request = default; error = null;
         var s = (text ?? "").Trim().ToLowerInvariant();
@@ -26,10 +29,10 @@ public static class DirectStart
             request = new Request(PLAYMODETYPE.bunusLevel, 0, SceneList.Bonus);
             return true;
         }
-        var mode = Definitions.Modes.ByCommandName(kind);
+        var mode = modes.ByCommandName(kind);
         if (mode == null || mode.Id == PLAYMODETYPE.bunusLevel)
         {
-            error = $"unknown level kind \"{kind}\" ({string.Join(", ", Definitions.Modes.Modes.Select(m => m.CommandName))})";
+            error = $"unknown level kind \"{kind}\" ({string.Join(", ", modes.Modes.Select(m => m.CommandName))})";
             return false;
         }
         if (parts.Length != 2 || !int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n))

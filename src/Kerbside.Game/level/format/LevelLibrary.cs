@@ -7,6 +7,7 @@ namespace Kerbside.Game;
 /// <summary>
 /// Reads the level files of one scene folder (content/levels/offroad, city, missions, parking). A file
 /// that cannot be read or fails validation is reported in the log and left out; the rest still load.
+/// A scene reads only the tops of its files (<see cref="LevelIndex"/>) and a level's whole file when it is shown.
 /// </summary>
 public sealed class LevelLibrary
 {
@@ -30,10 +31,13 @@ public sealed class LevelLibrary
     public LevelData Get(string kind, int number) => Levels.FirstOrDefault(l => l.kind == kind && l.number == number);
     public IEnumerable<LevelData> OfKind(string kind) => Levels.Where(l => l.kind == kind).OrderBy(l => l.number);
 
-    static readonly Dictionary<string, (DateTime stamp, LevelLibrary lib)> cache = new();
+    static readonly Dictionary<string, (DateTime stamp, LevelIndex index)> cache = new();
 
-    /// <summary>Loads content/levels/FOLDER, reusing the last load while no file has changed.</summary>
-    public static LevelLibrary ForScene(string folder, Log log = null)
+    /// <summary>
+    /// The levels of content/levels/FOLDER by their file tops, reusing the last read while no file has
+    /// changed. A scene reads the whole file of a level only when it shows it (<see cref="LevelEntry.Load"/>).
+    /// </summary>
+    public static LevelIndex ForScene(string folder, Log log = null)
     {
         var dir = ContentRoot.File("levels", folder);
         var stamp = Directory.Exists(dir)
@@ -43,15 +47,16 @@ public sealed class LevelLibrary
         {
             if (cache.TryGetValue(dir, out var hit) && hit.stamp == stamp)
             {
-                foreach (var e in hit.lib.Errors) (log ?? Runtime.Current?.Log)?.Error(e);
-                return hit.lib;
+                foreach (var e in hit.index.Errors) (log ?? Runtime.Current?.Log)?.Error(e);
+                return hit.index;
             }
-            var lib = LoadFolder(dir, log);
-            cache[dir] = (stamp, lib);
-            return lib;
+            var index = LevelIndex.Read(dir, log);
+            cache[dir] = (stamp, index);
+            return index;
         }
     }
 
+    /// <summary>Every level of a folder read and checked in full (tests and tools; a scene uses <see cref="ForScene"/>).</summary>
     public static LevelLibrary LoadFolder(string dir, Log log = null)
     {
         log ??= Runtime.Current?.Log;
