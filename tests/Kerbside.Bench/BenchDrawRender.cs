@@ -54,7 +54,7 @@ public sealed class BenchDrawRender : IBenchmark
             r.Add($"{label}: frame time ({ours.Groups[2].Value} draw calls, {ours.Groups[3].Value} triangles)", ms, "ms", 1000.0 / 60.0);
             // Pacing is judged as a player sees it, with the game's 60 fps cap on: uncapped, a frame under
             // the cap's period still counts as slow when the view turns to something dearer to draw.
-            r.Add($"{label}: P99 frame uncapped (median {G(ours, 4):0.0} ms), ours | bare", G(ours, 5), "ms", null, $"{G(bare, 5):0.0} ms");
+            r.Add($"{label}: P99 frame uncapped (median {G(ours, 4):0.0} ms), ours | bare", G(ours, 5), "ms", null, $"{G(bare, 4):0.0} ms");
             var paced = Regex.Match(output, @"paced at 60 fps: ours median ([\d.]+) ms, P99 ([\d.]+) ms, worst ([\d.]+) ms.*; bare median ([\d.]+) ms, P99 ([\d.]+) ms, worst ([\d.]+) ms");
             if (paced.Success)
             {
