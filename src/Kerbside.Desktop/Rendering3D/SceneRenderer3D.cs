@@ -498,9 +498,10 @@ public sealed unsafe class SceneRenderer3D : IDisposable
         fixed (byte* px = data.rgba)
         {
             var img = new Raylib_cs.Image { Data = px, Width = data.width, Height = data.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            t = Raylib.LoadTextureFromImage(img);
+            // A copy raylib owns, mipmapped on the processor (the GL pass costs tens of ms on software GL).
+            var own = Raylib.ImageCopy(img);
+            t = TextureUpload.Mipmapped(ref own);
         }
-        Raylib.GenTextureMipmaps(ref t);
         Raylib.SetTextureFilter(t, data.mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(t, TextureWrap.Repeat);
         textures[name] = t;
