@@ -8,22 +8,27 @@ namespace Kerbside.Desktop;
 /// (a wait measured from each frame's own end loses every late frame's overshoot for good). A frame
 /// more than a period late (a slow scene, a stall) starts the cadence afresh instead of rushing the
 /// frames after it. It sleeps to just short of the deadline and spins the rest: a sleep wakes up late
-/// by the system's scheduling delay, which on a busy machine is a millisecond or more.
+/// by the system's scheduling delay, which on a busy machine is a millisecond or more, so the margin
+/// follows how late recent sleeps woke.
 /// </summary>
 public sealed class FramePacer
 {
-    /// <summary>How long before a deadline sleeping gives way to spinning, milliseconds.</summary>
-    public const double SpinMs = 1.5;
+    /// <summary>How long before a deadline sleeping gives way to spinning at the least and at the most, milliseconds.</summary>
+    public const double SpinMs = 1.5, MaxSpinMs = 6;
 
     readonly Func<double> now;
     readonly Action<int> sleep;
     double due = double.NaN, released = double.NaN;
+    // How late sleeps have woken lately: the worst, fading by 5 % a sleep.
+    double overslept;
 
     /// <summary>Frames a second to hold to; 0 for no cap.</summary>
     public int Cap { get; set; } = 60;
     /// <summary>The last wait: how long it held the frame, and how far past the deadline it woke (milliseconds; 0 when the frame came late and did not wait).</summary>
     public double WaitedMs { get; private set; }
     public double WokeLateMs { get; private set; }
+    /// <summary>How long before a deadline the next wait stops sleeping, milliseconds.</summary>
+    public double SpinMargin => Math.Clamp(overslept + 0.5, SpinMs, MaxSpinMs);
     /// <summary>From the frame before's release to this one's: the time the game's next step covers, seconds.</summary>
     public double FrameSeconds { get; private set; } = 1.0 / 60.0;
 
@@ -48,8 +53,13 @@ public sealed class FramePacer
             double period = 1000.0 / Cap, next = due + period;
             if (t < next)
             {
-                double ahead = next - t - SpinMs;
-                if (ahead >= 1) sleep((int)ahead);
+                double ahead = next - t - SpinMargin;
+                if (ahead >= 1)
+                {
+                    sleep((int)ahead);
+                    double woke = now();
+                    overslept = Math.Max(woke - t - (int)ahead, overslept * 0.95);
+                }
                 while ((t = now()) < next) Thread.Yield();
                 WokeLateMs = t - next;
             }

@@ -32,6 +32,9 @@ public sealed class FrameStats
         public long bytes, switchedOut, pageFaults;
         public int meshUploads, vertices, textureUploads, objectsMade, methodsCompiled;
         public bool settling;
+        public string lastTexture;
+        /// <summary>Sent meshes or textures to the GPU, made objects, collected garbage or compiled code for a millisecond or more.</summary>
+        public readonly bool DidWork => meshUploads + textureUploads + objectsMade + gen0 + gen1 + gen2 > 0 || jitMs >= 1;
     }
 
     /// <summary>The time of each part of a frame, milliseconds.</summary>
@@ -44,7 +47,7 @@ public sealed class FrameStats
     readonly FrameTimes times = new(1024), wokeLate = new(1024);
     readonly Frame[] slowest = new Frame[SlowestKept];
     readonly StringBuilder line = new();
-    Frame current;
+    Frame current, workFrame;
     object lastScene;
     int slowCount;
     double last, worstHitch, gcPauseAtLoop, jitAtLoop, periodJitMs, periodGcPauseMs;
@@ -78,10 +81,11 @@ public sealed class FrameStats
     public void Waited(double waitedMs, double wokeLateMs) { if (waitedMs > 0) wokeLate.Add(wokeLateMs); }
 
     /// <summary>What the 3D view did this frame: triangles sent, meshes and textures sent to the GPU anew.</summary>
-    public void Drew(int count, int meshUploads = 0, int vertices = 0, int textureUploads = 0)
+    public void Drew(int count, int meshUploads = 0, int vertices = 0, int textureUploads = 0, string lastTexture = null)
     {
         triangles += count;
         current.meshUploads += meshUploads; current.vertices += vertices; current.textureUploads += textureUploads;
+        if (textureUploads > 0) current.lastTexture = lastTexture;
     }
 
     /// <summary>
@@ -119,6 +123,8 @@ public sealed class FrameStats
             periodJitMs += current.jitMs; periodGcPauseMs += current.gcPauseMs;
             periodGen0 += current.gen0; periodGen1 += current.gen1; periodGen2 += current.gen2;
             Keep(current);
+            // Mid-level work hides among the machine's slow frames: the slowest frame that did some is named too.
+            if (current.DidWork && !current.settling && (!workFrame.DidWork || current.ms > workFrame.ms)) workFrame = current;
         }
         Restart(objects);
         frames++;
@@ -141,7 +147,7 @@ public sealed class FrameStats
         Array.Clear(bytes);
         times.Clear();
         wokeLate.Clear();
-        frames = 0; hitches = 0; worstHitch = 0; triangles = 0; slowCount = 0;
+        frames = 0; hitches = 0; worstHitch = 0; triangles = 0; slowCount = 0; workFrame = default;
         periodGen0 = periodGen1 = periodGen2 = 0; periodJitMs = periodGcPauseMs = 0;
         periodBytes = GC.GetAllocatedBytesForCurrentThread();
         window.Restart();
@@ -175,21 +181,25 @@ public sealed class FrameStats
     public string DescribeSlowest()
     {
         line.Clear().Append("slowest frames:");
-        for (int i = 0; i < slowCount; i++)
-        {
-            ref readonly var f = ref slowest[i];
-            line.Append(i == 0 ? " " : " | ").Append($"{f.ms:0.0} ms at {f.atSeconds:0.0} s{(f.settling ? " (scene's first second)" : "")}: ")
-                .Append($"step {f.parts[0]:0.0}, 3D {f.parts[1]:0.0}, UI {f.parts[2]:0.0}, present {f.parts[3]:0.0}, wait {f.parts[4]:0.0}, other {Math.Max(0, f.ms - Sum(f.parts)):0.0} ms");
-            if (CpuClock.Available)
-                line.Append($"; processor {f.threadCpuMs:0.0} ms this thread, {f.processCpuMs:0.0} ms all threads, switched out {f.switchedOut}×, {f.pageFaults} page faults");
-            line.Append($"; {f.bytes} B allocated");
-            if (f.gen0 + f.gen1 + f.gen2 > 0) line.Append($", collections gen0 {f.gen0} gen1 {f.gen1} gen2 {f.gen2} ({f.gcPauseMs:0.0} ms paused)");
-            if (f.methodsCompiled > 0) line.Append($", {f.methodsCompiled} methods compiled ({f.jitMs:0.0} ms)");
-            if (f.meshUploads > 0) line.Append($", {f.meshUploads} meshes uploaded ({f.vertices} vertices)");
-            if (f.textureUploads > 0) line.Append($", {f.textureUploads} textures uploaded");
-            if (f.objectsMade > 0) line.Append($", {f.objectsMade} objects made");
-        }
+        for (int i = 0; i < slowCount; i++) Describe(slowest[i], i == 0 ? " " : " | ");
+        bool named = false;
+        for (int i = 0; i < slowCount; i++) named |= slowest[i].DidWork && !slowest[i].settling && slowest[i].ms == workFrame.ms;
+        if (workFrame.DidWork && !named) Describe(workFrame, "; slowest with mid-level work: ");
         return line.ToString();
+    }
+
+    void Describe(in Frame f, string before)
+    {
+        line.Append(before).Append($"{f.ms:0.0} ms at {f.atSeconds:0.0} s{(f.settling ? " (scene's first second)" : "")}: ")
+            .Append($"step {f.parts[0]:0.0}, 3D {f.parts[1]:0.0}, UI {f.parts[2]:0.0}, present {f.parts[3]:0.0}, wait {f.parts[4]:0.0}, other {Math.Max(0, f.ms - Sum(f.parts)):0.0} ms");
+        if (CpuClock.Available)
+            line.Append($"; processor {f.threadCpuMs:0.0} ms this thread, {f.processCpuMs:0.0} ms all threads, switched out {f.switchedOut}×, {f.pageFaults} page faults");
+        line.Append($"; {f.bytes} B allocated");
+        if (f.gen0 + f.gen1 + f.gen2 > 0) line.Append($", collections gen0 {f.gen0} gen1 {f.gen1} gen2 {f.gen2} ({f.gcPauseMs:0.0} ms paused)");
+        if (f.methodsCompiled > 0) line.Append($", {f.methodsCompiled} methods compiled ({f.jitMs:0.0} ms)");
+        if (f.meshUploads > 0) line.Append($", {f.meshUploads} meshes uploaded ({f.vertices} vertices)");
+        if (f.textureUploads > 0) line.Append($", {f.textureUploads} textures uploaded (last {f.lastTexture})");
+        if (f.objectsMade > 0) line.Append($", {f.objectsMade} objects made");
     }
 
     static double Sum(in PartTimes p) { double s = 0; foreach (var v in p) s += v; return s; }

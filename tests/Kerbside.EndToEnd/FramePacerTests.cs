@@ -50,23 +50,34 @@ public class FramePacerTests
 
     [Theory]
     // A sleep that wakes up to a millisecond late still lets the frame go on time: the spin takes the rest.
-    [InlineData(0.0, true)]
-    [InlineData(0.9, true)]
-    // One that wakes later than the spin's margin is reported, for the frame log.
+    [InlineData(0.0, false)]
+    [InlineData(0.9, false)]
+    // One that wakes later than the spin's margin is late once; the margin then grows to cover it.
     [InlineData(3.0, false)]
-    public void It_sleeps_short_of_the_deadline_and_spins_the_rest(double overshoot, bool onTime)
+    // Past the largest margin frames stay late, and say by how much (for the frame log).
+    [InlineData(9.0, true)]
+    public void It_sleeps_short_of_the_deadline_and_spins_the_rest(double overshoot, bool staysLate)
     {
         var clock = new FakeTime { overshoot = overshoot };
         var pacer = new FramePacer(clock.Now, clock.Sleep) { Cap = 60 };
         var late = new List<double>();
         Run(pacer, clock, 2);
-        for (int i = 0; i < 5; i++) { Run(pacer, clock, 3); late.Add(pacer.WokeLateMs); }
+        for (int i = 0; i < 6; i++) { Run(pacer, clock, 3); late.Add(pacer.WokeLateMs); }
         Assert.NotEmpty(clock.slept);
         Assert.All(clock.slept, ms => Assert.InRange(ms, 1, Period - 3 - FramePacer.SpinMs));
-        if (onTime) Assert.All(late, l => Assert.InRange(l, 0, 0.05));
-        else Assert.All(late, l => Assert.True(l > 0.4, $"woke {l:0.00} ms late"));
-        // A late wake-up is made up by the next wait, which is that much shorter.
-        Assert.InRange(pacer.WaitedMs, Period - 3 - (onTime ? 0.1 : FramePacer.SpinMs + 0.1), Period - 3 + overshoot + 0.1);
+        Assert.InRange(pacer.SpinMargin, FramePacer.SpinMs, FramePacer.MaxSpinMs);
+        if (staysLate)
+        {
+            Assert.Equal(FramePacer.MaxSpinMs, pacer.SpinMargin);
+            Assert.True(late.Count(l => l > 1) >= 2, string.Join(", ", late));
+        }
+        else
+        {
+            int once = overshoot > FramePacer.SpinMs ? 1 : 0;
+            Assert.Equal(once, late.Count(l => l > 0.05));
+            Assert.All(late.Skip(once), l => Assert.InRange(l, 0, 0.05));
+            if (once == 1) Assert.InRange(pacer.SpinMargin, overshoot, overshoot + 1);
+        }
     }
 
     [Fact]

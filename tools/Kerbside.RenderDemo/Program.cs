@@ -150,7 +150,7 @@ public static unsafe class Program
         Console.WriteLine($"ratio ours/bare (same triangles): {Fps(2) / Fps(1):0.00}; processor time {cpu[1] / counted[1] / (cpu[2] / counted[2]):0.00}");
         if (paced > 0)
         {
-            // Frame pacing as a player sees it: the game's frame cap and frame order, after the rounds
+            // Frame pacing as a player sees it: the game's frame cap and frame order, after the comparison
             // have warmed everything up. Uncapped turns spread with what the view happens to show;
             // under the cap a frame cheaper than the cap's period is not a slow one.
             renderer.Cull = true;

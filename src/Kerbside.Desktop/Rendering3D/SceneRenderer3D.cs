@@ -19,6 +19,8 @@ public sealed unsafe class SceneRenderer3D : IDisposable
     public int MeshUploads { get; private set; }
     public int VerticesUploaded { get; private set; }
     public int TextureUploads { get; private set; }
+    /// <summary>The name of the last texture sent to the GPU (for the frame log).</summary>
+    public string LastTextureUploaded { get; private set; }
     public int StaticBatches => batches.Count;
     /// <summary>Off: every renderer is drawn on its own (for comparing against batching).</summary>
     public bool BatchStatic { get; set; } = true;
@@ -257,6 +259,9 @@ public sealed unsafe class SceneRenderer3D : IDisposable
                 g.lastUsed = frame;
                 GpuMesh far = null;
                 if (b.farMesh != null) { far = new GpuMesh(); Fill(far, b.farMesh); far.lastUsed = frame; }
+                // Its texture too, while the scene is new: scenery first in view mid-level (far
+                // buildings coming into the haze) made and uploaded it then, a 10 ms frame.
+                TextureFor(b.material.texture);
                 // The GPU has them now; a city's merged copies are tens of megabytes the drawing never reads again.
                 b.mesh = null; b.farMesh = null;
                 built.Add((b, g, far));
@@ -489,13 +494,14 @@ public sealed unsafe class SceneRenderer3D : IDisposable
         if (textures.TryGetValue(name, out var t)) return t;
         var data = TextureLibrary.Get(name);
         if (data == null) { textures[name] = white; return white; }
-        TextureUploads++;
+        TextureUploads++; LastTextureUploaded = name;
         fixed (byte* px = data.rgba)
         {
             var img = new Raylib_cs.Image { Data = px, Width = data.width, Height = data.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            t = Raylib.LoadTextureFromImage(img);
+            // A copy raylib owns, mipmapped on the processor (the GL pass costs tens of ms on software GL).
+            var own = Raylib.ImageCopy(img);
+            t = TextureUpload.Mipmapped(ref own);
         }
-        Raylib.GenTextureMipmaps(ref t);
         Raylib.SetTextureFilter(t, data.mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(t, TextureWrap.Repeat);
         textures[name] = t;

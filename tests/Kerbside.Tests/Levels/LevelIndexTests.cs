@@ -52,6 +52,7 @@ public class LevelIndexTests
         ("unknown kind", () => { var n = Level(3); n["kind"] = "rally"; return n.ToJsonString(); }, "f.json: kind: \"rally\""),
         ("no start", () => { var n = Level(3); n.Remove("start"); return n.ToJsonString(); }, "f.json: start: missing"),
         ("number zero", () => { var n = Level(3); n["number"] = 0; return n.ToJsonString(); }, "f.json: number: 0"),
+        ("numbers beyond their types", () => Level(3).ToJsonString().Replace("\"number\":3", "\"number\":99999999999").Replace("\"timeLimit\":93", "\"timeLimit\":1e40"), "f.json: number: 0"),
     }.Select(c => new object[] { c.why, c.text(), c.error });
 
     [Theory]

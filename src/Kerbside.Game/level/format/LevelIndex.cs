@@ -130,7 +130,7 @@ public sealed class LevelIndex
                 case "kind": e.kind = r.TokenType == JsonTokenType.String ? r.GetString() : null; seen++; break;
                 case "number": e.number = r.TokenType == JsonTokenType.Number && r.TryGetInt32(out var n) ? n : 0; seen++; break;
                 case "name": e.name = r.TokenType == JsonTokenType.String ? r.GetString() : null; seen++; break;
-                case "timeLimit": e.timeLimit = r.TokenType == JsonTokenType.Number ? r.GetSingle() : 0; seen++; break;
+                case "timeLimit": e.timeLimit = r.TokenType == JsonTokenType.Number && r.TryGetSingle(out var t) ? t : 0; seen++; break;
                 case "sky": e.sky = JsonSerializer.Deserialize<SkyData>(ref r, LevelLibrary.Json) ?? new SkyData(); seen++; break;
                 case "start": e.start = JsonSerializer.Deserialize<PoseData>(ref r, LevelLibrary.Json); seen++; break;
                 default: if (!r.TrySkip()) return false; break;
