@@ -276,10 +276,13 @@ unsafe sealed class BareScene : IDisposable
         {
             if (!texByName.TryGetValue(tex, out var t))
             {
+                // Uploaded as the game uploads it (mipmaps made on the processor) and filtered as the game
+                // filters it: a texture made for far walls is sampled between its mipmaps.
                 fixed (byte* px = data.rgba)
-                    t = Raylib.LoadTextureFromImage(new Raylib_cs.Image { Data = px, Width = data.width, Height = data.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
-                Raylib.GenTextureMipmaps(ref t);
-                // Filtered as the game filters it: a texture made for far walls is sampled between its mipmaps.
+                {
+                    var own = Raylib.ImageCopy(new Raylib_cs.Image { Data = px, Width = data.width, Height = data.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+                    t = TextureUpload.Mipmapped(ref own);
+                }
                 Raylib.SetTextureFilter(t, data.mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
                 Raylib.SetTextureWrap(t, TextureWrap.Repeat);
                 texByName[tex] = t; textures.Add(t);
