@@ -75,16 +75,11 @@ public class CommandLineTests
     public void A_broken_required_content_file_stops_the_game_with_code_2_naming_file_record_and_field()
     {
         using var dir = new TempDir();
-        var content = dir.File("content");
-        Directory.CreateDirectory(content);
-        var repoContent = Path.Combine(Path.GetDirectoryName(GameProcess.DesktopDll)!, "content");
-        foreach (var f in Directory.GetFiles(repoContent, "*.json")) File.Copy(f, Path.Combine(content, Path.GetFileName(f)));
-        var buses = Path.Combine(content, "buses.json");
-        File.WriteAllText(buses, File.ReadAllText(buses).Replace("\"price\": 8000", "\"price\": -5"));
+        var content = BrokenContent.In(dir);
 
         var r = GameProcess.Run(new[] { "--headless", "--data-dir", dir.File("data"), "--content", content });
         Assert.Equal(2, r.ExitCode);
-        Assert.Contains("buses.json: record \"coach\" (buses[3]), field \"price\": must not be negative, not -5", r.Stderr);
+        Assert.Contains(BrokenContent.Message, r.Stderr);
     }
 
     public static IEnumerable<object[]> BadCommandLines() => new[]

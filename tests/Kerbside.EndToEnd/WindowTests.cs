@@ -59,17 +59,12 @@ public class WindowTests
     {
         // The window opens while the content is read on a worker: the refusal must still come before any frame.
         using var dir = new TempDir();
-        var content = dir.File("content");
-        Directory.CreateDirectory(content);
-        var repoContent = Path.Combine(Path.GetDirectoryName(GameProcess.DesktopDll)!, "content");
-        foreach (var f in Directory.GetFiles(repoContent, "*.json")) File.Copy(f, Path.Combine(content, Path.GetFileName(f)));
-        var buses = Path.Combine(content, "buses.json");
-        File.WriteAllText(buses, File.ReadAllText(buses).Replace("\"price\": 8000", "\"price\": -5"));
+        var content = BrokenContent.In(dir);
         var script = dir.Script("s.txt", "wait 1\nquit\n");
 
         var r = GameProcess.Run(new[] { "--data-dir", dir.File("data"), "--content", content, "--script", script }, x.Display, TimeSpan.FromSeconds(60));
         Assert.True(r.ExitCode == 2, r.ToString());
-        Assert.Contains("buses.json: record \"coach\" (buses[3]), field \"price\": must not be negative, not -5", r.Stderr);
+        Assert.Contains(BrokenContent.Message, r.Stderr);
         var log = File.ReadAllText(dir.File("data/kerbside.log"));
         Assert.DoesNotContain("first frame drawn", log);
         Assert.DoesNotContain("\"Splash\" loaded", log);
