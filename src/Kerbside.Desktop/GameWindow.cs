@@ -106,6 +106,7 @@ public static class GameWindow
         rt.Device.LaunchBrowser = runner == null;
         bool drewAny = false;
         rt.Scenes.BetweenScenes = () => { scene3d.ReleaseMeshes(); Collect(); };
+        scene3d.ManyMerged = Collect;
         // A level's build leaves its scratch behind: gone before the first frame uploads the meshes (a few ms).
         rt.Scenes.SceneLoaded += _ => { if (drewAny) Collect(); };
         split.Mark("drawing setup");

@@ -263,14 +263,26 @@ public sealed unsafe class SceneRenderer3D : IDisposable
                 // buildings coming into the haze) made and uploaded it then, a 10 ms frame.
                 TextureFor(b.material.texture);
                 // The GPU has them now; a city's merged copies are tens of megabytes the drawing never reads again.
+                mergedSinceCollect += b.mesh.vertices.Length + (b.farMesh?.vertices.Length ?? 0);
                 b.mesh = null; b.farMesh = null;
                 built.Add((b, g, far));
+                if (mergedSinceCollect >= MergedVerticesPerCollect) { mergedSinceCollect = 0; ManyMerged?.Invoke(); }
             }
             cells[key] = built;
         }
         batches.Clear();
         foreach (var (_, cell) in cells) batches.AddRange(cell);
     }
+
+    /// <summary>
+    /// A new scene's first frame merges every cell: tens of megabytes of merged copies, garbage once on
+    /// the GPU but not collected within the frame, on top of the GPU's own copies. Every this many
+    /// vertices merged the owner is asked to collect.
+    /// </summary>
+    const int MergedVerticesPerCollect = 120_000;
+    int mergedSinceCollect;
+    /// <summary>Called when a frame has merged many vertices of scenery (a new scene's first frame).</summary>
+    public Action ManyMerged;
 
     readonly StaticCells staticCells = new();
     readonly Dictionary<(EMaterial, int, int), List<(StaticBatch batch, GpuMesh gpu, GpuMesh far)>> cells = new(StaticBatcher.CellKeys);
