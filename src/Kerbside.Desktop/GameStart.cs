@@ -17,14 +17,17 @@ public sealed class GameStart : IDisposable
     readonly Log log;
     readonly string dataDir;
     readonly IReadOnlyList<ScriptCommand> script;
+    /// <summary>The steps before the first frame, for the log.</summary>
+    public StartupSplit Split { get; }
 
     public Runtime Runtime { get; private set; }
     /// <summary>How long the workers took, milliseconds (for the start-up log).</summary>
     public double ContentMs, StoreMs;
     public ScriptRunner Runner { get; private set; }
 
-    GameStart(CommandLine cl, Log log, string dataDir, IReadOnlyList<ScriptCommand> script)
+    GameStart(CommandLine cl, Log log, string dataDir, IReadOnlyList<ScriptCommand> script, StartupSplit split)
     {
+        Split = split;
         this.cl = cl;
         this.log = log;
         this.dataDir = dataDir;
@@ -41,7 +44,7 @@ public sealed class GameStart : IDisposable
         finally { ms = clock.Elapsed.TotalMilliseconds; }
     }
 
-    public static GameStart Begin(CommandLine cl, Log log, string dataDir, IReadOnlyList<ScriptCommand> script) => new(cl, log, dataDir, script);
+    public static GameStart Begin(CommandLine cl, Log log, string dataDir, IReadOnlyList<ScriptCommand> script, StartupSplit split) => new(cl, log, dataDir, script, split);
 
     /// <summary>
     /// Waits for the content and the store and makes the runtime. False, with the errors on the
@@ -65,7 +68,7 @@ public sealed class GameStart : IDisposable
             Console.Error.WriteLine("Run with --help for the flags.");
             return false;
         }
-        Program.Split?.Mark("content and store");
+        Split.Mark("content and store");
         Runtime = new Runtime(new RuntimeOptions { Store = store.GetAwaiter().GetResult(), Log = log, Offline = cl.Offline, DataDir = dataDir });
         if (cl.Now is DateTime now) Runtime.Device.SetNow(now);
         Runner = script == null ? null : new ScriptRunner(Runtime, script, Path.GetFileName(cl.ScriptPath));

@@ -53,7 +53,7 @@ public static class GameWindow
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         windowedW = cl.WindowWidth ?? 1280;
         windowedH = cl.WindowHeight ?? 720;
-        var split = Program.Split;
+        var split = start.Split;
         split.Mark("engine");
         // Found and rasterised on a worker while the window opens; only the upload waits for the window.
         var fonts = new Fonts(log, title: cl.Level == null);
@@ -101,7 +101,7 @@ public static class GameWindow
         var input = new WindowInput(rt, rawButtons);
         UpdateScreenSize(rt);
 
-        long windowMs = Program.SinceStart.ElapsedMilliseconds;
+        long windowMs = split.SinceMainMs;
         // A player's "rate" or "privacy" button opens the browser; a script's click only logs the address.
         rt.Device.LaunchBrowser = runner == null;
         bool drewAny = false;
@@ -184,7 +184,7 @@ public static class GameWindow
                 {
                     // Taken as the frame is presented, before the log or a collection adds to it.
                     split.Mark("present");
-                    long sinceMain = Program.SinceStart.ElapsedMilliseconds;
+                    long sinceMain = split.SinceMainMs;
                     log.Info($"first frame drawn {split.Total:0} ms after the process started ({sinceMain} ms after Main, the window and fonts ready at {windowMs} ms)");
                     log.Info($"start-up split, ms: {split}; on workers meanwhile: content {start.ContentMs:0}, store {start.StoreMs:0}");
                 }

@@ -11,13 +11,11 @@ public static partial class NativeHeap
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     private static partial int MallocTrim(nuint pad);
 
-    static bool unavailable;
-
     /// <summary>Returns the free pages of every pool of the C heap to the system (glibc; elsewhere nothing happens).</summary>
     public static void Trim()
     {
-        if (unavailable || !OperatingSystem.IsLinux()) return;
+        if (!OperatingSystem.IsLinux()) return;
         try { MallocTrim(0); }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { unavailable = true; }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { /* not glibc: a few calls a scene switch, nothing worth caching */ }
     }
 }

@@ -7,17 +7,13 @@ namespace Kerbside.Desktop;
 
 public static class Program
 {
-    /// <summary>Started at entry, so the window can report how long the first frame took.</summary>
-    public static Stopwatch SinceStart { get; private set; }
-    /// <summary>The steps before the first frame, for the log.</summary>
-    public static StartupSplit Split { get; private set; }
-
     public const int ExitOk = 0, ExitScriptFailed = 1, ExitBadCommandLine = 2, ExitBadContent = 2, ExitAlreadyRunning = 3;
 
     public static int Main(string[] args)
     {
-        SinceStart = Stopwatch.StartNew();
-        Split = new StartupSplit(SinceStart, StartupSplit.SinceProcessStart(SinceStart));
+        // Started at entry, so the window can report how long the first frame took, step by step.
+        var sinceStart = Stopwatch.StartNew();
+        var split = new StartupSplit(sinceStart, StartupSplit.SinceProcessStart(sinceStart));
         // Output sent to a full disk or a closed device is dropped; it must never end the game.
         QuietWriter.GuardConsole();
         CommandLine cl;
@@ -72,11 +68,11 @@ public static class Program
         log.Written += (level, line) => { if (level != LogLevel.Info) Console.Error.WriteLine(line); };
         log.Info($"kerbside starting: data folder {dataDir}{(cl.Headless ? ", headless" : "")}{(cl.Offline ? ", offline" : "")}");
         if (lockProblem != null) log.Warning(lockProblem);
-        Split.Mark("command line and log");
+        split.Mark("command line and log");
 
         // A broken required content file stops the game before anything shows; an optional one only logs.
         // Content and store are read on workers while the window opens.
-        using var start = GameStart.Begin(cl, log, dataDir, script);
+        using var start = GameStart.Begin(cl, log, dataDir, script, split);
         int code;
         if (cl.Extra.TryGetValue("--icon-sheet", out var sheet) && sheet.Length > 0)
             code = start.Join() ? IconSheet.Write(sheet, log) : ExitBadContent;

@@ -34,6 +34,9 @@ public sealed class StartupSplit
 
     public double Total => before + last;
 
+    /// <summary>Milliseconds since Main.</summary>
+    public long SinceMainMs => clock.ElapsedMilliseconds;
+
     /// <summary>"runtime 48, content 210, …" in milliseconds, the steps in order.</summary>
     public override string ToString()
     {
