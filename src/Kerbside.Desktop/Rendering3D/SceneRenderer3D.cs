@@ -252,7 +252,7 @@ public sealed unsafe class SceneRenderer3D : IDisposable
         {
             if (cells.TryGetValue(key, out var had)) FreeCell(had);
             var built = new List<(StaticBatch, GpuMesh, GpuMesh)>();
-            foreach (var b in StaticBatcher.Build(list))
+            foreach (var b in StaticBatcher.Build(key.Item1, list))
             {
                 var g = new GpuMesh();
                 Fill(g, b.mesh);
@@ -419,6 +419,7 @@ public sealed unsafe class SceneRenderer3D : IDisposable
         var (min, max) = MeshTools.Bounds(m);
         g.center = (min + max) / 2; g.radius = (max - min).Length() / 2;
         g.triangles = m.triangles.Length / 3;
+        if (m.triangles.Length == 0) return;
         if (m.vertices.Length <= ushort.MaxValue) { g.parts.Add(UploadPart(m, null)); return; }
         // Too many vertices for 16-bit indices: cut into parts along the triangle list.
         var map = new Dictionary<int, int>();

@@ -74,6 +74,8 @@ public static partial class LevelBuilder
                 var size = s.size != null ? LevelMath.V3(s.size) : Vector3.One * 2f * s.scale;
                 var box = Props.Box(parent, $"{s.kind}{i}", pos + new Vector3(0, size.Y / 2, 0), size, color ?? new Color(0.6f, 0.55f, 0.5f), s.solid);
                 box.transform.localRotation = Maths.Euler(0, s.yaw, 0);
+                // Pavements, tunnel walls and the like never move: merged with the rest of the scenery, not drawn one by one.
+                box.Get<MeshDrawer>().isStatic = true;
                 break;
         }
     }

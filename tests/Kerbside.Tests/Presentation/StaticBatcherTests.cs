@@ -63,7 +63,7 @@ public class StaticBatcherTests
         (changed, gone) = cells.Update(here.Skip(1).Concat(there));
         var cell = Assert.Single(changed);
         Assert.Equal(StaticBatcher.CellOf(here[0]), cell.cell, StaticBatcher.CellKeys);
-        Assert.Equal(here.Skip(1), cell.renderers);
+        Assert.Equal(here.Skip(1), cell.pieces.Select(p => p.renderer));
         Assert.Empty(gone);
 
         // A piece moving counts too; a cell emptied is gone.
@@ -84,6 +84,58 @@ public class StaticBatcherTests
         Assert.True(Vector3.Distance(b.boundsMin, new Vector3(7, 0, -5)) < 1e-3f, b.boundsMin.ToString());
         Assert.True(Vector3.Distance(b.boundsMax, new Vector3(13, 4, -3)) < 1e-3f, b.boundsMax.ToString());
         Assert.Equal(new Color(0.2f, 0.4f, 0.6f), b.mesh.colors[0]);
+    }
+
+    /// <summary>A strip of 10 m squares laid out from the origin along x in the mesh's own coordinates, as a level's road is.</summary>
+    static MeshDrawer Strip(Material mat, float length, Vector3 at, float yaw)
+    {
+        var go = new SceneObject("strip");
+        go.transform.position = at;
+        go.transform.localRotation = Maths.Euler(0, yaw, 0);
+        var r = go.Attach<MeshDrawer>();
+        var b = new MeshBuilder();
+        for (float x = 0; x < length; x += 10f)
+            b.Quad(new Vector3(x, 0, 0), new Vector3(x, 0, 4), new Vector3(x + 10, 0, 4), new Vector3(x + 10, 0, 0), Color.white, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        r.mesh = b.ToMesh("strip");
+        r.material = mat; r.isStatic = true;
+        return r;
+    }
+
+    [Theory]
+    // strip length (m), placed at x, yaw, cells it crosses
+    [InlineData(400f, 0f, 0f, 5)]      // 0..400 along x: cells 0-4
+    [InlineData(400f, 10f, 90f, 5)]    // turned to run along -z: still five cells, now along z
+    [InlineData(60f, 0f, 0f, 1)]       // smaller than a cell: one piece, whole
+    public void Scenery_bigger_than_a_cell_is_cut_along_the_cells(float length, float x, float yaw, int cells)
+    {
+        using var rt = new Runtime();
+        var mat = new Material("m", Color.white);
+        var strip = Strip(mat, length, new Vector3(x, 0, 1), yaw);
+        var batches = StaticBatcher.Build(new[] { strip });
+        Assert.Equal(cells, batches.Count);
+        // Every triangle once, in the batch of the cell its middle lies in, facing up as it did.
+        Assert.Equal(strip.mesh.triangles.Length, batches.Sum(b => b.mesh.triangles.Length));
+        var cellsSeen = new HashSet<(int, int)>();
+        foreach (var b in batches)
+        {
+            Assert.Null(MeshTools.Validate(b.mesh));
+            var m = b.mesh;
+            var first = (m.vertices[m.triangles[0]] + m.vertices[m.triangles[1]] + m.vertices[m.triangles[2]]) / 3;
+            var cell = ((int)MathF.Floor(first.X / StaticBatcher.CellSize), (int)MathF.Floor(first.Z / StaticBatcher.CellSize));
+            Assert.True(cellsSeen.Add(cell), $"two batches for cell {cell}");
+            for (int i = 0; i < m.triangles.Length; i += 3)
+            {
+                var a = m.vertices[m.triangles[i]];
+                var mid = (a + m.vertices[m.triangles[i + 1]] + m.vertices[m.triangles[i + 2]]) / 3;
+                Assert.Equal(cell, ((int)MathF.Floor(mid.X / StaticBatcher.CellSize), (int)MathF.Floor(mid.Z / StaticBatcher.CellSize)));
+                Assert.True(MeshBuilder.FaceNormal(a, m.vertices[m.triangles[i + 1]], m.vertices[m.triangles[i + 2]]).Y > 0.99f);
+            }
+            // Only the vertices its triangles use, so a cut costs no more than the strip itself.
+            Assert.Equal(m.triangles.Distinct().Count(), m.vertices.Length);
+            Assert.True(b.boundsMax.X - b.boundsMin.X <= StaticBatcher.CellSize + 10f && b.boundsMax.Z - b.boundsMin.Z <= StaticBatcher.CellSize + 10f);
+        }
+        // The cells are told apart for the window's rebuilds as well.
+        Assert.Equal(cells, new StaticCells().Update(new[] { strip }).changed.Count);
     }
 
     [Fact]
