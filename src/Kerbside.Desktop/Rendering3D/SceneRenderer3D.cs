@@ -605,6 +605,8 @@ public sealed unsafe class SceneRenderer3D : IDisposable
         live.Clear();
         FreeBatches();
         batchSignature = long.MinValue;
+        // Last frame's lists hold the old scene's drawers: all of it would stay alive through the next build.
+        staticScratch.Clear(); dynamicScratch.Clear(); rendererScratch.Clear(); lightScratch.Clear(); spriteScratch.Clear(); transparent.Clear(); opaqueBatches.Clear();
     }
 
     /// <summary>Frees GPU resources at shutdown.</summary>

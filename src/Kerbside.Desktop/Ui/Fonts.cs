@@ -27,8 +27,15 @@ public sealed unsafe class Fonts : IDisposable
         public int size;
     }
 
-    readonly Task<(string regular, string bold)> found;
-    readonly Dictionary<(bool bold, int size), Task<Atlas>> early = new();
+    /// <summary>The faces found, and the early sizes being rasterised.</summary>
+    sealed class Found
+    {
+        public string regular, bold;
+        public readonly Dictionary<(bool bold, int size), Task<Atlas>> early = new();
+    }
+
+    readonly Task<Found> found;
+    Dictionary<(bool bold, int size), Task<Atlas>> early;
     readonly Dictionary<string, byte[]> files = new();
     string regularPath, boldPath;
     bool resolved, fallback;
@@ -50,14 +57,16 @@ public sealed unsafe class Fonts : IDisposable
         for (int c = 160; c < 256; c++) cps.Add(c);
         cps.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2191, 0x2193, 0x2605, 0x2713, 0x00D7 });
         codepoints = cps.ToArray();
+        // All of it on the worker: even setting up the tasks compiles code the window's start would wait for.
         found = Task.Run(() =>
         {
             var regular = Match("DejaVu Sans");
             var bold = Match("DejaVu Sans:bold") ?? regular;
-            return (regular ?? bold, bold);
+            var f = new Found { regular = regular ?? bold, bold = bold };
+            foreach (var key in title ? Early.Concat(Title) : Early)
+                f.early[key] = Task.Run(() => Rasterise(key.bold ? f.bold : f.regular, key.size));
+            return f;
         });
-        foreach (var key in title ? Early.Concat(Title) : Early)
-            early[key] = found.ContinueWith(f => Rasterise(key.bold ? f.Result.bold : f.Result.regular, key.size), TaskScheduler.Default);
     }
 
     /// <summary>Waits for the font search (once) and says what it found.</summary>
@@ -65,7 +74,8 @@ public sealed unsafe class Fonts : IDisposable
     {
         if (resolved) return;
         resolved = true;
-        (regularPath, boldPath) = found.Result;
+        var f = found.Result;
+        (regularPath, boldPath, early) = (f.regular, f.bold, f.early);
         fallback = regularPath == null;
         if (fallback) log.Warning("no TrueType font found through fontconfig: using the built-in font");
         else log.Info($"fonts: {regularPath}, {boldPath}");
@@ -165,6 +175,7 @@ public sealed unsafe class Fonts : IDisposable
     /// </summary>
     public void ForgetUnasked()
     {
+        Resolve();
         foreach (var t in early.Values)
             if (t.Result is { } a) Free(a);
         early.Clear();

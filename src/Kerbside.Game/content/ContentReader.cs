@@ -29,12 +29,12 @@ public static class ContentReader
     /// <summary>Reads and checks one file on its own; references to other files are checked by <see cref="GameContent"/>.</summary>
     public static T Read<T>(string path, string? shownAs = null) where T : class
     {
-        var (table, errors, _) = ReadChecked(typeof(T), path, shownAs ?? Path.GetFileName(path));
+        var (table, errors, _) = ReadChecked(typeof(T), path, shownAs ?? Path.GetFileName(path), new ContentBinder());
         if (errors.Count > 0) throw new ContentException(errors);
         return (T)table!;
     }
 
-    internal static (object? table, List<ContentError> errors, ContentIndex index) ReadChecked(Type type, string path, string shownAs)
+    internal static (object? table, List<ContentError> errors, ContentIndex index) ReadChecked(Type type, string path, string shownAs, ContentBinder binder)
     {
         var errors = new List<ContentError>();
         var index = new ContentIndex();
@@ -52,7 +52,8 @@ public static class ContentReader
         }
 
         object? table;
-        try { table = JsonSerializer.Deserialize(text, type, Json); }
+        // A file the binder does not take is the serializer's, which says what is wrong with it.
+        try { table = binder.TryRead(text, type) ?? JsonSerializer.Deserialize(text, type, Json); }
         catch (JsonException e)
         {
             errors.Add(FromJson(e, text, shownAs, type));
@@ -194,7 +195,7 @@ public static class ContentReader
             {
                 var name = JsonName(p);
                 var field = prefix.Length == 0 ? name : $"{prefix}.{name}";
-                var value = p.GetValue(obj);
+                var value = ContentBinder.Get(p, obj);
                 if (value == null)
                 {
                     if (p.GetCustomAttribute<OptionalFieldAttribute>() == null) Error(record, field, "is missing");
@@ -238,7 +239,7 @@ public static class ContentReader
                 if (IsLeaf(item)) { Value(p, item, record, at, false); i++; continue; }
 
                 var idProp = Properties(item.GetType()).FirstOrDefault(x => x.GetCustomAttribute<RecordIdAttribute>() != null);
-                var id = idProp?.GetValue(item);
+                var id = idProp == null ? null : ContentBinder.Get(idProp, item);
                 string itemRecord, itemPrefix;
                 if (topLevel)
                 {

@@ -42,11 +42,12 @@ public sealed class GameContent
         var files = new Dictionary<Type, (ContentFileAttribute file, List<ContentError> errors, ContentIndex index)>();
         var all = new ContentIndex();
 
-        // Each file on its own worker: most of a read is the serializer learning the file's types, and
-        // files share none. Results are taken in file order, so errors and logs read the same every run.
+        // Each file on its own worker, one binder learning each record type once. Results are taken in
+        // file order, so errors and logs read the same every run.
         var list = tableTypes.ToArray();
         var read = new (object? table, List<ContentError> errors, ContentIndex index)[list.Length];
-        Parallel.For(0, list.Length, i => read[i] = ContentReader.ReadChecked(list[i].type, Path.Combine(folder, list[i].file.FileName), list[i].file.FileName));
+        var binder = new ContentBinder();
+        Parallel.For(0, list.Length, i => read[i] = ContentReader.ReadChecked(list[i].type, Path.Combine(folder, list[i].file.FileName), list[i].file.FileName, binder));
         for (int i = 0; i < list.Length; i++)
         {
             var (type, file) = list[i];
