@@ -56,6 +56,7 @@ public sealed unsafe class SceneRenderer3D : IDisposable
     /// <summary>Beyond this distance static scenery is drawn with its plainer far meshes, metres (a window frame is under half a pixel there).</summary>
     public const float FarDetailDistance = 150f;
     Vector4[] planes = new Vector4[6];
+    Matrix4x4 viewProj;
 
     sealed class GpuMesh
     {
@@ -80,7 +81,8 @@ public sealed unsafe class SceneRenderer3D : IDisposable
         var view = ViewMatrix(cam.transform);
         float near = Math.Max(0.01f, cam.nearClipPlane), far = Math.Max(cam.nearClipPlane + 1f, cam.farClipPlane);
         var proj = cam.orthographic ? Orthographic(cam.orthographicSize, aspect, near, far) : Perspective(cam.fieldOfView, aspect, near, far);
-        ExtractPlanes(view * proj);
+        viewProj = view * proj;
+        ExtractPlanes(viewProj);
         var camPos = cam.transform.position;
 
         Rlgl.DrawRenderBatchActive();
@@ -178,6 +180,8 @@ public sealed unsafe class SceneRenderer3D : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
+        // The lit programs and their texture stayed bound between meshes.
+        Rlgl.ActiveTextureSlot(0); Rlgl.DisableTexture(); Rlgl.DisableShader();
         Rlgl.EnableColorBlend();
         Rlgl.SetCullFace(1);
         Rlgl.MatrixMode(MatrixMode.Projection); Rlgl.PopMatrix();
@@ -329,11 +333,16 @@ public sealed unsafe class SceneRenderer3D : IDisposable
         g.lastUsed = frame;
         var tex = TextureFor(m.texture);
         var pass = m.decal ? decal : lit;
-        pass.SetDraw(tex, ToRl(m.color), tex.Id == white.Id ? 1f : 1.25f, m.unlit);
-        var t = Matrix4x4.Transpose(world);
+        pass.SetDraw(tex, ToRl(m.color), tex.Id == white.Id ? 1f : 1.25f, m.unlit, world, viewProj);
         foreach (var part in g.parts)
         {
-            Raylib.DrawMesh(part, pass.material, t);
+            if (!LitPass.Draw(part))
+            {
+                pass.material.Maps[0].Texture = tex;
+                pass.material.Maps[0].Color = ToRl(m.color);
+                Raylib.DrawMesh(part, pass.material, Matrix4x4.Transpose(world));
+                pass.Forget();
+            }
             DrawCalls++;
         }
         Triangles += g.triangles;
@@ -596,6 +605,8 @@ public sealed unsafe class SceneRenderer3D : IDisposable
         live.Clear();
         FreeBatches();
         batchSignature = long.MinValue;
+        // Last frame's lists hold the old scene's drawers: all of it would stay alive through the next build.
+        staticScratch.Clear(); dynamicScratch.Clear(); rendererScratch.Clear(); lightScratch.Clear(); spriteScratch.Clear(); transparent.Clear(); opaqueBatches.Clear();
     }
 
     /// <summary>Frees GPU resources at shutdown.</summary>

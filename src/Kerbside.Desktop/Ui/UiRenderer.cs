@@ -77,9 +77,12 @@ public sealed class UiRenderer : IDisposable
         if (label == null || r.Width < 40 * s || r.Height < 30 * s) return;
         // A button that already names its key ("CAMERA (C)", or a "C" of its own) needs no key cap.
         owner.sceneObject.GetAllBelow(textScratch);
+        bool named = false;
         foreach (var t in textScratch)
-            if (t.text != null && (t.text.Contains(inParens, StringComparison.OrdinalIgnoreCase) || t.text.AsSpan().Trim().Equals(label, StringComparison.OrdinalIgnoreCase)))
-                return;
+            named |= t.text != null && (t.text.Contains(inParens, StringComparison.OrdinalIgnoreCase) || t.text.AsSpan().Trim().Equals(label, StringComparison.OrdinalIgnoreCase));
+        // Holds no text of a scene that may go before the next key cap is drawn.
+        textScratch.Clear();
+        if (named) return;
         float size = 13f * s;
         var font = fonts.Get(true, size);
         var m = Raylib.MeasureTextEx(font, label, size, 0);

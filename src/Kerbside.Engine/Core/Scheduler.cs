@@ -104,8 +104,27 @@ public sealed class Scheduler
         StopAll(owner);
     }
 
+    /// <summary>
+    /// Drops calls and routines that will never run again (their owners destroyed with a scene) now
+    /// rather than at the next tick. Not while a tick walks the lists: that tick drops them itself.
+    /// </summary>
+    internal void ForgetGone()
+    {
+        if (ticking) return;
+        timed.RemoveAll(t => t.dead || t.owner.destroyed);
+        routines.RemoveAll(r => r.isDone || r.owner.destroyed);
+    }
+    bool ticking;
+
     /// <summary>Runs due timed calls, then resumes routines. Called once per frame after Update.</summary>
     internal void Tick()
+    {
+        ticking = true;
+        try { TickLists(); }
+        finally { ticking = false; }
+    }
+
+    void TickLists()
     {
         double now = rt.Clock.time;
         if (rt.Clock.timeScale > 0f || timed.Count > 0)

@@ -99,6 +99,7 @@ public sealed class World
             scratch.Clear();
             scratch.AddRange(go.components);
             foreach (var c in scratch.ToArray()) { if (now) Activate(c); else Deactivate(c); }
+            scratch.Clear();
         }
         foreach (var child in go.transform.children.ToArray()) Propagate(child.sceneObject, now);
     }

@@ -62,6 +62,16 @@ public sealed class PhysicsSystem
         if (c is PhysicsBody b) RemoveBody(b);
     }
 
+    /// <summary>Once colliders have gone (a scene's), their entries are dropped now rather than at the next step.</summary>
+    internal void ForgetGone()
+    {
+        // Last step's pairs are only compared with the next step's, which starts them afresh.
+        seenTriggers.Clear(); seenContacts.Clear(); scratchPairs.Clear();
+        if (!setChanged) return;
+        Array.Clear(entries);
+        entryCount = 0;
+    }
+
     internal void Step(float dt)
     {
         if (dt <= 0f) return;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Kerbside.Engine;
 
 /// <summary>
@@ -23,6 +25,13 @@ public sealed class SceneSystem
 
     /// <summary>Runs after the old scene is taken down and before the new one is built (the window frees memory there).</summary>
     public Action? BetweenScenes;
+
+    /// <summary>
+    /// Runs once the old scene's objects are destroyed, before <see cref="BetweenScenes"/>: whatever
+    /// outlives scenes (the game's session) lets go of them there, so the old scene is garbage before
+    /// the next one is built instead of sharing memory with it.
+    /// </summary>
+    public Action? SceneGone;
 
     public Scene? ActiveScene => active;
     public IReadOnlyCollection<SceneDefinition> BuildList => build.Values;
@@ -112,15 +121,17 @@ public sealed class SceneSystem
     void Switch(int index)
     {
         var def = build[index];
+        if (active != null) TakeDown(active);
+        rt.World.FlushDestroyed();
         if (active != null)
         {
-            foreach (var root in active.roots.ToArray()) rt.World.DestroyNow(root);
-            active.isLoaded = false;
+            // What the systems keep for reuse from frame to frame still points at the old scene.
+            rt.Ui.ForgetGone();
+            rt.Physics.ForgetGone();
+            rt.Scheduler.ForgetGone();
+            Between(SceneGone, "letting go of the old scene");
+            Between(BetweenScenes, "between scenes");
         }
-        rt.World.FlushDestroyed();
-        if (active != null && BetweenScenes != null)
-            try { BetweenScenes(); }
-            catch (Exception e) { rt.Log.Exception(e, "between scenes"); }
         var scene = new Scene(def.Index, def.Name);
         building = scene;
         active = scene;
@@ -131,6 +142,24 @@ public sealed class SceneSystem
         rt.Clock.sceneStartTime = rt.Clock.time;
         rt.Log.Info($"scene {def.Index} \"{def.Name}\" loaded");
         SceneLoaded?.Invoke(scene);
+    }
+
+    /// <summary>
+    /// Destroys every object of a scene. A method of its own: the copy of its root list must not stay
+    /// on the switch's stack frame, keeping the whole old scene alive through the next one's build.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    void TakeDown(Scene scene)
+    {
+        foreach (var root in scene.roots.ToArray()) rt.World.DestroyNow(root);
+        scene.isLoaded = false;
+    }
+
+    void Between(Action? step, string what)
+    {
+        if (step == null) return;
+        try { step(); }
+        catch (Exception e) { rt.Log.Exception(e, what); }
     }
 
     /// <summary>Loads a scene at once (tests and start-up).</summary>

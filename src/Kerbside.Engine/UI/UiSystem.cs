@@ -63,6 +63,21 @@ public sealed class UiSystem
 
     public void Invalidate() => builtFrame = -1;
 
+    /// <summary>Drops the elements and pooled element objects of the last build, and a press or drag of destroyed objects (a scene has gone).</summary>
+    internal void ForgetGone()
+    {
+        elements.Clear();
+        canvases.Clear();
+        scrolls.Clear();
+        foreach (var e in pool) Blank(e);
+        foreach (var e in spare) Blank(e);
+        if (pressed is { destroyed: true }) pressed = null;
+        if (dragging is Component { destroyed: true }) dragging = null;
+        Invalidate();
+    }
+
+    static void Blank(UiElement e) { e.sceneObject = null!; e.graphic = null!; e.canvas = null!; }
+
     void Build()
     {
         elements.Clear();

@@ -49,8 +49,13 @@ public partial class Main : Component
     {
         instance = this;
         Guard.Run(HideLargeBanner);
-        Guard.Run(() => Wallet.Shortfall = Wallet.ShowPanel(c => c == Currency.Gold ? no_coinPanel : no_diamondPanel));
+        Guard.Run(() => Wallet.Shortfall = shortfall = Wallet.ShowPanel(c => c == Currency.Gold ? no_coinPanel : no_diamondPanel));
     }
+
+    Action<Currency> shortfall;
+
+    // The menu's panels would stay alive through the next scene's build by the wallet's hook.
+    protected override void OnDestroy() { if (Wallet.Shortfall == shortfall) Wallet.Shortfall = null; }
 
     /// <summary>The reward pop-up of this scene, when there is one.</summary>
     internal static void Acknowledge(string text, string type, int index = 0, int gold = 0, int gems = 0)

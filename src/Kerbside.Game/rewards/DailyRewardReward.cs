@@ -32,7 +32,12 @@ public sealed class DailyRewardReward : Component
         Main.dailyRewardPanelShowing = () => view != null && view.panel != null && view.panel.shownSelf;
     }
 
-    protected override void OnDestroy() => RewardDispatch.Unregister(RewardedVideoPurpose.dailyReward, WatchedVideoForDailyReward);
+    protected override void OnDestroy()
+    {
+        RewardDispatch.Unregister(RewardedVideoPurpose.dailyReward, WatchedVideoForDailyReward);
+        // Still ours: the menu has gone with this calendar, and the hooks would keep all of it alive.
+        if (Main.showDailyReward == OpenOnArrival) { Main.dailyRewardDue = null; Main.showDailyReward = null; Main.dailyRewardPanelShowing = null; }
+    }
 
     protected override void Start()
     {

@@ -17,5 +17,6 @@ public static class SceneList
         rt.Scenes.Register(new SceneDefinition(Missions, "DailyMissions", () => LevelScenes.Build(Missions)));
         rt.Scenes.Register(new SceneDefinition(Bonus, "BonusLevel", () => LevelScenes.Build(Bonus)));
         rt.Scenes.Register(new SceneDefinition(Parking, "Parking", () => LevelScenes.Build(Parking)));
+        rt.Scenes.SceneGone = () => rt.Service<GameSession>().ForgetGone();
     }
 }

@@ -57,6 +57,25 @@ public sealed class GameSession
     public readonly GameHooks Hooks = new();
     public readonly LevelHooks LevelLinks = new();
     public readonly SessionRecords Records = new();
+
+    /// <summary>
+    /// Once a scene has gone: lets go of its objects (destroyed ones read as null already), so none of
+    /// it stays reachable while the next scene is built.
+    /// </summary>
+    public void ForgetGone()
+    {
+        Scene.ForgetGone();
+        Level.ForgetGone();
+        Hooks.ForgetGone();
+        LevelLinks.ForgetGone();
+        Records.ForgetGone();
+    }
+
+    /// <summary>Null for a destroyed object, else the object.</summary>
+    internal static T Live<T>(T o) where T : EngineObject => o is { IsDestroyed: true } ? null : o;
+
+    /// <summary>Whether a hook is a method of a destroyed object.</summary>
+    internal static bool Gone(Delegate d) => d?.Target is EngineObject { IsDestroyed: true };
 }
 
 /// <summary>Flags of the level in play, read across its components.</summary>
@@ -75,6 +94,13 @@ public sealed class LevelFlags
     public readonly List<TrafficGap> trafficGaps = new();
     public readonly List<BoxShape> buses = new();
     public int busFrame = -1;
+
+    internal void ForgetGone()
+    {
+        container = GameSession.Live(container);
+        trafficGaps.RemoveAll(g => g.IsDestroyed);
+        buses.RemoveAll(b => b.IsDestroyed);
+    }
 }
 
 /// <summary>The live controller of each scene and its parts; null when the scene holding it is gone.</summary>
@@ -95,6 +121,15 @@ public sealed class SceneControllers
     public DisclaimerManager Disclaimer;
     public Ads_Manager Ads;
     public ANALYTICS Analytics;
+
+    internal void ForgetGone()
+    {
+        Main = GameSession.Live(Main); GameManager = GameSession.Live(GameManager); GuiManager = GameSession.Live(GuiManager);
+        Bus = GameSession.Live(Bus); LevelFail = GameSession.Live(LevelFail); Controls = GameSession.Live(Controls);
+        Dashboard = GameSession.Live(Dashboard); Tutorial = GameSession.Live(Tutorial); Animation = GameSession.Live(Animation);
+        LevelContent = GameSession.Live(LevelContent); Loading = GameSession.Live(Loading); Sky = GameSession.Live(Sky);
+        Disclaimer = GameSession.Live(Disclaimer); Ads = GameSession.Live(Ads); Analytics = GameSession.Live(Analytics);
+    }
 }
 
 /// <summary>Hooks one subsystem sets so another can reach it without knowing it.</summary>
@@ -113,6 +148,11 @@ public sealed class GameHooks
     public Action<LevelContainer> ContainerBuilt;
     /// <summary>The fail panel's hook for the bus.</summary>
     public Action LevelFailLink;
+
+    internal void ForgetGone()
+    {
+        if (GameSession.Gone(LevelFailLink)) LevelFailLink = null;
+    }
 }
 
 /// <summary>The few places where level play reaches other subsystems, each with a safe default.</summary>
@@ -125,7 +165,8 @@ public sealed class LevelHooks
     public Func<IEnumerable<SceneObject>> Waterfalls = () => Array.Empty<SceneObject>();
     public Action PlayBrakeSound = () => SoundManager.instance?.PlayBrakeSound();
     public Action<float> PlayBusCollisionSound = speed => SoundManager.instance?.PlayBusCollisionSound(speed);
-    public Action<string, string, int, int, int> ShowAcknowledge = (_, _, _, _, _) => { };
+    public Action<string, string, int, int, int> ShowAcknowledge = NoAcknowledge;
+    static readonly Action<string, string, int, int, int> NoAcknowledge = (_, _, _, _, _) => { };
     public Func<bool> FailPanelShowing = () => false;
     public Func<bool> SteeringSetting = () => GameSession.Current.steering;
     public Func<bool> ForwardToggleInUse = () => ControlsScript.CheckControl;
@@ -136,6 +177,12 @@ public sealed class LevelHooks
     public Action<RewardedVideoPurpose> RequestRewardedVideo = _ => { };
     public Action<RewardedVideoPurpose> SetPurpose = p => { if (Ads_Manager.Live != null) Ads_Manager.Live.rewardVideoFor = p; };
     public Action<string> EventForward = _ => { };
+
+    /// <summary>The panel's hook of a scene that has gone goes back to doing nothing, as before it was set.</summary>
+    internal void ForgetGone()
+    {
+        if (GameSession.Gone(ShowAcknowledge)) ShowAcknowledge = NoAcknowledge;
+    }
 }
 
 /// <summary>What this run did, kept for the dump and tests, and the live handlers of rewarded videos.</summary>
@@ -145,4 +192,12 @@ public sealed class SessionRecords
     public readonly List<string> Events = new();
     public readonly List<(Currency currency, Text label)> WalletLabels = new();
     public readonly Dictionary<RewardedVideoPurpose, RewardDispatch.Entry> RewardHandlers = new();
+
+    /// <summary>A handler whose owner was destroyed is never paid; a label of a gone scene is never written.</summary>
+    internal void ForgetGone()
+    {
+        foreach (var (purpose, e) in RewardHandlers.ToList())
+            if (e.owner is { IsDestroyed: true }) RewardHandlers.Remove(purpose);
+        WalletLabels.RemoveAll(l => l.label is { IsDestroyed: true });
+    }
 }
