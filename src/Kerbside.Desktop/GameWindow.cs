@@ -185,7 +185,9 @@ public static class GameWindow
                     // Taken as the frame is presented, before the log or a collection adds to it.
                     split.Mark("present");
                     long sinceMain = split.SinceMainMs;
-                    log.Info($"first frame drawn {split.Total:0} ms after the process started ({sinceMain} ms after Main, the window and fonts ready at {windowMs} ms)");
+                    // Processor time beside the wall clock: the workers' share, and a figure the machine's load moves less.
+                    var cpu = CpuClock.Now();
+                    log.Info($"first frame drawn {split.Total:0} ms after the process started ({sinceMain} ms after Main, the window and fonts ready at {windowMs} ms; processor: this thread {cpu.threadMs:0} ms, all threads {cpu.processMs:0} ms)");
                     log.Info($"start-up split, ms: {split}; on workers meanwhile: content {start.ContentMs:0}, store {start.StoreMs:0}");
                 }
                 stats.Mark(FrameStats.Part.Present);

@@ -110,6 +110,7 @@ public sealed unsafe class SceneRenderer3D : IDisposable
 
         // What lies wholly beyond the haze is drawn in the fog's colour, the sky's at the horizon: leave it out.
         float haze = look.HazeDistance, haze2 = haze * haze;
+        DrawOccluders(cam, camPos, haze);
         // Nearest first, so hidden pixels fail the depth test before they are shaded.
         opaqueBatches.Clear();
         foreach (var (b, gpu, plain) in batches)
@@ -118,6 +119,7 @@ public sealed unsafe class SceneRenderer3D : IDisposable
             var c = Vector3.Clamp(camPos, b.boundsMin, b.boundsMax);
             float d2 = Vector3.DistanceSquared(c, camPos);
             if (d2 > haze2 && Cull) continue;
+            if (occlusion.Hides(b.boundsMin, b.boundsMax)) { Hidden++; continue; }
             opaqueBatches.Add((d2, b, plain != null && Cull && d2 > FarDetailDistance * FarDetailDistance ? plain : gpu));
         }
         opaqueBatches.Sort(NearestFirst);
@@ -142,6 +144,7 @@ public sealed unsafe class SceneRenderer3D : IDisposable
             float scale = MaxScale(w);
             if (!SphereVisible(c, gpu.radius * scale)) continue;
             if (Cull && Vector3.Distance(c, camPos) - gpu.radius * scale > haze) continue;
+            if (occlusion.Hides(c, gpu.radius * scale)) { Hidden++; continue; }
             if (IsTransparent(r.material)) { if (!Skip.Contains("see-through")) transparent.Add((Vector3.DistanceSquared(c, camPos), r)); continue; }
             if (!Skip.Contains("dynamic")) DrawGpu(gpu, r.material, w);
         }
@@ -154,7 +157,7 @@ public sealed unsafe class SceneRenderer3D : IDisposable
         Rlgl.EnableColorBlend();
         if (BatchStatic)
             foreach (var (b, gpu, _) in batches)
-                if (IsTransparent(b.material) && BoxVisible(b.boundsMin, b.boundsMax)) DrawGpu(gpu, b.material, Matrix4x4.Identity);
+                if (IsTransparent(b.material) && BoxVisible(b.boundsMin, b.boundsMax) && !occlusion.Hides(b.boundsMin, b.boundsMax)) DrawGpu(gpu, b.material, Matrix4x4.Identity);
         if (transparent.Count > 0)
         {
             transparent.Sort(FarthestFirst);
@@ -191,6 +194,27 @@ public sealed unsafe class SceneRenderer3D : IDisposable
         // they were last drawn before this frame.
         if (rt.Scenes.ActiveScene != lastScene) { lastScene = rt.Scenes.ActiveScene; Sweep(0); }
         else if (frame % 300 == 0) Sweep(600);
+    }
+
+    readonly OcclusionBuffer occlusion = new();
+    /// <summary>Batches and meshes left out last frame for standing behind buildings.</summary>
+    public int Hidden { get; private set; }
+
+    /// <summary>The solid boxes in view and within the haze go into this frame's occlusion picture.</summary>
+    void DrawOccluders(Camera cam, Vector3 camPos, float haze)
+    {
+        Hidden = 0;
+        occlusion.Begin(viewProj, Cull && !cam.orthographic && !Skip.Contains("occlusion"));
+        if (!Cull || cam.orthographic) return;
+        foreach (var r in staticScratch)
+        {
+            if (r.solidSize == Vector3.Zero) continue;
+            var w = r.transform.localToWorldMatrix;
+            var c = Vector3.Transform(r.solidCenter, w);
+            float radius = r.solidSize.Length() / 2 * MaxScale(w);
+            if (!SphereVisible(c, radius) || Vector3.Distance(c, camPos) - radius > haze) continue;
+            occlusion.AddOccluder(r.solidCenter, r.solidSize, w);
+        }
     }
 
     List<MeshDrawer> AllScratch() { var all = new List<MeshDrawer>(staticScratch); all.AddRange(dynamicScratch); return all; }

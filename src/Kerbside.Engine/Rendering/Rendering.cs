@@ -53,6 +53,8 @@ public class MeshDrawer : Component
     public bool isStatic;
     /// <summary>A plainer mesh of the same shape for static scenery seen from far off (no detail lost in the haze); null draws mesh at every distance.</summary>
     public Mesh? farMesh;
+    /// <summary>A box of the mesh that is solid all through (local centre and size: a building's walls); it hides what stands wholly behind it. Zero size for none.</summary>
+    public Vector3 solidCenter, solidSize;
 }
 
 /// <summary>A flat picture in the world (backgrounds); size is the picture's extent in world units at scale 1.</summary>

@@ -160,7 +160,7 @@ internal sealed class ContentBinder
         // The framework's own classes have converters of their own in the serializer.
         if (!type.IsClass || type.IsAbstract || type.IsGenericType || type.Namespace?.StartsWith("System", StringComparison.Ordinal) != false || SerializerMarked(type)) return null;
         var ctor = type.GetConstructor(Type.EmptyTypes);
-        if (ctor == null || !ctor.IsPublic) return null;
+        if (ctor == null || !ctor.IsPublic || type.GetConstructors().Any(SerializerMarked)) return null;
         var members = new Dictionary<string, Member>(StringComparer.Ordinal);
         var required = new List<Member>();
         foreach (var p in type.GetProperties(BindingFlags.Public | BindingFlags.Instance))

@@ -16,7 +16,10 @@ public static partial class Props
         go.transform.localRotation = Maths.Euler(0, yaw, 0);
         var wallColor = wall ?? WallColors[(int)(Noise.Cell(seed, 29) * WallColors.Length) % WallColors.Length];
         Static(go, BuildingMesh(size, wallColor, seed, far: false), PropMaterials.Facade);
-        go.Get<MeshDrawer>().farMesh = BuildingMesh(size, wallColor, seed, far: true);
+        var r = go.Get<MeshDrawer>();
+        r.farMesh = BuildingMesh(size, wallColor, seed, far: true);
+        // The walls' box: windows are painted on, nothing shows through it.
+        r.solidCenter = new Vector3(0, size.Y / 2, 0); r.solidSize = size;
         var c = go.Attach<BoxShape>(); c.size = size; c.center = new Vector3(0, size.Y / 2, 0);
         return go;
     }

@@ -41,6 +41,13 @@ public sealed record Renamed
 
 public sealed record Positional(string Id, int Bays);
 
+public sealed class Marked
+{
+    public Marked() { }
+    [JsonConstructor] public Marked(string id) { Id = id + "!"; }
+    public string? Id { get; init; }
+}
+
 /// <summary>
 /// The content binder takes a file only where it reads it exactly as the serializer does; anything
 /// else it hands back, so the serializer reads it and says what is wrong.
@@ -117,6 +124,7 @@ public class ContentBinderTests
     [Theory]
     [InlineData(typeof(Renamed), """{ "ident": "a" }""")]
     [InlineData(typeof(Positional), """{ "id": "a", "bays": 2 }""")]
+    [InlineData(typeof(Marked), """{ "id": "a" }""")]
     [InlineData(typeof(Dictionary<string, int>), """{ }""")]
     [InlineData(typeof(string), "\"text\"")]
     public void Types_the_serializer_reads_its_own_way_are_left_to_it(Type type, string json)
