@@ -470,6 +470,15 @@ public sealed unsafe class SceneRenderer3D : IDisposable
         if (tris.Count > 0) g.parts.Add(UploadPart(m, (map, tris)));
     }
 
+    // One interleaved buffer a part: position (3 floats), normal (3 signed bytes and a pad), uv (2 floats),
+    // colour (4 bytes), 28 bytes a vertex against the 36 of raylib's four buffers. Software GL keeps its
+    // buffers in the process, so every byte here is resident memory too.
+    const int Stride = 28, NormalAt = 12, UvAt = 16, ColorAt = 24;
+    // Raylib's shaders bind these attribute locations; slot 6 of a mesh's buffers is where it keeps the indices.
+    const uint PositionSlot = 0, UvSlot = 1, NormalSlot = 2, ColorSlot = 3;
+    const int IndexBuffer = 6, BufferSlots = 16;
+    const int GlByte = 0x1400, GlUnsignedByte = 0x1401, GlFloat = 0x1406;
+
     static RMesh UploadPart(EMesh m, (Dictionary<int, int> map, List<int> tris)? sub)
     {
         int[] srcIndex;
@@ -483,32 +492,51 @@ public sealed unsafe class SceneRenderer3D : IDisposable
         }
         int vc = srcIndex?.Length ?? m.vertices.Length;
         var rm = new RMesh { VertexCount = vc, TriangleCount = indices.Length / 3 };
-        rm.Vertices = (float*)Raylib.MemAlloc((uint)(vc * 3 * sizeof(float)));
-        rm.Normals = (float*)Raylib.MemAlloc((uint)(vc * 3 * sizeof(float)));
-        rm.TexCoords = (float*)Raylib.MemAlloc((uint)(vc * 2 * sizeof(float)));
-        rm.Colors = (byte*)Raylib.MemAlloc((uint)(vc * 4));
-        rm.Indices = (ushort*)Raylib.MemAlloc((uint)(Math.Max(1, indices.Length) * sizeof(ushort)));
+        byte* data = (byte*)Raylib.MemAlloc((uint)(vc * Stride));
+        ushort* index = (ushort*)Raylib.MemAlloc((uint)(Math.Max(1, indices.Length) * sizeof(ushort)));
         for (int i = 0; i < vc; i++)
         {
             int s = srcIndex?[i] ?? i;
+            byte* v = data + i * Stride;
             var p = m.vertices[s];
-            rm.Vertices[i * 3] = p.X; rm.Vertices[i * 3 + 1] = p.Y; rm.Vertices[i * 3 + 2] = p.Z;
+            var pos = (float*)v;
+            pos[0] = p.X; pos[1] = p.Y; pos[2] = p.Z;
             var n = s < m.normals.Length ? m.normals[s] : Vector3.UnitY;
-            rm.Normals[i * 3] = n.X; rm.Normals[i * 3 + 1] = n.Y; rm.Normals[i * 3 + 2] = n.Z;
+            var nb = (sbyte*)(v + NormalAt);
+            nb[0] = Snorm(n.X); nb[1] = Snorm(n.Y); nb[2] = Snorm(n.Z); nb[3] = 0;
             var uv = s < m.uv.Length ? m.uv[s] : Vector2.Zero;
-            rm.TexCoords[i * 2] = uv.X; rm.TexCoords[i * 2 + 1] = uv.Y;
+            var t = (float*)(v + UvAt);
+            t[0] = uv.X; t[1] = uv.Y;
             var c = s < m.colors.Length ? m.colors[s] : EColor.white;
-            rm.Colors[i * 4] = B(c.r); rm.Colors[i * 4 + 1] = B(c.g); rm.Colors[i * 4 + 2] = B(c.b); rm.Colors[i * 4 + 3] = B(c.a);
+            byte* cb = v + ColorAt;
+            cb[0] = B(c.r); cb[1] = B(c.g); cb[2] = B(c.b); cb[3] = B(c.a);
         }
-        for (int i = 0; i < indices.Length; i++) rm.Indices[i] = (ushort)indices[i];
-        Raylib.UploadMesh(ref rm, false);
-        // The GPU has the data now; keep only the indices, which tell DrawMesh to draw indexed.
-        Raylib.MemFree(rm.Vertices); rm.Vertices = null;
-        Raylib.MemFree(rm.Normals); rm.Normals = null;
-        Raylib.MemFree(rm.TexCoords); rm.TexCoords = null;
-        Raylib.MemFree(rm.Colors); rm.Colors = null;
+        for (int i = 0; i < indices.Length; i++) index[i] = (ushort)indices[i];
+        rm.VaoId = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(rm.VaoId);
+        // Zeroed: UnloadMesh deletes every slot, and no buffer is named 0.
+        rm.VboId = (uint*)Raylib.MemAlloc(BufferSlots * sizeof(uint));
+        rm.VboId[0] = Rlgl.LoadVertexBuffer(data, vc * Stride, false);
+        Attribute(PositionSlot, 3, GlFloat, false, 0);
+        Attribute(NormalSlot, 3, GlByte, true, NormalAt);
+        Attribute(UvSlot, 2, GlFloat, false, UvAt);
+        Attribute(ColorSlot, 4, GlUnsignedByte, true, ColorAt);
+        rm.VboId[IndexBuffer] = Rlgl.LoadVertexBufferElement(index, indices.Length * sizeof(ushort), false);
+        Rlgl.DisableVertexArray();
+        Raylib.MemFree(data);
+        // DrawMesh draws indexed when a mesh has indices; the GPU holds them, so a stub stands for them here.
+        Raylib.MemFree(index);
+        rm.Indices = (ushort*)Raylib.MemAlloc(sizeof(ushort));
         return rm;
     }
+
+    static void Attribute(uint slot, int size, int type, bool normalized, int offset)
+    {
+        Rlgl.SetVertexAttribute(slot, size, type, normalized, Stride, offset);
+        Rlgl.EnableVertexAttribute(slot);
+    }
+
+    static sbyte Snorm(float v) => (sbyte)MathF.Round(Math.Clamp(v, -1f, 1f) * 127f);
 
     void FreeBatches()
     {
