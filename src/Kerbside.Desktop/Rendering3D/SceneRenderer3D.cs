@@ -144,7 +144,7 @@ public sealed unsafe class SceneRenderer3D : IDisposable
             float scale = MaxScale(w);
             if (!SphereVisible(c, gpu.radius * scale)) continue;
             if (Cull && Vector3.Distance(c, camPos) - gpu.radius * scale > haze) continue;
-            if (occlusion.Hides(c, gpu.radius * scale)) { Hidden++; continue; }
+            if (occlusion.Hides(r.material, c, gpu.radius * scale)) { Hidden++; continue; }
             if (IsTransparent(r.material)) { if (!Skip.Contains("see-through")) transparent.Add((Vector3.DistanceSquared(c, camPos), r)); continue; }
             if (!Skip.Contains("dynamic")) DrawGpu(gpu, r.material, w);
         }

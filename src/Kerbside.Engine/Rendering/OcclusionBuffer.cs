@@ -108,6 +108,10 @@ public sealed class OcclusionBuffer
     /// <summary>A sphere's box (world centre and radius).</summary>
     public bool Hides(Vector3 center, float radius) => Hides(center - new Vector3(radius), center + new Vector3(radius));
 
+    /// <summary>A mesh drawn in a material, bounded by a sphere: markers drawn on top show through whatever stands in front, buildings too.</summary>
+    public bool Hides(Material material, Vector3 center, float radius)
+        => !material.floats.ContainsKey(Material.OnTop) && Hides(center, radius);
+
     Vector2 Screen(Vector4 c)
     {
         float iw = 1f / c.W;

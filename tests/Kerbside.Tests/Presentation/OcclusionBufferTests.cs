@@ -40,6 +40,17 @@ public class OcclusionBufferTests
         Assert.True(hidden == b.Hides(at - new Vector3(size / 2), at + new Vector3(size / 2)), what);
     }
 
+    [Fact]
+    public void A_marker_drawn_on_top_is_never_hidden()
+    {
+        var b = Eye(Wall);
+        var plain = new Material("plain", Color.white);
+        var marker = new Material("marker", Color.white);
+        marker.SetFloat(Material.OnTop, 1f);
+        Assert.True(b.Hides(plain, new Vector3(0, 2, 40), 1f));
+        Assert.False(b.Hides(marker, new Vector3(0, 2, 40), 1f));
+    }
+
     [Theory]
     // gap between two walls 20 m off (m); a pixel of the buffer there is ~0.16 m
     [InlineData(1.0f)]
