@@ -53,7 +53,7 @@ public sealed class FrameStats
     double last, worstHitch, gcPauseAtLoop, jitAtLoop, periodJitMs, periodGcPauseMs;
     long methodsAtLoop;
     int frames, hitches, gen0AtLoop, gen1AtLoop, gen2AtLoop, periodGen0, periodGen1, periodGen2;
-    long triangles, periodMeshes, periodVertices, lastBytes, bytesAtLoop, objectsAtLoop = -1, periodBytes = GC.GetAllocatedBytesForCurrentThread();
+    long triangles, drawCalls, hidden, periodMeshes, periodVertices, lastBytes, bytesAtLoop, objectsAtLoop = -1, periodBytes = GC.GetAllocatedBytesForCurrentThread();
     CpuClock.Reading cpuAtLoop = CpuClock.Now();
 
     /// <summary>The figures of the last period: frames a second, 99th-percentile frame, 1 % lows (fps).</summary>
@@ -81,9 +81,9 @@ public sealed class FrameStats
     public void Waited(double waitedMs, double wokeLateMs) { if (waitedMs > 0) wokeLate.Add(wokeLateMs); }
 
     /// <summary>What the 3D view did this frame: triangles sent, meshes and textures sent to the GPU anew.</summary>
-    public void Drew(int count, int meshUploads = 0, int vertices = 0, int textureUploads = 0, string lastTexture = null)
+    public void Drew(int count, int meshUploads = 0, int vertices = 0, int textureUploads = 0, string lastTexture = null, int calls = 0, int hiddenBehind = 0)
     {
-        triangles += count;
+        triangles += count; drawCalls += calls; hidden += hiddenBehind;
         current.meshUploads += meshUploads; current.vertices += vertices; current.textureUploads += textureUploads;
         periodMeshes += meshUploads; periodVertices += vertices;
         if (textureUploads > 0) current.lastTexture = lastTexture;
@@ -141,14 +141,14 @@ public sealed class FrameStats
                  (hitches > 0 ? $" (worst {worstHitch:0} ms)" : "") +
                  $"; per frame step {totals[0] / n:0.00} ms, 3D {totals[1] / n:0.00} ms, UI {totals[2] / n:0.00} ms, present {totals[3] / n:0.00} ms, cap wait {totals[4] / n:0.00} ms " +
                  $"(woke late P99 {wokeLate.Percentile(0.99):0.00} ms, worst {wokeLate.Percentile(1):0.00} ms); " +
-                 $"{triangles / n / 1000:0.0} k triangles; {periodMeshes} meshes uploaded ({periodVertices} vertices); allocated a frame {allBytes / n:0} B: step {bytes[0] / n:0} B, 3D {bytes[1] / n:0} B, UI {bytes[2] / n:0} B, present {bytes[3] / n:0} B; " +
+                 $"{triangles / n / 1000:0.0} k triangles in {drawCalls / n:0} draws ({hidden / n:0} left out behind buildings); {periodMeshes} meshes uploaded ({periodVertices} vertices); allocated a frame {allBytes / n:0} B: step {bytes[0] / n:0} B, 3D {bytes[1] / n:0} B, UI {bytes[2] / n:0} B, present {bytes[3] / n:0} B; " +
                  $"collections gen0 {periodGen0}, gen1 {periodGen1}, gen2 {periodGen2} ({periodGcPauseMs:0.0} ms paused); compiling code in the loop {periodJitMs:0.0} ms");
         if (slowCount > 0) log.Info(DescribeSlowest());
         Array.Clear(totals);
         Array.Clear(bytes);
         times.Clear();
         wokeLate.Clear();
-        frames = 0; hitches = 0; worstHitch = 0; triangles = 0; periodMeshes = periodVertices = 0; slowCount = 0; workFrame = default;
+        frames = 0; hitches = 0; worstHitch = 0; triangles = 0; drawCalls = 0; hidden = 0; periodMeshes = periodVertices = 0; slowCount = 0; workFrame = default;
         periodGen0 = periodGen1 = periodGen2 = 0; periodJitMs = periodGcPauseMs = 0;
         periodBytes = GC.GetAllocatedBytesForCurrentThread();
         window.Restart();

@@ -167,7 +167,7 @@ public static class GameWindow
                 scene3d.Draw(rt, rt.Device.ScreenWidth, rt.Device.ScreenHeight);
                 stats.Mark(FrameStats.Part.Scene3D);
                 if (first) split.Mark("first 3D");
-                stats.Drew(scene3d.Triangles, scene3d.MeshUploads, scene3d.VerticesUploaded, scene3d.TextureUploads, scene3d.LastTextureUploaded);
+                stats.Drew(scene3d.Triangles, scene3d.MeshUploads, scene3d.VerticesUploaded, scene3d.TextureUploads, scene3d.LastTextureUploaded, scene3d.DrawCalls, scene3d.Hidden);
                 ui.Draw(rt);
                 stats.Mark(FrameStats.Part.Ui);
                 if (first) split.Mark("first UI");

@@ -23,19 +23,19 @@ internal sealed class ContentBinder
     readonly ConcurrentDictionary<Type, Shape?> shapes = new();
 
     /// <summary>How a record type is read: its settable fields by their names in the file.</summary>
-    sealed class Shape(Func<object> make, Dictionary<string, Member> members, Member[] required)
+    sealed class Shape(Func<object> make, Dictionary<string, Member> members, int required)
     {
         public readonly Func<object> Make = make;
         public readonly Dictionary<string, Member> Members = members;
-        public readonly Member[] Required = required;
+        /// <summary>How many of the members a file must give.</summary>
+        public readonly int Required = required;
     }
 
-    sealed class Member(Type type, Action<object, object> set, int index)
+    sealed class Member(Type type, Action<object, object> set, bool required)
     {
         public readonly Type Type = type;
         public readonly Action<object, object> Set = set;
-        /// <summary>Its place among the required fields, or -1.</summary>
-        public readonly int Index = index;
+        public readonly bool Required = required;
     }
 
     /// <summary>The table read from <paramref name="text"/>, or null when the serializer should read it instead.</summary>
@@ -141,9 +141,9 @@ internal sealed class ContentBinder
             if (!seen.Add(p.Name) || !shape.Members.TryGetValue(p.Name, out var m)) return false;
             if (!Value(p.Value, m.Type, out var v)) return false;
             m.Set(obj, v!);
-            if (m.Index >= 0) required++;
+            if (m.Required) required++;
         }
-        if (required != shape.Required.Length) return false;
+        if (required != shape.Required) return false;
         value = obj;
         return true;
     }
@@ -162,7 +162,7 @@ internal sealed class ContentBinder
         var ctor = type.GetConstructor(Type.EmptyTypes);
         if (ctor == null || !ctor.IsPublic || type.GetConstructors().Any(SerializerMarked)) return null;
         var members = new Dictionary<string, Member>(StringComparer.Ordinal);
-        var required = new List<Member>();
+        int required = 0;
         foreach (var p in type.GetProperties(BindingFlags.Public | BindingFlags.Instance))
         {
             if (SerializerMarked(p)) return null;
@@ -172,12 +172,11 @@ internal sealed class ContentBinder
             if (p.SetMethod is not { IsPublic: true }) continue;
             if (!Readable(p.PropertyType)) return null;
             bool isRequired = p.IsDefined(typeof(RequiredMemberAttribute), false);
-            var m = new Member(p.PropertyType, Setter(p), isRequired ? required.Count : -1);
-            if (!members.TryAdd(JsonNamingPolicy.CamelCase.ConvertName(p.Name), m)) return null;
-            if (isRequired) required.Add(m);
+            if (!members.TryAdd(JsonNamingPolicy.CamelCase.ConvertName(p.Name), new Member(p.PropertyType, Setter(p), isRequired))) return null;
+            if (isRequired) required++;
         }
         // The activator calls the constructor without compiling anything for it.
-        return new Shape(() => Activator.CreateInstance(type)!, members, required.ToArray());
+        return new Shape(() => Activator.CreateInstance(type)!, members, required);
     }
 
     bool Readable(Type t)
