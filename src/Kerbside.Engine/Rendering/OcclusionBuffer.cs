@@ -117,7 +117,14 @@ public sealed class OcclusionBuffer
     /// <summary>Convex hull of the points (monotone chain), counter-clockwise in screen terms; returns its size.</summary>
     static int Hull(Vector2[] p, int n, Vector2[] into)
     {
-        Array.Sort(p, 0, n, PointOrder);
+        // A box's outline has at most 20 points: sorted in place, with nothing made a frame.
+        for (int i = 1; i < n; i++)
+        {
+            var x = p[i];
+            int j = i - 1;
+            for (; j >= 0 && (p[j].X > x.X || p[j].X == x.X && p[j].Y > x.Y); j--) p[j + 1] = p[j];
+            p[j + 1] = x;
+        }
         int k = 0;
         for (int i = 0; i < n; i++)
         {
@@ -131,8 +138,6 @@ public sealed class OcclusionBuffer
         }
         return Math.Max(0, k - 1);
     }
-
-    static readonly Comparer<Vector2> PointOrder = Comparer<Vector2>.Create((a, b) => a.X != b.X ? a.X.CompareTo(b.X) : a.Y.CompareTo(b.Y));
 
     static float Cross(Vector2 o, Vector2 a, Vector2 b) => (a.X - o.X) * (b.Y - o.Y) - (a.Y - o.Y) * (b.X - o.X);
 

@@ -68,6 +68,21 @@ public class OcclusionBufferTests
     }
 
     [Fact]
+    public void A_frame_of_walls_and_tests_makes_no_garbage()
+    {
+        var b = Eye(Wall);
+        void Frame()
+        {
+            for (int i = 0; i < 50; i++) b.AddOccluder(new Vector3(i * 3 - 75, 5, 30 + i), new Vector3(8, 10, 8), Matrix4x4.CreateRotationY(i));
+            for (int i = 0; i < 50; i++) b.Hides(new Vector3(i - 25, 0, 80), new Vector3(i - 24, 2, 82));
+        }
+        Frame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Without_perspective_or_walls_nothing_is_hidden()
     {
         var b = new OcclusionBuffer();
