@@ -470,10 +470,6 @@ public sealed unsafe class SceneRenderer3D : IDisposable
         if (tris.Count > 0) g.parts.Add(UploadPart(m, (map, tris)));
     }
 
-    // One interleaved buffer a part: position (3 floats), normal (3 signed bytes and a pad), uv (2 floats),
-    // colour (4 bytes), 28 bytes a vertex against the 36 of raylib's four buffers. Software GL keeps its
-    // buffers in the process, so every byte here is resident memory too.
-    const int Stride = 28, NormalAt = 12, UvAt = 16, ColorAt = 24;
     // Raylib's shaders bind these attribute locations; slot 6 of a mesh's buffers is where it keeps the indices.
     const uint PositionSlot = 0, UvSlot = 1, NormalSlot = 2, ColorSlot = 3;
     const int IndexBuffer = 6, BufferSlots = 16;
@@ -492,35 +488,20 @@ public sealed unsafe class SceneRenderer3D : IDisposable
         }
         int vc = srcIndex?.Length ?? m.vertices.Length;
         var rm = new RMesh { VertexCount = vc, TriangleCount = indices.Length / 3 };
-        byte* data = (byte*)Raylib.MemAlloc((uint)(vc * Stride));
+        int bytes = vc * GpuVertices.Stride;
+        byte* data = (byte*)Raylib.MemAlloc((uint)bytes);
         ushort* index = (ushort*)Raylib.MemAlloc((uint)(Math.Max(1, indices.Length) * sizeof(ushort)));
-        for (int i = 0; i < vc; i++)
-        {
-            int s = srcIndex?[i] ?? i;
-            byte* v = data + i * Stride;
-            var p = m.vertices[s];
-            var pos = (float*)v;
-            pos[0] = p.X; pos[1] = p.Y; pos[2] = p.Z;
-            var n = s < m.normals.Length ? m.normals[s] : Vector3.UnitY;
-            var nb = (sbyte*)(v + NormalAt);
-            nb[0] = Snorm(n.X); nb[1] = Snorm(n.Y); nb[2] = Snorm(n.Z); nb[3] = 0;
-            var uv = s < m.uv.Length ? m.uv[s] : Vector2.Zero;
-            var t = (float*)(v + UvAt);
-            t[0] = uv.X; t[1] = uv.Y;
-            var c = s < m.colors.Length ? m.colors[s] : EColor.white;
-            byte* cb = v + ColorAt;
-            cb[0] = B(c.r); cb[1] = B(c.g); cb[2] = B(c.b); cb[3] = B(c.a);
-        }
+        GpuVertices.Pack(m, srcIndex, vc, new Span<byte>(data, bytes));
         for (int i = 0; i < indices.Length; i++) index[i] = (ushort)indices[i];
         rm.VaoId = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(rm.VaoId);
         // Zeroed: UnloadMesh deletes every slot, and no buffer is named 0.
         rm.VboId = (uint*)Raylib.MemAlloc(BufferSlots * sizeof(uint));
-        rm.VboId[0] = Rlgl.LoadVertexBuffer(data, vc * Stride, false);
+        rm.VboId[0] = Rlgl.LoadVertexBuffer(data, bytes, false);
         Attribute(PositionSlot, 3, GlFloat, false, 0);
-        Attribute(NormalSlot, 3, GlByte, true, NormalAt);
-        Attribute(UvSlot, 2, GlFloat, false, UvAt);
-        Attribute(ColorSlot, 4, GlUnsignedByte, true, ColorAt);
+        Attribute(NormalSlot, 3, GlByte, true, GpuVertices.NormalAt);
+        Attribute(UvSlot, 2, GlFloat, false, GpuVertices.UvAt);
+        Attribute(ColorSlot, 4, GlUnsignedByte, true, GpuVertices.ColorAt);
         rm.VboId[IndexBuffer] = Rlgl.LoadVertexBufferElement(index, indices.Length * sizeof(ushort), false);
         Rlgl.DisableVertexArray();
         Raylib.MemFree(data);
@@ -532,11 +513,9 @@ public sealed unsafe class SceneRenderer3D : IDisposable
 
     static void Attribute(uint slot, int size, int type, bool normalized, int offset)
     {
-        Rlgl.SetVertexAttribute(slot, size, type, normalized, Stride, offset);
+        Rlgl.SetVertexAttribute(slot, size, type, normalized, GpuVertices.Stride, offset);
         Rlgl.EnableVertexAttribute(slot);
     }
-
-    static sbyte Snorm(float v) => (sbyte)MathF.Round(Math.Clamp(v, -1f, 1f) * 127f);
 
     void FreeBatches()
     {
