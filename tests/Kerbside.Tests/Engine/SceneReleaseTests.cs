@@ -29,9 +29,9 @@ public class SceneReleaseTests
     [MemberData(nameof(Switches))]
     public void Nothing_of_the_old_scene_is_alive_between_scenes(string from, string to)
     {
-        using var rt = Boot(from);
+        using var rt = HeadlessScene.Boot(from);
         // Played a while: contacts, timed calls, routines and the HUD's lists all hold something.
-        for (int i = 0; i < 120; i++) Frame(rt);
+        for (int i = 0; i < 120; i++) HeadlessScene.Frame(rt);
         var old = Watch(rt);
         Assert.NotEmpty(old);
         List<string> alive = null;
@@ -45,7 +45,7 @@ public class SceneReleaseTests
         int loads = 0;
         rt.Scenes.SceneLoaded += _ => loads++;
         Leave(rt, to);
-        for (int i = 0; i < 600 && loads == 0; i++) Frame(rt);
+        for (int i = 0; i < 600 && loads == 0; i++) HeadlessScene.Frame(rt);
         Assert.Equal(1, loads);
         Assert.NotNull(alive);
         Assert.True(alive.Count == 0, $"{from} → {to}: {alive.Count} objects of the old scene alive while the next is built: {string.Join(", ", alive.Take(12))}");
@@ -72,30 +72,5 @@ public class SceneReleaseTests
             Assert.True(DirectStart.TryParse(to, out var request, out var error), error);
             SceneDirector.Load(DirectStart.Apply(request));
         }
-    }
-
-    static void Frame(Runtime rt)
-    {
-        rt.Step(1 / 60f);
-        rt.Ui.Elements();
-    }
-
-    static Runtime Boot(string scene)
-    {
-        var rt = new Runtime(new RuntimeOptions { RandomSeed = 1 });
-        rt.Device.InternetOverride = false;
-        SceneList.Register(rt);
-        if (scene == "menu")
-        {
-            rt.Scenes.LoadImmediate(SceneList.Menu);
-            rt.Step(1 / 60f);
-            return rt;
-        }
-        Assert.True(DirectStart.TryParse(scene, out var request, out var error), error);
-        rt.Scenes.LoadImmediate(DirectStart.Apply(request));
-        rt.Step(1 / 60f);
-        var bus = LevelSceneContent.instance.currentBus;
-        if (bus.Get<Autopilot>() is { } ap) ap.enabled = true;
-        return rt;
     }
 }

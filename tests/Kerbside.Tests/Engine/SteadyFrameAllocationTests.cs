@@ -25,39 +25,12 @@ public class SteadyFrameAllocationTests
     [MemberData(nameof(Scenes))]
     public void A_steady_frame_allocates_almost_nothing(string scene)
     {
-        using var rt = Boot(scene);
+        using var rt = HeadlessScene.Boot(scene);
         // Warm-up: lazy caches, first contacts, the HUD's first texts.
-        for (int i = 0; i < 240; i++) Frame(rt);
+        for (int i = 0; i < 240; i++) HeadlessScene.Frame(rt);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < Frames; i++) Frame(rt);
+        for (int i = 0; i < Frames; i++) HeadlessScene.Frame(rt);
         long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / Frames;
         Assert.True(perFrame <= BytesPerFrame, $"{scene}: {perFrame} bytes a frame over {Frames} frames (bound {BytesPerFrame})");
-    }
-
-    /// <summary>What the window does each frame that is not drawing: step, then lay out the UI for the pointer.</summary>
-    static void Frame(Runtime rt)
-    {
-        rt.Step(1 / 60f);
-        rt.Ui.Elements();
-    }
-
-    static Runtime Boot(string scene)
-    {
-        var rt = new Runtime(new RuntimeOptions { RandomSeed = 1 });
-        rt.Device.InternetOverride = false;
-        SceneList.Register(rt);
-        if (scene == "menu")
-        {
-            rt.Scenes.LoadImmediate(SceneList.Menu);
-            rt.Step(1 / 60f);
-            return rt;
-        }
-        Assert.True(DirectStart.TryParse(scene, out var request, out var error), error);
-        rt.Scenes.LoadImmediate(DirectStart.Apply(request));
-        rt.Step(1 / 60f);
-        // The bus drives itself, so physics, traffic and the HUD all have work to do.
-        var bus = LevelSceneContent.instance.currentBus;
-        if (bus.Get<Autopilot>() is { } ap) ap.enabled = true;
-        return rt;
     }
 }
