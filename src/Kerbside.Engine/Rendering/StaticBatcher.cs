@@ -54,51 +54,17 @@ public static class StaticBatcher
     /// <summary>The batch a renderer no bigger than a cell joins: its material and the cell the middle of its bounds stands in.</summary>
     public static (Material material, int x, int z) CellOf(MeshDrawer r, float cellSize = CellSize)
     {
-        var (min, max) = WorldBounds(r);
+        var (min, max) = Placed(MeshTools.Bounds(r.mesh!), r.transform.localToWorldMatrix);
         return Cell(r.material, (min + max) / 2, cellSize);
     }
 
-    static (Material, int, int) Cell(Material m, Vector3 p, float cellSize)
+    internal static (Material, int, int) Cell(Material m, Vector3 p, float cellSize)
         => (m, (int)MathF.Floor(p.X / cellSize), (int)MathF.Floor(p.Z / cellSize));
 
-    /// <summary>The cells a renderer's triangles fall in, with its share of each.</summary>
-    public static void Pieces(MeshDrawer r, List<((Material, int, int) cell, StaticPiece piece)> into, float cellSize = CellSize)
-    {
-        var (min, max) = WorldBounds(r);
-        if (max.X - min.X <= cellSize && max.Z - min.Z <= cellSize)
-        {
-            into.Add((Cell(r.material, (min + max) / 2, cellSize), new StaticPiece(r)));
-            return;
-        }
-        var split = Splits.GetValue(r, _ => new SplitCache());
-        var w = r.transform.localToWorldMatrix;
-        if (split.mesh != r.mesh || split.version != r.mesh!.version || split.farMesh != r.farMesh || split.farVersion != (r.farMesh?.version ?? 0)
-            || split.world != w || split.cellSize != cellSize)
-        {
-            split.mesh = r.mesh; split.version = r.mesh!.version; split.farMesh = r.farMesh; split.farVersion = r.farMesh?.version ?? 0;
-            split.world = w; split.cellSize = cellSize;
-            split.near = Split(r.mesh!, w, cellSize);
-            split.far = r.farMesh != null ? Split(r.farMesh, w, cellSize) : null;
-        }
-        foreach (var (cell, set) in split.near)
-            into.Add(((r.material, cell.x, cell.z), new StaticPiece(r, set, split.far == null ? null : split.far.GetValueOrDefault(cell) ?? Empty)));
-        if (split.far != null)
-            foreach (var (cell, set) in split.far)
-                if (!split.near.ContainsKey(cell)) into.Add(((r.material, cell.x, cell.z), new StaticPiece(r, Empty, set)));
-    }
-
-    static readonly TriangleSet Empty = new(Array.Empty<int>(), 0);
-
-    sealed class SplitCache
-    {
-        public Mesh? mesh, farMesh; public int version, farVersion; public Matrix4x4 world; public float cellSize;
-        public Dictionary<(int x, int z), TriangleSet> near = new();
-        public Dictionary<(int x, int z), TriangleSet>? far;
-    }
-    static readonly ConditionalWeakTable<MeshDrawer, SplitCache> Splits = new();
+    internal static readonly TriangleSet Empty = new(Array.Empty<int>(), 0);
 
     /// <summary>Each triangle to the cell its centre lies in.</summary>
-    static Dictionary<(int x, int z), TriangleSet> Split(Mesh m, Matrix4x4 w, float cellSize)
+    internal static Dictionary<(int x, int z), TriangleSet> Split(Mesh m, Matrix4x4 w, float cellSize)
     {
         var byCell = new Dictionary<(int x, int z), List<int>>();
         var t = m.triangles;
@@ -124,23 +90,17 @@ public static class StaticBatcher
         return result;
     }
 
-    /// <summary>World-space bounds of a renderer's mesh (the local bounds' corners placed).</summary>
-    public static (Vector3 min, Vector3 max) WorldBounds(MeshDrawer r)
+    /// <summary>World-space bounds of local bounds placed by a matrix (their eight corners).</summary>
+    internal static (Vector3 min, Vector3 max) Placed((Vector3 min, Vector3 max) local, Matrix4x4 w)
     {
-        var b = LocalBounds.GetValue(r.mesh!, _ => new BoundsCache());
-        if (b.version != r.mesh!.version || !b.known) { (b.min, b.max) = MeshTools.Bounds(r.mesh); b.version = r.mesh.version; b.known = true; }
-        var w = r.transform.localToWorldMatrix;
         var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
         for (int i = 0; i < 8; i++)
         {
-            var p = Vector3.Transform(new Vector3((i & 1) == 0 ? b.min.X : b.max.X, (i & 2) == 0 ? b.min.Y : b.max.Y, (i & 4) == 0 ? b.min.Z : b.max.Z), w);
+            var p = Vector3.Transform(new Vector3((i & 1) == 0 ? local.min.X : local.max.X, (i & 2) == 0 ? local.min.Y : local.max.Y, (i & 4) == 0 ? local.min.Z : local.max.Z), w);
             min = Vector3.Min(min, p); max = Vector3.Max(max, p);
         }
         return (min, max);
     }
-
-    sealed class BoundsCache { public bool known; public int version; public Vector3 min, max; }
-    static readonly ConditionalWeakTable<Mesh, BoundsCache> LocalBounds = new();
 
     /// <summary>Compares batch keys by the material itself, not its contents.</summary>
     public static readonly IEqualityComparer<(Material, int, int)> CellKeys = new KeyComparer();
@@ -150,11 +110,12 @@ public static class StaticBatcher
         var groups = new Dictionary<(Material, int, int), List<StaticPiece>>(CellKeys);
         var order = new List<(Material, int, int)>();
         var pieces = new List<((Material, int, int) cell, StaticPiece piece)>();
+        var cutter = new StaticCutter();
         foreach (var r in renderers)
         {
             if (r.mesh == null || r.mesh.vertices.Length == 0 || r.material == null) continue;
             pieces.Clear();
-            Pieces(r, pieces, cellSize);
+            cutter.Pieces(r, pieces, cellSize);
             foreach (var (key, piece) in pieces)
             {
                 if (!groups.TryGetValue(key, out var list)) { groups[key] = list = new List<StaticPiece>(); order.Add(key); }
@@ -279,6 +240,53 @@ public static class StaticBatcher
 }
 
 /// <summary>
+/// Gives static renderers to their cells: whole, or for one bigger than a cell, cut along the cells. It
+/// remembers each mesh's bounds and each big renderer's cut while they stay the same, since the window's
+/// cells ask again about all the scenery whenever any of it changes.
+/// </summary>
+public sealed class StaticCutter
+{
+    sealed class Cut
+    {
+        public Mesh? mesh, farMesh; public int version, farVersion; public Matrix4x4 world; public float cellSize;
+        public Dictionary<(int x, int z), TriangleSet> near = new();
+        public Dictionary<(int x, int z), TriangleSet>? far;
+    }
+    sealed class Bounds { public int version = -1; public Vector3 min, max; }
+    readonly ConditionalWeakTable<MeshDrawer, Cut> cuts = new();
+    readonly ConditionalWeakTable<Mesh, Bounds> bounds = new();
+
+    /// <summary>The cells a renderer's triangles fall in, with its share of each.</summary>
+    public void Pieces(MeshDrawer r, List<((Material, int, int) cell, StaticPiece piece)> into, float cellSize = StaticBatcher.CellSize)
+    {
+        var mesh = r.mesh!;
+        var b = bounds.GetValue(mesh, _ => new Bounds());
+        if (b.version != mesh.version) { (b.min, b.max) = MeshTools.Bounds(mesh); b.version = mesh.version; }
+        var w = r.transform.localToWorldMatrix;
+        var (min, max) = StaticBatcher.Placed((b.min, b.max), w);
+        if (max.X - min.X <= cellSize && max.Z - min.Z <= cellSize)
+        {
+            into.Add((StaticBatcher.Cell(r.material, (min + max) / 2, cellSize), new StaticPiece(r)));
+            return;
+        }
+        var cut = cuts.GetValue(r, _ => new Cut());
+        if (cut.mesh != mesh || cut.version != mesh.version || cut.farMesh != r.farMesh || cut.farVersion != (r.farMesh?.version ?? 0)
+            || cut.world != w || cut.cellSize != cellSize)
+        {
+            cut.mesh = mesh; cut.version = mesh.version; cut.farMesh = r.farMesh; cut.farVersion = r.farMesh?.version ?? 0;
+            cut.world = w; cut.cellSize = cellSize;
+            cut.near = StaticBatcher.Split(mesh, w, cellSize);
+            cut.far = r.farMesh != null ? StaticBatcher.Split(r.farMesh, w, cellSize) : null;
+        }
+        foreach (var (cell, set) in cut.near)
+            into.Add(((r.material, cell.x, cell.z), new StaticPiece(r, set, cut.far == null ? null : cut.far.GetValueOrDefault(cell) ?? StaticBatcher.Empty)));
+        if (cut.far != null)
+            foreach (var (cell, set) in cut.far)
+                if (!cut.near.ContainsKey(cell)) into.Add(((r.material, cell.x, cell.z), new StaticPiece(r, StaticBatcher.Empty, set)));
+    }
+}
+
+/// <summary>
 /// Which cells of static scenery changed since the last look: the window merges only those again, so
 /// one object going in mid-level (a stop's bay once served) costs its cell, not the whole level.
 /// </summary>
@@ -295,7 +303,7 @@ public sealed class StaticCells
         {
             if (r.mesh == null || r.mesh.vertices.Length == 0 || r.material == null) continue;
             scratch.Clear();
-            StaticBatcher.Pieces(r, scratch);
+            cutter.Pieces(r, scratch);
             foreach (var (key, piece) in scratch)
             {
                 if (!now.TryGetValue(key, out var list)) { now[key] = list = new List<StaticPiece>(); order.Add(key); }
@@ -316,6 +324,7 @@ public sealed class StaticCells
     }
 
     readonly List<((Material, int, int) cell, StaticPiece piece)> scratch = new();
+    readonly StaticCutter cutter = new();
 
     public void Clear() => signatures.Clear();
 }
